@@ -1,0 +1,48 @@
+namespace PairLink.Engine;
+
+/// <summary>
+/// What the engine's renderer needs from a drawing device. All coordinates are window pixels
+/// (the engine has already mapped design units to the letterboxed viewport).
+/// </summary>
+public interface IRenderBackend
+{
+    /// <summary>Window size in pixels.</summary>
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+
+    void BeginFrame(Color clear);
+    void EndFrame();
+
+    TextureHandle LoadTexture(string absolutePath);
+    void UnloadTexture(TextureHandle texture);
+
+    /// <summary>Loads a TTF/OTF font with every codepoint it contains, rasterised at <paramref name="baseSize"/> pixels.</summary>
+    FontHandle LoadFont(string absolutePath, int baseSize);
+
+    /// <summary>Draws <paramref name="source"/> (texture pixels) into <paramref name="dest"/>, rotated by
+    /// <paramref name="rotationDeg"/> (clockwise) around <paramref name="origin"/>, which is relative to dest's top-left.</summary>
+    void DrawTexture(TextureHandle texture, Rect source, Rect dest, Vec2 origin, float rotationDeg, Color tint);
+
+    /// <summary>Textured (or, with an invalid handle, plain) triangles; used for radial fills and meshes.</summary>
+    void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexVertex> vertices);
+
+    /// <summary>Filled rectangle with corner radius in pixels (0 = square corners).</summary>
+    void DrawRoundedRect(Rect rect, float radius, Color color);
+
+    /// <summary>Outline of a rounded rectangle, drawn inside <paramref name="rect"/>.</summary>
+    void DrawRoundedRectLines(Rect rect, float radius, float thickness, Color color);
+
+    void DrawCircle(Vec2 center, float radius, Color color);
+    void DrawLine(Vec2 from, Vec2 to, float thickness, Color color);
+
+    /// <summary>Draws one line of text with its top-left at <paramref name="position"/>.</summary>
+    void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, Color color);
+    Vec2 MeasureText(FontHandle font, string text, float fontSize, float spacing);
+
+    /// <summary>Clips drawing to a rectangle until the matching pop (scroll views, masks). Nested clips intersect.</summary>
+    void PushClip(Rect rect);
+    void PopClip();
+
+    /// <summary>Saves the current back buffer as a PNG.</summary>
+    void SaveScreenshot(string absolutePath);
+}
