@@ -57,10 +57,9 @@ def main():
         for text in label_strings(data):
             chars.update(text)
 
-    sources = sorted((root / "src").rglob("*.cs"))
+    sources = [s for s in sorted((root / "src").rglob("*.cs"))
+               if "/obj/" not in s.as_posix() and "/bin/" not in s.as_posix()]
     for source in sources:
-        if "/obj/" in source.as_posix() or "/bin/" in source.as_posix():
-            continue
         text = source.read_text(encoding="utf-8-sig")
         chars.update(ch for ch in text if ord(ch) > 0x7E)
         for match in ESCAPE.finditer(text):
