@@ -66,19 +66,26 @@ public static class DesktopApp
 
         try
         {
-            return RunWindow(options, log, dataFolder, stdout);
+            Log.Global.AddSink(log);
+            return RunWindow(options, log, dataFolder);
         }
         finally
         {
+            Log.Global.RemoveSink(log);
             fileSink?.Dispose();
         }
     }
 
-    private static int RunWindow(DesktopOptions options, ILogSink log, string dataFolder, TextWriter stdout)
+    private static int RunWindow(DesktopOptions options, ILogSink log, string dataFolder)
     {
         string language = LanguageDetector.Detect(options.Lang, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
         string? assets = AssetLocator.Find(AppContext.BaseDirectory);
-        if (assets is null) log.Write($"assets folder not found beside {AppContext.BaseDirectory} or in the source tree");
+        if (assets is null)
+        {
+            // Every resource then reports itself missing; the program still runs.
+            log.Write($"assets folder not found beside {AppContext.BaseDirectory} or in the source tree");
+            assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        }
 
         RaylibLog.Install(log);
         string title = language.Contains("Chinese", StringComparison.Ordinal) ? "配对连线" : "PairLink";
@@ -90,8 +97,16 @@ public static class DesktopApp
         var device = new DesktopDevice(language, dataFolder, Raylib.GetScreenWidth, Raylib.GetScreenHeight);
         try
         {
-            IFrameDriver driver = DesktopSession.Create(options, log, stdout, assets, render, audio, input, device);
-            return Loop(options, driver, render, audio, input, log);
+            EngineHost host = DesktopSession.Create(options, log, assets, render, audio, input, device);
+            StartScene.Choice start = StartScene.Choose(options.Scene, host.Scenes.IsRegistered);
+            if (start.Error is not null)
+            {
+                log.Write($"PairLink: {start.Error}");
+                return ExitBadUsage;
+            }
+            if (start.LogLine is not null) log.Write(start.LogLine);
+            if (!host.Scenes.LoadScene(start.Scene!)) return ExitFailure;
+            return Loop(options, host, render, input, log);
         }
         finally
         {
@@ -102,32 +117,32 @@ public static class DesktopApp
         }
     }
 
-    private static int Loop(DesktopOptions options, IFrameDriver driver, RaylibRenderBackend render, RaylibAudioBackend audio,
-        RaylibInputBackend input, ILogSink log)
+    private static int Loop(DesktopOptions options, EngineHost host, RaylibRenderBackend render, RaylibInputBackend input, ILogSink log)
     {
         long frame = 0;
         bool closed = false;
         while (true)
         {
-            input.Poll();
-            if (input.CloseRequested)
+            // The engine polls the input backend inside Step; the close button is read from the same sample.
+            host.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep));
+            if (input.CloseRequested || host.QuitRequested)
             {
-                closed = true;
+                closed = input.CloseRequested;
                 break;
             }
-            driver.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep));
             bool last = options.Frames is int n && frame + 1 >= n;
             if (last && options.Screenshot is not null) render.SaveScreenshot(options.Screenshot);
-            driver.Render();
-            audio.Update();
+            host.Render();
             frame++;
             if (last) break;
         }
-        if (closed && options.Screenshot is not null)
+        if (options.Screenshot is not null && render.ScreenshotPending)
+            host.Render();
+        else if (options.Screenshot is not null && frame > 0 && (closed || host.QuitRequested))
         {
             // The presented frame is gone from the back buffer; draw it once more to save it.
             render.SaveScreenshot(options.Screenshot);
-            driver.Render();
+            host.Render();
         }
         if (input.RecoveredClicks > 0) log.Write($"input: {input.RecoveredClicks} click(s) pressed and released within one frame recovered");
         log.Write($"exit after {frame} frames{(closed ? " (window closed)" : "")}");

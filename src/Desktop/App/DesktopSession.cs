@@ -7,12 +7,18 @@ using PairLink.Engine;
 
 namespace PairLink.Desktop.App;
 
-/// <summary>Builds what the window loop drives.</summary>
+/// <summary>Builds the engine on the desktop backends and registers every scene.</summary>
 public static class DesktopSession
 {
-    public static IFrameDriver Create(DesktopOptions options, ILogSink log, TextWriter stdout, string? assets,
-        RaylibRenderBackend render, RaylibAudioBackend audio, RaylibInputBackend input, DesktopDevice device)
+    public static EngineHost Create(DesktopOptions options, ILogSink log, string assets, RaylibRenderBackend render,
+        RaylibAudioBackend audio, RaylibInputBackend input, DesktopDevice device)
     {
-        return new BackendDemo(render, input, log, stdout, assets);
+        int seed = options.Seed ?? Random.Shared.Next();
+        log.Write($"seed: {seed}");
+        var services = new EngineServices(render, audio, input, device, PreferenceStores.Open(device.DataFolder, log),
+            new SeededRandom(seed), assets);
+        var host = new EngineHost(services);
+        GameBootstrap.RegisterScenes(host);
+        return host;
     }
 }
