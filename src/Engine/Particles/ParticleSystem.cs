@@ -73,8 +73,8 @@ public sealed class ParticleSystem : Graphic, ITicker
 
     public bool PlayOnEnable { get; set; } = true;
 
-    public bool IsEmitting => _emitting;
-    public bool IsPlaying => _emitting || _alive > 0;
+    public bool IsEmitting => _emitting && EmissionRate > 0;
+    public bool IsPlaying => IsEmitting || _alive > 0;
     public int AliveCount => _alive;
 
     int ITicker.TickOrder => 1;

@@ -22,6 +22,20 @@ public sealed class VerticalLayout : Component
     public void Rebuild()
     {
         Node n = Node;
+        if (FitHeight)
+        {
+            // Size first: children are placed relative to the final rectangle.
+            float h = PaddingTop + PaddingBottom;
+            int count = 0;
+            for (int i = 0; i < n.ChildCount; i++)
+            {
+                Node c = n.GetChild(i);
+                if (!c.ActiveSelf) continue;
+                if (count++ > 0) h += Spacing;
+                h += c.Size.Y;
+            }
+            n.Height = h;
+        }
         float innerW = n.Size.X - PaddingLeft - PaddingRight;
         float y = PaddingTop;
         int placed = 0;
@@ -41,7 +55,6 @@ public sealed class VerticalLayout : Component
             c.SetRectTopLeft(new Vec2(x, y));
             y += s.Y;
         }
-        if (FitHeight) n.Height = y + PaddingBottom;
     }
 }
 
@@ -64,6 +77,13 @@ public sealed class GridLayout : Component
         int cols = Math.Max(1, Columns);
         float gridW = cols * CellSize.X + (cols - 1) * Spacing.X;
         float left = (n.Size.X - gridW) / 2;
+        if (FitHeight)
+        {
+            int active = 0;
+            for (int i = 0; i < n.ChildCount; i++) if (n.GetChild(i).ActiveSelf) active++;
+            int rows = (active + cols - 1) / cols;
+            n.Height = PaddingTop + PaddingBottom + (rows == 0 ? 0 : rows * CellSize.Y + (rows - 1) * Spacing.Y);
+        }
         int k = 0;
         for (int i = 0; i < n.ChildCount; i++)
         {
@@ -73,11 +93,6 @@ public sealed class GridLayout : Component
             k++;
             c.Size = CellSize;
             c.SetRectTopLeft(new Vec2(left + col * (CellSize.X + Spacing.X), PaddingTop + row * (CellSize.Y + Spacing.Y)));
-        }
-        if (FitHeight)
-        {
-            int rows = (k + cols - 1) / cols;
-            n.Height = PaddingTop + PaddingBottom + (rows == 0 ? 0 : rows * CellSize.Y + (rows - 1) * Spacing.Y);
         }
     }
 }

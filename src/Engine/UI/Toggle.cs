@@ -8,7 +8,16 @@ public sealed class Toggle : Component, IPointerClickHandler
     public event Action<bool>? OnValueChanged;
 
     /// <summary>Node shown while on and hidden while off.</summary>
-    public Node? Checkmark { get; set; }
+    public Node? Checkmark
+    {
+        get => _checkmark;
+        set
+        {
+            _checkmark = value;
+            value?.SetActive(_isOn);
+        }
+    }
+    private Node? _checkmark;
 
     public bool Interactable { get; set; } = true;
 
@@ -35,7 +44,7 @@ public sealed class Toggle : Component, IPointerClickHandler
 
     public override void Awake() => Checkmark?.SetActive(_isOn);
 
-    public override void OnClone(CloneContext ctx) => Checkmark = ctx.Map(Checkmark);
+    public override void OnClone(CloneContext ctx) => _checkmark = ctx.Map(_checkmark);
 
     public void OnPointerClick(PointerEvent e)
     {
