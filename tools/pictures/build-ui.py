@@ -72,6 +72,8 @@ def render(job):
         tmp.write(text)
         tmp.flush()
         subprocess.run(["rsvg-convert", "-w", str(w), "-h", str(h), "-o", str(path), tmp.name], check=True)
+    # The game loads every picture as 8-bit RGBA; rsvg drops the alpha channel of opaque pictures.
+    subprocess.run(["convert", str(path), "-strip", "-define", "png:exclude-chunks=date,time", f"PNG32:{path}"], check=True)
 
 
 def mix(a, b, t):
