@@ -14,13 +14,15 @@ for dir in $(ls -d "$GAME"/album/[0-9]* | sort -t/ -k1 -V); do
   convert "$row" -gravity West -splice 60x0 -font DejaVu-Sans-Bold -pointsize 22 -annotate +8+0 "$group" "$row"
   rows+=("$row")
 done
-convert "${rows[@]}" -append "$out/tiles.png"
+convert "${rows[@]}" -append -depth 8 "$out/tiles.png"
 rm -f "${rows[@]}"
 
 others=()
 while IFS= read -r f; do others+=("$f"); done < <(find "$GAME" -name '*.png' ! -path '*/album/[0-9]*' | sort)
 if [ "${#others[@]}" -gt 0 ]; then
-  montage -label '%d/%t' "${others[@]}" -tile 8x -geometry 150x150+6+6 -pointsize 10 \
-    -background '#7fa8c9' "$out/ui.png"
+  labelled=()
+  for f in "${others[@]}"; do labelled+=(-label "${f#"$GAME"/}" "$f"); done
+  montage "${labelled[@]}" -tile 10x -geometry 120x120+6+6 -pointsize 11 \
+    -background '#7fa8c9' -depth 8 "$out/ui.png"
 fi
 echo "$out"
