@@ -194,9 +194,16 @@ def clip_bg():
 def clip_heart():
     """A calm heartbeat, lub-dub every 0.8 s, looping over two beats."""
     buf = buffer(1.6)
-    for start in (0.0, 0.8):
-        add(buf, start + 0.02, kick(90, 48, 0.3, 0.07), 1.0, wrap=True)
-        add(buf, start + 0.24, kick(80, 42, 0.3, 0.06), 0.7, wrap=True)
+    def thump(gain, seed):
+        # A deep pitch drop, plus a muffled knock higher up so small speakers carry it.
+        t = [a + b * 0.35 for a, b in zip(kick(95, 50, 0.3, 0.07),
+                                         tone(150, 0.3, attack=0.003, decay=0.04, harmonics=((1, 1.0), (2, 0.5))))]
+        return [x + y for x, y in zip(t, noise(0.3, seed, decay=0.02, lowpass=700) + [0.0] * len(t))], gain
+
+    for k, start in enumerate((0.0, 0.8)):
+        for offset, gain in ((0.02, 1.0), (0.24, 0.7)):
+            samples, g = thump(gain, 20 + k * 2 + int(offset > 0.1))
+            add(buf, start + offset, samples, g, wrap=True)
     return buf
 
 
