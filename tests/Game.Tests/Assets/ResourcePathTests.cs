@@ -21,9 +21,11 @@ public partial class ResourcePathTests
     }
 
     /// <summary>
-    /// Whole resource paths written in the game's code ("res/ui/coin", "/album/bg/3",
-    /// "audio/win") must name files that exist. Paths built from parts are left to
-    /// the tests of the tables that supply the parts.
+    /// Whole resource paths written in the game's code ("/res/ui/coin" after the game
+    /// name, "G1_ZOMIR/album/bg/3", "audio/win") must name files that exist. Picture
+    /// paths need their leading "/" or game name, so that child paths such as
+    /// "album/album" are not taken for pictures. Paths built from parts are left to the
+    /// tests of the tables that supply the parts.
     /// </summary>
     [Fact]
     public void Resource_paths_named_in_the_code_exist()
@@ -43,7 +45,8 @@ public partial class ResourcePathTests
     }
 
     [Theory]
-    [InlineData("res/ui/coin", "G1_ZOMIR/res/ui/coin.png")]
+    [InlineData("/res/ui/coin", "G1_ZOMIR/res/ui/coin.png")]
+    [InlineData("/i18n/res/sprite/zh/logo", "G1_ZOMIR/i18n/res/sprite/zh/logo.png")]
     [InlineData("/album/bg/3", "G1_ZOMIR/album/bg/3.png")]
     [InlineData("G1_ZOMIR/album/31/2", "G1_ZOMIR/album/31/2.png")]
     [InlineData("audio/win", "G1_ZOMIR/audio/win.wav")]
@@ -51,6 +54,8 @@ public partial class ResourcePathTests
     [InlineData("/album/ui/icon/", null)]
     [InlineData("prefab/winPage", null)]
     [InlineData("Canvas/figer", null)]
+    [InlineData("album/album", null)]
+    [InlineData("res/ui/coin", null)]
     public void Literals_that_name_resources_are_recognised(string literal, string? expected)
     {
         string? file = ResourceFile(literal);
@@ -68,7 +73,7 @@ public partial class ResourcePathTests
         return null;
     }
 
-    [GeneratedRegex(@"^/?(?:G1_ZOMIR/)?((?:res|album|i18n/res/sprite)/[\w/-]*\w)$")]
+    [GeneratedRegex(@"^(?:/|G1_ZOMIR/)((?:res|album|i18n/res/sprite)/[\w/-]*\w)$")]
     private static partial Regex PicturePath();
 
     [GeneratedRegex(@"^/?(?:G1_ZOMIR/)?(audio/[\w-]+)$")]
