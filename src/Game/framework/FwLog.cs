@@ -1,0 +1,17 @@
+namespace PairLink.Game.Framework;
+
+/// <summary>The framework's debug log lines, written exactly as given.</summary>
+internal static class FwLog
+{
+    /// <summary>Extra receiver of every line (tests read the lines from here).</summary>
+    internal static Action<string>? Tap;
+
+    public static void Info(string line) => Write(line);
+
+    public static void Error(string line) => Write(line);
+
+    private static void Write(string line)
+    {
+        Tap?.Invoke(line);
+    }
+}
