@@ -43,13 +43,9 @@ public class PathOrderTests
     }
 }
 
+[Collection(LineLog.Collection)]
 public class ErrorPathTests
 {
-    private sealed class LineLog : ILogSink
-    {
-        public readonly List<string> lines = [];
-        public void Write(string line) => lines.Add(line);
-    }
 
     [Fact]
     public void Direct_draws_the_right_angle_through_A_row_and_B_column()
