@@ -1,5 +1,6 @@
 using Raylib_cs;
 using PairLink.Engine;
+using Font = Raylib_cs.Font;
 
 namespace PairLink.Desktop.Rendering;
 

@@ -3,6 +3,8 @@ using Raylib_cs;
 using PairLink.Engine;
 using RlColor = Raylib_cs.Color;
 using Color = PairLink.Engine.Color;
+using Font = Raylib_cs.Font;
+using Image = Raylib_cs.Image;
 
 namespace PairLink.Desktop.Rendering;
 
@@ -26,6 +28,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
     public TextureCache Textures => _textures;
+
+    /// <summary>True while a screenshot waits for the end of the next frame.</summary>
+    public bool ScreenshotPending => _pendingScreenshot is not null;
 
     /// <summary>Number of frames presented so far.</summary>
     public long FramesPresented { get; private set; }

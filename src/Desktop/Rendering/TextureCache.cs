@@ -1,5 +1,6 @@
 using Raylib_cs;
 using PairLink.Engine;
+using Image = Raylib_cs.Image;
 
 namespace PairLink.Desktop.Rendering;
 
