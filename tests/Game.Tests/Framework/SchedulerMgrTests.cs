@@ -4,29 +4,23 @@ using PairLink.Game.Framework;
 namespace PairLink.Game.Tests.Framework;
 
 [Collection(FrameworkStatics.Name)]
-public class SchedulerMgrTests
+public sealed class SchedulerMgrTests : IDisposable
 {
-    private readonly List<TimerNode> removeTimers = new();
+    private readonly FwHost fw = new();
     private readonly List<string> fired = new();
-    private float clock;
 
-    public SchedulerMgrTests()
-    {
-        SchedulerMgr.Reset();
-    }
+    public void Dispose() => fw.Dispose();
 
-    /// <summary>Runs scheduler passes with the given frame times and returns the clock value of each firing.</summary>
+    /// <summary>Steps the engine with the given frame time and returns the game time of each firing.</summary>
     private List<float> Run(float dt, int frames, Func<TimerHandler, int> schedule)
     {
         var times = new List<float>();
-        schedule(() => times.Add(clock));
-        for (int i = 0; i < frames; i++)
-        {
-            clock += dt;
-            SchedulerMgr.Advance(removeTimers, dt);
-        }
+        schedule(() => times.Add((float)fw.Host.Time.Time));
+        fw.Step(frames, dt);
         return times;
     }
+
+    private void Pass(float dt) => fw.Step(1, dt);
 
     [Fact]
     public void scheduleOnce_fires_after_its_delay_once()
@@ -50,14 +44,14 @@ public class SchedulerMgrTests
     {
         int count = 0;
         SchedulerMgr.Schedule(() => count++, 1f, 1f, 0);
-        SchedulerMgr.Advance(removeTimers, 3.5f);
+        Pass(3.5f);
         Assert.Equal(1, count);
 
         var perFrame = new List<int>();
         for (int i = 0; i < 4; i++)
         {
             int before = count;
-            SchedulerMgr.Advance(removeTimers, 0.01f);
+            Pass(0.01f);
             perFrame.Add(count - before);
         }
         // 3.5 s of time owe three firings: one came in the long frame, two more follow, then it waits.
@@ -88,7 +82,7 @@ public class SchedulerMgrTests
 
         SchedulerMgr.Unschedule(0);
         SchedulerMgr.Unschedule(99);
-        for (int i = 0; i < 2; i++) SchedulerMgr.Advance(removeTimers, 1f);
+        for (int i = 0; i < 2; i++) Pass(1f);
         Assert.Equal(new[] { "a", "b", "b" }, fired);
         Assert.Equal(3, SchedulerMgr.scheduleOnce(1f, () => { }));
     }
@@ -97,12 +91,12 @@ public class SchedulerMgrTests
     public void Unschedule_cancels_active_and_still_staged_timers()
     {
         int active = SchedulerMgr.scheduleOnce(1f, () => fired.Add("active"));
-        SchedulerMgr.Advance(removeTimers, 0.5f);
+        Pass(0.5f);
         int staged = SchedulerMgr.scheduleOnce(0f, () => fired.Add("staged"));
 
         SchedulerMgr.Unschedule(active);
         SchedulerMgr.Unschedule(staged);
-        for (int i = 0; i < 3; i++) SchedulerMgr.Advance(removeTimers, 1f);
+        for (int i = 0; i < 3; i++) Pass(1f);
 
         Assert.Empty(fired);
         Assert.Empty(SchedulerMgr.timers);
@@ -116,9 +110,9 @@ public class SchedulerMgrTests
             fired.Add("outer");
             SchedulerMgr.scheduleOnce(0f, () => fired.Add("inner"));
         });
-        SchedulerMgr.Advance(removeTimers, 0.1f);
+        Pass(0.1f);
         Assert.Equal(new[] { "outer" }, fired);
-        SchedulerMgr.Advance(removeTimers, 0.1f);
+        Pass(0.1f);
         Assert.Equal(new[] { "outer", "inner" }, fired);
     }
 
@@ -128,8 +122,8 @@ public class SchedulerMgrTests
         int second = 0;
         SchedulerMgr.scheduleOnce(0f, () => { fired.Add("first"); SchedulerMgr.Unschedule(second); });
         second = SchedulerMgr.scheduleOnce(0f, () => fired.Add("second"));
-        SchedulerMgr.Advance(removeTimers, 0.1f);
-        SchedulerMgr.Advance(removeTimers, 0.1f);
+        Pass(0.1f);
+        Pass(0.1f);
         Assert.Equal(new[] { "first" }, fired);
     }
 
@@ -142,26 +136,26 @@ public class SchedulerMgrTests
             SchedulerMgr.scheduleOnce(0.1f * (5 - i), () => fired.Add(n.ToString()));
         }
         // Refill the freed slots of the table so its own order differs from the scheduling order.
-        SchedulerMgr.Advance(removeTimers, 0.35f);
+        Pass(0.35f);
         for (int i = 5; i < 8; i++)
         {
             int n = i;
             SchedulerMgr.scheduleOnce(0f, () => fired.Add(n.ToString()));
         }
-        SchedulerMgr.Advance(removeTimers, 1f);
+        Pass(1f);
         Assert.Equal(new[] { "2", "3", "4", "0", "1", "5", "6", "7" }, fired);
     }
 
     [Fact]
     public void A_bound_timer_whose_node_is_switched_off_ends_for_good()
     {
-        var node = new Node("owner");
+        var node = fw.AddNode("owner");
         SchedulerMgr.scheduleOnce(1f, () => fired.Add("hidden"), node);
-        SchedulerMgr.Advance(removeTimers, 0.5f);
+        Pass(0.5f);
         node.SetActive(false);
-        SchedulerMgr.Advance(removeTimers, 0.1f);
+        Pass(0.1f);
         node.SetActive(true);
-        for (int i = 0; i < 5; i++) SchedulerMgr.Advance(removeTimers, 1f);
+        for (int i = 0; i < 5; i++) Pass(1f);
         Assert.Empty(fired);
         Assert.Empty(SchedulerMgr.timers);
     }
@@ -169,16 +163,17 @@ public class SchedulerMgrTests
     [Fact]
     public void A_bound_timer_follows_its_own_switch_and_destruction_not_its_parents()
     {
-        var parent = new Node("parent");
+        var parent = fw.AddNode("parent");
         var child = new Node("child");
         parent.AddChild(child);
-        var gone = new Node("gone");
-        SchedulerMgr.Schedule(() => fired.Add("child"), 0f, 1f, 0, child);
-        SchedulerMgr.Schedule(() => fired.Add("gone"), 0f, 1f, 0, gone);
+        var gone = fw.AddNode("gone");
+        SchedulerMgr.Schedule(() => fired.Add("child"), 0.5f, 1f, 0, child);
+        SchedulerMgr.Schedule(() => fired.Add("gone"), 0.5f, 1f, 0, gone);
 
         parent.SetActive(false);
-        gone.DestroyImmediate();
-        SchedulerMgr.Advance(removeTimers, 1f);
+        gone.Destroy();
+        Pass(0.1f);
+        Pass(1f);
         Assert.Equal(new[] { "child" }, fired);
     }
 
@@ -187,7 +182,7 @@ public class SchedulerMgrTests
     {
         SchedulerMgr.scheduleOnce(0f, () => throw new InvalidOperationException("boom"));
         SchedulerMgr.scheduleOnce(0f, () => fired.Add("next"));
-        SchedulerMgr.Advance(removeTimers, 0.1f);
+        Pass(0.1f);
         Assert.Equal(new[] { "next" }, fired);
         Assert.Empty(SchedulerMgr.timers);
     }

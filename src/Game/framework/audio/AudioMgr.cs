@@ -230,10 +230,8 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
 
     private Node EnsureHolder()
     {
-        if (audioObj is null || audioObj.IsDestroyed)
-        {
+        if (audioObj is null || !FwNodes.IsLiveHere(audioObj))
             audioObj = FwNodes.CreatePersistent("Sound");
-        }
         return audioObj;
     }
 

@@ -16,7 +16,7 @@ public sealed class MonoMgr : BaseManager<MonoMgr>
     {
         get
         {
-            if (_controller is null || _controller.Node.IsDestroyed)
+            if (_controller is null || !FwNodes.IsLiveHere(_controller.Node))
             {
                 var node = FwNodes.CreateInScene("MonoController");
                 _controller = node.AddComponent<MonoController>();

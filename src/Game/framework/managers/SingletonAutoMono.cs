@@ -12,7 +12,7 @@ public abstract class SingletonAutoMono<T> : Component where T : SingletonAutoMo
 
     public static T GetInstance()
     {
-        if (instance is not null && !instance.Node.IsDestroyed)
+        if (instance is not null && FwNodes.IsLiveHere(instance.Node))
             return instance;
         var node = FwNodes.CreatePersistent(typeof(T).Name);
         instance = node.AddComponent<T>();
@@ -20,8 +20,5 @@ public abstract class SingletonAutoMono<T> : Component where T : SingletonAutoMo
     }
 
     /// <summary>The instance when one was made, without making one.</summary>
-    internal static T? Existing => instance;
-
-    /// <summary>Forgets the instance so the next access makes a fresh one (a new process, as tests need it).</summary>
-    internal static void ResetInstance() => instance = null;
+    internal static T? Existing => instance is not null && FwNodes.IsLiveHere(instance.Node) ? instance : null;
 }

@@ -10,7 +10,7 @@ public abstract class SingletonMono<T> : Component where T : SingletonMono<T>
 {
     private static T? instance;
 
-    public static T? GetInstance() => instance;
+    public static T? GetInstance() => instance is not null && FwNodes.IsLiveHere(instance.Node) ? instance : null;
 
     public override void Awake()
     {

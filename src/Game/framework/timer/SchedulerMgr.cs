@@ -23,11 +23,14 @@ public sealed class SchedulerMgr : Component
     public List<TimerNode> removeTimers = new();
 
     /// <summary>True once a scheduler runs; later scheduler objects remove themselves.</summary>
-    public static bool hasTimer => running != null;
+    public static bool hasTimer => running != null && FwNodes.IsLiveHere(running.Node);
 
     public static int Schedule(TimerHandler methodName, float time, float repeatRate, int repeat, Node? obj = null)
     {
         ArgumentNullException.ThrowIfNull(methodName);
+        // Timers scheduled before start-up made the scheduler still need one to run them.
+        if (!hasTimer && Runtime.HostOrNull is not null)
+            EnsureRunning();
         var timer = new TimerNode
         {
             callback = methodName,
@@ -68,27 +71,27 @@ public sealed class SchedulerMgr : Component
     /// <summary>Makes sure exactly one scheduler runs: creates the persistent scheduler object when none exists.</summary>
     public static SchedulerMgr EnsureRunning()
     {
-        if (running != null)
-            return running;
+        if (hasTimer)
+            return running!;
         var node = FwNodes.CreatePersistent("SchedulerMgr");
         return node.AddComponent<SchedulerMgr>();
     }
 
     public override void Awake()
     {
-        if (running != null && running != this)
+        if (hasTimer && running != this)
         {
             Node.Destroy();
             return;
         }
-        if (running == null)
+        if (running != this)
         {
-            timers.Clear();
-            newAddTimers.Clear();
-            activeOrder.Clear();
-            autoIncId = 1;
+            // The first scheduler of a host owns the tables; timers staged before it woke are kept.
+            if (running != null)
+                Reset();
             running = this;
-            Node.DontDestroyOnLoad();
+            if (Node.Scene != Runtime.Host.Scenes.Persistent)
+                Node.DontDestroyOnLoad();
         }
     }
 
