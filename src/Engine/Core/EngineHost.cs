@@ -1,0 +1,242 @@
+namespace PairLink.Engine;
+
+/// <summary>
+/// Owns the frame: <see cref="Step"/> advances the world by one frame and <see cref="Render"/> draws it.
+/// </summary>
+public sealed class EngineHost
+{
+    /// <summary>The step used by <see cref="Step()"/> and by headless hosts.</summary>
+    public const float FixedStep = 1f / 60f;
+
+    private readonly List<Component> _updates = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<ITicker> _tickers = new();
+    private readonly List<Node> _destroyNodes = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly Renderer _renderer;
+    private int _particleSeed = 12345;
+
+    public EngineHost(EngineServices services)
+    {
+        Services = services;
+        Time = new EngineTime(services.Device);
+        Canvas = new CanvasMapping();
+        Canvas.Update(services.Render.ScreenWidth, services.Render.ScreenHeight);
+        Scenes = new SceneManager(this);
+        Resources = new ResourceManager(this, services.AssetRoot);
+        Templates = new Templates(this);
+        Input = new InputSystem(this, services.Input);
+        Tweens = new TweenManager(this);
+        _renderer = new Renderer(this);
+        Runtime.SetCurrent(this);
+    }
+
+    /// <summary>Builds a host on headless backends with a fixed 1/60 s step (see <see cref="Headless"/>).</summary>
+    public static EngineHost CreateHeadless(int seed, string assetRoot, int screenWidth = 720, int screenHeight = 1280)
+    {
+        var kit = new HeadlessKit(seed, screenWidth, screenHeight);
+        var host = new EngineHost(new EngineServices(kit.Render, kit.Audio, kit.Input, kit.Device, kit.Prefs, kit.Random,
+            Path.GetFullPath(assetRoot)));
+        kit.Bind(host);
+        host.Headless = kit;
+        return host;
+    }
+
+    public EngineServices Services { get; }
+    public EngineTime Time { get; }
+    public CanvasMapping Canvas { get; }
+    public SceneManager Scenes { get; }
+    public ResourceManager Resources { get; }
+    public Templates Templates { get; }
+    public InputSystem Input { get; }
+    public TweenManager Tweens { get; }
+    public Logger Log { get; } = new();
+    public IAudioBackend Audio => Services.Audio;
+    public IPreferenceStore Prefs => Services.Prefs;
+    public IDevice Device => Services.Device;
+    public IRandomSource Random => Services.Random;
+    public IRenderBackend RenderBackend => Services.Render;
+
+    /// <summary>The headless backends when the host was made by <see cref="CreateHeadless"/>, else null.</summary>
+    public HeadlessKit? Headless { get; private set; }
+
+    /// <summary>Colour of the letterbox bars.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
+    /// <summary>Colour drawn over the design area before the scenes.</summary>
+    public Color BackgroundColor { get; set; } = Color.FromHex(0x202030);
+
+    /// <summary>Set by game code to ask the shell to close.</summary>
+    public bool QuitRequested { get; private set; }
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>When true, exceptions thrown by components propagate (tests); otherwise they are logged and the frame goes on.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Node by path in the active scene, then in the persistent scene, e.g. "Canvas/figer".</summary>
+    public Node? Find(string path) => Scenes.Find(path);
+
+    public void Step() => Step(FixedStep);
+
+    /// <summary>One frame: input, scene activation, Start, Update, tweens, skeletons, particles, LateUpdate, destroys.</summary>
+    public void Step(float dt)
+    {
+        Runtime.SetCurrent(this);
+        Time.Advance(dt);
+        Canvas.Update(Services.Render.ScreenWidth, Services.Render.ScreenHeight);
+
+        Input.Process();
+        Scenes.Tick();
+        Resources.Tick();
+        Templates.Tick();
+
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            Component c = _startQueue[i];
+            if (c._started || !c._enabledState || c._destroyed) continue;
+            c._started = true;
+            Invoke(c, Lifecycle.Start);
+        }
+        _startQueue.Clear();
+
+        for (int i = 0; i < _updates.Count; i++)
+        {
+            Component c = _updates[i];
+            if (c._enabledState && c._started) Invoke(c, Lifecycle.Update);
+        }
+
+        Tweens.Update(Time.DeltaTime);
+
+        float dtScaled = Time.DeltaTime;
+        for (int order = 0; order < 2; order++)
+        {
+            for (int i = 0; i < _tickers.Count; i++)
+            {
+                ITicker t = _tickers[i];
+                if (t.TickOrder != order || !((Component)t)._enabledState) continue;
+                try { t.Tick(dtScaled); }
+                catch (Exception e) when (!RethrowExceptions) { Log.Write(t.GetType().Name + " failed: " + e); }
+            }
+        }
+
+        for (int i = 0; i < _updates.Count; i++)
+        {
+            Component c = _updates[i];
+            if (c._enabledState && c._started) Invoke(c, Lifecycle.LateUpdate);
+        }
+
+        ProcessDestroys();
+        Compact();
+        Services.Audio.Update();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> fixed steps.</summary>
+    public void StepFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step(FixedStep);
+    }
+
+    /// <summary>Runs fixed steps until at least <paramref name="seconds"/> have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FixedStep - 1e-4f);
+        StepFrames(frames);
+    }
+
+    /// <summary>Draws the active scene, then the persistent nodes, through the render backend.</summary>
+    public void Render()
+    {
+        Runtime.SetCurrent(this);
+        _renderer.Render();
+    }
+
+    internal void OnComponentEnabled(Component c)
+    {
+        if (!c._inUpdateList)
+        {
+            c._inUpdateList = true;
+            _updates.Add(c);
+        }
+        if (!c._started) _startQueue.Add(c);
+        if (c is ITicker t && !t.InTickList)
+        {
+            t.InTickList = true;
+            _tickers.Add(t);
+        }
+    }
+
+    internal void QueueDestroy(Node n) => _destroyNodes.Add(n);
+    internal void QueueDestroy(Component c) => _destroyComponents.Add(c);
+
+    internal int NextParticleSeed() => _particleSeed = _particleSeed * 1103515245 + 12345;
+
+    private void ProcessDestroys()
+    {
+        for (int i = 0; i < _destroyComponents.Count; i++)
+        {
+            Component c = _destroyComponents[i];
+            c.DestroyNow();
+            c.NodeOrNull?.RemoveComponentNow(c);
+        }
+        _destroyComponents.Clear();
+        for (int i = 0; i < _destroyNodes.Count; i++) _destroyNodes[i].DestroyImmediate();
+        _destroyNodes.Clear();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _updates.Count; r++)
+        {
+            Component c = _updates[r];
+            if (c._enabledState) _updates[w++] = c;
+            else c._inUpdateList = false;
+        }
+        _updates.RemoveRange(w, _updates.Count - w);
+
+        w = 0;
+        for (int r = 0; r < _tickers.Count; r++)
+        {
+            ITicker t = _tickers[r];
+            if (((Component)t)._enabledState) _tickers[w++] = t;
+            else t.InTickList = false;
+        }
+        _tickers.RemoveRange(w, _tickers.Count - w);
+    }
+
+    internal void Invoke(Component c, Lifecycle call)
+    {
+        try
+        {
+            switch (call)
+            {
+                case Lifecycle.Awake: c.Awake(); break;
+                case Lifecycle.OnEnable: c.OnEnable(); break;
+                case Lifecycle.Start: c.Start(); break;
+                case Lifecycle.Update: c.Update(); break;
+                case Lifecycle.LateUpdate: c.LateUpdate(); break;
+                case Lifecycle.OnDisable: c.OnDisable(); break;
+                case Lifecycle.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            Log.Write(c.GetType().Name + "." + call + " failed: " + e);
+        }
+    }
+
+    /// <summary>Runs a callback, logging instead of throwing (callbacks of tweens, loads and input).</summary>
+    internal void Guard(Action action, string what)
+    {
+        try { action(); }
+        catch (Exception e) when (!RethrowExceptions) { Log.Write(what + " failed: " + e); }
+    }
+}
+
+/// <summary>Engine components advanced after the tweens (skeleton clips first, then particles).</summary>
+internal interface ITicker
+{
+    int TickOrder { get; }
+    bool InTickList { get; set; }
+    void Tick(float dt);
+}

@@ -1,0 +1,33 @@
+namespace PairLink.Engine;
+
+/// <summary>Static access to the running host for game code (screens are plain components).</summary>
+public static class Runtime
+{
+    [ThreadStatic] private static EngineHost? t_current;
+    private static EngineHost? s_last;
+
+    internal static void SetCurrent(EngineHost host)
+    {
+        t_current = host;
+        s_last = host;
+    }
+
+    /// <summary>The host stepping on this thread (or the last one created).</summary>
+    public static EngineHost Host => HostOrNull ?? throw new InvalidOperationException("No engine host is running.");
+    public static EngineHost? HostOrNull => t_current ?? s_last;
+
+    public static EngineTime Time => Host.Time;
+    public static IRandomSource Random => Host.Random;
+    public static ResourceManager Resources => Host.Resources;
+    public static Templates Templates => Host.Templates;
+    public static SceneManager Scenes => Host.Scenes;
+    public static InputSystem Input => Host.Input;
+    public static TweenManager Tweens => Host.Tweens;
+    public static IAudioBackend Audio => Host.Audio;
+    public static IPreferenceStore Prefs => Host.Prefs;
+    public static IDevice Device => Host.Device;
+    public static CanvasMapping Canvas => Host.Canvas;
+
+    /// <summary>Node by path in the active scene, then the persistent scene.</summary>
+    public static Node? Find(string path) => Host.Find(path);
+}

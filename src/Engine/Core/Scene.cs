@@ -1,0 +1,71 @@
+namespace PairLink.Engine;
+
+/// <summary>A named set of root nodes. Nodes of a scene run their lifecycle only while the scene is loaded.</summary>
+public sealed class Scene
+{
+    internal readonly List<Node> RootList = new();
+
+    internal Scene(string name, EngineHost host)
+    {
+        Name = name;
+        Host = host;
+    }
+
+    public string Name { get; }
+    public EngineHost Host { get; }
+    public IReadOnlyList<Node> Roots => RootList;
+
+    /// <summary>True for the active scene and the persistent scene; false while a scene is still being built.</summary>
+    public bool IsLoaded { get; internal set; }
+
+    /// <summary>Adds <paramref name="node"/> as the last root of this scene.</summary>
+    public Node Add(Node node)
+    {
+        node.DetachFromParentList();
+        AttachRoot(node);
+        node.RefreshActive();
+        return node;
+    }
+
+    /// <summary>Creates an empty root node.</summary>
+    public Node CreateNode(string name) => Add(new Node(name));
+
+    internal void AttachRoot(Node node)
+    {
+        node._scene = this;
+        RootList.Add(node);
+    }
+
+    internal int RootIndex(Node node) => RootList.IndexOf(node);
+
+    /// <summary>Finds a node by path from a root, e.g. "Canvas/figer".</summary>
+    public Node? Find(string path)
+    {
+        ReadOnlySpan<char> span = path.AsSpan();
+        int slash = span.IndexOf('/');
+        ReadOnlySpan<char> first = slash < 0 ? span : span[..slash];
+        for (int i = 0; i < RootList.Count; i++)
+        {
+            Node r = RootList[i];
+            if (!first.SequenceEqual(r.Name)) continue;
+            if (slash < 0) return r;
+            Node? found = r.Find(path[(slash + 1)..]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal void SetLoaded()
+    {
+        IsLoaded = true;
+        for (int i = 0; i < RootList.Count; i++) RootList[i].RefreshActive();
+    }
+
+    internal void Unload()
+    {
+        IsLoaded = false;
+        while (RootList.Count > 0) RootList[^1].DestroyImmediate();
+    }
+
+    public override string ToString() => Name;
+}

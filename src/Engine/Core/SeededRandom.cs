@@ -1,0 +1,28 @@
+namespace PairLink.Engine;
+
+/// <summary>
+/// Deterministic uniform source (SplitMix64). <see cref="Next01"/> draws k in 0..2^24 inclusive and returns
+/// k / 2^24, so both 0 and 1 can come out and every value is an exact float.
+/// </summary>
+public sealed class SeededRandom : IRandomSource
+{
+    private const uint Steps = 1u << 24;
+    private ulong _state;
+
+    public SeededRandom(long seed) => _state = (ulong)seed ^ 0x9E3779B97F4A7C15UL;
+
+    public ulong NextUInt64()
+    {
+        ulong z = _state += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    public float Next01()
+    {
+        ulong r = NextUInt64() >> 32;                 // 32 uniform bits
+        uint k = (uint)((r * (Steps + 1UL)) >> 32);   // 0..2^24, uniform to within 2^-8
+        return k / (float)Steps;
+    }
+}

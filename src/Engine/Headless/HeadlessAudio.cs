@@ -1,0 +1,36 @@
+namespace PairLink.Engine;
+
+/// <summary>No audio device: clips load (so paths can be checked), nothing sounds. Records what was asked to play.</summary>
+public sealed class HeadlessAudio : IAudioBackend
+{
+    private readonly List<string> _played = new();
+    private readonly Dictionary<int, string> _clipPaths = new();
+    private int _next = 1;
+
+    public bool IsAvailable => false;
+
+    /// <summary>Absolute paths of the clips passed to <see cref="Play"/>, in order.</summary>
+    public IReadOnlyList<string> Played => _played;
+
+    public AudioClipHandle LoadClip(string absolutePath)
+    {
+        if (!File.Exists(absolutePath)) return default;
+        int id = _next++;
+        _clipPaths[id] = absolutePath;
+        return new AudioClipHandle(id, 1f);
+    }
+
+    public int Play(AudioClipHandle clip, bool loop, float volume)
+    {
+        if (_clipPaths.TryGetValue(clip.Id, out var p)) _played.Add(p);
+        return 0;
+    }
+
+    public void Pause(int voice) { }
+    public void Resume(int voice) { }
+    public void Stop(int voice) { }
+    public void SetVolume(int voice, float volume) { }
+    public bool IsPlaying(int voice) => false;
+    public float GetTime(int voice) => 0f;
+    public void Update() { }
+}

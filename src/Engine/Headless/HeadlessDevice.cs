@@ -1,0 +1,19 @@
+namespace PairLink.Engine;
+
+/// <summary>A configurable device; its real time follows the host's frame clock.</summary>
+public sealed class HeadlessDevice : IDevice
+{
+    private Func<double> _clock = () => 0;
+
+    public string PlatformName { get; set; } = "Headless";
+    public string SystemLanguageName { get; set; } = "English";
+    public string ApplicationIdentifier { get; set; } = "com.pairlink.headless";
+    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "PairLink-headless");
+    public int ScreenWidth { get; set; } = 720;
+    public int ScreenHeight { get; set; } = 1280;
+    public double RealTime => _clock();
+    public int VibrateCount { get; private set; }
+    public void Vibrate() => VibrateCount++;
+
+    internal void SetClock(Func<double> clock) => _clock = clock;
+}

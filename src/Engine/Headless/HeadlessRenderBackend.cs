@@ -1,0 +1,118 @@
+namespace PairLink.Engine;
+
+/// <summary>
+/// Draws nothing; counts draw calls and keeps the texts of the last frame. Text is measured with a fixed
+/// metric (half the font size per Latin character, the full size per CJK character) so layouts work.
+/// </summary>
+public sealed class HeadlessRenderBackend : IRenderBackend
+{
+    private readonly List<string> _texts = new(256);
+    private readonly List<string> _frameTexts = new(256);
+    private int _nextTexture = 1;
+    private int _nextFont = 1;
+    private int _clipDepth;
+
+    public HeadlessRenderBackend(int width = 720, int height = 1280)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+
+    /// <summary>Draw calls of the last finished frame.</summary>
+    public int LastFrameDrawCalls { get; private set; }
+    public int DrawCalls { get; private set; }
+    public long FramesRendered { get; private set; }
+    public int MaxClipDepth { get; private set; }
+    public int LoadedTextures { get; private set; }
+
+    /// <summary>Every string drawn in the last finished frame, in draw order (outline and shadow passes included).</summary>
+    public IReadOnlyList<string> LastFrameTexts => _texts;
+
+    public bool LastFrameDrew(string text) => _texts.Contains(text);
+
+    public string? LastScreenshotPath { get; private set; }
+
+    public void BeginFrame(Color clear)
+    {
+        DrawCalls = 0;
+        _frameTexts.Clear();
+        _clipDepth = 0;
+    }
+
+    public void EndFrame()
+    {
+        LastFrameDrawCalls = DrawCalls;
+        _texts.Clear();
+        _texts.AddRange(_frameTexts);
+        FramesRendered++;
+    }
+
+    public TextureHandle LoadTexture(string absolutePath)
+    {
+        if (!File.Exists(absolutePath)) return default;
+        (int w, int h) = PngSize(absolutePath);
+        LoadedTextures++;
+        return new TextureHandle(_nextTexture++, w, h);
+    }
+
+    /// <summary>Reads the size from a PNG header; other files count as 64 × 64.</summary>
+    internal static (int, int) PngSize(string path)
+    {
+        try
+        {
+            Span<byte> head = stackalloc byte[24];
+            using var f = File.OpenRead(path);
+            if (f.Read(head) == 24 && head[0] == 0x89 && head[1] == (byte)'P' && head[12] == (byte)'I' && head[13] == (byte)'H')
+            {
+                int w = head[16] << 24 | head[17] << 16 | head[18] << 8 | head[19];
+                int h = head[20] << 24 | head[21] << 16 | head[22] << 8 | head[23];
+                if (w > 0 && h > 0) return (w, h);
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return (64, 64);
+    }
+
+    public void UnloadTexture(TextureHandle texture) { }
+
+    public FontHandle LoadFont(string absolutePath, int baseSize) => File.Exists(absolutePath) ? new FontHandle(_nextFont++) : default;
+
+    public void DrawTexture(TextureHandle texture, Rect source, Rect dest, Vec2 origin, float rotationDeg, Color tint) => DrawCalls++;
+    public void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexVertex> vertices) => DrawCalls++;
+    public void DrawRoundedRect(Rect rect, float radius, Color color) => DrawCalls++;
+    public void DrawRoundedRectLines(Rect rect, float radius, float thickness, Color color) => DrawCalls++;
+    public void DrawCircle(Vec2 center, float radius, Color color) => DrawCalls++;
+    public void DrawLine(Vec2 from, Vec2 to, float thickness, Color color) => DrawCalls++;
+
+    public void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, Color color)
+    {
+        DrawCalls++;
+        if (_frameTexts.Count < 4096) _frameTexts.Add(text);
+    }
+
+    public Vec2 MeasureText(FontHandle font, string text, float fontSize, float spacing)
+    {
+        float w = 0;
+        for (int i = 0; i < text.Length; i++) w += text[i] >= 0x2E80 ? fontSize : fontSize * 0.5f;
+        if (text.Length > 1) w += spacing * (text.Length - 1);
+        return new Vec2(w, fontSize);
+    }
+
+    public void PushClip(Rect rect)
+    {
+        _clipDepth++;
+        if (_clipDepth > MaxClipDepth) MaxClipDepth = _clipDepth;
+    }
+
+    public void PopClip()
+    {
+        if (_clipDepth == 0) throw new InvalidOperationException("PopClip without PushClip.");
+        _clipDepth--;
+    }
+
+    public void SaveScreenshot(string absolutePath) => LastScreenshotPath = absolutePath;
+}

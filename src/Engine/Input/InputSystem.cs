@@ -1,0 +1,212 @@
+namespace PairLink.Engine;
+
+/// <summary>
+/// Turns the polled pointer into events on nodes: the top-most hit node (reverse draw order) receives them,
+/// bubbling to the nearest ancestor that handles each kind. A press that turns into a drag gives no click.
+/// </summary>
+public sealed class InputSystem
+{
+    /// <summary>Movement in design units after which a press becomes a drag.</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly EngineHost _host;
+    private readonly IInputBackend _backend;
+    private readonly PointerEvent _event = new();
+    private Component? _pressTarget;
+    private Component? _clickTarget;
+    private Component? _dragTarget;
+    private bool _dragging;
+    private bool _pressed;
+    private Vec2 _lastPosition;
+
+    internal InputSystem(EngineHost host, IInputBackend backend)
+    {
+        _host = host;
+        _backend = backend;
+    }
+
+    /// <summary>Every press anywhere, after hit testing (design position, hit node or null).</summary>
+    public event Action<Vec2, Node?>? AnyPointerDown;
+
+    /// <summary>Every release anywhere (design position).</summary>
+    public event Action<Vec2>? AnyPointerUp;
+
+    /// <summary>Pointer position in design units.</summary>
+    public Vec2 PointerPosition { get; private set; }
+    public bool PointerDown => _backend.PointerDown;
+    public bool PointerPressedThisFrame => _backend.PointerPressedThisFrame;
+    public bool PointerReleasedThisFrame => _backend.PointerReleasedThisFrame;
+    public bool IsDragging => _dragging;
+    public ReadOnlySpan<char> TypedChars => _backend.TypedChars;
+    public bool KeyPressed(Key key) => _backend.KeyPressed(key);
+    public bool CloseRequested => _backend.CloseRequested;
+
+    /// <summary>The text field receiving typed characters, if any.</summary>
+    public TextField? Focused { get; private set; }
+
+    public void Focus(TextField? field)
+    {
+        if (Focused == field) return;
+        TextField? old = Focused;
+        Focused = field;
+        old?.OnFocusChanged(false);
+        field?.OnFocusChanged(true);
+    }
+
+    internal void Process()
+    {
+        _backend.Poll();
+        Vec2 pos = _host.Canvas.ScreenToDesign(_backend.PointerPosition);
+        PointerPosition = pos;
+        if (Focused != null && (Focused.IsDestroyed || !Focused.IsActiveAndEnabled)) Focus(null);
+
+        if (_backend.PointerPressedThisFrame) Press(pos);
+        else if (_pressed && pos != _lastPosition) Move(pos);
+
+        if (_backend.PointerReleasedThisFrame && _pressed)
+        {
+            if (pos != _lastPosition) Move(pos);
+            Release(pos);
+        }
+
+        float wheel = _backend.WheelDelta;
+        if (wheel != 0)
+        {
+            Node? hit = HitTest(pos);
+            var target = Bubble<IScrollHandler>(hit);
+            if (target != null)
+            {
+                Prepare(pos, Vec2.Zero, hit);
+                _event.Wheel = wheel;
+                target.OnScroll(_event);
+                _event.Wheel = 0;
+            }
+        }
+        _lastPosition = pos;
+    }
+
+    private void Press(Vec2 pos)
+    {
+        _pressed = true;
+        _dragging = false;
+        _lastPosition = pos;
+        _event.PressPosition = pos;
+        Node? hit = HitTest(pos);
+        Prepare(pos, Vec2.Zero, hit);
+
+        var field = Bubble<TextField>(hit);
+        Focus(field);
+
+        AnyPointerDown?.Invoke(pos, hit);
+        var down = Bubble<IPointerDownHandler>(hit);
+        _pressTarget = (Component?)Bubble<IPointerUpHandler>(hit);
+        _clickTarget = (Component?)Bubble<IPointerClickHandler>(hit);
+        _dragTarget = (Component?)Bubble<IDragHandler>(hit);
+        down?.OnPointerDown(_event);
+    }
+
+    private void Move(Vec2 pos)
+    {
+        Vec2 delta = pos - _lastPosition;
+        _lastPosition = pos;
+        if (_dragTarget == null || _dragTarget.IsDestroyed) return;
+        Prepare(pos, delta, _event.HitNode);
+        if (!_dragging)
+        {
+            if ((pos - _event.PressPosition).Length < DragThreshold) return;
+            _dragging = true;
+            _clickTarget = null;
+            if (_pressTarget is IPointerUpHandler up && _pressTarget.IsActiveAndEnabled) up.OnPointerUp(_event);
+            _pressTarget = null;
+            (_dragTarget as IBeginDragHandler)?.OnBeginDrag(_event);
+        }
+        ((IDragHandler)_dragTarget).OnDrag(_event);
+    }
+
+    private void Release(Vec2 pos)
+    {
+        _pressed = false;
+        Node? hit = HitTest(pos);
+        Prepare(pos, Vec2.Zero, hit);
+        if (_dragging)
+        {
+            if (_dragTarget is IEndDragHandler end && !_dragTarget.IsDestroyed) end.OnEndDrag(_event);
+        }
+        else
+        {
+            if (_pressTarget is IPointerUpHandler up && !_pressTarget.IsDestroyed) up.OnPointerUp(_event);
+            if (_clickTarget != null && _clickTarget.IsActiveAndEnabled
+                && (Component?)Bubble<IPointerClickHandler>(hit) == _clickTarget)
+                ((IPointerClickHandler)_clickTarget).OnPointerClick(_event);
+        }
+        _dragging = false;
+        _pressTarget = _clickTarget = _dragTarget = null;
+        AnyPointerUp?.Invoke(pos);
+    }
+
+    private void Prepare(Vec2 pos, Vec2 delta, Node? hit)
+    {
+        _event.Position = pos;
+        _event.Delta = delta;
+        _event.HitNode = hit;
+    }
+
+    /// <summary>The nearest enabled component of type T on <paramref name="node"/> or its ancestors.</summary>
+    public static T? Bubble<T>(Node? node) where T : class
+    {
+        for (Node? n = node; n != null; n = n.Parent)
+        {
+            IReadOnlyList<Component> comps = n.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T t && comps[i].IsActiveAndEnabled) return t;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The top-most node at a design point: persistent nodes first, then the active scene, each in reverse
+    /// draw order. A node is hit when it and its ancestors are active, no ancestor's opacity group lets input
+    /// through, every clipping ancestor contains the point, and one of its components blocks raycasts.
+    /// </summary>
+    public Node? HitTest(Vec2 design)
+    {
+        Node? hit = HitRoots(_host.Scenes.Persistent, design);
+        return hit ?? HitRoots(_host.Scenes.ActiveScene, design);
+    }
+
+    private static Node? HitRoots(Scene scene, Vec2 p)
+    {
+        IReadOnlyList<Node> roots = scene.Roots;
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            Node r = roots[i];
+            Node? hit = HitNode(r, r.LocalMatrix, p);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static Node? HitNode(Node node, Matrix2D world, Vec2 p)
+    {
+        if (!node.ActiveInHierarchy) return null;
+        if (node._opacityGroup is { IsActiveAndEnabled: true, BlocksInput: false }) return null;
+        Vec2 local = world.InverseTransform(p);
+        Vec2 size = node.Size;
+        bool inside = local.X >= 0 && local.Y >= 0 && local.X <= size.X && local.Y <= size.Y;
+        if (!node.ClipChildren || inside)
+        {
+            IReadOnlyList<Node> children = node.Children;
+            for (int i = children.Count - 1; i >= 0; i--)
+            {
+                Node c = children[i];
+                Node? hit = HitNode(c, world * c.LocalMatrix, p);
+                if (hit != null) return hit;
+            }
+        }
+        if (!inside) return null;
+        IReadOnlyList<Component> comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].IsActiveAndEnabled && comps[i].BlocksRaycast) return node;
+        return null;
+    }
+}

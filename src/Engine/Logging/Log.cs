@@ -1,0 +1,76 @@
+namespace PairLink.Engine;
+
+/// <summary>Fans each log line out to its sinks, unchanged.</summary>
+public sealed class Logger
+{
+    private ILogSink[] _sinks = [];
+    private readonly object _gate = new();
+
+    public void AddSink(ILogSink sink)
+    {
+        lock (_gate) _sinks = [.. _sinks, sink];
+    }
+
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (_gate) _sinks = Array.FindAll(_sinks, s => s != sink);
+    }
+
+    public void Write(string line)
+    {
+        ILogSink[] sinks = _sinks;
+        for (int i = 0; i < sinks.Length; i++)
+        {
+            try { sinks[i].Write(line); }
+            catch (Exception) { /* a broken sink must not take the game down */ }
+        }
+    }
+}
+
+/// <summary>
+/// The debug log. Lines are written exactly as given, to the current host's logger (or the process-wide one
+/// when no host runs on this thread) and to the process-wide sinks.
+/// </summary>
+public static class Log
+{
+    /// <summary>Sinks that receive the lines of every host (the desktop's stderr and --log file).</summary>
+    public static Logger Global { get; } = new();
+
+    public static void Info(string line) => Write(line);
+    public static void Warn(string line) => Write(line);
+    public static void Error(string line) => Write(line);
+
+    public static void Write(string line)
+    {
+        EngineHost? host = Runtime.HostOrNull;
+        host?.Log.Write(line);
+        Global.Write(line);
+    }
+}
+
+/// <summary>Keeps the lines in memory (tests, the inspector).</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<string> _lines = new();
+    private readonly object _gate = new();
+
+    public void Write(string line)
+    {
+        lock (_gate) _lines.Add(line);
+    }
+
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (_gate) return _lines.ToArray(); }
+    }
+
+    public bool Contains(string line)
+    {
+        lock (_gate) return _lines.Contains(line);
+    }
+
+    public void Clear()
+    {
+        lock (_gate) _lines.Clear();
+    }
+}

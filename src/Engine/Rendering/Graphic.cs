@@ -1,0 +1,22 @@
+namespace PairLink.Engine;
+
+/// <summary>A component that draws its node's rectangle. Graphics of a node draw in component order, before its children.</summary>
+public abstract class Graphic : Component
+{
+    /// <summary>Tint (textures) or fill colour (shapes); its alpha is the graphic's own opacity.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether a pointer hit on this graphic's rectangle stops here.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public override bool BlocksRaycast => RaycastTarget;
+
+    public float Alpha
+    {
+        get => Color.A / 255f;
+        set => Color = Color with { A = (byte)Math.Clamp(MathF.Round(value * 255f), 0, 255) };
+    }
+
+    /// <summary>Draws the graphic; <paramref name="ctx"/> holds the node's matrix to window pixels and inherited opacity.</summary>
+    public abstract void Draw(DrawContext ctx);
+}

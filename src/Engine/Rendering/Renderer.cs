@@ -1,0 +1,64 @@
+namespace PairLink.Engine;
+
+/// <summary>Walks the active scene and the persistent nodes in draw order (parent, then children in sibling order).</summary>
+internal sealed class Renderer
+{
+    private readonly EngineHost _host;
+    private readonly DrawContext _ctx;
+
+    public Renderer(EngineHost host)
+    {
+        _host = host;
+        _ctx = new DrawContext(host);
+    }
+
+    public void Render()
+    {
+        IRenderBackend b = _host.Services.Render;
+        CanvasMapping map = _host.Canvas;
+        map.Update(b.ScreenWidth, b.ScreenHeight);
+        b.BeginFrame(_host.ClearColor);
+        b.PushClip(map.Viewport);
+        if (_host.BackgroundColor.A > 0) b.DrawRoundedRect(map.Viewport, 0, _host.BackgroundColor);
+        Matrix2D root = map.DesignToScreenMatrix;
+        DrawScene(_host.Scenes.ActiveScene, root);
+        DrawScene(_host.Scenes.Persistent, root);
+        b.PopClip();
+        b.EndFrame();
+    }
+
+    private void DrawScene(Scene scene, Matrix2D root)
+    {
+        IReadOnlyList<Node> roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) DrawNode(roots[i], root, 1f);
+    }
+
+    private void DrawNode(Node node, Matrix2D parent, float opacity)
+    {
+        if (!node.ActiveInHierarchy) return;
+        if (node._opacityGroup is { IsActiveAndEnabled: true } g) opacity *= g.Alpha;
+        if (opacity <= 0.002f) return;
+        Matrix2D m = parent * node.LocalMatrix;
+        Vec2 size = node.Size;
+
+        IReadOnlyList<Component> comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic gr && gr.IsActiveAndEnabled)
+            {
+                _ctx.Matrix = m;
+                _ctx.Opacity = opacity;
+                _ctx.Size = size;
+                try { gr.Draw(_ctx); }
+                catch (Exception e) when (!_host.RethrowExceptions) { Log.Write(gr.GetType().Name + ".Draw failed: " + e); }
+            }
+        }
+
+        IReadOnlyList<Node> children = node.Children;
+        if (children.Count == 0) return;
+        bool clip = node.ClipChildren;
+        if (clip) _host.Services.Render.PushClip(Node.BoundsOf(m, size));
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], m, opacity);
+        if (clip) _host.Services.Render.PopClip();
+    }
+}

@@ -1,0 +1,49 @@
+namespace PairLink.Engine;
+
+/// <summary>A loaded picture.</summary>
+public sealed class Texture
+{
+    internal Texture(string path, TextureHandle handle)
+    {
+        Path = path;
+        Handle = handle;
+    }
+
+    /// <summary>Resource path (relative to the asset root, without extension).</summary>
+    public string Path { get; }
+    public TextureHandle Handle { get; }
+    public int Width => Handle.Width;
+    public int Height => Handle.Height;
+    public override string ToString() => Path;
+}
+
+/// <summary>A decoded sound.</summary>
+public sealed class AudioClip
+{
+    internal AudioClip(string path, AudioClipHandle handle)
+    {
+        Path = path;
+        Handle = handle;
+    }
+
+    public string Path { get; }
+
+    /// <summary>The clip's name: the last part of its path.</summary>
+    public string Name => Path[(Path.LastIndexOf('/') + 1)..];
+    public AudioClipHandle Handle { get; }
+    public float Length => Handle.Length;
+    public override string ToString() => Path;
+}
+
+/// <summary>A font; the handle may be invalid, in which case the backend draws with its built-in font.</summary>
+public sealed class Font
+{
+    internal Font(string path, FontHandle handle)
+    {
+        Path = path;
+        Handle = handle;
+    }
+
+    public string Path { get; }
+    public FontHandle Handle { get; }
+}

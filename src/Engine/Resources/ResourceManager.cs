@@ -1,0 +1,148 @@
+namespace PairLink.Engine;
+
+/// <summary>
+/// Resources by path relative to the asset root, without extension ("G1_ZOMIR/album/31/2"). A missing
+/// resource gives null, never an exception. Pictures, fonts and clips are cached by path. Asynchronous
+/// loads call back on a later frame.
+/// </summary>
+public sealed class ResourceManager
+{
+    public const string DefaultFontPath = "font/PairLink";
+    public const int DefaultFontBaseSize = 64;
+
+    private static readonly string[] TextureExts = [".png", ".jpg", ".jpeg"];
+    private static readonly string[] TextExts = [".json", ".txt"];
+    private static readonly string[] AudioExts = [".ogg", ".wav", ".mp3"];
+    private static readonly string[] FontExts = [".ttf", ".otf"];
+
+    private readonly EngineHost _host;
+    private readonly Dictionary<string, Texture?> _textures = new();
+    private readonly Dictionary<string, AudioClip?> _clips = new();
+    private readonly Dictionary<string, Font> _fonts = new();
+    private readonly List<(long Frame, Action Complete)> _pending = new();
+    private Font? _defaultFont;
+
+    internal ResourceManager(EngineHost host, string assetRoot)
+    {
+        _host = host;
+        AssetRoot = Path.GetFullPath(assetRoot);
+    }
+
+    public string AssetRoot { get; }
+
+    /// <summary>The font labels use unless given another; always non-null (its handle may be invalid).</summary>
+    public Font DefaultFont => _defaultFont ??= LoadFont(DefaultFontPath, DefaultFontBaseSize);
+
+    /// <summary>The file for a resource path with one of the extensions, or null. Paths that leave the asset root are refused.</summary>
+    public string? ResolveFile(string path, ReadOnlySpan<string> extensions)
+    {
+        string? baseName = SafeFullPath(path);
+        if (baseName == null) return null;
+        foreach (string ext in extensions)
+        {
+            string f = baseName + ext;
+            if (File.Exists(f)) return f;
+        }
+        return File.Exists(baseName) && Path.HasExtension(baseName) ? baseName : null;
+    }
+
+    private string? SafeFullPath(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || path.IndexOf('\0') >= 0) return null;
+        string full;
+        try { full = Path.GetFullPath(Path.Combine(AssetRoot, path.TrimStart('/', '\\'))); }
+        catch (Exception) { return null; }
+        string root = AssetRoot.EndsWith(Path.DirectorySeparatorChar) ? AssetRoot : AssetRoot + Path.DirectorySeparatorChar;
+        return full.StartsWith(root, StringComparison.Ordinal) ? full : null;
+    }
+
+    public bool Exists(string path) =>
+        ResolveFile(path, TextureExts) != null || ResolveFile(path, TextExts) != null
+        || ResolveFile(path, AudioExts) != null || _host.Templates.Exists(path);
+
+    public Texture? LoadTexture(string path)
+    {
+        if (_textures.TryGetValue(path, out var cached)) return cached;
+        string? file = ResolveFile(path, TextureExts);
+        Texture? tex = null;
+        if (file != null)
+        {
+            TextureHandle h = _host.Services.Render.LoadTexture(file);
+            if (h.IsValid) tex = new Texture(path, h);
+        }
+        _textures[path] = tex;
+        return tex;
+    }
+
+    /// <summary>Text of a .json or .txt resource, or null.</summary>
+    public string? LoadText(string path)
+    {
+        string? file = ResolveFile(path, TextExts);
+        if (file == null) return null;
+        try { return File.ReadAllText(file); }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    public AudioClip? LoadAudio(string path)
+    {
+        if (_clips.TryGetValue(path, out var cached)) return cached;
+        string? file = ResolveFile(path, AudioExts);
+        AudioClip? clip = null;
+        if (file != null)
+        {
+            AudioClipHandle h = _host.Services.Audio.LoadClip(file);
+            if (h.IsValid) clip = new AudioClip(path, h);
+        }
+        _clips[path] = clip;
+        return clip;
+    }
+
+    /// <summary>A font by path; never null (the handle is invalid when the file is missing).</summary>
+    public Font LoadFont(string path, int baseSize = DefaultFontBaseSize)
+    {
+        string key = path + "@" + baseSize;
+        if (_fonts.TryGetValue(key, out var f)) return f;
+        string? file = ResolveFile(path, FontExts);
+        FontHandle h = file != null ? _host.Services.Render.LoadFont(file, baseSize) : default;
+        f = new Font(path, h);
+        _fonts[key] = f;
+        return f;
+    }
+
+    /// <summary>Resource paths (without extension) of the pictures directly inside a folder, sorted.</summary>
+    public IReadOnlyList<string> ListTextures(string folder)
+    {
+        var result = new List<string>();
+        string? dir = SafeFullPath(folder);
+        if (dir == null || !Directory.Exists(dir)) return result;
+        foreach (string f in Directory.GetFiles(dir))
+        {
+            string ext = Path.GetExtension(f).ToLowerInvariant();
+            if (Array.IndexOf(TextureExts, ext) < 0) continue;
+            result.Add(folder.TrimEnd('/') + "/" + Path.GetFileNameWithoutExtension(f));
+        }
+        result.Sort(StringComparer.Ordinal);
+        return result;
+    }
+
+    public void LoadTextureAsync(string path, Action<Texture?> done) => Later(() => done(LoadTexture(path)));
+    public void LoadTextAsync(string path, Action<string?> done) => Later(() => done(LoadText(path)));
+    public void LoadAudioAsync(string path, Action<AudioClip?> done) => Later(() => done(LoadAudio(path)));
+
+    /// <summary>Runs <paramref name="complete"/> on the next frame (as background loads do).</summary>
+    internal void Later(Action complete) => _pending.Add((_host.Time.FrameCount, complete));
+
+    internal void Tick()
+    {
+        if (_pending.Count == 0) return;
+        long frame = _host.Time.FrameCount;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var (f, complete) = _pending[i];
+            if (f >= frame) continue;
+            _pending.RemoveAt(i--);
+            _host.Guard(complete, "resource load callback");
+        }
+    }
+}

@@ -1,0 +1,108 @@
+namespace PairLink.Engine;
+
+/// <summary>
+/// A timeline of tweens and callbacks. <see cref="Append"/> adds after everything so far, <see cref="Join"/>
+/// starts with the last appended tween, <see cref="Insert"/> at a given time. The sequence's own ease (linear
+/// by default) bends the whole timeline; loops restart it with the start values its tweens first read.
+/// </summary>
+public sealed class Sequence : Tween
+{
+    private struct Entry
+    {
+        public float Start;
+        public Tween? Tween;
+        public Action? Callback;
+        public bool Fired;
+    }
+
+    private readonly List<Entry> _entries = new();
+    private float _lastAppendStart;
+
+    internal Sequence(Node? target)
+    {
+        Target = target;
+        Ease = Ease.Linear;
+    }
+
+    public Sequence Append(Tween tween)
+    {
+        float start = Duration;
+        _lastAppendStart = start;
+        return Place(start, tween);
+    }
+
+    public Sequence Join(Tween tween) => Place(_lastAppendStart, tween);
+
+    public Sequence Insert(float time, Tween tween) => Place(MathF.Max(0, time), tween);
+
+    public Sequence AppendInterval(float seconds)
+    {
+        Duration += MathF.Max(0, seconds);
+        return this;
+    }
+
+    public Sequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
+
+    public Sequence InsertCallback(float time, Action callback)
+    {
+        _entries.Add(new Entry { Start = MathF.Max(0, time), Callback = callback });
+        return this;
+    }
+
+    private Sequence Place(float start, Tween tween)
+    {
+        if (tween.Parent != null || tween == this) throw new InvalidOperationException("The tween already belongs to a sequence.");
+        tween.Parent = this;
+        Target ??= tween.Target;
+        _entries.Add(new Entry { Start = start, Tween = tween });
+        float length = tween.Delay + (tween.Loops < 0 ? tween.Duration : tween.FullDuration);
+        Duration = MathF.Max(Duration, start + length);
+        return this;
+    }
+
+    protected override void Capture() { }
+
+    internal override void ApplyAt(float t)
+    {
+        float time = Easing.Evaluate(Ease, t) * Duration;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            Entry e = _entries[i];
+            if (e.Callback != null)
+            {
+                if (!e.Fired && time >= e.Start - 1e-5f)
+                {
+                    e.Fired = true;
+                    _entries[i] = e;
+                    Fire(e.Callback);
+                    if (!IsActive) return;
+                }
+                continue;
+            }
+            Tween tw = e.Tween!;
+            if (!tw.IsActive || tw.IsComplete) continue;
+            float local = time - e.Start;
+            if (local < -1e-5f) continue;
+            tw.GotoTotal(MathF.Max(0, local));
+            if (!IsActive) return;
+        }
+    }
+
+    protected override void OnRestart()
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            Entry e = _entries[i];
+            if (e.Callback != null)
+            {
+                e.Fired = false;
+                _entries[i] = e;
+                continue;
+            }
+            Tween tw = e.Tween!;
+            if (!tw.Started || !tw.IsActive) continue;
+            tw.Rewind();
+            tw.ApplyAt(0f);
+        }
+    }
+}

@@ -1,0 +1,192 @@
+namespace PairLink.Engine;
+
+public enum LoopType { Restart, Yoyo }
+
+/// <summary>
+/// A timed animation driven by the frame clock. Created tweens play at once (their first step is in the frame
+/// they were created). Settings return the tween so they chain:
+/// <c>Tweens.Scale(n, 1.1f, 0.1f).SetEase(Ease.OutSine).OnComplete(...)</c>.
+/// </summary>
+public abstract class Tween
+{
+    private const float Eps = 1e-5f;
+
+    internal TweenManager? Manager;
+    internal Sequence? Parent;
+    private float _total;        // seconds played, delay included
+    private int _completedLoops;
+    private bool _started;
+    private Action? _onComplete;
+    private Action? _onStart;
+    private Action? _onStepComplete;
+    private Action? _onKill;
+
+    public float Duration { get; protected set; }
+    public float Delay { get; private set; }
+    public Ease Ease { get; protected set; } = Ease.OutQuad;
+    public int Loops { get; private set; } = 1;
+    public LoopType LoopType { get; private set; }
+    public string? Id { get; private set; }
+    public Node? Target { get; protected set; }
+    public bool IsActive { get; private set; } = true;
+    public bool IsComplete { get; private set; }
+    public bool Paused { get; private set; }
+    public bool IsPlaying => IsActive && !IsComplete && !Paused;
+
+    /// <summary>When set, the end value is an offset from the start value.</summary>
+    public bool IsRelative { get; private set; }
+
+    /// <summary>Seconds played so far, the delay included.</summary>
+    public float Elapsed => _total;
+    public int CompletedLoops => _completedLoops;
+
+    /// <summary>Total time of all loops (infinite for endless loops), delay excluded.</summary>
+    public float FullDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
+
+    public Tween SetEase(Ease ease) { Ease = ease; return this; }
+    public Tween SetDelay(float seconds) { Delay = float.IsNaN(seconds) ? 0 : MathF.Max(0, seconds); return this; }
+
+    /// <summary>Number of plays; -1 repeats for ever.</summary>
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        Loops = loops == 0 ? 1 : loops < 0 ? -1 : loops;
+        LoopType = type;
+        return this;
+    }
+
+    public Tween SetId(string id) { Id = id; return this; }
+    public Tween SetTarget(Node? node) { Target = node; return this; }
+    public Tween SetRelative(bool relative = true) { IsRelative = relative; return this; }
+    public Tween OnComplete(Action action) { _onComplete += action; return this; }
+    public Tween OnStart(Action action) { _onStart += action; return this; }
+
+    /// <summary>Called at the end of every loop.</summary>
+    public Tween OnStepComplete(Action action) { _onStepComplete += action; return this; }
+    public Tween OnKill(Action action) { _onKill += action; return this; }
+
+    public void Pause() => Paused = true;
+    public void Play() => Paused = false;
+
+    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and runs its completion.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete && !IsComplete)
+        {
+            if (!_started) Begin();
+            if (TargetAlive) ApplyAt(Forward(Loops > 0 ? Loops - 1 : 0) ? 1f : 0f);
+            IsComplete = true;
+            Fire(_onComplete);
+        }
+        IsActive = false;
+        Fire(_onKill);
+    }
+
+    private bool TargetAlive => Target == null || !Target.IsDestroyed;
+    private bool Forward(int loop) => LoopType != LoopType.Yoyo || (loop & 1) == 0;
+
+    /// <summary>Advances by <paramref name="dt"/> seconds; true once finished or stopped.</summary>
+    internal bool Advance(float dt)
+    {
+        if (!IsActive || IsComplete) return true;
+        if (!TargetAlive)
+        {
+            IsActive = false; // its node is gone: stop quietly
+            return true;
+        }
+        if (Paused) return false;
+        return GotoTotal(_total + dt);
+    }
+
+    /// <summary>Moves to <paramref name="total"/> seconds from the start (delay included), firing what it passes.</summary>
+    internal bool GotoTotal(float total)
+    {
+        if (!IsActive || IsComplete) return true;
+        if (!TargetAlive) { IsActive = false; return true; }
+        _total = total;
+        float lt = total - Delay;
+        if (lt < -Eps) return false;
+        if (!_started) Begin();
+        if (!IsActive) return true;
+
+        if (Duration <= 0)
+        {
+            ApplyAt(1f);
+            if (Loops < 0) return false;
+            _completedLoops = Loops;
+            Fire(_onStepComplete);
+            IsComplete = true;
+            Fire(_onComplete);
+            return true;
+        }
+
+        bool final = Loops > 0 && lt >= Duration * Loops - Eps;
+        int loopIdx;
+        float within;
+        if (final)
+        {
+            loopIdx = Loops - 1;
+            within = Duration;
+        }
+        else
+        {
+            loopIdx = (int)MathF.Floor((lt + Eps) / Duration);
+            within = MathF.Max(0, lt - loopIdx * Duration);
+        }
+
+        int target = final ? Loops : loopIdx;
+        while (_completedLoops < target)
+        {
+            ApplyAt(Forward(_completedLoops) ? 1f : 0f);
+            if (!IsActive) return true;
+            _completedLoops++;
+            Fire(_onStepComplete);
+            if (!IsActive) return true;
+            if (Loops > 0 && _completedLoops >= Loops)
+            {
+                IsComplete = true;
+                Fire(_onComplete);
+                return true;
+            }
+            if (LoopType == LoopType.Restart) OnRestart();
+        }
+        float t = Math.Clamp(within / Duration, 0f, 1f);
+        ApplyAt(Forward(loopIdx) ? t : 1f - t);
+        return false;
+    }
+
+    private void Begin()
+    {
+        _started = true;
+        Capture();
+        Fire(_onStart);
+    }
+
+    /// <summary>Back to the start of play, keeping the captured start values (a restarting sequence).</summary>
+    internal void Rewind()
+    {
+        _total = 0;
+        _completedLoops = 0;
+        IsComplete = false;
+    }
+
+    internal bool Started => _started;
+
+    private protected void Fire(Action? a)
+    {
+        if (a == null) return;
+        EngineHost? host = Manager?.Host ?? Runtime.HostOrNull;
+        if (host == null) { a(); return; }
+        try { a(); }
+        catch (Exception e) when (!host.RethrowExceptions) { Log.Write("tween callback failed: " + e); }
+    }
+
+    /// <summary>Reads start values; called when the tween first plays (after its delay).</summary>
+    protected abstract void Capture();
+
+    /// <summary>Applies linear progress <paramref name="t"/> (0..1) of one loop.</summary>
+    internal abstract void ApplyAt(float t);
+
+    /// <summary>Called when a Restart loop begins again.</summary>
+    protected virtual void OnRestart() { }
+}

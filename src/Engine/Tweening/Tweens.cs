@@ -1,0 +1,58 @@
+namespace PairLink.Engine;
+
+/// <summary>
+/// Creates tweens on the running host. Every tween plays at once with the default ease (out quad); end values
+/// are absolute unless <see cref="Tween.SetRelative"/> is called (or the *By forms are used).
+/// </summary>
+public static class Tweens
+{
+    private static TweenManager ManagerFor(Node? node) => node?.Host?.Tweens ?? Runtime.Tweens;
+
+    private static Tween Start(Node? node, Tween t) => ManagerFor(node).Add(t);
+
+    public static Tween Move(Node node, Vec2 to, float duration) => Start(node, new PropertyTween(TweenProperty.Position, node, to, duration));
+    public static Tween MoveX(Node node, float x, float duration) => Start(node, new PropertyTween(TweenProperty.PositionX, node, new Vec2(x, 0), duration));
+    public static Tween MoveY(Node node, float y, float duration) => Start(node, new PropertyTween(TweenProperty.PositionY, node, new Vec2(y, 0), duration));
+    public static Tween MoveBy(Node node, Vec2 delta, float duration) => Move(node, delta, duration).SetRelative();
+
+    /// <summary>Moves the node so its pivot reaches a design-space point (the target is converted once, now).</summary>
+    public static Tween MoveToWorld(Node node, Vec2 world, float duration) => Move(node, node.PositionForWorld(world), duration);
+
+    public static Tween Scale(Node node, float to, float duration) => Scale(node, new Vec2(to, to), duration);
+    public static Tween Scale(Node node, Vec2 to, float duration) => Start(node, new PropertyTween(TweenProperty.Scale, node, to, duration));
+
+    /// <summary>Rotation in degrees (clockwise on screen).</summary>
+    public static Tween Rotate(Node node, float degrees, float duration) => Start(node, new PropertyTween(TweenProperty.Rotation, node, new Vec2(degrees, 0), duration));
+
+    public static Tween Size(Node node, Vec2 to, float duration) => Start(node, new PropertyTween(TweenProperty.Size, node, to, duration));
+
+    /// <summary>Opacity of the node (its opacity group, else its graphic; see <see cref="Node.Opacity"/>).</summary>
+    public static Tween Fade(Node node, float to, float duration) => Start(node, new PropertyTween(TweenProperty.Opacity, node, new Vec2(to, 0), duration));
+
+    /// <summary>Alpha of one graphic's colour.</summary>
+    public static Tween Fade(Graphic graphic, float to, float duration) =>
+        Start(graphic.Node, new PropertyTween(TweenProperty.Opacity, graphic.Node, new Vec2(to, 0), duration, graphic));
+
+    public static Tween Color(Graphic graphic, Color to, float duration) => Start(graphic.Node, new PropertyTween(graphic.Node, to, duration, graphic));
+
+    public static Tween Fill(Image image, float to, float duration) =>
+        Start(image.Node, new PropertyTween(TweenProperty.Fill, image.Node, new Vec2(to, 0), duration, image));
+
+    /// <summary>Any float through a getter and setter; with a target node it stops when the node is destroyed.</summary>
+    public static Tween Float(Func<float> getter, Action<float> setter, float to, float duration, Node? target = null) =>
+        Start(target, new PropertyTween(getter, setter, to, duration, target));
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> (skipped when <paramref name="target"/> is destroyed first).</summary>
+    public static Tween DelayedCall(float seconds, Action action, Node? target = null) =>
+        Start(target, new IntervalTween(seconds, target)).OnComplete(action);
+
+    /// <summary>A waiting tween, for sequences.</summary>
+    public static Tween Interval(float seconds) => Start(null, new IntervalTween(seconds, null));
+
+    public static Sequence Sequence(Node? target = null) => (Sequence)Start(target, new Sequence(target));
+
+    public static int KillByNode(Node node, bool complete = false) => ManagerFor(node).KillByNode(node, complete);
+    public static int KillById(string id, bool complete = false) => Runtime.Tweens.KillById(id, complete);
+    public static bool IsTweening(Node node) => ManagerFor(node).IsTweening(node);
+    public static bool IsTweening(string id) => Runtime.Tweens.IsTweening(id);
+}

@@ -1,0 +1,79 @@
+namespace PairLink.Engine;
+
+/// <summary>Clickable node: shrinks and darkens while pressed, greys out when not interactable.</summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    private bool _pressed;
+    private Vec2 _restScale;
+    private Color _restColor;
+    private bool _interactable = true;
+
+    /// <summary>Raised on a click (press and release on the button without dragging).</summary>
+    public event Action? OnClick;
+
+    /// <summary>Scale factor while pressed (1 = no scale feedback).</summary>
+    public float PressedScale { get; set; } = 0.92f;
+
+    /// <summary>Brightness factor of the target graphic while pressed.</summary>
+    public float PressedDarken { get; set; } = 0.85f;
+
+    /// <summary>The graphic tinted while pressed; the node's first graphic when null.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public bool IsPressed => _pressed;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            if (!value) Release();
+            _interactable = value;
+        }
+    }
+
+    public override bool BlocksRaycast => true;
+
+    /// <summary>Runs the click listeners as if the button was clicked.</summary>
+    public void Click()
+    {
+        if (!_interactable || !IsActiveAndEnabled) return;
+        OnClick?.Invoke();
+    }
+
+    public override void OnClone(CloneContext ctx)
+    {
+        TargetGraphic = ctx.Map(TargetGraphic);
+        _pressed = false;
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (!_interactable || _pressed) return;
+        _pressed = true;
+        _restScale = Node.Scale;
+        Node.Scale = _restScale * PressedScale;
+        Graphic? g = TargetGraphic ?? Node.GetComponent<Graphic>();
+        if (g != null)
+        {
+            _restColor = g.Color;
+            g.Color = new Color((byte)(g.Color.R * PressedDarken), (byte)(g.Color.G * PressedDarken), (byte)(g.Color.B * PressedDarken), g.Color.A);
+        }
+    }
+
+    public void OnPointerUp(PointerEvent e) => Release();
+
+    public void OnPointerClick(PointerEvent e) => Click();
+
+    public override void OnDisable() => Release();
+
+    private void Release()
+    {
+        if (!_pressed) return;
+        _pressed = false;
+        Node.Scale = _restScale;
+        Graphic? g = TargetGraphic ?? Node.GetComponent<Graphic>();
+        if (g != null) g.Color = _restColor with { A = g.Color.A };
+    }
+}

@@ -1,0 +1,278 @@
+namespace PairLink.Engine;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }
+
+/// <summary>Fill origins: Horizontal 0 left, 1 right; Vertical 0 bottom, 1 top; Radial360 0 bottom, 1 right, 2 top, 3 left.</summary>
+public static class FillOrigin
+{
+    public const int Left = 0, Right = 1;
+    public const int Bottom = 0, Top = 1;
+    public const int RadialBottom = 0, RadialRight = 1, RadialTop = 2, RadialLeft = 3;
+}
+
+/// <summary>Borders of a 9-slice picture, in texture pixels.</summary>
+public readonly record struct Insets(float Left, float Top, float Right, float Bottom)
+{
+    public bool IsZero => Left == 0 && Top == 0 && Right == 0 && Bottom == 0;
+}
+
+/// <summary>
+/// A picture or a solid (optionally rounded, bordered, shadowed, gradient) shape filling its node's rectangle,
+/// partly shown by a fill amount.
+/// </summary>
+public sealed class Image : Graphic
+{
+    private const int MaxSegments = 64;
+    private TexVertex[] _verts = new TexVertex[MaxSegments * 3 + 6];
+    private float _fillAmount = 1f;
+
+    public Texture? Texture { get; set; }
+
+    /// <summary>Part of the texture to show, in texture pixels (whole texture when null).</summary>
+    public Rect? SourceRect { get; set; }
+
+    public float CornerRadius { get; set; }
+    public Color BorderColor { get; set; } = Color.Transparent;
+    public float BorderWidth { get; set; }
+    public Color ShadowColor { get; set; } = Color.Transparent;
+    public Vec2 ShadowOffset { get; set; } = new(0, 6);
+
+    /// <summary>How far the soft edge of the shadow spreads, in design units.</summary>
+    public float ShadowSoftness { get; set; } = 8f;
+
+    /// <summary>When set, solid shapes blend from <see cref="Graphic.Color"/> at the top to this colour at the bottom.</summary>
+    public Color? GradientBottom { get; set; }
+
+    public FillMethod FillMethod { get; set; }
+    public int FillOrigin { get; set; }
+    public bool FillClockwise { get; set; } = true;
+
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Keeps the picture's aspect ratio inside the rectangle.</summary>
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>9-slice borders; the corners keep their size, the edges and centre stretch.</summary>
+    public Insets Slice { get; set; }
+
+    /// <summary>Sets the node's size to the texture's size.</summary>
+    public void SetNativeSize()
+    {
+        if (Texture != null) Node.Size = new Vec2(Texture.Width, Texture.Height);
+    }
+
+    public override void OnClone(CloneContext ctx) => _verts = new TexVertex[_verts.Length];
+
+    public override void Draw(DrawContext ctx)
+    {
+        Vec2 size = ctx.Size;
+        if (size.X <= 0 || size.Y <= 0) return;
+        Rect local = new(0, 0, size.X, size.Y);
+        bool textured = Texture is { Handle.IsValid: true };
+        if (textured && PreserveAspect) local = Fit(local, SourceRect?.Width ?? Texture!.Width, SourceRect?.Height ?? Texture!.Height);
+
+        if (FillMethod != FillMethod.None && _fillAmount <= 0f) return;
+        bool partial = FillMethod != FillMethod.None && _fillAmount < 1f;
+        float radius = MathF.Min(CornerRadius, MathF.Min(local.Width, local.Height) * 0.5f);
+
+        if (ShadowColor.A > 0 && !textured && !(partial && FillMethod == FillMethod.Radial360)) DrawShadow(ctx, local, radius);
+
+        if (partial && FillMethod == FillMethod.Radial360)
+        {
+            float start = FillOrigin switch { 1 => 90f, 2 => 0f, 3 => 270f, _ => 180f };
+            float sweep = 360f * _fillAmount * (FillClockwise ? 1 : -1);
+            DrawFan(ctx, local, radius, start, sweep, textured);
+            return;
+        }
+
+        if (partial)
+        {
+            Rect part = PartialRect(local);
+            if (textured && !ctx.IsRotated && Slice.IsZero)
+            {
+                DrawTexturePart(ctx, local, part);
+                return;
+            }
+            ctx.Backend.PushClip(ctx.ScreenRect(part));
+            DrawBody(ctx, local, radius, textured);
+            ctx.Backend.PopClip();
+            return;
+        }
+        DrawBody(ctx, local, radius, textured);
+    }
+
+    private void DrawBody(DrawContext ctx, Rect local, float radius, bool textured)
+    {
+        IRenderBackend b = ctx.Backend;
+        if (textured)
+        {
+            if (!Slice.IsZero && !ctx.IsRotated) DrawSliced(ctx, local);
+            else DrawTexturePart(ctx, local, local);
+        }
+        else if (Color.A > 0)
+        {
+            if (ctx.IsRotated || GradientBottom.HasValue) DrawFan(ctx, local, radius, 0, 360, false);
+            else b.DrawRoundedRect(ctx.ScreenRect(local), radius * ctx.PixelScale, ctx.Apply(Color));
+        }
+        if (BorderWidth > 0 && BorderColor.A > 0)
+        {
+            if (ctx.IsRotated) DrawRotatedBorder(ctx, local, radius);
+            else b.DrawRoundedRectLines(ctx.ScreenRect(local), radius * ctx.PixelScale, BorderWidth * ctx.PixelScale, ctx.Apply(BorderColor));
+        }
+    }
+
+    private void DrawShadow(DrawContext ctx, Rect local, float radius)
+    {
+        // Three widening layers of falling alpha give a soft edge without a blur pass.
+        Rect r = ctx.ScreenRect(new Rect(local.X + ShadowOffset.X, local.Y + ShadowOffset.Y, local.Width, local.Height));
+        float px = ctx.PixelScale;
+        for (int i = 2; i >= 0; i--)
+        {
+            float grow = ShadowSoftness * px * (i / 2f);
+            float a = i == 0 ? 0.5f : i == 1 ? 0.3f : 0.2f;
+            var rr = new Rect(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+            ctx.Backend.DrawRoundedRect(rr, radius * px + grow, ctx.Apply(ShadowColor.WithOpacity(a)));
+        }
+    }
+
+    private Rect PartialRect(Rect l)
+    {
+        float a = _fillAmount;
+        return FillMethod == FillMethod.Horizontal
+            ? (FillOrigin == 1 ? new Rect(l.X + l.Width * (1 - a), l.Y, l.Width * a, l.Height) : new Rect(l.X, l.Y, l.Width * a, l.Height))
+            : (FillOrigin == 1 ? new Rect(l.X, l.Y, l.Width, l.Height * a) : new Rect(l.X, l.Y + l.Height * (1 - a), l.Width, l.Height * a));
+    }
+
+    private Rect Source => SourceRect ?? new Rect(0, 0, Texture!.Width, Texture!.Height);
+
+    /// <summary>Draws the part <paramref name="part"/> of the picture laid over <paramref name="full"/>.</summary>
+    private void DrawTexturePart(DrawContext ctx, Rect full, Rect part)
+    {
+        Rect src = Source;
+        float u0 = (part.X - full.X) / full.Width, v0 = (part.Y - full.Y) / full.Height;
+        var s = new Rect(src.X + src.Width * u0, src.Y + src.Height * v0, src.Width * part.Width / full.Width, src.Height * part.Height / full.Height);
+        DrawQuad(ctx, s, part);
+    }
+
+    private void DrawQuad(DrawContext ctx, Rect source, Rect local)
+    {
+        Matrix2D m = ctx.Matrix;
+        Vec2 tl = m.Transform(new Vec2(local.X, local.Y));
+        float sx = m.ScaleX, sy = m.ScaleY;
+        var dest = new Rect(tl.X, tl.Y, local.Width * sx, local.Height * sy);
+        ctx.Backend.DrawTexture(Texture!.Handle, source, dest, Vec2.Zero, m.RotationDeg, ctx.Apply(Color));
+    }
+
+    private void DrawSliced(DrawContext ctx, Rect l)
+    {
+        Rect src = Source;
+        Insets sl = Slice;
+        Span<float> sxs = [src.X, src.X + sl.Left, src.X + src.Width - sl.Right, src.X + src.Width];
+        Span<float> sys = [src.Y, src.Y + sl.Top, src.Y + src.Height - sl.Bottom, src.Y + src.Height];
+        float left = MathF.Min(sl.Left, l.Width / 2), right = MathF.Min(sl.Right, l.Width / 2);
+        float top = MathF.Min(sl.Top, l.Height / 2), bottom = MathF.Min(sl.Bottom, l.Height / 2);
+        Span<float> dxs = [l.X, l.X + left, l.X + l.Width - right, l.X + l.Width];
+        Span<float> dys = [l.Y, l.Y + top, l.Y + l.Height - bottom, l.Y + l.Height];
+        for (int yi = 0; yi < 3; yi++)
+        for (int xi = 0; xi < 3; xi++)
+        {
+            float dw = dxs[xi + 1] - dxs[xi], dh = dys[yi + 1] - dys[yi];
+            float sw = sxs[xi + 1] - sxs[xi], sh = sys[yi + 1] - sys[yi];
+            if (dw <= 0 || dh <= 0 || sw <= 0 || sh <= 0) continue;
+            DrawQuad(ctx, new Rect(sxs[xi], sys[yi], sw, sh), new Rect(dxs[xi], dys[yi], dw, dh));
+        }
+    }
+
+    /// <summary>Triangle fan from the centre over <paramref name="sweepDeg"/> degrees, 0 = up, clockwise positive.</summary>
+    private void DrawFan(DrawContext ctx, Rect l, float radius, float startDeg, float sweepDeg, bool textured)
+    {
+        int segments = Math.Clamp((int)MathF.Ceiling(MathF.Abs(sweepDeg) / 7.5f), 1, MaxSegments);
+        var c = new Vec2(l.X + l.Width / 2, l.Y + l.Height / 2);
+        float hw = l.Width / 2, hh = l.Height / 2;
+        Rect src = textured ? Source : default;
+        float tw = textured ? Texture!.Width : 1, th = textured ? Texture!.Height : 1;
+        Matrix2D m = ctx.Matrix;
+        int n = 0;
+        TexVertex center = Vertex(ctx, m, c, l, src, tw, th, textured);
+        TexVertex prev = Vertex(ctx, m, c + Boundary(startDeg, hw, hh, radius), l, src, tw, th, textured);
+        for (int i = 1; i <= segments; i++)
+        {
+            float a = startDeg + sweepDeg * i / segments;
+            TexVertex next = Vertex(ctx, m, c + Boundary(a, hw, hh, radius), l, src, tw, th, textured);
+            _verts[n++] = center;
+            _verts[n++] = prev;
+            _verts[n++] = next;
+            prev = next;
+        }
+        ctx.Backend.DrawTriangles(textured ? Texture!.Handle : default, _verts.AsSpan(0, n));
+    }
+
+    private TexVertex Vertex(DrawContext ctx, in Matrix2D m, Vec2 p, Rect l, Rect src, float tw, float th, bool textured)
+    {
+        float u = (p.X - l.X) / l.Width, v = (p.Y - l.Y) / l.Height;
+        Color col = Color;
+        if (!textured && GradientBottom is Color bottom) col = Lerp(Color, bottom, v);
+        Vec2 uv = textured ? new Vec2((src.X + src.Width * u) / tw, (src.Y + src.Height * v) / th) : new Vec2(u, v);
+        return new TexVertex(m.Transform(p), uv, ctx.Apply(col));
+    }
+
+    private void DrawRotatedBorder(DrawContext ctx, Rect l, float radius)
+    {
+        var c = new Vec2(l.X + l.Width / 2, l.Y + l.Height / 2);
+        float hw = l.Width / 2 - BorderWidth / 2, hh = l.Height / 2 - BorderWidth / 2;
+        Vec2 prev = ctx.Matrix.Transform(c + Boundary(0, hw, hh, MathF.Max(0, radius - BorderWidth / 2)));
+        Color col = ctx.Apply(BorderColor);
+        for (int i = 1; i <= 48; i++)
+        {
+            Vec2 next = ctx.Matrix.Transform(c + Boundary(i * 7.5f, hw, hh, MathF.Max(0, radius - BorderWidth / 2)));
+            ctx.Backend.DrawLine(prev, next, BorderWidth * ctx.PixelScale, col);
+            prev = next;
+        }
+    }
+
+    /// <summary>Point where a ray from the centre at <paramref name="deg"/> leaves a rounded rectangle of half size hw × hh.</summary>
+    internal static Vec2 Boundary(float deg, float hw, float hh, float r)
+    {
+        float rad = deg * (MathF.PI / 180f);
+        float dx = MathF.Sin(rad), dy = -MathF.Cos(rad);
+        float tx = MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue;
+        float ty = MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue;
+        float t = MathF.Min(tx, ty);
+        float x = dx * t, y = dy * t;
+        if (r > 0 && MathF.Abs(x) > hw - r && MathF.Abs(y) > hh - r)
+        {
+            // Intersect with the corner circle instead.
+            float cx = MathF.CopySign(hw - r, x), cy = MathF.CopySign(hh - r, y);
+            float bq = dx * cx + dy * cy;
+            float cq = cx * cx + cy * cy - r * r;
+            float disc = bq * bq - cq;
+            if (disc >= 0)
+            {
+                float tt = bq + MathF.Sqrt(disc);
+                x = dx * tt;
+                y = dy * tt;
+            }
+        }
+        return new Vec2(x, y);
+    }
+
+    private static Rect Fit(Rect area, float w, float h)
+    {
+        if (w <= 0 || h <= 0) return area;
+        float s = MathF.Min(area.Width / w, area.Height / h);
+        float fw = w * s, fh = h * s;
+        return new Rect(area.X + (area.Width - fw) / 2, area.Y + (area.Height - fh) / 2, fw, fh);
+    }
+
+    internal static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color(
+            (byte)MathF.Round(a.R + (b.R - a.R) * t), (byte)MathF.Round(a.G + (b.G - a.G) * t),
+            (byte)MathF.Round(a.B + (b.B - a.B) * t), (byte)MathF.Round(a.A + (b.A - a.A) * t));
+    }
+}

@@ -1,0 +1,77 @@
+using PairLink.Engine;
+
+namespace PairLink.Engine.Tests;
+
+public class RenderTests
+{
+    [Fact]
+    public void Renderer_draws_parents_before_children_in_sibling_order_and_skips_hidden_or_transparent_subtrees()
+    {
+        var host = TestHosts.Create();
+        var canvas = host.AddRoot("Canvas");
+        Label Add(Node parent, string name, string text)
+        {
+            var n = parent.AddChild(name, 0, 0, 300, 50);
+            var l = n.AddComponent<Label>();
+            l.Text = text;
+            return l;
+        }
+        var a = Add(canvas, "a", "first");
+        Add(a.Node, "a1", "child");
+        Add(canvas, "b", "second");
+        var hidden = Add(canvas, "h", "hidden");
+        hidden.Node.SetActive(false);
+        var faded = Add(canvas, "f", "faded");
+        faded.Node.AddComponent<OpacityGroup>().Alpha = 0;
+
+        host.Render();
+        Assert.Equal(["first", "child", "second"], host.Headless!.Render.LastFrameTexts);
+
+        a.Node.SetAsLastSibling();
+        host.Render();
+        Assert.Equal(["second", "first", "child"], host.Headless.Render.LastFrameTexts);
+    }
+
+    [Fact]
+    public void Outline_and_shadow_add_passes_and_clipping_is_balanced()
+    {
+        var host = TestHosts.Create();
+        var canvas = host.AddRoot("Canvas");
+        var view = canvas.AddChild("view", 0, 0, 400, 400);
+        view.ClipChildren = true;
+        var n = view.AddChild("t", 0, 0, 300, 60);
+        var label = n.AddComponent<Label>();
+        label.Text = "Hi";
+        label.OutlineWidth = 2;
+        label.OutlineColor = Color.Black;
+        label.ShadowColor = Color.Black;
+        host.Render(); // the headless backend throws on an unmatched PopClip
+        Assert.Equal(10, host.Headless!.Render.LastFrameTexts.Count); // shadow + 8 outline + text
+        Assert.Equal(2, host.Headless.Render.MaxClipDepth); // viewport + view
+    }
+
+    [Fact]
+    public void Label_wraps_at_its_width_and_shrinks_to_fit()
+    {
+        var host = TestHosts.Create();
+        var canvas = host.AddRoot("Canvas");
+        var n = canvas.AddChild("t", 0, 0, 100, 40);
+        var label = n.AddComponent<Label>();
+        label.FontSize = 20;       // 10 units per Latin character, 1 unit letter spacing
+        label.LetterSpacing = 0;
+        label.Text = "aaaa bbbb cccc";
+        Assert.Equal(140, label.PreferredWidth);
+        Assert.Equal(2, label.LineCount);
+        Assert.Equal("aaaa bbbb", label.GetLine(0));
+        Assert.Equal("cccc", label.GetLine(1));
+
+        label.Text = "配对连线配对连线"; // CJK breaks between any two characters: 5 per line
+        Assert.Equal(2, label.LineCount);
+        Assert.Equal("配对连线配", label.GetLine(0));
+
+        label.Overflow = TextOverflow.Shrink;
+        label.Text = "aaaa bbbb cccc dddd eeee ffff";
+        Assert.True(label.EffectiveFontSize < 20);
+        Assert.True(label.PreferredHeight <= 40.5f);
+    }
+}
