@@ -11,6 +11,7 @@ public sealed class StoreFixture : IDisposable
 {
     private readonly Engine.IPreferenceStore previousStore;
     private readonly string previousGameName;
+    private readonly string? previousDataFolder;
     private readonly Action<string> tap;
 
     public MemoryPreferenceStore Store { get; }
@@ -21,6 +22,7 @@ public sealed class StoreFixture : IDisposable
     {
         previousStore = LocalStore.Prefs;
         previousGameName = GlobalValue.GameName;
+        previousDataFolder = LocalStore.DataFolder;
         Store = store as MemoryPreferenceStore ?? new MemoryPreferenceStore();
         LocalStore.Prefs = store ?? Store;
         EventCenter.GetInstance().Clear();
@@ -45,5 +47,6 @@ public sealed class StoreFixture : IDisposable
         EventCenter.GetInstance().Clear();
         LocalStore.Prefs = previousStore;
         GlobalValue.GameName = previousGameName;
+        LocalStore.DataFolder = previousDataFolder;
     }
 }
