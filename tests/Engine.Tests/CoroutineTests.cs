@@ -31,7 +31,7 @@ public class CoroutineTests
         var c = host.AddRoot("n").AddComponent<Host>();
         var log = new List<string>();
         host.Step();
-        Coroutine co = c.StartCoroutine(Steps(log, host));
+        Coroutine co = host.StartCoroutine(c, Steps(log, host));
         Assert.Equal(["begin:1"], log);
         host.StepFrames(40);
         Assert.Equal(["begin:1", "next:2", "waited:32", "inner:34", "end:34"], log);
@@ -49,7 +49,7 @@ public class CoroutineTests
         {
             while (true) { ticks++; yield return null; }
         }
-        c.StartCoroutine(Count());
+        host.StartCoroutine(c, Count());
         host.StepFrames(3);
         node.SetActive(false);
         host.StepFrames(3);
@@ -68,7 +68,7 @@ public class CoroutineTests
             yield return host.Scenes.LoadSceneAsync("next");
             loaded = true;
         }
-        k.StartCoroutine(Load());
+        host.StartCoroutine(k, Load());
         host.StepFrames(3);
         Assert.True(loaded);
         Assert.True(node.IsDestroyed);

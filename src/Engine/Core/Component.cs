@@ -59,13 +59,6 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
 
-    /// <summary>Starts a routine now; it runs up to its first yield at once, then once per frame after Update.</summary>
-    public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => Host.Coroutines.Start(this, routine);
-
-    public void StopCoroutine(Coroutine? routine) => routine?.Stop();
-
-    public void StopAllCoroutines() => Host.Coroutines.StopAll(this);
-
     /// <summary>Removes this component at the end of the frame.</summary>
     public void Destroy()
     {

@@ -153,6 +153,15 @@ public sealed class EngineHost
         _renderer.Render();
     }
 
+    /// <summary>
+    /// Starts a routine owned by <paramref name="owner"/>: it runs up to its first yield at once, then once per
+    /// frame after Update, and ends when the owner's node leaves the active hierarchy.
+    /// </summary>
+    public Coroutine StartCoroutine(Component owner, System.Collections.IEnumerator routine) => Coroutines.Start(owner, routine);
+
+    /// <summary>Stops every routine of <paramref name="owner"/>.</summary>
+    public void StopCoroutines(Component owner) => Coroutines.StopAll(owner);
+
     internal void OnComponentEnabled(Component c)
     {
         if (!c._inUpdateList)
