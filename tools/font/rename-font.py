@@ -16,7 +16,7 @@ KEEP = {0, 7, 8, 9, 10, 11, 12, 13, 14}  # copyright, trademark, vendor, designe
 
 def main():
     path = sys.argv[1]
-    font = TTFont(path)
+    font = TTFont(path, recalcTimestamp=False)  # same sources, same bytes
     names = font["name"]
     names.names = [n for n in names.names if n.nameID in KEEP]
     values = {

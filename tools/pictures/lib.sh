@@ -31,6 +31,7 @@ emoji_png() {
   tmp="$(mktemp --suffix=.png)"
   dwebp -quiet "$src" -o "$tmp"
   mkdir -p "$(dirname "$out")"
-  convert "$tmp" -filter Lanczos -resize "${size}x${size}" "$@" -strip -define png:exclude-chunks=date,time "PNG32:$out"
+  # A few source pictures are not square: centre them on a square canvas.
+  convert "$tmp" -filter Lanczos -resize "${size}x${size}" -background none -gravity center -extent "${size}x${size}" "$@" -strip -define png:exclude-chunks=date,time "PNG32:$out"
   rm -f "$tmp"
 }

@@ -1,6 +1,8 @@
+using PairLink.Engine;
+
 namespace PairLink.Game.Framework;
 
-/// <summary>The framework's debug log lines, written exactly as given.</summary>
+/// <summary>The framework's debug log lines, written exactly as given, with a tap tests can read.</summary>
 internal static class FwLog
 {
     /// <summary>Extra receiver of every line (tests read the lines from here).</summary>
@@ -12,6 +14,7 @@ internal static class FwLog
 
     private static void Write(string line)
     {
+        Log.Info(line);
         Tap?.Invoke(line);
     }
 }

@@ -20,8 +20,8 @@ public sealed class musInfo
     /// <summary>Background music (obeys the music switch) rather than an effect (obeys the sound switch).</summary>
     public bool isMus;
 
-    /// <summary>The loaded clip; invalid until loaded.</summary>
-    public AudioClipHandle clip;
+    /// <summary>The loaded clip; none until loaded.</summary>
+    public AudioClip? clip;
 
     /// <summary>Position saved when a source of this entry is paused; 0 after a stop.</summary>
     public float curPlayTime;
@@ -32,7 +32,7 @@ public sealed class musInfo
     /// <summary>The entry belongs to the background rotation.</summary>
     public bool isBgTakeTurns;
 
-    public musInfo(float vol, bool isLoop, bool isMus, float intervalTime = 0f, AudioClipHandle clip = default)
+    public musInfo(float vol, bool isLoop, bool isMus, float intervalTime = 0f, AudioClip? clip = null)
     {
         this.vol = vol;
         this.isLoop = isLoop;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PairLink.Engine;
 
 namespace PairLink.Game.Framework;
 
@@ -52,11 +53,11 @@ public static class TimeTool
     {
         if (!long.TryParse(dt, NumberStyles.Integer, CultureInfo.InvariantCulture, out long stamp))
         {
-            FwLog.Error("DateStringFromNow: not a timestamp: " + dt);
+            Log.Error("DateStringFromNow: not a timestamp: " + dt);
             return "1秒前";
         }
         var span = nowLocal - NormalizeTimpstamp(stamp);
-        FwLog.Info(span.ToString());
+        Log.Info(span.ToString());
 
         if (span.TotalDays > 90) return "3个月前";
         if (span.TotalDays > 60) return "2个月前";

@@ -1,0 +1,254 @@
+using PairLink.Engine;
+
+namespace PairLink.Game.Framework;
+
+/// <summary>
+/// Plays named clips of the sound table handed over at start-up. Music obeys the music switch, effects the
+/// sound switch, and both the master volume; at most one source plays the background music. Sources that
+/// have finished are removed each frame.
+/// </summary>
+public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
+{
+    public bool isLoadAll;
+    public Dictionary<string, musInfo> audioInfo = new();
+    public List<string> BgTakeTurnsAudioName = new();
+
+    /// <summary>Holder node "Sound" of every source; made on the first play, kept across scene loads.</summary>
+    public Node? audioObj;
+    public List<AudioSource> audioList = new();
+    public List<AudioSource> audioPauseList = new();
+    public List<string> intervalNoArrivedAudioName = new();
+    public float audioValue = 1f;
+    public bool musicStateIsOn = true;
+    public bool soundStatueIsOn = true;
+    public bool vibrateStatueIsOn = true;
+    public bool isInit;
+    public int BgTakeTurnsInd;
+
+    /// <summary>Timer of the pending step of the background rotation (0 when none).</summary>
+    public int PlayBgTakeTurnsDelayTimeCallBack;
+
+    private bool isPlayOInit;
+
+    /// <summary>Takes the sound table (every call) and, once, hooks the switches and reads them from the store.</summary>
+    public void Init(Dictionary<string, musInfo> table, bool isLoadWhenInit, bool isPlayOInit, bool isBgTakeTurns)
+    {
+        audioInfo = table;
+        if (isInit)
+            return;
+        this.isPlayOInit = isPlayOInit;
+
+        BgTakeTurnsAudioName.Clear();
+        foreach (var (name, info) in table)
+        {
+            if (info.isBgTakeTurns)
+                BgTakeTurnsAudioName.Add(name);
+        }
+
+        var bus = EventCenter.GetInstance();
+        bus.AddEventListener(GlobalEventValue.musTogChange, OnMusicSwitch);
+        bus.AddEventListener(GlobalEventValue.soundTogChange, OnSoundSwitch);
+        bus.AddEventListener(GlobalEventValue.audioVolChange, OnVolume);
+        bus.AddEventListener(GlobalEventValue.vibrateTogChange, OnVibrateSwitch);
+
+        bus.EventTrigger(GlobalEventValue.soundTogChange);
+        bus.EventTrigger(GlobalEventValue.musTogChange);
+        bus.EventTrigger(GlobalEventValue.vibrateTogChange);
+
+        isInit = true;
+
+        if (isLoadWhenInit && !isLoadAll)
+        {
+            foreach (var (name, info) in audioInfo)
+            {
+                info.clip ??= ResMgr.GetInstance().Load<AudioClip>("audio/" + name);
+            }
+            isLoadAll = true;
+        }
+    }
+
+    public void PlayAudio(string name, Action<AudioSource>? callBack = null)
+    {
+        if (intervalNoArrivedAudioName.Contains(name))
+            return;
+        if (!audioInfo.TryGetValue(name, out var info))
+        {
+            Log.Error("音频不存在：" + name);
+            return;
+        }
+        EnsureHolder();
+
+        if (info.clip != null)
+        {
+            StartSource(name, info, info.clip, callBack);
+            return;
+        }
+        ResMgr.GetInstance().LoadAsync<AudioClip>("audio/" + name, clip =>
+        {
+            if (clip != null)
+                StartSource(name, info, clip, callBack);
+        });
+    }
+
+    public void StopAudio(string name)
+    {
+        int index = IndexOfSource(name);
+        if (index < 0)
+            return;
+        var source = audioList[index];
+        if (audioInfo.TryGetValue(name, out var info))
+            info.curPlayTime = 0f;
+        audioPauseList.Remove(source);
+        audioList.RemoveAt(index);
+        source.Stop();
+        source.Destroy();
+    }
+
+    /// <summary>Pauses every playing source of the given kind, keeping its position in its entry.</summary>
+    public void PauseAudio(AudioType type = AudioType.All)
+    {
+        foreach (var source in audioList)
+        {
+            if (!source.isPlaying || !OfType(source, type, out var info))
+                continue;
+            info!.curPlayTime = source.time;
+            source.Pause();
+            audioPauseList.Add(source);
+        }
+    }
+
+    /// <summary>Resumes the paused sources of the given kind.</summary>
+    public void ResumeAudio(AudioType type = AudioType.All)
+    {
+        for (int i = audioPauseList.Count - 1; i >= 0; i--)
+        {
+            var source = audioPauseList[i];
+            if (!OfType(source, type, out _))
+                continue;
+            source.UnPause();
+            audioPauseList.RemoveAt(i);
+        }
+    }
+
+    public void ChangeAudioValue(float value)
+    {
+        audioValue = value;
+        foreach (var source in audioList)
+        {
+            if (audioInfo.TryGetValue(source.clipName, out var info))
+                source.volume = info.vol * value;
+        }
+    }
+
+    public void PlayBgTakeTurns(int i)
+    {
+        if (BgTakeTurnsAudioName.Count == 0)
+            return;
+        if (i >= BgTakeTurnsAudioName.Count || i < 0)
+            i = 0;
+        BgTakeTurnsInd = i;
+        PlayAudio(BgTakeTurnsAudioName[i], source =>
+        {
+            SchedulerMgr.Unschedule(PlayBgTakeTurnsDelayTimeCallBack);
+            PlayBgTakeTurnsDelayTimeCallBack = SchedulerMgr.scheduleOnce(source.clip?.Length ?? 0f, () => PlayBgTakeTurns(i + 1));
+        });
+    }
+
+    public void StopBgTakeTurns()
+    {
+        if (BgTakeTurnsAudioName.Count == 0)
+            return;
+        StopAudio(BgTakeTurnsAudioName[BgTakeTurnsInd]);
+        SchedulerMgr.Unschedule(PlayBgTakeTurnsDelayTimeCallBack);
+        PlayBgTakeTurnsDelayTimeCallBack = 0;
+    }
+
+    public override void Update()
+    {
+        for (int i = audioList.Count - 1; i >= 0; i--)
+        {
+            var source = audioList[i];
+            if (source.isPlaying || audioPauseList.Contains(source))
+                continue;
+            audioList.RemoveAt(i);
+            source.Destroy();
+        }
+    }
+
+    private void OnMusicSwitch()
+    {
+        musicStateIsOn = FwStore.GetBool(GlobalValue.MusicSwitch, true);
+        if (!isInit && !isPlayOInit)
+            return;
+        if (musicStateIsOn)
+        {
+            if (BgTakeTurnsAudioName.Count == 0)
+                PlayAudio(GlobalValue.bgMus);
+            else
+                PlayBgTakeTurns(0);
+        }
+        else
+        {
+            StopAudio(GlobalValue.bgMus);
+            StopBgTakeTurns();
+        }
+    }
+
+    private void OnSoundSwitch() => soundStatueIsOn = FwStore.GetBool(GlobalValue.SoundSwitch, true);
+
+    private void OnVibrateSwitch() => vibrateStatueIsOn = FwStore.GetBool(GlobalValue.VibrateSwitch, true);
+
+    private void OnVolume()
+    {
+        audioValue = FwStore.GetFloat(GlobalValue.AudioVolControl, 1f);
+        ChangeAudioValue(audioValue);
+    }
+
+    private void StartSource(string name, musInfo info, AudioClip clip, Action<AudioSource>? callBack)
+    {
+        if (info.isMus && IndexOfSource(name) >= 0)
+            return;
+        if (info.isMus ? !musicStateIsOn : !soundStatueIsOn)
+            return;
+
+        var holder = EnsureHolder();
+        var source = holder.AddComponent<AudioSource>();
+        source.clipName = name;
+        source.clip = clip;
+        source.loop = info.isLoop;
+        source.volume = info.vol * audioValue;
+        source.Play();
+        audioList.Add(source);
+        callBack?.Invoke(source);
+
+        if (info.intervalTime > 0f)
+        {
+            intervalNoArrivedAudioName.Add(name);
+            SchedulerMgr.scheduleOnce(info.intervalTime, () => intervalNoArrivedAudioName.Remove(name));
+        }
+    }
+
+    private Node EnsureHolder()
+    {
+        if (audioObj is null || !FwNodes.IsLiveHere(audioObj))
+            audioObj = FwNodes.CreatePersistent("Sound");
+        return audioObj;
+    }
+
+    private int IndexOfSource(string name)
+    {
+        for (int i = 0; i < audioList.Count; i++)
+        {
+            if (audioList[i].clipName == name)
+                return i;
+        }
+        return -1;
+    }
+
+    private bool OfType(AudioSource source, AudioType type, out musInfo? info)
+    {
+        if (!audioInfo.TryGetValue(source.clipName, out info))
+            return false;
+        return type == AudioType.All || (type == AudioType.Mus) == info.isMus;
+    }
+}

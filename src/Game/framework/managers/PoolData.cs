@@ -1,0 +1,50 @@
+using PairLink.Engine;
+
+namespace PairLink.Game.Framework;
+
+/// <summary>
+/// One pool: the template new objects are cloned from and the idle objects, reused oldest first.
+/// </summary>
+public sealed class PoolData
+{
+    public readonly Node prefab;
+    public readonly List<Node> poolList = new();
+
+    public PoolData(Node prefab)
+    {
+        this.prefab = prefab;
+    }
+
+    /// <summary>The oldest idle object still alive, or a new clone of the template; switched on.</summary>
+    public Node GetObj()
+    {
+        Node obj;
+        do
+        {
+            if (poolList.Count == 0)
+            {
+                obj = prefab.Clone();
+                break;
+            }
+            obj = poolList[0];
+            poolList.RemoveAt(0);
+        }
+        while (obj.IsDestroyed);
+        obj.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>Switches <paramref name="obj"/> off and queues it behind the other idle objects.</summary>
+    public void PushObj(Node obj)
+    {
+        obj.SetActive(false);
+        poolList.Add(obj);
+    }
+
+    /// <summary>Adds <paramref name="count"/> idle clones of the template.</summary>
+    public void Create(int count)
+    {
+        for (int i = 0; i < count; i++)
+            PushObj(prefab.Clone());
+    }
+}

@@ -1,0 +1,143 @@
+using System.Globalization;
+using PairLink.Engine;
+
+namespace PairLink.Game.Framework;
+
+/// <summary>The coin flight view the coin animation offers to <see cref="MO_Tool.flyCoin"/>.</summary>
+public interface ICoinFlight
+{
+    /// <summary>Flies coins from <paramref name="from"/> to <paramref name="to"/>; <paramref name="step"/> gets the
+    /// number arrived so far, <paramref name="call"/> the total once the last has arrived.</summary>
+    void playAnimaCall(Node from, Node to, Action<int>? step, Action<int>? call);
+}
+
+public static partial class MO_Tool
+{
+    /// <summary>Path of the node that carries the coin flight view.</summary>
+    public const string CoinAnimaPath = "G1_ZOMIR_CoinAnima/Canvas2";
+
+    public static AudioMgr audioMgr => AudioMgr.GetInstance();
+    public static PoolMgr pool => PoolMgr.GetInstance();
+
+    /// <summary>The host the game runs in; a build without one answers as the desktop does.</summary>
+    public static IHostDoors host = new DesktopHostDoors();
+
+    public static void playEffect(string str) => audioMgr.PlayAudio(str);
+
+    /// <summary>Uniform random float on [0, 1], both ends included.</summary>
+    public static float ran() => Runtime.Random.Next01();
+
+    /// <summary>
+    /// Counts the number shown in <paramref name="text"/> from <paramref name="form"/> up to <paramref name="to"/>
+    /// within <paramref name="time"/> seconds, then calls <paramref name="call"/>. The steps are timers bound to
+    /// the label's node, so hiding or destroying the label ends the count without calling back.
+    /// </summary>
+    public static void scrollNum(Label text, int form, int to, Action? call, float time)
+    {
+        int diff = to - form;
+        if (diff <= 0)
+        {
+            text.Text = Num(to);
+            call?.Invoke();
+            return;
+        }
+        int step = diff >= 30 ? diff / 30 : 1;
+        int times = diff / step;
+        float interval = time / times;
+        text.Text = Num(form);
+
+        int current = form;
+        for (int i = 0; i < times; i++)
+        {
+            bool last = i == times - 1;
+            SchedulerMgr.scheduleOnce(i * interval, () =>
+            {
+                current += step;
+                if (last)
+                    current = to;
+                text.Text = Num(current);
+                if (last)
+                    call?.Invoke();
+            }, text.Node);
+        }
+    }
+
+    /// <summary>The window position of a world (design) point, with the window centre as (0, 0).</summary>
+    public static Vec2 converToScreenPo(Vec2 pos)
+    {
+        var canvas = Runtime.Canvas;
+        var screen = canvas.DesignToScreen(pos);
+        return new Vec2(screen.X - canvas.ScreenWidth / 2f, screen.Y - canvas.ScreenHeight / 2f);
+    }
+
+    /// <summary>The local position, in <paramref name="self"/>'s parent, of the point <paramref name="po"/> of <paramref name="goal"/>'s local space.</summary>
+    public static Vec2 relativeOtherPo(Node goal, Node self, Vec2 po)
+    {
+        var world = goal.LocalToWorld(po);
+        return self.Parent is { } parent ? parent.WorldToLocal(world) : world;
+    }
+
+    /// <summary>The direct children of <paramref name="parent"/> whose names contain <paramref name="child"/>, in child order.</summary>
+    public static List<Node> getChildsByName(Node parent, string child)
+    {
+        var found = new List<Node>();
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].Name.Contains(child, StringComparison.Ordinal))
+                found.Add(children[i]);
+        }
+        return found;
+    }
+
+    /// <summary>Starts the coin flight of the persistent coin animation.</summary>
+    public static void flyCoin(Node from, Node to, Action<int>? step, Action<int>? call)
+    {
+        var flight = Runtime.Find(CoinAnimaPath)?.GetComponent<ICoinFlight>();
+        if (flight is null)
+        {
+            Log.Error("flyCoin: no coin animation at " + CoinAnimaPath);
+            return;
+        }
+        flight.playAnimaCall(from, to, step, call);
+    }
+
+    /// <summary>One light haptic tap, when the vibration switch is on.</summary>
+    public static void vibrate()
+    {
+        if (FwStore.GetBool(GlobalValue.VibrateSwitch, true))
+            Runtime.Device.Vibrate();
+    }
+
+    /// <summary>Switches <paramref name="nd"/> off now and destroys it one second later.</summary>
+    public static void delayDestory(Node? nd)
+    {
+        if (nd is null || nd.IsDestroyed)
+            return;
+        nd.SetActive(false);
+        SchedulerMgr.scheduleOnce(1f, () =>
+        {
+            if (!nd.IsDestroyed)
+                nd.Destroy();
+        });
+    }
+
+    public static void lookVideo(Action? success, Action? fail) => host.lookVideo(success, fail);
+
+    public static void showSpotByPause() => host.showSpotByPause();
+
+    public static void showSpotByEnd() => host.showSpotByEnd();
+
+    public static void DotGame(int type) => host.DotGame(type);
+
+    public static void eventGameDot(string key) => host.eventGameDot(key);
+
+    /// <summary>The refusal toast of a video that cannot be shown, in the game's language.</summary>
+    internal static string NoVideoText() => IsChinese() ? "暂无视频" : "No video";
+
+    /// <summary>Chooses the language of the framework's own texts; start-up points it at the game's language.</summary>
+    public static Func<bool> IsChinese = () =>
+        Runtime.HostOrNull?.Device.SystemLanguageName.StartsWith("Chinese", StringComparison.Ordinal) ?? false;
+
+    private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

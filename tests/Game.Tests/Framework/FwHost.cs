@@ -1,0 +1,135 @@
+using PairLink.Engine;
+using PairLink.Game.Framework;
+
+namespace PairLink.Game.Tests.Framework;
+
+/// <summary>An audio device that keeps its voices until a test ends them.</summary>
+internal sealed class FakeAudio : IAudioBackend
+{
+    public sealed class Voice
+    {
+        public required string Path;
+        public bool Loop;
+        public float Volume;
+        public bool Playing = true;
+        public bool Paused;
+    }
+
+    private readonly Dictionary<int, string> clips = new();
+    public readonly Dictionary<int, Voice> Voices = new();
+    private int nextClip = 1;
+    private int nextVoice = 1;
+
+    public bool IsAvailable => true;
+
+    public AudioClipHandle LoadClip(string absolutePath)
+    {
+        int id = nextClip++;
+        clips[id] = absolutePath;
+        return new AudioClipHandle(id, 2f);
+    }
+
+    public int Play(AudioClipHandle clip, bool loop, float volume)
+    {
+        int id = nextVoice++;
+        Voices[id] = new Voice { Path = clips[clip.Id], Loop = loop, Volume = volume };
+        return id;
+    }
+
+    public void Pause(int voice) => Voices[voice].Paused = true;
+    public void Resume(int voice) => Voices[voice].Paused = false;
+    public void Stop(int voice) => Voices[voice].Playing = false;
+    public void SetVolume(int voice, float volume) => Voices[voice].Volume = volume;
+    public bool IsPlaying(int voice) => Voices.TryGetValue(voice, out var v) && v.Playing && !v.Paused;
+    public float GetTime(int voice) => 0.5f;
+    public void Update() { }
+
+    /// <summary>Voices still sounding whose clip file name is <paramref name="name"/>.</summary>
+    public int Sounding(string name)
+    {
+        int n = 0;
+        foreach (var v in Voices.Values)
+        {
+            if (v.Playing && System.IO.Path.GetFileNameWithoutExtension(v.Path) == name)
+                n++;
+        }
+        return n;
+    }
+
+    /// <summary>Lets every non-looping voice reach its end.</summary>
+    public void FinishOneShots()
+    {
+        foreach (var v in Voices.Values)
+        {
+            if (!v.Loop)
+                v.Playing = false;
+        }
+    }
+}
+
+/// <summary>
+/// A headless engine host for framework tests, with its own asset folder. Making one starts the framework
+/// afresh: the process-wide tables and singletons are emptied, as in a new process.
+/// </summary>
+internal sealed class FwHost : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public readonly EngineHost Host;
+    public readonly MemoryLogSink Log = new();
+    public readonly MemoryPreferenceStore Prefs = new();
+    public readonly HeadlessDevice Device = new();
+    public readonly IAudioBackend Audio;
+    public readonly string AssetRoot;
+
+    /// <param name="files">Asset files to create (paths relative to the asset folder, empty content).</param>
+    public FwHost(IAudioBackend? audio = null, params string[] files)
+    {
+        AssetRoot = Path.Combine(Path.GetTempPath(), "pairlink-fw-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(AssetRoot);
+        foreach (var file in files)
+        {
+            string full = Path.Combine(AssetRoot, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, "");
+        }
+
+        Audio = audio ?? new HeadlessAudio();
+        CanvasMapping? mapping = null;
+        var services = new EngineServices(new HeadlessRenderBackend(), Audio,
+            new ScriptedInput(() => mapping ?? new CanvasMapping()), Device, Prefs, new SeededRandom(7), AssetRoot);
+        Host = new EngineHost(services) { RethrowExceptions = true };
+        mapping = Host.Canvas;
+        Host.Log.AddSink(Log);
+
+        EventCenter.GetInstance().Clear();
+        PoolMgr.GetInstance().Clear();
+        UIManager.GetInstance().panelDic.Clear();
+        SchedulerMgr.Reset();
+        GlobalValue.GameName = "Common";
+        GlobalValue.isOpenVedio = true;
+        MO_Tool.host = new DesktopHostDoors();
+    }
+
+    public FakeAudio FakeAudio => (FakeAudio)Audio;
+
+    public void Step(int frames = 1, float dt = Frame)
+    {
+        for (int i = 0; i < frames; i++)
+            Host.Step(dt);
+    }
+
+    /// <summary>A node of the active scene.</summary>
+    public Node AddNode(string name) => Host.Scenes.ActiveScene.CreateNode(name);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(AssetRoot, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
