@@ -47,6 +47,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             _log.Write("audio: muted by --mute, playing nothing");
             return;
         }
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable) _log.Write("audio: no audio device, playing nothing");
