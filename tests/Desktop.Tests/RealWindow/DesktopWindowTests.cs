@@ -42,7 +42,7 @@ public class DesktopWindowTests
     }
 
     [XvfbFact]
-    public void AClickOfFiftyMillisecondsReachesTheGalleryButtonAndTheCloseButtonExitsWithZero()
+    public void ClicksOfFiftyMillisecondsReachTheGalleryButtonBeforeAndAfterAResizeAndTheCloseButtonExitsWithZero()
     {
         using var x = XvfbDisplay.Start();
         string data = Path.Combine(Path.GetTempPath(), $"pairlink-click-{Guid.NewGuid():N}");
@@ -52,18 +52,14 @@ public class DesktopWindowTests
         (int wx, int wy, int ww, int wh) = Geometry(x, window);
         Assert.Equal((600, 900), (ww, wh));
 
-        Vec2 target = Letterbox.Fit(ww, wh).ToWindow(ButtonCentre);
-        int ax = wx + (int)target.X, ay = wy + (int)target.Y;
-        bool clicked = false;
-        // The scene may still be loading at the first try; a click that lands early is simply repeated.
-        for (int attempt = 0; attempt < 4 && !clicked; attempt++)
-        {
-            x.Run("xdotool", $"mousemove {ax} {ay}");
-            Thread.Sleep(300);
-            x.Run("xdotool", "mousedown 1 sleep 0.05 mouseup 1");
-            clicked = app.WaitForOutput(ClickedLine, TimeSpan.FromSeconds(3));
-        }
-        Assert.True(clicked, app.Describe());
+        Assert.True(ClickButton(x, app, wx, wy, ww, wh), app.Describe());
+
+        // Wider than 9:16 after a resize: the design area is pillarboxed and the button moves with it.
+        x.Run("xdotool", $"windowsize {window} 900 700");
+        Thread.Sleep(500);
+        (wx, wy, ww, wh) = Geometry(x, window);
+        Assert.Equal((900, 700), (ww, wh));
+        Assert.True(ClickButton(x, app, wx, wy, ww, wh), app.Describe());
 
         WindowManagerClose.Send(x.Name, window);
         Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)) == 0, app.Describe());
@@ -80,6 +76,35 @@ public class DesktopWindowTests
 
     private static readonly Vec2 ButtonCentre = new(360, 1160);
     private const string ClickedLine = "gallery: clicked galleryButton";
+
+    /// <summary>Clicks the gallery button of a window at (wx, wy) sized ww × wh; true once the program reports a new click.</summary>
+    private static bool ClickButton(XvfbDisplay x, DesktopProcess app, int wx, int wy, int ww, int wh)
+    {
+        int before = CountOf(app.Stdout, ClickedLine);
+        Vec2 target = Letterbox.Fit(ww, wh).ToWindow(ButtonCentre);
+        int ax = wx + (int)target.X, ay = wy + (int)target.Y;
+        // The scene may still be loading at the first try; a click that lands early is simply repeated.
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            x.Run("xdotool", $"mousemove {ax} {ay}");
+            Thread.Sleep(300);
+            x.Run("xdotool", "mousedown 1 sleep 0.05 mouseup 1");
+            var deadline = DateTime.UtcNow.AddSeconds(3);
+            while (DateTime.UtcNow < deadline)
+            {
+                if (CountOf(app.Stdout, ClickedLine) > before) return true;
+                Thread.Sleep(50);
+            }
+        }
+        return false;
+    }
+
+    private static int CountOf(string text, string line)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(line, StringComparison.Ordinal); i >= 0; i = text.IndexOf(line, i + line.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
 
     private static ulong FindWindow(XvfbDisplay x, DesktopProcess app)
     {
