@@ -42,7 +42,7 @@ public class DesktopWindowTests
     }
 
     [XvfbFact]
-    public void ClicksOfFiftyMillisecondsReachTheGalleryButtonBeforeAndAfterAResizeAndTheCloseButtonExitsWithZero()
+    public void GalleryButtonTakesEveryClickAcrossAResizeAndTheCloseButtonExitsWithZero()
     {
         using var x = XvfbDisplay.Start();
         string data = Path.Combine(Path.GetTempPath(), $"pairlink-click-{Guid.NewGuid():N}");
@@ -61,6 +61,9 @@ public class DesktopWindowTests
         Assert.Equal((900, 700), (ww, wh));
         Assert.True(ClickButton(x, app, wx, wy, ww, wh), app.Describe());
 
+        // Press and release sent back to back land within one frame of the program; the click still counts.
+        Assert.True(ClickButton(x, app, wx, wy, ww, wh, holdSeconds: 0), app.Describe());
+
         WindowManagerClose.Send(x.Name, window);
         Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)) == 0, app.Describe());
         Assert.Contains("window closed", app.Stderr);
@@ -78,7 +81,7 @@ public class DesktopWindowTests
     private const string ClickedLine = "gallery: clicked galleryButton";
 
     /// <summary>Clicks the gallery button of a window at (wx, wy) sized ww × wh; true once the program reports a new click.</summary>
-    private static bool ClickButton(XvfbDisplay x, DesktopProcess app, int wx, int wy, int ww, int wh)
+    private static bool ClickButton(XvfbDisplay x, DesktopProcess app, int wx, int wy, int ww, int wh, double holdSeconds = 0.05)
     {
         int before = CountOf(app.Stdout, ClickedLine);
         Vec2 target = Letterbox.Fit(ww, wh).ToWindow(ButtonCentre);
@@ -88,7 +91,7 @@ public class DesktopWindowTests
         {
             x.Run("xdotool", $"mousemove {ax} {ay}");
             Thread.Sleep(300);
-            x.Run("xdotool", "mousedown 1 sleep 0.05 mouseup 1");
+            x.Run("xdotool", holdSeconds > 0 ? $"mousedown 1 sleep {holdSeconds.ToString(CultureInfo.InvariantCulture)} mouseup 1" : "mousedown 1 mouseup 1");
             var deadline = DateTime.UtcNow.AddSeconds(3);
             while (DateTime.UtcNow < deadline)
             {
