@@ -69,6 +69,17 @@ public class DesktopWindowTests
         Assert.Contains("window closed", app.Stderr);
     }
 
+    [XvfbFact]
+    public void AnUnknownSceneIsABadValue()
+    {
+        using var x = XvfbDisplay.Start();
+        string data = Path.Combine(Path.GetTempPath(), $"pairlink-scene-{Guid.NewGuid():N}");
+        using var cleanup = new TempFolder(data);
+        using var app = new DesktopProcess(x, "--scene", "nowhere", "--frames", "5", "--mute", "--data-dir", data);
+        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(60)) == 2, app.Describe());
+        Assert.Contains("no scene named \"nowhere\"", app.Stderr);
+    }
+
     private sealed class TempFolder(string path) : IDisposable
     {
         public void Dispose()
