@@ -80,6 +80,28 @@ public class DesktopWindowTests
         Assert.Contains("no scene named \"nowhere\"", app.Stderr);
     }
 
+    [XvfbFact]
+    public void WithoutAnAudioDeviceTheGameRunsSilentlyAfterOneLogLine()
+    {
+        using var x = XvfbDisplay.Start();
+        string dir = Path.Combine(Path.GetTempPath(), $"pairlink-noaudio-{Guid.NewGuid():N}");
+        using var cleanup = new TempFolder(dir);
+        Directory.CreateDirectory(dir);
+        // An ALSA default that names a card no machine has, and no sound server.
+        string conf = Path.Combine(dir, "asound.conf");
+        File.WriteAllText(conf, "pcm.!default { type hw card 31 }\nctl.!default { type hw card 31 }\n");
+        var env = new Dictionary<string, string>
+        {
+            ["ALSA_CONFIG_PATH"] = conf,
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-such-socket"),
+        };
+        using var app = new DesktopProcess(x, env, "--scene", "gallery", "--frames", "30", "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(60)) == 0, app.Describe());
+        string[] lines = app.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["audio: no audio device, playing nothing"], lines.Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)));
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
+    }
+
     private sealed class TempFolder(string path) : IDisposable
     {
         public void Dispose()
