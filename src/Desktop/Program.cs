@@ -1,10 +1,8 @@
+using PairLink.Desktop.App;
+
 namespace PairLink.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("PairLink desktop shell is being assembled.");
-        return 0;
-    }
+    public static int Main(string[] args) => DesktopApp.Run(args, Console.Out, Console.Error);
 }

@@ -1,0 +1,159 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using PairLink.Engine;
+using PairLink.Game.Board;
+
+namespace PairLink.Bench;
+
+/// <summary>The board rules on a 7 × 12 board: one pair test, the worst-case pair scan and the dead-board step.</summary>
+[Config(typeof(BoardBenchConfig))]
+[MemoryDiagnoser]
+public class BoardBenchmarks
+{
+    private List<List<linkData>> midGame = null!;
+    private LinkBoard dead = null!;
+    private LinkBoard shuffling = null!;
+    private BoardBenchRandom random = null!;
+    private readonly List<int> twoCornersA = [2, 2], twoCornersB = [4, 4];
+    private readonly List<int> refusedA = [6, 4], refusedB = [8, 6];
+    private readonly List<int> straightA = [5, 1], straightB = [5, 7];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        midGame = midGameBoard();
+        dead = new LinkBoard { linkConfig = BoardBenchFixtures.deadFullBoard(5) };
+        if (dead.checkHasLink(false).Count != 0) throw new InvalidOperationException("fixture is not dead");
+        if (G1_ZOMIR_Link.linkCheck(twoCornersA, twoCornersB, midGame).Count == 0) throw new InvalidOperationException("fixture pair does not link");
+        if (G1_ZOMIR_Link.linkCheck(refusedA, refusedB, midGame).Count != 0) throw new InvalidOperationException("fixture pair links");
+
+        random = new BoardBenchRandom(11);
+        shuffling = new LinkBoard { xNum = 7, yNum = 12, curLevel = 5 };
+        shuffling.getRandData();
+    }
+
+    /// <summary>
+    /// A 7 × 12 board in mid game: the rows below are the playing area ('X' a tile, '.' cleared),
+    /// chosen so the measured pairs need the later rules of the search.
+    /// </summary>
+    private static List<List<linkData>> midGameBoard()
+    {
+        string[] rows =
+        [
+            "XXXXXXX",
+            "XX.XXXX",
+            "X..X.XX",
+            "XX.XXXX",
+            "X.....X",
+            "XXXXXXX",
+            "XX.X.XX",
+            "XXXXXXX",
+            "XXX.XXX",
+            "XXXXXXX",
+            "XXXXXXX",
+            "XXXXXXX",
+        ];
+        var board = new List<List<linkData>>();
+        for (int n = 0; n < 14; n++)
+        {
+            var row = new List<linkData>();
+            for (int m = 0; m < 9; m++)
+            {
+                bool tile = n > 0 && n < 13 && m > 0 && m < 8 && rows[n - 1][m - 1] == 'X';
+                row.Add(new linkData(tile) { code = 7 });
+            }
+            board.Add(row);
+        }
+        return board;
+    }
+
+    [Benchmark]
+    public int linkCheck_twoCorners() => G1_ZOMIR_Link.linkCheck(twoCornersA, twoCornersB, midGame).Count;
+
+    [Benchmark]
+    public int linkCheck_straight() => G1_ZOMIR_Link.linkCheck(straightA, straightB, midGame).Count;
+
+    [Benchmark]
+    public int linkCheck_refused() => G1_ZOMIR_Link.linkCheck(refusedA, refusedB, midGame).Count;
+
+    [Benchmark]
+    public int checkHasLink_deadFullBoard() => dead.checkHasLink(false).Count;
+
+    [Benchmark]
+    public int linkUpset_then_checkHasLink()
+    {
+        shuffling.linkConfig = G1_ZOMIR_Link.linkUpset(shuffling.linkConfig!, random);
+        return shuffling.checkHasLink(false).Count;
+    }
+}
+
+/// <summary>
+/// A short run inside this process: the generated out-of-process project cannot find this
+/// assembly, whose name differs from its project file's.
+/// </summary>
+internal sealed class BoardBenchConfig : ManualConfig
+{
+    public BoardBenchConfig()
+    {
+        AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
+        AddColumn(StatisticColumn.Median);
+    }
+}
+
+/// <summary>Seeded xorshift floats on [0, 1] for the shuffle.</summary>
+internal sealed class BoardBenchRandom(uint seed) : IRandomSource
+{
+    private uint state = seed == 0 ? 1u : seed;
+
+    public float Next01()
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return (state >> 8) / (float)((1 << 24) - 1);
+    }
+
+    public int nextIndex(int count) => Math.Min((int)(Next01() * count), count - 1);
+}
+
+internal static class BoardBenchFixtures
+{
+    /// <summary>A full 7 × 12 board rearranged by seeded swaps until no two equal tiles link.</summary>
+    public static List<List<linkData>> deadFullBoard(uint seed)
+    {
+        var board = new LinkBoard { xNum = 7, yNum = 12, curLevel = 2 }.getRandData();
+        var random = new BoardBenchRandom(seed);
+        int count = linkablePairs(board);
+        for (int step = 0; count > 0; step++)
+        {
+            if (step > 200_000) throw new InvalidOperationException("no dead board found");
+            int n1 = 1 + random.nextIndex(12), m1 = 1 + random.nextIndex(7);
+            int n2 = 1 + random.nextIndex(12), m2 = 1 + random.nextIndex(7);
+            (board[n1][m1], board[n2][m2]) = (board[n2][m2], board[n1][m1]);
+            int next = linkablePairs(board);
+            if (next <= count) count = next;
+            else (board[n1][m1], board[n2][m2]) = (board[n2][m2], board[n1][m1]);
+        }
+        return board;
+    }
+
+    private static int linkablePairs(List<List<linkData>> board)
+    {
+        int count = 0;
+        for (int i = 0; i < 14 * 9; i++)
+        {
+            var a = board[i / 9][i % 9];
+            if (!a.isTile) continue;
+            for (int j = i + 1; j < 14 * 9; j++)
+            {
+                var b = board[j / 9][j % 9];
+                if (!b.isTile || b.code != a.code) continue;
+                if (G1_ZOMIR_Link.linkCheck([i / 9, i % 9], [j / 9, j % 9], board).Count > 0) count++;
+            }
+        }
+        return count;
+    }
+}

@@ -1,0 +1,24 @@
+using PairLink.Desktop.Audio;
+using PairLink.Desktop.Input;
+using PairLink.Desktop.Options;
+using PairLink.Desktop.Platform;
+using PairLink.Desktop.Rendering;
+using PairLink.Engine;
+
+namespace PairLink.Desktop.App;
+
+/// <summary>Builds the engine on the desktop backends and registers every scene.</summary>
+public static class DesktopSession
+{
+    public static EngineHost Create(DesktopOptions options, ILogSink log, string assets, RaylibRenderBackend render,
+        RaylibAudioBackend audio, RaylibInputBackend input, DesktopDevice device)
+    {
+        int seed = options.Seed ?? Random.Shared.Next();
+        log.Write($"seed: {seed}");
+        var services = new EngineServices(render, audio, input, device, PreferenceStores.Open(device.DataFolder, log),
+            new SeededRandom(seed), assets);
+        var host = new EngineHost(services);
+        GameBootstrap.RegisterScenes(host);
+        return host;
+    }
+}

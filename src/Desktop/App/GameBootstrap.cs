@@ -1,0 +1,18 @@
+using PairLink.Engine;
+
+namespace PairLink.Desktop.App;
+
+/// <summary>
+/// The one place where the game's scenes join the engine. The game adds its registrations here
+/// (the loading scene "G1_ZOMIR_Loading", home, play …); the shell starts whatever is registered.
+/// </summary>
+public static class GameBootstrap
+{
+    public const string LoadingScene = "G1_ZOMIR_Loading";
+
+    public static void RegisterScenes(EngineHost host)
+    {
+        // The game's scene registrations go here as they are built.
+        _ = host;
+    }
+}

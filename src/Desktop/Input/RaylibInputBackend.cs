@@ -1,0 +1,82 @@
+using Raylib_cs;
+using PairLink.Engine;
+
+namespace PairLink.Desktop.Input;
+
+/// <summary>Mouse, keyboard and window-close state sampled once per frame from raylib.</summary>
+public sealed class RaylibInputBackend : IInputBackend, IDisposable
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
+    [
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete), (Key.Enter, KeyboardKey.Enter),
+        (Key.Escape, KeyboardKey.Escape), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.Tab, KeyboardKey.Tab),
+        (Key.Space, KeyboardKey.Space), (Key.F1, KeyboardKey.F1), (Key.F12, KeyboardKey.F12),
+    ];
+
+    private readonly bool[] _keys = new bool[KeyMap.Length];
+    private readonly char[] _typed = new char[64];
+    private int _typedCount;
+    private readonly ButtonEdgeTracker _button = new();
+    private readonly X11RawButtonEvents? _raw = X11RawButtonEvents.TryOpen();
+    private readonly LostClickRecovery _recovery = new();
+
+    /// <summary>Clicks recovered from raw events since start-up (the library had dropped them).</summary>
+    public int RecoveredClicks { get; private set; }
+
+    public void Poll()
+    {
+        System.Numerics.Vector2 p = Raylib.GetMousePosition();
+        PointerPosition = new Vec2(p.X, p.Y);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (_raw is not null)
+        {
+            _raw.Drain();
+            if (_recovery.Sample(_raw.Presses, _raw.Releases, pressed, down, Raylib.IsCursorOnScreen()))
+            {
+                // Deliver the dropped click as a press and release in this frame.
+                pressed = released = true;
+                RecoveredClicks++;
+            }
+        }
+        _button.Sample(down, pressed, released);
+        WheelDelta = Raylib.GetMouseWheelMove();
+
+        _typedCount = 0;
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp > 0xFFFF)
+            {
+                if (_typedCount + 2 > _typed.Length) continue;
+                string pair = char.ConvertFromUtf32(cp);
+                _typed[_typedCount++] = pair[0];
+                _typed[_typedCount++] = pair[1];
+            }
+            else if (_typedCount < _typed.Length) _typed[_typedCount++] = (char)cp;
+        }
+        for (int i = 0; i < KeyMap.Length; i++)
+            _keys[i] = Raylib.IsKeyPressed(KeyMap[i].Raylib) || Raylib.IsKeyPressedRepeat(KeyMap[i].Raylib);
+
+        if (Raylib.WindowShouldClose()) CloseRequested = true;
+    }
+
+    public Vec2 PointerPosition { get; private set; }
+    public bool PointerDown => _button.Down;
+    public bool PointerPressedThisFrame => _button.Pressed;
+    public bool PointerReleasedThisFrame => _button.Released;
+    public float WheelDelta { get; private set; }
+    public ReadOnlySpan<char> TypedChars => _typed.AsSpan(0, _typedCount);
+
+    public bool KeyPressed(Key key)
+    {
+        for (int i = 0; i < KeyMap.Length; i++)
+            if (KeyMap[i].Key == key) return _keys[i];
+        return false;
+    }
+
+    public bool CloseRequested { get; private set; }
+
+    public void Dispose() => _raw?.Dispose();
+}

@@ -1,0 +1,24 @@
+namespace PairLink.Desktop.Options;
+
+/// <summary>What the command line asked for. Null means "not given, use the default".</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+
+    /// <summary>"zh" or "en" when the language was forced.</summary>
+    public string? Lang { get; init; }
+
+    public int? WindowWidth { get; init; }
+    public int? WindowHeight { get; init; }
+    public bool Fullscreen { get; init; }
+    public int? Seed { get; init; }
+
+    /// <summary>Quit by itself after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+    public bool Mute { get; init; }
+    public string? LogFile { get; init; }
+    public string? Scene { get; init; }
+    public bool Help { get; init; }
+}

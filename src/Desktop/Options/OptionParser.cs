@@ -1,0 +1,138 @@
+using System.Globalization;
+
+namespace PairLink.Desktop.Options;
+
+/// <summary>Outcome of parsing: either options or a message saying what was wrong.</summary>
+public sealed record OptionParseResult(DesktopOptions? Options, string? Error)
+{
+    public bool IsError => Error is not null;
+}
+
+/// <summary>
+/// Parses the program's command line. Values follow their option as the next word or after '='
+/// ("--frames 10", "--frames=10"). Anything unknown or malformed is an error, never silently ignored.
+/// </summary>
+public static class OptionParser
+{
+    public const int MaxWindowSide = 16384;
+    public const int MinWindowSide = 90;
+
+    public const string Usage =
+        """
+        Usage: PairLink [options]
+          --data-dir DIR       folder for prefs.db (and where jsb.sqlite is looked for)
+          --lang zh|en         override the system language
+          --window WxH         window size in pixels, e.g. 540x960 (default: 9:16 in 90 % of the screen height)
+          --fullscreen         start in full screen
+          --seed N             seed the random generator (same seed and taps give the same game)
+          --frames N           quit by itself after N frames
+          --screenshot PATH    save a PNG of the last frame when quitting
+          --mute               no audio device
+          --log FILE           also write the debug log to FILE (it always goes to standard error)
+          --scene NAME         start that scene instead of the loading scene ("gallery": widget gallery)
+          --help               show this text
+        """;
+
+    public static OptionParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    if (inlineValue is not null) return Fail($"option {name} takes no value");
+                    o = o with { Help = true };
+                    continue;
+                case "--fullscreen":
+                    if (inlineValue is not null) return Fail($"option {name} takes no value");
+                    o = o with { Fullscreen = true };
+                    continue;
+                case "--mute":
+                    if (inlineValue is not null) return Fail($"option {name} takes no value");
+                    o = o with { Mute = true };
+                    continue;
+                case "--data-dir":
+                case "--lang":
+                case "--window":
+                case "--seed":
+                case "--frames":
+                case "--screenshot":
+                case "--log":
+                case "--scene":
+                    break;
+                default:
+                    return Fail(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\"");
+            }
+
+            string? value = inlineValue;
+            if (value is null)
+            {
+                if (i + 1 >= args.Count) return Fail($"option {name} needs a value");
+                value = args[++i];
+            }
+            if (value.Length == 0) return Fail($"option {name} needs a non-empty value");
+
+            switch (name)
+            {
+                case "--data-dir":
+                    o = o with { DataDir = value };
+                    break;
+                case "--lang":
+                    string lang = value.ToLowerInvariant();
+                    if (lang != "zh" && lang != "en") return Fail($"--lang must be zh or en, not \"{value}\"");
+                    o = o with { Lang = lang };
+                    break;
+                case "--window":
+                    if (!TryParseSize(value, out int w, out int h))
+                        return Fail($"--window must be WIDTHxHEIGHT with sides from {MinWindowSide} to {MaxWindowSide}, e.g. 540x960, not \"{value}\"");
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail($"--seed must be a whole number from {int.MinValue} to {int.MaxValue}, not \"{value}\"");
+                    o = o with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return Fail($"--frames must be a whole number of at least 1, not \"{value}\"");
+                    o = o with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    o = o with { Screenshot = value };
+                    break;
+                case "--log":
+                    o = o with { LogFile = value };
+                    break;
+                case "--scene":
+                    o = o with { Scene = value };
+                    break;
+            }
+        }
+        return new OptionParseResult(o, null);
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == text.Length - 1) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide
+            && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+
+    private static OptionParseResult Fail(string message) => new(null, message);
+}

@@ -1,0 +1,70 @@
+using Raylib_cs;
+using PairLink.Engine;
+using Image = Raylib_cs.Image;
+
+namespace PairLink.Desktop.Rendering;
+
+/// <summary>
+/// GPU textures by file path: each file is uploaded once, with mipmaps so tiles stay smooth when drawn small.
+/// A missing or unreadable file gives an invalid handle and one log line, never an exception.
+/// </summary>
+public sealed class TextureCache
+{
+    private readonly ILogSink _log;
+    private readonly Dictionary<string, TextureHandle> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Texture2D> _byId = [];
+    private readonly Dictionary<int, string> _pathOfId = [];
+
+    public TextureCache(ILogSink log) => _log = log;
+
+    public int Count => _byId.Count;
+
+    public TextureHandle Load(string absolutePath)
+    {
+        if (_byPath.TryGetValue(absolutePath, out TextureHandle cached)) return cached;
+        if (!File.Exists(absolutePath))
+        {
+            _log.Write($"texture not found: {absolutePath}");
+            return default;
+        }
+        Image image = Raylib.LoadImage(absolutePath);
+        if (!Raylib.IsImageValid(image))
+        {
+            _log.Write($"texture unreadable: {absolutePath}");
+            return default;
+        }
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (!Raylib.IsTextureValid(texture))
+        {
+            _log.Write($"texture upload failed: {absolutePath}");
+            return default;
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+
+        var handle = new TextureHandle((int)texture.Id, texture.Width, texture.Height);
+        _byPath[absolutePath] = handle;
+        _byId[handle.Id] = texture;
+        _pathOfId[handle.Id] = absolutePath;
+        return handle;
+    }
+
+    public bool TryGet(TextureHandle handle, out Texture2D texture) => _byId.TryGetValue(handle.Id, out texture);
+
+    public void Unload(TextureHandle handle)
+    {
+        if (!_byId.Remove(handle.Id, out Texture2D texture)) return;
+        if (_pathOfId.Remove(handle.Id, out string? path)) _byPath.Remove(path);
+        Raylib.UnloadTexture(texture);
+    }
+
+    public void Clear()
+    {
+        foreach (Texture2D t in _byId.Values) Raylib.UnloadTexture(t);
+        _byId.Clear();
+        _byPath.Clear();
+        _pathOfId.Clear();
+    }
+}

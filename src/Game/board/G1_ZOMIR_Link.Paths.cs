@@ -1,0 +1,148 @@
+using PairLink.Engine;
+
+namespace PairLink.Game.Board;
+
+public static partial class G1_ZOMIR_Link
+{
+    /// <summary>Where the diagnostic lines of these rules go; nowhere until the host wires the debug log.</summary>
+    public static ILogSink? logSink { get; set; }
+
+    /// <summary>True exactly when A and B are 4-neighbours.</summary>
+    public static bool checkAdjoin(List<int> A, List<int> B)
+    {
+        return (A[0] == B[0] && Math.Abs(A[1] - B[1]) == 1)
+            || (A[1] == B[1] && Math.Abs(A[0] - B[0]) == 1);
+    }
+
+    /// <summary>
+    /// Puts a path in walking order, starting at the end with the smaller row (on one row, the end
+    /// listed later). The argument is consumed: cells are removed from it, so use only the result.
+    /// A list without two ends is no chain and comes back as it is.
+    /// </summary>
+    public static List<List<int>> sortPath(List<List<int>> path)
+    {
+        if (path.Count <= 2) return path;
+
+        int e1 = -1, e2 = -1;
+        for (int i = 0; i < path.Count && e2 < 0; i++)
+        {
+            int neighbours = 0;
+            for (int j = 0; j < path.Count; j++)
+            {
+                if (j != i && checkAdjoin(path[i], path[j])) neighbours++;
+            }
+            if (neighbours != 1) continue;
+            if (e1 < 0) e1 = i;
+            else e2 = i;
+        }
+        if (e2 < 0) return path;
+
+        int start = path[e1][0] < path[e2][0] ? e1 : e2;
+        var result = new List<List<int>>(path.Count) { new List<int>(path[start]) };
+        path.RemoveAt(start);
+
+        while (path.Count > 1)
+        {
+            var last = result[^1];
+            int next = -1;
+            for (int i = 0; i < path.Count; i++)
+            {
+                if (checkAdjoin(last, path[i]))
+                {
+                    next = i;
+                    break;
+                }
+            }
+            if (next < 0) break;
+            result.Add(path[next]);
+            path.RemoveAt(next);
+        }
+
+        result.AddRange(path);
+        return result;
+    }
+
+    /// <summary>
+    /// The cells strictly between two cells of one row or column, in increasing order, occupied or
+    /// not; empty for cells that share neither.
+    /// </summary>
+    public static List<List<int>> getLinePoint(List<int> A, List<int> B)
+    {
+        var result = new List<List<int>>();
+        appendBetween(result, A[0], A[1], B[0], B[1]);
+        return result;
+    }
+
+    /// <summary>
+    /// A path to draw for a pair that cannot be linked; never empty. Unless direct, it tries to link a
+    /// free neighbour of one tile to the other tile, so the drawing shows how near a link came;
+    /// otherwise (or failing that) it is the right angle through (An, Bm), drawn over whatever lies there.
+    /// </summary>
+    public static List<List<int>> errorPath(List<int> A, List<int> B, List<List<linkData>> board, bool direct)
+    {
+        if (!direct)
+        {
+            var aNeighbours = freeNeighbours(A, board);
+            var bNeighbours = freeNeighbours(B, board);
+            logSink?.Write($"778899 {aNeighbours.Count} {bNeighbours.Count}");
+
+            foreach (var n in aNeighbours)
+            {
+                var d = linkCheck(n, B, board);
+                if (d.Count == 0) continue;
+                d.Add([A[0], A[1]]);
+                return d;
+            }
+            foreach (var n in bNeighbours)
+            {
+                var d = linkCheck(n, A, board);
+                if (d.Count == 0) continue;
+                d.Add([B[0], B[1]]);
+                return d;
+            }
+        }
+
+        var result = new List<List<int>> { new List<int> { A[0], A[1] }, new List<int> { B[0], B[1] } };
+        if (A[0] == B[0] || A[1] == B[1]) return result;
+
+        List<int> corner = [A[0], B[1]];
+        result.AddRange(getLinePoint(A, corner));
+        result.AddRange(getLinePoint(B, corner));
+        result.Add(corner);
+        return result;
+    }
+
+    private static readonly (int dn, int dm)[] neighbourOffsets = [(0, 1), (1, 0), (0, -1), (-1, 0)];
+
+    /// <summary>Free 4-neighbours in the order right, below, left, above; cells off the board are skipped.</summary>
+    private static List<List<int>> freeNeighbours(List<int> cell, List<List<linkData>> board)
+    {
+        var result = new List<List<int>>(4);
+        foreach (var (dn, dm) in neighbourOffsets)
+        {
+            int n = cell[0] + dn, m = cell[1] + dm;
+            if (n < 0 || n >= board.Count || m < 0 || m >= board[n].Count) continue;
+            if (!board[n][m].valid) result.Add([n, m]);
+        }
+        return result;
+    }
+
+    /// <summary>Writes the board to the debug log, one line per row: the code of each occupied cell, −1 elsewhere.</summary>
+    public static void consoleLink(List<List<linkData>> board)
+    {
+        var sink = logSink;
+        if (sink == null) return;
+        foreach (var row in board)
+        {
+            var codes = new string[row.Count];
+            for (int m = 0; m < row.Count; m++) codes[m] = (row[m].valid ? row[m].code : -1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            sink.Write(string.Join(",", codes));
+        }
+    }
+
+    /// <summary>Exchanges data[A] and data[B] of a jagged array; A and B are [row, column].</summary>
+    public static void swapArr(int[][] data, List<int> A, List<int> B)
+    {
+        (data[A[0]][A[1]], data[B[0]][B[1]]) = (data[B[0]][B[1]], data[A[0]][A[1]]);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using PairLink.Game.Framework;
+
+namespace PairLink.Game.Storage;
+
+/// <summary>
+/// Reads every stored value of the earlier release from its database "jsb.sqlite", read-only.
+/// Anything that goes wrong on the way (no file, not a database, damaged, no table "data") ends
+/// with <see cref="isOld"/> false: the caller then treats the player as new.
+/// </summary>
+public sealed class DbAccess
+{
+    public const string FileName = "jsb.sqlite";
+
+    private const string Query = "select * from data";
+
+    public SqliteConnection? dbConnection;
+    public SqliteCommand? dbCommand;
+    public SqliteDataReader? dbReader;
+    public List<oldDataItem> oldData = new();
+    public bool isOld = true;
+
+    /// <summary>Locates and reads the earlier database at the place <see cref="FindPath"/> gives.</summary>
+    public DbAccess()
+        : this(FindPath(LocalStore.PlatformName, LocalStore.ApplicationId, LocalStore.DataFolder),
+               LocalStore.PlatformName == "Android")
+    {
+    }
+
+    /// <summary>Reads the earlier database at <paramref name="path"/> (null: there is none on this platform).</summary>
+    public DbAccess(string? path)
+        : this(path, false)
+    {
+    }
+
+    private DbAccess(string? path, bool android)
+    {
+        if (android)
+            FwLog.Info("------db---" + path);
+        if (path is null || !File.Exists(path))
+        {
+            isOld = false;
+            if (android)
+                FwLog.Info("------包内不存在jsb.sqlite---");
+            return;
+        }
+        try
+        {
+            // The path is given to the connection as a value, so no character of it can add options.
+            var builder = new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            };
+            dbConnection = new SqliteConnection(builder.ToString());
+            dbConnection.Open();
+            FwLog.Info("!!!!!! connect to db !!!!!!!!!!!!!");
+            CheckIntact();
+            dbReader = ExecuteQuery(Query);
+            int keyColumn = dbReader.GetOrdinal("key");
+            int valueColumn = dbReader.GetOrdinal("value");
+            while (dbReader.Read())
+                oldData.Add(new oldDataItem(dbReader.GetString(keyColumn), dbReader.GetString(valueColumn)));
+            FwLog.Info("-----count----" + oldData.Count.ToString(CultureInfo.InvariantCulture));
+        }
+        catch (Exception e)
+        {
+            FwLog.Error("---------db--err----:" + e.Message);
+            isOld = false;
+        }
+        finally
+        {
+            CloseSqlConnection();
+        }
+    }
+
+    /// <summary>Where the earlier release kept its database on this platform, or null where it has none.</summary>
+    public static string? FindPath(string platformName, string? applicationId, string? dataFolder)
+    {
+        if (platformName == "Android")
+            return string.IsNullOrEmpty(applicationId) ? null : "/data/data/" + applicationId + "/databases/" + FileName;
+        return string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, FileName);
+    }
+
+    public SqliteDataReader ExecuteQuery(string sqlQuery)
+    {
+        if (dbConnection is null)
+            throw new InvalidOperationException("no open database");
+        dbCommand?.Dispose();
+        dbCommand = dbConnection.CreateCommand();
+        dbCommand.CommandText = sqlQuery;
+        return dbCommand.ExecuteReader();
+    }
+
+    public void CloseSqlConnection()
+    {
+        dbReader?.Dispose();
+        dbReader = null;
+        dbCommand?.Dispose();
+        dbCommand = null;
+        dbConnection?.Dispose();
+        dbConnection = null;
+    }
+
+    // A truncated or damaged file may still yield some rows; a partial copy would be worse than none.
+    private void CheckIntact()
+    {
+        using var reader = ExecuteQuery("PRAGMA quick_check");
+        string result = reader.Read() ? reader.GetString(0) : "";
+        if (result != "ok")
+            throw new InvalidDataException("database check failed: " + result);
+    }
+}

@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using PairLink.Engine;
+
+namespace PairLink.Game.Storage;
+
+/// <summary>
+/// Game-wide state beside the store, and the game's own store access: wrapped values
+/// ({"v":5,"data":…} under the exact key), the counters built on them, and raw text.
+/// </summary>
+public static partial class G1_ZOMIR_Global
+{
+    public static bool isPause = true;
+    public static Rect screenRect;
+    public static bool hasTimer;
+    public static int curLevel = 1;
+    public static int curLevelStar;
+    public static float lastProRate;
+    public static int propCoinAward;
+    public static List<string> propKey = new() { "next", "upset", "bomb", "hint" };
+    public static List<int> propPrice = new() { 240, 120, 90, 60 };
+    public static Dictionary<int, propGuideItem> propGuideConfig = new();
+
+    public static int maxLevel = 999999;
+    public static int propAddTimeNum = 15;
+    public static bool linkIsMoving;
+    public static int totalStar;
+    public static bool isArchive;
+
+    private static IPreferenceStore Prefs => LocalStore.Prefs;
+
+    private static StorageMgr Storage => StorageMgr.GetInstance();
+
+    /// <summary>Reads the current level and fills the prop tutorial table; once per run, after the import.</summary>
+    public static void init()
+    {
+        curLevel = addLevel(0);
+        propGuideConfig.Clear();
+        propGuideConfig.Add(1, new propGuideItem(localKey.GUIDE_BOMB, "props_bomb"));
+        propGuideConfig.Add(2, new propGuideItem(localKey.GUIDE_FROZEN, "props_frozen"));
+        propGuideConfig.Add(3, new propGuideItem(localKey.GUIDE_ADD_COIN, "props_coin"));
+        propGuideConfig.Add(4, new propGuideItem(localKey.GUIDE_ADD_TIME, "props_addtime"));
+        propGuideConfig.Add(5, new propGuideItem(localKey.GUIDE_FROZEN_TIME, "props_frozen_time"));
+        propGuideConfig.Add(6, new propGuideItem(localKey.GUIDE_SOIL, "props_soil"));
+    }
+
+    /// <summary>
+    /// The payload of the wrapped value under <paramref name="key"/>: with <paramref name="format"/> its
+    /// JSON text, else its plain text (a text payload without quotes, a number in decimal). Empty text
+    /// when the key is absent or its value is not a wrapped value.
+    /// </summary>
+    public static string getLinkLocal(string key, bool format)
+    {
+        string raw = Prefs.GetString(key);
+        string result = raw.Length == 0 ? "" : Unwrap(key, raw, format);
+        Storage.AddKey(key, "string");
+        return result;
+    }
+
+    private static string Unwrap(string key, string raw, bool format)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(raw);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object &&
+                doc.RootElement.TryGetProperty("data", out var data))
+            {
+                return data.ValueKind switch
+                {
+                    JsonValueKind.Null or JsonValueKind.Undefined => "",
+                    JsonValueKind.String when !format => data.GetString() ?? "",
+                    _ => data.GetRawText(),
+                };
+            }
+        }
+        catch (JsonException)
+        {
+        }
+        StoreDiagnostics.Unreadable(key, raw);
+        return "";
+    }
+
+    /// <summary>Stores <paramref name="val"/> wrapped as {"v":5,"data":val} under the exact key.</summary>
+    public static void setLinkLocal<T>(string key, T val)
+    {
+        Prefs.SetString(key, StoreJson.Write(new localItem<T> { v = 5, data = val }));
+    }
+
+    /// <summary>Adds <paramref name="add"/> to a wrapped counter and returns the new value; always writes it.</summary>
+    public static int addNumByKey(int add, string key, int def)
+    {
+        int value = def;
+        string text = getLinkLocal(key, false);
+        if (text.Length != 0)
+        {
+            if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed))
+                value = parsed;
+            else
+                StoreDiagnostics.Unreadable(key, Prefs.GetString(key));
+        }
+        if (add != 0)
+            value += add;
+        setLinkLocal(key, value.ToString(CultureInfo.InvariantCulture));
+        return value;
+    }
+
+    public static int addLevel(int add) => addNumByKey(add, localKey.LEVEL, 1);
+
+    public static int addStar(int add) => addNumByKey(add, localKey.STAR, 0);
+
+    /// <summary>Stock of the prop <paramref name="key"/> after adding <paramref name="add"/>, never below 0.</summary>
+    public static int getPropNumByKey(string key, int add)
+    {
+        string text = getLinkLocal(localKey.LEVEL_MODE_PROP_NUM, false);
+        Dictionary<string, int>? stock = null;
+        if (text.Length != 0 && !StoreJson.TryRead(text, out stock))
+            StoreDiagnostics.Unreadable(localKey.LEVEL_MODE_PROP_NUM, Prefs.GetString(localKey.LEVEL_MODE_PROP_NUM));
+        stock ??= new Dictionary<string, int>(StringComparer.Ordinal);
+        stock.TryAdd(key, 0);
+        if (add != 0)
+        {
+            stock[key] = Math.Max(0, stock[key] + add);
+            setLinkLocal(localKey.LEVEL_MODE_PROP_NUM, StoreJson.Write(stock));
+        }
+        return stock[key];
+    }
+
+    /// <summary>Records that the milestone award of <paramref name="goal"/> was taken, replacing an earlier record.</summary>
+    public static void addMileGetRecord(int goal, int type)
+    {
+        string text = getLinkLocal(localKey.ACHIEVE_GET_LIST, true);
+        Dictionary<string, milestoneGetListItem>? records = null;
+        if (text.Length != 0 && !StoreJson.TryRead(text, out records))
+            StoreDiagnostics.Unreadable(localKey.ACHIEVE_GET_LIST, Prefs.GetString(localKey.ACHIEVE_GET_LIST));
+        records ??= new Dictionary<string, milestoneGetListItem>(StringComparer.Ordinal);
+        records[goal.ToString(CultureInfo.InvariantCulture)] = new milestoneGetListItem
+        {
+            type = type.ToString(CultureInfo.InvariantCulture),
+            value = 0,
+            goal = goal,
+            last = 0,
+        };
+        setLinkLocal(localKey.ACHIEVE_GET_LIST, records);
+    }
+
+    public static string getLocal(string key) => Storage.GetString(key, "", true);
+
+    public static void setLocal(string key, string value) => Storage.SetString(key, value, true);
+
+    public static bool GetBool(string key, bool val, bool fix) => Storage.GetBool(key, val, fix);
+
+    public static void SetBool(string key, bool val, bool fix) => Storage.SetBool(key, val, fix);
+
+    /// <summary>Raw text under the exact key; empty when absent.</summary>
+    public static string GetString(string key, string? defaultVal = null) => Prefs.GetString(key);
+
+    public static void SetString(string key, string val) => Prefs.SetString(key, val);
+
+    /// <summary>The parsed JSON tree, or null when <paramref name="text"/> does not parse.</summary>
+    public static JsonNode? strToJson(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

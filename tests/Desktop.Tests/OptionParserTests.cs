@@ -1,0 +1,103 @@
+using PairLink.Desktop.App;
+using PairLink.Desktop.Options;
+
+namespace PairLink.Desktop.Tests;
+
+public class OptionParserTests
+{
+    [Fact]
+    public void EveryOptionParsesIntoTheRecord()
+    {
+        OptionParseResult r = OptionParser.Parse([
+            "--data-dir", "/tmp/d", "--lang", "ZH", "--window", "600x1000", "--fullscreen", "--seed", "-42",
+            "--frames", "120", "--screenshot", "out/s.png", "--mute", "--log", "l.txt", "--scene", "gallery"]);
+        Assert.Null(r.Error);
+        Assert.Equal(new DesktopOptions
+        {
+            DataDir = "/tmp/d", Lang = "zh", WindowWidth = 600, WindowHeight = 1000, Fullscreen = true, Seed = -42,
+            Frames = 120, Screenshot = "out/s.png", Mute = true, LogFile = "l.txt", Scene = "gallery",
+        }, r.Options);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, null, null)]
+    [InlineData(new[] { "--frames=7" }, 7, null, null)]
+    [InlineData(new[] { "--window=540X960" }, null, 540, 960)]
+    [InlineData(new[] { "--frames", "1", "--frames", "3" }, 3, null, null)]
+    public void GoodCommandLines(string[] args, int? frames, int? width, int? height)
+    {
+        OptionParseResult r = OptionParser.Parse(args);
+        Assert.Null(r.Error);
+        Assert.Equal(frames, r.Options!.Frames);
+        Assert.Equal(width, r.Options.WindowWidth);
+        Assert.Equal(height, r.Options.WindowHeight);
+    }
+
+    [Theory]
+    [InlineData("unknown option --bogus", "--bogus")]
+    [InlineData("unexpected argument", "gallery")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("at least 1", "--frames", "0")]
+    [InlineData("at least 1", "--frames", "-5")]
+    [InlineData("at least 1", "--frames", "ten")]
+    [InlineData("at least 1", "--frames", "99999999999")]
+    [InlineData("--lang must be zh or en", "--lang", "fr")]
+    [InlineData("--window must be", "--window", "540")]
+    [InlineData("--window must be", "--window", "0x960")]
+    [InlineData("--window must be", "--window", "540x")]
+    [InlineData("--window must be", "--window", "50x50")]
+    [InlineData("--window must be", "--window", "-540x960")]
+    [InlineData("--seed must be", "--seed", "1.5")]
+    [InlineData("--seed must be", "--seed", "3000000000")]
+    [InlineData("non-empty value", "--scene", "")]
+    [InlineData("non-empty value", "--screenshot=")]
+    [InlineData("takes no value", "--mute=yes")]
+    [InlineData("--log needs a value", "--mute", "--log")]
+    public void BadCommandLinesSayWhatIsWrong(string expected, params string[] args)
+    {
+        OptionParseResult r = OptionParser.Parse(args);
+        Assert.True(r.IsError);
+        Assert.Null(r.Options);
+        Assert.Contains(expected, r.Error);
+    }
+
+    [Fact]
+    public void ABadOptionExitsWithTwoAndPrintsTheUsage()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = DesktopApp.Run(["--frames", "x"], stdout, stderr);
+        Assert.Equal(2, code);
+        Assert.Contains("--frames must be", stderr.ToString());
+        Assert.Contains("Usage: PairLink", stderr.ToString());
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageOnStandardOutputAndExitsWithZero()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(0, DesktopApp.Run(["--help"], stdout, stderr));
+        foreach (string option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--seed", "--frames", "--screenshot", "--mute", "--log", "--scene" })
+            Assert.Contains(option, stdout.ToString());
+        Assert.Equal("", stderr.ToString());
+    }
+
+    [Fact]
+    public void AnUnwritableLogFileIsABadValue()
+    {
+        string blocker = Path.Combine(Path.GetTempPath(), $"pairlink-blocker-{Guid.NewGuid():N}");
+        File.WriteAllText(blocker, "a file, so no folder can be made under it");
+        try
+        {
+            var stderr = new StringWriter();
+            Assert.Equal(2, DesktopApp.Run(["--log", Path.Combine(blocker, "log.txt")], new StringWriter(), stderr));
+            Assert.Contains("cannot write the log file", stderr.ToString());
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+using PairLink.Game.Storage;
+
+namespace PairLink.StoreWriter;
+
+/// <summary>
+/// Writes counters into the store of the folder given as first argument until it is killed, the way the
+/// game writes them, and prints the value of each write once that write has returned.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: PairLink.StoreWriter DATA_FOLDER");
+            return 2;
+        }
+        LocalStore.Use(args[0]);
+        var output = Console.Out;
+        for (int i = 1; ; i++)
+        {
+            int stars = G1_ZOMIR_Global.addStar(1);
+            LocalStore.Prefs.SetInt("writes", i);
+            LocalStore.Prefs.SetString("slot" + (i % 16).ToString(CultureInfo.InvariantCulture), i.ToString(CultureInfo.InvariantCulture));
+            output.WriteLine(stars.ToString(CultureInfo.InvariantCulture) + " " + i.ToString(CultureInfo.InvariantCulture));
+            output.Flush();
+        }
+    }
+}
