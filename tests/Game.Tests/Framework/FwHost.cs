@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Framework;
 
@@ -77,7 +78,7 @@ internal sealed class FwHost : IDisposable
 
     public readonly EngineHost Host;
     public readonly MemoryLogSink Log = new();
-    public readonly MemoryPreferenceStore Prefs = new();
+    public readonly PairLink.Engine.MemoryPreferenceStore Prefs = new();
     public readonly HeadlessDevice Device = new();
     public readonly IAudioBackend Audio;
     public readonly string AssetRoot;
@@ -102,6 +103,7 @@ internal sealed class FwHost : IDisposable
         mapping = Host.Canvas;
         Host.Log.AddSink(Log);
 
+        LocalStore.Prefs = Prefs;
         EventCenter.GetInstance().Clear();
         PoolMgr.GetInstance().Clear();
         UIManager.GetInstance().panelDic.Clear();
