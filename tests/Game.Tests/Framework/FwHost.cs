@@ -104,7 +104,6 @@ internal sealed class FwHost : IDisposable
         mapping = Host.Canvas;
         Host.Log.AddSink(Log);
 
-        LocalStore.Prefs = Prefs;
         EventCenter.GetInstance().Clear();
         PoolMgr.GetInstance().Clear();
         UIManager.GetInstance().panelDic.Clear();
