@@ -1,3 +1,4 @@
+using MemoryPreferenceStore = PairLink.Game.Storage.MemoryPreferenceStore;
 using Microsoft.Data.Sqlite;
 using PairLink.Engine;
 using PairLink.Game.Storage;

@@ -1,3 +1,4 @@
+using MemoryPreferenceStore = PairLink.Game.Storage.MemoryPreferenceStore;
 using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 
