@@ -36,8 +36,9 @@ public sealed partial class BuriedPointInfoManager : Component
     {
         var input = Host.Input;
         var pos = input.PointerPosition;
-        bool cornerTouch = input.PointerDown && InCorner(pos.X, pos.Y);
-        if (CountGesture(Host.Time.DeltaTime, cornerTouch))
+        // A quick click can press and release within one frame; it still counts as a touch of that frame.
+        bool cornerTouch = (input.PointerDown || input.PointerPressedThisFrame) && InCorner(pos.X, pos.Y);
+        if (CountGesture(Host.Time.UnscaledDeltaTime, cornerTouch))
             ShowBuriedPointInfoPanel();
     }
 

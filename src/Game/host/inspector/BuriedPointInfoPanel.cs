@@ -91,9 +91,10 @@ public sealed class BuriedPointInfoPanel : Component
         int i = 0;
         foreach (var pair in keys)
         {
-            var node = nodes[i++];
-            node.SiblingIndex = i - 1;
+            var node = nodes[i];
+            node.Position = new Vec2(0f, RowHeight * i);
             node.SetScale(1f);
+            i++;
             var row = node.GetComponent<BuriedPointInfoItem>()!;
             row.InitInfo(pair.Key, pair.Value);
             rows.Add(row);
