@@ -74,4 +74,29 @@ public class RenderTests
         Assert.True(label.EffectiveFontSize < 20);
         Assert.True(label.PreferredHeight <= 40.5f);
     }
+
+    [Theory]
+    [InlineData(1f, 0, 0, 100, 60)]    // full gradient rectangle: every corner reached
+    [InlineData(0.25f, 50, 0, 50, 30)] // radial from the top, clockwise: the top-right quarter
+    [InlineData(0.5f, 50, 0, 50, 60)]  // half: the right half
+    public void Triangle_fans_reach_the_sharp_corners_of_the_rectangle(float fill, float x, float y, float w, float h)
+    {
+        var host = TestHosts.Create();
+        var canvas = host.AddRoot("Canvas");
+        var node = canvas.AddChild("img", 0, 0, 100, 60); // corners off the 7.5° sampling steps
+        node.Anchor = Vec2.Zero;
+        node.Pivot = Vec2.Zero;
+        var img = node.AddComponent<Image>();
+        img.GradientBottom = Color.Black;
+        img.FillMethod = FillMethod.Radial360;
+        img.FillOrigin = FillOrigin.RadialTop;
+        img.FillAmount = fill;
+        host.Render();
+        Rect b = host.Headless!.Render.LastTriangleBounds;
+        Assert.Equal(x, b.X, 3);
+        Assert.Equal(y, b.Y, 3);
+        Assert.Equal(w, b.Width, 3);
+        Assert.Equal(h, b.Height, 3);
+        Assert.Equal(w * h, host.Headless.Render.LastTriangleArea, 1); // nothing cut off at the corners
+    }
 }
