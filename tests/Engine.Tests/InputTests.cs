@@ -145,4 +145,25 @@ public class InputTests
         h2.Step();
         Assert.Equal(["btn"], clicks);
     }
+
+    [Fact]
+    public void Failing_click_handler_is_logged_and_the_next_tap_still_works()
+    {
+        var host = EngineHost.CreateHeadless(1, Path.GetTempPath());
+        var canvas = host.AddRoot("Canvas");
+        var n = canvas.AddChild("btn", 0, 0, 200, 100);
+        var button = n.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick += () =>
+        {
+            clicks++;
+            if (clicks == 1) throw new InvalidOperationException("first click fails");
+        };
+        host.Headless!.Input.Tap(360, 640);
+        host.Step();
+        host.Headless.Input.Tap(360, 640);
+        host.Step();
+        Assert.Equal(2, clicks);
+        Assert.Contains(host.Headless.LogLines.Lines, l => l.StartsWith("input handler failed"));
+    }
 }

@@ -99,4 +99,30 @@ public class RenderTests
         Assert.Equal(h, b.Height, 3);
         Assert.Equal(w * h, host.Headless.Render.LastTriangleArea, 1); // nothing cut off at the corners
     }
+
+    [Fact]
+    public void Mirrored_picture_is_drawn_flipped_in_place_not_turned_upside_down()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "pairlink-mirror-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        File.WriteAllBytes(Path.Combine(root, "car.png"), [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 40, 0, 0, 0, 20]);
+        var host = TestHosts.Create(assetRoot: root);
+        var canvas = host.AddRoot("Canvas");
+        var node = canvas.AddChild("car", 0, 0, 100, 50);
+        node.Anchor = Vec2.Zero;
+        node.Position = new Vec2(50, 25); // rectangle 0..100 × 0..50
+        var img = node.AddComponent<Image>();
+        img.Texture = host.Resources.LoadTexture("car");
+        host.Render();
+        Assert.Equal((new Rect(0, 0, 40, 20), new Rect(0, 0, 100, 50), 0f), host.Headless!.Render.LastTexture);
+
+        node.Scale = new Vec2(-1, 1);
+        host.Render();
+        var (src, dest, rot) = host.Headless.Render.LastTexture;
+        Assert.Equal(new Rect(40, 0, -40, 20), src);
+        Assert.Equal(0, dest.X, 3);
+        Assert.Equal(0, dest.Y, 3);
+        Assert.Equal(new Vec2(100, 50), new Vec2(dest.Width, dest.Height));
+        Assert.Equal(0, rot, 3);
+    }
 }

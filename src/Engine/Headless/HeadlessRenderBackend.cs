@@ -81,7 +81,14 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public FontHandle LoadFont(string absolutePath, int baseSize) => File.Exists(absolutePath) ? new FontHandle(_nextFont++) : default;
 
-    public void DrawTexture(TextureHandle texture, Rect source, Rect dest, Vec2 origin, float rotationDeg, Color tint) => DrawCalls++;
+    public void DrawTexture(TextureHandle texture, Rect source, Rect dest, Vec2 origin, float rotationDeg, Color tint)
+    {
+        DrawCalls++;
+        LastTexture = (source, dest, rotationDeg);
+    }
+
+    /// <summary>Source, destination and rotation of the last picture drawn.</summary>
+    public (Rect Source, Rect Dest, float Rotation) LastTexture { get; private set; }
     public void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexVertex> vertices)
     {
         DrawCalls++;

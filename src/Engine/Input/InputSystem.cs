@@ -55,6 +55,21 @@ public sealed class InputSystem
 
     internal void Process()
     {
+        try
+        {
+            ProcessUnguarded();
+        }
+        catch (Exception e) when (!_host.RethrowExceptions)
+        {
+            // A failing handler must not take the frame down; drop the gesture and go on.
+            Log.Write("input handler failed: " + e);
+            _pressed = _dragging = false;
+            _pressTarget = _clickTarget = _dragTarget = null;
+        }
+    }
+
+    private void ProcessUnguarded()
+    {
         _backend.Poll();
         Vec2 pos = _host.Canvas.ScreenToDesign(_backend.PointerPosition);
         PointerPosition = pos;

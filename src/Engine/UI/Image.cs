@@ -168,8 +168,17 @@ public sealed class Image : Graphic
     private void DrawQuad(DrawContext ctx, Rect source, Rect local)
     {
         Matrix2D m = ctx.Matrix;
-        Vec2 tl = m.Transform(new Vec2(local.X, local.Y));
         float sx = m.ScaleX, sy = m.ScaleY;
+        if (m.Determinant < 0)
+        {
+            // Mirrored (a negative scale): draw from the right edge along the flipped x axis with the source flipped.
+            Vec2 tr = m.Transform(new Vec2(local.X + local.Width, local.Y));
+            float rot = MathF.Atan2(-m.B, -m.A) * (180f / MathF.PI);
+            var flipped = new Rect(source.X + source.Width, source.Y, -source.Width, source.Height);
+            ctx.Backend.DrawTexture(Texture!.Handle, flipped, new Rect(tr.X, tr.Y, local.Width * sx, local.Height * sy), Vec2.Zero, rot, ctx.Apply(Color));
+            return;
+        }
+        Vec2 tl = m.Transform(new Vec2(local.X, local.Y));
         var dest = new Rect(tl.X, tl.Y, local.Width * sx, local.Height * sy);
         ctx.Backend.DrawTexture(Texture!.Handle, source, dest, Vec2.Zero, m.RotationDeg, ctx.Apply(Color));
     }
