@@ -70,6 +70,9 @@ public class InputTests
         host.Step();
         Assert.Equal(["btn"], clicks);
         Assert.Same(label, host.Input.HitTest(new Vec2(360, 640)));
+        var all = new List<Node>();
+        host.Input.HitTestAll(new Vec2(360, 640), all);
+        Assert.Equal([label, button.Node], all);
 
         var toast = new Node("toast") { Size = new Vec2(720, 1280) };
         toast.AddComponent<TouchBlocker>();
