@@ -125,4 +125,30 @@ public class RenderTests
         Assert.Equal(new Vec2(100, 50), new Vec2(dest.Width, dest.Height));
         Assert.Equal(0, rot, 3);
     }
+
+    [Fact]
+    public void Nine_slice_keeps_corner_sizes_and_preserve_aspect_letterboxes_the_picture()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "pairlink-slice-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        File.WriteAllBytes(Path.Combine(root, "panel.png"), [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 40, 0, 0, 0, 20]);
+        var host = TestHosts.Create(assetRoot: root);
+        var canvas = host.AddRoot("Canvas");
+        var node = canvas.AddChild("panel", 0, 0, 200, 100);
+        node.Anchor = Vec2.Zero;
+        node.Pivot = Vec2.Zero;
+        var img = node.AddComponent<Image>();
+        img.Texture = host.Resources.LoadTexture("panel");
+        img.Slice = new Insets(8, 6, 8, 6);
+        var render = host.Headless!.Render;
+        host.Render();
+        Assert.Equal(9 + 1, render.LastFrameDrawCalls); // nine pieces after the background fill
+        Assert.Equal((new Rect(32, 14, 8, 6), new Rect(192, 94, 8, 6), 0f), render.LastTexture); // bottom-right corner
+
+        img.Slice = default;
+        img.PreserveAspect = true;
+        node.Size = new Vec2(100, 100);
+        host.Render();
+        Assert.Equal(new Rect(0, 25, 100, 50), render.LastTexture.Dest);
+    }
 }
