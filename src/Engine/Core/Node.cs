@@ -39,10 +39,10 @@ public sealed class Node
     public bool StretchToParent { get; set; }
 
     public Node? Parent => _parent;
-    public IReadOnlyList<Node> Children => _children;
+    public ReadOnlyListView<Node> Children => new(_children);
     public int ChildCount => _children.Count;
     public Node GetChild(int index) => _children[index];
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyListView<Component> Components => new(_components);
 
     /// <summary>The scene this node belongs to (through its root), or null while detached.</summary>
     public Scene? Scene

@@ -171,7 +171,7 @@ public sealed class InputSystem
     {
         for (Node? n = node; n != null; n = n.Parent)
         {
-            IReadOnlyList<Component> comps = n.Components;
+            ReadOnlyListView<Component> comps = n.Components;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is T t && comps[i].IsActiveAndEnabled) return t;
         }
@@ -198,7 +198,7 @@ public sealed class InputSystem
 
     private static void CollectRoots(Scene scene, Vec2 p, List<Node> results)
     {
-        IReadOnlyList<Node> roots = scene.Roots;
+        ReadOnlyListView<Node> roots = scene.Roots;
         for (int i = roots.Count - 1; i >= 0; i--)
         {
             Node r = roots[i];
@@ -215,7 +215,7 @@ public sealed class InputSystem
         bool inside = local.X >= 0 && local.Y >= 0 && local.X <= size.X && local.Y <= size.Y;
         if (!node.ClipChildren || inside)
         {
-            IReadOnlyList<Node> children = node.Children;
+            ReadOnlyListView<Node> children = node.Children;
             for (int i = children.Count - 1; i >= 0; i--)
             {
                 Node c = children[i];
@@ -227,7 +227,7 @@ public sealed class InputSystem
 
     private static bool BlocksAt(Node node)
     {
-        IReadOnlyList<Component> comps = node.Components;
+        ReadOnlyListView<Component> comps = node.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i].IsActiveAndEnabled && comps[i].BlocksRaycast) return true;
         return false;
@@ -235,7 +235,7 @@ public sealed class InputSystem
 
     private static Node? HitRoots(Scene scene, Vec2 p)
     {
-        IReadOnlyList<Node> roots = scene.Roots;
+        ReadOnlyListView<Node> roots = scene.Roots;
         for (int i = roots.Count - 1; i >= 0; i--)
         {
             Node r = roots[i];
@@ -254,7 +254,7 @@ public sealed class InputSystem
         bool inside = local.X >= 0 && local.Y >= 0 && local.X <= size.X && local.Y <= size.Y;
         if (!node.ClipChildren || inside)
         {
-            IReadOnlyList<Node> children = node.Children;
+            ReadOnlyListView<Node> children = node.Children;
             for (int i = children.Count - 1; i >= 0; i--)
             {
                 Node c = children[i];
