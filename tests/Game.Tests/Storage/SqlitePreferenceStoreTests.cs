@@ -1,4 +1,3 @@
-using MemoryPreferenceStore = PairLink.Game.Storage.MemoryPreferenceStore;
 using Microsoft.Data.Sqlite;
 using PairLink.Engine;
 using PairLink.Game.Storage;
