@@ -1,6 +1,5 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
-using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Framework;
 
@@ -78,7 +77,7 @@ internal sealed class FwHost : IDisposable
 
     public readonly EngineHost Host;
     public readonly MemoryLogSink Log = new();
-    public readonly PairLink.Engine.MemoryPreferenceStore Prefs = new();
+    public readonly MemoryPreferenceStore Prefs = new();
     public readonly HeadlessDevice Device = new();
     public readonly IAudioBackend Audio;
     public readonly ScriptedInput Input;
