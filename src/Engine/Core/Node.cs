@@ -171,24 +171,13 @@ public sealed class Node
     // ---- opacity ----
 
     /// <summary>
-    /// Opacity of the node: its <see cref="OpacityGroup"/> when it has one, else the colour alpha of its first
-    /// graphic. Setting it on a node with neither adds an opacity group.
+    /// Opacity of the node and its subtree, held by its <see cref="OpacityGroup"/> (added on first set).
+    /// Fading a single graphic's colour is <see cref="Graphic.Alpha"/>.
     /// </summary>
     public float Opacity
     {
-        get
-        {
-            if (_opacityGroup != null) return _opacityGroup.Alpha;
-            var g = GetComponent<Graphic>();
-            return g != null ? g.Color.A / 255f : 1f;
-        }
-        set
-        {
-            if (_opacityGroup != null) { _opacityGroup.Alpha = value; return; }
-            var g = GetComponent<Graphic>();
-            if (g != null) g.Alpha = value;
-            else AddComponent<OpacityGroup>().Alpha = value;
-        }
+        get => _opacityGroup?.Alpha ?? 1f;
+        set => (_opacityGroup ?? AddComponent<OpacityGroup>()).Alpha = value;
     }
 
     // ---- hierarchy ----

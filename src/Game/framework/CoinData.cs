@@ -1,20 +1,19 @@
-using PairLink.Engine;
+using PairLink.Game.Storage;
 
 namespace PairLink.Game.Framework;
 
 /// <summary>The framework's coin record: the balance is decimal text under "Key_Gold".</summary>
 public static class CoinData
 {
-    public const string ON_COIN_CHANGE = "ON_COIN_CHANGE";
+    public const string ON_COIN_CHANGE = StorageMgr.ON_COIN_CHANGE;
 
-    /// <summary>The balance a fresh install starts with, as decimal text.</summary>
-    public static string initGold = "0";
-
-    /// <summary>Writes the starting balance when no balance is stored yet.</summary>
-    public static void Init()
+    /// <summary>The balance a fresh install starts with, as decimal text (the store re-reads with the same text).</summary>
+    public static string initGold
     {
-        var prefs = Runtime.Prefs;
-        if (!prefs.HasKey(GlobalValue.Key_Gold))
-            prefs.SetString(GlobalValue.Key_Gold, initGold);
+        get => StorageMgr.initGoldText;
+        set => StorageMgr.initGoldText = value;
     }
+
+    /// <summary>Reads the balance once, which writes the starting balance when none is stored yet.</summary>
+    public static void Init() => StorageMgr.GetInstance().GetString(GlobalValue.Key_Gold, initGold, false);
 }

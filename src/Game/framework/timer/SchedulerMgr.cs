@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Storage;
 
 namespace PairLink.Game.Framework;
 
@@ -90,6 +91,7 @@ public sealed class SchedulerMgr : Component
             if (running != null)
                 Reset();
             running = this;
+            G1_ZOMIR_Global.hasTimer = true;
             if (Node.Scene != Runtime.Host.Scenes.Persistent)
                 Node.DontDestroyOnLoad();
         }
@@ -98,7 +100,10 @@ public sealed class SchedulerMgr : Component
     public override void OnDestroy()
     {
         if (running == this)
+        {
             running = null;
+            G1_ZOMIR_Global.hasTimer = false;
+        }
     }
 
     public override void Update()
