@@ -1,6 +1,5 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
-using AudioSource = PairLink.Game.Framework.AudioSource;
 
 namespace PairLink.Game.Tests.Framework;
 
