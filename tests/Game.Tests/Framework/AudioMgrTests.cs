@@ -1,6 +1,5 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
-using AudioSource = PairLink.Game.Framework.AudioSource;
 
 namespace PairLink.Game.Tests.Framework;
 
@@ -105,8 +104,8 @@ public sealed class AudioMgrTests : IDisposable
 
         Device.FinishOneShots();
         fw.Step();
-        Assert.Equal(new[] { "heart" }, audio.audioList.Select(s => s.clipName));
-        Assert.DoesNotContain(fw.Host.Find("Sound")!.Components.OfType<AudioSource>(), s => s.clipName == "btn" && !s.IsDestroyed);
+        Assert.Equal(new[] { "heart" }, audio.audioList.Select(s => s.Clip!.Name));
+        Assert.DoesNotContain(fw.Host.Find("Sound")!.Components.OfType<AudioSource>(), s => s.Clip?.Name == "btn" && !s.IsDestroyed);
 
         fw.Step(30);
         Assert.Single(audio.audioList);

@@ -1,6 +1,5 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
-using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Framework;
 
@@ -78,7 +77,7 @@ internal sealed class FwHost : IDisposable
 
     public readonly EngineHost Host;
     public readonly MemoryLogSink Log = new();
-    public readonly PairLink.Engine.MemoryPreferenceStore Prefs = new();
+    public readonly MemoryPreferenceStore Prefs = new();
     public readonly HeadlessDevice Device = new();
     public readonly IAudioBackend Audio;
     public readonly ScriptedInput Input;
@@ -111,6 +110,7 @@ internal sealed class FwHost : IDisposable
         GlobalValue.GameName = "Common";
         GlobalValue.isOpenVedio = true;
         MO_Tool.host = new DesktopHostDoors();
+        PairLink.Game.I18n.G1_ZOMIR_i18nMgr.language = "";
     }
 
     public FakeAudio FakeAudio => (FakeAudio)Audio;

@@ -298,3 +298,46 @@ public sealed class ScreenComponentTests : IDisposable
         fw.Step();
     }
 }
+
+[Collection(FrameworkStatics.Name)]
+public sealed class OtherToolTests : IDisposable
+{
+    private readonly FwHost fw = new();
+
+    public void Dispose() => fw.Dispose();
+
+    [Theory]
+    [InlineData(50f, 80f, 80f, 50f)]
+    [InlineData(0f, 80f, 80f, 20f)]
+    [InlineData(50f, -1f, 10f, 50f)]
+    [InlineData(0f, 0f, 10f, 20f)]
+    public void setHOrW_changes_only_the_positive_sides(float h, float w, float width, float height)
+    {
+        var node = new Node("r") { Size = new Vec2(10, 20) };
+        OtherTool.setHOrW(node, h, w);
+        Assert.Equal(new Vec2(width, height), node.Size);
+    }
+
+    [Fact]
+    public void cloneItemsPool_grows_reuses_in_order_and_switches_off_the_rest()
+    {
+        var list = fw.AddNode("list");
+        var row = new Node("row");
+
+        var three = OtherTool.cloneItemsPool(row, list, 3);
+        Assert.Equal(3, list.ChildCount);
+        Assert.Equal(three, list.Children);
+
+        var one = OtherTool.cloneItemsPool(row, list, 1);
+        Assert.Same(three[0], Assert.Single(one));
+        Assert.Equal(new[] { true, false, false }, list.Children.Select(c => c.ActiveSelf));
+
+        var four = OtherTool.cloneItemsPool(row, list, 4);
+        Assert.Equal(4, list.ChildCount);
+        Assert.Equal(three, four.Take(3));
+        Assert.All(list.Children, c => Assert.True(c.ActiveSelf));
+
+        Assert.Empty(OtherTool.cloneItemsPool(row, list, 0));
+        Assert.All(list.Children, c => Assert.False(c.ActiveSelf));
+    }
+}

@@ -21,7 +21,7 @@ public sealed class SchedulerMgr : Component
     /// <summary>The one scheduler that advances the tables.</summary>
     private static SchedulerMgr? running;
 
-    public List<TimerNode> removeTimers = new();
+    public List<TimerNode> removeTimers = new(64);
 
     /// <summary>True once a scheduler runs; later scheduler objects remove themselves.</summary>
     public static bool hasTimer => running != null && FwNodes.IsLiveHere(running.Node);
@@ -156,7 +156,13 @@ public sealed class SchedulerMgr : Component
         for (int i = 0; i < removeTimers.Count; i++)
             timers.Remove(removeTimers[i].timerId);
         removeTimers.Clear();
-        activeOrder.RemoveAll(static t => t.isRemoved);
+        int kept = 0;
+        for (int i = 0; i < activeOrder.Count; i++)
+        {
+            if (!activeOrder[i].isRemoved)
+                activeOrder[kept++] = activeOrder[i];
+        }
+        activeOrder.RemoveRange(kept, activeOrder.Count - kept);
     }
 
     /// <summary>Forgets every timer and restarts the ids at 1 (a fresh process, as tests need it).</summary>
