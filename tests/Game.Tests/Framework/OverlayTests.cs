@@ -180,6 +180,19 @@ public sealed class LoadingOverlayTests : IDisposable
         Assert.False(Panel.Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("", "English", "Loading…")]
+    [InlineData("", "ChineseSimplified", "加载中…")]
+    [InlineData("zh", "English", "加载中…")]
+    [InlineData("en", "ChineseSimplified", "Loading…")]
+    public void The_caption_follows_the_game_language_then_the_device(string language, string device, string caption)
+    {
+        fw.Device.SystemLanguageName = device;
+        PairLink.Game.I18n.G1_ZOMIR_i18nMgr.language = language;
+        CommonSimpleTool.ShowLoading();
+        Assert.Equal(caption, Panel.txt!.Text);
+    }
+
     [Fact]
     public void HideLoading_before_the_overlay_exists_does_nothing()
     {
