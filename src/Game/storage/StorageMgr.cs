@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using PairLink.Engine;
 using PairLink.Game.Framework;
 
 namespace PairLink.Game.Storage;
@@ -15,16 +16,10 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
 {
     public const string ON_STORAGE_CHANGE = "ON_STORAGE_CHANGE";
 
-    /// <summary>Raised when the coin value was changed or deleted from outside the game's own flow.</summary>
-    public const string ON_COIN_CHANGE = "ON_COIN_CHANGE";
-
     /// <summary>Key of the registry of typed keys.</summary>
     public const string AllKey = "allKey";
 
-    /// <summary>Coin text written when "Key_Gold" is re-read and absent; the framework's start-up sets it.</summary>
-    public static string initGoldText = "1000";
-
-    private static Engine.IPreferenceStore Prefs => LocalStore.Prefs;
+    private static IPreferenceStore Prefs => Runtime.Prefs;
 
     private static void Raise(string name) => EventCenter.GetInstance().EventTrigger(name);
 
@@ -249,8 +244,8 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
         switch (key)
         {
             case "":
-                GetString(GlobalValue.Key_Gold, initGoldText, false);
-                Raise(ON_COIN_CHANGE);
+                GetString(GlobalValue.Key_Gold, CoinData.initGold, false);
+                Raise(CoinData.ON_COIN_CHANGE);
                 Raise(GlobalEventValue.soundTogChange);
                 Raise(GlobalEventValue.musTogChange);
                 Raise(GlobalEventValue.vibrateTogChange);
@@ -269,8 +264,8 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
                 Raise(GlobalEventValue.audioVolChange);
                 break;
             case GlobalValue.Key_Gold:
-                GetString(GlobalValue.Key_Gold, initGoldText, false);
-                Raise(ON_COIN_CHANGE);
+                GetString(GlobalValue.Key_Gold, CoinData.initGold, false);
+                Raise(CoinData.ON_COIN_CHANGE);
                 break;
         }
     }

@@ -9,7 +9,7 @@ namespace PairLink.Game.Tests.LevelAi;
 public sealed class BoardSizeDistributionTests : IDisposable
 {
     private const int Draws = 3000;
-    private readonly IRandomSource previousRandom = G1_ZOMIR_LevelAi.random;
+    private readonly IRandomSource? previousRandom = G1_ZOMIR_LevelAi.random;
 
     public void Dispose()
     {
@@ -49,9 +49,9 @@ public sealed class BoardSizeDistributionTests : IDisposable
         var counts = new Dictionary<int, int> { [5] = 0, [6] = 0, [7] = 0 };
         G1_ZOMIR_LevelAi.random = new SeededRandom(level * 100 + wins);
         G1_ZOMIR_Global.curLevel = level;
+        using var fx = new StoreFixture();
         for (int i = 0; i < Draws; i++)
         {
-            using var fx = new StoreFixture();
             G1_ZOMIR_Global.setLinkLocal("link_winning", wins);
             G1_ZOMIR_LevelAi.curConfig = null;
             var c = G1_ZOMIR_LevelAi.getConfig();
