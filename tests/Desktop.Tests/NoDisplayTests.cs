@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace PairLink.Desktop.Tests;
 
+[Collection(nameof(RealWindow.ProgramProcessCollection))]
 public class NoDisplayTests
 {
     [Fact]

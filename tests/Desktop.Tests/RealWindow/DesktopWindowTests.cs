@@ -5,6 +5,7 @@ using PairLink.Engine;
 namespace PairLink.Desktop.Tests.RealWindow;
 
 /// <summary>The built program in a real window under Xvfb, driven with xdotool.</summary>
+[Collection(nameof(ProgramProcessCollection))]
 public class DesktopWindowTests
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
@@ -47,7 +48,9 @@ public class DesktopWindowTests
         using var x = XvfbDisplay.Start();
         string data = Path.Combine(Path.GetTempPath(), $"pairlink-click-{Guid.NewGuid():N}");
         using var cleanup = new TempFolder(data);
-        using var app = new DesktopProcess(x, "--scene", "gallery", "--frames", "3600", "--mute", "--window", "600x900", "--data-dir", data);
+        string png = Path.Combine(data, "closed.png");
+        using var app = new DesktopProcess(x, "--scene", "gallery", "--frames", "3600", "--mute", "--window", "600x900", "--data-dir", data,
+            "--screenshot", png);
         ulong window = FindWindow(x, app);
         (int wx, int wy, int ww, int wh) = Geometry(x, window);
         Assert.Equal((600, 900), (ww, wh));
@@ -67,6 +70,8 @@ public class DesktopWindowTests
         WindowManagerClose.Send(x.Name, window);
         Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)) == 0, app.Describe());
         Assert.Contains("window closed", app.Stderr);
+        // The last frame is saved on the way out, at the size the window had then.
+        Assert.Equal((900, 700), (PngContent.Measure(png).Width, PngContent.Measure(png).Height));
     }
 
     [XvfbFact]
@@ -96,7 +101,8 @@ public class DesktopWindowTests
             ["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-such-socket"),
         };
         using var app = new DesktopProcess(x, env, "--scene", "gallery", "--frames", "30", "--data-dir", Path.Combine(dir, "data"));
-        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(60)) == 0, app.Describe());
+        int? code = app.WaitForExit(TimeSpan.FromSeconds(60));
+        Assert.True(code == 0, $"exit code {code}\n{app.Describe()}");
         string[] lines = app.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(["audio: no audio device, playing nothing"], lines.Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)));
         Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
