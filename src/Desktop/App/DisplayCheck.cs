@@ -8,6 +8,7 @@ namespace PairLink.Desktop.App;
 /// </summary>
 public static class DisplayCheck
 {
+    [DllImport("libX11.so.6")] private static extern int XInitThreads();
     [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(nint name);
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
 
@@ -19,6 +20,9 @@ public static class DisplayCheck
         if (string.IsNullOrEmpty(display)) return "no display: DISPLAY is not set (under a headless machine, run inside Xvfb)";
         try
         {
+            // Xlib must hear XInitThreads before any other call when threads use it, as the window
+            // library's do; it asks for it itself, but only after this check has already talked to Xlib.
+            XInitThreads();
             nint d = XOpenDisplay(0);
             if (d == 0) return $"cannot open the display {display}";
             XCloseDisplay(d);
