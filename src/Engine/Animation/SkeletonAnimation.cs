@@ -38,11 +38,28 @@ public sealed class SkeletonAnimation : Component, ITicker
     private Action<SkeletonAnimation>? _setupPose;
     private string _skin = "default";
 
+    private ListenerSet<Action<string>> _completed;
+    private ListenerSet<Action<string>> _startedEvt;
+
     /// <summary>Raised with the clip's name each time a clip finishes (every loop for looping clips).</summary>
-    public event Action<string>? Completed;
+    public event Action<string>? Completed
+    {
+        add => _completed.Add(value, _awoken);
+        remove => _completed.Remove(value);
+    }
 
     /// <summary>Raised with the clip's name when a clip begins.</summary>
-    public event Action<string>? Started;
+    public event Action<string>? Started
+    {
+        add => _startedEvt.Add(value, _awoken);
+        remove => _startedEvt.Remove(value);
+    }
+
+    private void RaiseCompleted(string name)
+    {
+        _completed.Built?.Invoke(name);
+        _completed.Live?.Invoke(name);
+    }
 
     public float TimeScale { get; set; } = 1f;
     public string Skin => _skin;
@@ -171,7 +188,8 @@ public sealed class SkeletonAnimation : Component, ITicker
         t.Time = 0;
         t.Wait = 0;
         clip.Sample(0f);
-        Started?.Invoke(clip.Name);
+        _startedEvt.Built?.Invoke(clip.Name);
+        _startedEvt.Live?.Invoke(clip.Name);
     }
 
     public override void Start()
@@ -186,6 +204,8 @@ public sealed class SkeletonAnimation : Component, ITicker
         _skins = new Dictionary<string, Action<SkeletonAnimation>>();
         _tracks = NewTracks();
         _setupPose = null;
+        _completed.Clear(); // clips are not copied, so neither are the listeners that follow them
+        _startedEvt.Clear();
     }
 
     void ITicker.Tick(float dt)
@@ -212,7 +232,7 @@ public sealed class SkeletonAnimation : Component, ITicker
             string name = clip.Name;
             if (t.Queue.Count > 0)
             {
-                Completed?.Invoke(name);
+                RaiseCompleted(name);
                 if (t.Clip != clip) return; // a handler started something else
                 t.Clip = null;
                 Queued q = t.Queue[0];
@@ -224,12 +244,12 @@ public sealed class SkeletonAnimation : Component, ITicker
             {
                 t.Time -= clip.Duration;
                 if (t.Time > clip.Duration) t.Time = 0;
-                Completed?.Invoke(name);
+                RaiseCompleted(name);
                 if (t.Clip == clip) clip.Sample(t.Time / clip.Duration);
                 return;
             }
             t.Clip = null;
-            Completed?.Invoke(name);
+            RaiseCompleted(name);
             return;
         }
         clip.Sample(t.Time / clip.Duration);
