@@ -1,4 +1,5 @@
 using System.Globalization;
+using PairLink.Engine;
 using PairLink.Game.Storage;
 
 namespace PairLink.StoreWriter;
@@ -16,13 +17,16 @@ public static class Program
             Console.Error.WriteLine("usage: PairLink.StoreWriter DATA_FOLDER");
             return 2;
         }
-        LocalStore.Use(args[0]);
+        var prefs = SqlitePreferenceStore.Open(args[0], Console.Error.WriteLine);
+        _ = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(),
+            new ScriptedInput(() => new CanvasMapping()), new HeadlessDevice { DataFolder = args[0] }, prefs,
+            new SeededRandom(1), args[0]));
         var output = Console.Out;
         for (int i = 1; ; i++)
         {
             int stars = G1_ZOMIR_Global.addStar(1);
-            LocalStore.Prefs.SetInt("writes", i);
-            LocalStore.Prefs.SetString("slot" + (i % 16).ToString(CultureInfo.InvariantCulture), i.ToString(CultureInfo.InvariantCulture));
+            prefs.SetInt("writes", i);
+            prefs.SetString("slot" + (i % 16).ToString(CultureInfo.InvariantCulture), i.ToString(CultureInfo.InvariantCulture));
             output.WriteLine(stars.ToString(CultureInfo.InvariantCulture) + " " + i.ToString(CultureInfo.InvariantCulture));
             output.Flush();
         }

@@ -22,15 +22,15 @@ public static partial class G1_ZOMIR_LevelAi
 
     public static int failTimes;
 
-    /// <summary>Where the draws come from; start-up points it at the game's random generator.</summary>
-    public static IRandomSource random = new SharedRandomSource();
+    /// <summary>Where the draws come from instead of the game's generator, when set (tests, replays).</summary>
+    public static IRandomSource? random;
 
     private static readonly int[][] moveCandidates =
     {
         new[] { 1, 2, 3, 4 }, new[] { 1, 2 }, new[] { 3, 4 }, new[] { 4 }, new[] { 3 }, new[] { 2 }, new[] { 1 },
     };
 
-    public static float ran() => random.Next01();
+    public static float ran() => random?.Next01() ?? MO_Tool.ran();
 
     public static int floor(float num) => MO_Tool.floor(num);
 
@@ -52,7 +52,7 @@ public static partial class G1_ZOMIR_LevelAi
         if (last is not null)
         {
             float u = ran();
-            FwLog.Info("PLAY_LEVEL：" + played + "---" + Text(u));
+            Log.Info("PLAY_LEVEL：" + played + "---" + Text(u));
             int d = last.diffcu;
             switch (last.result)
             {
@@ -73,7 +73,7 @@ public static partial class G1_ZOMIR_LevelAi
         string winning = G1_ZOMIR_Global.getLinkLocal(localKey.WINNING, false);
         if (winning.Length == 0)
             winning = "0";
-        FwLog.Info("------winning-:" + winning);
+        Log.Info("------winning-:" + winning);
         if (ran() > 1 - level / 100)
             SetSize(config, 6, 10);
         int wins = ReadWins(winning);
@@ -154,7 +154,7 @@ public static partial class G1_ZOMIR_LevelAi
     /// <summary>Records the outcome of the running level for the next draw; clears the level after a win.</summary>
     public static void saveResult(bool win)
     {
-        FwLog.Info("结算：" + (win ? "True" : "False"));
+        Log.Info("结算：" + (win ? "True" : "False"));
         var config = curConfig;
         if (config is null)
             return;
@@ -168,7 +168,7 @@ public static partial class G1_ZOMIR_LevelAi
         }
         var record = new playLevelResult { diffcu = config.diffcu, result = result };
         G1_ZOMIR_Global.setLinkLocal(localKey.PLAY_LEVEL, record);
-        FwLog.Info("结算2：" + Text(record.diffcu) + "---" + Text(result) + "--" + StoreJson.Write(record));
+        Log.Info("结算2：" + Text(record.diffcu) + "---" + Text(result) + "--" + StoreJson.Write(record));
 
         if (win)
         {
@@ -218,13 +218,4 @@ public static partial class G1_ZOMIR_LevelAi
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Draws from the process-wide generator until start-up supplies the game's own.</summary>
-    private sealed class SharedRandomSource : IRandomSource
-    {
-        private const int Steps = 1 << 24;
-
-        // Steps + 1 outcomes so that both 0 and 1 can come out.
-        public float Next01() => Random.Shared.Next(Steps + 1) / (float)Steps;
-    }
 }

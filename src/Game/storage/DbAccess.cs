@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using PairLink.Game.Framework;
+using PairLink.Engine;
 
 namespace PairLink.Game.Storage;
 
@@ -21,10 +22,10 @@ public sealed class DbAccess
     public List<oldDataItem> oldData = new();
     public bool isOld = true;
 
-    /// <summary>Locates and reads the earlier database at the place <see cref="FindPath"/> gives.</summary>
+    /// <summary>Locates and reads the earlier database where this device keeps it (<see cref="FindPath"/>).</summary>
     public DbAccess()
-        : this(FindPath(LocalStore.PlatformName, LocalStore.ApplicationId, LocalStore.DataFolder),
-               LocalStore.PlatformName == "Android")
+        : this(FindPath(Runtime.Device.PlatformName, Runtime.Device.ApplicationIdentifier, Runtime.Device.DataFolder),
+               Runtime.Device.PlatformName == "Android")
     {
     }
 
@@ -37,12 +38,12 @@ public sealed class DbAccess
     private DbAccess(string? path, bool android)
     {
         if (android)
-            FwLog.Info("------db---" + path);
+            Log.Info("------db---" + path);
         if (path is null || !File.Exists(path))
         {
             isOld = false;
             if (android)
-                FwLog.Info("------包内不存在jsb.sqlite---");
+                Log.Info("------包内不存在jsb.sqlite---");
             return;
         }
         try
@@ -56,18 +57,18 @@ public sealed class DbAccess
             };
             dbConnection = new SqliteConnection(builder.ToString());
             dbConnection.Open();
-            FwLog.Info("!!!!!! connect to db !!!!!!!!!!!!!");
+            Log.Info("!!!!!! connect to db !!!!!!!!!!!!!");
             CheckIntact();
             dbReader = ExecuteQuery(Query);
             int keyColumn = dbReader.GetOrdinal("key");
             int valueColumn = dbReader.GetOrdinal("value");
             while (dbReader.Read())
                 oldData.Add(new oldDataItem(dbReader.GetString(keyColumn), dbReader.GetString(valueColumn)));
-            FwLog.Info("-----count----" + oldData.Count.ToString(CultureInfo.InvariantCulture));
+            Log.Info("-----count----" + oldData.Count.ToString(CultureInfo.InvariantCulture));
         }
         catch (Exception e)
         {
-            FwLog.Error("---------db--err----:" + e.Message);
+            Log.Error("---------db--err----:" + e.Message);
             isOld = false;
         }
         finally

@@ -28,7 +28,7 @@ public static partial class G1_ZOMIR_Global
     public static int totalStar;
     public static bool isArchive;
 
-    private static IPreferenceStore Prefs => LocalStore.Prefs;
+    private static IPreferenceStore Prefs => Runtime.Prefs;
 
     private static StorageMgr Storage => StorageMgr.GetInstance();
 

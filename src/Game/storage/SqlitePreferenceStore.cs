@@ -1,7 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using PairLink.Engine;
-using PairLink.Game.Framework;
 
 namespace PairLink.Game.Storage;
 
@@ -11,7 +10,7 @@ namespace PairLink.Game.Storage;
 /// process never loses a value whose write has returned, nor leaves the file half written.
 /// Reads are served from the memory copy loaded at opening.
 /// </summary>
-public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
+public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.db";
 
@@ -69,7 +68,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     /// </summary>
     public static IPreferenceStore Open(string dataFolder, Action<string>? log = null)
     {
-        var write = log ?? FwLog.Error;
+        var write = log ?? Log.Error;
         string path = Path.Combine(dataFolder, FileName);
         try
         {
@@ -199,7 +198,12 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 
     private void Run(SqliteCommand cmd, string key)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
+        if (disposed)
+        {
+            // a late write at shutdown still lands in the memory copy; it must not throw into a screen
+            log("prefs.db is closed; " + key + " is kept in memory only");
+            return;
+        }
         try
         {
             cmd.ExecuteNonQuery();

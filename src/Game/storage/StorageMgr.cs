@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using PairLink.Engine;
 using PairLink.Game.Framework;
 
 namespace PairLink.Game.Storage;
@@ -18,13 +19,13 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
     /// <summary>Raised when the coin value was changed or deleted from outside the game's own flow.</summary>
     public const string ON_COIN_CHANGE = "ON_COIN_CHANGE";
 
-    /// <summary>Key of the registry of typed keys.</summary>
-    public const string AllKey = "allKey";
-
     /// <summary>Coin text written when "Key_Gold" is re-read and absent; the framework's start-up sets it.</summary>
     public static string initGoldText = "1000";
 
-    private static Engine.IPreferenceStore Prefs => LocalStore.Prefs;
+    /// <summary>Key of the registry of typed keys.</summary>
+    public const string AllKey = "allKey";
+
+    private static IPreferenceStore Prefs => Runtime.Prefs;
 
     private static void Raise(string name) => EventCenter.GetInstance().EventTrigger(name);
 

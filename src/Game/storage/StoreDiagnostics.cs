@@ -1,4 +1,5 @@
 using PairLink.Game.Framework;
+using PairLink.Engine;
 
 namespace PairLink.Game.Storage;
 
@@ -18,7 +19,7 @@ internal static class StoreDiagnostics
                 return;
         }
         string shown = text.Length > 200 ? text[..200] + "…" : text;
-        FwLog.Error("stored value under \"" + key + "\" is unreadable, using the default: " + shown);
+        Log.Error("stored value under \"" + key + "\" is unreadable, using the default: " + shown);
     }
 
     /// <summary>Forgets what was reported, so a test sees the report of its own value.</summary>

@@ -1,4 +1,5 @@
 using PairLink.Game.Framework;
+using PairLink.Engine;
 
 namespace PairLink.Game.Storage;
 
@@ -13,9 +14,6 @@ public static class cocosShared_pref
     public static DbAccess? db;
     public static bool isOld;
 
-    /// <summary>Receives the analytics events of the import; start-up points it at the host's analytics.</summary>
-    public static Action<string> reportEvent = _ => { };
-
     public static void init()
     {
         if (GetString(ResetKey, "0") == "1")
@@ -27,15 +25,15 @@ public static class cocosShared_pref
             foreach (var row in db.oldData)
             {
                 SetString(row.key, row.value);
-                FwLog.Info("--=-------旧数据：" + row.key + row.value);
+                Log.Info("--=-------旧数据：" + row.key + row.value);
             }
-            FwLog.Info("------cocos old data reseted");
+            Log.Info("------cocos old data reseted");
             SetString(ResetKey, "1");
-            reportEvent("has_cocos_record");
+            MO_Tool.eventGameDot("has_cocos_record");
         }
         else
         {
-            reportEvent("no_cocos_record");
+            MO_Tool.eventGameDot("no_cocos_record");
         }
     }
 
@@ -52,7 +50,7 @@ public static class cocosShared_pref
         return "";
     }
 
-    public static string GetString(string key, string defaultVal) => LocalStore.Prefs.GetString(key, defaultVal);
+    public static string GetString(string key, string defaultVal) => Runtime.Prefs.GetString(key, defaultVal);
 
-    public static void SetString(string key, string val) => LocalStore.Prefs.SetString(key, val);
+    public static void SetString(string key, string val) => Runtime.Prefs.SetString(key, val);
 }

@@ -9,7 +9,7 @@ namespace PairLink.Game.Tests.LevelAi;
 public sealed class BoardSizeDistributionTests : IDisposable
 {
     private const int Draws = 3000;
-    private readonly IRandomSource previousRandom = G1_ZOMIR_LevelAi.random;
+    private readonly IRandomSource? previousRandom = G1_ZOMIR_LevelAi.random;
 
     public void Dispose()
     {

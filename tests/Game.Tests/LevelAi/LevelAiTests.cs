@@ -9,7 +9,7 @@ namespace PairLink.Game.Tests.LevelAi;
 public sealed class LevelAiTests : IDisposable
 {
     private readonly StoreFixture fx = new();
-    private readonly IRandomSource previousRandom = G1_ZOMIR_LevelAi.random;
+    private readonly IRandomSource? previousRandom = G1_ZOMIR_LevelAi.random;
 
     public LevelAiTests() => G1_ZOMIR_LevelAi.curConfig = null;
 
@@ -35,9 +35,9 @@ public sealed class LevelAiTests : IDisposable
     }
 
     private void StoreResult(int diffcu, int result) =>
-        fx.Store.SetString("link_play_level", "{\"v\":5,\"data\":{\"diffcu\":" + diffcu + ",\"result\":" + result + "}}");
+        fx.Prefs.SetString("link_play_level", "{\"v\":5,\"data\":{\"diffcu\":" + diffcu + ",\"result\":" + result + "}}");
 
-    private void StoreWins(int wins) => fx.Store.SetString("link_winning", "{\"v\":5,\"data\":" + wins + "}");
+    private void StoreWins(int wins) => fx.Prefs.SetString("link_winning", "{\"v\":5,\"data\":" + wins + "}");
 
     [Fact]
     public void A_first_start_on_level_2_is_the_plain_small_board()
@@ -168,8 +168,8 @@ public sealed class LevelAiTests : IDisposable
     [Fact]
     public void Unreadable_stored_values_count_as_absent_and_as_no_wins()
     {
-        fx.Store.SetString("link_play_level", "{\"v\":5,\"data\":{\"diffcu\":\"x\",\"result\":3}}");
-        fx.Store.SetString("link_winning", "{\"v\":5,\"data\":\"many\"}");
+        fx.Prefs.SetString("link_play_level", "{\"v\":5,\"data\":{\"diffcu\":\"x\",\"result\":3}}");
+        fx.Prefs.SetString("link_winning", "{\"v\":5,\"data\":\"many\"}");
         var c = Build(2, 0.5f);
         Assert.Equal((1, 5), (c.diffcu, c.n));
         Assert.Contains("------winning-:many", fx.Log);
@@ -211,7 +211,7 @@ public sealed class LevelAiTests : IDisposable
     {
         G1_ZOMIR_LevelAi.saveResult(true);
         Assert.Equal(new[] { "结算：True" }, fx.Log);
-        Assert.Empty(fx.Store.Values);
+        Assert.Equal(0, fx.Count);
     }
 
     [Fact]

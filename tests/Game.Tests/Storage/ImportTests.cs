@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Storage;
@@ -6,22 +7,24 @@ namespace PairLink.Game.Tests.Storage;
 [Collection(GlobalStateCollection.Name)]
 public sealed class ImportTests : IDisposable
 {
-    private readonly StoreFixture fx = new();
     private readonly TempFolder dir = new();
-    private readonly List<string> events = new();
-    private readonly Action<string> previousReport = cocosShared_pref.reportEvent;
+    private readonly StoreFixture fx;
+    private readonly RecordingHost recorder = new();
+    private readonly List<string> events;
+    private readonly IHostDoors previousHost = MO_Tool.host;
 
     public ImportTests()
     {
-        LocalStore.DataFolder = dir.Path;
-        cocosShared_pref.reportEvent = events.Add;
+        fx = new StoreFixture(dataFolder: dir.Path);
+        events = recorder.Events;
+        MO_Tool.host = recorder;
         cocosShared_pref.db = null;
         cocosShared_pref.isOld = false;
     }
 
     public void Dispose()
     {
-        cocosShared_pref.reportEvent = previousReport;
+        MO_Tool.host = previousHost;
         cocosShared_pref.db = null;
         fx.Dispose();
         dir.Dispose();
@@ -100,16 +103,15 @@ public sealed class ImportTests : IDisposable
     [Fact]
     public void The_database_value_wins_over_the_store_and_an_empty_table_still_counts()
     {
-        fx.Store.SetString("link_star", "{\"v\":5,\"data\":\"2\"}");
-        fx.Store.SetInt("link_winning", 4);
+        fx.Prefs.SetString("link_star", "{\"v\":5,\"data\":\"2\"}");
+        fx.Prefs.SetInt("link_winning", 4);
         MakeEarlierDb(("link_star", "{\"v\":5,\"data\":\"80\"}"), ("link_winning", "{\"v\":5,\"data\":1}"));
         cocosShared_pref.init();
         Assert.Equal(80, G1_ZOMIR_Global.addStar(0));
         Assert.Equal("1", G1_ZOMIR_Global.getLinkLocal("link_winning", false));
 
         using var other = new TempFolder();
-        using var fx2 = new StoreFixture();
-        LocalStore.DataFolder = other.Path;
+        using var fx2 = new StoreFixture(dataFolder: other.Path);
         Exec(other.File("jsb.sqlite"), "CREATE TABLE data (key TEXT, value TEXT)");
         cocosShared_pref.init();
         Assert.Equal("1", fx2.Raw("cocos_old_data_is_reset"));
@@ -144,13 +146,13 @@ public sealed class ImportTests : IDisposable
                     fs.SetLength(fs.Length / 2);
                 break;
         }
-        fx.Store.SetString("link_star", "{\"v\":5,\"data\":\"2\"}");
+        fx.Prefs.SetString("link_star", "{\"v\":5,\"data\":\"2\"}");
 
         cocosShared_pref.init();
 
         Assert.Equal(new[] { "no_cocos_record" }, events);
         Assert.False(cocosShared_pref.isOld);
-        Assert.Equal(new[] { "link_star" }, fx.Store.Values.Keys);
+        Assert.Equal(1, fx.Count);
         Assert.Equal("{\"v\":5,\"data\":\"2\"}", fx.Raw("link_star"));
         Assert.Single(fx.Log, l => l.StartsWith("---------db--err----:", StringComparison.Ordinal));
         Assert.Equal("", cocosShared_pref.getOldData("link_star"));
@@ -162,7 +164,7 @@ public sealed class ImportTests : IDisposable
         cocosShared_pref.init();
         cocosShared_pref.init();
         Assert.Equal(new[] { "no_cocos_record", "no_cocos_record" }, events);
-        Assert.False(fx.Store.HasKey("cocos_old_data_is_reset"));
+        Assert.False(fx.Prefs.HasKey("cocos_old_data_is_reset"));
         Assert.Empty(fx.Log);
 
         MakeEarlierDb(("level", "3"));
@@ -178,7 +180,7 @@ public sealed class ImportTests : IDisposable
         string folder = Path.Combine(odd.Path, "a;Mode=Memory;b");
         Directory.CreateDirectory(folder);
         Exec(Path.Combine(folder, "jsb.sqlite"), "CREATE TABLE data (key TEXT, value TEXT)", ("link_star", "{\"v\":5,\"data\":\"5\"}"));
-        LocalStore.DataFolder = folder;
+        fx.Device.DataFolder = folder;
         cocosShared_pref.init();
         Assert.Equal(5, G1_ZOMIR_Global.addStar(0));
     }

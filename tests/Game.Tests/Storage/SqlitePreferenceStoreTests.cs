@@ -1,4 +1,3 @@
-using MemoryPreferenceStore = PairLink.Game.Storage.MemoryPreferenceStore;
 using Microsoft.Data.Sqlite;
 using PairLink.Engine;
 using PairLink.Game.Storage;
@@ -119,6 +118,20 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         using var reopened = Open();
         Assert.NotNull(reopened.MovedAsideTo);
         Assert.Empty(reopened.Values);
+    }
+
+    [Fact]
+    public void A_write_after_closing_stays_in_memory_and_is_logged()
+    {
+        var store = Open();
+        store.SetInt("before", 1);
+        store.Dispose();
+        store.SetInt("after", 2);
+        Assert.Equal(2, store.GetInt("after"));
+        Assert.Single(log, l => l.Contains("after") && l.Contains("memory only"));
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("before"));
+        Assert.False(reopened.HasKey("after"));
     }
 
     [Fact]

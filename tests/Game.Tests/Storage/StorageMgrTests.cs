@@ -34,7 +34,7 @@ public sealed class StorageMgrTests : IDisposable
     [InlineData("", false)]
     public void Stored_booleans_decode_by_the_standard_parser_then_exact_one(string stored, bool expected)
     {
-        fx.Store.SetString("flag", stored);
+        fx.Prefs.SetString("flag", stored);
         Assert.Equal(expected, mgr.GetBool("flag", !expected, false));
         Assert.Equal(stored, fx.Raw("flag"));
     }
@@ -53,7 +53,7 @@ public sealed class StorageMgrTests : IDisposable
         Assert.Equal(0.25f, mgr.GetFloat("f", 1f, false));
         Assert.True(mgr.GetBool("b", false, false));
         Assert.Equal(5, mgr.GetInt("absent", 5, false));
-        Assert.Equal(5, fx.Store.GetInt("absent"));
+        Assert.Equal(5, fx.Prefs.GetInt("absent"));
         Assert.Equal("{\"s\":\"string\",\"i\":\"int\",\"f\":\"float\",\"b\":\"bool\",\"absent\":\"int\"}", fx.Raw("allKey"));
         // every typed access announces itself, registered or not
         Assert.Equal(10, fx.Events.Count(e => e == "ON_STORAGE_CHANGE"));
@@ -65,7 +65,7 @@ public sealed class StorageMgrTests : IDisposable
         GlobalValue.GameName = "G1_ZOMIR";
         G1_ZOMIR_Global.setLocal("album_old_tips_first_show", "true");
         Assert.Equal("true", fx.Raw("G1_ZOMIRalbum_old_tips_first_show"));
-        Assert.False(fx.Store.HasKey("album_old_tips_first_show"));
+        Assert.False(fx.Prefs.HasKey("album_old_tips_first_show"));
         Assert.Equal("true", G1_ZOMIR_Global.getLocal("album_old_tips_first_show"));
         Assert.True(mgr.JudgeHasKey("album_old_tips_first_show", true));
         Assert.False(mgr.JudgeHasKey("album_old_tips_first_show", false));
@@ -73,7 +73,7 @@ public sealed class StorageMgrTests : IDisposable
 
         GlobalValue.GameName = "Common";
         Assert.Equal("", G1_ZOMIR_Global.getLocal("album_old_tips_first_show"));
-        Assert.True(fx.Store.HasKey("Commonalbum_old_tips_first_show"));
+        Assert.True(fx.Prefs.HasKey("Commonalbum_old_tips_first_show"));
     }
 
     public sealed class Sample
@@ -96,7 +96,7 @@ public sealed class StorageMgrTests : IDisposable
         Assert.Equal(9, mgr.GetObject("fresh", fallback, false).a);
         Assert.Equal("{\"a\":9,\"b\":\"\",\"c\":[]}", fx.Raw("fresh"));
 
-        fx.Store.SetString("broken", "{\"a\":");
+        fx.Prefs.SetString("broken", "{\"a\":");
         Assert.Same(fallback, mgr.GetObject("broken", fallback, false));
         Assert.Equal("{\"a\":", fx.Raw("broken"));
         Assert.Single(fx.Log, l => l.Contains("\"broken\""));
@@ -105,9 +105,9 @@ public sealed class StorageMgrTests : IDisposable
     [Fact]
     public void Deleting_an_unregistered_key_removes_it_silently()
     {
-        fx.Store.SetString("Key_Gold", "500");
+        fx.Prefs.SetString("Key_Gold", "500");
         mgr.DelateKey("Key_Gold");
-        Assert.False(fx.Store.HasKey("Key_Gold"));
+        Assert.False(fx.Prefs.HasKey("Key_Gold"));
         Assert.Empty(fx.Events);
     }
 
@@ -125,7 +125,7 @@ public sealed class StorageMgrTests : IDisposable
 
         fx.Events.Clear();
         mgr.DelateKey("Key_BgMusic");
-        Assert.False(fx.Store.HasKey("Key_BgMusic"));
+        Assert.False(fx.Prefs.HasKey("Key_BgMusic"));
         Assert.DoesNotContain("Key_BgMusic", mgr.GetAllKey().Keys);
         Assert.Equal(new[] { "musTogChange", "ON_STORAGE_CHANGE" }, fx.Events);
     }
@@ -138,7 +138,7 @@ public sealed class StorageMgrTests : IDisposable
         fx.Events.Clear();
 
         mgr.DelateKey("Key_BgMusic", true);
-        Assert.False(fx.Store.HasKey("G1_ZOMIRKey_BgMusic"));
+        Assert.False(fx.Prefs.HasKey("G1_ZOMIRKey_BgMusic"));
         Assert.Empty(mgr.GetAllKey());
         Assert.Equal(new[] { "musTogChange", "ON_STORAGE_CHANGE" }, fx.Events);
     }
@@ -152,7 +152,8 @@ public sealed class StorageMgrTests : IDisposable
         fx.Events.Clear();
 
         mgr.DelateKey();
-        Assert.Equal(new[] { "Key_Gold", "allKey" }, fx.Store.Values.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        Assert.Equal(2, fx.Count);
+        Assert.True(fx.Prefs.HasKey("allKey"));
         Assert.Equal("1000", fx.Raw("Key_Gold"));
         Assert.Equal(new[]
         {
@@ -164,7 +165,7 @@ public sealed class StorageMgrTests : IDisposable
 
         fx.Events.Clear();
         mgr.DelateAllKey();
-        Assert.Empty(fx.Store.Values);
+        Assert.Equal(0, fx.Count);
         Assert.Empty(fx.Events);
     }
 
@@ -209,34 +210,34 @@ public sealed class StorageMgrTests : IDisposable
     [Fact]
     public void FixedKey_of_an_unregistered_key_does_nothing()
     {
-        fx.Store.SetString("Key_Sound", "1");
+        fx.Prefs.SetString("Key_Sound", "1");
         mgr.FixedKey("Key_Sound", "false");
         Assert.Equal("1", fx.Raw("Key_Sound"));
         Assert.Empty(fx.Events);
-        Assert.False(fx.Store.HasKey("allKey"));
+        Assert.False(fx.Prefs.HasKey("allKey"));
     }
 
     [Fact]
     public void Inspector_values_by_type_register_nothing()
     {
-        fx.Store.SetInt("i", 12);
-        fx.Store.SetFloat("f", 1f);
-        fx.Store.SetString("b", "0");
-        fx.Store.SetString("s", "text");
+        fx.Prefs.SetInt("i", 12);
+        fx.Prefs.SetFloat("f", 1f);
+        fx.Prefs.SetString("b", "0");
+        fx.Prefs.SetString("s", "text");
         Assert.Equal("12", mgr.GetValInBuriedPointInfo("int", "i"));
         Assert.Equal("1", mgr.GetValInBuriedPointInfo("float", "f"));
         Assert.Equal("False", mgr.GetValInBuriedPointInfo("bool", "b"));
         Assert.Equal("text", mgr.GetValInBuriedPointInfo("string", "s"));
         Assert.Equal("", mgr.GetValInBuriedPointInfo("", "s"));
         Assert.Equal("", mgr.GetValInBuriedPointInfo("long", "i"));
-        Assert.False(fx.Store.HasKey("allKey"));
+        Assert.False(fx.Prefs.HasKey("allKey"));
         Assert.Empty(fx.Events);
     }
 
     [Fact]
     public void An_unreadable_registry_reads_as_empty_and_is_rebuilt_by_the_next_access()
     {
-        fx.Store.SetString("allKey", "[oops");
+        fx.Prefs.SetString("allKey", "[oops");
         Assert.Empty(mgr.GetAllKey());
         mgr.SetInt("i", 1, false);
         Assert.Equal("{\"i\":\"int\"}", fx.Raw("allKey"));

@@ -1,53 +1,63 @@
-using MemoryPreferenceStore = PairLink.Game.Storage.MemoryPreferenceStore;
+using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Storage;
 
 /// <summary>
-/// A fresh memory store as the game's store, an empty event bus that records every event raised,
-/// and the log lines written while the test runs. Restores the previous state when disposed.
+/// A headless engine host on a fresh preference store (memory unless one is given) with its own data
+/// folder, an empty event bus that records the store's events, and the log lines written meanwhile.
+/// Restores the framework statics it touched when disposed.
 /// </summary>
 public sealed class StoreFixture : IDisposable
 {
-    private readonly Engine.IPreferenceStore previousStore;
-    private readonly string previousGameName;
-    private readonly string? previousDataFolder;
-    private readonly Action<string> tap;
+    private readonly string previousGameName = GlobalValue.GameName;
+    private readonly string previousInitGold = CoinData.initGold;
+    private readonly MemoryLogSink log = new();
+    private readonly TempFolder? ownFolder;
 
-    public MemoryPreferenceStore Store { get; }
+    public EngineHost Host { get; }
+    public IPreferenceStore Prefs { get; }
+    public HeadlessDevice Device { get; }
     public List<string> Events { get; } = new();
-    public List<string> Log { get; } = new();
+    public IReadOnlyList<string> Log => log.Lines;
 
-    public StoreFixture(Engine.IPreferenceStore? store = null)
+    public StoreFixture(IPreferenceStore? prefs = null, string? dataFolder = null)
     {
-        previousStore = LocalStore.Prefs;
-        previousGameName = GlobalValue.GameName;
-        previousDataFolder = LocalStore.DataFolder;
-        Store = store as MemoryPreferenceStore ?? new MemoryPreferenceStore();
-        LocalStore.Prefs = store ?? Store;
+        if (dataFolder is null)
+        {
+            ownFolder = new TempFolder();
+            dataFolder = ownFolder.Path;
+        }
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Device = new HeadlessDevice { DataFolder = dataFolder };
+        Host = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(),
+            new ScriptedInput(() => new CanvasMapping()), Device, Prefs, new SeededRandom(1), dataFolder));
+        Host.Log.AddSink(log);
+        CoinData.initGold = "1000";
+
         EventCenter.GetInstance().Clear();
         foreach (string name in new[]
                  {
-                     StorageMgr.ON_STORAGE_CHANGE, StorageMgr.ON_COIN_CHANGE, GlobalEventValue.musTogChange,
+                     StorageMgr.ON_STORAGE_CHANGE, CoinData.ON_COIN_CHANGE, GlobalEventValue.musTogChange,
                      GlobalEventValue.soundTogChange, GlobalEventValue.vibrateTogChange, GlobalEventValue.audioVolChange,
                  })
         {
             EventCenter.GetInstance().AddEventListener(name, () => Events.Add(name));
         }
-        tap = Log.Add;
-        FwLog.Tap += tap;
         StoreDiagnostics.Reset();
     }
 
-    public string Raw(string key) => LocalStore.Prefs.GetString(key);
+    public string Raw(string key) => Prefs.GetString(key);
+
+    /// <summary>Number of stored keys, for a memory store.</summary>
+    public int Count => ((MemoryPreferenceStore)Prefs).Count;
 
     public void Dispose()
     {
-        FwLog.Tap -= tap;
         EventCenter.GetInstance().Clear();
-        LocalStore.Prefs = previousStore;
         GlobalValue.GameName = previousGameName;
-        LocalStore.DataFolder = previousDataFolder;
+        CoinData.initGold = previousInitGold;
+        ownFolder?.Dispose();
     }
 }

@@ -28,7 +28,7 @@ public sealed class WrappedValueTests : IDisposable
     [InlineData("{\"v\": 3, \"data\": \"40\", \"extra\": true}", 2, 42)]
     public void Counters_add_to_what_is_stored_without_clamping(string stored, int add, int expected)
     {
-        fx.Store.SetString("link_cur_level", stored);
+        fx.Prefs.SetString("link_cur_level", stored);
         Assert.Equal(expected, addLevel(add));
         Assert.Equal("{\"v\":5,\"data\":\"" + expected + "\"}", fx.Raw("link_cur_level"));
     }
@@ -42,7 +42,7 @@ public sealed class WrappedValueTests : IDisposable
     [InlineData("{\"v\":5,\"data\":\"99999999999\"}")]
     public void A_counter_that_does_not_read_as_an_integer_counts_as_absent_and_is_logged_once(string stored)
     {
-        fx.Store.SetString("link_star", stored);
+        fx.Prefs.SetString("link_star", stored);
         // reading leaves the value alone; only the game's own write replaces it
         getLinkLocal("link_star", false);
         getLinkLocal("link_star", true);
@@ -64,7 +64,7 @@ public sealed class WrappedValueTests : IDisposable
         Assert.Equal("true", getLinkLocal("link_guide_bomb", false));
         Assert.Equal("\"true\"", getLinkLocal("link_guide_bomb", true));
 
-        fx.Store.SetString("link_play_level", "{\"v\":5,\"data\":{\"diffcu\":4,\"result\":2}}");
+        fx.Prefs.SetString("link_play_level", "{\"v\":5,\"data\":{\"diffcu\":4,\"result\":2}}");
         Assert.Equal("{\"diffcu\":4,\"result\":2}", getLinkLocal("link_play_level", true));
     }
 
@@ -72,7 +72,7 @@ public sealed class WrappedValueTests : IDisposable
     public void An_absent_wrapped_key_reads_empty_and_is_still_registered()
     {
         Assert.Equal("", getLinkLocal("link_guide_soil", false));
-        Assert.False(fx.Store.HasKey("link_guide_soil"));
+        Assert.False(fx.Prefs.HasKey("link_guide_soil"));
         Assert.Equal("{\"link_guide_soil\":\"string\"}", fx.Raw("allKey"));
         Assert.Equal(new[] { "ON_STORAGE_CHANGE" }, fx.Events);
         Assert.Empty(fx.Log);
@@ -82,7 +82,7 @@ public sealed class WrappedValueTests : IDisposable
     public void Prop_stock_is_json_text_inside_the_wrapper()
     {
         Assert.Equal(0, getPropNumByKey("hint", 0));
-        Assert.False(fx.Store.HasKey("link_level_mode_prop_num"));
+        Assert.False(fx.Prefs.HasKey("link_level_mode_prop_num"));
 
         Assert.Equal(2, getPropNumByKey("bomb", 2));
         Assert.Equal("{\"v\":5,\"data\":\"{\\\"bomb\\\":2}\"}", fx.Raw("link_level_mode_prop_num"));
@@ -111,14 +111,14 @@ public sealed class WrappedValueTests : IDisposable
         G1_ZOMIR_Global.SetString("link_album_unlock_id_list", "[1,4]");
         Assert.Equal("[1,4]", G1_ZOMIR_Global.GetString("link_album_unlock_id_list"));
         Assert.Equal("", G1_ZOMIR_Global.GetString("link_album_choose_list", "ignored"));
-        Assert.False(fx.Store.HasKey("allKey"));
+        Assert.False(fx.Prefs.HasKey("allKey"));
         Assert.Empty(fx.Events);
     }
 
     [Fact]
     public void Init_reads_the_level_and_fills_the_tutorial_table_in_order()
     {
-        fx.Store.SetString("link_cur_level", "{\"v\":5,\"data\":\"37\"}");
+        fx.Prefs.SetString("link_cur_level", "{\"v\":5,\"data\":\"37\"}");
         init();
         Assert.Equal(37, curLevel);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6 }, propGuideConfig.Keys);

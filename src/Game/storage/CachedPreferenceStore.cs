@@ -3,14 +3,15 @@ using PairLink.Engine;
 namespace PairLink.Game.Storage;
 
 /// <summary>
-/// Preference store that lives only in memory: the headless runs and the tests use it. A key holds one
-/// value of one kind; reading it as another kind gives the default, as the disk store does.
+/// A preference store served from memory that passes every change on to where it is kept. A key holds
+/// one value of one kind; reading it as another kind gives the default. Writing the value a key already
+/// holds changes nothing and passes nothing on.
 /// </summary>
-public class MemoryPreferenceStore : IPreferenceStore
+public abstract class CachedPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
 
-    /// <summary>Every key with its value, for the disk store's start-up load and for tests.</summary>
+    /// <summary>Every key with its value.</summary>
     public IReadOnlyDictionary<string, PrefValue> Values => values;
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -56,16 +57,10 @@ public class MemoryPreferenceStore : IPreferenceStore
         Stored(key, value);
     }
 
-    /// <summary>A value changed in memory; a store on disk writes it through here.</summary>
-    protected virtual void Stored(string key, PrefValue value)
-    {
-    }
+    /// <summary>A value changed in memory; the store keeps it here.</summary>
+    protected abstract void Stored(string key, PrefValue value);
 
-    protected virtual void Deleted(string key)
-    {
-    }
+    protected abstract void Deleted(string key);
 
-    protected virtual void DeletedAll()
-    {
-    }
+    protected abstract void DeletedAll();
 }

@@ -1,0 +1,110 @@
+using PairLink.Engine;
+using PairLink.Game.Framework;
+using PairLink.Game.Host;
+
+namespace PairLink.Game.Tests.Host;
+
+/// <summary>Tests that swap the bridge's process-wide device, Java bridge and pending request run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class HostStateCollection
+{
+    public const string Name = "host bridge statics";
+}
+
+/// <summary>A host that records every call; <see cref="Fail"/> makes it throw like a missing method.</summary>
+internal sealed class FakeJavaBridge : IJavaBridge
+{
+    public static readonly object UtilHandle = new();
+    public readonly List<string> Calls = new();
+    public bool Fail;
+    public readonly Dictionary<string, object> Answers = new();
+
+    public object GetStaticField(string className, string fieldName)
+    {
+        Check();
+        Assert.Equal(("com.util.JniUtil", "util"), (className, fieldName));
+        return UtilHandle;
+    }
+
+    public void CallMethod(object target, string method, object[] args) => Record("util." + method, target, args);
+
+    public T CallMethod<T>(object target, string method, object[] args)
+    {
+        Record("util." + method, target, args);
+        return (T)Answers[method];
+    }
+
+    public void CallStatic(string className, string method, object[] args) => RecordStatic(className, method, args);
+
+    public T CallStatic<T>(string className, string method, object[] args)
+    {
+        RecordStatic(className, method, args);
+        return (T)Answers[method];
+    }
+
+    private void Record(string name, object target, object[] args)
+    {
+        Check();
+        Assert.Same(UtilHandle, target);
+        Calls.Add(name + "(" + string.Join(",", args) + ")");
+    }
+
+    private void RecordStatic(string className, string method, object[] args)
+    {
+        Check();
+        Assert.Equal("com.util.JsUtil", className);
+        Calls.Add("JsUtil." + method + "(" + string.Join(",", args) + ")");
+    }
+
+    private void Check()
+    {
+        if (Fail)
+            throw new InvalidOperationException("no such method");
+    }
+}
+
+/// <summary>
+/// A headless engine on the given platform, with the bridge's pending request cleared and the debug log
+/// collected; on "Android" the recording Java bridge is installed.
+/// </summary>
+internal sealed class HostScope : IDisposable
+{
+    public readonly EngineHost Engine;
+    public readonly MemoryLogSink Lines = new();
+    public readonly FakeJavaBridge Bridge = new();
+    public readonly MemoryPreferenceStore Prefs = new();
+
+    public HostScope(string platform)
+    {
+        var device = new HeadlessDevice { PlatformName = platform };
+        CanvasMapping? mapping = null;
+        var services = new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(),
+            new ScriptedInput(() => mapping ?? new CanvasMapping()), device, Prefs, new SeededRandom(3), Path.GetTempPath());
+        Engine = new EngineHost(services) { RethrowExceptions = true };
+        mapping = Engine.Canvas;
+        Engine.Log.AddSink(Lines);
+        EventCenter.GetInstance().Clear();
+        GlobalValue.GameName = "Common";
+        GlobalValue.isOpenVedio = true;
+        GlobalValue.isTestVideo = false;
+        MO_Tool.host = new AndroidHostDoors();
+        AndroidUtil.javaBridge = platform == AndroidUtil.AndroidPlatformName ? Bridge : null;
+        AndroidUtil._mWatchi = null;
+    }
+
+    public ScriptedInput Input => (ScriptedInput)Engine.Services.Input;
+
+    public List<string> Log => new(Lines.Lines);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            Engine.Step();
+    }
+
+    public void Dispose()
+    {
+        AndroidUtil.javaBridge = null;
+        AndroidUtil._mWatchi = null;
+    }
+}
