@@ -130,4 +130,31 @@ public class AnimationTests
         ps.Clear();
         Assert.Equal(0, ps.AliveCount);
     }
+
+    [Fact]
+    public void World_space_particles_stay_where_they_were_emitted_when_the_emitter_moves()
+    {
+        var host = TestHosts.Create();
+        var car = host.AddRoot("car", 10, 10); // pivot at the design centre (360, 640)
+        var exhaust = car.AddChild("carPartic");
+        var ps = exhaust.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 0;
+        ps.SpeedMin = ps.SpeedMax = 0;
+        ps.LifetimeMin = ps.LifetimeMax = 5f;
+        ps.StartColor = ps.EndColor = Color.White;
+        var render = host.Headless!.Render;
+
+        ps.WorldSpace = true;
+        ps.Burst(1);
+        car.X += 200; // the emitter drives off
+        host.Render();
+        Assert.Equal(new Vec2(360, 640), render.LastCircleCenter);
+
+        ps.WorldSpace = false;
+        ps.Clear();
+        ps.Burst(1);
+        car.X += 100;
+        host.Render();
+        Assert.Equal(new Vec2(660, 640), render.LastCircleCenter); // moves with the node
+    }
 }
