@@ -454,7 +454,12 @@ public sealed class Node
         _destroyed = true;
         _activeInHierarchy = false;
         for (int i = 0; i < _components.Count; i++) _components[i].DestroyNow();
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDestroyed();
+        // Backwards, so a child moved out by an OnDestroy above does not make us skip its siblings.
+        for (int i = _children.Count - 1; i >= 0; i--)
+        {
+            if (i >= _children.Count) continue;
+            _children[i].MarkDestroyed();
+        }
     }
 
     /// <summary>
