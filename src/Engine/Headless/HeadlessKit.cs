@@ -45,7 +45,7 @@ public sealed class HeadlessKit
     internal void Bind(EngineHost host)
     {
         _host = host;
-        Device.SetClock(() => host.Time.Time);
+        Device.SetClock(() => host.Time.UnscaledTime);
         host.Log.AddSink(LogLines);
     }
 }
