@@ -135,6 +135,24 @@ public sealed class InspectorTests : IDisposable
         Assert.Equal("1000", Row(panel, GlobalValue.Key_Gold).lab_scrollView!.Text);
     }
 
+    [Fact]
+    public void A_row_shows_either_its_value_or_its_edit_field_and_nothing_covers_the_one_shown()
+    {
+        storage.SetString("k", "visible");
+        var panel = Open();
+        var row = Row(panel, "k");
+        var r = row.scrollView!.Node.WorldBounds;
+        var middle = new Vec2(r.X + r.Width / 2, r.Y + r.Height / 2);
+
+        var hit = host.Engine.Input.HitTest(middle);
+        Assert.True(hit == row.scrollView.Node || hit!.IsChildOf(row.scrollView.Node), "value box is covered by " + hit);
+
+        row.tog_check!.IsOn = false;
+        host.Step();
+        Assert.Same(row.edi_val!.Node, host.Engine.Input.HitTest(middle));
+        Assert.False(row.scrollView.Node.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("int", "abc", "7")]
     [InlineData("int", "3.5", "7")]
