@@ -116,19 +116,18 @@ public class SceneGraphTests
     }
 
     [Fact]
-    public void Opacity_uses_group_then_graphic_and_adds_a_group_when_neither_exists()
+    public void Node_opacity_lives_in_an_opacity_group_that_is_added_on_first_set()
     {
         var host = TestHosts.Create();
         var root = host.AddRoot("Canvas");
         var withImage = root.AddChild("img");
         var image = withImage.AddComponent<Image>();
+        Assert.Equal(1f, withImage.Opacity);
         withImage.Opacity = 0.5f;
-        Assert.Equal(128, image.Color.A);
-
-        var bare = root.AddChild("bare");
-        bare.Opacity = 0.25f;
-        Assert.NotNull(bare.GetComponent<OpacityGroup>());
-        Assert.Equal(0.25f, bare.Opacity);
+        Assert.Equal(0.5f, withImage.GetComponent<OpacityGroup>()!.Alpha);
+        Assert.Equal(255, image.Color.A); // the picture's own colour is left alone
+        withImage.Opacity = 2f;
+        Assert.Equal(1f, withImage.Opacity);
     }
 
     [Fact]
@@ -138,5 +137,26 @@ public class SceneGraphTests
         var b = new Node("b");
         a.AddChild(b);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+
+    [Fact]
+    public void Walking_children_and_components_with_foreach_allocates_nothing()
+    {
+        var host = TestHosts.Create();
+        var root = host.AddRoot("Canvas");
+        for (int i = 0; i < 10; i++) root.AddChild("c" + i).AddComponent<Image>();
+        int count = 0;
+        void Walk()
+        {
+            foreach (Node c in root.Children)
+                foreach (Component comp in c.Components)
+                    if (comp is Image) count++;
+            foreach (Node r in host.Scenes.ActiveScene.Roots) count += r.ChildCount;
+        }
+        Walk();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Walk();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101 * 20, count);
     }
 }

@@ -13,6 +13,6 @@ public static class GameBootstrap
     public static void RegisterScenes(EngineHost host)
     {
         // The game's scene registrations go here as they are built.
-        _ = host;
+        PairLink.Game.Framework.FrameworkDemoScene.Register(host);
     }
 }

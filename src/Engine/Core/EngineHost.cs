@@ -27,6 +27,7 @@ public sealed class EngineHost
         Templates = new Templates(this);
         Input = new InputSystem(this, services.Input);
         Tweens = new TweenManager(this);
+        Coroutines = new CoroutineRunner(this);
         _renderer = new Renderer(this);
         Runtime.SetCurrent(this);
     }
@@ -50,6 +51,7 @@ public sealed class EngineHost
     public Templates Templates { get; }
     public InputSystem Input { get; }
     public TweenManager Tweens { get; }
+    internal CoroutineRunner Coroutines { get; }
     public Logger Log { get; } = new();
     public IAudioBackend Audio => Services.Audio;
     public IPreferenceStore Prefs => Services.Prefs;
@@ -78,7 +80,7 @@ public sealed class EngineHost
 
     public void Step() => Step(FixedStep);
 
-    /// <summary>One frame: input, scene activation, Start, Update, tweens, skeletons, particles, LateUpdate, destroys.</summary>
+    /// <summary>One frame: input, scene activation and loads, Start, Update, coroutines, tweens, skeletons, particles, LateUpdate, destroys.</summary>
     public void Step(float dt)
     {
         Runtime.SetCurrent(this);
@@ -105,6 +107,7 @@ public sealed class EngineHost
             if (c._enabledState && c._started) Invoke(c, Lifecycle.Update);
         }
 
+        Coroutines.Tick(Time.DeltaTime);
         Tweens.Update(Time.DeltaTime);
 
         float dtScaled = Time.DeltaTime;
@@ -149,6 +152,15 @@ public sealed class EngineHost
         Runtime.SetCurrent(this);
         _renderer.Render();
     }
+
+    /// <summary>
+    /// Starts a routine owned by <paramref name="owner"/>: it runs up to its first yield at once, then once per
+    /// frame after Update, and ends when the owner's node leaves the active hierarchy.
+    /// </summary>
+    public Coroutine StartCoroutine(Component owner, System.Collections.IEnumerator routine) => Coroutines.Start(owner, routine);
+
+    /// <summary>Stops every routine of <paramref name="owner"/>.</summary>
+    public void StopCoroutines(Component owner) => Coroutines.StopAll(owner);
 
     internal void OnComponentEnabled(Component c)
     {

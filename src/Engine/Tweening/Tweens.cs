@@ -26,7 +26,7 @@ public static class Tweens
 
     public static Tween Size(Node node, Vec2 to, float duration) => Start(node, new PropertyTween(TweenProperty.Size, node, to, duration));
 
-    /// <summary>Opacity of the node (its opacity group, else its graphic; see <see cref="Node.Opacity"/>).</summary>
+    /// <summary>Opacity of the node's subtree (its opacity group; see <see cref="Node.Opacity"/>).</summary>
     public static Tween Fade(Node node, float to, float duration) => Start(node, new PropertyTween(TweenProperty.Opacity, node, new Vec2(to, 0), duration));
 
     /// <summary>Alpha of one graphic's colour.</summary>

@@ -35,6 +35,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public override bool BlocksRaycast => true;
 
+    public void ClearClickListeners() => OnClick = null;
+
     /// <summary>Runs the click listeners as if the button was clicked.</summary>
     public void Click()
     {

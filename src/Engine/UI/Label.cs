@@ -65,10 +65,21 @@ public sealed class Label : Graphic
     public VAlign VAlign { get; set; } = VAlign.Middle;
 
     /// <summary>Extra space between characters, in design units.</summary>
-    public float LetterSpacing { get; set; } = 1f;
+    public float LetterSpacing
+    {
+        get => _letterSpacing;
+        set { if (value != _letterSpacing) { _letterSpacing = value; _dirty = true; } }
+    }
+    private float _letterSpacing = 1f;
 
     /// <summary>Line height as a multiple of the font size.</summary>
-    public float LineSpacing { get; set; } = 1.2f;
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set { if (value != _lineSpacing) { _lineSpacing = value; _dirty = true; } }
+    }
+    private float _lineSpacing = 1.2f;
+    private float _preferredWidth = -1;
 
     public Color OutlineColor { get; set; } = Color.Transparent;
     public float OutlineWidth { get; set; }
@@ -86,6 +97,8 @@ public sealed class Label : Graphic
     {
         get
         {
+            if (_dirty) _preferredWidth = -1;
+            if (_preferredWidth >= 0) return _preferredWidth;
             float max = 0;
             ReadOnlySpan<char> t = _text.AsSpan();
             while (t.Length > 0)
@@ -95,7 +108,8 @@ public sealed class Label : Graphic
                 max = MathF.Max(max, Measure(line.ToString(), _fontSize));
                 t = nl < 0 ? ReadOnlySpan<char>.Empty : t[(nl + 1)..];
             }
-            return max;
+            Layout();
+            return _preferredWidth = max;
         }
     }
 
@@ -126,6 +140,7 @@ public sealed class Label : Graphic
         Vec2 sz = NodeOrNull?.Size ?? Vec2.Zero;
         if (!_dirty && sz.X == _laidWidth && sz.Y == _laidHeight && _laidSize == _fontSize) return;
         _dirty = false;
+        _preferredWidth = -1;
         _laidWidth = sz.X;
         _laidHeight = sz.Y;
         _laidSize = _fontSize;
@@ -218,9 +233,11 @@ public sealed class Label : Graphic
             _ => (box.Y - total) / 2,
         };
         IRenderBackend b = ctx.Backend;
+        // Outline and shadow fade with the text's own alpha as well as with the groups above.
+        float own = Color.A / 255f;
         Color main = ctx.Apply(Color);
-        Color outline = ctx.Apply(OutlineColor);
-        Color shadow = ctx.Apply(ShadowColor);
+        Color outline = ctx.Apply(OutlineColor.WithOpacity(own));
+        Color shadow = ctx.Apply(ShadowColor.WithOpacity(own));
         float spacing = LetterSpacing * px;
         for (int i = 0; i < _lines.Count; i++, y += lineH)
         {

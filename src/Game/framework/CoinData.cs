@@ -1,4 +1,4 @@
-using PairLink.Engine;
+using PairLink.Game.Storage;
 
 namespace PairLink.Game.Framework;
 
@@ -7,14 +7,9 @@ public static class CoinData
 {
     public const string ON_COIN_CHANGE = "ON_COIN_CHANGE";
 
-    /// <summary>The balance a fresh install starts with, as decimal text.</summary>
-    public static string initGold = "0";
+    /// <summary>The balance a fresh install starts with, as decimal text (the store re-reads with the same text).</summary>
+    public static string initGold = "1000";
 
-    /// <summary>Writes the starting balance when no balance is stored yet.</summary>
-    public static void Init()
-    {
-        var prefs = Runtime.Prefs;
-        if (!prefs.HasKey(GlobalValue.Key_Gold))
-            prefs.SetString(GlobalValue.Key_Gold, initGold);
-    }
+    /// <summary>Reads the balance once, which writes the starting balance when none is stored yet.</summary>
+    public static void Init() => StorageMgr.GetInstance().GetString(GlobalValue.Key_Gold, initGold, false);
 }

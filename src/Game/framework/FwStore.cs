@@ -1,25 +1,11 @@
-using PairLink.Engine;
+using PairLink.Game.Storage;
 
 namespace PairLink.Game.Framework;
 
-/// <summary>The framework's reads of its switches from the preference store.</summary>
+/// <summary>The framework's reads of its switches, through the typed store (an absent key receives the default).</summary>
 internal static class FwStore
 {
-    /// <summary>A switch stored as "1"/"0"; an absent key first receives the default.</summary>
-    public static bool GetBool(string key, bool defaultVal)
-    {
-        var prefs = Runtime.Prefs;
-        if (!prefs.HasKey(key))
-            prefs.SetString(key, defaultVal ? "1" : "0");
-        string text = prefs.GetString(key);
-        return bool.TryParse(text.Trim(), out bool parsed) ? parsed : text == "1";
-    }
+    public static bool GetBool(string key, bool defaultVal) => StorageMgr.GetInstance().GetBool(key, defaultVal, false);
 
-    public static float GetFloat(string key, float defaultVal)
-    {
-        var prefs = Runtime.Prefs;
-        if (!prefs.HasKey(key))
-            prefs.SetFloat(key, defaultVal);
-        return prefs.GetFloat(key, defaultVal);
-    }
+    public static float GetFloat(string key, float defaultVal) => StorageMgr.GetInstance().GetFloat(key, defaultVal, false);
 }

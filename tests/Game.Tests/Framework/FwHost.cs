@@ -80,6 +80,7 @@ internal sealed class FwHost : IDisposable
     public readonly MemoryPreferenceStore Prefs = new();
     public readonly HeadlessDevice Device = new();
     public readonly IAudioBackend Audio;
+    public readonly ScriptedInput Input;
     public readonly string AssetRoot;
 
     /// <param name="files">Asset files to create (paths relative to the asset folder, empty content).</param>
@@ -96,8 +97,8 @@ internal sealed class FwHost : IDisposable
 
         Audio = audio ?? new HeadlessAudio();
         CanvasMapping? mapping = null;
-        var services = new EngineServices(new HeadlessRenderBackend(), Audio,
-            new ScriptedInput(() => mapping ?? new CanvasMapping()), Device, Prefs, new SeededRandom(7), AssetRoot);
+        Input = new ScriptedInput(() => mapping ?? new CanvasMapping());
+        var services = new EngineServices(new HeadlessRenderBackend(), Audio, Input, Device, Prefs, new SeededRandom(7), AssetRoot);
         Host = new EngineHost(services) { RethrowExceptions = true };
         mapping = Host.Canvas;
         Host.Log.AddSink(Log);

@@ -109,9 +109,9 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
     {
         foreach (var source in audioList)
         {
-            if (!source.isPlaying || !OfType(source, type, out var info))
+            if (!source.IsPlaying || source.IsPaused || !OfType(source, type, out var info))
                 continue;
-            info!.curPlayTime = source.time;
+            info!.curPlayTime = source.Time;
             source.Pause();
             audioPauseList.Add(source);
         }
@@ -135,8 +135,8 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
         audioValue = value;
         foreach (var source in audioList)
         {
-            if (audioInfo.TryGetValue(source.clipName, out var info))
-                source.volume = info.vol * value;
+            if (audioInfo.TryGetValue(ClipName(source), out var info))
+                source.Volume = info.vol * value;
         }
     }
 
@@ -150,7 +150,7 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
         PlayAudio(BgTakeTurnsAudioName[i], source =>
         {
             SchedulerMgr.Unschedule(PlayBgTakeTurnsDelayTimeCallBack);
-            PlayBgTakeTurnsDelayTimeCallBack = SchedulerMgr.scheduleOnce(source.clip?.Length ?? 0f, () => PlayBgTakeTurns(i + 1));
+            PlayBgTakeTurnsDelayTimeCallBack = SchedulerMgr.scheduleOnce(source.Clip?.Length ?? 0f, () => PlayBgTakeTurns(i + 1));
         });
     }
 
@@ -168,7 +168,7 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
         for (int i = audioList.Count - 1; i >= 0; i--)
         {
             var source = audioList[i];
-            if (source.isPlaying || audioPauseList.Contains(source))
+            if (source.IsPlaying || audioPauseList.Contains(source))
                 continue;
             audioList.RemoveAt(i);
             source.Destroy();
@@ -213,10 +213,9 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
 
         var holder = EnsureHolder();
         var source = holder.AddComponent<AudioSource>();
-        source.clipName = name;
-        source.clip = clip;
-        source.loop = info.isLoop;
-        source.volume = info.vol * audioValue;
+        source.Clip = clip;
+        source.Loop = info.isLoop;
+        source.Volume = info.vol * audioValue;
         source.Play();
         audioList.Add(source);
         callBack?.Invoke(source);
@@ -235,11 +234,14 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
         return audioObj;
     }
 
+    /// <summary>The name a source plays: its clip is the resource "audio/" + name.</summary>
+    private static string ClipName(AudioSource source) => source.Clip?.Name ?? "";
+
     private int IndexOfSource(string name)
     {
         for (int i = 0; i < audioList.Count; i++)
         {
-            if (audioList[i].clipName == name)
+            if (ClipName(audioList[i]) == name)
                 return i;
         }
         return -1;
@@ -247,7 +249,7 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
 
     private bool OfType(AudioSource source, AudioType type, out musInfo? info)
     {
-        if (!audioInfo.TryGetValue(source.clipName, out info))
+        if (!audioInfo.TryGetValue(ClipName(source), out info))
             return false;
         return type == AudioType.All || (type == AudioType.Mus) == info.isMus;
     }

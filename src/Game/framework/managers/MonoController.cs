@@ -138,7 +138,14 @@ public sealed class MonoController : Component
             }
             Advance(r);
         }
-        routines.RemoveAll(static r => r.stopped || r.stack.Count == 0);
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.stopped && r.stack.Count > 0)
+                routines[kept++] = r;
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
     private static void Advance(Routine r)

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Storage;
 
 namespace PairLink.Game.Framework;
 
@@ -20,7 +21,7 @@ public sealed class SchedulerMgr : Component
     /// <summary>The one scheduler that advances the tables.</summary>
     private static SchedulerMgr? running;
 
-    public List<TimerNode> removeTimers = new();
+    public List<TimerNode> removeTimers = new(64);
 
     /// <summary>True once a scheduler runs; later scheduler objects remove themselves.</summary>
     public static bool hasTimer => running != null && FwNodes.IsLiveHere(running.Node);
@@ -90,6 +91,7 @@ public sealed class SchedulerMgr : Component
             if (running != null)
                 Reset();
             running = this;
+            G1_ZOMIR_Global.hasTimer = true;
             if (Node.Scene != Runtime.Host.Scenes.Persistent)
                 Node.DontDestroyOnLoad();
         }
@@ -98,7 +100,10 @@ public sealed class SchedulerMgr : Component
     public override void OnDestroy()
     {
         if (running == this)
+        {
             running = null;
+            G1_ZOMIR_Global.hasTimer = false;
+        }
     }
 
     public override void Update()
@@ -151,7 +156,13 @@ public sealed class SchedulerMgr : Component
         for (int i = 0; i < removeTimers.Count; i++)
             timers.Remove(removeTimers[i].timerId);
         removeTimers.Clear();
-        activeOrder.RemoveAll(static t => t.isRemoved);
+        int kept = 0;
+        for (int i = 0; i < activeOrder.Count; i++)
+        {
+            if (!activeOrder[i].isRemoved)
+                activeOrder[kept++] = activeOrder[i];
+        }
+        activeOrder.RemoveRange(kept, activeOrder.Count - kept);
     }
 
     /// <summary>Forgets every timer and restarts the ids at 1 (a fresh process, as tests need it).</summary>

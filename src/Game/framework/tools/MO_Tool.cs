@@ -1,5 +1,6 @@
 using System.Globalization;
 using PairLink.Engine;
+using PairLink.Game.Storage;
 
 namespace PairLink.Game.Framework;
 
@@ -18,6 +19,7 @@ public static partial class MO_Tool
 
     public static AudioMgr audioMgr => AudioMgr.GetInstance();
     public static PoolMgr pool => PoolMgr.GetInstance();
+    public static StorageMgr storage => StorageMgr.GetInstance();
 
     /// <summary>The host the game runs in, reached through the host bridge (off Android it answers as a desktop build).</summary>
     public static IHostDoors host = new Host.AndroidHostDoors();

@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using PairLink.Engine;
+using PairLink.Game.Framework;
+
+namespace PairLink.Game.I18n;
+
+/// <summary>
+/// The current language ("zh" or "en"), its label table, and the localised components that follow it.
+/// Texts come from the table by key, with "#0", "#1", … filled from the request's parameters.
+/// </summary>
+public static class G1_ZOMIR_i18nMgr
+{
+    public const string LabelFolder = "i18n/res/label/";
+    public const string SpriteFolder = "i18n/res/sprite/";
+
+    public static string language = "";
+    public static JsonObject? labelData;
+    public static List<G1_ZOMIR_i18nLabel> labelArr = new();
+    public static List<G1_ZOMIR_i18nSprite> spriteArr = new();
+
+    /// <summary>Chooses the language from the device the first time; later calls change nothing.</summary>
+    public static void checkInit()
+    {
+        if (language.Length != 0)
+            return;
+        string system = Runtime.HostOrNull?.Device.SystemLanguageName ?? "";
+        setLanguage(LanguageOf(system));
+    }
+
+    /// <summary>"zh" for any Chinese system language name ("ChineseSimplified", …), otherwise "en".</summary>
+    public static string LanguageOf(string systemLanguageName) =>
+        systemLanguageName.Contains("Chinese", StringComparison.Ordinal) ? "zh" : "en";
+
+    public static void setLanguage(string lan)
+    {
+        if (lan == language)
+            return;
+        language = lan;
+        reloadLabels();
+        for (int i = spriteArr.Count - 1; i >= 0; i--)
+            spriteArr[i].resetValue();
+    }
+
+    /// <summary>Loads the table of the current language; a missing or unreadable table keeps the previous one.</summary>
+    private static void reloadLabels()
+    {
+        string? text = ResMgr.GetInstance().Load<string>(LabelFolder + language);
+        if (text is null)
+        {
+            Log.Error("i18n: no label table for \"" + language + "\"");
+            return;
+        }
+        JsonObject? table;
+        try
+        {
+            table = JsonNode.Parse(text) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            table = null;
+        }
+        if (table is null)
+        {
+            Log.Error("i18n: label table for \"" + language + "\" is not a JSON object");
+            return;
+        }
+        labelData = table;
+        for (int i = labelArr.Count - 1; i >= 0; i--)
+            labelArr[i].resetValue();
+    }
+
+    /// <summary>The text of <paramref name="key"/> with its placeholders filled; empty when there is none.</summary>
+    public static string getString(string key, IReadOnlyList<string?>? para = null)
+    {
+        string? text = Lookup(key);
+        return text is null ? "" : Fill(text, para);
+    }
+
+    /// <summary>The text of <paramref name="key"/> with its placeholders filled; the key itself when there is none.</summary>
+    public static string getLabel(string key, IReadOnlyList<string?>? para = null)
+    {
+        checkInit();
+        string? text = Lookup(key);
+        return text is null ? key : Fill(text, para);
+    }
+
+    /// <summary>The picture <paramref name="path"/> of the current language, or null.</summary>
+    public static Texture? getSprite(string path)
+    {
+        checkInit();
+        return ResMgr.GetInstance().Load<Texture>(SpriteFolder + language + "/" + path);
+    }
+
+    public static void addOrDelLabel(G1_ZOMIR_i18nLabel label, bool isAdd)
+    {
+        if (isAdd)
+            labelArr.Add(label);
+        else
+            labelArr.Remove(label);
+    }
+
+    public static void addOrDelSprite(G1_ZOMIR_i18nSprite sprite, bool isAdd)
+    {
+        if (isAdd)
+            spriteArr.Add(sprite);
+        else
+            spriteArr.Remove(sprite);
+    }
+
+    private static string? Lookup(string key)
+    {
+        if (labelData is null || string.IsNullOrEmpty(key) || !labelData.TryGetPropertyValue(key, out var node) || node is null)
+            return null;
+        return node is JsonValue value && value.TryGetValue(out string? s) ? s : node.ToJsonString();
+    }
+
+    /// <summary>
+    /// Replaces "#i" by parameter i, in order, until the parameters end or one is empty text; a parameter
+    /// that is absent (null) removes its placeholder.
+    /// </summary>
+    public static string Fill(string text, IReadOnlyList<string?>? para)
+    {
+        if (para is null)
+            return text;
+        for (int i = 0; i < para.Count; i++)
+        {
+            string? p = para[i];
+            if (p is { Length: 0 })
+                break;
+            text = text.Replace("#" + i.ToString(CultureInfo.InvariantCulture), p ?? "", StringComparison.Ordinal);
+        }
+        return text;
+    }
+}

@@ -1,0 +1,85 @@
+using PairLink.Engine;
+using PairLink.Game.Framework;
+
+namespace PairLink.Game.Tests.Framework;
+
+[Collection(FrameworkStatics.Name)]
+public sealed class AllocationTests : IDisposable
+{
+    private readonly FwHost fw = new();
+
+    public void Dispose() => fw.Dispose();
+
+    [Fact]
+    public void The_scheduler_pass_over_500_timers_allocates_nothing()
+    {
+        int fired = 0;
+        TimerHandler tick = () => fired++;
+        var owners = new Node[50];
+        for (int i = 0; i < owners.Length; i++)
+            owners[i] = fw.AddNode("owner" + i);
+        for (int i = 0; i < 500; i++)
+            SchedulerMgr.Schedule(tick, 0.01f * (i % 7), 0.05f + 0.01f * (i % 5), 0, i % 2 == 0 ? owners[i % owners.Length] : null);
+        // Timers that end during the measured frames exercise the removal path as well.
+        for (int i = 0; i < 40; i++)
+            SchedulerMgr.Schedule(tick, 0.1f, 0.1f, 3, owners[i % owners.Length]);
+
+        var removeTimers = new List<TimerNode>(64);
+        for (int i = 0; i < 10; i++)
+            SchedulerMgr.Advance(removeTimers, FwHost.Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+            SchedulerMgr.Advance(removeTimers, FwHost.Frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(500, SchedulerMgr.timers.Count);
+        Assert.True(fired > 1000);
+    }
+
+    [Fact]
+    public void Triggering_events_allocates_nothing()
+    {
+        var bus = EventCenter.GetInstance();
+        int plain = 0, typed = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            bus.AddEventListener("updateCoin", () => plain++);
+            bus.AddEventListener<bool>("auto_hide_partic", b => typed += b ? 1 : 0);
+        }
+        bus.EventTrigger("updateCoin");
+        bus.EventTrigger("auto_hide_partic", true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            bus.EventTrigger("updateCoin");
+            bus.EventTrigger("auto_hide_partic", true);
+            bus.EventTrigger("nobody_listens");
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(5005, plain);
+        Assert.Equal(5005, typed);
+    }
+
+    [Fact]
+    public void A_steady_frame_with_timers_audio_and_a_shown_toast_allocates_nothing()
+    {
+        AudioMgr.GetInstance().Init(GameSoundTable.Create(), false, false, false);
+        MonoMgr.GetInstance().AddUpdateListener(() => { });
+        int ticks = 0;
+        for (int i = 0; i < 100; i++)
+            SchedulerMgr.Schedule(() => ticks++, 0.05f, 0.05f, 0);
+        fw.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fw.Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(ticks > 100 * 50);
+    }
+}
