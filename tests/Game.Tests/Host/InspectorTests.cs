@@ -261,6 +261,17 @@ public sealed class InspectorTests : IDisposable
     }
 
     [Fact]
+    public void A_long_value_scrolls_inside_its_own_box()
+    {
+        storage.SetString("k", string.Join(" ", Enumerable.Repeat("wrapped words of a long stored value", 12)));
+        var panel = Open();
+        var view = Row(panel, "k").scrollView!;
+
+        Assert.True(view.Enabled);
+        Assert.True(view.MaxOffset > 0);
+    }
+
+    [Fact]
     public void Many_keys_scroll_inside_the_list()
     {
         for (int i = 0; i < 40; i++)
@@ -270,8 +281,10 @@ public sealed class InspectorTests : IDisposable
 
         Assert.Equal(40, panel.Rows.Count);
         Assert.True(list.MaxOffset > 30 * BuriedPointInfoPanel.RowHeight);
-        var r = list.Node.WorldBounds;
+        // The wheel over a short value's box still scrolls the list.
+        var r = panel.Rows[1].scrollView!.Node.WorldBounds;
         host.Input.Move(r.X + r.Width / 2, r.Y + r.Height / 2);
+        host.Step();
         host.Input.Wheel(-5);
         host.Step(30);
         Assert.True(list.Offset > 0);

@@ -89,6 +89,14 @@ public sealed class BuriedPointInfoItem : Component
             labelNode.Y = textHeight + 2f * TextInset < viewHeight ? (viewHeight - textHeight) / 2f : TextInset;
             if (scrollView_content != null)
                 scrollView_content.Height = MathF.Max(textHeight + 2f * TextInset, viewHeight);
+            if (scrollView != null)
+            {
+                // A value that fits has nothing to scroll: its box lets drags and the wheel reach the list.
+                bool scrolls = textHeight + 2f * TextInset > viewHeight;
+                if (!scrolls)
+                    scrollView.NormalizedPosition = 1f;
+                scrollView.Enabled = scrolls;
+            }
         }
         if (!sameKey && tog_check != null)
             tog_check.IsOn = true;
