@@ -5,11 +5,13 @@ namespace PairLink.Bench;
 public static class Program
 {
     /// <summary>
-    /// "render-ratio [frames]" runs the window frame-time comparison; anything else goes to BenchmarkDotNet.
+    /// "render-ratio [frames]" runs the window frame-time comparison, "storage-latency [calls]" the store's
+    /// per-call latency; anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "render-ratio") return DesktopRenderRatio.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "storage-latency") return StorageLatency.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

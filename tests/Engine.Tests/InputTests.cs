@@ -70,6 +70,9 @@ public class InputTests
         host.Step();
         Assert.Equal(["btn"], clicks);
         Assert.Same(label, host.Input.HitTest(new Vec2(360, 640)));
+        var all = new List<Node>();
+        host.Input.HitTestAll(new Vec2(360, 640), all);
+        Assert.Equal([label, button.Node], all);
 
         var toast = new Node("toast") { Size = new Vec2(720, 1280) };
         toast.AddComponent<TouchBlocker>();
@@ -144,5 +147,26 @@ public class InputTests
         h2.Headless.Input.Tap(360, 640); // scripted taps are in design units, mapped through the viewport
         h2.Step();
         Assert.Equal(["btn"], clicks);
+    }
+
+    [Fact]
+    public void Failing_click_handler_is_logged_and_the_next_tap_still_works()
+    {
+        var host = EngineHost.CreateHeadless(1, Path.GetTempPath());
+        var canvas = host.AddRoot("Canvas");
+        var n = canvas.AddChild("btn", 0, 0, 200, 100);
+        var button = n.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick += () =>
+        {
+            clicks++;
+            if (clicks == 1) throw new InvalidOperationException("first click fails");
+        };
+        host.Headless!.Input.Tap(360, 640);
+        host.Step();
+        host.Headless.Input.Tap(360, 640);
+        host.Step();
+        Assert.Equal(2, clicks);
+        Assert.Contains(host.Headless.LogLines.Lines, l => l.StartsWith("input handler failed"));
     }
 }

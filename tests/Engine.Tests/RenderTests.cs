@@ -74,4 +74,81 @@ public class RenderTests
         Assert.True(label.EffectiveFontSize < 20);
         Assert.True(label.PreferredHeight <= 40.5f);
     }
+
+    [Theory]
+    [InlineData(1f, 0, 0, 100, 60)]    // full gradient rectangle: every corner reached
+    [InlineData(0.25f, 50, 0, 50, 30)] // radial from the top, clockwise: the top-right quarter
+    [InlineData(0.5f, 50, 0, 50, 60)]  // half: the right half
+    public void Triangle_fans_reach_the_sharp_corners_of_the_rectangle(float fill, float x, float y, float w, float h)
+    {
+        var host = TestHosts.Create();
+        var canvas = host.AddRoot("Canvas");
+        var node = canvas.AddChild("img", 0, 0, 100, 60); // corners off the 7.5° sampling steps
+        node.Anchor = Vec2.Zero;
+        node.Pivot = Vec2.Zero;
+        var img = node.AddComponent<Image>();
+        img.GradientBottom = Color.Black;
+        img.FillMethod = FillMethod.Radial360;
+        img.FillOrigin = FillOrigin.RadialTop;
+        img.FillAmount = fill;
+        host.Render();
+        Rect b = host.Headless!.Render.LastTriangleBounds;
+        Assert.Equal(x, b.X, 3);
+        Assert.Equal(y, b.Y, 3);
+        Assert.Equal(w, b.Width, 3);
+        Assert.Equal(h, b.Height, 3);
+        Assert.Equal(w * h, host.Headless.Render.LastTriangleArea, 1); // nothing cut off at the corners
+    }
+
+    [Fact]
+    public void Mirrored_picture_is_drawn_flipped_in_place_not_turned_upside_down()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "pairlink-mirror-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        File.WriteAllBytes(Path.Combine(root, "car.png"), [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 40, 0, 0, 0, 20]);
+        var host = TestHosts.Create(assetRoot: root);
+        var canvas = host.AddRoot("Canvas");
+        var node = canvas.AddChild("car", 0, 0, 100, 50);
+        node.Anchor = Vec2.Zero;
+        node.Position = new Vec2(50, 25); // rectangle 0..100 × 0..50
+        var img = node.AddComponent<Image>();
+        img.Texture = host.Resources.LoadTexture("car");
+        host.Render();
+        Assert.Equal((new Rect(0, 0, 40, 20), new Rect(0, 0, 100, 50), 0f), host.Headless!.Render.LastTexture);
+
+        node.Scale = new Vec2(-1, 1);
+        host.Render();
+        var (src, dest, rot) = host.Headless.Render.LastTexture;
+        Assert.Equal(new Rect(40, 0, -40, 20), src);
+        Assert.Equal(0, dest.X, 3);
+        Assert.Equal(0, dest.Y, 3);
+        Assert.Equal(new Vec2(100, 50), new Vec2(dest.Width, dest.Height));
+        Assert.Equal(0, rot, 3);
+    }
+
+    [Fact]
+    public void Nine_slice_keeps_corner_sizes_and_preserve_aspect_letterboxes_the_picture()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "pairlink-slice-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        File.WriteAllBytes(Path.Combine(root, "panel.png"), [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 40, 0, 0, 0, 20]);
+        var host = TestHosts.Create(assetRoot: root);
+        var canvas = host.AddRoot("Canvas");
+        var node = canvas.AddChild("panel", 0, 0, 200, 100);
+        node.Anchor = Vec2.Zero;
+        node.Pivot = Vec2.Zero;
+        var img = node.AddComponent<Image>();
+        img.Texture = host.Resources.LoadTexture("panel");
+        img.Slice = new Insets(8, 6, 8, 6);
+        var render = host.Headless!.Render;
+        host.Render();
+        Assert.Equal(9 + 1, render.LastFrameDrawCalls); // nine pieces after the background fill
+        Assert.Equal((new Rect(32, 14, 8, 6), new Rect(192, 94, 8, 6), 0f), render.LastTexture); // bottom-right corner
+
+        img.Slice = default;
+        img.PreserveAspect = true;
+        node.Size = new Vec2(100, 100);
+        host.Render();
+        Assert.Equal(new Rect(0, 25, 100, 50), render.LastTexture.Dest);
+    }
 }

@@ -138,4 +138,25 @@ public class SceneGraphTests
         a.AddChild(b);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
+
+    [Fact]
+    public void Walking_children_and_components_with_foreach_allocates_nothing()
+    {
+        var host = TestHosts.Create();
+        var root = host.AddRoot("Canvas");
+        for (int i = 0; i < 10; i++) root.AddChild("c" + i).AddComponent<Image>();
+        int count = 0;
+        void Walk()
+        {
+            foreach (Node c in root.Children)
+                foreach (Component comp in c.Components)
+                    if (comp is Image) count++;
+            foreach (Node r in host.Scenes.ActiveScene.Roots) count += r.ChildCount;
+        }
+        Walk();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Walk();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101 * 20, count);
+    }
 }

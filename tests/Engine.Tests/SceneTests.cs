@@ -96,4 +96,18 @@ public class SceneTests
         Assert.False(mask.IsDestroyed);
         Assert.True(mask.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Detached_node_marked_to_survive_joins_the_persistent_nodes_and_wakes()
+    {
+        var log = new List<string>();
+        var host = HostWithScenes(log);
+        var receiver = new Node("androidReceiverObj");
+        receiver.AddComponent(new Recorder { Journal = log, Tag = "r" });
+        receiver.DontDestroyOnLoad();
+        Assert.Same(host.Scenes.Persistent, receiver.Scene);
+        Assert.Contains("r:Awake", log);
+        host.Scenes.LoadScene("Home");
+        Assert.Same(receiver, host.Find("androidReceiverObj"));
+    }
 }

@@ -95,9 +95,10 @@ public static class DesktopApp
         var audio = new RaylibAudioBackend(log, options.Mute);
         var input = new RaylibInputBackend();
         var device = new DesktopDevice(language, dataFolder, Raylib.GetScreenWidth, Raylib.GetScreenHeight);
+        EngineHost? host = null;
         try
         {
-            EngineHost host = DesktopSession.Create(options, log, assets, render, audio, input, device);
+            host = DesktopSession.Create(options, log, assets, render, audio, input, device);
             StartScene.Choice start = StartScene.Choose(options.Scene, host.Scenes.IsRegistered);
             if (start.Error is not null)
             {
@@ -110,6 +111,7 @@ public static class DesktopApp
         }
         finally
         {
+            (host?.Prefs as IDisposable)?.Dispose();
             input.Dispose();
             audio.Dispose();
             render.Dispose();

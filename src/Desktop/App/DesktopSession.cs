@@ -18,6 +18,7 @@ public static class DesktopSession
         var services = new EngineServices(render, audio, input, device, PreferenceStores.Open(device.DataFolder, log),
             new SeededRandom(seed), assets);
         var host = new EngineHost(services);
+        Gallery.Register(host);
         GameBootstrap.RegisterScenes(host);
         return host;
     }

@@ -30,6 +30,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public bool Finished;
         public float Volume;
         public float Time;
+        public double LastTick;
     }
 
     private readonly ILogSink _log;
@@ -38,6 +39,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly List<int> _finished = [];
     private int _nextVoice = 1;
+    // Sound voices count their own play position from real time between updates.
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
 
     public RaylibAudioBackend(ILogSink log, bool mute)
     {
@@ -47,6 +50,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             _log.Write("audio: muted by --mute, playing nothing");
             return;
         }
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable) _log.Write("audio: no audio device, playing nothing");
@@ -84,7 +88,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!IsAvailable || clipHandle.Id <= 0 || clipHandle.Id > _clips.Count) return 0;
         Clip clip = _clips[clipHandle.Id - 1];
-        var voice = new Voice { Clip = clip, Loop = loop, Volume = Math.Clamp(volume, 0f, 1f) };
+        var voice = new Voice { Clip = clip, Loop = loop, Volume = Math.Clamp(volume, 0f, 1f), LastTick = _clock.Elapsed.TotalSeconds };
         if (clip.Streamed)
         {
             voice.Music = Raylib.LoadMusicStream(clip.Path);
@@ -112,6 +116,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!_voices.TryGetValue(voice, out Voice? v) || v.Paused || v.Finished) return;
         v.Paused = true;
+        if (!v.Clip.Streamed) v.Time = MathF.Min(v.Time + (float)(_clock.Elapsed.TotalSeconds - v.LastTick), v.Clip.Length);
         if (v.Clip.Streamed) Raylib.PauseMusicStream(v.Music);
         else Raylib.PauseSound(v.Alias);
     }
@@ -120,6 +125,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!_voices.TryGetValue(voice, out Voice? v) || !v.Paused) return;
         v.Paused = false;
+        v.LastTick = _clock.Elapsed.TotalSeconds;
         if (v.Clip.Streamed) Raylib.ResumeMusicStream(v.Music);
         else Raylib.ResumeSound(v.Alias);
     }
@@ -148,7 +154,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Update()
     {
         if (!IsAvailable) return;
-        float dt = Raylib.GetFrameTime();
+        double now = _clock.Elapsed.TotalSeconds;
         foreach (KeyValuePair<int, Voice> pair in _voices)
         {
             Voice v = pair.Value;
@@ -160,12 +166,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 continue;
             }
             // raylib keeps no play position for sounds; count it here.
-            v.Time += dt;
-            if (Raylib.IsSoundPlaying(v.Alias)) continue;
+            v.Time += (float)(now - v.LastTick);
+            v.LastTick = now;
+            if (Raylib.IsSoundPlaying(v.Alias))
+            {
+                if (v.Clip.Length > 0 && v.Time > v.Clip.Length) v.Time = v.Clip.Length;
+                continue;
+            }
             if (v.Loop)
             {
                 Raylib.PlaySound(v.Alias);
-                v.Time = 0f;
+                v.Time = v.Clip.Length > 0 ? v.Time % v.Clip.Length : 0f;
             }
             else v.Finished = true;
         }

@@ -39,10 +39,10 @@ public sealed class Node
     public bool StretchToParent { get; set; }
 
     public Node? Parent => _parent;
-    public IReadOnlyList<Node> Children => _children;
+    public ReadOnlyListView<Node> Children => new(_children);
     public int ChildCount => _children.Count;
     public Node GetChild(int index) => _children[index];
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyListView<Component> Components => new(_components);
 
     /// <summary>The scene this node belongs to (through its root), or null while detached.</summary>
     public Scene? Scene
@@ -450,10 +450,13 @@ public sealed class Node
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDestroyed();
     }
 
-    /// <summary>Keeps the node's tree alive across scene loads. A non-root node is lifted out of its parent first.</summary>
+    /// <summary>
+    /// Keeps the node's tree alive across scene loads. A non-root node is lifted out of its parent first
+    /// (keeping its place on screen); a detached node joins the running host's persistent nodes.
+    /// </summary>
     public void DontDestroyOnLoad()
     {
-        EngineHost? host = Host;
+        EngineHost? host = Host ?? Runtime.HostOrNull;
         if (host == null || _destroyed) return;
         Node target = this;
         if (target._parent != null)

@@ -13,7 +13,7 @@ public sealed class Scene
 
     public string Name { get; }
     public EngineHost Host { get; }
-    public IReadOnlyList<Node> Roots => RootList;
+    public ReadOnlyListView<Node> Roots => new(RootList);
 
     /// <summary>True for the active scene and the persistent scene; false while a scene is still being built.</summary>
     public bool IsLoaded { get; internal set; }

@@ -142,13 +142,22 @@ public sealed class SceneLoadOperation
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        Notify();
     }
 
     internal void Fail()
     {
         Failed = true;
         IsDone = true;
-        Completed?.Invoke(this);
+        Notify();
+    }
+
+    private void Notify()
+    {
+        try { Completed?.Invoke(this); }
+        catch (Exception e) when (Runtime.HostOrNull is not { RethrowExceptions: true })
+        {
+            Log.Write("scene load callback failed: " + e);
+        }
     }
 }

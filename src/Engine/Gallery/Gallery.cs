@@ -100,17 +100,17 @@ public static class Gallery
                 l.Color = Color.White;
                 GalleryStyle.Outline(l, i == 2 ? GalleryStyle.PinkDark : GalleryStyle.SkyDark, 3);
             }
-            y += size * 1.3f + 8;
+            y += size * 1.3f + 4;
         }
         Label wrap = GalleryStyle.Text(p, "wrap", "A longer line wraps inside its box.", 20, 20, y, 290, 300 - y - 10, GalleryStyle.InkSoft, HAlign.Left);
-        wrap.Overflow = TextOverflow.Wrap;
+        wrap.Overflow = TextOverflow.Shrink;
         wrap.VAlign = VAlign.Top;
     }
 
     private static void BuildEases(Node root)
     {
         Node p = GalleryStyle.PanelBox(root, "eases", 20, 420, 680, 300, "Eases");
-        const float laneTop = 52, laneH = 26, startX = 170, endX = 640;
+        const float laneTop = 52, laneH = 26, startX = 170, endX = 600; // room for the overshoot of the back eases
         for (int i = 0; i < Eases.Length; i++)
         {
             var (ease, name) = Eases[i];
@@ -284,17 +284,19 @@ public static class Gallery
         Node burstNode = GalleryStyle.Box(root, "burst", 80, 1140, 40, 40);
         var burst = burstNode.AddComponent<ParticleSystem>();
         burst.EmissionRate = 0;
-        burst.BurstOnPlay = 24;
-        burst.SpeedMin = 80;
-        burst.SpeedMax = 200;
-        burst.Gravity = new Vec2(0, 260);
+        burst.BurstOnPlay = 28;
+        burst.LifetimeMin = 0.9f;
+        burst.LifetimeMax = 1.4f;
+        burst.SpeedMin = 70;
+        burst.SpeedMax = 170;
+        burst.Gravity = new Vec2(0, 160);
         burst.StartColor = GalleryStyle.Sun;
-        burst.EndColor = GalleryStyle.Pink with { A = 0 };
-        burst.StartSize = 16;
-        burst.EndSize = 4;
+        burst.EndColor = GalleryStyle.PinkDark with { A = 0 };
+        burst.StartSize = 20;
+        burst.EndSize = 8;
         burst.Shape = ParticleShape.Square;
         burst.SpinMax = 0;
-        Tweens.Interval(1.6f).SetTarget(burstNode).SetLoops(-1).OnStepComplete(() => burst.Burst(24));
+        Tweens.Interval(1.5f).SetTarget(burstNode).SetLoops(-1).OnStepComplete(() => burst.Burst(28));
 
         Node fountainNode = GalleryStyle.Box(root, "fountain", 600, 1180, 40, 10);
         var fountain = fountainNode.AddComponent<ParticleSystem>();

@@ -8,7 +8,8 @@ public sealed class HeadlessDevice : IDevice
     public string PlatformName { get; set; } = "Headless";
     public string SystemLanguageName { get; set; } = "English";
     public string ApplicationIdentifier { get; set; } = "com.pairlink.headless";
-    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "PairLink-headless");
+    /// <summary>A folder of its own per device (not created here), so parallel tests never share stored files.</summary>
+    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "PairLink-headless-" + Guid.NewGuid().ToString("N"));
     public int ScreenWidth { get; set; } = 720;
     public int ScreenHeight { get; set; } = 1280;
     public double RealTime => _clock();

@@ -81,8 +81,42 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public FontHandle LoadFont(string absolutePath, int baseSize) => File.Exists(absolutePath) ? new FontHandle(_nextFont++) : default;
 
-    public void DrawTexture(TextureHandle texture, Rect source, Rect dest, Vec2 origin, float rotationDeg, Color tint) => DrawCalls++;
-    public void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexVertex> vertices) => DrawCalls++;
+    public void DrawTexture(TextureHandle texture, Rect source, Rect dest, Vec2 origin, float rotationDeg, Color tint)
+    {
+        DrawCalls++;
+        LastTexture = (source, dest, rotationDeg);
+    }
+
+    /// <summary>Source, destination and rotation of the last picture drawn.</summary>
+    public (Rect Source, Rect Dest, float Rotation) LastTexture { get; private set; }
+    public void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexVertex> vertices)
+    {
+        DrawCalls++;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (TexVertex v in vertices)
+        {
+            minX = MathF.Min(minX, v.Position.X);
+            minY = MathF.Min(minY, v.Position.Y);
+            maxX = MathF.Max(maxX, v.Position.X);
+            maxY = MathF.Max(maxY, v.Position.Y);
+        }
+        LastTriangleBounds = vertices.Length == 0 ? default : new Rect(minX, minY, maxX - minX, maxY - minY);
+        LastTriangleCount = vertices.Length / 3;
+        float area = 0;
+        for (int i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            Vec2 a = vertices[i].Position, b = vertices[i + 1].Position, c = vertices[i + 2].Position;
+            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2f;
+        }
+        LastTriangleArea = area;
+    }
+
+    /// <summary>Area (square window pixels) covered by the last triangle batch.</summary>
+    public float LastTriangleArea { get; private set; }
+
+    /// <summary>Bounds (window pixels) of the vertices of the last triangle batch.</summary>
+    public Rect LastTriangleBounds { get; private set; }
+    public int LastTriangleCount { get; private set; }
     public void DrawRoundedRect(Rect rect, float radius, Color color) => DrawCalls++;
     public void DrawRoundedRectLines(Rect rect, float radius, float thickness, Color color) => DrawCalls++;
     public void DrawCircle(Vec2 center, float radius, Color color) => DrawCalls++;

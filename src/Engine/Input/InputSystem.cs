@@ -55,6 +55,21 @@ public sealed class InputSystem
 
     internal void Process()
     {
+        try
+        {
+            ProcessUnguarded();
+        }
+        catch (Exception e) when (!_host.RethrowExceptions)
+        {
+            // A failing handler must not take the frame down; drop the gesture and go on.
+            Log.Write("input handler failed: " + e);
+            _pressed = _dragging = false;
+            _pressTarget = _clickTarget = _dragTarget = null;
+        }
+    }
+
+    private void ProcessUnguarded()
+    {
         _backend.Poll();
         Vec2 pos = _host.Canvas.ScreenToDesign(_backend.PointerPosition);
         PointerPosition = pos;
@@ -156,7 +171,7 @@ public sealed class InputSystem
     {
         for (Node? n = node; n != null; n = n.Parent)
         {
-            IReadOnlyList<Component> comps = n.Components;
+            ReadOnlyListView<Component> comps = n.Components;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is T t && comps[i].IsActiveAndEnabled) return t;
         }
@@ -174,9 +189,53 @@ public sealed class InputSystem
         return hit ?? HitRoots(_host.Scenes.ActiveScene, design);
     }
 
+    /// <summary>Every node a pointer at <paramref name="design"/> would hit, top-most first (overlays that pass touches on).</summary>
+    public void HitTestAll(Vec2 design, List<Node> results)
+    {
+        CollectRoots(_host.Scenes.Persistent, design, results);
+        CollectRoots(_host.Scenes.ActiveScene, design, results);
+    }
+
+    private static void CollectRoots(Scene scene, Vec2 p, List<Node> results)
+    {
+        ReadOnlyListView<Node> roots = scene.Roots;
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            Node r = roots[i];
+            CollectNode(r, r.LocalMatrix, p, results);
+        }
+    }
+
+    private static void CollectNode(Node node, Matrix2D world, Vec2 p, List<Node> results)
+    {
+        if (!node.ActiveInHierarchy) return;
+        if (node._opacityGroup is { IsActiveAndEnabled: true, BlocksInput: false }) return;
+        Vec2 local = world.InverseTransform(p);
+        Vec2 size = node.Size;
+        bool inside = local.X >= 0 && local.Y >= 0 && local.X <= size.X && local.Y <= size.Y;
+        if (!node.ClipChildren || inside)
+        {
+            ReadOnlyListView<Node> children = node.Children;
+            for (int i = children.Count - 1; i >= 0; i--)
+            {
+                Node c = children[i];
+                CollectNode(c, world * c.LocalMatrix, p, results);
+            }
+        }
+        if (inside && BlocksAt(node)) results.Add(node);
+    }
+
+    private static bool BlocksAt(Node node)
+    {
+        ReadOnlyListView<Component> comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].IsActiveAndEnabled && comps[i].BlocksRaycast) return true;
+        return false;
+    }
+
     private static Node? HitRoots(Scene scene, Vec2 p)
     {
-        IReadOnlyList<Node> roots = scene.Roots;
+        ReadOnlyListView<Node> roots = scene.Roots;
         for (int i = roots.Count - 1; i >= 0; i--)
         {
             Node r = roots[i];
@@ -195,7 +254,7 @@ public sealed class InputSystem
         bool inside = local.X >= 0 && local.Y >= 0 && local.X <= size.X && local.Y <= size.Y;
         if (!node.ClipChildren || inside)
         {
-            IReadOnlyList<Node> children = node.Children;
+            ReadOnlyListView<Node> children = node.Children;
             for (int i = children.Count - 1; i >= 0; i--)
             {
                 Node c = children[i];
@@ -203,10 +262,6 @@ public sealed class InputSystem
                 if (hit != null) return hit;
             }
         }
-        if (!inside) return null;
-        IReadOnlyList<Component> comps = node.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i].IsActiveAndEnabled && comps[i].BlocksRaycast) return node;
-        return null;
+        return inside && BlocksAt(node) ? node : null;
     }
 }

@@ -20,7 +20,8 @@ public interface IRenderBackend
     FontHandle LoadFont(string absolutePath, int baseSize);
 
     /// <summary>Draws <paramref name="source"/> (texture pixels) into <paramref name="dest"/>, rotated by
-    /// <paramref name="rotationDeg"/> (clockwise) around <paramref name="origin"/>, which is relative to dest's top-left.</summary>
+    /// <paramref name="rotationDeg"/> (clockwise) around <paramref name="origin"/>, which is relative to dest's top-left.
+    /// A negative source width (or height) mirrors the picture horizontally (vertically).</summary>
     void DrawTexture(TextureHandle texture, Rect source, Rect dest, Vec2 origin, float rotationDeg, Color tint);
 
     /// <summary>Textured (or, with an invalid handle, plain) triangles; used for radial fills and meshes.</summary>

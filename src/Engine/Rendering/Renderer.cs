@@ -29,7 +29,7 @@ internal sealed class Renderer
 
     private void DrawScene(Scene scene, Matrix2D root)
     {
-        IReadOnlyList<Node> roots = scene.Roots;
+        ReadOnlyListView<Node> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawNode(roots[i], root, 1f);
     }
 
@@ -41,7 +41,7 @@ internal sealed class Renderer
         Matrix2D m = parent * node.LocalMatrix;
         Vec2 size = node.Size;
 
-        IReadOnlyList<Component> comps = node.Components;
+        ReadOnlyListView<Component> comps = node.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic gr && gr.IsActiveAndEnabled)
@@ -54,7 +54,7 @@ internal sealed class Renderer
             }
         }
 
-        IReadOnlyList<Node> children = node.Children;
+        ReadOnlyListView<Node> children = node.Children;
         if (children.Count == 0) return;
         bool clip = node.ClipChildren;
         if (clip) _host.Services.Render.PushClip(Node.BoundsOf(m, size));

@@ -23,7 +23,7 @@ public readonly record struct Insets(float Left, float Top, float Right, float B
 public sealed class Image : Graphic
 {
     private const int MaxSegments = 64;
-    private TexVertex[] _verts = new TexVertex[MaxSegments * 3 + 6];
+    private TexVertex[] _verts = new TexVertex[(MaxSegments + 4) * 3];
     private float _fillAmount = 1f;
 
     public Texture? Texture { get; set; }
@@ -127,6 +127,13 @@ public sealed class Image : Graphic
 
     private void DrawShadow(DrawContext ctx, Rect local, float radius)
     {
+        if (ctx.IsRotated)
+        {
+            // Rotated shapes cast a rotated shadow: one soft layer following the shape.
+            var off = new Rect(local.X + ShadowOffset.X, local.Y + ShadowOffset.Y, local.Width, local.Height);
+            DrawFan(ctx, off, radius, 0, 360, false, ShadowColor.WithOpacity(0.6f));
+            return;
+        }
         // Three widening layers of falling alpha give a soft edge without a blur pass.
         Rect r = ctx.ScreenRect(new Rect(local.X + ShadowOffset.X, local.Y + ShadowOffset.Y, local.Width, local.Height));
         float px = ctx.PixelScale;
@@ -161,8 +168,17 @@ public sealed class Image : Graphic
     private void DrawQuad(DrawContext ctx, Rect source, Rect local)
     {
         Matrix2D m = ctx.Matrix;
-        Vec2 tl = m.Transform(new Vec2(local.X, local.Y));
         float sx = m.ScaleX, sy = m.ScaleY;
+        if (m.Determinant < 0)
+        {
+            // Mirrored (a negative scale): draw from the right edge along the flipped x axis with the source flipped.
+            Vec2 tr = m.Transform(new Vec2(local.X + local.Width, local.Y));
+            float rot = MathF.Atan2(-m.B, -m.A) * (180f / MathF.PI);
+            var flipped = new Rect(source.X + source.Width, source.Y, -source.Width, source.Height);
+            ctx.Backend.DrawTexture(Texture!.Handle, flipped, new Rect(tr.X, tr.Y, local.Width * sx, local.Height * sy), Vec2.Zero, rot, ctx.Apply(Color));
+            return;
+        }
+        Vec2 tl = m.Transform(new Vec2(local.X, local.Y));
         var dest = new Rect(tl.X, tl.Y, local.Width * sx, local.Height * sy);
         ctx.Backend.DrawTexture(Texture!.Handle, source, dest, Vec2.Zero, m.RotationDeg, ctx.Apply(Color));
     }
@@ -188,7 +204,7 @@ public sealed class Image : Graphic
     }
 
     /// <summary>Triangle fan from the centre over <paramref name="sweepDeg"/> degrees, 0 = up, clockwise positive.</summary>
-    private void DrawFan(DrawContext ctx, Rect l, float radius, float startDeg, float sweepDeg, bool textured)
+    private void DrawFan(DrawContext ctx, Rect l, float radius, float startDeg, float sweepDeg, bool textured, Color? solid = null)
     {
         int segments = Math.Clamp((int)MathF.Ceiling(MathF.Abs(sweepDeg) / 7.5f), 1, MaxSegments);
         var c = new Vec2(l.X + l.Width / 2, l.Y + l.Height / 2);
@@ -196,13 +212,40 @@ public sealed class Image : Graphic
         Rect src = textured ? Source : default;
         float tw = textured ? Texture!.Width : 1, th = textured ? Texture!.Height : 1;
         Matrix2D m = ctx.Matrix;
+        float dir = sweepDeg < 0 ? -1f : 1f;
+        float total = MathF.Abs(sweepDeg);
+
+        // Sharp corners must be vertices of the fan, or sampling at fixed steps would cut them off.
+        Span<float> corners = stackalloc float[4];
+        int cornerCount = 0;
+        if (radius < 0.5f)
+        {
+            float a = MathF.Atan2(hw, hh) * (180f / MathF.PI);
+            Span<float> angles = [a, 180f - a, 180f + a, 360f - a];
+            for (int k = 0; k < 4; k++)
+            {
+                float sweepPos = ((angles[k] - startDeg) * dir % 360f + 360f) % 360f;
+                if (sweepPos > 1e-3f && sweepPos < total - 1e-3f) corners[cornerCount++] = sweepPos;
+            }
+            corners[..cornerCount].Sort();
+        }
+
         int n = 0;
-        TexVertex center = Vertex(ctx, m, c, l, src, tw, th, textured);
-        TexVertex prev = Vertex(ctx, m, c + Boundary(startDeg, hw, hh, radius), l, src, tw, th, textured);
+        int nextCorner = 0;
+        TexVertex center = Vertex(ctx, m, c, l, src, tw, th, textured, solid);
+        TexVertex prev = Vertex(ctx, m, c + Boundary(startDeg, hw, hh, radius), l, src, tw, th, textured, solid);
         for (int i = 1; i <= segments; i++)
         {
-            float a = startDeg + sweepDeg * i / segments;
-            TexVertex next = Vertex(ctx, m, c + Boundary(a, hw, hh, radius), l, src, tw, th, textured);
+            float pos = total * i / segments;
+            while (nextCorner < cornerCount && corners[nextCorner] < pos - 1e-3f)
+            {
+                TexVertex corner = Vertex(ctx, m, c + Boundary(startDeg + dir * corners[nextCorner++], hw, hh, radius), l, src, tw, th, textured, solid);
+                _verts[n++] = center;
+                _verts[n++] = prev;
+                _verts[n++] = corner;
+                prev = corner;
+            }
+            TexVertex next = Vertex(ctx, m, c + Boundary(startDeg + dir * pos, hw, hh, radius), l, src, tw, th, textured, solid);
             _verts[n++] = center;
             _verts[n++] = prev;
             _verts[n++] = next;
@@ -211,11 +254,12 @@ public sealed class Image : Graphic
         ctx.Backend.DrawTriangles(textured ? Texture!.Handle : default, _verts.AsSpan(0, n));
     }
 
-    private TexVertex Vertex(DrawContext ctx, in Matrix2D m, Vec2 p, Rect l, Rect src, float tw, float th, bool textured)
+    private TexVertex Vertex(DrawContext ctx, in Matrix2D m, Vec2 p, Rect l, Rect src, float tw, float th, bool textured, Color? solid)
     {
         float u = (p.X - l.X) / l.Width, v = (p.Y - l.Y) / l.Height;
         Color col = Color;
-        if (!textured && GradientBottom is Color bottom) col = Lerp(Color, bottom, v);
+        if (solid is Color fixedColor) col = fixedColor;
+        else if (!textured && GradientBottom is Color bottom) col = Lerp(Color, bottom, v);
         Vec2 uv = textured ? new Vec2((src.X + src.Width * u) / tw, (src.Y + src.Height * v) / th) : new Vec2(u, v);
         return new TexVertex(m.Transform(p), uv, ctx.Apply(col));
     }

@@ -198,7 +198,12 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
 
     private void Run(SqliteCommand cmd, string key)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
+        if (disposed)
+        {
+            // a late write at shutdown still lands in the memory copy; it must not throw into a screen
+            log("prefs.db is closed; " + key + " is kept in memory only");
+            return;
+        }
         try
         {
             cmd.ExecuteNonQuery();

@@ -121,6 +121,20 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_write_after_closing_stays_in_memory_and_is_logged()
+    {
+        var store = Open();
+        store.SetInt("before", 1);
+        store.Dispose();
+        store.SetInt("after", 2);
+        Assert.Equal(2, store.GetInt("after"));
+        Assert.Single(log, l => l.Contains("after") && l.Contains("memory only"));
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("before"));
+        Assert.False(reopened.HasKey("after"));
+    }
+
+    [Fact]
     public void An_unreachable_folder_gives_a_memory_store()
     {
         File.WriteAllText(dir.File("plain-file"), "x");

@@ -1,0 +1,132 @@
+using System.Globalization;
+using PairLink.Desktop.Rendering;
+using PairLink.Engine;
+
+namespace PairLink.Desktop.Tests.RealWindow;
+
+/// <summary>The built program in a real window under Xvfb, driven with xdotool.</summary>
+public class DesktopWindowTests
+{
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
+
+    [XvfbFact]
+    public void GalleryScreenshotShowsRealContent()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"pairlink-gallery-{Guid.NewGuid():N}");
+        string png = Path.Combine(dir, "shot.png"), logFile = Path.Combine(dir, "log.txt");
+        using var x = XvfbDisplay.Start();
+        try
+        {
+            using (var app = new DesktopProcess(x, "--scene", "gallery", "--frames", "120", "--screenshot", png, "--mute",
+                       "--log", logFile, "--data-dir", Path.Combine(dir, "data")))
+            {
+                Assert.True(app.WaitForExit(TimeSpan.FromSeconds(90)) == 0, app.Describe());
+                Assert.Contains("screenshot saved", app.Stderr);
+                Assert.Contains("exit after 120 frames", app.Stderr);
+                // The file receives the same lines as standard error.
+                string[] fileLines = File.ReadAllLines(logFile);
+                Assert.Contains("audio: muted by --mute, playing nothing", fileLines);
+                Assert.Contains("exit after 120 frames", fileLines);
+                Assert.True(File.Exists(Path.Combine(dir, "data", "prefs.db")));
+            }
+            PngContent content = PngContent.Measure(png);
+            Assert.Equal(WindowSizing.Default(XvfbDisplay.Width, XvfbDisplay.Height), (content.Width, content.Height));
+            Assert.True(content.DistinctColours >= 2000, $"only {content.DistinctColours} colours");
+            Assert.True(content.SharpEdgeShare > 0.005, $"sharp edges {content.SharpEdgeShare:P2}");
+            Assert.True(content.GlyphRowShare > 0.10, $"rows with glyph-like strokes {content.GlyphRowShare:P1}");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [XvfbFact]
+    public void ClicksOfFiftyMillisecondsReachTheGalleryButtonBeforeAndAfterAResizeAndTheCloseButtonExitsWithZero()
+    {
+        using var x = XvfbDisplay.Start();
+        string data = Path.Combine(Path.GetTempPath(), $"pairlink-click-{Guid.NewGuid():N}");
+        using var cleanup = new TempFolder(data);
+        using var app = new DesktopProcess(x, "--scene", "gallery", "--frames", "3600", "--mute", "--window", "600x900", "--data-dir", data);
+        ulong window = FindWindow(x, app);
+        (int wx, int wy, int ww, int wh) = Geometry(x, window);
+        Assert.Equal((600, 900), (ww, wh));
+
+        Assert.True(ClickButton(x, app, wx, wy, ww, wh), app.Describe());
+
+        // Wider than 9:16 after a resize: the design area is pillarboxed and the button moves with it.
+        x.Run("xdotool", $"windowsize {window} 900 700");
+        Thread.Sleep(500);
+        (wx, wy, ww, wh) = Geometry(x, window);
+        Assert.Equal((900, 700), (ww, wh));
+        Assert.True(ClickButton(x, app, wx, wy, ww, wh), app.Describe());
+
+        WindowManagerClose.Send(x.Name, window);
+        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)) == 0, app.Describe());
+        Assert.Contains("window closed", app.Stderr);
+    }
+
+    private sealed class TempFolder(string path) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+        }
+    }
+
+    private static readonly Vec2 ButtonCentre = new(360, 1160);
+    private const string ClickedLine = "gallery: clicked galleryButton";
+
+    /// <summary>Clicks the gallery button of a window at (wx, wy) sized ww × wh; true once the program reports a new click.</summary>
+    private static bool ClickButton(XvfbDisplay x, DesktopProcess app, int wx, int wy, int ww, int wh)
+    {
+        int before = CountOf(app.Stdout, ClickedLine);
+        Vec2 target = Letterbox.Fit(ww, wh).ToWindow(ButtonCentre);
+        int ax = wx + (int)target.X, ay = wy + (int)target.Y;
+        // The scene may still be loading at the first try; a click that lands early is simply repeated.
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            x.Run("xdotool", $"mousemove {ax} {ay}");
+            Thread.Sleep(300);
+            x.Run("xdotool", "mousedown 1 sleep 0.05 mouseup 1");
+            var deadline = DateTime.UtcNow.AddSeconds(3);
+            while (DateTime.UtcNow < deadline)
+            {
+                if (CountOf(app.Stdout, ClickedLine) > before) return true;
+                Thread.Sleep(50);
+            }
+        }
+        return false;
+    }
+
+    private static int CountOf(string text, string line)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(line, StringComparison.Ordinal); i >= 0; i = text.IndexOf(line, i + line.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    private static ulong FindWindow(XvfbDisplay x, DesktopProcess app)
+    {
+        var deadline = DateTime.UtcNow + StartTimeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            string found = x.Run("xdotool", $"search --onlyvisible --pid {app.ProcessId}").Trim();
+            string first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            if (ulong.TryParse(first, CultureInfo.InvariantCulture, out ulong id)) return id;
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException("no window appeared\n" + app.Describe());
+    }
+
+    private static (int X, int Y, int W, int H) Geometry(XvfbDisplay x, ulong window)
+    {
+        var values = new Dictionary<string, int>();
+        foreach (string line in x.Run("xdotool", $"getwindowgeometry --shell {window}").Split('\n'))
+        {
+            string[] kv = line.Trim().Split('=');
+            if (kv.Length == 2 && int.TryParse(kv[1], CultureInfo.InvariantCulture, out int v)) values[kv[0]] = v;
+        }
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+}
