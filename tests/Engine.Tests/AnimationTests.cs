@@ -81,6 +81,29 @@ public class AnimationTests
     }
 
     [Fact]
+    public void Clip_built_from_a_sequence_follows_the_clip_clock_and_restarts_each_loop()
+    {
+        var host = TestHosts.Create();
+        var rig = host.AddRoot("finger", 10, 10);
+        var hand = rig.AddChild("hand");
+        var skel = rig.AddComponent<SkeletonAnimation>();
+        skel.AddClip("dianji", () => Tweens.Sequence(hand)
+            .Append(Tweens.Scale(hand, 0.8f, 0.25f).SetEase(Ease.Linear))
+            .Append(Tweens.Scale(hand, 1f, 0.25f).SetEase(Ease.Linear)));
+        Assert.Equal(0.5f, skel.GetClipDuration("dianji"));
+        host.StepFrames(30);
+        Assert.Equal(1f, hand.Scale.X); // not playing: the frame clock leaves the sequence alone
+
+        skel.TimeScale = 0.5f;
+        skel.SetAnimation(0, "dianji", true);
+        host.StepFrames(15); // 0.125 s of clip time
+        Assert.Equal(0.9f, hand.Scale.X, 2);
+        host.StepFrames(60); // one whole loop (0.5 s of clip time) later: the same point
+        Assert.Equal(0.9f, hand.Scale.X, 2);
+        Assert.Equal(0, host.Tweens.Count);
+    }
+
+    [Fact]
     public void Particles_burst_up_to_the_pool_emit_continuously_and_die_after_their_lifetime()
     {
         var host = TestHosts.Create();

@@ -65,6 +65,24 @@ public sealed class SkeletonAnimation : Component, ITicker
     public void AddClip(string name, float duration, Action<float> sample) =>
         _clips[name] = new Clip { Name = name, Duration = MathF.Max(0, duration), Sample = sample };
 
+    /// <summary>
+    /// Registers a clip built as a tween sequence (moves of the child sprites). The sequence is taken off the
+    /// frame clock and driven by the clip: looping restarts it from the start values it first read.
+    /// </summary>
+    public void AddClip(string name, Func<Sequence> build)
+    {
+        Sequence seq = build();
+        seq.Driven = true;
+        float duration = seq.Duration;
+        float last = -1f;
+        AddClip(name, duration, t =>
+        {
+            if (t < last) seq.RestartTimeline();
+            last = t;
+            seq.GotoTotal(t * duration);
+        });
+    }
+
     public bool HasClip(string name) => _clips.ContainsKey(name);
     public float GetClipDuration(string name) => _clips.TryGetValue(name, out var c) ? c.Duration : 0;
 

@@ -13,6 +13,9 @@ public abstract class Tween
 
     internal TweenManager? Manager;
     internal Sequence? Parent;
+
+    /// <summary>Set when something other than the tween manager moves this tween through time (skeleton clips).</summary>
+    internal bool Driven;
     private float _total;        // seconds played, delay included
     private int _completedLoops;
     private bool _started;
@@ -171,6 +174,13 @@ public abstract class Tween
     }
 
     internal bool Started => _started;
+
+    /// <summary>Back to the beginning with the captured start values applied, ready to play again.</summary>
+    internal void RestartTimeline()
+    {
+        if (_started) OnRestart();
+        Rewind();
+    }
 
     private protected void Fire(Action? a)
     {

@@ -32,14 +32,14 @@ public sealed class TweenManager
         for (int i = 0; i < _tweens.Count; i++)
         {
             Tween t = _tweens[i];
-            if (t.Parent != null || !t.IsActive || t.IsComplete) continue;
+            if (t.Parent != null || t.Driven || !t.IsActive || t.IsComplete) continue;
             t.Advance(dt);
         }
         int w = 0;
         for (int r = 0; r < _tweens.Count; r++)
         {
             Tween t = _tweens[r];
-            if (t.Parent == null && t.IsActive && !t.IsComplete) _tweens[w++] = t;
+            if (t.Parent == null && !t.Driven && t.IsActive && !t.IsComplete) _tweens[w++] = t;
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
     }
