@@ -101,7 +101,7 @@ public sealed class BuriedPointInfoPanel : Component
         }
         itemPa.Height = RowHeight * keys.Count;
         if (lab_keyCount != null)
-            lab_keyCount.Text = keys.Count.ToString(CultureInfo.InvariantCulture) + " keys";
+            lab_keyCount.Text = keys.Count.ToString(CultureInfo.InvariantCulture) + (keys.Count == 1 ? " key" : " keys");
     }
 
     /// <summary>The rows now shown, in list order.</summary>
