@@ -16,12 +16,6 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
 {
     public const string ON_STORAGE_CHANGE = "ON_STORAGE_CHANGE";
 
-    /// <summary>Raised when the coin value was changed or deleted from outside the game's own flow.</summary>
-    public const string ON_COIN_CHANGE = "ON_COIN_CHANGE";
-
-    /// <summary>Coin text written when "Key_Gold" is re-read and absent; the framework's start-up sets it.</summary>
-    public static string initGoldText = "1000";
-
     /// <summary>Key of the registry of typed keys.</summary>
     public const string AllKey = "allKey";
 
@@ -250,8 +244,8 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
         switch (key)
         {
             case "":
-                GetString(GlobalValue.Key_Gold, initGoldText, false);
-                Raise(ON_COIN_CHANGE);
+                GetString(GlobalValue.Key_Gold, CoinData.initGold, false);
+                Raise(CoinData.ON_COIN_CHANGE);
                 Raise(GlobalEventValue.soundTogChange);
                 Raise(GlobalEventValue.musTogChange);
                 Raise(GlobalEventValue.vibrateTogChange);
@@ -270,8 +264,8 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
                 Raise(GlobalEventValue.audioVolChange);
                 break;
             case GlobalValue.Key_Gold:
-                GetString(GlobalValue.Key_Gold, initGoldText, false);
-                Raise(ON_COIN_CHANGE);
+                GetString(GlobalValue.Key_Gold, CoinData.initGold, false);
+                Raise(CoinData.ON_COIN_CHANGE);
                 break;
         }
     }

@@ -110,6 +110,7 @@ internal sealed class FwHost : IDisposable
         GlobalValue.GameName = "Common";
         GlobalValue.isOpenVedio = true;
         MO_Tool.host = new DesktopHostDoors();
+        PairLink.Game.I18n.G1_ZOMIR_i18nMgr.language = "";
     }
 
     public FakeAudio FakeAudio => (FakeAudio)Audio;

@@ -49,9 +49,9 @@ public sealed class BoardSizeDistributionTests : IDisposable
         var counts = new Dictionary<int, int> { [5] = 0, [6] = 0, [7] = 0 };
         G1_ZOMIR_LevelAi.random = new SeededRandom(level * 100 + wins);
         G1_ZOMIR_Global.curLevel = level;
+        using var fx = new StoreFixture();
         for (int i = 0; i < Draws; i++)
         {
-            using var fx = new StoreFixture();
             G1_ZOMIR_Global.setLinkLocal("link_winning", wins);
             G1_ZOMIR_LevelAi.curConfig = null;
             var c = G1_ZOMIR_LevelAi.getConfig();

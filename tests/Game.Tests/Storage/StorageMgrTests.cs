@@ -169,6 +169,14 @@ public sealed class StorageMgrTests : IDisposable
         Assert.Empty(fx.Events);
     }
 
+    [Fact]
+    public void The_coin_is_restored_to_the_starting_balance_the_framework_was_given()
+    {
+        CommonInit.SetInitGold(250);
+        mgr.DelateKey();
+        Assert.Equal("250", fx.Raw("Key_Gold"));
+    }
+
     [Theory]
     [InlineData("int", "42", "42")]
     [InlineData("int", "abc", "7")]

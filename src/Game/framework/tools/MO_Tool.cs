@@ -1,5 +1,6 @@
 using System.Globalization;
 using PairLink.Engine;
+using PairLink.Game.I18n;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Framework;
@@ -137,9 +138,14 @@ public static partial class MO_Tool
     /// <summary>The refusal toast of a video that cannot be shown, in the game's language.</summary>
     internal static string NoVideoText() => IsChinese() ? "暂无视频" : "No video";
 
-    /// <summary>Chooses the language of the framework's own texts; start-up points it at the game's language.</summary>
-    public static Func<bool> IsChinese = () =>
-        Runtime.HostOrNull?.Device.SystemLanguageName.StartsWith("Chinese", StringComparison.Ordinal) ?? false;
+    /// <summary>The game's language is Chinese; before it was chosen, the device's language decides.</summary>
+    public static bool IsChinese()
+    {
+        string language = G1_ZOMIR_i18nMgr.language;
+        if (language.Length == 0)
+            language = G1_ZOMIR_i18nMgr.LanguageOf(Runtime.HostOrNull?.Device.SystemLanguageName ?? "");
+        return language == "zh";
+    }
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
