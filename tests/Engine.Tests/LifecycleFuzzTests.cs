@@ -17,6 +17,14 @@ public class LifecycleFuzzTests
         public override void Update() { if (Starts == 0) UpdatesBeforeStart++; }
         public override void OnDestroy() => Destroys++;
 
+        public override void OnClone(CloneContext ctx)
+        {
+            Awakes = Enables = Disables = Starts = Destroys = UpdatesBeforeStart = 0;
+            Clones?.Add(this);
+        }
+
+        public List<Counter>? Clones;
+
         public override void OnDisable()
         {
             Disables++;
@@ -44,12 +52,19 @@ public class LifecycleFuzzTests
         {
             // Most edits land on a few panels near the top, so nodes have many siblings.
             Node pick = nodes[rnd.Next(2) == 0 ? rnd.Next(Math.Min(6, nodes.Count)) : rnd.Next(nodes.Count)];
-            switch (rnd.Next(7))
+            switch (rnd.Next(8))
             {
+                case 7:
+                    if (pick.IsDestroyed || pick == nodes[0]) break;
+                    Node copy = pick.Clone();
+                    Node under = nodes[rnd.Next(Math.Min(6, nodes.Count))];
+                    if (!under.IsDestroyed) under.AddChild(copy);
+                    nodes.Add(copy);
+                    break;
                 case 0:
                 case 1:
                     var n = new Node("n" + step);
-                    var c = new Counter { Pool = pool, PoolOnDisable = rnd.Next(2) == 0 };
+                    var c = new Counter { Pool = pool, PoolOnDisable = rnd.Next(2) == 0, Clones = counters };
                     n.AddComponent(c);
                     counters.Add(c);
                     if (!pick.IsDestroyed) pick.AddChild(n);

@@ -36,6 +36,7 @@ public sealed class SkeletonAnimation : Component, ITicker
     private Dictionary<string, Action<SkeletonAnimation>> _skins = new();
     private Track[] _tracks = NewTracks();
     private Action<SkeletonAnimation>? _setupPose;
+    private Action<SkeletonAnimation>? _define;
     private string _skin = "default";
 
     private ListenerSet<Action<string>> _completed;
@@ -78,7 +79,32 @@ public sealed class SkeletonAnimation : Component, ITicker
         return t;
     }
 
-    /// <summary>Registers a clip; <paramref name="sample"/> receives the progress 0..1 each frame it plays.</summary>
+    /// <summary>
+    /// Registers the skeleton's clips, skins and set-up pose through <paramref name="define"/>, which runs on each
+    /// instance when it wakes (at once if it already has). Clones run it again against their own parts, so
+    /// define clips here, finding parts from <c>s.Node</c>, when the skeleton belongs to a pooled template.
+    /// </summary>
+    public void Define(Action<SkeletonAnimation> define)
+    {
+        _define += define;
+        if (_awoken) RunDefine(define);
+    }
+
+    private void RunDefine(Action<SkeletonAnimation> define)
+    {
+        define(this);
+        if (_skins.TryGetValue(_skin, out var apply)) apply(this);
+    }
+
+    public override void Awake()
+    {
+        if (_define != null) RunDefine(_define);
+    }
+
+    /// <summary>
+    /// Registers a clip; <paramref name="sample"/> receives the progress 0..1 each frame it plays. Clips added
+    /// directly belong to this instance; see <see cref="Define"/> for clips that clones should have too.
+    /// </summary>
     public void AddClip(string name, float duration, Action<float> sample) =>
         _clips[name] = new Clip { Name = name, Duration = MathF.Max(0, duration), Sample = sample };
 
@@ -199,7 +225,8 @@ public sealed class SkeletonAnimation : Component, ITicker
 
     public override void OnClone(CloneContext ctx)
     {
-        // Clips and skins are closures over the original's parts; a copy starts empty and is set up by its owner.
+        // Directly added clips and skins are closures over the original's parts; the copy rebuilds its own from
+        // the define actions when it wakes.
         _clips = new Dictionary<string, Clip>();
         _skins = new Dictionary<string, Action<SkeletonAnimation>>();
         _tracks = NewTracks();

@@ -53,6 +53,7 @@ public sealed class PageView : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         _content = ctx.Map(_content);
         _dragging = false;
+        _velocity = 0;
         _changed.ForgetLive();
     }
 

@@ -78,6 +78,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     {
         _content = ctx.Map(_content);
         _dragging = false;
+        _velocity = 0;
         _changed.ForgetLive();
     }
 
