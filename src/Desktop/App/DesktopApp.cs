@@ -106,6 +106,7 @@ public static class DesktopApp
                 return ExitBadUsage;
             }
             if (start.LogLine is not null) log.Write(start.LogLine);
+            GameBootstrap.BeforeFirstScene(start.Scene!);
             if (!host.Scenes.LoadScene(start.Scene!)) return ExitFailure;
             return Loop(options, host, render, input, log);
         }

@@ -206,6 +206,28 @@ public sealed class MonoAndSceneTests : IDisposable
         Assert.Equal(new[] { 0, 1, 2 }, b);
     }
 
+    private static IEnumerator WaitThenMark(List<string> seen)
+    {
+        seen.Add("start");
+        yield return new WaitForSeconds(0.5f);
+        seen.Add("after wait");
+        yield return Counter(new List<int>(), 2);
+        seen.Add("after nested");
+    }
+
+    [Fact]
+    public void Routines_can_wait_on_the_engines_waits_and_nested_routines()
+    {
+        var seen = new List<string>();
+        MonoMgr.GetInstance().StartCoroutine(WaitThenMark(seen));
+        fw.Step(25);
+        Assert.Equal(new[] { "start" }, seen);
+        fw.Step(6);
+        Assert.Equal(new[] { "start", "after wait" }, seen);
+        fw.Step(3);
+        Assert.Equal(new[] { "start", "after wait", "after nested" }, seen);
+    }
+
     [Fact]
     public void Named_routines_start_with_a_value_and_stop_by_name()
     {

@@ -202,3 +202,45 @@ public sealed class LoadingOverlayTests : IDisposable
         Assert.Null(fw.Host.Find("CanvasDontDestory"));
     }
 }
+
+[Collection(FrameworkStatics.Name)]
+public sealed class OverlayCanvasTests : IDisposable
+{
+    private readonly FwHost fw = new();
+
+    public void Dispose() => fw.Dispose();
+
+    private sealed class Receiver : Component
+    {
+    }
+
+    [Fact]
+    public void The_overlay_canvas_covers_the_design_area_and_stays_above_the_other_persistent_objects()
+    {
+        var holder = CanvasDontDestory.GetInstance();
+        var canvas = holder.GetCanvas();
+        Assert.Same(canvas, holder.GetCanvas());
+        Assert.Equal(new Vec2(720, 1280), canvas.Size);
+
+        fw.Host.Scenes.Persistent.CreateNode("G1_ZOMIR_CoinAnima");
+        CommonSimpleTool.ShowToast("top");
+        var roots = fw.Host.Scenes.Persistent.Roots;
+        Assert.Same(canvas, roots[^1]);
+        Assert.Same(holder.GetOtherInstance<ShowToastMgr>(), ShowToastMgr.GetInstance());
+    }
+
+    [Fact]
+    public void A_named_service_object_is_made_once_at_the_top_level_or_under_the_given_parent()
+    {
+        var holder = CanvasDontDestory.GetInstance();
+        var receiver = holder.GetOtherInstance<Receiver>("androidReceiverObj", null);
+        Assert.Same(fw.Host.Scenes.Persistent, receiver.Node.Scene);
+        Assert.Null(receiver.Node.Parent);
+        Assert.Same(receiver, holder.GetOtherInstance<Receiver>("androidReceiverObj", null));
+
+        var parent = fw.AddNode("parent");
+        var child = holder.GetOtherInstance<Receiver>("svc", parent);
+        Assert.Same(parent, child.Node.Parent);
+        Assert.Same(child, holder.GetOtherInstance<Receiver>("svc", parent));
+    }
+}

@@ -31,7 +31,7 @@ internal sealed class FakeJavaBridge : IJavaBridge
     public T CallMethod<T>(object target, string method, object[] args)
     {
         Record("util." + method, target, args);
-        return (T)Answers[method];
+        return Answer<T>(method, args);
     }
 
     public void CallStatic(string className, string method, object[] args) => RecordStatic(className, method, args);
@@ -39,8 +39,12 @@ internal sealed class FakeJavaBridge : IJavaBridge
     public T CallStatic<T>(string className, string method, object[] args)
     {
         RecordStatic(className, method, args);
-        return (T)Answers[method];
+        return Answer<T>(method, args);
     }
+
+    /// <summary>The answer set for "method:firstArgument", else for the method.</summary>
+    private T Answer<T>(string method, object[] args) =>
+        (T)(args.Length > 0 && Answers.TryGetValue(method + ":" + args[0], out var specific) ? specific : Answers[method]);
 
     private void Record(string name, object target, object[] args)
     {

@@ -135,6 +135,24 @@ public sealed class InspectorTests : IDisposable
         Assert.Equal("1000", Row(panel, GlobalValue.Key_Gold).lab_scrollView!.Text);
     }
 
+    [Fact]
+    public void A_row_shows_either_its_value_or_its_edit_field_and_nothing_covers_the_one_shown()
+    {
+        storage.SetString("k", "visible");
+        var panel = Open();
+        var row = Row(panel, "k");
+        var r = row.scrollView!.Node.WorldBounds;
+        var middle = new Vec2(r.X + r.Width / 2, r.Y + r.Height / 2);
+
+        var hit = host.Engine.Input.HitTest(middle);
+        Assert.True(hit == row.scrollView.Node || hit!.IsChildOf(row.scrollView.Node), "value box is covered by " + hit);
+
+        row.tog_check!.IsOn = false;
+        host.Step();
+        Assert.Same(row.edi_val!.Node, host.Engine.Input.HitTest(middle));
+        Assert.False(row.scrollView.Node.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("int", "abc", "7")]
     [InlineData("int", "3.5", "7")]
@@ -243,6 +261,17 @@ public sealed class InspectorTests : IDisposable
     }
 
     [Fact]
+    public void A_long_value_scrolls_inside_its_own_box()
+    {
+        storage.SetString("k", string.Join(" ", Enumerable.Repeat("wrapped words of a long stored value", 12)));
+        var panel = Open();
+        var view = Row(panel, "k").scrollView!;
+
+        Assert.True(view.Enabled);
+        Assert.True(view.MaxOffset > 0);
+    }
+
+    [Fact]
     public void Many_keys_scroll_inside_the_list()
     {
         for (int i = 0; i < 40; i++)
@@ -252,8 +281,10 @@ public sealed class InspectorTests : IDisposable
 
         Assert.Equal(40, panel.Rows.Count);
         Assert.True(list.MaxOffset > 30 * BuriedPointInfoPanel.RowHeight);
-        var r = list.Node.WorldBounds;
+        // The wheel over a short value's box still scrolls the list.
+        var r = panel.Rows[1].scrollView!.Node.WorldBounds;
         host.Input.Move(r.X + r.Width / 2, r.Y + r.Height / 2);
+        host.Step();
         host.Input.Wheel(-5);
         host.Step(30);
         Assert.True(list.Offset > 0);

@@ -3,16 +3,10 @@ using PairLink.Engine;
 
 namespace PairLink.Game.Framework;
 
-/// <summary>A step of a delayed routine that keeps the routine waiting until it reports done.</summary>
-public interface IRoutineWait
-{
-    bool keepWaiting { get; }
-}
-
 /// <summary>
-/// Host of per-frame, physics-step and late listeners, and of delayed routines. A routine is an
-/// <see cref="IEnumerator"/>: yielding null waits one frame, yielding an <see cref="IRoutineWait"/> waits
-/// until it is done, yielding another routine runs it to its end first.
+/// Host of per-frame, physics-step and late listeners, and of delayed routines. Routines run on the engine's
+/// coroutines with this controller as their owner: they may yield null (next frame), the engine's waits, a
+/// scene load or another routine.
 /// </summary>
 public sealed class MonoController : Component
 {
@@ -24,17 +18,10 @@ public sealed class MonoController : Component
     private Action? lateUpdateEvent;
     private float fixedAccumulator;
 
-    private readonly List<Routine> routines = new();
+    private readonly List<Running> routines = new();
     private readonly Dictionary<string, Func<object?, IEnumerator>> namedRoutines = new();
 
-    private sealed class Routine
-    {
-        public readonly Stack<IEnumerator> stack = new();
-        public IEnumerator root = null!;
-        public string? name;
-        public IRoutineWait? wait;
-        public bool stopped;
-    }
+    private readonly record struct Running(IEnumerator root, string? name, Coroutine coroutine);
 
     public override void Start()
     {
@@ -48,9 +35,10 @@ public sealed class MonoController : Component
     public void AddLateUpdateListener(Action fun) => lateUpdateEvent += fun;
     public void RemoveLateUpdateListener(Action fun) => lateUpdateEvent -= fun;
 
-    /// <summary>Makes a routine startable by name (the by-name forms of <see cref="StartCoroutine(string)"/>).</summary>
+    /// <summary>Makes a routine startable by name (the by-name forms of <see cref="StartCoroutine(string, object?)"/>).</summary>
     public void RegisterRoutine(string methodName, Func<object?, IEnumerator> factory) => namedRoutines[methodName] = factory;
 
+    /// <summary>Starts <paramref name="routine"/>: it runs up to its first yield now, then once per frame.</summary>
     public IEnumerator StartCoroutine(IEnumerator routine) => Begin(routine, null);
 
     public IEnumerator? StartCoroutine(string methodName) => StartCoroutine(methodName, null);
@@ -70,8 +58,9 @@ public sealed class MonoController : Component
         foreach (var r in routines)
         {
             if (r.root == routine)
-                r.stopped = true;
+                r.coroutine.Stop();
         }
+        Prune();
     }
 
     public void StopCoroutine(string methodName)
@@ -79,14 +68,15 @@ public sealed class MonoController : Component
         foreach (var r in routines)
         {
             if (r.name == methodName)
-                r.stopped = true;
+                r.coroutine.Stop();
         }
+        Prune();
     }
 
     public void StopAllCoroutines()
     {
-        foreach (var r in routines)
-            r.stopped = true;
+        Host.StopCoroutines(this);
+        routines.Clear();
     }
 
     public override void Update()
@@ -102,8 +92,6 @@ public sealed class MonoController : Component
                 fixedUpdateEvent?.Invoke();
             }
         }
-
-        StepRoutines();
     }
 
     public override void LateUpdate()
@@ -113,79 +101,22 @@ public sealed class MonoController : Component
 
     private IEnumerator Begin(IEnumerator routine, string? name)
     {
-        var r = new Routine { name = name, root = routine };
-        r.stack.Push(routine);
-        routines.Add(r);
-        // A routine runs up to its first yield when it is started.
-        Advance(r);
+        Prune();
+        var coroutine = Host.StartCoroutine(this, routine);
+        if (!coroutine.IsDone)
+            routines.Add(new Running(routine, name, coroutine));
         return routine;
     }
 
-    private void StepRoutines()
+    /// <summary>Forgets finished routines; done when routines start or stop, never per frame.</summary>
+    private void Prune()
     {
-        // Routines started during this pass already made their first step; they resume next frame.
-        int count = routines.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var r = routines[i];
-            if (r.stopped || r.stack.Count == 0)
-                continue;
-            if (r.wait != null)
-            {
-                if (r.wait.keepWaiting)
-                    continue;
-                r.wait = null;
-            }
-            Advance(r);
-        }
         int kept = 0;
         for (int i = 0; i < routines.Count; i++)
         {
-            var r = routines[i];
-            if (!r.stopped && r.stack.Count > 0)
-                routines[kept++] = r;
+            if (!routines[i].coroutine.IsDone)
+                routines[kept++] = routines[i];
         }
         routines.RemoveRange(kept, routines.Count - kept);
-    }
-
-    private static void Advance(Routine r)
-    {
-        while (r.stack.Count > 0 && !r.stopped)
-        {
-            var top = r.stack.Peek();
-            bool more;
-            try
-            {
-                more = top.MoveNext();
-            }
-            catch (Exception ex)
-            {
-                Log.Error("MonoController: routine failed: " + ex);
-                r.stack.Clear();
-                return;
-            }
-            if (!more)
-            {
-                r.stack.Pop();
-                continue;
-            }
-            switch (top.Current)
-            {
-                case null:
-                    return;
-                case IEnumerator nested:
-                    r.stack.Push(nested);
-                    continue;
-                case IRoutineWait wait:
-                    if (wait.keepWaiting)
-                    {
-                        r.wait = wait;
-                        return;
-                    }
-                    continue;
-                default:
-                    return;
-            }
-        }
     }
 }

@@ -7,7 +7,7 @@ public static class FrameworkTemplates
 {
     private static readonly Color PillColor = new(30, 32, 48, 224);
     private static readonly Color RimColor = new(255, 255, 255, 40);
-    private static readonly Color Shadow = new(10, 12, 30, 96);
+    private static readonly Color Shadow = new(10, 12, 30, 80);
 
     /// <summary>Registers the templates under the current game folder when they are not there yet.</summary>
     public static void EnsureRegistered()
@@ -45,8 +45,8 @@ public static class FrameworkTemplates
         image.BorderColor = RimColor;
         image.BorderWidth = 2;
         image.ShadowColor = Shadow;
-        image.ShadowOffset = new Vec2(0, 8);
-        image.ShadowSoftness = 18;
+        image.ShadowOffset = new Vec2(0, 6);
+        image.ShadowSoftness = 10;
         image.RaycastTarget = false;
         root.AddChild(pill);
 
@@ -82,8 +82,8 @@ public static class FrameworkTemplates
         cardImage.BorderColor = RimColor;
         cardImage.BorderWidth = 2;
         cardImage.ShadowColor = Shadow;
-        cardImage.ShadowOffset = new Vec2(0, 10);
-        cardImage.ShadowSoftness = 22;
+        cardImage.ShadowOffset = new Vec2(0, 8);
+        cardImage.ShadowSoftness = 14;
         root.AddChild(card);
 
         var icon = new Node("icon") { Size = new Vec2(104, 104), Position = new Vec2(0, -34) };

@@ -22,6 +22,9 @@ public sealed class BuriedPointInfoItem : Component
     public Button? btn_cancel;
     public Button? btn_fixed;
 
+    /// <summary>Space above and below a long value inside its scrolling box.</summary>
+    public const float TextInset = 8f;
+
     /// <summary>The stored key this row shows.</summary>
     public string keyName = "";
 
@@ -81,8 +84,19 @@ public sealed class BuriedPointInfoItem : Component
             var labelNode = lab_scrollView.Node;
             float textHeight = lab_scrollView.PreferredHeight;
             labelNode.Height = textHeight;
+            float viewHeight = scrollView?.Node.Height ?? 0f;
+            // Short values sit in the middle of the box; long ones start at its top and scroll.
+            labelNode.Y = textHeight + 2f * TextInset < viewHeight ? (viewHeight - textHeight) / 2f : TextInset;
             if (scrollView_content != null)
-                scrollView_content.Height = MathF.Max(labelNode.Y * 2f + textHeight, scrollView?.Node.Height ?? 0f);
+                scrollView_content.Height = MathF.Max(textHeight + 2f * TextInset, viewHeight);
+            if (scrollView != null)
+            {
+                // A value that fits has nothing to scroll: its box lets drags and the wheel reach the list.
+                bool scrolls = textHeight + 2f * TextInset > viewHeight;
+                if (!scrolls)
+                    scrollView.NormalizedPosition = 1f;
+                scrollView.Enabled = scrolls;
+            }
         }
         if (!sameKey && tog_check != null)
             tog_check.IsOn = true;

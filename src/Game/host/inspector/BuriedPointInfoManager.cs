@@ -17,6 +17,9 @@ public sealed partial class BuriedPointInfoManager : Component
 
     public static BuriedPointInfoManager? instance;
 
+    /// <summary>The manager of the running game, when it has one.</summary>
+    public static BuriedPointInfoManager? Live => instance != null && FwNodes.IsLiveHere(instance.Node) ? instance : null;
+
     /// <summary>The optional on-screen shortcut that opens the panel.</summary>
     public Node? showBuriedPointInfoBtnObj;
 

@@ -66,7 +66,7 @@ public sealed class BuriedPointInfoPanel : Component
         ShowVideoTestStatue();
         if (tog_ShowBtn != null)
         {
-            tog_ShowBtn.IsOn = BuriedPointInfoManager.instance?.showBuriedPointInfoBtnObj is { IsDestroyed: false };
+            tog_ShowBtn.IsOn = BuriedPointInfoManager.Live?.showBuriedPointInfoBtnObj is { IsDestroyed: false };
             tog_ShowBtn.OnValueChanged += OnShortcutToggled;
         }
     }
@@ -101,7 +101,7 @@ public sealed class BuriedPointInfoPanel : Component
         }
         itemPa.Height = RowHeight * keys.Count;
         if (lab_keyCount != null)
-            lab_keyCount.Text = keys.Count.ToString(CultureInfo.InvariantCulture) + " keys";
+            lab_keyCount.Text = keys.Count.ToString(CultureInfo.InvariantCulture) + (keys.Count == 1 ? " key" : " keys");
     }
 
     /// <summary>The rows now shown, in list order.</summary>
@@ -113,7 +113,7 @@ public sealed class BuriedPointInfoPanel : Component
         switch (eveName)
         {
             case "close":
-                BuriedPointInfoManager.instance?.BaseCloseOrShowBuriedPointInfoPanel(false);
+                BuriedPointInfoManager.Live?.BaseCloseOrShowBuriedPointInfoPanel(false);
                 Node.Destroy();
                 break;
             case "changeTestVideoStatue":
@@ -163,7 +163,7 @@ public sealed class BuriedPointInfoPanel : Component
 
     private void OnShortcutToggled(bool isOn)
     {
-        var manager = BuriedPointInfoManager.instance;
+        var manager = BuriedPointInfoManager.Live;
         if (manager == null)
             return;
         manager.ShowBuriedPointBtn(isOn);

@@ -77,9 +77,9 @@ internal static class InspectorUi
     public static TextField Field(Node parent, string name, string placeholder, float x, float y, float w, float h,
         float fontSize)
     {
-        var frame = Box(name + "Bg", parent, x, y, w, h);
-        Panel(frame, FieldPaper, 14f, RowFrame, 2f);
-        var node = Box(name, frame, 0f, 0f, w, h);
+        // Background and text on one node, so hiding the field hides both.
+        var node = Box(name, parent, x, y, w, h);
+        Panel(node, FieldPaper, 14f, RowFrame, 2f);
         var field = node.AddComponent<TextField>();
         field.Placeholder = placeholder;
         field.FontSize = fontSize;
