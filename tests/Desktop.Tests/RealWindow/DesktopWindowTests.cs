@@ -123,7 +123,10 @@ public class DesktopWindowTests
     private static bool ClickButton(XvfbDisplay x, DesktopProcess app, int wx, int wy, int ww, int wh, double holdSeconds = 0.05)
     {
         int before = CountOf(app.Stdout, ClickedLine);
-        Vec2 target = Letterbox.Fit(ww, wh).ToWindow(ButtonCentre);
+        // The engine's own design-to-window mapping, so a mismatch with the real window shows up here.
+        var mapping = new CanvasMapping();
+        mapping.Update(ww, wh);
+        Vec2 target = mapping.DesignToScreen(ButtonCentre);
         int ax = wx + (int)target.X, ay = wy + (int)target.Y;
         // The scene may still be loading at the first try; a click that lands early is simply repeated.
         for (int attempt = 0; attempt < 4; attempt++)
