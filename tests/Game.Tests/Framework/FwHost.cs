@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Host;
 
 namespace PairLink.Game.Tests.Framework;
 
@@ -109,7 +110,7 @@ internal sealed class FwHost : IDisposable
         SchedulerMgr.Reset();
         GlobalValue.GameName = "Common";
         GlobalValue.isOpenVedio = true;
-        MO_Tool.host = new DesktopHostDoors();
+        MO_Tool.host = new AndroidHostDoors();
         PairLink.Game.I18n.G1_ZOMIR_i18nMgr.language = "";
     }
 
