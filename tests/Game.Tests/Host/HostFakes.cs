@@ -4,13 +4,6 @@ using PairLink.Game.Host;
 
 namespace PairLink.Game.Tests.Host;
 
-/// <summary>Tests that swap the bridge's process-wide device, Java bridge and pending request run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class HostStateCollection
-{
-    public const string Name = "host bridge statics";
-}
-
 /// <summary>A host that records every call; <see cref="Fail"/> makes it throw like a missing method.</summary>
 internal sealed class FakeJavaBridge : IJavaBridge
 {
