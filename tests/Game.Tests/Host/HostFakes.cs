@@ -74,11 +74,7 @@ internal sealed class HostScope : IDisposable
     public HostScope(string platform)
     {
         var device = new HeadlessDevice { PlatformName = platform };
-        CanvasMapping? mapping = null;
-        var services = new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(),
-            new ScriptedInput(() => mapping ?? new CanvasMapping()), device, Prefs, new SeededRandom(3), Path.GetTempPath());
-        Engine = new EngineHost(services) { RethrowExceptions = true };
-        mapping = Engine.Canvas;
+        Engine = TestEngine.Create(device, Prefs, Path.GetTempPath(), seed: 3);
         Engine.Log.AddSink(Lines);
         EventCenter.GetInstance().Clear();
         GlobalValue.GameName = "Common";
