@@ -16,7 +16,7 @@ public class BoardBenchmarks
     private List<List<linkData>> midGame = null!;
     private LinkBoard dead = null!;
     private LinkBoard shuffling = null!;
-    private BoardBenchRandom random = null!;
+    private SeededRandom random = null!;
     private readonly List<int> twoCornersA = [2, 2], twoCornersB = [4, 4];
     private readonly List<int> refusedA = [6, 4], refusedB = [8, 6];
     private readonly List<int> straightA = [5, 1], straightB = [5, 7];
@@ -30,7 +30,7 @@ public class BoardBenchmarks
         if (G1_ZOMIR_Link.linkCheck(twoCornersA, twoCornersB, midGame).Count == 0) throw new InvalidOperationException("fixture pair does not link");
         if (G1_ZOMIR_Link.linkCheck(refusedA, refusedB, midGame).Count != 0) throw new InvalidOperationException("fixture pair links");
 
-        random = new BoardBenchRandom(11);
+        random = new SeededRandom(11);
         shuffling = new LinkBoard { xNum = 7, yNum = 12, curLevel = 5 };
         shuffling.getRandData();
     }
@@ -103,35 +103,19 @@ internal sealed class BoardBenchConfig : ManualConfig
     }
 }
 
-/// <summary>Seeded xorshift floats on [0, 1] for the shuffle.</summary>
-internal sealed class BoardBenchRandom(uint seed) : IRandomSource
-{
-    private uint state = seed == 0 ? 1u : seed;
-
-    public float Next01()
-    {
-        state ^= state << 13;
-        state ^= state >> 17;
-        state ^= state << 5;
-        return (state >> 8) / (float)((1 << 24) - 1);
-    }
-
-    public int nextIndex(int count) => Math.Min((int)(Next01() * count), count - 1);
-}
-
 internal static class BoardBenchFixtures
 {
     /// <summary>A full 7 × 12 board rearranged by seeded swaps until no two equal tiles link.</summary>
     public static List<List<linkData>> deadFullBoard(uint seed)
     {
         var board = new LinkBoard { xNum = 7, yNum = 12, curLevel = 2 }.getRandData();
-        var random = new BoardBenchRandom(seed);
+        var random = new SeededRandom(seed);
         int count = linkablePairs(board);
         for (int step = 0; count > 0; step++)
         {
             if (step > 200_000) throw new InvalidOperationException("no dead board found");
-            int n1 = 1 + random.nextIndex(12), m1 = 1 + random.nextIndex(7);
-            int n2 = 1 + random.nextIndex(12), m2 = 1 + random.nextIndex(7);
+            int n1 = 1 + nextIndex(random, 12), m1 = 1 + nextIndex(random, 7);
+            int n2 = 1 + nextIndex(random, 12), m2 = 1 + nextIndex(random, 7);
             (board[n1][m1], board[n2][m2]) = (board[n2][m2], board[n1][m1]);
             int next = linkablePairs(board);
             if (next <= count) count = next;
@@ -139,6 +123,8 @@ internal static class BoardBenchFixtures
         }
         return board;
     }
+
+    private static int nextIndex(SeededRandom random, int count) => Math.Min((int)(random.Next01() * count), count - 1);
 
     private static int linkablePairs(List<List<linkData>> board)
     {

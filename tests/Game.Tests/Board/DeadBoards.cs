@@ -1,3 +1,4 @@
+using PairLink.Engine;
 using PairLink.Game.Board;
 
 namespace PairLink.Game.Tests.Board;

@@ -4,18 +4,14 @@ using static PairLink.Game.Tests.Board.BoardText;
 
 namespace PairLink.Game.Tests.Board;
 
-/// <summary>Collects debug-log lines; tests that wire it into the shared log run one at a time.</summary>
+/// <summary>Collects the link search's debug lines.</summary>
 internal sealed class LineLog : ILogSink
 {
-    public const string Collection = "link debug log";
     public readonly List<string> lines = [];
     public void Write(string line) => lines.Add(line);
 }
 
-[CollectionDefinition(LineLog.Collection, DisableParallelization = true)]
-public class LinkDebugLogCollection;
-
-[Collection(LineLog.Collection)]
+[Collection(ProcessStatics.Name)]
 public class DiagnosticsTests
 {
     [Fact]

@@ -43,7 +43,7 @@ public class PathOrderTests
     }
 }
 
-[Collection(LineLog.Collection)]
+[Collection(ProcessStatics.Name)]
 public class ErrorPathTests
 {
 

@@ -1,3 +1,4 @@
+using PairLink.Engine;
 using PairLink.Game.Board;
 using static PairLink.Game.Tests.Board.BoardText;
 
@@ -72,7 +73,7 @@ public class ShuffleTests
     {
         // Every draw above one half: each tile swaps with the next tile of its row, then of its column.
         var board = parse("123", "4.#");
-        var random = new ScriptedRandom(1f);
+        var random = ScriptedRandom.Repeating(1f);
         var shuffled = G1_ZOMIR_Link.linkUpset(board, random);
 
         // Row 1: 1<->2 gives 213, then (1,2) now 1 <-> 3 gives 231; row 2: the only tile draws nothing.
@@ -85,7 +86,7 @@ public class ShuffleTests
     public void Draws_at_or_below_one_half_move_nothing()
     {
         var board = parse("123", "4.#");
-        var random = new ScriptedRandom(0.5f);
+        var random = ScriptedRandom.Repeating(0.5f);
         Assert.Equal(["123", "4.#"], render(G1_ZOMIR_Link.linkUpset(board, random)));
         // Each tile draws once for every later tile of its row and then of its column.
         Assert.Equal(3 + 1, random.taken);

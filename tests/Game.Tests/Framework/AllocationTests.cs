@@ -3,7 +3,7 @@ using PairLink.Game.Framework;
 
 namespace PairLink.Game.Tests.Framework;
 
-[Collection(FrameworkStatics.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class AllocationTests : IDisposable
 {
     private readonly FwHost fw = new();

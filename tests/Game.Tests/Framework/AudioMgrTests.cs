@@ -3,7 +3,7 @@ using PairLink.Game.Framework;
 
 namespace PairLink.Game.Tests.Framework;
 
-[Collection(FrameworkStatics.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class AudioMgrTests : IDisposable
 {
     private readonly FwHost fw;
@@ -224,7 +224,7 @@ public sealed class AudioMgrTests : IDisposable
     }
 }
 
-[Collection(FrameworkStatics.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class AudioWithoutDeviceTests : IDisposable
 {
     private readonly FwHost fw = new(null, "G1_ZOMIR/audio/bg.wav", "G1_ZOMIR/audio/btn.wav");

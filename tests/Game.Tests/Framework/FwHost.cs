@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Host;
 
 namespace PairLink.Game.Tests.Framework;
 
@@ -80,14 +81,11 @@ internal sealed class FwHost : IDisposable
     public readonly MemoryPreferenceStore Prefs = new();
     public readonly HeadlessDevice Device = new();
     public readonly IAudioBackend Audio;
-    public readonly ScriptedInput Input;
-    public readonly string AssetRoot;
+    private readonly TempFolder assets = new();
 
     /// <param name="files">Asset files to create (paths relative to the asset folder, empty content).</param>
     public FwHost(IAudioBackend? audio = null, params string[] files)
     {
-        AssetRoot = Path.Combine(Path.GetTempPath(), "pairlink-fw-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(AssetRoot);
         foreach (var file in files)
         {
             string full = Path.Combine(AssetRoot, file);
@@ -96,11 +94,7 @@ internal sealed class FwHost : IDisposable
         }
 
         Audio = audio ?? new HeadlessAudio();
-        CanvasMapping? mapping = null;
-        Input = new ScriptedInput(() => mapping ?? new CanvasMapping());
-        var services = new EngineServices(new HeadlessRenderBackend(), Audio, Input, Device, Prefs, new SeededRandom(7), AssetRoot);
-        Host = new EngineHost(services) { RethrowExceptions = true };
-        mapping = Host.Canvas;
+        Host = TestEngine.Create(Device, Prefs, AssetRoot, seed: 7, Audio);
         Host.Log.AddSink(Log);
 
         EventCenter.GetInstance().Clear();
@@ -109,9 +103,13 @@ internal sealed class FwHost : IDisposable
         SchedulerMgr.Reset();
         GlobalValue.GameName = "Common";
         GlobalValue.isOpenVedio = true;
-        MO_Tool.host = new DesktopHostDoors();
+        MO_Tool.host = new AndroidHostDoors();
         PairLink.Game.I18n.G1_ZOMIR_i18nMgr.language = "";
     }
+
+    public string AssetRoot => assets.Path;
+
+    public ScriptedInput Input => (ScriptedInput)Host.Services.Input;
 
     public FakeAudio FakeAudio => (FakeAudio)Audio;
 
@@ -124,14 +122,5 @@ internal sealed class FwHost : IDisposable
     /// <summary>A node of the active scene.</summary>
     public Node AddNode(string name) => Host.Scenes.ActiveScene.CreateNode(name);
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(AssetRoot, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => assets.Dispose();
 }

@@ -4,7 +4,7 @@ using PairLink.Game.Framework;
 
 namespace PairLink.Game.Tests.Framework;
 
-[Collection(FrameworkStatics.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class PoolAndResourceTests : IDisposable
 {
     private readonly FwHost fw = new(null, "Common/pic/a.png", "Common/pic/b.png", "Common/audio/btn.wav");
@@ -156,7 +156,7 @@ public sealed class PoolAndResourceTests : IDisposable
     }
 }
 
-[Collection(FrameworkStatics.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class MonoAndSceneTests : IDisposable
 {
     private readonly FwHost fw = new();

@@ -3,7 +3,7 @@ using PairLink.Game.Framework;
 
 namespace PairLink.Game.Tests.Framework;
 
-[Collection(FrameworkStatics.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class MoToolSceneTests : IDisposable
 {
     private readonly FwHost fw = new();
@@ -232,7 +232,7 @@ public sealed class MoToolSceneTests : IDisposable
     }
 }
 
-[Collection(FrameworkStatics.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class ScreenComponentTests : IDisposable
 {
     private readonly FwHost fw = new(new FakeAudio(), "Common/audio/btn.wav", "Common/audio/tips.wav");
@@ -299,7 +299,7 @@ public sealed class ScreenComponentTests : IDisposable
     }
 }
 
-[Collection(FrameworkStatics.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class OtherToolTests : IDisposable
 {
     private readonly FwHost fw = new();

@@ -3,7 +3,7 @@ using PairLink.Game.Framework;
 
 namespace PairLink.Game.Tests.Framework;
 
-[Collection(FrameworkStatics.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class ToastTests : IDisposable
 {
     private readonly FwHost fw = new();
@@ -117,7 +117,7 @@ public sealed class ToastTests : IDisposable
     }
 }
 
-[Collection(FrameworkStatics.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class LoadingOverlayTests : IDisposable
 {
     private readonly FwHost fw = new();
@@ -203,7 +203,7 @@ public sealed class LoadingOverlayTests : IDisposable
     }
 }
 
-[Collection(FrameworkStatics.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class OverlayCanvasTests : IDisposable
 {
     private readonly FwHost fw = new();

@@ -12,7 +12,7 @@ public sealed class TestPanel : BasePanel
     protected override void onClose() => closed++;
 }
 
-[Collection(FrameworkStatics.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class PanelTests : IDisposable
 {
     private readonly FwHost fw = new();

@@ -2,7 +2,7 @@ using PairLink.Game.Host;
 
 namespace PairLink.Game.Tests.Host;
 
-[Collection(HostStateCollection.Name)]
+[Collection(ProcessStatics.Name)]
 public class AndroidUtilTests
 {
     private readonly List<string> callbacks = new();

@@ -5,7 +5,7 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Host;
 
-[Collection(HostStateCollection.Name)]
+[Collection(ProcessStatics.Name)]
 public class HostDoorsTests
 {
     private readonly List<string> calls = new();

@@ -4,13 +4,6 @@ using PairLink.Game.Host;
 
 namespace PairLink.Game.Tests.Host;
 
-/// <summary>Tests that swap the bridge's process-wide device, Java bridge and pending request run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class HostStateCollection
-{
-    public const string Name = "host bridge statics";
-}
-
 /// <summary>A host that records every call; <see cref="Fail"/> makes it throw like a missing method.</summary>
 internal sealed class FakeJavaBridge : IJavaBridge
 {
@@ -81,11 +74,7 @@ internal sealed class HostScope : IDisposable
     public HostScope(string platform)
     {
         var device = new HeadlessDevice { PlatformName = platform };
-        CanvasMapping? mapping = null;
-        var services = new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(),
-            new ScriptedInput(() => mapping ?? new CanvasMapping()), device, Prefs, new SeededRandom(3), Path.GetTempPath());
-        Engine = new EngineHost(services) { RethrowExceptions = true };
-        mapping = Engine.Canvas;
+        Engine = TestEngine.Create(device, Prefs, Path.GetTempPath(), seed: 3);
         Engine.Log.AddSink(Lines);
         EventCenter.GetInstance().Clear();
         GlobalValue.GameName = "Common";

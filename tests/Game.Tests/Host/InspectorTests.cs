@@ -5,7 +5,7 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Host;
 
-[Collection(HostStateCollection.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class InspectorTests : IDisposable
 {
     private readonly HostScope host = new("Linux");

@@ -3,7 +3,7 @@ using PairLink.Game.Host;
 
 namespace PairLink.Game.Tests.Host;
 
-[Collection(HostStateCollection.Name)]
+[Collection(ProcessStatics.Name)]
 public class RatePromptTests
 {
     /// <summary>A prepared prompt: a hidden panel with its "Comment/Yes" and "Comment/No" buttons.</summary>

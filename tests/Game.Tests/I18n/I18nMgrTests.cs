@@ -5,7 +5,7 @@ using PairLink.Game.Tests.Storage;
 
 namespace PairLink.Game.Tests.I18n;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class I18nMgrTests : IDisposable
 {
     private readonly TempFolder assets = new();

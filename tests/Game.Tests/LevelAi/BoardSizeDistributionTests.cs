@@ -5,7 +5,7 @@ using PairLink.Game.Tests.Storage;
 
 namespace PairLink.Game.Tests.LevelAi;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class BoardSizeDistributionTests : IDisposable
 {
     private const int Draws = 3000;

@@ -8,7 +8,7 @@ using PairLink.Game.Tests.Storage;
 namespace PairLink.Game.Tests.Progress;
 
 /// <summary>The start-up sequence on a headless host with the game's real host doors.</summary>
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class GameStartUpTests : IDisposable
 {
     private readonly string previousLanguage = G1_ZOMIR_i18nMgr.language;

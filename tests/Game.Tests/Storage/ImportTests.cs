@@ -4,7 +4,7 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Storage;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class ImportTests : IDisposable
 {
     private readonly TempFolder dir = new();

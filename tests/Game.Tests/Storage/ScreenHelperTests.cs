@@ -4,7 +4,7 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Storage;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class ScreenHelperTests : IDisposable
 {
     private readonly TempFolder assets = new();

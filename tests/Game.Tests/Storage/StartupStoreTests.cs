@@ -5,7 +5,7 @@ using PairLink.Game.Storage;
 namespace PairLink.Game.Tests.Storage;
 
 /// <summary>The store's part of start-up on a real data folder: open, import, globals, starting coins.</summary>
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class StartupStoreTests : IDisposable
 {
     private readonly TempFolder dir = new();

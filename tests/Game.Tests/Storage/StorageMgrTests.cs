@@ -3,7 +3,7 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Storage;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStatics.Name)]
 public sealed class StorageMgrTests : IDisposable
 {
     private readonly StoreFixture fx = new();

@@ -31,8 +31,7 @@ public sealed class StoreFixture : IDisposable
         }
         Prefs = prefs ?? new MemoryPreferenceStore();
         Device = new HeadlessDevice { DataFolder = dataFolder };
-        Host = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(),
-            new ScriptedInput(() => new CanvasMapping()), Device, Prefs, new SeededRandom(1), dataFolder));
+        Host = TestEngine.Create(Device, Prefs, dataFolder, seed: 1, rethrowExceptions: false);
         Host.Log.AddSink(log);
         CoinData.initGold = "1000";
 

@@ -1,9 +1,8 @@
 namespace PairLink.Game.Framework;
 
 /// <summary>
-/// The game's calls into the application host (videos, advertisements, analytics). The host bridge installs
-/// its implementation in <see cref="MO_Tool.host"/>; until then <see cref="DesktopHostDoors"/> answers as a
-/// host-less desktop build does.
+/// The game's calls into the application host (videos, advertisements, analytics). <see cref="MO_Tool.host"/>
+/// holds the host bridge's implementation, which off Android answers as a host-less desktop build does.
 /// </summary>
 public interface IHostDoors
 {

@@ -1,4 +1,4 @@
-namespace PairLink.Game.Tests.Storage;
+namespace PairLink.Game.Tests;
 
 /// <summary>A fresh folder under the temp directory, removed with everything in it when disposed.</summary>
 public sealed class TempFolder : IDisposable
