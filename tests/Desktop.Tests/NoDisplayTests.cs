@@ -5,6 +5,33 @@ namespace PairLink.Desktop.Tests;
 [Collection(nameof(RealWindow.ProgramProcessCollection))]
 public class NoDisplayTests
 {
+    [Theory]
+    [InlineData(null, false, "DISPLAY is not set")]
+    [InlineData("", false, "DISPLAY is not set")]
+    [InlineData(":7", false, "no X server listens there")]
+    [InlineData(":7", true, null)]
+    [InlineData(":7.0", true, null)]
+    [InlineData(":x", true, "cannot open the display :x")]
+    [InlineData("remote:3", false, null)]
+    public void TheDisplayIsLookedAtWithoutConnecting(string? display, bool socketThere, string? problem)
+    {
+        var asked = new List<string>();
+        string? found = PairLink.Desktop.App.DisplayCheck.Problem(display, path => { asked.Add(path); return socketThere; });
+        if (problem is null) Assert.Null(found);
+        else Assert.Contains(problem, found);
+        if (display is ":7" or ":7.0") Assert.Equal(["/tmp/.X11-unix/X7"], asked);
+    }
+
+    [Theory]
+    [InlineData("GLFW: Failed to initialize GLFW", true)]
+    [InlineData("GLFW: Failed to initialize Window", true)]
+    [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :3", false)]
+    [InlineData("AUDIO: Failed to initialize playback device", false)]
+    public void OnlyAFailedStartOfTheWindowLibraryIsFatal(string message, bool fatal)
+    {
+        Assert.Equal(fatal, PairLink.Desktop.App.RaylibLog.IsFatalWhileOpening(message));
+    }
+
     [Fact]
     public async Task WithoutADisplayTheProgramSaysSoAndExitsWithOne()
     {

@@ -20,7 +20,9 @@ public static class DesktopWindow
         }
         // Hidden until sized: the monitor can only be asked once a window exists.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        RaylibLog.BeginWindowOpen();
         Raylib.InitWindow(WindowSizing.FallbackWidth, WindowSizing.FallbackHeight, title);
+        RaylibLog.EndWindowOpen();
         if (!Raylib.IsWindowReady())
         {
             log.Write("window: could not open a window (is a display available?)");
