@@ -261,29 +261,32 @@ public sealed class XvfbForBench : IDisposable
     public static XvfbForBench? StartIfNoDisplay()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        for (int n = 170; n < 200; n++)
+        // The server picks a free display and prints its number once it is ready.
+        var p = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
-            var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
-            })!;
-            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(50);
-            if (!File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                if (!p.HasExited) p.Kill();
-                continue;
-            }
-            // GLFW reads the native environment, which Environment.SetEnvironmentVariable does not change.
-            setenv("DISPLAY", $":{n}", 1);
-            Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-            return new XvfbForBench(p);
+            UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+        })!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        string? line = p.StandardOutput.ReadLine();
+        if (!int.TryParse(line, out int n))
+        {
+            if (!p.HasExited) p.Kill();
+            throw new InvalidOperationException("no display, and Xvfb could not be started");
         }
-        throw new InvalidOperationException("no display, and Xvfb could not be started");
+        // GLFW reads the native environment, which Environment.SetEnvironmentVariable does not change.
+        setenv("DISPLAY", $":{n}", 1);
+        Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+        return new XvfbForBench(p);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
 
     public void Dispose()
     {
+        // Terminated, the server removes its lock file and socket.
+        if (!_process.HasExited && SendSignal(_process.Id, 15) == 0) _process.WaitForExit(3000);
         if (!_process.HasExited) _process.Kill();
         _process.WaitForExit(5000);
         _process.Dispose();

@@ -53,6 +53,8 @@ public class OptionParserTests
     [InlineData("non-empty value", "--screenshot=")]
     [InlineData("takes no value", "--mute=yes")]
     [InlineData("--log needs a value", "--mute", "--log")]
+    [InlineData("--log needs a value", "--log", "--mute")]
+    [InlineData("--scene needs a value", "--scene", "--frames", "3")]
     public void BadCommandLinesSayWhatIsWrong(string expected, params string[] args)
     {
         OptionParseResult r = OptionParser.Parse(args);

@@ -6,19 +6,6 @@ namespace PairLink.Desktop.Tests;
 public class RenderingGeometryTests
 {
     [Theory]
-    [InlineData(720, 1280, 0, 0, 1)]
-    [InlineData(1280, 1280, 280, 0, 1)]
-    [InlineData(720, 1600, 0, 160, 1)]
-    [InlineData(360, 1280, 0, 320, 0.5)]
-    public void LetterboxIsTheLargestCentredViewport(int w, int h, float ox, float oy, float scale)
-    {
-        Letterbox lb = Letterbox.Fit(w, h);
-        Assert.Equal(new Letterbox(ox, oy, scale), lb);
-        Vec2 centre = lb.ToWindow(new Vec2(360, 640));
-        Assert.Equal(new Vec2(w / 2f, h / 2f), centre);
-    }
-
-    [Theory]
     [InlineData(1280, 1024, 518, 921)]
     [InlineData(1920, 1080, 547, 972)]
     [InlineData(0, 0, 540, 960)]

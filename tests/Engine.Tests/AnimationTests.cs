@@ -104,6 +104,34 @@ public class AnimationTests
     }
 
     [Fact]
+    public void Defined_clips_follow_a_clone_and_animate_its_own_parts()
+    {
+        var host = TestHosts.Create();
+        var template = new Node("balloonAnima") { Size = new Vec2(10, 10) };
+        var part = new Node("balloon");
+        template.AddChild(part);
+        var skel = template.AddComponent<SkeletonAnimation>();
+        skel.Define(s =>
+        {
+            Node b = s.Node.Find("balloon")!;
+            s.AddClip("animation", 1f, t => b.Y = -100f * t);
+            s.AddSkin("skin_3", _ => b.Name = "balloon");
+        });
+        host.AddRoot("Canvas").AddChild(template);
+        host.Step();
+
+        Node copy = template.Clone();
+        host.Find("Canvas")!.AddChild(copy);
+        var copySkel = copy.GetComponent<SkeletonAnimation>()!;
+        Assert.True(copySkel.HasClip("animation"));
+        copySkel.SetSkin("skin_3");
+        copySkel.SetAnimation(0, "animation", false);
+        host.StepFrames(30);
+        Assert.Equal(-50f, copy.Find("balloon")!.Y, 1);
+        Assert.Equal(0f, part.Y); // the original's part stays put
+    }
+
+    [Fact]
     public void Particles_burst_up_to_the_pool_emit_continuously_and_die_after_their_lifetime()
     {
         var host = TestHosts.Create();
@@ -129,5 +157,51 @@ public class AnimationTests
         host.StepFrames(5);
         ps.Clear();
         Assert.Equal(0, ps.AliveCount);
+    }
+
+    [Fact]
+    public void World_space_particles_stay_where_they_were_emitted_when_the_emitter_moves()
+    {
+        var host = TestHosts.Create();
+        var car = host.AddRoot("car", 10, 10); // pivot at the design centre (360, 640)
+        var exhaust = car.AddChild("carPartic");
+        var ps = exhaust.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 0;
+        ps.SpeedMin = ps.SpeedMax = 0;
+        ps.LifetimeMin = ps.LifetimeMax = 5f;
+        ps.StartColor = ps.EndColor = Color.White;
+        var render = host.Headless!.Render;
+
+        ps.WorldSpace = true;
+        ps.Burst(1);
+        car.X += 200; // the emitter drives off
+        host.Render();
+        Assert.Equal(new Vec2(360, 640), render.LastCircleCenter);
+
+        ps.WorldSpace = false;
+        ps.Clear();
+        ps.Burst(1);
+        car.X += 100;
+        host.Render();
+        Assert.Equal(new Vec2(660, 640), render.LastCircleCenter); // moves with the node
+    }
+
+    [Fact]
+    public void Clone_of_a_running_particle_system_simulates_on_its_own()
+    {
+        var host = TestHosts.Create();
+        var fx = host.AddRoot("xiaochu", 10, 10);
+        var ps = fx.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 0;
+        ps.LifetimeMin = ps.LifetimeMax = 0.2f;
+        host.Step();
+        Node copy = fx.Clone();
+        host.Scenes.ActiveScene.Add(copy);
+        var copyPs = copy.GetComponent<ParticleSystem>()!;
+        copyPs.Burst(5);
+        Assert.Equal(5, copyPs.AliveCount);
+        Assert.Equal(0, ps.AliveCount);
+        host.StepFrames(15);
+        Assert.Equal(0, copyPs.AliveCount); // it ticks: its particles lived out their 0.2 s
     }
 }

@@ -28,8 +28,8 @@ public class GalleryTests
         Console.SetOut(writer);
         try
         {
-            host.Headless!.Input.Tap(360, 1160);
-            host.Step();
+            Assert.True(host.Headless!.TapAndStep("Canvas/galleryButton"));
+            Assert.False(host.Headless.TapAndStep("Canvas/nothing"));
         }
         finally
         {

@@ -103,6 +103,36 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Child_that_leaves_its_parent_while_being_disabled_does_not_leave_its_siblings_running()
+    {
+        var host = TestHosts.Create();
+        var log = new List<string>();
+        var canvas = host.AddRoot("Canvas");
+        var pool = host.AddRoot("pool");
+        pool.SetActive(false);
+        var panel = canvas.AddChild("panel");
+        var first = panel.AddChild("first");
+        first.AddComponent(new ReturnToPoolOnDisable { Pool = pool });
+        var second = panel.AddChild("second");
+        Attach(second, log, "s");
+        host.Step();
+
+        panel.SetActive(false);
+        Assert.Same(pool, first.Parent);
+        Assert.False(second.ActiveInHierarchy);
+        Assert.Equal("s:OnDisable", log[^1]);
+        log.Clear();
+        host.Step();
+        Assert.Empty(log);
+    }
+
+    private sealed class ReturnToPoolOnDisable : Component
+    {
+        public Node? Pool;
+        public override void OnDisable() => Node.SetParent(Pool);
+    }
+
+    [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame()
     {
         var host = TestHosts.Create();

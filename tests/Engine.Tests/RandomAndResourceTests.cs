@@ -33,13 +33,16 @@ public class RandomAndResourceTests
         Assert.Equal(0.5, sum / n, 2);
     }
 
-    [Fact]
-    public void Top_end_is_one_for_the_largest_draw()
+    [Theory]
+    [InlineData(0UL, 0f)]
+    [InlineData(ulong.MaxValue, 1f)]                  // the top draw gives exactly 1
+    [InlineData(0x8000_0000_0000_0000UL, 0.5f)]
+    [InlineData(0xFFFF_FF00_0001_0000UL, 1f)]         // about the top 2^-24 of the bit range gives 1 …
+    [InlineData(0xFFFF_FF00_0000_0000UL, 0.99999994f)] // … and just below it the step under 1
+    [InlineData(0x0000_00FF_0000_0000UL, 0f)]         // about the bottom 2^-24 gives 0
+    public void Bits_map_onto_the_closed_unit_interval(ulong bits, float expected)
     {
-        // k = floor(r · (2^24 + 1) / 2^32) is 2^24 for the top 256 values of r.
-        ulong r = uint.MaxValue;
-        uint k = (uint)((r * ((1u << 24) + 1UL)) >> 32);
-        Assert.Equal(1u << 24, k);
+        Assert.Equal(expected, SeededRandom.FromBits(bits));
     }
 
     private static string MakeAssets()

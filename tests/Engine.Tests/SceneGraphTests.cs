@@ -98,6 +98,27 @@ public class SceneGraphTests
         Assert.Equal(0, holder.Awakes);
     }
 
+    [Fact]
+    public void Clone_of_a_running_button_keeps_the_template_listeners_but_not_the_instance_ones()
+    {
+        var host = TestHosts.Create();
+        var calls = new List<string>();
+        var template = new Node("btn") { Size = new Vec2(100, 100) };
+        var button = template.AddComponent<Button>();
+        button.OnClick += () => calls.Add("built");     // wired while building: part of the template
+        host.AddRoot("Canvas").AddChild(template);
+        button.OnClick += () => calls.Add("original");  // wired by the running instance
+        host.Step();
+
+        Node copy = template.Clone();
+        host.Find("Canvas")!.AddChild(copy);
+        copy.GetComponent<Button>()!.Click();
+        Assert.Equal(["built"], calls);
+        calls.Clear();
+        button.Click();
+        Assert.Equal(["built", "original"], calls);
+    }
+
     private sealed class Holder : Component
     {
         public Node? Icon;

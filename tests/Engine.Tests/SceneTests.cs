@@ -110,4 +110,24 @@ public class SceneTests
         host.Scenes.LoadScene("Home");
         Assert.Same(receiver, host.Find("androidReceiverObj"));
     }
+
+    [Fact]
+    public void Root_that_moves_itself_to_the_persistent_nodes_on_wake_does_not_skip_the_next_root()
+    {
+        var log = new List<string>();
+        var host = TestHosts.Create();
+        host.Scenes.Register("Loading", scene =>
+        {
+            scene.CreateNode("MonoController").AddComponent<SurviveOnAwake>();
+            scene.CreateNode("Canvas").AddComponent(new Recorder { Journal = log, Tag = "canvas" });
+        });
+        host.Scenes.LoadScene("Loading");
+        Assert.Contains("canvas:Awake", log);
+        Assert.Same(host.Scenes.Persistent, host.Find("MonoController")!.Scene);
+    }
+
+    private sealed class SurviveOnAwake : Component
+    {
+        public override void Awake() => Node.DontDestroyOnLoad();
+    }
 }

@@ -203,4 +203,21 @@ public class TweenTests
         Assert.Equal(Color.Black, img.Color);
         Assert.Equal(10f, value);
     }
+
+    [Fact]
+    public void Zero_length_tween_and_callback_only_sequence_finish_on_the_first_step()
+    {
+        var host = TestHosts.Create();
+        var n = host.AddRoot("n", 10, 10);
+        var order = new List<string>();
+        Tweens.MoveX(n, 42, 0f).OnComplete(() => order.Add("move"));
+        Tweens.Sequence().AppendCallback(() => order.Add("a")).AppendCallback(() => order.Add("b")).OnComplete(() => order.Add("seq"));
+        Tweens.Scale(n, 2f, 0.1f).OnComplete(() => Tweens.Rotate(n, 10, 0f).OnComplete(() => order.Add("chained")));
+        host.Step();
+        Assert.Equal(42f, n.X);
+        Assert.Equal(["move", "a", "b", "seq"], order);
+        host.StepFrames(6);
+        Assert.Equal("chained", order[^1]); // a tween made in a completion runs in the same frame
+        Assert.Equal(10f, n.Rotation);
+    }
 }

@@ -106,6 +106,7 @@ public static class DesktopApp
                 return ExitBadUsage;
             }
             if (start.LogLine is not null) log.Write(start.LogLine);
+            GameBootstrap.BeforeFirstScene(start.Scene!);
             if (!host.Scenes.LoadScene(start.Scene!)) return ExitFailure;
             return Loop(options, host, render, input, log);
         }
@@ -122,7 +123,7 @@ public static class DesktopApp
     private static int Loop(DesktopOptions options, EngineHost host, RaylibRenderBackend render, RaylibInputBackend input, ILogSink log)
     {
         long frame = 0;
-        bool closed = false;
+        bool closed = false, shotTaken = false;
         while (true)
         {
             // The engine polls the input backend inside Step; the close button is read from the same sample.
@@ -133,16 +134,19 @@ public static class DesktopApp
                 break;
             }
             bool last = options.Frames is int n && frame + 1 >= n;
-            if (last && options.Screenshot is not null) render.SaveScreenshot(options.Screenshot);
+            if (last && options.Screenshot is not null)
+            {
+                render.SaveScreenshot(options.Screenshot); // taken at the end of this frame
+                shotTaken = true;
+            }
             host.Render();
             frame++;
             if (last) break;
         }
-        if (options.Screenshot is not null && render.ScreenshotPending)
-            host.Render();
-        else if (options.Screenshot is not null && frame > 0 && (closed || host.QuitRequested))
+        if (options.Screenshot is not null && !shotTaken)
         {
-            // The presented frame is gone from the back buffer; draw it once more to save it.
+            // Quit by the close button or the game: the presented frame is gone from the back buffer,
+            // so the scene is drawn once more to be saved.
             render.SaveScreenshot(options.Screenshot);
             host.Render();
         }

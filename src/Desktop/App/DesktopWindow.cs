@@ -13,6 +13,11 @@ public static class DesktopWindow
 
     public static bool Open(DesktopOptions options, string title, ILogSink log)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            log.Write($"window: {problem}");
+            return false;
+        }
         // Hidden until sized: the monitor can only be asked once a window exists.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowSizing.FallbackWidth, WindowSizing.FallbackHeight, title);

@@ -15,4 +15,13 @@ public static class GameBootstrap
         // The game's scene registrations go here as they are built.
         PairLink.Game.Framework.FrameworkDemoScene.Register(host);
     }
+
+    /// <summary>
+    /// The loading scene runs the game's start-up itself; any other first scene (a development run with
+    /// --scene) gets it here, so stored progress, sounds, the host receiver and the inspector are in place.
+    /// </summary>
+    public static void BeforeFirstScene(string scene)
+    {
+        if (scene != LoadingScene) PairLink.Game.Progress.GameStartUp.run();
+    }
 }

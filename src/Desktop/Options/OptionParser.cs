@@ -79,7 +79,9 @@ public static class OptionParser
             string? value = inlineValue;
             if (value is null)
             {
-                if (i + 1 >= args.Count) return Fail($"option {name} needs a value");
+                // "--log --mute" forgot the file name; it must not become a file called "--mute".
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"option {name} needs a value");
                 value = args[++i];
             }
             if (value.Length == 0) return Fail($"option {name} needs a non-empty value");

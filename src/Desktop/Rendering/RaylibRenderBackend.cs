@@ -29,12 +29,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public int ScreenHeight => Raylib.GetScreenHeight();
     public TextureCache Textures => _textures;
 
-    /// <summary>True while a screenshot waits for the end of the next frame.</summary>
-    public bool ScreenshotPending => _pendingScreenshot is not null;
-
-    /// <summary>Number of frames presented so far.</summary>
-    public long FramesPresented { get; private set; }
-
     public void BeginFrame(Color clear)
     {
         Raylib.BeginDrawing();
@@ -53,7 +47,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         Raylib.EndDrawing();
         _inFrame = false;
-        FramesPresented++;
     }
 
     public TextureHandle LoadTexture(string absolutePath) => _textures.Load(absolutePath);

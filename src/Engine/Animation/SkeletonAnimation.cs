@@ -36,13 +36,31 @@ public sealed class SkeletonAnimation : Component, ITicker
     private Dictionary<string, Action<SkeletonAnimation>> _skins = new();
     private Track[] _tracks = NewTracks();
     private Action<SkeletonAnimation>? _setupPose;
+    private Action<SkeletonAnimation>? _define;
     private string _skin = "default";
 
+    private ListenerSet<Action<string>> _completed;
+    private ListenerSet<Action<string>> _startedEvt;
+
     /// <summary>Raised with the clip's name each time a clip finishes (every loop for looping clips).</summary>
-    public event Action<string>? Completed;
+    public event Action<string>? Completed
+    {
+        add => _completed.Add(value, _awoken);
+        remove => _completed.Remove(value);
+    }
 
     /// <summary>Raised with the clip's name when a clip begins.</summary>
-    public event Action<string>? Started;
+    public event Action<string>? Started
+    {
+        add => _startedEvt.Add(value, _awoken);
+        remove => _startedEvt.Remove(value);
+    }
+
+    private void RaiseCompleted(string name)
+    {
+        _completed.Built?.Invoke(name);
+        _completed.Live?.Invoke(name);
+    }
 
     public float TimeScale { get; set; } = 1f;
     public string Skin => _skin;
@@ -61,7 +79,32 @@ public sealed class SkeletonAnimation : Component, ITicker
         return t;
     }
 
-    /// <summary>Registers a clip; <paramref name="sample"/> receives the progress 0..1 each frame it plays.</summary>
+    /// <summary>
+    /// Registers the skeleton's clips, skins and set-up pose through <paramref name="define"/>, which runs on each
+    /// instance when it wakes (at once if it already has). Clones run it again against their own parts, so
+    /// define clips here, finding parts from <c>s.Node</c>, when the skeleton belongs to a pooled template.
+    /// </summary>
+    public void Define(Action<SkeletonAnimation> define)
+    {
+        _define += define;
+        if (_awoken) RunDefine(define);
+    }
+
+    private void RunDefine(Action<SkeletonAnimation> define)
+    {
+        define(this);
+        if (_skins.TryGetValue(_skin, out var apply)) apply(this);
+    }
+
+    public override void Awake()
+    {
+        if (_define != null) RunDefine(_define);
+    }
+
+    /// <summary>
+    /// Registers a clip; <paramref name="sample"/> receives the progress 0..1 each frame it plays. Clips added
+    /// directly belong to this instance; see <see cref="Define"/> for clips that clones should have too.
+    /// </summary>
     public void AddClip(string name, float duration, Action<float> sample) =>
         _clips[name] = new Clip { Name = name, Duration = MathF.Max(0, duration), Sample = sample };
 
@@ -171,7 +214,8 @@ public sealed class SkeletonAnimation : Component, ITicker
         t.Time = 0;
         t.Wait = 0;
         clip.Sample(0f);
-        Started?.Invoke(clip.Name);
+        _startedEvt.Built?.Invoke(clip.Name);
+        _startedEvt.Live?.Invoke(clip.Name);
     }
 
     public override void Start()
@@ -181,11 +225,14 @@ public sealed class SkeletonAnimation : Component, ITicker
 
     public override void OnClone(CloneContext ctx)
     {
-        // Clips and skins are closures over the original's parts; a copy starts empty and is set up by its owner.
+        // Directly added clips and skins are closures over the original's parts; the copy rebuilds its own from
+        // the define actions when it wakes.
         _clips = new Dictionary<string, Clip>();
         _skins = new Dictionary<string, Action<SkeletonAnimation>>();
         _tracks = NewTracks();
         _setupPose = null;
+        _completed.Clear(); // clips are not copied, so neither are the listeners that follow them
+        _startedEvt.Clear();
     }
 
     void ITicker.Tick(float dt)
@@ -212,7 +259,7 @@ public sealed class SkeletonAnimation : Component, ITicker
             string name = clip.Name;
             if (t.Queue.Count > 0)
             {
-                Completed?.Invoke(name);
+                RaiseCompleted(name);
                 if (t.Clip != clip) return; // a handler started something else
                 t.Clip = null;
                 Queued q = t.Queue[0];
@@ -224,12 +271,12 @@ public sealed class SkeletonAnimation : Component, ITicker
             {
                 t.Time -= clip.Duration;
                 if (t.Time > clip.Duration) t.Time = 0;
-                Completed?.Invoke(name);
+                RaiseCompleted(name);
                 if (t.Clip == clip) clip.Sample(t.Time / clip.Duration);
                 return;
             }
             t.Clip = null;
-            Completed?.Invoke(name);
+            RaiseCompleted(name);
             return;
         }
         clip.Sample(t.Time / clip.Duration);

@@ -111,6 +111,7 @@ public abstract class Component
         c._node = null;
         c._host = null;
         c._awoken = c._enabledState = c._started = c._inUpdateList = c._destroyPending = c._destroyed = false;
+        if (c is ITicker t) t.InTickList = false;
         return c;
     }
 }

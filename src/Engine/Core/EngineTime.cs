@@ -16,6 +16,9 @@ public sealed class EngineTime
     /// <summary>Scaled seconds since the host started.</summary>
     public double Time { get; private set; }
 
+    /// <summary>Seconds stepped since the host started, ignoring <see cref="TimeScale"/>.</summary>
+    public double UnscaledTime { get; private set; }
+
     /// <summary>Number of frames stepped so far (1 during the first frame).</summary>
     public long FrameCount { get; private set; }
 
@@ -30,6 +33,7 @@ public sealed class EngineTime
         UnscaledDeltaTime = dt;
         DeltaTime = dt * TimeScale;
         Time += DeltaTime;
+        UnscaledTime += dt;
         FrameCount++;
     }
 }

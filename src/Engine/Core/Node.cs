@@ -335,13 +335,20 @@ public sealed class Node
                 else c.Deactivate();
             }
         }
-        // Callbacks may have changed our state; children follow what it is now.
-        bool childParent = _activeInHierarchy;
-        for (int i = 0; i < _children.Count; i++)
+        // Children follow our state as it is now. A callback may reparent or pool a child mid-walk and shift the
+        // list, so walk again until a pass finds every child consistent.
+        for (int pass = 0; pass < 16; pass++)
         {
-            Node child = _children[i];
-            if (child._activeInHierarchy != (childParent && child._activeSelf && !child._destroyed))
+            bool childParent = _activeInHierarchy;
+            bool fixedAny = false;
+            for (int i = 0; i < _children.Count; i++)
+            {
+                Node child = _children[i];
+                if (child._activeInHierarchy == (childParent && child._activeSelf && !child._destroyed)) continue;
                 child.UpdateActive(childParent);
+                fixedAny = true;
+            }
+            if (!fixedAny) break;
         }
     }
 
@@ -447,7 +454,12 @@ public sealed class Node
         _destroyed = true;
         _activeInHierarchy = false;
         for (int i = 0; i < _components.Count; i++) _components[i].DestroyNow();
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDestroyed();
+        // Backwards, so a child moved out by an OnDestroy above does not make us skip its siblings.
+        for (int i = _children.Count - 1; i >= 0; i--)
+        {
+            if (i >= _children.Count) continue;
+            _children[i].MarkDestroyed();
+        }
     }
 
     /// <summary>

@@ -16,6 +16,9 @@ public static class Runtime
     public static EngineHost Host => HostOrNull ?? throw new InvalidOperationException("No engine host is running.");
     public static EngineHost? HostOrNull => t_current ?? s_last;
 
+    /// <summary>The host stepping on this thread only (no fallback), so parallel hosts never share log lines.</summary>
+    internal static EngineHost? ThreadHost => t_current;
+
     public static EngineTime Time => Host.Time;
     public static IRandomSource Random => Host.Random;
     public static ResourceManager Resources => Host.Resources;

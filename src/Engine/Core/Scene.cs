@@ -58,7 +58,20 @@ public sealed class Scene
     internal void SetLoaded()
     {
         IsLoaded = true;
-        for (int i = 0; i < RootList.Count; i++) RootList[i].RefreshActive();
+        // A waking component may move its root away (to the persistent nodes) and shift the list: repeat until
+        // every root has been brought up.
+        for (int pass = 0; pass < 16; pass++)
+        {
+            bool fixedAny = false;
+            for (int i = 0; i < RootList.Count; i++)
+            {
+                Node r = RootList[i];
+                if (r._activeInHierarchy == (r.ActiveSelf && !r._destroyed)) continue;
+                r.RefreshActive();
+                fixedAny = true;
+            }
+            if (!fixedAny) break;
+        }
     }
 
     internal void Unload()

@@ -19,10 +19,12 @@ public sealed class SeededRandom : IRandomSource
         return z ^ (z >> 31);
     }
 
-    public float Next01()
+    public float Next01() => FromBits(NextUInt64());
+
+    /// <summary>Maps 64 uniform bits to k / 2^24 with k = ⌊bits · (2^24 + 1) / 2^64⌋, uniform on 0..2^24 to within 2^-40.</summary>
+    internal static float FromBits(ulong bits)
     {
-        ulong r = NextUInt64() >> 32;                 // 32 uniform bits
-        uint k = (uint)((r * (Steps + 1UL)) >> 32);   // 0..2^24, uniform to within 2^-8
+        ulong k = Math.BigMul(bits, Steps + 1UL, out _);
         return k / (float)Steps;
     }
 }

@@ -209,28 +209,33 @@ public static class Gallery
         Node rig = GalleryStyle.Box(page, "bot", 99, 14, 100, 124);
         var skel = rig.AddComponent<SkeletonAnimation>();
         Node body = GalleryStyle.Box(rig, "body", 14, 40, 72, 76);
-        Image bodyImg = GalleryStyle.Shape(body, GalleryStyle.Sun, 30, GalleryStyle.SunDark, 3);
+        GalleryStyle.Shape(body, GalleryStyle.Sun, 30, GalleryStyle.SunDark, 3);
         Node head = GalleryStyle.Box(rig, "head", 22, 0, 56, 50);
         GalleryStyle.Shape(head, Color.White, 24, GalleryStyle.SunDark, 3);
-        Node eyeL = GalleryStyle.Box(head, "eyeL", 14, 18, 8, 12);
-        GalleryStyle.Shape(eyeL, GalleryStyle.Ink, 4);
-        Node eyeR = GalleryStyle.Box(head, "eyeR", 34, 18, 8, 12);
-        GalleryStyle.Shape(eyeR, GalleryStyle.Ink, 4);
+        GalleryStyle.Shape(GalleryStyle.Box(head, "eyeL", 14, 18, 8, 12), GalleryStyle.Ink, 4);
+        GalleryStyle.Shape(GalleryStyle.Box(head, "eyeR", 34, 18, 8, 12), GalleryStyle.Ink, 4);
         Node arm = GalleryStyle.Box(rig, "arm", 80, 52, 34, 12);
         arm.Pivot = new Vec2(0f, 0.5f);
         arm.X -= 17;
         GalleryStyle.Shape(arm, GalleryStyle.Sun, 6, GalleryStyle.SunDark, 2);
 
-        skel.AddClip("wave", 1.2f, t =>
+        // Parts are looked up from the skeleton's own node, so a copy of the rig animates its own parts.
+        skel.Define(s =>
         {
-            float s = MathF.Sin(t * MathF.PI * 2f);
-            arm.Rotation = -30f + s * 35f;
-            head.Rotation = s * 6f;
-            head.Y = -37f - MathF.Abs(s) * 4f;
-            eyeL.Scale = eyeR.Scale = new Vec2(1f, t > 0.45f && t < 0.52f ? 0.2f : 1f);
+            Node a = s.Node.Find("arm")!, h = s.Node.Find("head")!;
+            Node el = h.Find("eyeL")!, er = h.Find("eyeR")!;
+            Image bodyImg = s.Node.Find("body")!.GetComponent<Image>()!;
+            s.AddClip("wave", 1.2f, t =>
+            {
+                float w = MathF.Sin(t * MathF.PI * 2f);
+                a.Rotation = -30f + w * 35f;
+                h.Rotation = w * 6f;
+                h.Y = -37f - MathF.Abs(w) * 4f;
+                el.Scale = er.Scale = new Vec2(1f, t > 0.45f && t < 0.52f ? 0.2f : 1f);
+            });
+            s.AddSkin("sun", _ => bodyImg.Color = GalleryStyle.Sun);
+            s.AddSkin("mint", _ => bodyImg.Color = GalleryStyle.Mint);
         });
-        skel.AddSkin("sun", s => bodyImg.Color = GalleryStyle.Sun);
-        skel.AddSkin("mint", s => bodyImg.Color = GalleryStyle.Mint);
         skel.SetSkin("sun");
         skel.DefaultAnimation = "wave";
     }

@@ -1,6 +1,6 @@
 namespace PairLink.Engine;
 
-/// <summary>A configurable device; its real time follows the host's frame clock.</summary>
+/// <summary>A configurable device; its real time is the host's stepped time, unaffected by the time scale.</summary>
 public sealed class HeadlessDevice : IDevice
 {
     private Func<double> _clock = () => 0;

@@ -119,7 +119,14 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public int LastTriangleCount { get; private set; }
     public void DrawRoundedRect(Rect rect, float radius, Color color) => DrawCalls++;
     public void DrawRoundedRectLines(Rect rect, float radius, float thickness, Color color) => DrawCalls++;
-    public void DrawCircle(Vec2 center, float radius, Color color) => DrawCalls++;
+    public void DrawCircle(Vec2 center, float radius, Color color)
+    {
+        DrawCalls++;
+        LastCircleCenter = center;
+    }
+
+    /// <summary>Centre (window pixels) of the last circle drawn.</summary>
+    public Vec2 LastCircleCenter { get; private set; }
     public void DrawLine(Vec2 from, Vec2 to, float thickness, Color color) => DrawCalls++;
 
     public void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, Color color)

@@ -42,8 +42,7 @@ public static class Log
 
     public static void Write(string line)
     {
-        EngineHost? host = Runtime.HostOrNull;
-        host?.Log.Write(line);
+        Runtime.ThreadHost?.Log.Write(line);
         Global.Write(line);
     }
 }

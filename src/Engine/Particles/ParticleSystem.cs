@@ -73,6 +73,12 @@ public sealed class ParticleSystem : Graphic, ITicker
 
     public bool PlayOnEnable { get; set; } = true;
 
+    /// <summary>
+    /// When set, particles live in design space once emitted, so a moving emitter leaves a trail; otherwise
+    /// they move with the node.
+    /// </summary>
+    public bool WorldSpace { get; set; }
+
     public bool IsEmitting => _emitting && EmissionRate > 0;
     public bool IsPlaying => IsEmitting || _alive > 0;
     public int AliveCount => _alive;
@@ -116,6 +122,7 @@ public sealed class ParticleSystem : Graphic, ITicker
     public void Burst(int count)
     {
         if (_rng == 0) _rng = 0x9E3779B9u;
+        if (WorldSpace && NodeOrNull != null) _emitMatrix = Node.WorldMatrix;
         for (int i = 0; i < count && _alive < _pool.Length; i++) Emit();
     }
 
@@ -129,6 +136,8 @@ public sealed class ParticleSystem : Graphic, ITicker
 
     private float Range(float a, float b) => a + (b - a) * Rand();
 
+    private Matrix2D _emitMatrix = Matrix2D.Identity;
+
     private void Emit()
     {
         float deg = Angle + (Rand() - 0.5f) * Spread;
@@ -137,6 +146,15 @@ public sealed class ParticleSystem : Graphic, ITicker
         ref Particle p = ref _pool[_alive++];
         p.Pos = new Vec2((Rand() - 0.5f) * EmitterSize.X, (Rand() - 0.5f) * EmitterSize.Y);
         p.Vel = new Vec2(MathF.Sin(rad) * speed, -MathF.Cos(rad) * speed);
+        if (WorldSpace)
+        {
+            // Emit from the node's pivot in design space, aimed along the node's own axes.
+            Vec2 size = Node.Size;
+            p.Pos = _emitMatrix.Transform(new Vec2(size.X * Node.Pivot.X, size.Y * Node.Pivot.Y) + p.Pos);
+            Vec2 v = _emitMatrix.TransformVector(p.Vel);
+            float len = v.Length;
+            p.Vel = len > 1e-6f ? v * (speed / len) : p.Vel;
+        }
         p.Age = 0;
         p.Life = MathF.Max(0.01f, Range(LifetimeMin, LifetimeMax));
         p.Rot = Rand() * 360f;
@@ -148,6 +166,7 @@ public sealed class ParticleSystem : Graphic, ITicker
         if (dt <= 0) return;
         if (_emitting)
         {
+            if (WorldSpace) _emitMatrix = Node.WorldMatrix;
             _elapsed += dt;
             _emitCarry += EmissionRate * dt;
             while (_emitCarry >= 1f)
@@ -178,9 +197,9 @@ public sealed class ParticleSystem : Graphic, ITicker
     {
         if (_alive == 0) return;
         Vec2 size = ctx.Size;
-        Vec2 origin = new(size.X * Node.Pivot.X, size.Y * Node.Pivot.Y);
-        Matrix2D m = ctx.Matrix;
-        float px = ctx.PixelScale;
+        Vec2 origin = WorldSpace ? Vec2.Zero : new(size.X * Node.Pivot.X, size.Y * Node.Pivot.Y);
+        Matrix2D m = WorldSpace ? ctx.Host.Canvas.DesignToScreenMatrix : ctx.Matrix;
+        float px = WorldSpace ? ctx.Host.Canvas.Scale : ctx.PixelScale;
         IRenderBackend b = ctx.Backend;
         bool textured = Shape == ParticleShape.Texture && Texture is { Handle.IsValid: true };
         for (int i = 0; i < _alive; i++)

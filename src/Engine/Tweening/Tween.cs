@@ -70,6 +70,9 @@ public abstract class Tween
     public void Pause() => Paused = true;
     public void Play() => Paused = false;
 
+    /// <summary>Jumps to the end, runs the completion and stops.</summary>
+    public void Complete() => Kill(complete: true);
+
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and runs its completion.</summary>
     public void Kill(bool complete = false)
     {

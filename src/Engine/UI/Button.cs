@@ -8,8 +8,14 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private Color _restColor;
     private bool _interactable = true;
 
+    private ListenerSet<Action> _click;
+
     /// <summary>Raised on a click (press and release on the button without dragging).</summary>
-    public event Action? OnClick;
+    public event Action? OnClick
+    {
+        add => _click.Add(value, _awoken);
+        remove => _click.Remove(value);
+    }
 
     /// <summary>Scale factor while pressed (1 = no scale feedback).</summary>
     public float PressedScale { get; set; } = 0.92f;
@@ -35,19 +41,21 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public override bool BlocksRaycast => true;
 
-    public void ClearClickListeners() => OnClick = null;
+    public void ClearClickListeners() => _click.Clear();
 
     /// <summary>Runs the click listeners as if the button was clicked.</summary>
     public void Click()
     {
         if (!_interactable || !IsActiveAndEnabled) return;
-        OnClick?.Invoke();
+        _click.Built?.Invoke();
+        _click.Live?.Invoke();
     }
 
     public override void OnClone(CloneContext ctx)
     {
         TargetGraphic = ctx.Map(TargetGraphic);
         _pressed = false;
+        _click.ForgetLive();
     }
 
     public void OnPointerDown(PointerEvent e)

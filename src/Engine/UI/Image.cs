@@ -206,6 +206,11 @@ public sealed class Image : Graphic
     /// <summary>Triangle fan from the centre over <paramref name="sweepDeg"/> degrees, 0 = up, clockwise positive.</summary>
     private void DrawFan(DrawContext ctx, Rect l, float radius, float startDeg, float sweepDeg, bool textured, Color? solid = null)
     {
+        if (radius < 0.5f && MathF.Abs(sweepDeg) >= 360f)
+        {
+            DrawQuadShape(ctx, l, textured, solid);
+            return;
+        }
         int segments = Math.Clamp((int)MathF.Ceiling(MathF.Abs(sweepDeg) / 7.5f), 1, MaxSegments);
         var c = new Vec2(l.X + l.Width / 2, l.Y + l.Height / 2);
         float hw = l.Width / 2, hh = l.Height / 2;
@@ -252,6 +257,21 @@ public sealed class Image : Graphic
             prev = next;
         }
         ctx.Backend.DrawTriangles(textured ? Texture!.Handle : default, _verts.AsSpan(0, n));
+    }
+
+    /// <summary>A whole square-cornered rectangle as two triangles (rotated bars, gradients).</summary>
+    private void DrawQuadShape(DrawContext ctx, Rect l, bool textured, Color? solid)
+    {
+        Rect src = textured ? Source : default;
+        float tw = textured ? Texture!.Width : 1, th = textured ? Texture!.Height : 1;
+        Matrix2D m = ctx.Matrix;
+        TexVertex a = Vertex(ctx, m, new Vec2(l.X, l.Y), l, src, tw, th, textured, solid);
+        TexVertex b = Vertex(ctx, m, new Vec2(l.X + l.Width, l.Y), l, src, tw, th, textured, solid);
+        TexVertex c = Vertex(ctx, m, new Vec2(l.X + l.Width, l.Y + l.Height), l, src, tw, th, textured, solid);
+        TexVertex d = Vertex(ctx, m, new Vec2(l.X, l.Y + l.Height), l, src, tw, th, textured, solid);
+        _verts[0] = a; _verts[1] = b; _verts[2] = c;
+        _verts[3] = a; _verts[4] = c; _verts[5] = d;
+        ctx.Backend.DrawTriangles(textured ? Texture!.Handle : default, _verts.AsSpan(0, 6));
     }
 
     private TexVertex Vertex(DrawContext ctx, in Matrix2D m, Vec2 p, Rect l, Rect src, float tw, float th, bool textured, Color? solid)

@@ -222,6 +222,7 @@ public sealed class Label : Graphic
         Font? font = ResolvedFont;
         FontHandle fh = font?.Handle ?? default;
         float px = ctx.PixelScale;
+        if (px < 0.001f) return; // scaled to nothing (a pop-in starting from 0)
         float size = _effectiveSize;
         float lineH = size * LineSpacing;
         float total = _lines.Count * lineH - size * (LineSpacing - 1f);

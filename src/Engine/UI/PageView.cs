@@ -33,7 +33,13 @@ public sealed class PageView : Component, IBeginDragHandler, IDragHandler, IEndD
     /// <summary>Speed (design units per second) above which a flick turns the page.</summary>
     public float FlickSpeed { get; set; } = 800f;
 
-    public event Action<int>? OnPageChanged;
+    private ListenerSet<Action<int>> _changed;
+
+    public event Action<int>? OnPageChanged
+    {
+        add => _changed.Add(value, _awoken);
+        remove => _changed.Remove(value);
+    }
 
     public int CurrentPage => _current;
     public int PageCount => _content?.ChildCount ?? 0;
@@ -47,6 +53,8 @@ public sealed class PageView : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         _content = ctx.Map(_content);
         _dragging = false;
+        _velocity = 0;
+        _changed.ForgetLive();
     }
 
     public void ScrollToPage(int page, bool animate = true)
@@ -58,7 +66,9 @@ public sealed class PageView : Component, IBeginDragHandler, IDragHandler, IEndD
         _current = page;
         if (!animate) _offset = page * Node.Size.X;
         Layout();
-        if (changed) OnPageChanged?.Invoke(page);
+        if (!changed) return;
+        _changed.Built?.Invoke(page);
+        _changed.Live?.Invoke(page);
     }
 
     public void OnBeginDrag(PointerEvent e)

@@ -38,7 +38,13 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Design units scrolled per wheel notch.</summary>
     public float WheelStep { get; set; } = 80f;
 
-    public event Action<float>? OnValueChanged;
+    private ListenerSet<Action<float>> _changed;
+
+    public event Action<float>? OnValueChanged
+    {
+        add => _changed.Add(value, _awoken);
+        remove => _changed.Remove(value);
+    }
 
     /// <summary>Scroll offset in design units: 0 with the content's top at the view's top.</summary>
     public float Offset => _offset;
@@ -72,6 +78,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     {
         _content = ctx.Map(_content);
         _dragging = false;
+        _velocity = 0;
+        _changed.ForgetLive();
     }
 
     public void OnBeginDrag(PointerEvent e)
@@ -137,7 +145,10 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         if (offset == _offset) { Apply(); return; }
         _offset = offset;
         Apply();
-        OnValueChanged?.Invoke(NormalizedPosition);
+        if (_changed.Built == null && _changed.Live == null) return;
+        float n = NormalizedPosition;
+        _changed.Built?.Invoke(n);
+        _changed.Live?.Invoke(n);
     }
 
     private void Apply()

@@ -22,7 +22,8 @@ public sealed class TextField : Graphic, IPointerClickHandler
             if (value == _text) return;
             _text = value;
             _caretDirty = true;
-            OnValueChanged?.Invoke(_text);
+            _changed.Built?.Invoke(_text);
+            _changed.Live?.Invoke(_text);
         }
     }
 
@@ -34,8 +35,26 @@ public sealed class TextField : Graphic, IPointerClickHandler
     public Font? Font { get; set; }
     public bool IsFocused => Host.Input.Focused == this;
 
-    public event Action<string>? OnValueChanged;
-    public event Action<string>? OnSubmit;
+    private ListenerSet<Action<string>> _changed;
+    private ListenerSet<Action<string>> _submit;
+
+    public event Action<string>? OnValueChanged
+    {
+        add => _changed.Add(value, _awoken);
+        remove => _changed.Remove(value);
+    }
+
+    public event Action<string>? OnSubmit
+    {
+        add => _submit.Add(value, _awoken);
+        remove => _submit.Remove(value);
+    }
+
+    public override void OnClone(CloneContext ctx)
+    {
+        _changed.ForgetLive();
+        _submit.ForgetLive();
+    }
 
     public TextField() => Color = new Color(40, 40, 60);
 
@@ -75,7 +94,11 @@ public sealed class TextField : Graphic, IPointerClickHandler
             Text = _text[..cut];
             _blink = 0;
         }
-        if (input.KeyPressed(Key.Enter)) OnSubmit?.Invoke(_text);
+        if (input.KeyPressed(Key.Enter))
+        {
+            _submit.Built?.Invoke(_text);
+            _submit.Live?.Invoke(_text);
+        }
         if (input.KeyPressed(Key.Escape)) input.Focus(null);
     }
 

@@ -5,7 +5,13 @@ public sealed class Toggle : Component, IPointerClickHandler
 {
     private bool _isOn;
 
-    public event Action<bool>? OnValueChanged;
+    private ListenerSet<Action<bool>> _changed;
+
+    public event Action<bool>? OnValueChanged
+    {
+        add => _changed.Add(value, _awoken);
+        remove => _changed.Remove(value);
+    }
 
     /// <summary>Node shown while on and hidden while off.</summary>
     public Node? Checkmark
@@ -29,7 +35,8 @@ public sealed class Toggle : Component, IPointerClickHandler
             if (_isOn == value) return;
             _isOn = value;
             Checkmark?.SetActive(value);
-            OnValueChanged?.Invoke(value);
+            _changed.Built?.Invoke(value);
+            _changed.Live?.Invoke(value);
         }
     }
 
@@ -44,7 +51,11 @@ public sealed class Toggle : Component, IPointerClickHandler
 
     public override void Awake() => Checkmark?.SetActive(_isOn);
 
-    public override void OnClone(CloneContext ctx) => _checkmark = ctx.Map(_checkmark);
+    public override void OnClone(CloneContext ctx)
+    {
+        _checkmark = ctx.Map(_checkmark);
+        _changed.ForgetLive();
+    }
 
     public void OnPointerClick(PointerEvent e)
     {

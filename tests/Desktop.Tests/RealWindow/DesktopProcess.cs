@@ -10,7 +10,11 @@ public sealed class DesktopProcess : IDisposable
     private readonly StringBuilder _stdout = new();
     private readonly StringBuilder _stderr = new();
 
-    public DesktopProcess(XvfbDisplay display, params string[] args)
+    public DesktopProcess(XvfbDisplay display, params string[] args) : this(display, null, args)
+    {
+    }
+
+    public DesktopProcess(XvfbDisplay display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "PairLink.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -20,6 +24,8 @@ public sealed class DesktopProcess : IDisposable
         psi.Environment["LANG"] = "en_US.UTF-8";
         psi.Environment.Remove("LC_ALL");
         psi.Environment.Remove("LC_MESSAGES");
+        if (environment is not null)
+            foreach (KeyValuePair<string, string> kv in environment) psi.Environment[kv.Key] = kv.Value;
         _process = Process.Start(psi)!;
         _process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_stdout) _stdout.AppendLine(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_stderr) _stderr.AppendLine(e.Data); };

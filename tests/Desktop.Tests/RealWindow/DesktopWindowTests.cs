@@ -5,6 +5,7 @@ using PairLink.Engine;
 namespace PairLink.Desktop.Tests.RealWindow;
 
 /// <summary>The built program in a real window under Xvfb, driven with xdotool.</summary>
+[Collection(nameof(ProgramProcessCollection))]
 public class DesktopWindowTests
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
@@ -42,12 +43,14 @@ public class DesktopWindowTests
     }
 
     [XvfbFact]
-    public void ClicksOfFiftyMillisecondsReachTheGalleryButtonBeforeAndAfterAResizeAndTheCloseButtonExitsWithZero()
+    public void GalleryButtonTakesEveryClickAcrossAResizeAndTheCloseButtonExitsWithZero()
     {
         using var x = XvfbDisplay.Start();
         string data = Path.Combine(Path.GetTempPath(), $"pairlink-click-{Guid.NewGuid():N}");
         using var cleanup = new TempFolder(data);
-        using var app = new DesktopProcess(x, "--scene", "gallery", "--frames", "3600", "--mute", "--window", "600x900", "--data-dir", data);
+        string png = Path.Combine(data, "closed.png");
+        using var app = new DesktopProcess(x, "--scene", "gallery", "--frames", "3600", "--mute", "--window", "600x900", "--data-dir", data,
+            "--screenshot", png);
         ulong window = FindWindow(x, app);
         (int wx, int wy, int ww, int wh) = Geometry(x, window);
         Assert.Equal((600, 900), (ww, wh));
@@ -61,9 +64,48 @@ public class DesktopWindowTests
         Assert.Equal((900, 700), (ww, wh));
         Assert.True(ClickButton(x, app, wx, wy, ww, wh), app.Describe());
 
+        // Press and release sent back to back land within one frame of the program; the click still counts.
+        Assert.True(ClickButton(x, app, wx, wy, ww, wh, holdSeconds: 0), app.Describe());
+
         WindowManagerClose.Send(x.Name, window);
         Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)) == 0, app.Describe());
         Assert.Contains("window closed", app.Stderr);
+        // The last frame is saved on the way out, at the size the window had then.
+        Assert.Equal((900, 700), (PngContent.Measure(png).Width, PngContent.Measure(png).Height));
+    }
+
+    [XvfbFact]
+    public void AnUnknownSceneIsABadValue()
+    {
+        using var x = XvfbDisplay.Start();
+        string data = Path.Combine(Path.GetTempPath(), $"pairlink-scene-{Guid.NewGuid():N}");
+        using var cleanup = new TempFolder(data);
+        using var app = new DesktopProcess(x, "--scene", "nowhere", "--frames", "5", "--mute", "--data-dir", data);
+        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(60)) == 2, app.Describe());
+        Assert.Contains("no scene named \"nowhere\"", app.Stderr);
+    }
+
+    [XvfbFact]
+    public void WithoutAnAudioDeviceTheGameRunsSilentlyAfterOneLogLine()
+    {
+        using var x = XvfbDisplay.Start();
+        string dir = Path.Combine(Path.GetTempPath(), $"pairlink-noaudio-{Guid.NewGuid():N}");
+        using var cleanup = new TempFolder(dir);
+        Directory.CreateDirectory(dir);
+        // An ALSA default that names a card no machine has, and no sound server.
+        string conf = Path.Combine(dir, "asound.conf");
+        File.WriteAllText(conf, "pcm.!default { type hw card 31 }\nctl.!default { type hw card 31 }\n");
+        var env = new Dictionary<string, string>
+        {
+            ["ALSA_CONFIG_PATH"] = conf,
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-such-socket"),
+        };
+        using var app = new DesktopProcess(x, env, "--scene", "gallery", "--frames", "30", "--data-dir", Path.Combine(dir, "data"));
+        int? code = app.WaitForExit(TimeSpan.FromSeconds(60));
+        Assert.True(code == 0, $"exit code {code}\n{app.Describe()}");
+        string[] lines = app.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["audio: no audio device, playing nothing"], lines.Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)));
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
     }
 
     private sealed class TempFolder(string path) : IDisposable
@@ -78,17 +120,20 @@ public class DesktopWindowTests
     private const string ClickedLine = "gallery: clicked galleryButton";
 
     /// <summary>Clicks the gallery button of a window at (wx, wy) sized ww × wh; true once the program reports a new click.</summary>
-    private static bool ClickButton(XvfbDisplay x, DesktopProcess app, int wx, int wy, int ww, int wh)
+    private static bool ClickButton(XvfbDisplay x, DesktopProcess app, int wx, int wy, int ww, int wh, double holdSeconds = 0.05)
     {
         int before = CountOf(app.Stdout, ClickedLine);
-        Vec2 target = Letterbox.Fit(ww, wh).ToWindow(ButtonCentre);
+        // The engine's own design-to-window mapping, so a mismatch with the real window shows up here.
+        var mapping = new CanvasMapping();
+        mapping.Update(ww, wh);
+        Vec2 target = mapping.DesignToScreen(ButtonCentre);
         int ax = wx + (int)target.X, ay = wy + (int)target.Y;
         // The scene may still be loading at the first try; a click that lands early is simply repeated.
         for (int attempt = 0; attempt < 4; attempt++)
         {
             x.Run("xdotool", $"mousemove {ax} {ay}");
             Thread.Sleep(300);
-            x.Run("xdotool", "mousedown 1 sleep 0.05 mouseup 1");
+            x.Run("xdotool", holdSeconds > 0 ? $"mousedown 1 sleep {holdSeconds.ToString(CultureInfo.InvariantCulture)} mouseup 1" : "mousedown 1 mouseup 1");
             var deadline = DateTime.UtcNow.AddSeconds(3);
             while (DateTime.UtcNow < deadline)
             {

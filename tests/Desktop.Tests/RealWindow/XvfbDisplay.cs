@@ -20,31 +20,22 @@ public sealed class XvfbDisplay : IDisposable
 
     public static XvfbDisplay Start()
     {
-        // Spread over a wide range so parallel test runs rarely collide, and step on when one does.
-        int first = 200 + Random.Shared.Next(600);
-        for (int n = first; n < first + 40; n++)
+        // -displayfd lets the server take a free display number itself and print it once it is ready,
+        // so parallel runs never collide and stale lock files of dead servers do not matter.
+        var psi = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {Width}x{Height}x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo("Xvfb", $":{n} -screen 0 {Width}x{Height}x24 -nolisten tcp")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            var p = Process.Start(psi)!;
-            p.OutputDataReceived += (_, _) => { };
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new XvfbDisplay(p, $":{n}");
-                Thread.Sleep(50);
-            }
-            Kill(p);
-        }
-        throw new InvalidOperationException("could not start Xvfb on any free display");
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        Task<string?> line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n))
+            return new XvfbDisplay(p, $":{n}");
+        Kill(p);
+        throw new InvalidOperationException("Xvfb did not report a display within 15 s");
     }
 
     public string Run(string tool, string args, int timeoutMs = 10_000)
@@ -80,8 +71,13 @@ public sealed class XvfbDisplay : IDisposable
         }
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
     public void Dispose()
     {
+        // A terminated server removes its lock file and socket; a killed one leaves them behind.
+        if (!_process.HasExited && SendSignal(_process.Id, 15) == 0) _process.WaitForExit(3000);
         Kill(_process);
         _process.Dispose();
     }

@@ -1,0 +1,35 @@
+using PairLink.Engine;
+using PairLink.Game.Framework;
+using PairLink.Game.I18n;
+using PairLink.Game.Storage;
+
+namespace PairLink.Game.Progress;
+
+/// <summary>
+/// The game's start-up before its first screen, in its fixed order: earlier release's data, analytics,
+/// globals from the store, framework (sounds, starting coins, host switches, receiver, inspector), language.
+/// The loading scene runs it when it starts; a development run that opens another scene first runs it too,
+/// so every screen finds the game initialised.
+/// </summary>
+public static class GameStartUp
+{
+    public const string GameName = "G1_ZOMIR";
+    public const int InitGold = 1000;
+
+    /// <summary>True once <see cref="run"/> has completed in this process.</summary>
+    public static bool isDone { get; private set; }
+
+    public static void run()
+    {
+        Log.Info("最后日期:v20220714 07:14");
+        cocosShared_pref.init();
+        MO_Tool.eventGameDot("loading_start");
+        G1_ZOMIR_Global.init();
+        var table = GameSoundTable.Create();
+        CommonInit.SetInitGold(InitGold);
+        CommonInit.Init(GameName, table, true);
+        G1_ZOMIR_i18nMgr.checkInit();
+        Log.Info("---lang：" + G1_ZOMIR_i18nMgr.language);
+        isDone = true;
+    }
+}
