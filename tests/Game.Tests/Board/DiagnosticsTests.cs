@@ -4,27 +4,20 @@ using static PairLink.Game.Tests.Board.BoardText;
 
 namespace PairLink.Game.Tests.Board;
 
-/// <summary>Collects the link search's debug lines.</summary>
-internal sealed class LineLog : ILogSink
-{
-    public readonly List<string> lines = [];
-    public void Write(string line) => lines.Add(line);
-}
-
 [Collection(ProcessStatics.Name)]
 public class DiagnosticsTests
 {
     [Fact]
     public void consoleLink_writes_codes_of_occupied_cells_and_minus_one_elsewhere()
     {
-        var log = new LineLog();
+        var log = new MemoryLogSink();
         G1_ZOMIR_Link.logSink = log;
         try
         {
             var board = parse("3.", "#A");
             board[1][2].code = 7; // a cleared record keeps whatever code it had: only valid cells show theirs
             G1_ZOMIR_Link.consoleLink(board);
-            Assert.Equal(["-1,-1,-1,-1", "-1,3,-1,-1", "-1,-2,1,-1", "-1,-1,-1,-1"], log.lines);
+            Assert.Equal(["-1,-1,-1,-1", "-1,3,-1,-1", "-1,-2,1,-1", "-1,-1,-1,-1"], log.Lines);
         }
         finally
         {

@@ -58,7 +58,7 @@ public class ErrorPathTests
     [Fact]
     public void Links_a_free_neighbour_to_the_other_tile_or_falls_back_to_the_right_angle()
     {
-        var log = new LineLog();
+        var log = new MemoryLogSink();
         G1_ZOMIR_Link.logSink = log;
         try
         {
@@ -73,7 +73,7 @@ public class ErrorPathTests
             Assert.Equal("2,2 4,4 2,3 3,4 2,4",
                 cells(G1_ZOMIR_Link.errorPath(at(2, 2), at(4, 4), walled, false)));
 
-            Assert.Equal(["778899 1 3", "778899 0 4"], log.lines);
+            Assert.Equal(["778899 1 3", "778899 0 4"], log.Lines);
         }
         finally
         {

@@ -174,7 +174,7 @@ public sealed class MoToolSceneTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_host_a_video_succeeds_at_once_and_a_switched_off_video_is_refused_with_a_toast()
+    public void Off_Android_a_video_succeeds_at_once_a_switched_off_video_is_refused_and_advertisements_only_log()
     {
         int ok = 0, failed = 0;
         MO_Tool.lookVideo(() => ok++, () => failed++);

@@ -18,7 +18,4 @@ public abstract class SingletonAutoMono<T> : Component where T : SingletonAutoMo
         instance = node.AddComponent<T>();
         return instance;
     }
-
-    /// <summary>The instance when one was made, without making one.</summary>
-    internal static T? Existing => instance is not null && FwNodes.IsLiveHere(instance.Node) ? instance : null;
 }
