@@ -58,6 +58,13 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
         }
         for (int i = 0; i < KeyMap.Length; i++)
             _keys[i] = Raylib.IsKeyPressed(KeyMap[i].Raylib) || Raylib.IsKeyPressedRepeat(KeyMap[i].Raylib);
+        // A key pressed and released within one frame never shows as down; the library's queue of
+        // pressed keys still holds it.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            for (int i = 0; i < KeyMap.Length; i++)
+                if ((int)KeyMap[i].Raylib == code) _keys[i] = true;
+        }
 
         if (Raylib.WindowShouldClose()) CloseRequested = true;
     }
