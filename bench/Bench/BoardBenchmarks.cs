@@ -1,15 +1,11 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using PairLink.Engine;
 using PairLink.Game.Board;
 
 namespace PairLink.Bench;
 
 /// <summary>The board rules on a 7 × 12 board: one pair test, the worst-case pair scan and the dead-board step.</summary>
-[Config(typeof(BoardBenchConfig))]
+[Config(typeof(ShortBenchConfig))]
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
@@ -94,15 +90,6 @@ public class BoardBenchmarks
 /// A short run inside this process: the generated out-of-process project cannot find this
 /// assembly, whose name differs from its project file's.
 /// </summary>
-internal sealed class BoardBenchConfig : ManualConfig
-{
-    public BoardBenchConfig()
-    {
-        AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
-        AddColumn(StatisticColumn.Median);
-    }
-}
-
 internal static class BoardBenchFixtures
 {
     /// <summary>A full 7 × 12 board rearranged by seeded swaps until no two equal tiles link.</summary>

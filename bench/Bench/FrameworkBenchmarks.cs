@@ -1,15 +1,11 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using PairLink.Engine;
 using PairLink.Game.Framework;
 
 namespace PairLink.Bench;
 
 /// <summary>Per-frame costs of the framework: one scheduler pass over 500 active timers, and event triggers.</summary>
-[Config(typeof(FrameworkBenchConfig))]
+[Config(typeof(ShortBenchConfig))]
 [MemoryDiagnoser]
 public class FrameworkBenchmarks
 {
@@ -55,11 +51,3 @@ public class FrameworkBenchmarks
     public void TriggerFiveListenersWithPayload() => EventCenter.GetInstance().EventTrigger("auto_hide_partic", !flag);
 }
 
-internal sealed class FrameworkBenchConfig : ManualConfig
-{
-    public FrameworkBenchConfig()
-    {
-        AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
-        AddColumn(StatisticColumn.Median);
-    }
-}
