@@ -1,0 +1,132 @@
+namespace PairLink.Engine;
+
+/// <summary>How a text label looks: size, colour, outline, shadow and alignment.</summary>
+public readonly record struct TextStyle(
+    float Size,
+    Color Color,
+    Color Outline = default,
+    float OutlineWidth = 0f,
+    Color Shadow = default,
+    HAlign Align = HAlign.Center,
+    TextOverflow Overflow = TextOverflow.Shrink)
+{
+    public TextStyle WithSize(float size) => this with { Size = size };
+    public TextStyle WithColor(Color color) => this with { Color = color };
+    public TextStyle WithAlign(HAlign align) => this with { Align = align };
+}
+
+/// <summary>How a rounded panel looks: fill (optionally a vertical gradient), border, corner radius and shadow.</summary>
+public readonly record struct PanelStyle(
+    Color Fill,
+    float Radius,
+    Color Border = default,
+    float BorderWidth = 0f,
+    Color Shadow = default,
+    float ShadowDrop = 6f,
+    float ShadowSoftness = 10f,
+    Color? GradientBottom = null)
+{
+    public PanelStyle WithFill(Color fill, Color? bottom = null) => this with { Fill = fill, GradientBottom = bottom };
+    public PanelStyle WithRadius(float radius) => this with { Radius = radius };
+}
+
+/// <summary>A button: its face and the style of its caption.</summary>
+public readonly record struct ButtonStyle(PanelStyle Face, TextStyle Caption);
+
+/// <summary>
+/// The one look of the game: a sky-and-candy palette, rounded panels with a darker rim and a soft drop shadow,
+/// big candy buttons with white outlined captions. Every screen, dialog, toast and the gallery build from it.
+/// <see cref="Dark"/> switches the surfaces to their night variants; accents stay the same.
+/// </summary>
+public static class Theme
+{
+    /// <summary>Night variants of the surfaces and inks, per running host. Read when a screen is built.</summary>
+    public static bool Dark
+    {
+        get => Runtime.HostOrNull?.DarkTheme ?? false;
+        set { if (Runtime.HostOrNull is { } host) host.DarkTheme = value; }
+    }
+
+    public const float RadiusSmall = 24f;
+    public const float Radius = 28f;
+    public const float RadiusLarge = 32f;
+    public const float BorderThin = 2f;
+    public const float Border = 3f;
+    public const float BorderThick = 4f;
+
+    /// <summary>Opacity of the dimming layer under dialogs.</summary>
+    public const float MaskOpacity = 0.5f;
+
+    // Accents: candy colours with the darker tone used for their rims and outlines.
+    public static readonly Color Pink = Color.FromHex(0xFF7EB3);
+    public static readonly Color PinkDark = Color.FromHex(0xD9487F);
+    public static readonly Color Mint = Color.FromHex(0x5ED6A0);
+    public static readonly Color MintDark = Color.FromHex(0x2A9E6C);
+    public static readonly Color Sun = Color.FromHex(0xFFC845);
+    public static readonly Color SunDark = Color.FromHex(0xD9921A);
+    public static readonly Color Orange = Color.FromHex(0xFFA53D);
+    public static readonly Color OrangeDark = Color.FromHex(0xD9731A);
+    public static readonly Color Sky = Color.FromHex(0x5FA2FF);
+    public static readonly Color SkyDark = Color.FromHex(0x2F6BCF);
+    public static readonly Color Grape = Color.FromHex(0xB28DFF);
+    public static readonly Color GrapeDark = Color.FromHex(0x7F5AD6);
+    public static readonly Color Red = Color.FromHex(0xF0566A);
+    public static readonly Color RedDark = Color.FromHex(0xB8283E);
+    public static readonly Color Stone = Color.FromHex(0xB9BED3);
+    public static readonly Color StoneDark = Color.FromHex(0x8A90A8);
+    public static readonly Color Navy = Color.FromHex(0x2E4A7D);
+
+    /// <summary>The accents in a fixed order, for decorations that cycle through them.</summary>
+    public static readonly Color[] Candy = [Pink, Mint, Sun, Sky, Grape, Orange];
+
+    // Surfaces and inks, day and night.
+    public static Color SkyTop => Dark ? Color.FromHex(0x1B2140) : Color.FromHex(0x8EC5FF);
+    public static Color SkyBottom => Dark ? Color.FromHex(0x3A2B58) : Color.FromHex(0xFBC2EB);
+    public static Color Paper => Dark ? Color.FromHex(0x2A3152) : Color.FromHex(0xFFFFFF);
+    public static Color PaperSoft => Dark ? Color.FromHex(0x343C63) : Color.FromHex(0xF3F6FF);
+    public static Color Cream => Dark ? Color.FromHex(0x3B436B) : Color.FromHex(0xFFF8E8);
+    public static Color Rim => Dark ? Color.FromHex(0x151A33) : Color.FromHex(0x9DB4E0);
+    public static Color Track => Dark ? Color.FromHex(0x1F2544) : Color.FromHex(0xE4E8F5);
+    public static Color Ink => Dark ? Color.FromHex(0xEEF0FF) : Color.FromHex(0x3B3F6B);
+    public static Color InkSoft => Dark ? Color.FromHex(0xAEB4D8) : Color.FromHex(0x6E7398);
+    public static Color Shadow => Dark ? new Color(0, 0, 0, 110) : Color.FromHex(0x3A2A5A, 70);
+    public static readonly Color MaskColor = new(10, 12, 30, (byte)(255 * MaskOpacity));
+    public static readonly Color TextShadow = new(0, 0, 0, 70);
+
+    // Panels.
+    public static PanelStyle Card => new(Paper, Radius, Rim, Border, Shadow);
+    public static PanelStyle Dialog => new(Paper, RadiusLarge, Rim, BorderThick, Shadow, 10f, 18f, PaperSoft);
+    public static PanelStyle Bar => new(Paper.WithOpacity(Dark ? 0.92f : 0.95f), Radius, Rim, Border, Shadow);
+    public static PanelStyle Inset => new(Track, RadiusSmall, Rim.WithOpacity(0.6f), BorderThin);
+    public static PanelStyle Ribbon => new(Pink, RadiusSmall, PinkDark, BorderThick, Shadow, 6f, 10f, Color.FromHex(0xFF5C9E));
+    public static PanelStyle Badge => new(Navy, RadiusSmall, Color.FromHex(0x1C2F55), BorderThin);
+    public static PanelStyle Toast => new(new Color(30, 32, 48, 228), 44f, new Color(255, 255, 255, 40), BorderThin,
+        new Color(10, 12, 30, 80), 6f, 10f);
+
+    // Texts.
+    public static TextStyle Title => new(52, Color.White, PinkDark, 4f, TextShadow);
+    public static TextStyle Heading => new(38, Ink);
+    public static TextStyle Body => new(30, Ink, Overflow: TextOverflow.Shrink);
+    public static TextStyle Caption => new(24, InkSoft);
+    public static TextStyle OnButton => new(36, Color.White, Navy.WithOpacity(0.55f), 3f, TextShadow);
+    public static TextStyle Number => new(34, Ink);
+    public static TextStyle OnBadge => new(26, Color.White, Color.FromHex(0x1C2F55), 2f);
+    public static TextStyle OnToast => new(34, Color.White, Shadow: TextShadow);
+
+    // Buttons.
+    public static ButtonStyle Green => Candy3D(Mint, MintDark, Color.FromHex(0x3FBF86));
+    public static ButtonStyle OrangeButton => Candy3D(Orange, OrangeDark, Color.FromHex(0xFF8A1F));
+    public static ButtonStyle Blue => Candy3D(Sky, SkyDark, Color.FromHex(0x3F86F0));
+    public static ButtonStyle PinkButton => Candy3D(Pink, PinkDark, Color.FromHex(0xFF5C9E));
+    public static ButtonStyle Grey => Candy3D(Stone, StoneDark, Color.FromHex(0xA3A9C0));
+    public static ButtonStyle Gold => Candy3D(Sun, SunDark, Color.FromHex(0xFFB21F));
+
+    /// <summary>A candy face: lighter at the top, its darker tone as rim and caption outline.</summary>
+    public static ButtonStyle Candy3D(Color top, Color dark, Color bottom) =>
+        new(new PanelStyle(top, RadiusLarge, dark, BorderThick, Shadow, 6f, 8f, bottom),
+            new TextStyle(36, Color.White, dark, 3f, TextShadow));
+
+    /// <summary>A colour made darker by <paramref name="factor"/> (0..1), alpha kept.</summary>
+    public static Color Darker(Color c, float factor = 0.78f) =>
+        new((byte)(c.R * factor), (byte)(c.G * factor), (byte)(c.B * factor), c.A);
+}

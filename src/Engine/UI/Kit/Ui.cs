@@ -1,0 +1,237 @@
+namespace PairLink.Engine;
+
+/// <summary>
+/// The builders every screen is written with: boxes placed in their parent, panels, texts, buttons, pictures
+/// and dialogs, each taking a style of <see cref="Theme"/> rather than raw colours.
+/// </summary>
+public static class Ui
+{
+    /// <summary>Name of the caption child of a button made by <see cref="Button"/>.</summary>
+    public const string CaptionName = "Text";
+
+    // ---- placement ----
+
+    /// <summary>A child node whose rectangle has its top-left corner at (x, y) of the parent's rectangle.</summary>
+    public static Node Box(Node parent, string name, float x, float y, float w, float h)
+    {
+        var n = new Node(name) { Size = new Vec2(w, h) };
+        parent.AddChild(n);
+        n.SetRectTopLeft(new Vec2(x, y));
+        return n;
+    }
+
+    /// <summary>A child node centred at (dx, dy) from the parent's centre.</summary>
+    public static Node Centered(Node parent, string name, float dx, float dy, float w, float h)
+    {
+        var n = new Node(name) { Size = new Vec2(w, h), Position = new Vec2(dx, dy) };
+        parent.AddChild(n);
+        return n;
+    }
+
+    /// <summary>A child node that always covers its parent's rectangle.</summary>
+    public static Node Fill(Node parent, string name)
+    {
+        var n = new Node(name) { StretchToParent = true };
+        parent.AddChild(n);
+        return n;
+    }
+
+    // ---- surfaces ----
+
+    /// <summary>Gives <paramref name="node"/> a rounded panel face; it does not catch taps.</summary>
+    public static Image Panel(Node node, in PanelStyle style)
+    {
+        var img = node.GetComponent<Image>() ?? node.AddComponent<Image>();
+        Apply(img, style);
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A new panel placed by its top-left corner.</summary>
+    public static Image Panel(Node parent, string name, float x, float y, float w, float h, in PanelStyle style) =>
+        Panel(Box(parent, name, x, y, w, h), style);
+
+    public static void Apply(Image img, in PanelStyle style)
+    {
+        img.Texture = null;
+        img.Color = style.Fill;
+        img.GradientBottom = style.GradientBottom;
+        img.CornerRadius = style.Radius;
+        img.BorderColor = style.Border;
+        img.BorderWidth = style.BorderWidth;
+        img.ShadowColor = style.Shadow;
+        img.ShadowOffset = new Vec2(0, style.ShadowDrop);
+        img.ShadowSoftness = style.ShadowSoftness;
+    }
+
+    /// <summary>A vertical two-colour backdrop over the whole parent.</summary>
+    public static Image Backdrop(Node parent, string name, Color top, Color bottom)
+    {
+        var img = Fill(parent, name).AddComponent<Image>();
+        img.Color = top;
+        img.GradientBottom = bottom;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    // ---- text ----
+
+    /// <summary>Gives <paramref name="node"/> a label in <paramref name="style"/>.</summary>
+    public static Label Text(Node node, string text, in TextStyle style)
+    {
+        var l = node.GetComponent<Label>() ?? node.AddComponent<Label>();
+        l.Text = text;
+        Apply(l, style);
+        return l;
+    }
+
+    /// <summary>A new label placed by its top-left corner.</summary>
+    public static Label Text(Node parent, string name, string text, in TextStyle style, float x, float y, float w, float h) =>
+        Text(Box(parent, name, x, y, w, h), text, style);
+
+    public static void Apply(Label l, in TextStyle style)
+    {
+        l.FontSize = style.Size;
+        l.Color = style.Color;
+        l.OutlineColor = style.Outline;
+        l.OutlineWidth = style.Outline.A > 0 ? style.OutlineWidth : 0f;
+        l.ShadowColor = style.Shadow;
+        l.ShadowOffset = new Vec2(0, Math.Max(2f, style.Size / 14f));
+        l.HAlign = style.Align;
+        l.VAlign = VAlign.Middle;
+        l.Overflow = style.Overflow;
+    }
+
+    // ---- pictures ----
+
+    /// <summary>
+    /// Gives <paramref name="node"/> the picture at <paramref name="path"/>, aspect kept. A missing picture is
+    /// logged once by name and leaves the image empty.
+    /// </summary>
+    public static Image Picture(Node node, string path, bool preserveAspect = true)
+    {
+        var img = node.GetComponent<Image>() ?? node.AddComponent<Image>();
+        img.Color = Color.White;
+        img.GradientBottom = null;
+        img.CornerRadius = 0;
+        img.BorderWidth = 0;
+        img.ShadowColor = Color.Transparent;
+        img.PreserveAspect = preserveAspect;
+        img.RaycastTarget = false;
+        img.Texture = LoadPicture(path);
+        return img;
+    }
+
+    /// <summary>A new picture placed by its top-left corner.</summary>
+    public static Image Picture(Node parent, string name, string path, float x, float y, float w, float h, bool preserveAspect = true) =>
+        Picture(Box(parent, name, x, y, w, h), path, preserveAspect);
+
+    /// <summary>A new picture centred at (dx, dy) from the parent's centre.</summary>
+    public static Image PictureAt(Node parent, string name, string path, float dx, float dy, float w, float h, bool preserveAspect = true) =>
+        Picture(Centered(parent, name, dx, dy, w, h), path, preserveAspect);
+
+    private static Texture? LoadPicture(string path)
+    {
+        var host = Runtime.HostOrNull;
+        if (host is null) return null;
+        Texture? tex = host.Resources.LoadTexture(path);
+        if (tex is null) Log.Warn("picture not found: " + path);
+        return tex;
+    }
+
+    // ---- buttons ----
+
+    /// <summary>
+    /// A button placed by its top-left corner: a candy face that catches taps, a caption child named
+    /// <see cref="CaptionName"/> (empty text leaves it blank) and the pressed feedback of <see cref="PairLink.Engine.Button"/>.
+    /// </summary>
+    public static Button Button(Node parent, string name, string caption, in ButtonStyle style, float x, float y, float w, float h) =>
+        MakeButton(Box(parent, name, x, y, w, h), caption, style);
+
+    /// <summary>A button centred at (dx, dy) from the parent's centre.</summary>
+    public static Button ButtonAt(Node parent, string name, string caption, in ButtonStyle style, float dx, float dy, float w, float h) =>
+        MakeButton(Centered(parent, name, dx, dy, w, h), caption, style);
+
+    /// <summary>A round or square icon button: the picture over an optional face, no caption.</summary>
+    public static Button IconButton(Node parent, string name, string picture, in PanelStyle? face, float dx, float dy, float size)
+    {
+        Node n = Centered(parent, name, dx, dy, size, size);
+        Image hit;
+        if (face is PanelStyle f)
+        {
+            hit = Panel(n, f);
+            PictureAt(n, "icon", picture, 0, -2, size * 0.68f, size * 0.68f);
+        }
+        else
+        {
+            hit = Picture(n, picture);
+        }
+        hit.RaycastTarget = true;
+        var b = n.AddComponent<Button>();
+        b.TargetGraphic = hit;
+        return b;
+    }
+
+    private static Button MakeButton(Node n, string caption, in ButtonStyle style)
+    {
+        Image face = Panel(n, style.Face);
+        face.RaycastTarget = true;
+        var textNode = Fill(n, CaptionName);
+        Text(textNode, caption, style.Caption);
+        var b = n.AddComponent<Button>();
+        b.TargetGraphic = face;
+        return b;
+    }
+
+    /// <summary>The caption label of a button made here, or null.</summary>
+    public static Label? CaptionOf(Button button) => button.Node.GetChildByName(CaptionName)?.GetComponent<Label>();
+
+    /// <summary>Greys a button out and stops its taps, or brings it back.</summary>
+    public static void SetEnabled(Button button, bool enabled)
+    {
+        button.Interactable = enabled;
+        button.Node.Opacity = enabled ? 1f : 0.55f;
+    }
+
+    // ---- dialogs ----
+
+    /// <summary>
+    /// A dialog root over the whole parent: a "mask" dimming layer that swallows taps, and a centred "bg" panel
+    /// of size (w, h), returned in <paramref name="panel"/>. Call <see cref="PopIn"/> when it opens.
+    /// </summary>
+    public static Node Dialog(string name, float w, float h, out Node panel, float dy = 0f)
+    {
+        var root = new Node(name) { StretchToParent = true };
+        var mask = Fill(root, "mask");
+        var dim = mask.AddComponent<Image>();
+        dim.Color = Theme.MaskColor;
+        mask.AddComponent<TouchBlocker>();
+        panel = Centered(root, "bg", 0, dy, w, h);
+        Panel(panel, Theme.Dialog);
+        return root;
+    }
+
+    /// <summary>A title ribbon across the top edge of a dialog panel.</summary>
+    public static Label Ribbon(Node panel, string text, float width = 420f)
+    {
+        Node r = Centered(panel, "title", 0, -panel.Height / 2f + 6f, width, 92f);
+        Panel(r, Theme.Ribbon);
+        return Text(Fill(r, "Text"), text, Theme.Title.WithSize(44));
+    }
+
+    /// <summary>The opening animation of a dialog panel: a quick pop with a soft overshoot.</summary>
+    public static Tween PopIn(Node panel, float duration = 0.32f)
+    {
+        panel.SetScale(0.6f);
+        panel.Opacity = 0f;
+        Tweens.Fade(panel, 1f, duration * 0.6f);
+        return Tweens.Scale(panel, 1f, duration).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>The closing animation; <paramref name="done"/> runs when it ends.</summary>
+    public static Tween PopOut(Node panel, Action done, float duration = 0.18f)
+    {
+        Tweens.Fade(panel, 0f, duration);
+        return Tweens.Scale(panel, 0.7f, duration).SetEase(Ease.InBack).OnComplete(done);
+    }
+}
