@@ -1,0 +1,28 @@
+using PairLink.Engine;
+
+namespace PairLink.Game;
+
+/// <summary>
+/// The one entry through which the game joins an engine host: every scene and screen template the game
+/// has is registered here, so a new screen never edits the desktop shell. Each screen folder owns a
+/// <c>Register(EngineHost)</c> for its own templates; add one line per folder below.
+/// </summary>
+public static class GameScenes
+{
+    /// <summary>The first scene of a normal start.</summary>
+    public const string LoadingScene = "G1_ZOMIR_Loading";
+
+    public static void Register(EngineHost host)
+    {
+        PairLink.Game.Framework.FrameworkDemoScene.Register(host);
+    }
+
+    /// <summary>
+    /// The loading scene runs the game's start-up itself; any other first scene (a development run with
+    /// --scene) gets it here, so stored progress, sounds, the host receiver and the inspector are in place.
+    /// </summary>
+    public static void BeforeFirstScene(string scene)
+    {
+        if (scene != LoadingScene) PairLink.Game.Progress.GameStartUp.run();
+    }
+}
