@@ -1,0 +1,124 @@
+using PairLink.Engine;
+using PairLink.Game.Framework;
+using PairLink.Game.Host;
+using PairLink.Game.I18n;
+using PairLink.Game.Storage;
+using PairLink.Game.Tests.Assets;
+
+namespace PairLink.Game.Tests;
+
+/// <summary>
+/// The game on a headless engine for scene tests: the real assets, every scene and template the game
+/// registers, a seeded random source, a fixed step, and a preference store in memory or a real
+/// "prefs.db" in a temporary data folder. Steps and taps are named after what a player does.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly TempFolder data = new();
+    private readonly MemoryLogSink log = new();
+
+    public EngineHost Host { get; }
+    public IPreferenceStore Prefs { get; }
+    public HeadlessDevice Device { get; }
+    public ScriptedInput Input => (ScriptedInput)Host.Services.Input;
+    public string DataFolder => data.Path;
+    public IReadOnlyList<string> Log => log.Lines;
+
+    /// <param name="seed">The random source's seed: the same seed and taps give the same game.</param>
+    /// <param name="realStore">A real "prefs.db" in the data folder instead of a memory store.</param>
+    /// <param name="language">"zh" or "en" as the device language.</param>
+    /// <param name="audio">An audio backend to inspect; silent by default.</param>
+    public GameHost(int seed = 1, bool realStore = false, string language = "en", IAudioBackend? audio = null)
+    {
+        ResetGameState();
+        Device = new HeadlessDevice
+        {
+            DataFolder = data.Path,
+            SystemLanguageName = language == "zh" ? "ChineseSimplified" : "English",
+        };
+        Prefs = realStore ? SqlitePreferenceStore.Open(data.Path, log.Write) : new MemoryPreferenceStore();
+        Host = TestEngine.Create(Device, Prefs, RepoPaths.Assets, seed, audio, rethrowExceptions: true);
+        Host.Log.AddSink(log);
+        GameScenes.Register(Host);
+    }
+
+    /// <summary>Loads <paramref name="scene"/> (the loading scene by default) and steps until it is active.</summary>
+    public GameHost Start(string scene = GameScenes.LoadingScene, int maxFrames = 600)
+    {
+        GameScenes.BeforeFirstScene(scene);
+        Host.Scenes.LoadScene(scene);
+        return StepUntil(() => Host.Scenes.ActiveScene.Name == scene, maxFrames);
+    }
+
+    public GameHost Step(int frames = 1, float dt = Frame)
+    {
+        for (int i = 0; i < frames; i++) Host.Step(dt);
+        return this;
+    }
+
+    /// <summary>Steps whole frames for <paramref name="seconds"/> of game time.</summary>
+    public GameHost StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>Steps until <paramref name="done"/> holds; fails the test after <paramref name="maxFrames"/>.</summary>
+    public GameHost StepUntil(Func<bool> done, int maxFrames = 600, string? what = null)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return this;
+            Host.Step(Frame);
+        }
+        if (done()) return this;
+        throw new Xunit.Sdk.XunitException($"not reached after {maxFrames} frames: {what ?? "condition"}\n" +
+                                           string.Join("\n", log.Lines.TakeLast(30)));
+    }
+
+    public Node? Find(string path) => Host.Find(path);
+
+    public Node Get(string path) =>
+        Host.Find(path) ?? throw new Xunit.Sdk.XunitException("no node at " + path);
+
+    /// <summary>Presses and releases at the centre of the node (delivered by the next step), then steps one frame.</summary>
+    public GameHost Tap(Node node)
+    {
+        Rect b = node.WorldBounds;
+        Input.Tap(b.X + b.Width / 2, b.Y + b.Height / 2);
+        return Step();
+    }
+
+    public GameHost Tap(string path) => Tap(Get(path));
+
+    /// <summary>A tap at a design-space point (720 × 1280), then one frame.</summary>
+    public GameHost TapAt(float x, float y)
+    {
+        Input.Tap(x, y);
+        return Step();
+    }
+
+    /// <summary>The framework's process-wide state as a new process has it.</summary>
+    private static void ResetGameState()
+    {
+        EventCenter.GetInstance().Clear();
+        PoolMgr.GetInstance().Clear();
+        UIManager.GetInstance().panelDic.Clear();
+        SchedulerMgr.Reset();
+        StoreDiagnostics.Reset();
+        GlobalValue.GameName = "Common";
+        GlobalValue.isOpenVedio = true;
+        CoinData.initGold = "1000";
+        MO_Tool.host = new AndroidHostDoors();
+        cocosShared_pref.db = null;
+        G1_ZOMIR_i18nMgr.language = "";
+        G1_ZOMIR_Global.curLevel = 1;
+        G1_ZOMIR_Global.curLevelStar = 0;
+        G1_ZOMIR_Global.isPause = true;
+        G1_ZOMIR_Global.linkIsMoving = false;
+    }
+
+    public void Dispose()
+    {
+        (Prefs as IDisposable)?.Dispose();
+        data.Dispose();
+    }
+}
