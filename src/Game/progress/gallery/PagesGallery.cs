@@ -1,0 +1,111 @@
+using PairLink.Engine;
+using PairLink.Game.Framework;
+using PairLink.Game.Storage;
+
+namespace PairLink.Game.Progress;
+
+/// <summary>
+/// A development scene for reviewing the result pages and reward dialogs: "pages_gallery" lists every page
+/// as a button; "pages_gallery_NAME" opens one page at once over a stand-in board (for screenshots). The
+/// game never opens them.
+/// </summary>
+public static partial class PagesGallery
+{
+    public const string SceneName = "pages_gallery";
+
+    /// <summary>The pages by case name, each with the state it is shown in.</summary>
+    private static readonly (string Name, Action Open)[] Cases =
+    [
+        ("free", () => Open("getFreeAward")),
+        ("flight", OpenFlight),
+        ("jump", () => Open("jumpDia")),
+        ("proplist", OpenPropList),
+        ("proplist_empty", () => Open("propListShow")),
+        ("albumtips", () => Open("albumTipsDia")),
+    ];
+
+    public static void Register(EngineHost host)
+    {
+        host.Scenes.Register(SceneName, scene => Build(scene, null));
+        foreach (var (name, open) in Cases)
+            host.Scenes.Register(SceneName + "_" + name, scene => Build(scene, open));
+    }
+
+    private static void Build(Scene scene, Action? open)
+    {
+        var canvas = scene.CreateNode("Canvas");
+        canvas.StretchToParent = true;
+        Ui.Backdrop(canvas, "sky", Theme.SkyTop, Theme.SkyBottom);
+        var driver = canvas.AddComponent<GalleryDriver>();
+        if (open is null)
+            BuildMenu(canvas);
+        else
+            BuildBoard(canvas);
+        driver.open = open;
+    }
+
+    private static void BuildMenu(Node canvas)
+    {
+        Ui.Text(Ui.Centered(canvas, "title", 0, -540, 600, 90), "pages_gallery", Theme.Title);
+        for (int i = 0; i < Cases.Length; i++)
+        {
+            var (name, open) = Cases[i];
+            float x = i % 2 == 0 ? -165 : 165;
+            float y = -400 + i / 2 * 110;
+            var b = Ui.ButtonAt(canvas, name, name, Theme.Blue, x, y, 300, 92);
+            b.OnClick += open;
+        }
+    }
+
+    /// <summary>A stand-in for the board under the pages: rows of tile cards.</summary>
+    private static void BuildBoard(Node canvas)
+    {
+        const int cols = 6, rows = 8;
+        const float cell = 104f;
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                float x = (c - (cols - 1) / 2f) * cell;
+                float y = (r - (rows - 1) / 2f) * (cell + 8) + 40;
+                var card = Ui.PictureAt(canvas, "tile", PageKit.Pics + "tile_card.png", x, y, cell - 6, cell + 2);
+                int pic = 1 + (r * 7 + c * 3) % 20;
+                Ui.PictureAt(card.Node, "pic", "G1_ZOMIR/album/1/" + pic + ".png", 0, -4, cell - 30, cell - 30);
+            }
+    }
+
+    private static void Open(string name) => G1_ZOMIR_Global.showUiPrefab(name);
+
+    private static void OpenPropList()
+    {
+        G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.GUIDE_BOMB, "true");
+        G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.GUIDE_FROZEN_TIME, "true");
+        G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.GUIDE_SOIL, "true");
+        Open("propListShow");
+    }
+
+    private static void OpenFlight()
+    {
+        G1_ZOMIR_Global.showUiPrefab("getFreeAward", true, dia =>
+            SchedulerMgr.scheduleOnce(0.9f, () =>
+            {
+                if (dia.Find("panel/getBtn") is { } btn)
+                    dia.GetComponent<G1_ZOMIR_GetFreeDia>()?.getCoin(btn);
+            }, dia));
+    }
+
+    /// <summary>Opens the chosen page when the scene starts and stands in for the play screen.</summary>
+    private sealed class GalleryDriver : Component, IPlayScreen
+    {
+        public Action? open;
+
+        public override void Start() => open?.Invoke();
+
+        public void restartGame() => Log.Info("gallery: restartGame");
+
+        public void reviveGame() => Log.Info("gallery: reviveGame");
+
+        public void clearScene() => Log.Info("gallery: clearScene");
+
+        public void showTopUI(bool show, float time) => Log.Info("gallery: showTopUI " + show);
+    }
+}
