@@ -8,6 +8,8 @@ public static class Pages
     public static void Register(EngineHost host)
     {
         RewardTemplates.Register(host);
+        GameoverTemplates.Register(host);
+        ReviveTemplates.Register(host);
         PagesGallery.Register(host);
     }
 }

@@ -1,5 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Board;
+using PairLink.Game.I18n;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress;
@@ -16,6 +18,14 @@ public static partial class PagesGallery
     /// <summary>The pages by case name, each with the state it is shown in.</summary>
     private static readonly (string Name, Action Open)[] Cases =
     [
+        ("win0", () => OpenWin(0, 0)),
+        ("win1", () => OpenWin(1, 0)),
+        ("win2", () => OpenWin(2, 8)),
+        ("win3", () => OpenWin(3, 12)),
+        ("fail", () => { G1_ZOMIR_Global.curLevel = 12; Open("failPage"); }),
+        ("revive", () => Open("revivePage")),
+        ("revive_late", () => Open("revivePage")),
+        ("winanima", OpenWinAnima),
         ("free", () => Open("getFreeAward")),
         ("flight", OpenFlight),
         ("jump", () => Open("jumpDia")),
@@ -74,6 +84,30 @@ public static partial class PagesGallery
     }
 
     private static void Open(string name) => G1_ZOMIR_Global.showUiPrefab(name);
+
+    /// <summary>Level 12 won with <paramref name="stars"/> of its three goals (10, 20, 30) reached.</summary>
+    private static void OpenWin(int stars, int propCoins)
+    {
+        G1_ZOMIR_Global.curLevel = 12;
+        G1_ZOMIR_LevelAi.curConfig = new G1_ZOMIR_LevelAi.levelConfig { starGoal = [10, 20, 30] };
+        G1_ZOMIR_Global.curLevelStar = stars * 10 + 2;
+        G1_ZOMIR_Global.propCoinAward = propCoins;
+        Open("winPage");
+    }
+
+    private static void OpenWinAnima()
+    {
+        G1_ZOMIR_Global.showUiPrefab(WinAnimaText.Name, true, panel =>
+        {
+            var anima = panel.GetChildByName("anima")!.GetComponent<SkeletonAnimation>()!;
+            anima.SetSkin(G1_ZOMIR_i18nMgr.language == "zh" ? "cn_logo" : "cn_logo2");
+            anima.Initialize();
+            anima.SetAnimation(0, "animation", false);
+            anima.AddAnimation(0, "animation2", true);
+            foreach (var burst in panel.GetChildByName("partic")!.Children)
+                SchedulerMgr.scheduleOnce(2f * MO_Tool.ran(), () => burst.SetActive(true), panel);
+        });
+    }
 
     private static void OpenPropList()
     {

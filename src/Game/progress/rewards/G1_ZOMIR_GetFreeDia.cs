@@ -52,7 +52,7 @@ public sealed partial class G1_ZOMIR_GetFreeDia : G1_ZOMIR_DiaBase
                 animaPanel(false, true);
                 return;
             }
-            MO_Tool.flyCoin(coinFrom ?? Node, goal, n =>
+            PageKit.FlyCoin(coinFrom ?? Node, goal, n =>
             {
                 if (n == 3 && label is not null && !label.IsDestroyed)
                 {

@@ -127,6 +127,18 @@ public static class PageKit
         return b;
     }
 
+    /// <summary>Flies coins to a counter; the persistent flight view is made first when this run has none yet.</summary>
+    public static void FlyCoin(Node from, Node to, Action<int>? step, Action<int>? finish)
+    {
+        G1_ZOMIR_CoinAnima.init();
+        PairLink.Game.Framework.MO_Tool.flyCoin(from, to, step, finish);
+    }
+
+    /// <summary>The number a label shows; 0 when it shows none.</summary>
+    public static int NumberOf(Label? label) =>
+        label is not null && int.TryParse(label.Text, System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : 0;
+
     /// <summary>The soft light rays that turn behind an award.</summary>
     public static Node Light(Node parent, float dx, float dy, float size)
     {
