@@ -47,7 +47,13 @@ internal sealed class PageScene : IDisposable
     /// <summary>Names of the clips played so far ("win", "btn" …).</summary>
     public List<string> Sounds => Audio.Played.Select(p => Path.GetFileNameWithoutExtension(p)).ToList();
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        // Later tests of the start-up expect the language not chosen yet, as in a new process.
+        PairLink.Game.I18n.G1_ZOMIR_i18nMgr.language = "";
+        MO_Tool.host = new PairLink.Game.Host.AndroidHostDoors();
+    }
 }
 
 /// <summary>The play screen's part in the pages: it counts the calls.</summary>
