@@ -26,6 +26,9 @@ public static partial class PagesGallery
         ("revive", () => Open("revivePage")),
         ("revive_late", () => Open("revivePage")),
         ("winanima", OpenWinAnima),
+        ("award_coin", () => OpenAward(1, "100")),
+        ("award_prop", () => OpenAward(3, "1,0,2,1")),
+        ("award_album", () => OpenAward(2, "5")),
         ("free", () => Open("getFreeAward")),
         ("flight", OpenFlight),
         ("jump", () => Open("jumpDia")),
@@ -93,6 +96,16 @@ public static partial class PagesGallery
         G1_ZOMIR_Global.curLevelStar = stars * 10 + 2;
         G1_ZOMIR_Global.propCoinAward = propCoins;
         Open("winPage");
+    }
+
+    private static void OpenAward(int type, string value)
+    {
+        G1_ZOMIR_Global.showUiPrefab(G1_ZOMIR_GetAwardDia.Name, true, dia =>
+        {
+            var award = dia.GetComponent<G1_ZOMIR_GetAwardDia>()!;
+            award.awardData = new MilestoneGoalItem { goal = 30, type = type, value = value };
+            award.init();
+        });
     }
 
     private static void OpenWinAnima()

@@ -10,6 +10,7 @@ public static class RewardTemplates
     public static void Register(EngineHost host)
     {
         host.Templates.Register(Folder + "getFreeAward", G1_ZOMIR_GetFreeDia.Build);
+        host.Templates.Register(Folder + G1_ZOMIR_GetAwardDia.Name, G1_ZOMIR_GetAwardDia.Build);
         host.Templates.Register(Folder + "jumpDia", PlainDialogs.BuildJump);
         host.Templates.Register(Folder + "propListShow", PlainDialogs.BuildPropList);
         host.Templates.Register(Folder + "albumTipsDia", PlainDialogs.BuildAlbumTips);
