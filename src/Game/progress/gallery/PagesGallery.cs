@@ -22,6 +22,7 @@ public static partial class PagesGallery
         ("win1", () => OpenWin(1, 0)),
         ("win2", () => OpenWin(2, 8)),
         ("win3", () => OpenWin(3, 12)),
+        ("win3_claim", OpenWinClaim),
         ("fail", () => { G1_ZOMIR_Global.curLevel = 12; Open("failPage"); }),
         ("revive", () => Open("revivePage")),
         ("revive_late", () => Open("revivePage")),
@@ -95,7 +96,17 @@ public static partial class PagesGallery
         G1_ZOMIR_LevelAi.curConfig = new G1_ZOMIR_LevelAi.levelConfig { starGoal = [10, 20, 30] };
         G1_ZOMIR_Global.curLevelStar = stars * 10 + 2;
         G1_ZOMIR_Global.propCoinAward = propCoins;
+        // Star totals that show the strip empty, part way and complete (the first milestone is at 5).
+        G1_ZOMIR_Global.addStar(stars);
         Open("winPage");
+    }
+
+    /// <summary>The complete milestone of a three-star win claimed from the strip.</summary>
+    private static void OpenWinClaim()
+    {
+        OpenWin(3, 0);
+        SchedulerMgr.scheduleOnce(4.5f, () =>
+            Runtime.Find("Canvas/winPage")?.GetComponent<G1_ZOMIR_Gameover>()?.mileGetClick());
     }
 
     private static void OpenAward(int type, string value)

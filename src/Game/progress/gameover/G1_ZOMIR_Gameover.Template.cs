@@ -59,11 +59,11 @@ public sealed partial class G1_ZOMIR_Gameover
         Node pro = Ui.Box(strip, "pro", 10, 56, 400, 40);
         Ui.Panel(pro, Theme.Inset.WithRadius(20));
         var bar = Ui.Fill(pro, "bar").AddComponent<Image>();
-        Ui.Apply(bar, new PanelStyle(Theme.Sun, 20f, default, 0f, default, 0f, 0f, Theme.Orange));
+        Ui.Apply(bar, new PanelStyle(Theme.Sun, 20f));
         bar.RaycastTarget = false;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
-        Ui.Text(Ui.Fill(pro, "Text"), "0%", Theme.OnBadge.WithSize(24));
+        Ui.Text(Ui.Fill(pro, "Text"), "0%", Theme.OnBadge.WithSize(27));
 
         Node kuan = Ui.Centered(strip, "kuan", 190, 12, 124, 124);
         Ui.Panel(kuan, new PanelStyle(Theme.Sun.WithOpacity(0.35f), 30f, Theme.Sun, Theme.BorderThick));
