@@ -35,7 +35,7 @@ public sealed class GameHost : IDisposable
     /// <param name="audio">An audio backend to inspect; silent by default.</param>
     /// <param name="assetRoot">Another asset folder than the game's real assets (framework tests bring their own files).</param>
     /// <param name="prefs">A store of the test's own instead of a new one.</param>
-    /// <param name="dataFolder">The data folder to use instead of a temporary one of its own.</param>
+    /// <param name="dataFolder">An existing data folder (a restart on the same "prefs.db"); the caller keeps it. A new temporary one by default.</param>
     /// <param name="platform">The device's platform name ("Android" takes the host bridge's Android paths).</param>
     /// <param name="rethrowExceptions">Whether a failing component fails the test (true) or is logged, as in the game.</param>
     public GameHost(int seed = 1, bool realStore = false, string language = "en", IAudioBackend? audio = null,
@@ -58,6 +58,9 @@ public sealed class GameHost : IDisposable
         ownsPrefs = prefs is null;
         Host = TestEngine.Create(Device, Prefs, assetRoot ?? RepoPaths.Assets, seed, audio, rethrowExceptions);
         Host.Log.AddSink(log);
+        // The album manager's tables and level album are still process-wide; they are forgotten here until
+        // they move into the game context like the rest of the game's state.
+        PairLink.Game.Progress.G1_ZOMIR_AlbumMgr.ResetState();
         GameScenes.Register(Host);
     }
 
