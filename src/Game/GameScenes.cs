@@ -15,6 +15,8 @@ public static class GameScenes
     public static void Register(EngineHost host)
     {
         PairLink.Game.Framework.FrameworkDemoScene.Register(host);
+        PairLink.Game.Play.Loading.LoadingScene.Register(host);
+        PairLink.Game.Play.PlayScene.Register(host);
     }
 
     /// <summary>
