@@ -17,6 +17,7 @@ public static class GameScenes
         PairLink.Game.Framework.FrameworkDemoScene.Register(host);
         PairLink.Game.Play.Loading.LoadingScene.Register(host);
         PairLink.Game.Play.PlayScene.Register(host);
+        PairLink.Game.Play.Views.ViewTemplates.Register(host);
     }
 
     /// <summary>
