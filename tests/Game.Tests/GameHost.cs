@@ -114,10 +114,17 @@ public sealed class GameHost : IDisposable
         G1_ZOMIR_Global.curLevelStar = 0;
         G1_ZOMIR_Global.isPause = true;
         G1_ZOMIR_Global.linkIsMoving = false;
+        G1_ZOMIR_Global.propCoinAward = 0;
+        PairLink.Game.Board.G1_ZOMIR_LevelAi.curConfig = null;
+        PairLink.Game.Board.G1_ZOMIR_LevelAi.outTime = 0;
+        PairLink.Game.Play.PlayAlbum.curUseBgId = -1;
+        PairLink.Game.Play.Views.TileAlbum.useAlbumPathList = null;
     }
 
     public void Dispose()
     {
+        // Tests that build their own hosts after this one find the process as a new one has it.
+        ResetGameState();
         (Prefs as IDisposable)?.Dispose();
         data.Dispose();
     }

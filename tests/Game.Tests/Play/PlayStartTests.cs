@@ -33,24 +33,3 @@ public sealed class PlayStartTests
         Assert.Contains(game.Log, l => l.Contains("Level:1", StringComparison.Ordinal));
     }
 }
-
-/// <summary>Finding the play screen's parts as a player sees them.</summary>
-internal static class PlayFixture
-{
-    public static G1_ZOMIR_Game Controller(GameHost game) =>
-        game.Get("Canvas").GetComponent<G1_ZOMIR_Game>() ?? throw new Xunit.Sdk.XunitException("no play controller");
-
-    /// <summary>The tile views in play (on the board, not fading out).</summary>
-    public static List<G1_ZOMIR_LinkItem> Tiles(G1_ZOMIR_Game play)
-    {
-        var list = new List<G1_ZOMIR_LinkItem>();
-        for (int i = 0; i < play.stage.ChildCount; i++)
-        {
-            Node c = play.stage.GetChild(i);
-            if (!c.ActiveSelf) continue;
-            var t = c.GetComponent<G1_ZOMIR_LinkItem>();
-            if (t != null && t.valid) list.Add(t);
-        }
-        return list;
-    }
-}

@@ -66,13 +66,18 @@ public static partial class PlayScene
         stage.AddComponent<OpacityGroup>();
         game.stage = stage;
 
+        // Lines and markers never catch a tap meant for the tile beneath them.
         Node lineWrap = Ui.Centered(stage, "lineWrap", 0, 0, 0, 0);
+        lineWrap.AddComponent<OpacityGroup>().BlocksInput = false;
         game.lineWrap = lineWrap;
 
         Image err = Ui.PictureAt(stage, "errLogo", Pic("res/effect/error_mark"), 0, 0, 64, 64);
         err.Node.SetActive(false);
         game.errLogo = err.Node;
 
-        game.flyStartWrap = Ui.Centered(canvas, "flyStartWrap", 0, 0, 0, 0);
+        // Stars and decorations fly over the board without taking its taps.
+        Node fly = Ui.Centered(canvas, "flyStartWrap", 0, 0, 0, 0);
+        fly.AddComponent<OpacityGroup>().BlocksInput = false;
+        game.flyStartWrap = fly;
     }
 }

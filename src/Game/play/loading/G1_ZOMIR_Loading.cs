@@ -36,11 +36,20 @@ public sealed class G1_ZOMIR_Loading : Component
     public override void Start()
     {
         GameStartUp.run();
+        ensureTransitionMask();
         tip.Text = G1_ZOMIR_i18nMgr.getString("loading_tip");
         logo.SetSkin(G1_ZOMIR_i18nMgr.language == "zh" ? "cn_logo" : "en_logo");
         logo.Initialize();
         logo.SetAnimation(0, "animation", false);
         SchedulerMgr.scheduleOnce(0.3f, init, Node);
+    }
+
+    /// <summary>The scene-transition cover lives across scenes; the first start brings it in.</summary>
+    private void ensureTransitionMask()
+    {
+        if (Runtime.Scenes.Persistent.Find("transform") != null) return;
+        Node? mask = ResMgr.GetInstance().Load<Node>("prefab/other/transform");
+        if (mask != null) Node.Scene?.Add(mask);
     }
 
     /// <summary>Chooses the next scene by the stored level and starts loading it, held back until the bar is full.</summary>
