@@ -127,7 +127,7 @@ public static class DesktopApp
         while (true)
         {
             // The engine polls the input backend inside Step; the close button is read from the same sample.
-            host.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep));
+            host.Step(Math.Clamp(render.FrameSeconds, 0f, MaxStep));
             if (input.CloseRequested || host.QuitRequested)
             {
                 closed = input.CloseRequested;
