@@ -1,4 +1,3 @@
-using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
 using PairLink.Game.Tests.Storage;
@@ -6,39 +5,27 @@ using PairLink.Game.Tests.Storage;
 namespace PairLink.Game.Tests.I18n;
 
 /// <summary>A damaged or mistyped label table is reported with its file and the key at fault.</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class LabelTableFaultTests : IDisposable
 {
     private readonly TempFolder assets = new();
-    private readonly string previousGameName = GlobalValue.GameName;
-    private readonly EngineHost host;
+    private readonly GameHost game;
     private readonly string dir;
 
     public LabelTableFaultTests()
     {
-        GlobalValue.GameName = "G1_ZOMIR";
         dir = Path.Combine(assets.Path, "G1_ZOMIR", "i18n", "res", "label");
         Directory.CreateDirectory(dir);
-        host = EngineHost.CreateHeadless(1, assets.Path);
-        Reset();
+        game = new GameHost(assetRoot: assets.Path);
+        GlobalValue.GameName = "G1_ZOMIR";
     }
 
     public void Dispose()
     {
-        Reset();
-        GlobalValue.GameName = previousGameName;
+        game.Dispose();
         assets.Dispose();
     }
 
-    private static void Reset()
-    {
-        G1_ZOMIR_i18nMgr.language = "";
-        G1_ZOMIR_i18nMgr.labelData = null;
-        G1_ZOMIR_i18nMgr.labelArr.Clear();
-        G1_ZOMIR_i18nMgr.spriteArr.Clear();
-    }
-
-    private IEnumerable<string> I18nLines => host.Headless!.LogLines.Lines.Where(l => l.Contains("i18n:"));
+    private IEnumerable<string> I18nLines => game.Log.Where(l => l.Contains("i18n:"));
 
     [Fact]
     public void Values_that_are_not_texts_are_named_with_file_and_key_and_raw_json_never_reaches_the_screen()
