@@ -10,7 +10,7 @@ namespace PairLink.Game;
 public static class GameScenes
 {
     /// <summary>The first scene of a normal start.</summary>
-    public const string LoadingScene = "G1_ZOMIR_Loading";
+    public const string LoadingScene = PairLink.Game.Framework.ResourcePaths.LoadingScene;
 
     public static void Register(EngineHost host)
     {
