@@ -15,6 +15,7 @@ public static class GameScenes
     public static void Register(EngineHost host)
     {
         PairLink.Game.Framework.FrameworkDemoScene.Register(host);
+        PairLink.Game.Progress.AlbumScreens.Register(host);
     }
 
     /// <summary>
