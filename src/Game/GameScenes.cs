@@ -18,6 +18,7 @@ public static class GameScenes
         PairLink.Game.Play.Loading.LoadingScene.Register(host);
         PairLink.Game.Play.PlayScene.Register(host);
         PairLink.Game.Play.Views.ViewTemplates.Register(host);
+        PairLink.Game.Progress.AlbumScreens.Register(host);
     }
 
     /// <summary>
