@@ -15,6 +15,8 @@ public static class GameScenes
     public static void Register(EngineHost host)
     {
         PairLink.Game.Framework.FrameworkDemoScene.Register(host);
+        PairLink.Game.Progress.Setting.SettingTemplate.Register(host);
+        PairLink.Game.Progress.Home.HomeScene.Register(host);
     }
 
     /// <summary>
