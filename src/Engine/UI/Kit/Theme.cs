@@ -101,8 +101,8 @@ public static class Theme
     public static PanelStyle Ribbon => new(Pink, RadiusSmall, PinkDark, BorderThick, Shadow, 6f, 10f, Color.FromHex(0xFF5C9E));
     public static PanelStyle Badge => new(Navy, RadiusSmall, Color.FromHex(0x1C2F55), BorderThin);
     /// <summary>The home screen's bottom tab bar: a deep navy slab that the candy tabs sit on.</summary>
-    public static PanelStyle TabBar => new(Color.FromHex(0x36558F), RadiusLarge, Color.FromHex(0x1C2F55), Border, Shadow,
-        6f, 14f, Dark ? Color.FromHex(0x1E2E55) : Color.FromHex(0x2A4478));
+    public static PanelStyle TabBar => new(Dark ? Color.FromHex(0x26365E) : Color.FromHex(0x33518A), RadiusLarge,
+        Color.FromHex(0x1C2F55), Border, Shadow, 6f, 14f);
     /// <summary>Scenery: a soft cloud puff and the two rolling hills of the home screen.</summary>
     public static PanelStyle Cloud => new(Dark ? Color.FromHex(0x4A5382) : Color.White, 40f,
         GradientBottom: Dark ? Color.FromHex(0x3A4272) : Color.FromHex(0xE6EDFF));

@@ -64,9 +64,11 @@ public sealed partial class G1_ZOMIR_Home
 
         if (tab.GetChildByName("anima")?.GetComponent<SkeletonAnimation>() is not { } anima)
             return;
+        // Both ways run at the given speed: a tab selected at once when the screen opens still settles
+        // back at its normal pace when another tab is chosen.
+        anima.TimeScale = scale;
         if (show)
         {
-            anima.TimeScale = scale;
             anima.SetAnimation(0, baseName + "_1", false);
             curNevigaIndex = index;
         }

@@ -21,23 +21,24 @@ public static class HomePage
         Cloud(page, "cloud2", 205f, -300f, 0.7f, -20f);
         Cloud(page, "cloud3", -120f, -150f, 0.5f, 16f);
 
-        Node niao = Ui.Centered(page, "niao", 600f, -395f, 104f, 104f);
-        Node body = Ui.Fill(niao, "body");
-        Ui.Picture(body, "G1_ZOMIR/res/effect/bird");
-        // The bird bobs and flaps on its own while the controller flies it across.
-        Tweens.MoveY(body, -10f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        Tweens.Scale(body, new Vec2(1f, 0.9f), 0.22f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        home.niao = niao;
 
         Button settings = Ui.IconButton(page, "settingBtn", Ui1 + "settings", Theme.Card.WithRadius(26f), -292f, -560f, 92f);
         settings.OnClick += home.settingClick;
 
         Coins(page);
 
-        Node logo = Ui.Centered(page, "logo", 0, -300f, 640f, 320f);
+        Node logo = Ui.Centered(page, "logo", 0, -290f, 640f, 320f);
         Ui.Picture(logo, "G1_ZOMIR/i18n/res/sprite/en/logo");
         logo.AddComponent<G1_ZOMIR_i18nSprite>().i8n_string = "logo";
         logo.SetScale(0.95f);
+
+        Node niao = Ui.Centered(page, "niao", 600f, -462f, 104f, 104f);
+        Node body = Ui.Fill(niao, "body");
+        Ui.Picture(body, "G1_ZOMIR/res/effect/bird");
+        // The bird bobs and flaps on its own while the controller flies it across.
+        Tweens.MoveY(body, -10f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Tweens.Scale(body, new Vec2(1f, 0.9f), 0.22f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        home.niao = niao;
 
         Node level = Ui.Centered(page, "level", 0, -50f, 560f, 70f);
         ScreenText.Local(level, "home_level", Theme.Title.WithSize(50), G1_ZOMIR_Global.curLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -41,7 +41,8 @@ public static class HomeScene
     /// <summary>One page of the paged view, the size of the screen (the page view lays them side by side).</summary>
     private static Node Page(Node pages, string name)
     {
-        var page = new Node(name) { Size = new Vec2(CanvasMapping.DesignWidth, CanvasMapping.DesignHeight) };
+        // Each page clips its own scenery, so the hills and the bird never show on a neighbouring page.
+        var page = new Node(name) { Size = new Vec2(CanvasMapping.DesignWidth, CanvasMapping.DesignHeight), ClipChildren = true };
         pages.AddChild(page);
         return page;
     }

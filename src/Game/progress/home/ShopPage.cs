@@ -16,7 +16,8 @@ public static class ShopPage
     {
 
         Node card = Ui.Centered(page, "card", 0, -40f, 600f, 760f);
-        Ui.Panel(card, Theme.Dialog);
+        // A flat face: the gradient form of a panel this large loses its corners to the fan it is drawn with.
+        Ui.Panel(card, Theme.Dialog with { GradientBottom = null });
         Label title = Ui.Ribbon(card, "");
         ScreenText.Local(title.Node, "home_tab_shop", Theme.Title.WithSize(44));
 

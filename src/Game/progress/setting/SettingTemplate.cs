@@ -8,7 +8,8 @@ namespace PairLink.Game.Progress.Setting;
 /// </summary>
 public static class SettingTemplate
 {
-    public const string Path = "prefab/" + G1_ZOMIR_Setting.PrefabName;
+    /// <summary>Where the loader finds it: the game's resource folder, then "prefab/" and the name.</summary>
+    public const string Path = GameStartUp.GameName + "/prefab/" + G1_ZOMIR_Setting.PrefabName;
 
     public const float PanelWidth = 600f;
     public const float RowWidth = 520f;
@@ -20,6 +21,8 @@ public static class SettingTemplate
     {
         Node root = Ui.Dialog(G1_ZOMIR_Setting.PrefabName, PanelWidth, 900f, out Node panel);
         panel.Name = "panel";
+        // A flat face: the gradient form of a panel this large loses its corners to the fan it is drawn with.
+        Ui.Panel(panel, Theme.Dialog with { GradientBottom = null });
         var dia = root.AddComponent<G1_ZOMIR_Setting>();
         dia.panel = panel;
 
