@@ -16,41 +16,40 @@ public sealed class GameHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    /// <summary>The temporary data folder this host made (none when it was handed one).</summary>
-    private readonly TempFolder? ownedData;
+    private readonly TempFolder? ownData;
+    private readonly string dataPath;
     private readonly MemoryLogSink log = new();
 
     public EngineHost Host { get; }
     public IPreferenceStore Prefs { get; }
     public HeadlessDevice Device { get; }
     public ScriptedInput Input => (ScriptedInput)Host.Services.Input;
-    public string DataFolder { get; }
+    public string DataFolder => dataPath;
     public IReadOnlyList<string> Log => log.Lines;
 
     /// <param name="seed">The random source's seed: the same seed and taps give the same game.</param>
     /// <param name="realStore">A real "prefs.db" in the data folder instead of a memory store.</param>
     /// <param name="language">"zh" or "en" as the device language.</param>
     /// <param name="audio">An audio backend to inspect; silent by default.</param>
-    /// <param name="dataFolder">
-    /// An existing data folder to run on (a restart of an earlier host's game); it is left in place.
-    /// By default the host makes a temporary one and removes it when disposed.
-    /// </param>
-    public GameHost(int seed = 1, bool realStore = false, string language = "en", IAudioBackend? audio = null,
-        string? dataFolder = null)
+    /// <param name="dataFolder">An existing data folder (a restart on the same "prefs.db"); the caller keeps it. A new temporary one by default.</param>
+    public GameHost(int seed = 1, bool realStore = false, string language = "en", IAudioBackend? audio = null, string? dataFolder = null)
     {
         ResetGameState();
         if (dataFolder is null)
         {
-            ownedData = new TempFolder();
-            dataFolder = ownedData.Path;
+            ownData = new TempFolder();
+            dataPath = ownData.Path;
         }
-        DataFolder = dataFolder;
+        else
+        {
+            dataPath = dataFolder;
+        }
         Device = new HeadlessDevice
         {
-            DataFolder = dataFolder,
+            DataFolder = dataPath,
             SystemLanguageName = language == "zh" ? "ChineseSimplified" : "English",
         };
-        Prefs = realStore ? SqlitePreferenceStore.Open(dataFolder, log.Write) : new MemoryPreferenceStore();
+        Prefs = realStore ? SqlitePreferenceStore.Open(dataPath, log.Write) : new MemoryPreferenceStore();
         Host = TestEngine.Create(Device, Prefs, RepoPaths.Assets, seed, audio, rethrowExceptions: true);
         Host.Log.AddSink(log);
         GameScenes.Register(Host);
@@ -126,11 +125,12 @@ public sealed class GameHost : IDisposable
         G1_ZOMIR_Global.curLevelStar = 0;
         G1_ZOMIR_Global.isPause = true;
         G1_ZOMIR_Global.linkIsMoving = false;
+        PairLink.Game.Progress.G1_ZOMIR_AlbumMgr.ResetState();
     }
 
     public void Dispose()
     {
         (Prefs as IDisposable)?.Dispose();
-        ownedData?.Dispose();
+        ownData?.Dispose();
     }
 }

@@ -8,8 +8,8 @@ namespace PairLink.Desktop.App;
 /// <summary>Opens the program's window: resizable, vsync and 60 fps, sized from the options or the monitor.</summary>
 public static class DesktopWindow
 {
-    public const int MinWidth = 180;
-    public const int MinHeight = 320;
+    public const int MinWidth = OptionParser.MinWindowWidth;
+    public const int MinHeight = OptionParser.MinWindowHeight;
 
     public static bool Open(DesktopOptions options, string title, ILogSink log)
     {

@@ -30,6 +30,7 @@ public static class GameStartUp
         CommonInit.Init(GameName, table, true);
         G1_ZOMIR_i18nMgr.checkInit();
         Log.Info("---lang：" + G1_ZOMIR_i18nMgr.language);
+        G1_ZOMIR_AlbumMgr.ensure();
         isDone = true;
     }
 }

@@ -100,7 +100,7 @@ public static partial class G1_ZOMIR_Global
                 StoreDiagnostics.Unreadable(key, Prefs.GetString(key));
         }
         if (add != 0)
-            value += add;
+            value = (int)Math.Clamp((long)value + add, int.MinValue, int.MaxValue); // counters saturate, never wrap
         setLinkLocal(key, value.ToString(CultureInfo.InvariantCulture));
         return value;
     }
@@ -120,7 +120,7 @@ public static partial class G1_ZOMIR_Global
         stock.TryAdd(key, 0);
         if (add != 0)
         {
-            stock[key] = Math.Max(0, stock[key] + add);
+            stock[key] = (int)Math.Clamp((long)stock[key] + add, 0, int.MaxValue);
             setLinkLocal(localKey.LEVEL_MODE_PROP_NUM, StoreJson.Write(stock));
         }
         return stock[key];

@@ -159,6 +159,26 @@ public sealed class ImportTests : IDisposable
     }
 
     [Fact]
+    public void A_file_with_a_damaged_index_is_imported_when_every_row_reads_and_the_failed_check_is_logged()
+    {
+        MakeEarlierDb(Enumerable.Range(0, 200).Select(i => ("key" + i, "{\"v\":5,\"data\":\"" + i + "\"}"))
+            .Append(("link_cur_level", "{\"v\":5,\"data\":\"37\"}")).ToArray());
+        Exec(Db, "CREATE INDEX data_key ON data (key)");
+        SqliteDamage.BreakIndex(Db, "data_key");
+
+        cocosShared_pref.init();
+        G1_ZOMIR_Global.init();
+
+        Assert.Equal(new[] { "has_cocos_record" }, events);
+        Assert.Equal(37, G1_ZOMIR_Global.curLevel);
+        Assert.Equal("{\"v\":5,\"data\":\"199\"}", fx.Raw("key199"));
+        Assert.Equal("1", fx.Raw("cocos_old_data_is_reset"));
+        Assert.Single(fx.Log, l => l.StartsWith("jsb.sqlite failed its integrity check", StringComparison.Ordinal));
+        Assert.Contains("-----count----201", fx.Log);
+        G1_ZOMIR_Global.curLevel = 1;
+    }
+
+    [Fact]
     public void Without_a_file_every_start_looks_again()
     {
         cocosShared_pref.init();
