@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Progress;
 using PairLink.Game.Progress.Home;
 using PairLink.Game.Storage;
 using PairLink.Game.Tests.Framework;
@@ -57,6 +58,30 @@ public sealed class HomeScreenTests : IDisposable
         var pages = game.Get("Canvas/scroll/pages");
         for (int i = 0; i < pages.ChildCount; i++)
             Assert.Equal(new Vec2(720, 1280), pages.GetChild(i).Size);
+    }
+
+    [Fact]
+    public void The_milestone_bar_grows_from_the_rate_seen_last_and_the_album_tab_marks_a_fresh_milestone_album()
+    {
+        G1_ZOMIR_Global.addStar(3); // 3 of the first goal's 5 stars
+        G1_ZOMIR_Global.lastProRate = 0.2f;
+        game.Start(HomeScene.SceneName).Step();
+        var fill = game.Get("Canvas/scroll/pages/home/mileBar/milePro").GetComponent<Image>()!;
+        var newTag = Tab(3).GetChildByName("newTag")!;
+
+        Assert.Equal(0.2f, fill.FillAmount, 3);
+        game.StepSeconds(0.2f);
+        Assert.Equal(0.2f, fill.FillAmount, 3);
+        Assert.False(newTag.ActiveSelf);
+        game.StepSeconds(0.5f);
+        Assert.Equal(0.6f, fill.FillAmount, 3);
+        Assert.Equal(0.6f, G1_ZOMIR_Global.lastProRate, 3);
+        Assert.Equal("60%", game.Get("Canvas/scroll/pages/home/mileBar/rate").GetComponent<Label>()!.Text);
+
+        // a milestone's album chosen and not played yet: the mark shows once the tab's page was reached
+        G1_ZOMIR_AlbumMgr.chooseAlbumByID(6, true);
+        game.Tap(Tab(3)).StepSeconds(0.5f);
+        Assert.True(newTag.ActiveSelf);
     }
 
     [Fact]

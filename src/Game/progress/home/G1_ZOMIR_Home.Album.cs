@@ -1,17 +1,17 @@
 using PairLink.Engine;
-using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress.Home;
 
-// The calls into the album and milestone pages and their manager. They are written here against what the
-// screen has until those pages' classes are part of the game: no new mark, no change of the bar.
+// The calls into the album manager, and into the album and milestone pages loaded into their holders.
 public sealed partial class G1_ZOMIR_Home
 {
-    private static float nextGoalRate() => G1_ZOMIR_Global.lastProRate;
+    private static float nextGoalRate() => G1_ZOMIR_AlbumMgr.getNextGoalRate();
 
-    private static bool hasNewAlbum() => false;
+    private static bool hasNewAlbum() => G1_ZOMIR_AlbumMgr.getHasNewAlbum();
 
-    private static void showAlbumPage(Node page) => _ = page;
+    // The album and milestone pages re-animate themselves on a later visit; their controllers are not part
+    // of the game yet, so a page that is already loaded is simply shown again.
+    private static void showAlbumPage(Node page) => page.SetActive(true);
 
-    private static void showMilestonePage(Node page) => _ = page;
+    private static void showMilestonePage(Node page) => page.SetActive(true);
 }
