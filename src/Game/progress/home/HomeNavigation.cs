@@ -16,13 +16,13 @@ public static class HomeNavigation
     public const float TabHeight = 134f;
 
     /// <summary>Caption centre below the tab's centre, when the tab is not selected and when it is.</summary>
-    public const float CaptionY = 48f;
+    public const float CaptionY = 50f;
     public const float CaptionYSelected = CaptionY - 24f;
 
-    private const float IconY = -18f;
+    private const float IconY = -20f;
     private const float IconSize = 78f;
-    private const float IconLift = -18f;
-    private const float IconSelectedScale = 1.12f;
+    private const float IconLift = -12f;
+    private const float IconSelectedScale = 1.1f;
 
     /// <summary>Animation base names of the tabs, by tab index.</summary>
     public static readonly string[] AnimaNames = ["shangdian", "zhuye", "jiangbei", "shuiguo"];
