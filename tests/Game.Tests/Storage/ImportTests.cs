@@ -4,28 +4,22 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Storage;
 
-[Collection(ProcessStatics.Name)]
 public sealed class ImportTests : IDisposable
 {
     private readonly TempFolder dir = new();
     private readonly StoreFixture fx;
     private readonly RecordingHost recorder = new();
     private readonly List<string> events;
-    private readonly IHostDoors previousHost = MO_Tool.host;
 
     public ImportTests()
     {
         fx = new StoreFixture(dataFolder: dir.Path);
         events = recorder.Events;
         MO_Tool.host = recorder;
-        cocosShared_pref.db = null;
-        cocosShared_pref.isOld = false;
     }
 
     public void Dispose()
     {
-        MO_Tool.host = previousHost;
-        cocosShared_pref.db = null;
         fx.Dispose();
         dir.Dispose();
     }
