@@ -21,6 +21,7 @@ public static class GameScenes
         PairLink.Game.Progress.AlbumScreens.Register(host);
         PairLink.Game.Progress.Setting.SettingTemplate.Register(host);
         PairLink.Game.Progress.Home.HomeScene.Register(host);
+        PairLink.Game.Progress.Pages.Register(host);
     }
 
     /// <summary>
