@@ -19,6 +19,8 @@ public static class GameScenes
         PairLink.Game.Play.PlayScene.Register(host);
         PairLink.Game.Play.Views.ViewTemplates.Register(host);
         PairLink.Game.Progress.AlbumScreens.Register(host);
+        PairLink.Game.Progress.Setting.SettingTemplate.Register(host);
+        PairLink.Game.Progress.Home.HomeScene.Register(host);
         PairLink.Game.Progress.Pages.Register(host);
     }
 
