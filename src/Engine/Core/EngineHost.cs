@@ -32,17 +32,6 @@ public sealed class EngineHost
         Runtime.SetCurrent(this);
     }
 
-    /// <summary>Builds a host on headless backends with a fixed 1/60 s step (see <see cref="Headless"/>).</summary>
-    public static EngineHost CreateHeadless(int seed, string assetRoot, int screenWidth = 720, int screenHeight = 1280)
-    {
-        var kit = new HeadlessKit(seed, screenWidth, screenHeight);
-        var host = new EngineHost(new EngineServices(kit.Render, kit.Audio, kit.Input, kit.Device, kit.Prefs, kit.Random,
-            Path.GetFullPath(assetRoot)));
-        kit.Bind(host);
-        host.Headless = kit;
-        return host;
-    }
-
     public EngineServices Services { get; }
     public EngineTime Time { get; }
     public CanvasMapping Canvas { get; }
@@ -58,9 +47,6 @@ public sealed class EngineHost
     public IDevice Device => Services.Device;
     public IRandomSource Random => Services.Random;
     public IRenderBackend RenderBackend => Services.Render;
-
-    /// <summary>The headless backends when the host was made by <see cref="CreateHeadless"/>, else null.</summary>
-    public HeadlessKit? Headless { get; private set; }
 
     /// <summary>Colour of the letterbox bars.</summary>
     public Color ClearColor { get; set; } = Color.Black;
@@ -110,8 +96,8 @@ public sealed class EngineHost
             if (c._enabledState && c._started) Invoke(c, Lifecycle.Update);
         }
 
-        Coroutines.Tick(Time.DeltaTime);
-        Tweens.Update(Time.DeltaTime);
+        Coroutines.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
 
         float dtScaled = Time.DeltaTime;
         for (int order = 0; order < 2; order++)
