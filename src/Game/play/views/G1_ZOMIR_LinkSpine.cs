@@ -1,6 +1,7 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Progress;
 
 namespace PairLink.Game.Play.Views;
 
@@ -103,8 +104,7 @@ public sealed class G1_ZOMIR_LinkSpine : Component
             carPartic.Position = exhaust;
             carPartic.SetScale(0.6f);
         }
-        if (car != null && !TileAlbum.setImage(car, TileAlbum.fullPath(path)))
-            Log.Error(TileAlbum.MissingPicture + path);
+        if (car != null) G1_ZOMIR_AlbumMgr.setImage(car, TileAlbum.fullPath(path));
         anima.Initialize();
         anima.SetAnimation(0, "animation", true);
         Tweens.KillByNode(Node);
