@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Progress;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Play.Views;
@@ -66,7 +67,7 @@ public sealed class EffectTests
     public void A_burst_fetched_again_restarts_clean_and_draws_above_the_tiles_placed_before_it()
     {
         using var game = ViewsFixture.Start();
-        TileAlbum.useAlbumPathList = ["/1/1"];
+        G1_ZOMIR_AlbumMgr.useAlbumPathList = ["/1/1"];
         Node tile = ViewsFixture.Fetch(game, LinkItemTemplate.Path);
         Node burst = ViewsFixture.Fetch(game, BurstTemplates.ClearPath);
         var stars = burst.Find("stars")!.GetComponent<ParticleSystem>()!;
@@ -92,7 +93,7 @@ public sealed class EffectTests
         G1_ZOMIR_LevelAi.curConfig = new G1_ZOMIR_LevelAi.levelConfig { bombTime = 12 };
         try
         {
-            TileAlbum.useAlbumPathList = ["/1/1"];
+            G1_ZOMIR_AlbumMgr.useAlbumPathList = ["/1/1"];
             Node tile = ViewsFixture.Fetch(game, LinkItemTemplate.Path);
             var item = tile.GetComponent<G1_ZOMIR_LinkItem>()!;
             G1_ZOMIR_Global.isPause = false;

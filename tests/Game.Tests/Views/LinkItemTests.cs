@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Progress;
 using PairLink.Game.Framework;
 using PairLink.Game.Play;
 using PairLink.Game.Play.Views;
@@ -14,7 +15,7 @@ public sealed class LinkItemTests
     public void A_tile_back_from_the_pool_forgets_its_cell_and_keeps_its_picture_until_a_new_code()
     {
         using var game = ViewsFixture.Start();
-        TileAlbum.useAlbumPathList = Paths;
+        G1_ZOMIR_AlbumMgr.useAlbumPathList = Paths;
         Node tile = ViewsFixture.Fetch(game, LinkItemTemplate.Path);
         var item = tile.GetComponent<G1_ZOMIR_LinkItem>()!;
         item.n = 3; item.m = 4; item.id = 17; item.code = 2;
@@ -37,7 +38,7 @@ public sealed class LinkItemTests
     public void A_new_tile_cloned_from_one_on_the_board_comes_out_bare()
     {
         using var game = ViewsFixture.Start();
-        TileAlbum.useAlbumPathList = Paths;
+        G1_ZOMIR_AlbumMgr.useAlbumPathList = Paths;
         Node first = ViewsFixture.Fetch(game, LinkItemTemplate.Path); // the pool's template, in play
         var item = first.GetComponent<G1_ZOMIR_LinkItem>()!;
         item.code = 1;
@@ -59,7 +60,7 @@ public sealed class LinkItemTests
     public void A_missing_picture_keeps_the_old_one_and_toasts_at_most_once_a_second()
     {
         using var game = ViewsFixture.Start();
-        TileAlbum.useAlbumPathList = ["/1/1", "/1/999"];
+        G1_ZOMIR_AlbumMgr.useAlbumPathList = ["/1/1", "/1/999"];
         var item = ViewsFixture.Fetch(game, LinkItemTemplate.Path).GetComponent<G1_ZOMIR_LinkItem>()!;
         item.code = 0;
         Texture? before = item.icon.Texture;

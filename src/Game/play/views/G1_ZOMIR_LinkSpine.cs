@@ -104,7 +104,7 @@ public sealed class G1_ZOMIR_LinkSpine : Component
             carPartic.Position = exhaust;
             carPartic.SetScale(0.6f);
         }
-        if (car != null) G1_ZOMIR_AlbumMgr.setImage(car, TileAlbum.fullPath(path));
+        if (car != null) G1_ZOMIR_AlbumMgr.setImage(car, G1_ZOMIR_AlbumMgr.picturePath(path));
         anima.Initialize();
         anima.SetAnimation(0, "animation", true);
         Tweens.KillByNode(Node);
