@@ -74,6 +74,29 @@ public sealed class LinkItemTests
     }
 
     [Fact]
+    public void The_guide_copy_gives_its_prop_node_back_to_the_pool_and_goes_and_a_copy_without_one_stays()
+    {
+        using var game = ViewsFixture.Start();
+        G1_ZOMIR_AlbumMgr.useAlbumPathList = Paths;
+        var bare = ViewsFixture.Fetch(game, LinkItemTemplate.Path).GetComponent<G1_ZOMIR_LinkItem>()!;
+        bare.destorySelf();
+        game.Step();
+        Assert.False(bare.Node.IsDestroyed);
+
+        var copy = ViewsFixture.Fetch(game, LinkItemTemplate.Path).GetComponent<G1_ZOMIR_LinkItem>()!;
+        Node ice = ViewsFixture.Fetch(game, MarkerTemplates.FrozenPath, copy.Node);
+        ice.Name = "linkFrozen(Clone)";
+        copy.propNd = ice;
+        copy.destorySelf();
+        game.Step();
+        Assert.True(copy.Node.IsDestroyed);
+        Assert.Null(copy.propNd);
+        Assert.False(ice.IsDestroyed);
+        Assert.Contains(ice, ViewsFixture.Idle(MarkerTemplates.FrozenPath));
+        Assert.Same(ice, ViewsFixture.Fetch(game, MarkerTemplates.FrozenPath));
+    }
+
+    [Fact]
     public void A_tap_reaches_the_play_screen_only_on_a_valid_unfrozen_tile_that_is_not_the_guide_copy()
     {
         using var game = new GameHost(realStore: true).Start();
