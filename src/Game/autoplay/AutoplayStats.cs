@@ -33,6 +33,18 @@ public sealed class AutoplayStats
     public int AlbumPurchases;
     public int HomeVisits;
 
+    /// <summary>Levels on which a soil block was laid, the clock was frozen, coin tiles paid, or a frozen tile broke.</summary>
+    public int SoilLevels;
+    public int FrozenTimeLevels;
+    public int CoinTileLevels;
+    public int FrozenTilesBroken;
+
+    /// <summary>Times the board held no linkable pair and the game had to shuffle it.</summary>
+    public int DeadBoards;
+
+    /// <summary>Whether a prop button of the bottom bar was ever seen taking taps.</summary>
+    public bool PropButtonsLive;
+
     /// <summary>Highest level seen set up.</summary>
     public int HighestLevel;
 
@@ -65,7 +77,9 @@ public sealed class AutoplayStats
         s.Append(CultureInfo.InvariantCulture,
             $"time-outs {TimeOuts}, revives {Revives}, fails {Fails}, dawdles {Dawdles}; taps {Taps}, pairs {PairsCleared}, wrong {WrongPairs}, guide {GuideTaps}; ");
         s.Append(CultureInfo.InvariantCulture,
-            $"milestones {MilestoneClaims}, album purchases {AlbumPurchases}, home visits {HomeVisits}, slide levels {LevelsWithSlides}");
+            $"milestones {MilestoneClaims}, album purchases {AlbumPurchases}, home visits {HomeVisits}, slide levels {LevelsWithSlides}; ");
+        s.Append(CultureInfo.InvariantCulture,
+            $"soil {SoilLevels}, frozen time {FrozenTimeLevels}, coin tiles {CoinTileLevels}, ice broken {FrozenTilesBroken}, dead boards {DeadBoards}, prop buttons {(PropButtonsLive ? "live" : "off")}");
         s.Append("; props ").Append(Join(PropTaps));
         s.Append("; tile props ").Append(Join(LevelsWithProp));
         s.Append("; sizes ").Append(Join(Sizes));

@@ -45,7 +45,8 @@ public sealed partial class Autoplayer
             wait(game.moving ? "tiles sliding" : "board appearing");
             return;
         }
-        collectTiles(game);
+        int frozen = collectTiles(game);
+        watchBoard(game, frozen);
         if (tiles.Count == 0)
         {
             wait("board empty");
@@ -76,10 +77,11 @@ public sealed partial class Autoplayer
         return null;
     }
 
-    /// <summary>The tiles on the board that a tap would select: valid, not frozen, not on their way out.</summary>
-    private void collectTiles(G1_ZOMIR_Game game)
+    /// <summary>The tiles on the board that a tap would select: valid, not frozen, not on their way out. Returns the frozen ones' count.</summary>
+    private int collectTiles(G1_ZOMIR_Game game)
     {
         tiles.Clear();
+        int frozen = 0;
         Node stage = game.stage;
         for (int i = 0; i < stage.ChildCount; i++)
         {
@@ -87,9 +89,14 @@ public sealed partial class Autoplayer
             if (!c.ActiveSelf || c.Name != "linkItem") continue;
             var tile = c.GetComponent<G1_ZOMIR_LinkItem>();
             if (tile == null || !tile.valid || tile.code < 0) continue;
-            if (tile.propNd != null && tile.propNd.Name.Contains("linkFrozen", StringComparison.Ordinal)) continue;
+            if (tile.propNd != null && tile.propNd.Name.Contains("linkFrozen", StringComparison.Ordinal))
+            {
+                frozen++;
+                continue;
+            }
             tiles.Add(tile);
         }
+        return frozen;
     }
 
     /// <summary>Level 1: the two tiles of the picture the guide asks for, also when that pair cannot link yet.</summary>
@@ -157,6 +164,7 @@ public sealed partial class Autoplayer
         if (pairs.Count == 0)
         {
             // A dead board is shuffled by the game half a second later.
+            if (Doing != "no pair on the board") Stats.DeadBoards++;
             wait("no pair on the board", 0.3f);
             return;
         }

@@ -25,6 +25,10 @@ public sealed partial class Autoplayer
     private int dawdleAfter;
     private int pairsThisLevel;
 
+    // What the running level showed so far, each counted once per level.
+    private bool soilSeen, frozenTimeSeen, coinsSeen;
+    private int frozenOnBoard = -1;
+
     /// <summary>The level of the last set-up seen.</summary>
     public int Level => lastLevel;
 
@@ -48,6 +52,36 @@ public sealed partial class Autoplayer
         {
             if (Progress.G1_ZOMIR_AlbumMgr.addUnlockAlbum(-1).Count > albumsOwnedAtTap) Stats.AlbumPurchases++;
             albumsOwnedAtTap = -1;
+        }
+    }
+
+    /// <summary>The running level's board: soil laid, the clock frozen, coins collected, ice broken.</summary>
+    private void watchBoard(Play.G1_ZOMIR_Game game, int frozenTiles)
+    {
+        if (!soilSeen && game.soilPo.Count > 0)
+        {
+            soilSeen = true;
+            Stats.SoilLevels++;
+        }
+        if (!frozenTimeSeen && game.frozenTime > 0)
+        {
+            frozenTimeSeen = true;
+            Stats.FrozenTimeLevels++;
+        }
+        if (!coinsSeen && Storage.G1_ZOMIR_Global.propCoinAward > 0)
+        {
+            coinsSeen = true;
+            Stats.CoinTileLevels++;
+        }
+        if (frozenOnBoard >= 0 && frozenTiles < frozenOnBoard) Stats.FrozenTilesBroken += frozenOnBoard - frozenTiles;
+        frozenOnBoard = frozenTiles;
+        if (!Stats.PropButtonsLive)
+        {
+            var keys = Storage.G1_ZOMIR_Global.propKey;
+            for (int i = 0; i < keys.Count; i++)
+            {
+                if (game.bottomUI.Find("wrap/" + keys[i])?.GetComponent<Button>() is { Interactable: true }) Stats.PropButtonsLive = true;
+            }
         }
     }
 
@@ -127,6 +161,8 @@ public sealed partial class Autoplayer
             foreach (int kind in kinds) AutoplayStats.Add(Stats.LevelsWithProp, kind);
         }
         pairsThisLevel = 0;
+        soilSeen = frozenTimeSeen = coinsSeen = false;
+        frozenOnBoard = -1;
         dawdle = level > 1 && chance(options.DawdleChance);
         dawdleAfter = (int)(pairs * between(0.2f, 0.7f));
         if (dawdle) Stats.Dawdles++;
