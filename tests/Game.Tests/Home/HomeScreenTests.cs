@@ -8,6 +8,7 @@ using PairLink.Game.Tests.Framework;
 namespace PairLink.Game.Tests.Home;
 
 /// <summary>The home screen on a headless host with a real prefs.db: tabs, pages, play button, bird.</summary>
+// The album manager's tables are process-wide, so these scenes do not run beside other games.
 [Collection(ProcessStatics.Name)]
 public sealed class HomeScreenTests : IDisposable
 {
@@ -109,8 +110,9 @@ public sealed class HomeScreenTests : IDisposable
 
         game.Tap(Tab(tab));
         AssertSelected(tab);
-        Assert.Equal(btn + 1, Btn);
         Assert.Equal("zhuye_2", Tab(1).GetChildByName("anima")!.GetComponent<SkeletonAnimation>()!.CurrentAnimation);
+        game.Step(3); // the click's clip arrives on a later frame
+        Assert.Equal(btn + 1, Btn);
 
         game.StepSeconds(0.8f);
         Assert.Equal(tab, Scroll.currentPage);

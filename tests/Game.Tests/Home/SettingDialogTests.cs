@@ -9,6 +9,7 @@ using PairLink.Game.Tests.Storage;
 namespace PairLink.Game.Tests.Home;
 
 /// <summary>The settings dialog over the home screen and over a level, on a real prefs.db.</summary>
+// The album manager's tables are process-wide, so these scenes do not run beside other games.
 [Collection(ProcessStatics.Name)]
 public sealed class SettingDialogTests : IDisposable
 {
@@ -90,7 +91,8 @@ public sealed class SettingDialogTests : IDisposable
         // music off (its click still sounds), then sound off: from then on the clicks are silent
         audio.FinishOneShots();
         game.Step();
-        game.Tap(Switch("music")).Tap(Switch("sound")).Tap(Switch("vibration")).Step();
+        game.Tap(Switch("music")).Step(3);
+        game.Tap(Switch("sound")).Tap(Switch("vibration")).Step(3);
         Assert.Equal(0, audio.Sounding("bg"));
         Assert.Equal(1, audio.Sounding("btn"));
 
