@@ -14,6 +14,9 @@ public sealed partial class G1_ZOMIR_Setting : Component
     /// <summary>Resource name of the dialog.</summary>
     public const string PrefabName = "setting";
 
+    public const string SoundOnIcon = "G1_ZOMIR/res/ui/sound_on";
+    public const string SoundOffIcon = "G1_ZOMIR/res/ui/sound_off";
+
     /// <summary>Board particles hide on false (a dialog opened) and come back on true.</summary>
     public const string auto_hide_partic = "auto_hide_partic";
 
@@ -60,7 +63,11 @@ public sealed partial class G1_ZOMIR_Setting : Component
     public void updateSwitch()
     {
         Show(musicSwitch, G1_ZOMIR_Global.GetBool(SwitchKeys[0], true, false));
-        Show(effectSwitch, G1_ZOMIR_Global.GetBool(SwitchKeys[1], true, false));
+        bool sound = G1_ZOMIR_Global.GetBool(SwitchKeys[1], true, false);
+        Show(effectSwitch, sound);
+        // The speaker of the sound row is crossed out while effects are off.
+        if (panel?.Find("sound/icon") is { } speaker)
+            Ui.Picture(speaker, sound ? SoundOnIcon : SoundOffIcon);
         Show(shakeSwitch, G1_ZOMIR_Global.GetBool(SwitchKeys[2], true, false));
     }
 

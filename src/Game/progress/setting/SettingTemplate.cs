@@ -33,7 +33,7 @@ public static class SettingTemplate
         close.OnClick += dia.close;
 
         dia.musicSwitch = SwitchRow(panel, dia, 0, "music", "setting_music", "G1_ZOMIR/res/ui/music");
-        dia.effectSwitch = SwitchRow(panel, dia, 1, "sound", "setting_sound", "G1_ZOMIR/res/ui/sound_on");
+        dia.effectSwitch = SwitchRow(panel, dia, 1, "sound", "setting_sound", G1_ZOMIR_Setting.SoundOnIcon);
         dia.shakeSwitch = SwitchRow(panel, dia, 2, "vibration", "setting_vibration", "G1_ZOMIR/res/ui/vibrate");
 
         dia.btns.Add(MakeButton(panel, "continue", "setting_continue", Theme.Green, RowWidth - 60f, 100f, dia.continueGame).Node);
