@@ -80,10 +80,10 @@ public sealed class G1_ZOMIR_ScrollPage : Component, IBeginDragHandler, IDragHan
     {
         CancelTween();
         isDragging = true;
-        ScrollRect?.OnBeginDrag(e);
+        ScrollRect?.Scroll.OnBeginDrag(e);
     }
 
-    public void OnDrag(PointerEvent e) => ScrollRect?.OnDrag(e);
+    public void OnDrag(PointerEvent e) => ScrollRect?.Scroll.OnDrag(e);
 
     /// <summary>The drag ends: the view jumps to the page position nearest to where it was let go.</summary>
     public void OnEndDrag(PointerEvent e)
@@ -92,7 +92,7 @@ public sealed class G1_ZOMIR_ScrollPage : Component, IBeginDragHandler, IDragHan
         if (ScrollRect is not { } view)
             return;
         float p = horizontalNormalizedPosition;
-        view.OnEndDrag(e);
+        view.Scroll.OnEndDrag(e);
         view.ScrollToPage(nearestIndex(_posArray, p), false);
     }
 
