@@ -148,14 +148,26 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
-    public void Pages_that_are_not_part_of_the_game_are_only_logged()
+    public void The_milestone_and_album_pages_are_loaded_once_and_the_award_dialog_can_lead_to_the_album_tab()
     {
-        Open().StepSeconds(0.2f);
-        game.Tap(Tab(2)).StepSeconds(0.5f);
+        Open().StepSeconds(0.3f);
+        var milestone = game.Get("Canvas/scroll/pages/milestone");
+        var album = game.Get("Canvas/scroll/pages/album");
+        Assert.NotNull(Assert.Single(milestone.Children).GetComponent<G1_ZOMIR_Milestone>());
+        Assert.NotNull(Assert.Single(album.Children).GetComponent<G1_ZOMIR_Album>());
 
-        Assert.Contains(ResMgr.MissingResource, game.Log);
-        Assert.Equal(0, game.Get("Canvas/scroll/pages/milestone").ChildCount);
-        Assert.Equal(2, Home.selectedTab);
+        game.Tap(Tab(2)).StepSeconds(0.5f);
+        game.Tap(Tab(1)).StepSeconds(0.5f);
+        game.Tap(Tab(2)).StepSeconds(0.5f);
+        Assert.Single(milestone.Children);
+        Assert.Equal(2, Scroll.currentPage);
+
+        // the award dialog's album button, opened from the milestone page
+        HomeAlbumTab.open();
+        game.StepSeconds(0.5f);
+        AssertSelected(3);
+        Assert.Equal(3, Scroll.currentPage);
+        Assert.Single(album.Children);
     }
 
     [Fact]

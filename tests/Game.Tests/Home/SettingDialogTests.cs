@@ -129,14 +129,16 @@ public sealed class SettingDialogTests : IDisposable
         game.Tap("Canvas/scroll/pages/home/settingBtn");
         game.StepUntil(() => game.Find("Canvas/setting") != null).StepSeconds(1.2f);
         Assert.True(G1_ZOMIR_Global.isPause);
-        Assert.Equal([false], particles);
+        // once as a dialog is shown, once as the settings start
+        Assert.Equal([false, false], particles);
         Assert.Equal(1f, Panel.Scale.X, 3);
 
         game.Tap("Canvas/setting/panel/continue");
         Assert.False(G1_ZOMIR_Global.isPause);
         game.StepSeconds(0.6f);
         Assert.Null(game.Find("Canvas/setting"));
-        Assert.Equal(new[] { false, true, true }, particles);
+        // back as it closes and again as it is gone
+        Assert.Equal(new[] { false, false, true, true }, particles);
     }
 
     [Fact]

@@ -9,9 +9,10 @@ public sealed partial class G1_ZOMIR_Home
 
     private static bool hasNewAlbum() => G1_ZOMIR_AlbumMgr.getHasNewAlbum();
 
-    // The album and milestone pages re-animate themselves on a later visit; their controllers are not part
-    // of the game yet, so a page that is already loaded is simply shown again.
-    private static void showAlbumPage(Node page) => page.SetActive(true);
+    private static void showAlbumPage(Node page) => page.GetComponent<G1_ZOMIR_Album>()?.showCall();
 
-    private static void showMilestonePage(Node page) => page.SetActive(true);
+    private static void showMilestonePage(Node page) => page.GetComponent<G1_ZOMIR_Milestone>()?.animaScrollGoal();
+
+    /// <summary>The home screen on "Canvas", when the active scene is home.</summary>
+    public static G1_ZOMIR_Home? onCanvas() => Runtime.Find("Canvas")?.GetComponent<G1_ZOMIR_Home>();
 }

@@ -9,6 +9,9 @@ public static class HomeAlbumTab
 
     public static void open()
     {
-        Log.Warn("home screen not on Canvas: album tab not opened");
+        if (Home.G1_ZOMIR_Home.onCanvas() is { } home)
+            home.nevigaClick(AlbumTab);
+        else
+            Log.Warn("home screen not on Canvas: album tab not opened");
     }
 }
