@@ -59,6 +59,12 @@ public sealed class HomeScreenTests : IDisposable
         var pages = game.Get("Canvas/scroll/pages");
         for (int i = 0; i < pages.ChildCount; i++)
             Assert.Equal(new Vec2(720, 1280), pages.GetChild(i).Size);
+
+        var coins = game.Get("Canvas/scroll/pages/home/coin/Text").GetComponent<Label>()!;
+        Assert.Equal("1000", coins.Text);
+        G1_ZOMIR_CoinMgr.add(240);
+        EventCenter.GetInstance().EventTrigger("updateCoin");
+        Assert.Equal("1240", coins.Text);
     }
 
     [Fact]
