@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Globalization;
+using PairLink.Engine;
+using PairLink.Game.Storage;
+
+namespace PairLink.Desktop.Tests.RealWindow;
+
+/// <summary>A temporary data folder with a player's save in it, and ways to look at that save afterwards.</summary>
+public sealed class SaveFolder : IDisposable
+{
+    public const int SeededValues = 100;
+
+    public string Root { get; } = Path.Combine(Path.GetTempPath(), $"pairlink-probe-{Guid.NewGuid():N}");
+
+    public SaveFolder() => Directory.CreateDirectory(Data);
+
+    /// <summary>The data folder the program is given.</summary>
+    public string Data => Path.Combine(Root, "data");
+
+    public string Db => Path.Combine(Data, SqlitePreferenceStore.FileName);
+
+    /// <summary>A file beside the data folder (logs, screenshots), never inside it.</summary>
+    public string Beside(string name) => Path.Combine(Root, name);
+
+    /// <summary>Writes 100 values, a level of 37 and 80 stars, as a player's save would hold.</summary>
+    public SaveFolder Seed()
+    {
+        using var store = (SqlitePreferenceStore)SqlitePreferenceStore.Open(Data, _ => { });
+        for (int i = 0; i < SeededValues; i++) store.SetString("k" + i.ToString(CultureInfo.InvariantCulture), "value " + i.ToString(CultureInfo.InvariantCulture));
+        store.SetString("link_cur_level", "{\"v\":5,\"data\":\"37\"}");
+        store.SetString("link_star", "{\"v\":5,\"data\":\"80\"}");
+        return this;
+    }
+
+    /// <summary>Opens the save as the next start would, with the lines it logs.</summary>
+    public (SqlitePreferenceStore Store, List<string> Log) Open()
+    {
+        var log = new List<string>();
+        var store = (SqlitePreferenceStore)SqlitePreferenceStore.Open(Data, log.Add);
+        return (store, log);
+    }
+
+    /// <summary>How many of the seeded values (and the level and stars) are missing or changed.</summary>
+    public static int Lost(IPreferenceStore store)
+    {
+        int lost = 0;
+        for (int i = 0; i < SeededValues; i++)
+            if (store.GetString("k" + i.ToString(CultureInfo.InvariantCulture)) != "value " + i.ToString(CultureInfo.InvariantCulture)) lost++;
+        if (store.GetString("link_cur_level") != "{\"v\":5,\"data\":\"37\"}") lost++;
+        if (store.GetString("link_star") != "{\"v\":5,\"data\":\"80\"}") lost++;
+        return lost;
+    }
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Immutable.Lift(Root);
+        if (Directory.Exists(Root)) Directory.Delete(Root, recursive: true);
+    }
+}
+
+/// <summary>
+/// The immutable attribute: a folder nothing can be written to, not even by root. Where it cannot be set
+/// (another file system, no right to it) the tests that need it say so and do not run.
+/// </summary>
+public static class Immutable
+{
+    public static readonly string? Unavailable = Probe();
+
+    public static void Set(string path)
+    {
+        if (!Chattr("-R", "+i", path)) throw new InvalidOperationException("chattr +i failed on " + path);
+    }
+
+    public static void Lift(string path)
+    {
+        if (Unavailable is null && Directory.Exists(path)) Chattr("-R", "-i", path);
+    }
+
+    private static string? Probe()
+    {
+        if (!OperatingSystem.IsLinux()) return "needs Linux";
+        if (!File.Exists("/usr/bin/chattr")) return "needs chattr (apt-get install e2fsprogs)";
+        string probe = Path.Combine(Path.GetTempPath(), "pairlink-chattr-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(probe);
+        try
+        {
+            if (!Chattr("+i", probe)) return "the file system or the user cannot set the immutable attribute";
+            Chattr("-i", probe);
+            return null;
+        }
+        finally
+        {
+            Directory.Delete(probe);
+        }
+    }
+
+    private static bool Chattr(params string[] args)
+    {
+        var psi = new ProcessStartInfo("chattr") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.WaitForExit();
+        return p.ExitCode == 0;
+    }
+}
+
+/// <summary>A table of real-window cases: skipped, saying why, where Xvfb or xdotool is missing.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute() => Skip = new XvfbFactAttribute().Skip;
+}
+
+/// <summary>A real-window test that also needs an unwritable folder.</summary>
+public sealed class XvfbImmutableFactAttribute : FactAttribute
+{
+    public XvfbImmutableFactAttribute()
+    {
+        Skip = new XvfbFactAttribute().Skip;
+        if (Skip is null && Immutable.Unavailable is { } why) Skip = "an unwritable folder cannot be made here: " + why;
+    }
+}
+
+/// <summary>
+/// A copy of the built program whose assets are the real ones except for the files a test damages, so
+/// the tests' own build is never touched. Program files are copied, the native libraries and the
+/// untouched assets are linked.
+/// </summary>
+public sealed class ProgramCopy : IDisposable
+{
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), $"pairlink-copy-{Guid.NewGuid():N}");
+
+    public string Program => Path.Combine(Folder, "PairLink.dll");
+
+    public ProgramCopy()
+    {
+        string built = AppContext.BaseDirectory;
+        Directory.CreateDirectory(Folder);
+        foreach (string file in Directory.GetFiles(built)) File.Copy(file, Path.Combine(Folder, Path.GetFileName(file)));
+        Directory.CreateSymbolicLink(Path.Combine(Folder, "runtimes"), Path.Combine(built, "runtimes"));
+        string assets = Path.Combine(built, "assets");
+        foreach (string dir in Directory.GetDirectories(assets, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(Folder, "assets", Path.GetRelativePath(assets, dir)));
+        foreach (string file in Directory.GetFiles(assets, "*", SearchOption.AllDirectories))
+            File.CreateSymbolicLink(Path.Combine(Folder, "assets", Path.GetRelativePath(assets, file)), file);
+    }
+
+    /// <summary>Replaces the asset at <paramref name="relativePath"/> with a copy changed by <paramref name="damage"/>.</summary>
+    public string Damage(string relativePath, Func<byte[], byte[]> damage)
+    {
+        string path = Path.Combine(Folder, "assets", relativePath);
+        byte[] bytes = File.ReadAllBytes(path);
+        File.Delete(path);
+        File.WriteAllBytes(path, damage(bytes));
+        return path;
+    }
+
+    public void Remove(string relativePath) => File.Delete(Path.Combine(Folder, "assets", relativePath));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+    }
+}
