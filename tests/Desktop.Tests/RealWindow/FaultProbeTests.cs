@@ -236,6 +236,33 @@ public sealed class FaultProbeTests
         Assert.True(File.Exists(png));
     }
 
+    [XvfbMountFact]
+    public void A_save_on_a_full_disk_is_shown_and_the_player_is_told_changes_are_not_kept()
+    {
+        using var save = new SaveFolder().Seed();
+        string full = save.Beside("full");
+        Directory.CreateDirectory(full);
+        using var x = XvfbDisplay.Start();
+        // In a mount namespace of its own: a 256 KiB tmpfs over the folder, the save copied in, the rest filled.
+        var psi = new ProcessStartInfo("unshare") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[]
+                 {
+                     "-m", "sh", "-c",
+                     "mount -t tmpfs -o size=256k tmpfs \"$1\" && cp \"$2\" \"$1/\" && { dd if=/dev/zero of=\"$1/fill\" bs=4k 2>/dev/null; true; } " +
+                     "&& exec dotnet \"$0\" --scene gallery --frames 30 --mute --data-dir \"$1\"",
+                     Path.Combine(AppContext.BaseDirectory, "PairLink.dll"), full, save.Db,
+                 })
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = x.Name;
+        using var p = Process.Start(psi)!;
+        Task<string> stderr = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit((int)Timeout.TotalMilliseconds));
+        string err = stderr.Result;
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{err}");
+        Assert.Contains("the saved progress (102 values) is shown, but changes of this run will not be kept", err);
+    }
+
     [XvfbFact]
     public void A_data_folder_deleted_while_the_game_runs_is_written_anew_with_the_whole_state()
     {

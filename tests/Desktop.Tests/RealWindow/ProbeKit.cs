@@ -111,6 +111,45 @@ public sealed class XvfbTheoryAttribute : TheoryAttribute
     public XvfbTheoryAttribute() => Skip = new XvfbFactAttribute().Skip;
 }
 
+/// <summary>
+/// A folder of its own file system (a small tmpfs in a private mount namespace) for a child process, to
+/// run it on a full disk. Needs root and unshare; where they are missing the tests that need it say so.
+/// </summary>
+public static class PrivateMount
+{
+    public static readonly string? Unavailable = Probe();
+
+    private static string? Probe()
+    {
+        if (!OperatingSystem.IsLinux()) return "needs Linux";
+        if (!File.Exists("/usr/bin/unshare")) return "needs unshare (util-linux)";
+        string dir = Path.Combine(Path.GetTempPath(), "pairlink-mount-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var psi = new ProcessStartInfo("unshare") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (string a in new[] { "-m", "sh", "-c", "mount -t tmpfs -o size=64k tmpfs \"$0\"", dir }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            p.WaitForExit();
+            return p.ExitCode == 0 ? null : "a private tmpfs cannot be mounted (needs root)";
+        }
+        finally
+        {
+            Directory.Delete(dir);
+        }
+    }
+}
+
+/// <summary>A real-window test that also needs a private tmpfs.</summary>
+public sealed class XvfbMountFactAttribute : FactAttribute
+{
+    public XvfbMountFactAttribute()
+    {
+        Skip = new XvfbFactAttribute().Skip;
+        if (Skip is null && PrivateMount.Unavailable is { } why) Skip = "a full disk cannot be made here: " + why;
+    }
+}
+
 /// <summary>A real-window test that also needs an unwritable folder.</summary>
 public sealed class XvfbImmutableFactAttribute : FactAttribute
 {
