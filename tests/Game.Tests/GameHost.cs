@@ -58,9 +58,6 @@ public sealed class GameHost : IDisposable
         ownsPrefs = prefs is null;
         Host = TestEngine.Create(Device, Prefs, assetRoot ?? RepoPaths.Assets, seed, audio, rethrowExceptions);
         Host.Log.AddSink(log);
-        // The album manager's tables and level album are still process-wide; they are forgotten here until
-        // they move into the game context like the rest of the game's state.
-        PairLink.Game.Progress.G1_ZOMIR_AlbumMgr.ResetState();
         GameScenes.Register(Host);
     }
 

@@ -5,7 +5,6 @@ using PairLink.Game.Storage;
 namespace PairLink.Game.Tests.Album;
 
 /// <summary>The album manager on the game's real tables and a real prefs.db: unlocks, choices and the album of each level.</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class AlbumMgrTests
 {
     private const string UnlockKey = "link_album_unlock_id_list";

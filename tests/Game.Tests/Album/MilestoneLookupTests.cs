@@ -5,7 +5,6 @@ using PairLink.Game.Storage;
 namespace PairLink.Game.Tests.Album;
 
 /// <summary>The milestone lookups on a small ladder of goals 10, 30, 60 (coins, album 3, props).</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class MilestoneLookupTests
 {
     private const string Ladder = "{\"mile\":[{\"goal\":10,\"type\":1,\"value\":\"100\"},{\"goal\":30,\"type\":2,\"value\":\"3\"},{\"goal\":60,\"type\":3,\"value\":\"1,0,2,0\"}]}";

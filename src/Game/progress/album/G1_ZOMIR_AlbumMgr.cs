@@ -17,24 +17,72 @@ public sealed partial class G1_ZOMIR_AlbumMgr : SingletonAutoMono<G1_ZOMIR_Album
     /// <summary>Seconds after the manager starts before the earlier release's unlocks are carried over.</summary>
     public const float CarryOverDelay = 0.2f;
 
-    /// <summary>Picture paths of the current level's album ("/31/2"); null until the first level is set up.</summary>
-    public static List<string>? useAlbumPathList;
+    /// <summary>The manager's state in one game (one per host, see <see cref="GameContext"/>).</summary>
+    internal sealed class State
+    {
+        public List<string>? useAlbumPathList;
+        public int curUseAlbumId = -1;
+        public int curUseBgId = -1;
+        public long errTime;
+        public List<albumDataItem> albumConfig = new();
+        public List<MilestoneGoalItem> milestoneConfig = new();
+        public bool isLoaded;
+    }
 
-    public static int curUseAlbumId = -1;
-    public static int curUseBgId = -1;
+    private static State S => GameContext.Current.Get<State>();
+
+    /// <summary>Picture paths of the current level's album ("/31/2"); null until the first level is set up.</summary>
+    public static List<string>? useAlbumPathList
+    {
+        get => S.useAlbumPathList;
+        set => S.useAlbumPathList = value;
+    }
+
+    /// <summary>The album of the current level; −1 until a level is set up.</summary>
+    public static int curUseAlbumId
+    {
+        get => S.curUseAlbumId;
+        set => S.curUseAlbumId = value;
+    }
+
+    /// <summary>The board background of the current level; −1 until set or when its album has none.</summary>
+    public static int curUseBgId
+    {
+        get => S.curUseBgId;
+        set => S.curUseBgId = value;
+    }
 
     /// <summary>Time of the last missing-picture toast, in milliseconds since 1970.</summary>
-    public static long errTime;
+    public static long errTime
+    {
+        get => S.errTime;
+        set => S.errTime = value;
+    }
 
-    public static List<albumDataItem> albumConfig = new();
-    public static List<MilestoneGoalItem> milestoneConfig = new();
+    /// <summary>The album table in file order.</summary>
+    public static List<albumDataItem> albumConfig
+    {
+        get => S.albumConfig;
+        set => S.albumConfig = value;
+    }
+
+    /// <summary>The milestone table in file order.</summary>
+    public static List<MilestoneGoalItem> milestoneConfig
+    {
+        get => S.milestoneConfig;
+        set => S.milestoneConfig = value;
+    }
 
     /// <summary>The texts of the two tables as this object read them.</summary>
     public string albumJson = "";
     public string milestoneJson = "";
 
     /// <summary>True once the tables of the running manager are parsed.</summary>
-    public static bool isLoaded { get; private set; }
+    public static bool isLoaded
+    {
+        get => S.isLoaded;
+        private set => S.isLoaded = value;
+    }
 
     /// <summary>Makes sure the manager exists (and so the tables are read and the carry-over is scheduled).</summary>
     public static G1_ZOMIR_AlbumMgr ensure() => GetInstance();
@@ -79,17 +127,5 @@ public sealed partial class G1_ZOMIR_AlbumMgr : SingletonAutoMono<G1_ZOMIR_Album
         for (int i = 0; i < milestoneConfig.Count; i++)
             milestoneConfig[i].value ??= "";
         isLoaded = albumConfig.Count != 0 || milestoneConfig.Count != 0;
-    }
-
-    /// <summary>Forgets the tables and the level's album (a new process, as tests need it).</summary>
-    internal static void ResetState()
-    {
-        albumConfig = new List<albumDataItem>();
-        milestoneConfig = new List<MilestoneGoalItem>();
-        isLoaded = false;
-        useAlbumPathList = null;
-        curUseAlbumId = -1;
-        curUseBgId = -1;
-        errTime = 0;
     }
 }
