@@ -6,8 +6,9 @@ using Xunit.Abstractions;
 namespace PairLink.Desktop.Tests.RealWindow;
 
 /// <summary>
-/// The real program is killed with SIGKILL at random moments of its start-up, the earlier release's import
-/// and its start-up writes included, thirty times on one save. After every kill the next start must find
+/// The real program, started as a player starts it (loading scene, then the play screen of the stored
+/// level), is killed with SIGKILL at random moments, the earlier release's import and the start-up's
+/// writes included, thirty times on one save. After every kill the next start must find
 /// the file sound and every saved value in it.
 /// </summary>
 [Collection(nameof(ProgramProcessCollection))]
@@ -34,7 +35,7 @@ public sealed class KillDuringRunTests(ITestOutputHelper output)
             // store opening (the "seed:" line comes just before it). The others fall anywhere in 2.5 s.
             bool aimed = kill % 3 == 0;
             int delayMs = aimed ? random.Next(250) : 50 + random.Next(2400);
-            using (var app = new DesktopProcess(x, "--scene", "gallery", "--frames", "100000", "--mute", "--data-dir", save.Data))
+            using (var app = new DesktopProcess(x, "--frames", "100000", "--mute", "--data-dir", save.Data))
             {
                 if (aimed) Assert.True(app.WaitForError("seed:", TimeSpan.FromSeconds(30)), app.Describe());
                 var sw = Stopwatch.StartNew();
