@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using PairLink.Desktop.Platform;
+using PairLink.Tests;
 
 namespace PairLink.Desktop.Tests.RealWindow;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Storage;
+using PairLink.Tests;
 
 namespace PairLink.Desktop.Tests.RealWindow;
 
@@ -56,52 +57,6 @@ public sealed class SaveFolder : IDisposable
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Immutable.Lift(Root);
         if (Directory.Exists(Root)) Directory.Delete(Root, recursive: true);
-    }
-}
-
-/// <summary>
-/// The immutable attribute: a folder nothing can be written to, not even by root. Where it cannot be set
-/// (another file system, no right to it) the tests that need it say so and do not run.
-/// </summary>
-public static class Immutable
-{
-    public static readonly string? Unavailable = Probe();
-
-    public static void Set(string path)
-    {
-        if (!Chattr("-R", "+i", path)) throw new InvalidOperationException("chattr +i failed on " + path);
-    }
-
-    public static void Lift(string path)
-    {
-        if (Unavailable is null && Directory.Exists(path)) Chattr("-R", "-i", path);
-    }
-
-    private static string? Probe()
-    {
-        if (!OperatingSystem.IsLinux()) return "needs Linux";
-        if (!File.Exists("/usr/bin/chattr")) return "needs chattr (apt-get install e2fsprogs)";
-        string probe = Path.Combine(Path.GetTempPath(), "pairlink-chattr-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(probe);
-        try
-        {
-            if (!Chattr("+i", probe)) return "the file system or the user cannot set the immutable attribute";
-            Chattr("-i", probe);
-            return null;
-        }
-        finally
-        {
-            Directory.Delete(probe);
-        }
-    }
-
-    private static bool Chattr(params string[] args)
-    {
-        var psi = new ProcessStartInfo("chattr") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.WaitForExit();
-        return p.ExitCode == 0;
     }
 }
 
