@@ -18,6 +18,9 @@ public sealed class FaultProbeTests
     /// <summary>The line the game logs when its start-up (import, store, framework, language) is done.</summary>
     private const string StartedLine = "---lang";
 
+    /// <summary>The line the play screen logs when it sets up a level.</summary>
+    private const string PlayLine = "Level:";
+
     private static (int? Code, DesktopProcess App) RunToEnd(XvfbDisplay? display, params string[] args) =>
         RunToEnd(display, null, new ProgramStart(), args);
 
@@ -58,7 +61,7 @@ public sealed class FaultProbeTests
             Assert.DoesNotContain("display", app.Stderr);
             Assert.Equal(before, File.ReadAllBytes(save.Db));
             (var store, _) = save.Open();
-            using (store) Assert.Equal(0, SaveFolder.Lost(store));
+            using (store) Assert.Equal(0, save.Lost(store));
         }
     }
 
@@ -134,6 +137,38 @@ public sealed class FaultProbeTests
 
     // ---- in a real window ----
 
+    [XvfbTheory]
+    [InlineData("a billion frames")]
+    [InlineData("truncated")]
+    [InlineData("garbage header")]
+    public void A_damaged_sound_is_named_in_the_log_plays_nothing_and_the_game_runs_on(string fault)
+    {
+        using var save = new SaveFolder().Seed();
+        using var copy = new ProgramCopy();
+        // the background music: the loading scene starts it, so every start loads this file
+        string clip = copy.Damage("G1_ZOMIR/audio/bg.wav", b => fault switch
+        {
+            "a billion frames" => Patch(b, 40, BitConverter.GetBytes(2_000_000_000)),
+            "truncated" => b[..(b.Length / 3)],
+            _ => Patch(b, 0, "NOT A WAVE FILE!"u8.ToArray()),
+        });
+        using var x = XvfbDisplay.Start();
+        // no --mute: the clip goes the way of a real start (with no audio device here, it is checked all the same)
+        (int? code, DesktopProcess app) = RunToEnd(x, null, new ProgramStart(copy.Program), "--frames", "120", "--data-dir", save.Data);
+        using (app)
+        {
+            Assert.True(code == 0, app.Describe());
+            Assert.Single(ErrorLines(app), l => l.StartsWith("audio clip damaged, playing nothing: " + clip, StringComparison.Ordinal));
+            Assert.Contains("exit after 120 frames", app.Stderr);
+        }
+    }
+
+    private static byte[] Patch(byte[] original, int at, byte[] bytes)
+    {
+        bytes.CopyTo(original, at);
+        return original;
+    }
+
     [XvfbFact]
     public void A_row_of_an_unknown_type_is_skipped_and_every_other_value_is_kept()
     {
@@ -156,7 +191,7 @@ public sealed class FaultProbeTests
         (var store, _) = save.Open();
         using (store)
         {
-            Assert.Equal(1, SaveFolder.Lost(store)); // k2 alone, the row that could not be read
+            Assert.Equal(1, save.Lost(store)); // k2 alone, the row that could not be read
             Assert.Equal("1000", store.GetString("Key_Gold"));
         }
     }
@@ -183,7 +218,7 @@ public sealed class FaultProbeTests
         (var store, _) = save.Open();
         using (store)
         {
-            Assert.Equal(0, SaveFolder.Lost(store));
+            Assert.Equal(0, save.Lost(store));
             // what start-up wrote under the lock is there
             Assert.Equal("1000", store.GetString("Key_Gold"));
             Assert.NotEqual("", store.GetString("allKey"));
@@ -278,7 +313,7 @@ public sealed class FaultProbeTests
         (var store, _) = save.Open();
         using (store)
         {
-            Assert.Equal(0, SaveFolder.Lost(store));
+            Assert.Equal(0, save.Lost(store));
             Assert.Equal("1000", store.GetString("Key_Gold"));
         }
     }
@@ -361,13 +396,14 @@ public sealed class FaultProbeTests
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
     [InlineData(1, "SIGHUP")]
-    public void A_signal_shuts_the_game_down_as_the_close_button_does(int signal, string name)
+    public void A_signal_during_play_shuts_the_game_down_as_the_close_button_does(int signal, string name)
     {
-        using var save = new SaveFolder().Seed();
+        // a player on level 1 starts in the play screen
+        using var save = new SaveFolder().Seed(atLevel: 1);
         using var x = XvfbDisplay.Start();
-        using var app = new DesktopProcess(x, "--scene", "gallery", "--frames", "100000", "--mute", "--data-dir", save.Data);
-        Assert.True(app.WaitForError(StartedLine, Timeout), app.Describe());
-        Thread.Sleep(300);
+        using var app = new DesktopProcess(x, "--frames", "100000", "--mute", "--data-dir", save.Data);
+        Assert.True(app.WaitForError(PlayLine, Timeout), app.Describe());
+        Thread.Sleep(500);
         app.Signal(signal);
         Assert.True(app.WaitForExit(Timeout) == 0, app.Describe());
         Assert.Matches($"exit after \\d+ frames \\({name}\\)", app.Stderr);
@@ -377,7 +413,7 @@ public sealed class FaultProbeTests
         using (store)
         {
             Assert.Empty(log);
-            Assert.Equal(0, SaveFolder.Lost(store));
+            Assert.Equal(0, save.Lost(store));
             Assert.Equal("1000", store.GetString("Key_Gold"));
         }
     }

@@ -23,21 +23,23 @@ public sealed class KillDuringRunTests(ITestOutputHelper output)
     {
         int seed = Environment.TickCount & 0xFFFF;
         var random = new Random(seed);
-        using var save = new SaveFolder().Seed();
+        // a player on level 1: every start goes through the loading scene into the play screen
+        using var save = new SaveFolder().Seed(atLevel: 1);
         MakeEarlierRelease(Path.Combine(save.Data, "jsb.sqlite"));
         using var x = XvfbDisplay.Start();
 
-        int lost = 0, corrupted = 0, killedBeforeStore = 0, killedInStartUp = 0, importsCompleted = 0, importsCut = 0;
+        int lost = 0, corrupted = 0, killedBeforeStore = 0, killedInStartUp = 0, killedInPlay = 0, importsCompleted = 0, importsCut = 0;
         var lines = new List<string>();
         for (int kill = 0; kill < Kills; kill++)
         {
             // A third of the kills are aimed at the start-up's writes: a random moment within 250 ms of the
-            // store opening (the "seed:" line comes just before it). The others fall anywhere in 2.5 s.
-            bool aimed = kill % 3 == 0;
-            int delayMs = aimed ? random.Next(250) : 50 + random.Next(2400);
+            // store opening (the "seed:" line comes just before it); a third at the play screen, within 2 s of
+            // its level set-up; the rest fall anywhere in the first 2.5 s.
+            string? aim = (kill % 3) switch { 0 => "seed:", 1 => "Level:", _ => null };
+            int delayMs = aim switch { "seed:" => random.Next(250), "Level:" => random.Next(2000), _ => 50 + random.Next(2400) };
             using (var app = new DesktopProcess(x, "--frames", "100000", "--mute", "--data-dir", save.Data))
             {
-                if (aimed) Assert.True(app.WaitForError("seed:", TimeSpan.FromSeconds(30)), app.Describe());
+                if (aim is not null) Assert.True(app.WaitForError(aim, TimeSpan.FromSeconds(30)), app.Describe());
                 var sw = Stopwatch.StartNew();
                 while (sw.ElapsedMilliseconds < delayMs && !app.HasExited) Thread.Sleep(2);
                 Assert.False(app.HasExited, app.Describe());
@@ -46,6 +48,7 @@ public sealed class KillDuringRunTests(ITestOutputHelper output)
                 string err = app.Stderr;
                 if (!err.Contains("seed:", StringComparison.Ordinal)) killedBeforeStore++;
                 else if (!err.Contains("---lang", StringComparison.Ordinal)) killedInStartUp++;
+                else if (err.Contains("Level:", StringComparison.Ordinal)) killedInPlay++;
             }
 
             (var store, List<string> log) = save.Open();
@@ -53,7 +56,7 @@ public sealed class KillDuringRunTests(ITestOutputHelper output)
             {
                 bool damaged = store.MovedAsideTo is not null || store.SkippedRows > 0 || log.Count > 0;
                 if (damaged) corrupted++;
-                int lostNow = SaveFolder.Lost(store);
+                int lostNow = save.Lost(store);
                 bool imported = store.GetString(ResetKey) == "1";
                 if (imported)
                 {
@@ -71,15 +74,15 @@ public sealed class KillDuringRunTests(ITestOutputHelper output)
                 store.DeleteKey(ResetKey);
                 for (int i = 0; i < ImportedRows; i++) store.DeleteKey(OldKey(i));
                 lost += lostNow;
-                lines.Add($"kill {kill + 1}: {(aimed ? "at the store's opening + " : "after ")}{delayMs} ms, import done {imported}, lost {lostNow}, damaged {damaged} {string.Join(" | ", log)}");
+                lines.Add($"kill {kill + 1}: {(aim is null ? "after " : "at \"" + aim + "\" + ")}{delayMs} ms, import done {imported}, lost {lostNow}, damaged {damaged} {string.Join(" | ", log)}");
             }
         }
         foreach (string line in lines) output.WriteLine(line);
         output.WriteLine($"seed {seed}: kills {Kills} ({killedBeforeStore} before the store opened, {killedInStartUp} during the start-up writes, " +
-                         $"{Kills - killedBeforeStore - killedInStartUp} after), imports completed {importsCompleted}, cut midway {importsCut}, values lost {lost}, files corrupted {corrupted}");
+                         $"{killedInPlay} in the play screen), imports completed {importsCompleted}, cut midway {importsCut}, values lost {lost}, files corrupted {corrupted}");
         Assert.True(lost == 0 && corrupted == 0, string.Join("\n", lines));
-        // the kills must really have fallen before, during and after the start-up's writes
-        Assert.InRange(killedBeforeStore + killedInStartUp, 1, Kills - 1);
+        // the kills must really have fallen during the start-up's writes and in the play screen
+        Assert.True(killedInStartUp > 0 && killedInPlay > 0, string.Join("\n", lines));
     }
 
     private static string OldKey(int i) => "old_k" + i.ToString(CultureInfo.InvariantCulture);

@@ -23,15 +23,23 @@ public sealed class SaveFolder : IDisposable
     /// <summary>A file beside the data folder (logs, screenshots), never inside it.</summary>
     public string Beside(string name) => Path.Combine(Root, name);
 
-    /// <summary>Writes 100 values, a level of 37 and 80 stars, as a player's save would hold.</summary>
-    public SaveFolder Seed()
+    private string level = "";
+
+    /// <summary>
+    /// Writes 100 values, a level and 80 stars, as a player's save would hold. A player on level 1 starts
+    /// in the play screen, one further on in the home screen.
+    /// </summary>
+    public SaveFolder Seed(int atLevel = 37)
     {
+        level = Wrapped(atLevel);
         using var store = (SqlitePreferenceStore)SqlitePreferenceStore.Open(Data, _ => { });
         for (int i = 0; i < SeededValues; i++) store.SetString("k" + i.ToString(CultureInfo.InvariantCulture), "value " + i.ToString(CultureInfo.InvariantCulture));
-        store.SetString("link_cur_level", "{\"v\":5,\"data\":\"37\"}");
-        store.SetString("link_star", "{\"v\":5,\"data\":\"80\"}");
+        store.SetString("link_cur_level", level);
+        store.SetString("link_star", Wrapped(80));
         return this;
     }
+
+    private static string Wrapped(int n) => "{\"v\":5,\"data\":\"" + n.ToString(CultureInfo.InvariantCulture) + "\"}";
 
     /// <summary>Opens the save as the next start would, with the lines it logs.</summary>
     public (SqlitePreferenceStore Store, List<string> Log) Open()
@@ -42,13 +50,13 @@ public sealed class SaveFolder : IDisposable
     }
 
     /// <summary>How many of the seeded values (and the level and stars) are missing or changed.</summary>
-    public static int Lost(IPreferenceStore store)
+    public int Lost(IPreferenceStore store)
     {
         int lost = 0;
         for (int i = 0; i < SeededValues; i++)
             if (store.GetString("k" + i.ToString(CultureInfo.InvariantCulture)) != "value " + i.ToString(CultureInfo.InvariantCulture)) lost++;
-        if (store.GetString("link_cur_level") != "{\"v\":5,\"data\":\"37\"}") lost++;
-        if (store.GetString("link_star") != "{\"v\":5,\"data\":\"80\"}") lost++;
+        if (store.GetString("link_cur_level") != level) lost++;
+        if (store.GetString("link_star") != Wrapped(80)) lost++;
         return lost;
     }
 
