@@ -15,6 +15,9 @@ public static class GameScenes
     public static void Register(EngineHost host)
     {
         PairLink.Game.Framework.FrameworkDemoScene.Register(host);
+        PairLink.Game.Play.Loading.LoadingScene.Register(host);
+        PairLink.Game.Play.PlayScene.Register(host);
+        PairLink.Game.Play.Views.ViewTemplates.Register(host);
         PairLink.Game.Progress.AlbumScreens.Register(host);
     }
 

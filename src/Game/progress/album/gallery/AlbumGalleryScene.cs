@@ -15,6 +15,10 @@ public static class AlbumGalleryScene
     public const string Unlock = "album_gallery_unlock";
     public const string Milestone = "album_gallery_milestone";
     public const string Claim = "album_gallery_claim";
+    public const string Board = "album_gallery_board";
+
+    /// <summary>The bought album the board scene plays with (sweets and cakes).</summary>
+    public const int BoardAlbum = 12;
 
     /// <summary>The player the scenes show: this many stars, goals up to <see cref="ClaimedUpTo"/> claimed.</summary>
     public const int Stars = 140;
@@ -26,6 +30,7 @@ public static class AlbumGalleryScene
         host.Scenes.Register(Unlock, scene => Build(scene, Unlock));
         host.Scenes.Register(Milestone, scene => Build(scene, Milestone));
         host.Scenes.Register(Claim, scene => Build(scene, Claim));
+        host.Scenes.Register(Board, scene => Build(scene, Board));
     }
 
     private static void Build(Scene scene, string which)
@@ -47,6 +52,11 @@ public static class AlbumGalleryScene
         private void open()
         {
             seed();
+            if (which == Board)
+            {
+                playWithBoughtAlbum();
+                return;
+            }
             bool album = which is Album or Unlock;
             G1_ZOMIR_Global.showUiPrefab(album ? "albumPage" : "milestore", true, page =>
             {
@@ -78,6 +88,21 @@ public static class AlbumGalleryScene
             G1_ZOMIR_AlbumMgr.addUnlockAlbum(3);
             G1_ZOMIR_AlbumMgr.addUnlockAlbum(4);
             G1_ZOMIR_AlbumMgr.chooseAlbumByID(4, true);
+        }
+
+        /// <summary>Buys and chooses one album, unchooses the others and plays level 5 with it.</summary>
+        private static void playWithBoughtAlbum()
+        {
+            G1_ZOMIR_CoinMgr.add(-G1_ZOMIR_AlbumMgr.getAlbumById(BoardAlbum)!.price);
+            G1_ZOMIR_AlbumMgr.addUnlockAlbum(BoardAlbum);
+            G1_ZOMIR_AlbumMgr.chooseAlbumByID(BoardAlbum, true);
+            foreach (var chosen in G1_ZOMIR_AlbumMgr.chooseAlbumByID(-1, true))
+            {
+                if (chosen.id != BoardAlbum)
+                    G1_ZOMIR_AlbumMgr.chooseAlbumByID(chosen.id, false);
+            }
+            G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.LEVEL, "5");
+            ScenesMgr.GetInstance().LoadScene(PairLink.Game.Play.PlayScene.SceneName);
         }
 
         private static void tapCard(Node page, int albumId)
