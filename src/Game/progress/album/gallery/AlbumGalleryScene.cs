@@ -16,6 +16,7 @@ public static class AlbumGalleryScene
     public const string Milestone = "album_gallery_milestone";
     public const string Claim = "album_gallery_claim";
     public const string Board = "album_gallery_board";
+    public const string Locked = "album_gallery_locked";
 
     /// <summary>The bought album the board scene plays with (sweets and cakes).</summary>
     public const int BoardAlbum = 12;
@@ -31,6 +32,7 @@ public static class AlbumGalleryScene
         host.Scenes.Register(Milestone, scene => Build(scene, Milestone));
         host.Scenes.Register(Claim, scene => Build(scene, Claim));
         host.Scenes.Register(Board, scene => Build(scene, Board));
+        host.Scenes.Register(Locked, scene => Build(scene, Locked));
     }
 
     private static void Build(Scene scene, string which)
@@ -57,7 +59,7 @@ public static class AlbumGalleryScene
                 playWithBoughtAlbum();
                 return;
             }
-            bool album = which is Album or Unlock;
+            bool album = which is Album or Unlock or Locked;
             G1_ZOMIR_Global.showUiPrefab(album ? "albumPage" : "milestore", true, page =>
             {
                 if (which == Unlock)
@@ -69,6 +71,15 @@ public static class AlbumGalleryScene
                             scroll.NormalizedPosition = 0.3f;
                     }, page);
                     SchedulerMgr.scheduleOnce(0.6f, () => tapCard(page, 5), page);
+                }
+                if (which == Locked)
+                {
+                    // The end of the list: the albums still to buy or to earn, and the information card.
+                    SchedulerMgr.scheduleOnce(0.1f, () =>
+                    {
+                        if (page.GetComponent<G1_ZOMIR_Album>()?.scroll is { } scroll)
+                            scroll.NormalizedPosition = 0f;
+                    }, page);
                 }
                 if (which == Claim)
                     SchedulerMgr.scheduleOnce(1.8f, () => claimFirst(page), page);
