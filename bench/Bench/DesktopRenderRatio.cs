@@ -47,7 +47,7 @@ public static class DesktopRenderRatio
         Raylib.InitWindow(540, 960, "PairLink bench");
         Raylib.SetTargetFPS(0);
         var log = new ConsoleSink();
-        var render = new RaylibRenderBackend(log);
+        var render = new RaylibRenderBackend(log) { AlwaysPresent = true }; // every frame drawn, as the bare loop does
         try
         {
             var bare = new BareLoop(assets);
@@ -199,8 +199,8 @@ public static class DesktopRenderRatio
             {
                 Rect r = TileRect(i);
                 var card = new Rectangle(ox + r.X * s, oy + r.Y * s, r.Width * s, r.Height * s);
-                float roundness = RoundedGeometry.Roundness(new Rect(0, 0, card.Width, card.Height), CardRadius * s);
-                int segments = RoundedGeometry.Segments(CardRadius * s);
+                float roundness = MathF.Min(1f, 2f * CardRadius * s / MathF.Min(card.Width, card.Height));
+                int segments = Math.Clamp((int)MathF.Ceiling(CardRadius * s / 2.5f), 4, 24);
                 Raylib.DrawRectangleRounded(card with { Y = card.Y + 3 * s }, roundness, segments, new RlColor(0, 0, 0, 45));
                 Raylib.DrawRectangleRounded(card, roundness, segments, new RlColor(0xFF, 0xFB, 0xEE, 0xFF));
                 Texture2D t = _pictures[i % 21];
@@ -258,11 +258,11 @@ public sealed class XvfbForBench : IDisposable
     [System.Runtime.InteropServices.DllImport("libc")]
     private static extern int setenv(string name, string value, int overwrite);
 
-    public static XvfbForBench? StartIfNoDisplay()
+    public static XvfbForBench? StartIfNoDisplay(string screen = "1280x1024x24")
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         // The server picks a free display and prints its number once it is ready.
-        var p = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        var p = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screen} -nolisten tcp")
         {
             UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
         })!;

@@ -40,6 +40,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         DrawCalls = 0;
         _frameTexts.Clear();
         _clipDepth = 0;
+        MaskDepth = 0;
     }
 
     public void EndFrame()
@@ -129,10 +130,35 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public Vec2 LastCircleCenter { get; private set; }
     public void DrawLine(Vec2 from, Vec2 to, float thickness, Color color) => DrawCalls++;
 
-    public void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, Color color)
+    public void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, Color color) =>
+        DrawText(font, text, position, fontSize, spacing, 0f, color);
+
+    public void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, float rotationDeg, Color color)
     {
         DrawCalls++;
         if (_frameTexts.Count < 4096) _frameTexts.Add(text);
+        LastText = (text, position, rotationDeg);
+    }
+
+    /// <summary>Text, top-left position (window pixels) and rotation of the last text drawn.</summary>
+    public (string Text, Vec2 Position, float Rotation) LastText { get; private set; }
+
+    /// <summary>Masks open now, the deepest nesting seen, and how the last one was pushed.</summary>
+    public int MaskDepth { get; private set; }
+    public int MaxMaskDepth { get; private set; }
+    public (bool Textured, bool Inverted, int Vertices) LastMask { get; private set; }
+
+    public void PushMask(TextureHandle texture, ReadOnlySpan<TexVertex> area, bool inverted)
+    {
+        MaskDepth++;
+        if (MaskDepth > MaxMaskDepth) MaxMaskDepth = MaskDepth;
+        LastMask = (texture.IsValid, inverted, area.Length);
+    }
+
+    public void PopMask()
+    {
+        if (MaskDepth == 0) throw new InvalidOperationException("PopMask without PushMask.");
+        MaskDepth--;
     }
 
     public Vec2 MeasureText(FontHandle font, string text, float fontSize, float spacing)

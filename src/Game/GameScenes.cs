@@ -10,7 +10,7 @@ namespace PairLink.Game;
 public static class GameScenes
 {
     /// <summary>The first scene of a normal start.</summary>
-    public const string LoadingScene = "G1_ZOMIR_Loading";
+    public const string LoadingScene = PairLink.Game.Framework.ResourcePaths.LoadingScene;
 
     public static void Register(EngineHost host)
     {
@@ -19,6 +19,9 @@ public static class GameScenes
         PairLink.Game.Play.PlayScene.Register(host);
         PairLink.Game.Play.Views.ViewTemplates.Register(host);
         PairLink.Game.Progress.AlbumScreens.Register(host);
+        PairLink.Game.Progress.Setting.SettingTemplate.Register(host);
+        PairLink.Game.Progress.Home.HomeScene.Register(host);
+        PairLink.Game.Progress.Pages.Register(host);
     }
 
     /// <summary>

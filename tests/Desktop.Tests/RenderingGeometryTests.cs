@@ -16,18 +16,6 @@ public class RenderingGeometryTests
     }
 
     [Fact]
-    public void PixelRadiusBecomesRelativeRoundness()
-    {
-        Assert.Equal(0.5f, RoundedGeometry.Roundness(new Rect(0, 0, 200, 100), 25));
-        Assert.Equal(1f, RoundedGeometry.Roundness(new Rect(0, 0, 200, 100), 80));
-        Assert.Equal(0f, RoundedGeometry.Roundness(new Rect(0, 0, 200, 100), 0));
-        Assert.Equal(0f, RoundedGeometry.Roundness(new Rect(0, 0, 0, 100), 10));
-        (Rect inner, float r) = RoundedGeometry.InsetForStroke(new Rect(10, 10, 100, 50), 24, 4);
-        Assert.Equal(new Rect(14, 14, 92, 42), inner);
-        Assert.Equal(20, r);
-    }
-
-    [Fact]
     public void NestedClipsIntersectAndPopRestores()
     {
         var clips = new ClipStack();

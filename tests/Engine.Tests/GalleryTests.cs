@@ -71,7 +71,7 @@ public class GalleryTests
             host.Render();
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, bytes);
+        Assert.True(bytes == 0, $"{bytes} bytes over 300 frames");
     }
 }
 

@@ -93,11 +93,14 @@ public class RenderTests
         img.FillAmount = fill;
         host.Render();
         Rect b = host.Headless!.Render.LastTriangleBounds;
-        Assert.Equal(x, b.X, 3);
-        Assert.Equal(y, b.Y, 3);
-        Assert.Equal(w, b.Width, 3);
-        Assert.Equal(h, b.Height, 3);
-        Assert.Equal(w * h, host.Headless.Render.LastTriangleArea, 1); // nothing cut off at the corners
+        // A whole shape carries its half-pixel smoothing rim beyond the edge; a partial fan ends at it.
+        float rim = fill >= 1f ? 0.5f : 0f;
+        Assert.Equal(x - rim, b.X, 3);
+        Assert.Equal(y - rim, b.Y, 3);
+        Assert.Equal(w + 2 * rim, b.Width, 3);
+        Assert.Equal(h + 2 * rim, b.Height, 3);
+        // Nothing cut off at the corners.
+        Assert.Equal((w + 2 * rim) * (h + 2 * rim), host.Headless.Render.LastTriangleArea, 1);
     }
 
     [Fact]

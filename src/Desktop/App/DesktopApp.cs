@@ -164,7 +164,7 @@ public static class DesktopApp
         while (true)
         {
             // The engine polls the input backend inside Step; the close button is read from the same sample.
-            host.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep));
+            host.Step(Math.Clamp(render.FrameSeconds, 0f, MaxStep));
             store?.FlushPending();
             signal = signals.Requested;
             if (input.CloseRequested || host.QuitRequested || signal is not null)

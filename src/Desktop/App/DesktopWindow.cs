@@ -5,11 +5,18 @@ using PairLink.Engine;
 
 namespace PairLink.Desktop.App;
 
-/// <summary>Opens the program's window: resizable, vsync and 60 fps, sized from the options or the monitor.</summary>
+/// <summary>
+/// Opens the program's window: resizable, high-DPI aware, vsync and 60 fps, sized from the options or the
+/// monitor, with the game's icon. It stays hidden until the render backend presents the first frame, so it
+/// never shows black while the first scene loads. No multisampling: shapes bring their own smooth edges.
+/// </summary>
 public static class DesktopWindow
 {
     public const int MinWidth = OptionParser.MinWindowWidth;
     public const int MinHeight = OptionParser.MinWindowHeight;
+
+    /// <summary>What a window shows before the first scene draws (the sky of the loading screen).</summary>
+    public static readonly PairLink.Engine.Color LoadingBackground = Theme.SkyTop;
 
     public static bool Open(DesktopOptions options, string title, ILogSink log)
     {
@@ -18,8 +25,8 @@ public static class DesktopWindow
             log.Write($"window: {problem}");
             return false;
         }
-        // Hidden until sized: the monitor can only be asked once a window exists.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        // Hidden until sized (the monitor can only be asked once a window exists) and until its first frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         RaylibLog.BeginWindowOpen();
         Raylib.InitWindow(WindowSizing.FallbackWidth, WindowSizing.FallbackHeight, title);
         RaylibLog.EndWindowOpen();
@@ -34,11 +41,21 @@ public static class DesktopWindow
         Raylib.SetWindowSize(w, h);
         if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        WindowIcon.Apply(log);
+        if (options.Fullscreen)
+        {
+            // Going full screen shows the window: clear it to the loading colour at once.
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(LoadingBackground.R, LoadingBackground.G, LoadingBackground.B, (byte)255));
+            Raylib.EndDrawing();
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, only the close button quits
         Raylib.SetTargetFPS(60);
-        log.Write($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on a {mw}x{mh} monitor");
+        System.Numerics.Vector2 dpi = Raylib.GetWindowScaleDPI();
+        log.Write($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on a {mw}x{mh} monitor"
+                  + (dpi.X != 1f ? $", drawn at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} (scale {dpi.X:0.##})" : ""));
         return true;
     }
 }

@@ -27,7 +27,10 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
     public void Poll()
     {
         System.Numerics.Vector2 p = Raylib.GetMousePosition();
-        PointerPosition = new Vec2(p.X, p.Y);
+        // The pointer comes in window units; the engine draws in framebuffer pixels (more on a high-DPI screen).
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        float kx = sw > 0 ? Raylib.GetRenderWidth() / (float)sw : 1f, ky = sh > 0 ? Raylib.GetRenderHeight() / (float)sh : 1f;
+        PointerPosition = new Vec2(p.X * kx, p.Y * ky);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);

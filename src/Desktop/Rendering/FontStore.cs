@@ -1,12 +1,16 @@
 using Raylib_cs;
 using PairLink.Engine;
+using System.Numerics;
 using Font = Raylib_cs.Font;
+using RlColor = Raylib_cs.Color;
 
 namespace PairLink.Desktop.Rendering;
 
 /// <summary>
-/// Fonts rasterised once at a large base size with every codepoint the file maps, then drawn scaled with
-/// trilinear filtering. Measuring uses the same advances the drawing uses, so layout and pixels agree.
+/// Fonts rasterised once at a large base size with every codepoint the file maps, drawn scaled with trilinear
+/// filtering; text of <see cref="CrispMaxSize"/> pixels and less is drawn from glyphs rasterised at its own
+/// pixel size, once that size has been asked for in two frames running (sizes that change every frame, as
+/// in a pop-in, keep the scaled glyphs). Glyphs advance by the base size's metrics, so the measure holds.
 /// </summary>
 public sealed class FontStore
 {
@@ -15,7 +19,18 @@ public sealed class FontStore
         public Font Font;
         public Dictionary<int, int> GlyphIndex = [];
         public int FallbackIndex;
+        public string Path = "";
+        public int[] Codepoints = [];
+        public readonly Dictionary<int, Font> Sized = [];
+        public readonly Dictionary<int, int> Streak = [];
+        public readonly HashSet<int> AskedNow = [];
     }
+
+    /// <summary>Largest pixel size drawn from glyphs of its own size.</summary>
+    public const int CrispMaxSize = 32;
+
+    /// <summary>Sizes kept per font; beyond that the next size waits.</summary>
+    public const int MaxSizes = 10;
 
     private readonly ILogSink _log;
     private readonly List<Entry> _fonts = [];
@@ -49,7 +64,7 @@ public sealed class FontStore
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
 
-        var entry = new Entry { Font = font };
+        var entry = new Entry { Font = font, Path = absolutePath, Codepoints = codepoints };
         unsafe
         {
             for (int i = 0; i < font.GlyphCount; i++) entry.GlyphIndex[font.Glyphs[i].Value] = i;
@@ -141,8 +156,114 @@ public sealed class FontStore
         return new Vec2(widest, fontSize * lines);
     }
 
+    /// <summary>Notes that text of <paramref name="pixelSize"/> is on screen this frame (called while recording).</summary>
+    public void Ask(FontHandle handle, float pixelSize)
+    {
+        if (handle.Id <= 0 || handle.Id > _fonts.Count || pixelSize > CrispMaxSize + 0.5f || pixelSize < 5f) return;
+        _fonts[handle.Id - 1].AskedNow.Add((int)MathF.Round(pixelSize));
+    }
+
+    /// <summary>
+    /// Ends a frame of asking: rasterises at most one size asked for in two frames running. True when a size
+    /// was added, so a frame already on screen should be drawn again.
+    /// </summary>
+    public bool EndFrame()
+    {
+        bool added = false;
+        foreach (Entry e in _fonts)
+        {
+            foreach (int size in e.AskedNow)
+            {
+                if (e.Sized.ContainsKey(size)) continue;
+                int streak = e.Streak.TryGetValue(size, out int s0) ? s0 + 1 : 1;
+                e.Streak[size] = streak;
+                if (added || streak < 2 || e.Sized.Count >= MaxSizes) continue;
+                Font f = Raylib.LoadFontEx(e.Path, size, e.Codepoints.Length > 0 ? e.Codepoints : null!, e.Codepoints.Length);
+                if (Raylib.IsFontValid(f) && f.GlyphCount == e.Font.GlyphCount)
+                {
+                    Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                    e.Sized[size] = f;
+                    added = true;
+                }
+                else
+                {
+                    if (Raylib.IsFontValid(f)) Raylib.UnloadFont(f);
+                    e.Sized[size] = e.Font; // do not try again; the scaled glyphs serve
+                }
+            }
+            // Streaks only count frames running.
+            foreach (int size in e.Streak.Keys)
+                if (!e.AskedNow.Contains(size)) e.Streak.Remove(size);
+            e.AskedNow.Clear();
+        }
+        return added;
+    }
+
+    /// <summary>Draws one text at <paramref name="position"/> (its top-left, turned by <paramref name="rotationDeg"/> about it).</summary>
+    public void Draw(FontHandle handle, string text, Vec2 position, float fontSize, float spacing, float rotationDeg, RlColor tint)
+    {
+        if (handle.Id <= 0 || handle.Id > _fonts.Count) return;
+        Entry e = _fonts[handle.Id - 1];
+        int n = ToCodepoints(text);
+        bool rotated = MathF.Abs(rotationDeg) > 0.01f;
+        int px = (int)MathF.Round(fontSize);
+        Font glyphs = px <= CrispMaxSize && e.Sized.TryGetValue(px, out Font sized) ? sized : e.Font;
+        bool native = glyphs.BaseSize != e.Font.BaseSize || fontSize == e.Font.BaseSize;
+        Vector2 origin = new(position.X, position.Y);
+        if (rotated)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(position.X, position.Y, 0);
+            Rlgl.Rotatef(rotationDeg, 0, 0, 1);
+            origin = Vector2.Zero;
+        }
+        float advanceScale = fontSize / e.Font.BaseSize;
+        float glyphScale = native ? 1f : fontSize / glyphs.BaseSize;
+        float x = 0, y = 0;
+        unsafe
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int cp = _codepoints[i];
+                if (cp == '\n')
+                {
+                    x = 0;
+                    y += fontSize;
+                    continue;
+                }
+                int index = e.GlyphIndex.TryGetValue(cp, out int gi) ? gi : e.FallbackIndex;
+                GlyphInfo baseGlyph = e.Font.Glyphs[index];
+                if (cp != ' ' && cp != '\t')
+                {
+                    GlyphInfo g = glyphs.Glyphs[index];
+                    Rectangle rec = glyphs.Recs[index];
+                    float pad = glyphs.GlyphPadding;
+                    float gx = origin.X + x, gy = origin.Y + y;
+                    // Glyphs of their own size sit on whole pixels, so their texels land 1:1.
+                    if (native && !rotated)
+                    {
+                        gx = MathF.Round(gx);
+                        gy = MathF.Round(gy);
+                    }
+                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                    var dst = new Rectangle(gx + (g.OffsetX - pad) * glyphScale, gy + (g.OffsetY - pad) * glyphScale,
+                        (rec.Width + 2 * pad) * glyphScale, (rec.Height + 2 * pad) * glyphScale);
+                    Raylib.DrawTexturePro(glyphs.Texture, src, dst, Vector2.Zero, 0, tint);
+                }
+                float advance = baseGlyph.AdvanceX != 0 ? baseGlyph.AdvanceX : e.Font.Recs[index].Width;
+                x += advance * advanceScale + spacing;
+            }
+        }
+        if (rotated) Rlgl.PopMatrix();
+    }
+
     public void Clear()
     {
+        foreach (Entry e in _fonts)
+        {
+            foreach (Font f in e.Sized.Values)
+                if (f.Texture.Id != e.Font.Texture.Id) Raylib.UnloadFont(f);
+        }
         foreach (Entry e in _fonts) Raylib.UnloadFont(e.Font);
         _fonts.Clear();
         _byKey.Clear();

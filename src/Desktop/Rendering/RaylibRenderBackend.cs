@@ -1,53 +1,115 @@
-using System.Numerics;
+using System.Diagnostics;
 using Raylib_cs;
 using PairLink.Engine;
-using RlColor = Raylib_cs.Color;
 using Color = PairLink.Engine.Color;
-using Font = Raylib_cs.Font;
 using Image = Raylib_cs.Image;
 
 namespace PairLink.Desktop.Rendering;
 
-/// <summary>Draws the engine's frames with raylib. Needs an open window for everything but construction.</summary>
+/// <summary>
+/// Draws the engine's frames with raylib. A frame is recorded first; when it draws exactly what the window
+/// already shows, nothing is sent to the GPU and the frame costs only the wait for the next one (input is
+/// still polled). A changed frame, a resize, a screenshot or a second without presenting draws it for real.
+/// Coordinates are framebuffer pixels, so a high-DPI window is drawn at its full resolution.
+/// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
+    /// <summary>Longest time a window goes without being drawn again, in case the system lost its pixels.</summary>
+    public const double RefreshSeconds = 1.0;
+
     private readonly ILogSink _log;
     private readonly TextureCache _textures;
     private readonly FontStore _fonts;
-    private readonly ClipStack _clips = new();
-    private bool _inFrame;
+    private readonly RaylibDrawer _drawer;
+    private DrawList _frame = new(), _shown = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private bool _everShown;
     private string? _pendingScreenshot;
+    private double _lastPresent, _nextFrame;
+    private int _shownWidth, _shownHeight;
 
     public RaylibRenderBackend(ILogSink log)
     {
         _log = log;
         _textures = new TextureCache(log);
         _fonts = new FontStore(log);
+        _drawer = new RaylibDrawer(log, _textures, _fonts);
     }
 
-    public int ScreenWidth => Raylib.GetScreenWidth();
-    public int ScreenHeight => Raylib.GetScreenHeight();
+    public int ScreenWidth => Raylib.GetRenderWidth();
+    public int ScreenHeight => Raylib.GetRenderHeight();
     public TextureCache Textures => _textures;
+
+    /// <summary>Frames sent to the GPU, and frames that showed nothing new and were skipped.</summary>
+    public long PresentedFrames { get; private set; }
+    public long SkippedFrames { get; private set; }
+
+    /// <summary>Frame rate the skipped frames are paced to (the presented ones are paced by the window library).</summary>
+    public int TargetFps { get; set; } = 60;
+
+    /// <summary>When set, every frame is drawn (for comparing the cost).</summary>
+    public bool AlwaysPresent { get; set; }
+
+    /// <summary>Seconds between the last two frame ends (the frame time to step the game by).</summary>
+    public float FrameSeconds { get; private set; } = 1f / 60f;
+
+    private double _lastEnd;
+
+    private void MarkFrameEnd()
+    {
+        double t = _clock.Elapsed.TotalSeconds;
+        FrameSeconds = (float)(t - _lastEnd);
+        _lastEnd = t;
+    }
 
     public void BeginFrame(Color clear)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRl(clear));
-        _inFrame = true;
+        _frame.Begin(clear);
     }
 
     public void EndFrame()
     {
-        while (_clips.Pop()) { }
-        Raylib.EndScissorMode();
-        if (_pendingScreenshot is { } path)
+        bool newSizes = _fonts.EndFrame();
+        double now = _clock.Elapsed.TotalSeconds;
+        int w = ScreenWidth, h = ScreenHeight;
+        bool present = AlwaysPresent || !_everShown || newSizes || _pendingScreenshot is not null
+                       || w != _shownWidth || h != _shownHeight || now - _lastPresent >= RefreshSeconds
+                       || !_frame.SameAs(_shown);
+        if (present)
         {
-            _pendingScreenshot = null;
-            Capture(path);
+            // The window opens hidden and shows with its first drawn frame, never black.
+            if (!_everShown && Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            _drawer.BeginFrame(_frame.ClearColor);
+            _frame.ReplayTo(_drawer);
+            _drawer.EndFrame();
+            if (_pendingScreenshot is { } path)
+            {
+                _pendingScreenshot = null;
+                Capture(path);
+            }
+            Raylib.EndDrawing(); // swaps, polls input and waits for the frame rate
+            (_frame, _shown) = (_shown, _frame);
+            _everShown = true;
+            _shownWidth = w;
+            _shownHeight = h;
+            _lastPresent = now;
+            PresentedFrames++;
+            _nextFrame = _clock.Elapsed.TotalSeconds;
+            MarkFrameEnd();
+            return;
         }
-        Raylib.EndDrawing();
-        _inFrame = false;
+        SkippedFrames++;
+        Raylib.PollInputEvents();
+        // Sleep out the rest of the frame instead of spinning.
+        double step = 1.0 / Math.Max(1, TargetFps);
+        _nextFrame = Math.Max(_nextFrame + step, now);
+        double wait = _nextFrame - _clock.Elapsed.TotalSeconds;
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        MarkFrameEnd();
     }
+
+    /// <summary>Forgets what is on screen, so the next frame is drawn whatever it holds.</summary>
+    public void Invalidate() => _everShown = false;
 
     public TextureHandle LoadTexture(string absolutePath) => _textures.Load(absolutePath);
     public void UnloadTexture(TextureHandle texture) => _textures.Unload(texture);
@@ -55,131 +117,54 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void DrawTexture(TextureHandle texture, Rect source, Rect dest, Vec2 origin, float rotationDeg, Color tint)
     {
-        if (tint.A == 0 || !_textures.TryGet(texture, out Texture2D tex)) return;
-        // raylib places the origin point at dest.x/y; ours is relative to the top-left of dest.
-        var dst = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
-        Raylib.DrawTexturePro(tex, new Rectangle(source.X, source.Y, source.Width, source.Height), dst,
-            new Vector2(origin.X, origin.Y), rotationDeg, ToRl(tint));
+        if (tint.A != 0) _frame.Texture(texture, source, dest, origin, rotationDeg, tint);
     }
 
     public void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexVertex> vertices)
     {
-        int count = vertices.Length - vertices.Length % 3;
-        if (count == 0) return;
-        uint id = _textures.TryGet(texture, out Texture2D tex) ? tex.Id : Rlgl.GetTextureIdDefault();
-        const int chunk = 999; // keep every chunk inside one render batch
-        for (int start = 0; start < count; start += chunk)
-        {
-            int end = Math.Min(count, start + chunk);
-            Rlgl.CheckRenderBatchLimit(end - start);
-            Rlgl.SetTexture(id);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (int i = start; i < end; i += 3)
-            {
-                TexVertex a = vertices[i], b = vertices[i + 1], c = vertices[i + 2];
-                // Back faces are culled; with y pointing down raylib wants a negative cross product.
-                float cross = (b.Position.X - a.Position.X) * (c.Position.Y - a.Position.Y)
-                              - (b.Position.Y - a.Position.Y) * (c.Position.X - a.Position.X);
-                if (cross > 0) (b, c) = (c, b);
-                Emit(a);
-                Emit(b);
-                Emit(c);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-        }
-    }
-
-    private static void Emit(in TexVertex v)
-    {
-        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        if (vertices.Length >= 3) _frame.Triangles(texture, vertices);
     }
 
     public void DrawRoundedRect(Rect rect, float radius, Color color)
     {
-        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        float roundness = RoundedGeometry.Roundness(rect, radius);
-        if (roundness <= 0) Raylib.DrawRectangleRec(ToRl(rect), ToRl(color));
-        else Raylib.DrawRectangleRounded(ToRl(rect), roundness, RoundedGeometry.Segments(radius), ToRl(color));
+        if (color.A != 0 && rect.Width > 0 && rect.Height > 0) _frame.RoundedRect(rect, radius, color);
     }
 
     public void DrawRoundedRectLines(Rect rect, float radius, float thickness, Color color)
     {
-        if (color.A == 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        (Rect inner, float innerRadius) = RoundedGeometry.InsetForStroke(rect, radius, thickness);
-        float t = (rect.Width - inner.Width) / 2f;
-        float roundness = RoundedGeometry.Roundness(inner, innerRadius);
-        if (roundness <= 0)
-            Raylib.DrawRectangleLinesEx(ToRl(rect), t, ToRl(color));
-        else
-            Raylib.DrawRectangleRoundedLinesEx(ToRl(inner), roundness, RoundedGeometry.Segments(radius), t, ToRl(color));
+        if (color.A != 0 && thickness > 0) _frame.RoundedRectLines(rect, radius, thickness, color);
     }
 
     public void DrawCircle(Vec2 center, float radius, Color color)
     {
-        if (color.A == 0 || radius <= 0) return;
-        Raylib.DrawCircleV(new Vector2(center.X, center.Y), radius, ToRl(color));
+        if (color.A != 0 && radius > 0) _frame.Circle(center, radius, color);
     }
 
     public void DrawLine(Vec2 from, Vec2 to, float thickness, Color color)
     {
-        if (color.A == 0 || thickness <= 0) return;
-        var a = new Vector2(from.X, from.Y);
-        var b = new Vector2(to.X, to.Y);
-        Raylib.DrawLineEx(a, b, thickness, ToRl(color));
-        // Round caps make consecutive segments meet in round joints; skipped for translucent lines,
-        // where the overlap would show as darker dots.
-        if (thickness >= 3 && color.A == 255)
-        {
-            Raylib.DrawCircleV(a, thickness / 2f, ToRl(color));
-            Raylib.DrawCircleV(b, thickness / 2f, ToRl(color));
-        }
+        if (color.A != 0 && thickness > 0) _frame.Line(from, to, thickness, color);
     }
 
-    public void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, Color color)
+    public void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, Color color) =>
+        DrawText(font, text, position, fontSize, spacing, 0f, color);
+
+    public void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, float rotationDeg, Color color)
     {
-        if (color.A == 0 || text.Length == 0 || !_fonts.TryGet(font, out Font f)) return;
-        int n = _fonts.ToCodepoints(text);
-        unsafe
-        {
-            fixed (int* cps = _fonts.CodepointBuffer)
-                Raylib.DrawTextCodepoints(f, cps, n, new Vector2(position.X, position.Y), fontSize, spacing, ToRl(color));
-        }
+        if (color.A == 0 || text.Length == 0) return;
+        _fonts.Ask(font, fontSize);
+        _frame.Text(font, text, position, fontSize, spacing, rotationDeg, color);
     }
 
     public Vec2 MeasureText(FontHandle font, string text, float fontSize, float spacing) =>
         _fonts.Measure(font, text, fontSize, spacing);
 
-    public void PushClip(Rect rect)
-    {
-        ApplyScissor(_clips.Push(rect));
-    }
+    public void PushClip(Rect rect) => _frame.PushClip(rect);
+    public void PopClip() => _frame.PopClip();
+    public void PushMask(TextureHandle texture, ReadOnlySpan<TexVertex> area, bool inverted) => _frame.PushMask(texture, area, inverted);
+    public void PopMask() => _frame.PopMask();
 
-    public void PopClip()
-    {
-        if (!_clips.Pop()) return;
-        if (_clips.Depth == 0) Raylib.EndScissorMode();
-        else ApplyScissor(_clips.Current);
-    }
-
-    private static void ApplyScissor(Rect r)
-    {
-        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
-        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
-    /// <summary>
-    /// Inside a frame the back buffer is saved at once; outside one, at the end of the next frame,
-    /// since the buffer of a presented frame is no longer defined.
-    /// </summary>
-    public void SaveScreenshot(string absolutePath)
-    {
-        if (_inFrame) Capture(absolutePath);
-        else _pendingScreenshot = absolutePath;
-    }
+    /// <summary>Saved at the end of the frame being recorded, or of the next one when called between frames.</summary>
+    public void SaveScreenshot(string absolutePath) => _pendingScreenshot = absolutePath;
 
     private void Capture(string path)
     {
@@ -202,10 +187,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        _drawer.Unload();
         _textures.Clear();
         _fonts.Clear();
     }
-
-    private static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
-    private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 }

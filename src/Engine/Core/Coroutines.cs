@@ -8,6 +8,12 @@ public sealed class WaitForSeconds(float seconds)
     public float Seconds { get; } = seconds;
 }
 
+/// <summary>Waits the given unscaled seconds inside a coroutine: it runs out while the time scale is 0.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
 /// <summary>Waits the given number of frames inside a coroutine.</summary>
 public sealed class WaitForFrames(int frames)
 {
@@ -30,6 +36,7 @@ public sealed class Coroutine
 {
     private readonly Stack<IEnumerator> _stack = new();
     private float _waitSeconds;
+    private bool _waitUnscaled;
     private int _waitFrames;
     private Func<bool>? _until;
     private SceneLoadOperation? _op;
@@ -46,11 +53,11 @@ public sealed class Coroutine
 
     public void Stop() => IsDone = true;
 
-    internal void Step(float dt)
+    internal void Step(float dt, float unscaledDt)
     {
         if (IsDone) return;
         if (Owner.IsDestroyed || Owner.NodeOrNull is not { ActiveInHierarchy: true }) { IsDone = true; return; }
-        if (_waitSeconds > 0) { _waitSeconds -= dt; if (_waitSeconds > 1e-6f) return; _waitSeconds = 0; }
+        if (_waitSeconds > 0) { _waitSeconds -= _waitUnscaled ? unscaledDt : dt; if (_waitSeconds > 1e-6f) return; _waitSeconds = 0; }
         if (_waitFrames > 0) { _waitFrames--; if (_waitFrames > 0) return; }
         if (_until != null) { if (!_until()) return; _until = null; }
         if (_op != null) { if (!_op.IsDone) return; _op = null; }
@@ -71,7 +78,8 @@ public sealed class Coroutine
             switch (top.Current)
             {
                 case null: return;
-                case WaitForSeconds w: _waitSeconds = w.Seconds; if (_waitSeconds > 0) return; continue;
+                case WaitForSeconds w: _waitSeconds = w.Seconds; _waitUnscaled = false; if (_waitSeconds > 0) return; continue;
+                case WaitForSecondsRealtime r: _waitSeconds = r.Seconds; _waitUnscaled = true; if (_waitSeconds > 0) return; continue;
                 case WaitForFrames f: _waitFrames = f.Frames; if (_waitFrames > 0) return; continue;
                 case WaitUntil u: if (u.Condition()) continue; _until = u.Condition; return;
                 case SceneLoadOperation op: if (op.IsDone) continue; _op = op; return;
@@ -111,13 +119,13 @@ internal sealed class CoroutineRunner
             if (_running[i].Owner == owner) _running[i].Stop();
     }
 
-    public void Tick(float dt)
+    public void Tick(float dt, float unscaledDt)
     {
         int count = _running.Count; // routines started during this pass wait for the next frame
         for (int i = 0; i < count; i++)
         {
             Coroutine c = _running[i];
-            try { c.Step(dt); }
+            try { c.Step(dt, unscaledDt); }
             catch (Exception e) when (!_host.RethrowExceptions)
             {
                 Log.Write(c.Owner.GetType().Name + " coroutine failed: " + e);

@@ -96,8 +96,8 @@ public sealed class EngineHost
             if (c._enabledState && c._started) Invoke(c, Lifecycle.Update);
         }
 
-        Coroutines.Tick(Time.DeltaTime);
-        Tweens.Update(Time.DeltaTime);
+        Coroutines.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
 
         float dtScaled = Time.DeltaTime;
         for (int order = 0; order < 2; order++)

@@ -18,6 +18,7 @@ public sealed class Node
     internal bool _destroyPending;
     internal bool _destroyed;
     internal OpacityGroup? _opacityGroup;
+    internal Mask? _mask;
 
     private Vec2 _position;
     private Vec2 _scale = Vec2.One;
@@ -363,6 +364,7 @@ public sealed class Node
         component.Attach(this);
         _components.Add(component);
         if (component is OpacityGroup g && _opacityGroup == null) _opacityGroup = g;
+        if (component is Mask mask && _mask == null) _mask = mask;
         if (_activeInHierarchy) component.Activate();
         return component;
     }
@@ -422,6 +424,7 @@ public sealed class Node
     {
         _components.Remove(c);
         if (_opacityGroup == c) _opacityGroup = GetComponent<OpacityGroup>();
+        if (_mask == c) _mask = GetComponent<Mask>();
     }
 
     // ---- destruction ----
@@ -526,6 +529,7 @@ public sealed class Node
             copy.Attach(n);
             n._components.Add(copy);
             if (copy is OpacityGroup g && n._opacityGroup == null) n._opacityGroup = g;
+            if (copy is Mask mask && n._mask == null) n._mask = mask;
         }
         for (int i = 0; i < _children.Count; i++)
         {

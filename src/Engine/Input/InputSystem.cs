@@ -213,7 +213,7 @@ public sealed class InputSystem
         Vec2 local = world.InverseTransform(p);
         Vec2 size = node.Size;
         bool inside = local.X >= 0 && local.Y >= 0 && local.X <= size.X && local.Y <= size.Y;
-        if (!node.ClipChildren || inside)
+        if (ChildrenReachable(node, inside, local))
         {
             ReadOnlyListView<Node> children = node.Children;
             for (int i = children.Count - 1; i >= 0; i--)
@@ -223,6 +223,13 @@ public sealed class InputSystem
             }
         }
         if (inside && BlocksAt(node)) results.Add(node);
+    }
+
+    /// <summary>Children are hit only where they are drawn: inside a clipping rectangle, where a mask shows them.</summary>
+    private static bool ChildrenReachable(Node node, bool inside, Vec2 local)
+    {
+        if (node.ClipChildren && !inside) return false;
+        return node._mask is not { IsActiveAndEnabled: true } mask || mask.Passes(local);
     }
 
     private static bool BlocksAt(Node node)
@@ -252,7 +259,7 @@ public sealed class InputSystem
         Vec2 local = world.InverseTransform(p);
         Vec2 size = node.Size;
         bool inside = local.X >= 0 && local.Y >= 0 && local.X <= size.X && local.Y <= size.Y;
-        if (!node.ClipChildren || inside)
+        if (ChildrenReachable(node, inside, local))
         {
             ReadOnlyListView<Node> children = node.Children;
             for (int i = children.Count - 1; i >= 0; i--)

@@ -40,6 +40,18 @@ public interface IRenderBackend
     void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, Color color);
     Vec2 MeasureText(FontHandle font, string text, float fontSize, float spacing);
 
+    /// <summary>One line of text turned by <paramref name="rotationDeg"/> (clockwise) about its top-left <paramref name="position"/>.</summary>
+    void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, float rotationDeg, Color color)
+        => DrawText(font, text, position, fontSize, spacing, color);
+
+    /// <summary>
+    /// Limits drawing to the area the triangles cover (with a texture: where its alpha is at least one half),
+    /// or with <paramref name="inverted"/> to everything outside it, until the matching <see cref="PopMask"/>.
+    /// Masks nest: each one also stays inside those below it.
+    /// </summary>
+    void PushMask(TextureHandle texture, ReadOnlySpan<TexVertex> area, bool inverted) { }
+    void PopMask() { }
+
     /// <summary>Clips drawing to a rectangle until the matching pop (scroll views, masks). Nested clips intersect.</summary>
     void PushClip(Rect rect);
     void PopClip();

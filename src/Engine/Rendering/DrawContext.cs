@@ -32,4 +32,20 @@ public sealed class DrawContext
     public bool IsRotated => MathF.Abs(Matrix.B) > 1e-4f || MathF.Abs(Matrix.C) > 1e-4f || Matrix.A < 0 || Matrix.D < 0;
 
     public Color Apply(Color c) => Opacity >= 1f ? c : c.WithOpacity(Opacity);
+
+    private readonly ShapeMesh _mesh = new();
+
+    /// <summary>The shared mesh builder, emptied; fill it, then <see cref="FlushMesh"/>.</summary>
+    public ShapeMesh BeginMesh()
+    {
+        _mesh.Clear();
+        return _mesh;
+    }
+
+    /// <summary>Draws what the mesh holds as plain triangles and empties it.</summary>
+    public void FlushMesh()
+    {
+        if (_mesh.VertexCount > 0) Backend.DrawTriangles(default, _mesh.Vertices);
+        _mesh.Clear();
+    }
 }

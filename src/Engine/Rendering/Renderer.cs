@@ -58,7 +58,16 @@ internal sealed class Renderer
         if (children.Count == 0) return;
         bool clip = node.ClipChildren;
         if (clip) _host.Services.Render.PushClip(Node.BoundsOf(m, size));
+        Mask? mask = node._mask is { IsActiveAndEnabled: true } mk ? mk : null;
+        if (mask != null)
+        {
+            _ctx.Matrix = m;
+            _ctx.Opacity = opacity;
+            _ctx.Size = size;
+            mask.Push(_ctx);
+        }
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], m, opacity);
+        if (mask != null) _host.Services.Render.PopMask();
         if (clip) _host.Services.Render.PopClip();
     }
 }

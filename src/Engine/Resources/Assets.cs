@@ -3,15 +3,36 @@ namespace PairLink.Engine;
 /// <summary>A loaded picture.</summary>
 public sealed class Texture
 {
-    internal Texture(string path, TextureHandle handle)
+    private AlphaMap? _alpha;
+    private bool _alphaRead;
+
+    internal Texture(string path, TextureHandle handle, string? file = null)
     {
         Path = path;
         Handle = handle;
+        File = file;
     }
 
     /// <summary>Resource path (relative to the asset root, without extension).</summary>
     public string Path { get; }
+
+    /// <summary>The file it was loaded from, when known.</summary>
+    public string? File { get; }
     public TextureHandle Handle { get; }
+
+    /// <summary>The picture's alpha, read from its file on first use (null when it cannot be read).</summary>
+    public AlphaMap? Alpha
+    {
+        get
+        {
+            if (!_alphaRead)
+            {
+                _alphaRead = true;
+                if (File != null) _alpha = AlphaMap.Read(File);
+            }
+            return _alpha;
+        }
+    }
     public int Width => Handle.Width;
     public int Height => Handle.Height;
     public override string ToString() => Path;

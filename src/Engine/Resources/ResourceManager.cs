@@ -68,7 +68,7 @@ public sealed class ResourceManager
         if (file != null)
         {
             TextureHandle h = _host.Services.Render.LoadTexture(file);
-            if (h.IsValid) tex = new Texture(path, h);
+            if (h.IsValid) tex = new Texture(path, h, file);
         }
         _textures[path] = tex;
         return tex;

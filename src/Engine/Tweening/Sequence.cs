@@ -17,6 +17,7 @@ public sealed class Sequence : Tween
 
     private readonly List<Entry> _entries = new();
     private float _lastAppendStart;
+    private float _lastTime;
 
     internal Sequence(Node? target)
     {
@@ -65,6 +66,12 @@ public sealed class Sequence : Tween
     internal override void ApplyAt(float t)
     {
         float time = Easing.Evaluate(Ease, t) * Duration;
+        if (time < _lastTime - 1e-5f)
+        {
+            PlayBackTo(time);
+            return;
+        }
+        _lastTime = time;
         for (int i = 0; i < _entries.Count; i++)
         {
             Entry e = _entries[i];
@@ -88,8 +95,39 @@ public sealed class Sequence : Tween
         }
     }
 
+    /// <summary>
+    /// Going back in time (a yoyo loop on its way back): every tween whose span was crossed is put at its
+    /// point in time, the latest first so earlier tweens of the same property win, and the callbacks
+    /// crossed are armed again for the next forward pass.
+    /// </summary>
+    private void PlayBackTo(float time)
+    {
+        float from = _lastTime;
+        _lastTime = time;
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            Entry e = _entries[i];
+            if (e.Callback != null)
+            {
+                if (e.Fired && e.Start > time + 1e-5f && e.Start <= from + 1e-5f)
+                {
+                    e.Fired = false;
+                    _entries[i] = e;
+                }
+                continue;
+            }
+            Tween tw = e.Tween!;
+            if (!tw.IsActive || !tw.Started) continue;
+            float length = tw.Delay + (tw.Loops < 0 ? tw.Duration : tw.FullDuration);
+            if (e.Start > from + 1e-5f || e.Start + length < time - 1e-5f) continue;
+            tw.Seek(Math.Clamp(time - e.Start, 0f, length));
+            if (!IsActive) return;
+        }
+    }
+
     protected override void OnRestart()
     {
+        _lastTime = 0;
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             Entry e = _entries[i];

@@ -39,6 +39,9 @@ public abstract class Tween
     /// <summary>When set, the end value is an offset from the start value.</summary>
     public bool IsRelative { get; private set; }
 
+    /// <summary>Driven by unscaled time: it runs on while the game clock is paused (time scale 0).</summary>
+    public bool IsUnscaled { get; private set; }
+
     /// <summary>Seconds played so far, the delay included.</summary>
     public float Elapsed => _total;
     public int CompletedLoops => _completedLoops;
@@ -60,6 +63,9 @@ public abstract class Tween
     public Tween SetId(string id) { Id = id; return this; }
     public Tween SetTarget(Node? node) { Target = node; return this; }
     public Tween SetRelative(bool relative = true) { IsRelative = relative; return this; }
+
+    /// <summary>Runs on unscaled time, so it plays on while the time scale is 0 (a paused game's menus).</summary>
+    public Tween SetUnscaledTime(bool unscaled = true) { IsUnscaled = unscaled; return this; }
     public Tween OnComplete(Action action) { _onComplete += action; return this; }
     public Tween OnStart(Action action) { _onStart += action; return this; }
 
@@ -159,6 +165,38 @@ public abstract class Tween
         float t = Math.Clamp(within / Duration, 0f, 1f);
         ApplyAt(Forward(loopIdx) ? t : 1f - t);
         return false;
+    }
+
+    /// <summary>
+    /// Puts the tween at <paramref name="total"/> seconds (delay included) without firing callbacks, going
+    /// backwards as well as forwards: a sequence playing in reverse moves its tweens this way.
+    /// </summary>
+    internal void Seek(float total)
+    {
+        if (!IsActive) return;
+        if (!TargetAlive) { IsActive = false; return; }
+        float lt = total - Delay;
+        if (!_started)
+        {
+            if (lt < 0) return;
+            _started = true;
+            Capture();
+        }
+        _total = MathF.Max(0, total);
+        IsComplete = false;
+        if (Duration <= 0)
+        {
+            _completedLoops = 0;
+            ApplyAt(lt >= 0 ? 1f : 0f);
+            return;
+        }
+        lt = MathF.Max(0, lt);
+        int loopIdx = (int)MathF.Floor(lt / Duration);
+        if (Loops > 0 && loopIdx >= Loops) loopIdx = Loops - 1;
+        float within = Math.Clamp(lt - loopIdx * Duration, 0f, Duration);
+        _completedLoops = loopIdx;
+        float t = within / Duration;
+        ApplyAt(Forward(loopIdx) ? t : 1f - t);
     }
 
     private void Begin()

@@ -27,13 +27,13 @@ public sealed class TweenManager
         return tween;
     }
 
-    internal void Update(float dt)
+    internal void Update(float dt, float unscaledDt)
     {
         for (int i = 0; i < _tweens.Count; i++)
         {
             Tween t = _tweens[i];
             if (t.Parent != null || t.Driven || !t.IsActive || t.IsComplete) continue;
-            t.Advance(dt);
+            t.Advance(t.IsUnscaled ? unscaledDt : dt);
         }
         int w = 0;
         for (int r = 0; r < _tweens.Count; r++)

@@ -15,6 +15,22 @@ public static class Tweens
     public static Tween MoveY(Node node, float y, float duration) => Start(node, new PropertyTween(TweenProperty.PositionY, node, new Vec2(y, 0), duration));
     public static Tween MoveBy(Node node, Vec2 delta, float duration) => Move(node, delta, duration).SetRelative();
 
+    /// <summary>Along a quadratic Bezier from where the node is to <paramref name="end"/>, bent towards <paramref name="control"/>.</summary>
+    public static PathTween MoveBezier(Node node, Vec2 control, Vec2 end, float duration) =>
+        (PathTween)Start(node, new PathTween(PathKind.Quadratic, node, [control, end], duration));
+
+    /// <summary>Along a cubic Bezier from where the node is to <paramref name="end"/> with two control points.</summary>
+    public static PathTween MoveBezier(Node node, Vec2 control1, Vec2 control2, Vec2 end, float duration) =>
+        (PathTween)Start(node, new PathTween(PathKind.Cubic, node, [control1, control2, end], duration));
+
+    /// <summary>Along a smooth path from where the node is through <paramref name="points"/> (the last is the end), at an even speed.</summary>
+    public static PathTween MovePath(Node node, ReadOnlySpan<Vec2> points, float duration) =>
+        (PathTween)Start(node, new PathTween(PathKind.Through, node, points.ToArray(), duration));
+
+    /// <summary>The normalised position of a scroll view (see <see cref="ScrollView.NormalizedPosition"/>).</summary>
+    public static Tween Scroll(ScrollView view, float normalized, float duration) =>
+        Float(() => view.NormalizedPosition, v => view.NormalizedPosition = v, normalized, duration, view.Node);
+
     /// <summary>Moves the node so its pivot reaches a design-space point (the target is converted once, now).</summary>
     public static Tween MoveToWorld(Node node, Vec2 world, float duration) => Move(node, node.PositionForWorld(world), duration);
 

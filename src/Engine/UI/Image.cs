@@ -107,7 +107,6 @@ public sealed class Image : Graphic
 
     private void DrawBody(DrawContext ctx, Rect local, float radius, bool textured)
     {
-        IRenderBackend b = ctx.Backend;
         if (textured)
         {
             if (!Slice.IsZero && !ctx.IsRotated) DrawSliced(ctx, local);
@@ -115,35 +114,30 @@ public sealed class Image : Graphic
         }
         else if (Color.A > 0)
         {
-            if (ctx.IsRotated || GradientBottom.HasValue) DrawFan(ctx, local, radius, 0, 360, false);
-            else b.DrawRoundedRect(ctx.ScreenRect(local), radius * ctx.PixelScale, ctx.Apply(Color));
+            Color top = ctx.Apply(Color);
+            Color bottom = GradientBottom is Color g ? ctx.Apply(g) : top;
+            ShapeMesh mesh = ctx.BeginMesh();
+            mesh.FillRoundedRect(ctx.Matrix, local, radius, top, bottom);
+            ctx.FlushMesh();
         }
         if (BorderWidth > 0 && BorderColor.A > 0)
         {
-            if (ctx.IsRotated) DrawRotatedBorder(ctx, local, radius);
-            else b.DrawRoundedRectLines(ctx.ScreenRect(local), radius * ctx.PixelScale, BorderWidth * ctx.PixelScale, ctx.Apply(BorderColor));
+            ShapeMesh mesh = ctx.BeginMesh();
+            mesh.StrokeRoundedRect(ctx.Matrix, local, radius, BorderWidth, ctx.Apply(BorderColor));
+            ctx.FlushMesh();
         }
     }
 
     private void DrawShadow(DrawContext ctx, Rect local, float radius)
     {
-        if (ctx.IsRotated)
-        {
-            // Rotated shapes cast a rotated shadow: one soft layer following the shape.
-            var off = new Rect(local.X + ShadowOffset.X, local.Y + ShadowOffset.Y, local.Width, local.Height);
-            DrawFan(ctx, off, radius, 0, 360, false, ShadowColor.WithOpacity(0.6f));
-            return;
-        }
-        // Three widening layers of falling alpha give a soft edge without a blur pass.
-        Rect r = ctx.ScreenRect(new Rect(local.X + ShadowOffset.X, local.Y + ShadowOffset.Y, local.Width, local.Height));
+        // One soft layer: the rim fades over the softness, centred on the shape's edge.
         float px = ctx.PixelScale;
-        for (int i = 2; i >= 0; i--)
-        {
-            float grow = ShadowSoftness * px * (i / 2f);
-            float a = i == 0 ? 0.5f : i == 1 ? 0.3f : 0.2f;
-            var rr = new Rect(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
-            ctx.Backend.DrawRoundedRect(rr, radius * px + grow, ctx.Apply(ShadowColor.WithOpacity(a)));
-        }
+        float soft = MathF.Max(1f, ShadowSoftness * px);
+        var off = new Rect(local.X + ShadowOffset.X, local.Y + ShadowOffset.Y, local.Width, local.Height);
+        Color c = ctx.Apply(ShadowColor.WithOpacity(0.8f));
+        ShapeMesh mesh = ctx.BeginMesh();
+        mesh.FillRoundedRect(ctx.Matrix, off, radius, c, c, MathF.Min(soft, MathF.Min(off.Width, off.Height) * px));
+        ctx.FlushMesh();
     }
 
     private Rect PartialRect(Rect l)
@@ -206,11 +200,6 @@ public sealed class Image : Graphic
     /// <summary>Triangle fan from the centre over <paramref name="sweepDeg"/> degrees, 0 = up, clockwise positive.</summary>
     private void DrawFan(DrawContext ctx, Rect l, float radius, float startDeg, float sweepDeg, bool textured, Color? solid = null)
     {
-        if (radius < 0.5f && MathF.Abs(sweepDeg) >= 360f)
-        {
-            DrawQuadShape(ctx, l, textured, solid);
-            return;
-        }
         int segments = Math.Clamp((int)MathF.Ceiling(MathF.Abs(sweepDeg) / 7.5f), 1, MaxSegments);
         var c = new Vec2(l.X + l.Width / 2, l.Y + l.Height / 2);
         float hw = l.Width / 2, hh = l.Height / 2;
@@ -259,21 +248,6 @@ public sealed class Image : Graphic
         ctx.Backend.DrawTriangles(textured ? Texture!.Handle : default, _verts.AsSpan(0, n));
     }
 
-    /// <summary>A whole square-cornered rectangle as two triangles (rotated bars, gradients).</summary>
-    private void DrawQuadShape(DrawContext ctx, Rect l, bool textured, Color? solid)
-    {
-        Rect src = textured ? Source : default;
-        float tw = textured ? Texture!.Width : 1, th = textured ? Texture!.Height : 1;
-        Matrix2D m = ctx.Matrix;
-        TexVertex a = Vertex(ctx, m, new Vec2(l.X, l.Y), l, src, tw, th, textured, solid);
-        TexVertex b = Vertex(ctx, m, new Vec2(l.X + l.Width, l.Y), l, src, tw, th, textured, solid);
-        TexVertex c = Vertex(ctx, m, new Vec2(l.X + l.Width, l.Y + l.Height), l, src, tw, th, textured, solid);
-        TexVertex d = Vertex(ctx, m, new Vec2(l.X, l.Y + l.Height), l, src, tw, th, textured, solid);
-        _verts[0] = a; _verts[1] = b; _verts[2] = c;
-        _verts[3] = a; _verts[4] = c; _verts[5] = d;
-        ctx.Backend.DrawTriangles(textured ? Texture!.Handle : default, _verts.AsSpan(0, 6));
-    }
-
     private TexVertex Vertex(DrawContext ctx, in Matrix2D m, Vec2 p, Rect l, Rect src, float tw, float th, bool textured, Color? solid)
     {
         float u = (p.X - l.X) / l.Width, v = (p.Y - l.Y) / l.Height;
@@ -282,20 +256,6 @@ public sealed class Image : Graphic
         else if (!textured && GradientBottom is Color bottom) col = Lerp(Color, bottom, v);
         Vec2 uv = textured ? new Vec2((src.X + src.Width * u) / tw, (src.Y + src.Height * v) / th) : new Vec2(u, v);
         return new TexVertex(m.Transform(p), uv, ctx.Apply(col));
-    }
-
-    private void DrawRotatedBorder(DrawContext ctx, Rect l, float radius)
-    {
-        var c = new Vec2(l.X + l.Width / 2, l.Y + l.Height / 2);
-        float hw = l.Width / 2 - BorderWidth / 2, hh = l.Height / 2 - BorderWidth / 2;
-        Vec2 prev = ctx.Matrix.Transform(c + Boundary(0, hw, hh, MathF.Max(0, radius - BorderWidth / 2)));
-        Color col = ctx.Apply(BorderColor);
-        for (int i = 1; i <= 48; i++)
-        {
-            Vec2 next = ctx.Matrix.Transform(c + Boundary(i * 7.5f, hw, hh, MathF.Max(0, radius - BorderWidth / 2)));
-            ctx.Backend.DrawLine(prev, next, BorderWidth * ctx.PixelScale, col);
-            prev = next;
-        }
     }
 
     /// <summary>Point where a ray from the centre at <paramref name="deg"/> leaves a rounded rectangle of half size hw × hh.</summary>

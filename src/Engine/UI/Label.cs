@@ -240,6 +240,8 @@ public sealed class Label : Graphic
         Color outline = ctx.Apply(OutlineColor.WithOpacity(own));
         Color shadow = ctx.Apply(ShadowColor.WithOpacity(own));
         float spacing = LetterSpacing * px;
+        // Turned with the node: each line is drawn about its own top-left corner, which the matrix placed.
+        float rot = ctx.IsRotated ? ctx.Matrix.RotationDeg : 0f;
         for (int i = 0; i < _lines.Count; i++, y += lineH)
         {
             string line = _lines[i];
@@ -254,17 +256,17 @@ public sealed class Label : Graphic
             Vec2 p = ctx.ToScreen(new Vec2(x, y));
             float fs = size * px;
             if (shadow.A > 0)
-                b.DrawText(fh, line, new Vec2(p.X + ShadowOffset.X * px, p.Y + ShadowOffset.Y * px), fs, spacing, shadow);
+                b.DrawText(fh, line, p + ctx.Matrix.TransformVector(ShadowOffset), fs, spacing, rot, shadow);
             if (OutlineWidth > 0 && outline.A > 0)
             {
                 float o = OutlineWidth * px;
                 for (int k = 0; k < 8; k++)
                 {
                     float ang = k * (MathF.PI / 4f);
-                    b.DrawText(fh, line, new Vec2(p.X + MathF.Cos(ang) * o, p.Y + MathF.Sin(ang) * o), fs, spacing, outline);
+                    b.DrawText(fh, line, new Vec2(p.X + MathF.Cos(ang) * o, p.Y + MathF.Sin(ang) * o), fs, spacing, rot, outline);
                 }
             }
-            b.DrawText(fh, line, p, fs, spacing, main);
+            b.DrawText(fh, line, p, fs, spacing, rot, main);
         }
     }
 }

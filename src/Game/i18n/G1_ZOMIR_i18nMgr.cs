@@ -81,25 +81,29 @@ public static class G1_ZOMIR_i18nMgr
     private static void reloadLabels()
     {
         string? text = ResMgr.GetInstance().Load<string>(LabelFolder + language);
+        string file = LabelTableCheck.FileOf(language);
         if (text is null)
         {
-            Log.Error("i18n: no label table for \"" + language + "\"");
+            Log.Error("i18n: no label table for \"" + language + "\" (" + file + " is missing or unreadable)");
             return;
         }
         JsonObject? table;
+        string why = "";
         try
         {
             table = JsonNode.Parse(text) as JsonObject;
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
             table = null;
+            why = ": " + e.Message;
         }
         if (table is null)
         {
-            Log.Error("i18n: label table for \"" + language + "\" is not a JSON object");
+            Log.Error("i18n: label table for \"" + language + "\" in " + file + " is not a JSON object" + why);
             return;
         }
+        LabelTableCheck.DropNonText(table, file);
         labelData = table;
         for (int i = labelArr.Count - 1; i >= 0; i--)
             labelArr[i].resetValue();

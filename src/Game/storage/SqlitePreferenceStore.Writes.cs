@@ -171,9 +171,10 @@ public sealed partial class SqlitePreferenceStore
         return true;
     }
 
+    /// <summary>Writes what waits, and the whole state when the file vanished since the last write.</summary>
     private void FlushBeforeClosing()
     {
-        if (PendingCount == 0 || !ChangesKept)
+        if (!ChangesKept || (PendingCount == 0 && File.Exists(FilePath)))
             return;
         var deadline = clock.Elapsed + CloseWait;
         while (!Flush(force: true) && clock.Elapsed < deadline)

@@ -24,7 +24,10 @@ public sealed class AlbumOnBoardTests
     [Fact]
     public void Levels_alternate_between_the_chosen_albums_and_a_bought_one_joins_the_turns()
     {
-        using var game = PlayFixture.StartAtLevel(4);
+        using var game = new GameHost(realStore: true);
+        PairLink.Game.Storage.G1_ZOMIR_Global.setLinkLocal(PairLink.Game.Storage.G1_ZOMIR_Global.localKey.LEVEL, "4");
+        game.Start(PlayScene.SceneName);
+        PlayFixture.WaitForBoard(game);
         var play = PlayFixture.Controller(game);
 
         var seen = new List<(HashSet<string> groups, string? bg)> { Board(play) };

@@ -3,7 +3,6 @@ using static PairLink.Game.Storage.G1_ZOMIR_Global;
 namespace PairLink.Game.Tests.Storage;
 
 /// <summary>Counters that only grow stop at the largest 32-bit value instead of wrapping to a negative one.</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class CounterSaturationTests : IDisposable
 {
     private readonly StoreFixture fx = new();

@@ -191,6 +191,23 @@ public sealed class StoreFaultTests : IDisposable
         Assert.False(reopened.HasKey("n0"));
     }
 
+    [Fact]
+    public void A_data_folder_deleted_after_the_last_write_gets_the_whole_state_at_closing()
+    {
+        string folder = Path.Combine(dir.Path, "data");
+        using (var store = Open(folder))
+        {
+            store.SetInt("n", 1);
+            store.SetString("s", "kept");
+            Directory.Delete(folder, recursive: true);
+        }
+        Assert.Single(log, l => l.Contains("vanished"));
+        log.Clear();
+        using var reopened = Open(folder);
+        Assert.Equal(1, reopened.GetInt("n"));
+        Assert.Equal("kept", reopened.GetString("s"));
+    }
+
     [ImmutableFolderFact]
     public void A_save_in_a_folder_that_cannot_be_written_is_shown_and_changes_are_said_not_to_be_kept()
     {

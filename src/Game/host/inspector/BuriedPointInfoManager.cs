@@ -10,7 +10,7 @@ namespace PairLink.Game.Host;
 public sealed partial class BuriedPointInfoManager : Component
 {
     /// <summary>Template path of the panel, outside the game's own resource folder.</summary>
-    public const string PanelPath = "Common/prefab/layer/BuriedPointInfoPanel";
+    public const string PanelPath = ResourcePaths.InspectorPanel;
 
     /// <summary>Text of the optional shortcut button.</summary>
     public const string ShortcutText = "点击打开埋点面板";

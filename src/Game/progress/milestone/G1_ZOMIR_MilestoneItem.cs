@@ -178,6 +178,7 @@ public sealed class G1_ZOMIR_MilestoneItem : Component
             giftOpen?.SetActive(true);
             giftclose?.SetActive(false);
         }
+        MilestoneAward.homeFollow();
     }
 
     public override void Update()

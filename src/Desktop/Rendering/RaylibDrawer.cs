@@ -1,0 +1,304 @@
+using System.Numerics;
+using Raylib_cs;
+using PairLink.Engine;
+using RlColor = Raylib_cs.Color;
+using Color = PairLink.Engine.Color;
+using Font = Raylib_cs.Font;
+
+namespace PairLink.Desktop.Rendering;
+
+/// <summary>
+/// Draws with raylib at once, in framebuffer pixels: the device side of <see cref="RaylibRenderBackend"/>,
+/// which replays a recorded frame through it. Shapes are anti-aliased triangles from <see cref="ShapeMesh"/>.
+/// </summary>
+internal sealed class RaylibDrawer : IRenderBackend
+{
+    private const string AlphaTestShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (t.a < 0.5) discard;
+            finalColor = t;
+        }
+        """;
+
+    private readonly ILogSink _log;
+    private readonly TextureCache _textures;
+    private readonly FontStore _fonts;
+    private readonly ClipStack _clips = new();
+    private readonly ShapeMesh _mesh = new();
+    private int _maskDepth;
+    private Shader _alphaTest;
+    private bool _shaderTried, _maskWarned;
+
+    public RaylibDrawer(ILogSink log, TextureCache textures, FontStore fonts)
+    {
+        _log = log;
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public int ScreenWidth => Raylib.GetRenderWidth();
+    public int ScreenHeight => Raylib.GetRenderHeight();
+
+    /// <summary>Starts drawing a frame: the window library's screen scale is undone so coordinates are framebuffer pixels.</summary>
+    public void BeginFrame(Color clear)
+    {
+        Raylib.BeginDrawing();
+        Rlgl.LoadIdentity();
+        Raylib.ClearBackground(ToRl(clear));
+        if (GlStencil.Available) GlStencil.ClearBuffer();
+        _maskDepth = 0;
+        _clips.Clear();
+    }
+
+    /// <summary>Ends the drawing but leaves presenting to the caller.</summary>
+    public void EndFrame()
+    {
+        while (_maskDepth > 0) PopMask();
+        while (_clips.Pop()) { }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    public TextureHandle LoadTexture(string absolutePath) => _textures.Load(absolutePath);
+    public void UnloadTexture(TextureHandle texture) => _textures.Unload(texture);
+    public FontHandle LoadFont(string absolutePath, int baseSize) => _fonts.Load(absolutePath, baseSize);
+    public Vec2 MeasureText(FontHandle font, string text, float fontSize, float spacing) => _fonts.Measure(font, text, fontSize, spacing);
+    public void SaveScreenshot(string absolutePath) { }
+
+    public void DrawTexture(TextureHandle texture, Rect source, Rect dest, Vec2 origin, float rotationDeg, Color tint)
+    {
+        if (tint.A == 0 || !_textures.TryGet(texture, out Texture2D tex)) return;
+        // raylib places the origin point at dest.x/y; ours is relative to the top-left of dest.
+        var dst = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
+        Raylib.DrawTexturePro(tex, new Rectangle(source.X, source.Y, source.Width, source.Height), dst,
+            new Vector2(origin.X, origin.Y), rotationDeg, ToRl(tint));
+    }
+
+    public void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexVertex> vertices)
+    {
+        int count = vertices.Length - vertices.Length % 3;
+        if (count == 0) return;
+        uint id = _textures.TryGet(texture, out Texture2D tex) ? tex.Id : Rlgl.GetTextureIdDefault();
+        const int chunk = 999; // keep every chunk inside one render batch
+        for (int start = 0; start < count; start += chunk)
+        {
+            int end = Math.Min(count, start + chunk);
+            Rlgl.CheckRenderBatchLimit(end - start);
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = start; i < end; i += 3)
+            {
+                TexVertex a = vertices[i], b = vertices[i + 1], c = vertices[i + 2];
+                // Back faces are culled; with y pointing down raylib wants a negative cross product.
+                float cross = (b.Position.X - a.Position.X) * (c.Position.Y - a.Position.Y)
+                              - (b.Position.Y - a.Position.Y) * (c.Position.X - a.Position.X);
+                if (cross > 0) (b, c) = (c, b);
+                Emit(a);
+                Emit(b);
+                Emit(c);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private static void Emit(in TexVertex v)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    private void FlushMesh()
+    {
+        if (_mesh.VertexCount > 0) DrawTriangles(default, _mesh.Vertices);
+        _mesh.Clear();
+    }
+
+    public void DrawRoundedRect(Rect rect, float radius, Color color)
+    {
+        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        _mesh.Clear();
+        _mesh.FillRoundedRect(Matrix2D.Identity, rect, radius, color, color);
+        FlushMesh();
+    }
+
+    public void DrawRoundedRectLines(Rect rect, float radius, float thickness, Color color)
+    {
+        if (color.A == 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        _mesh.Clear();
+        _mesh.StrokeRoundedRect(Matrix2D.Identity, rect, radius, thickness, color);
+        FlushMesh();
+    }
+
+    public void DrawCircle(Vec2 center, float radius, Color color)
+    {
+        if (color.A == 0 || radius <= 0) return;
+        _mesh.Clear();
+        _mesh.FillCircle(center, radius, color);
+        FlushMesh();
+    }
+
+    public void DrawLine(Vec2 from, Vec2 to, float thickness, Color color)
+    {
+        if (color.A == 0 || thickness <= 0) return;
+        _mesh.Clear();
+        ReadOnlySpan<Vec2> pts = [from, to];
+        _mesh.Polyline(pts, thickness, color, roundCaps: thickness >= 3);
+        FlushMesh();
+    }
+
+    public void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, Color color) =>
+        DrawText(font, text, position, fontSize, spacing, 0f, color);
+
+    public void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, float rotationDeg, Color color)
+    {
+        if (color.A == 0 || text.Length == 0) return;
+        _fonts.Draw(font, text, position, fontSize, spacing, rotationDeg, ToRl(color));
+    }
+
+    public void PushClip(Rect rect) => ApplyScissor(_clips.Push(rect));
+
+    public void PopClip()
+    {
+        if (!_clips.Pop()) return;
+        if (_clips.Depth == 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        else ApplyScissor(_clips.Current);
+    }
+
+    private static void ApplyScissor(Rect r)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // GL counts scissor rows from the bottom of the framebuffer.
+        Rlgl.Scissor(x0, Raylib.GetRenderHeight() - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // ---- masks: the stencil holds the nesting depth of the masks covering each pixel ----
+
+    public void PushMask(TextureHandle texture, ReadOnlySpan<TexVertex> area, bool inverted)
+    {
+        if (!GlStencil.Available || !EnsureShader())
+        {
+            if (!_maskWarned)
+            {
+                _maskWarned = true;
+                _log.Write("render: no stencil support, masks clip to their bounds");
+            }
+            PushClip(Bounds(area));
+            _maskDepth--; // the matching PopMask pops the clip
+            return;
+        }
+        int d = _maskDepth;
+        Rlgl.DrawRenderBatchActive();
+        GlStencil.Enable();
+        GlStencil.ColorWrites(false);
+        if (inverted)
+        {
+            // Raise the whole region of the masks below, then lower it again where the shape is.
+            GlStencil.Func(GlStencil.EQUAL, d);
+            GlStencil.Op(GlStencil.INCR);
+            FullScreen();
+            GlStencil.Func(GlStencil.EQUAL, d + 1);
+            GlStencil.Op(GlStencil.DECR);
+        }
+        else
+        {
+            GlStencil.Func(GlStencil.EQUAL, d);
+            GlStencil.Op(GlStencil.INCR);
+        }
+        Raylib.BeginShaderMode(_alphaTest);
+        DrawTriangles(texture, area);
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        GlStencil.ColorWrites(true);
+        GlStencil.Func(GlStencil.EQUAL, d + 1);
+        GlStencil.Op(GlStencil.KEEP);
+        _maskDepth = d + 1;
+    }
+
+    public void PopMask()
+    {
+        if (_maskDepth < 0)
+        {
+            // A mask that fell back to a clip.
+            _maskDepth++;
+            PopClip();
+            return;
+        }
+        if (_maskDepth == 0) return;
+        int d = _maskDepth - 1;
+        Rlgl.DrawRenderBatchActive();
+        GlStencil.ColorWrites(false);
+        // Every pixel above the outer depth goes back to it.
+        GlStencil.Func(GlStencil.LESS, d);
+        GlStencil.Op(GlStencil.REPLACE);
+        FullScreen();
+        Rlgl.DrawRenderBatchActive();
+        GlStencil.ColorWrites(true);
+        GlStencil.Op(GlStencil.KEEP);
+        if (d == 0) GlStencil.Disable();
+        else GlStencil.Func(GlStencil.EQUAL, d);
+        _maskDepth = d;
+    }
+
+    /// <summary>A quad over the whole framebuffer, outside any scissor.</summary>
+    private void FullScreen()
+    {
+        bool clipped = _clips.Depth > 0;
+        if (clipped)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        Raylib.DrawRectangle(-1, -1, Raylib.GetRenderWidth() + 2, Raylib.GetRenderHeight() + 2, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        if (clipped) ApplyScissor(_clips.Current);
+    }
+
+    private bool EnsureShader()
+    {
+        if (!_shaderTried)
+        {
+            _shaderTried = true;
+            _alphaTest = Raylib.LoadShaderFromMemory(null, AlphaTestShader);
+            if (!Raylib.IsShaderValid(_alphaTest)) _log.Write("render: mask shader failed to compile");
+        }
+        return Raylib.IsShaderValid(_alphaTest);
+    }
+
+    private static Rect Bounds(ReadOnlySpan<TexVertex> v)
+    {
+        if (v.Length == 0) return default;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (TexVertex t in v)
+        {
+            x0 = MathF.Min(x0, t.Position.X);
+            y0 = MathF.Min(y0, t.Position.Y);
+            x1 = MathF.Max(x1, t.Position.X);
+            y1 = MathF.Max(y1, t.Position.Y);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    public void Unload()
+    {
+        if (_shaderTried && Raylib.IsShaderValid(_alphaTest)) Raylib.UnloadShader(_alphaTest);
+    }
+
+    private static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
+}
