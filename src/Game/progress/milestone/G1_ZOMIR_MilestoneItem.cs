@@ -178,7 +178,6 @@ public sealed class G1_ZOMIR_MilestoneItem : Component
             giftOpen?.SetActive(true);
             giftclose?.SetActive(false);
         }
-        MilestoneAward.homeFollow();
     }
 
     public override void Update()

@@ -17,6 +17,8 @@ public static class MilestoneAward
                 return;
             dia.awardData = milestone;
             dia.init();
+            // The award is in the store now: the home screen's bar and album mark can follow it.
+            homeFollow();
         });
     }
 

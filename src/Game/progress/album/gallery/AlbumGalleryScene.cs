@@ -17,6 +17,8 @@ public static class AlbumGalleryScene
     public const string Claim = "album_gallery_claim";
     public const string Board = "album_gallery_board";
     public const string Locked = "album_gallery_locked";
+    public const string HomeAlbum = "album_gallery_home_album";
+    public const string HomeMilestone = "album_gallery_home_milestone";
 
     /// <summary>The bought album the board scene plays with (sweets and cakes).</summary>
     public const int BoardAlbum = 12;
@@ -33,6 +35,8 @@ public static class AlbumGalleryScene
         host.Scenes.Register(Claim, scene => Build(scene, Claim));
         host.Scenes.Register(Board, scene => Build(scene, Board));
         host.Scenes.Register(Locked, scene => Build(scene, Locked));
+        host.Scenes.Register(HomeAlbum, scene => Build(scene, HomeAlbum));
+        host.Scenes.Register(HomeMilestone, scene => Build(scene, HomeMilestone));
     }
 
     private static void Build(Scene scene, string which)
@@ -57,6 +61,11 @@ public static class AlbumGalleryScene
             if (which == Board)
             {
                 playWithBoughtAlbum();
+                return;
+            }
+            if (which is HomeAlbum or HomeMilestone)
+            {
+                openHomeTab(which == HomeAlbum ? 3 : 2);
                 return;
             }
             bool album = which is Album or Unlock or Locked;
@@ -99,6 +108,14 @@ public static class AlbumGalleryScene
             G1_ZOMIR_AlbumMgr.addUnlockAlbum(3);
             G1_ZOMIR_AlbumMgr.addUnlockAlbum(4);
             G1_ZOMIR_AlbumMgr.chooseAlbumByID(4, true);
+        }
+
+        /// <summary>The home screen with the album or milestone tab selected, as a player reaches them.</summary>
+        private static void openHomeTab(int tab)
+        {
+            G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.LEVEL, "12");
+            ScenesMgr.GetInstance().LoadScene(Home.HomeScene.SceneName, () =>
+                SchedulerMgr.scheduleOnce(0.8f, () => Runtime.Find("Canvas")?.GetComponent<Home.G1_ZOMIR_Home>()?.nevigaClick(tab)));
         }
 
         /// <summary>Buys and chooses one album, unchooses the others and plays level 5 with it.</summary>
