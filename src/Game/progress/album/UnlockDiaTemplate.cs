@@ -16,7 +16,8 @@ public static class UnlockDiaTemplate
     {
         Node root = PageKit.Dialog("unlockAlbumDia", PanelWidth, PanelHeight, out Node panel, 30f);
         var dia = root.AddComponent<G1_ZOMIR_UnlockDia>();
-        PageKit.CoinShow(root);
+        // Under the panel, clear of the page header behind the dialog.
+        PageKit.CoinShow(root, PanelHeight / 2f + 30f + 62f);
         PageKit.Ribbon(panel, "album_unlock_title", 460f);
         dia.closeBtn = PageKit.CloseButton(panel);
 

@@ -19,6 +19,7 @@ public static class AlbumGalleryScene
     public const string Locked = "album_gallery_locked";
     public const string HomeAlbum = "album_gallery_home_album";
     public const string HomeMilestone = "album_gallery_home_milestone";
+    public const string NewPlayer = "album_gallery_milestone_new";
 
     /// <summary>The bought album the board scene plays with (sweets and cakes).</summary>
     public const int BoardAlbum = 12;
@@ -37,6 +38,7 @@ public static class AlbumGalleryScene
         host.Scenes.Register(Locked, scene => Build(scene, Locked));
         host.Scenes.Register(HomeAlbum, scene => Build(scene, HomeAlbum));
         host.Scenes.Register(HomeMilestone, scene => Build(scene, HomeMilestone));
+        host.Scenes.Register(NewPlayer, scene => Build(scene, NewPlayer));
     }
 
     private static void Build(Scene scene, string which)
@@ -57,7 +59,11 @@ public static class AlbumGalleryScene
 
         private void open()
         {
-            seed();
+            // A new player's ladder: a few stars, nothing claimed yet.
+            if (which == NewPlayer && G1_ZOMIR_Global.addStar(0) == 0)
+                G1_ZOMIR_Global.addStar(3);
+            else
+                seed();
             if (which == Board)
             {
                 playWithBoughtAlbum();
