@@ -47,6 +47,6 @@ public sealed class AlbumOnBoardTests
         var bought = Board(play);
         Assert.Equal(["3"], bought.groups);
         Assert.Equal("G1_ZOMIR/album/bg/3", bought.bg);
-        Assert.Equal(3, PlayAlbum.curUseAlbumId);
+        Assert.Equal(3, G1_ZOMIR_AlbumMgr.curUseAlbumId);
     }
 }
