@@ -90,7 +90,7 @@ public static class AlbumGalleryScene
                 if (which == Locked)
                 {
                     // The end of the list: the albums still to buy or to earn, and the information card.
-                    SchedulerMgr.scheduleOnce(0.1f, () =>
+                    SchedulerMgr.scheduleOnce(0.4f, () =>
                     {
                         if (page.GetComponent<G1_ZOMIR_Album>()?.scroll is { } scroll)
                             scroll.NormalizedPosition = 0f;
