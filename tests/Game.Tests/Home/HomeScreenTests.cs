@@ -177,6 +177,21 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_milestone_and_album_pages_load_into_their_holders_once()
+    {
+        Open().StepSeconds(0.2f);
+        game.Tap(Tab(2)).StepSeconds(0.5f);
+        game.Tap(Tab(3)).StepSeconds(0.5f);
+        game.Tap(Tab(2)).StepSeconds(0.5f);
+
+        Assert.DoesNotContain(ResMgr.MissingResource, game.Log);
+        Assert.Equal("milestore", game.Get("Canvas/scroll/pages/milestone").GetChild(0).Name);
+        Assert.Equal(1, game.Get("Canvas/scroll/pages/milestone").ChildCount);
+        Assert.Equal("albumPage", game.Get("Canvas/scroll/pages/album").GetChild(0).Name);
+        Assert.Equal(2, Home.selectedTab);
+    }
+
+    [Fact]
     public void Two_fast_taps_on_play_load_the_play_scene_once()
     {
         int built = 0;

@@ -9,10 +9,17 @@ public sealed partial class G1_ZOMIR_Home
 
     private static bool hasNewAlbum() => G1_ZOMIR_AlbumMgr.getHasNewAlbum();
 
-    private static void showAlbumPage(Node page) => page.GetComponent<G1_ZOMIR_Album>()?.showCall();
+    // A page that is already loaded is shown again: the album page redraws its cards and settles its list,
+    // the milestone page grows its bar again and returns to the player's place.
+    private static void showAlbumPage(Node page)
+    {
+        page.SetActive(true);
+        page.GetComponent<G1_ZOMIR_Album>()?.showCall();
+    }
 
-    private static void showMilestonePage(Node page) => page.GetComponent<G1_ZOMIR_Milestone>()?.animaScrollGoal();
-
-    /// <summary>The home screen on "Canvas", when the active scene is home.</summary>
-    public static G1_ZOMIR_Home? onCanvas() => Runtime.Find("Canvas")?.GetComponent<G1_ZOMIR_Home>();
+    private static void showMilestonePage(Node page)
+    {
+        page.SetActive(true);
+        page.GetComponent<G1_ZOMIR_Milestone>()?.animaScrollGoal();
+    }
 }

@@ -178,11 +178,6 @@ public sealed class G1_ZOMIR_MilestoneItem : Component
             giftOpen?.SetActive(true);
             giftclose?.SetActive(false);
         }
-        if (Home.G1_ZOMIR_Home.onCanvas() is { } home)
-        {
-            home.initSceneAnima();
-            home.updateNeviga();
-        }
     }
 
     public override void Update()
