@@ -51,6 +51,22 @@ public static class PlayShots
             s.Shot(P("level2_5x8_en_stars"));
         }
 
+        using (var s = PlaySession.Open(720, 1280, 2, 0, "zh", vsync: false))
+        {
+            // The whole level cleared: the cheer while the time left turns into stars, then the win page.
+            var play = s.Controller;
+            for (int guard = 0; guard < 400 && !play.isEnd; guard++)
+            {
+                if (!s.TapPair()) s.Frames(40);
+                s.Frames(4);
+            }
+            s.Frames(60);
+            s.Shot(P("level2_zh_win_text"));
+            for (int guard = 0; guard < 600 && s.Host.Find("Canvas/winPage") == null; guard++) s.Frame();
+            s.Frames(150);
+            s.Shot(P("level2_zh_win_page"));
+        }
+
         using (var s = PlaySession.Open(720, 1280, 5, 3, "en", vsync: false))
         {
             s.Shot(P("level5_6x10_en"));
