@@ -43,6 +43,20 @@ public static class PlayScreenBench
             idleBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        // Steady play: the clock running (a tap and a deselect started it), nothing else happening.
+        Node firstTile = game.getNdByIndex(1, 1)!;
+        play.TapNode(firstTile);
+        play.Frame();
+        play.TapNode(firstTile);
+        for (int i = 0; i < 60; i++) play.Frame();
+        long runningBytes = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            play.Frame();
+            runningBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
         // One clear: the two taps and the 1.2 s of effects that follow.
         long clearBytes = 0;
         int clearFrames = 0;
@@ -61,7 +75,6 @@ public static class PlayScreenBench
             bareTimes.Add(Time(bare.Frame));
             if (PairLink.Game.Play.G1_ZOMIR_Game.onCanvas() is { isEnd: true }) break;
         }
-        _ = game;
         double bm = Percentile(bareTimes, 0.5), em = Percentile(engineTimes, 0.5);
         Console.WriteLine($"play-ratio: 7 x 12 level, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, vsync off, " +
                           $"{engineTimes.Count} frames each, {clears} pairs cleared (one every 0.6 s)");
@@ -69,6 +82,7 @@ public static class PlayScreenBench
         Console.WriteLine($"engine play scene: median {em:F3} ms, p99 {Percentile(engineTimes, 0.99):F3} ms");
         Console.WriteLine($"ratio (median)   : {em / bm:F3} (target <= 1.15)");
         Console.WriteLine($"managed bytes per frame idle on the level: {idleBytes / 300.0:F1} (target 0)");
+        Console.WriteLine($"managed bytes per frame with the clock running: {runningBytes / 300.0:F1} (target 0)");
         Console.WriteLine($"managed bytes per frame during a clear   : {clearBytes / (double)Math.Max(1, clearFrames):F1} " +
                           $"({clearBytes} over the {clearFrames} frames of the first clears)");
         bare.Unload();
