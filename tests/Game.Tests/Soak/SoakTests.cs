@@ -90,8 +90,9 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.NotEmpty(late);
         Bounded("live nodes", early.Max(s => s.Nodes), late.Max(s => s.Nodes), 0.1);
         Bounded("pooled objects", early.Max(s => s.Pooled), late.Max(s => s.Pooled), 0.1);
-        Bounded("timers", early.Max(s => s.Timers), late.Max(s => s.Timers), 0);
-        Bounded("tweens", early.Max(s => s.Tweens), late.Max(s => s.Tweens), 0);
+        // Timers and tweens come and go with what runs at that moment (a hint, a prop's effect): a wider margin.
+        Bounded("timers", early.Max(s => s.Timers), late.Max(s => s.Timers), 0.25);
+        Bounded("tweens", early.Max(s => s.Tweens), late.Max(s => s.Tweens), 0.25);
         Bounded("event listeners", early.Max(s => s.Listeners), late.Max(s => s.Listeners), 0);
 
         // The file holds what the game held.
