@@ -59,7 +59,7 @@ public sealed partial class Autoplayer : Component, ILogSink
         Node node = host.Scenes.Persistent.CreateNode(NodeName);
         node.AddComponent(player);
         host.Log.AddSink(player);
-        host.Log.Write("autoplay: on, seed " + options.Seed.ToString(CultureInfo.InvariantCulture));
+        Log.Info("autoplay: on, seed " + options.Seed.ToString(CultureInfo.InvariantCulture));
         return player;
     }
 
