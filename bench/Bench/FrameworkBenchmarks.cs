@@ -20,9 +20,8 @@ public class FrameworkBenchmarks
     {
         assets = Path.Combine(Path.GetTempPath(), "pairlink-fw-bench");
         Directory.CreateDirectory(assets);
+        // A new host is a fresh game: empty timer tables and event bus.
         host = EngineHost.CreateHeadless(1, assets);
-        SchedulerMgr.Reset();
-        EventCenter.GetInstance().Clear();
 
         TimerHandler tick = () => fired++;
         var owner = host.Scenes.ActiveScene.CreateNode("owner");

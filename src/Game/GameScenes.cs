@@ -10,11 +10,18 @@ namespace PairLink.Game;
 public static class GameScenes
 {
     /// <summary>The first scene of a normal start.</summary>
-    public const string LoadingScene = "G1_ZOMIR_Loading";
+    public const string LoadingScene = PairLink.Game.Framework.ResourcePaths.LoadingScene;
 
     public static void Register(EngineHost host)
     {
         PairLink.Game.Framework.FrameworkDemoScene.Register(host);
+        PairLink.Game.Play.Loading.LoadingScene.Register(host);
+        PairLink.Game.Play.PlayScene.Register(host);
+        PairLink.Game.Play.Views.ViewTemplates.Register(host);
+        PairLink.Game.Progress.AlbumScreens.Register(host);
+        PairLink.Game.Progress.Setting.SettingTemplate.Register(host);
+        PairLink.Game.Progress.Home.HomeScene.Register(host);
+        PairLink.Game.Progress.Pages.Register(host);
     }
 
     /// <summary>

@@ -115,6 +115,43 @@ public class AudioBackendTests
     }
 
     [AlsaFact]
+    public void ADamagedClipIsNamedInTheLogAndPlaysNothing()
+    {
+        byte[] good = File.ReadAllBytes(Path.Combine(Fixtures, "short.wav"));
+        var cases = new Dictionary<string, byte[]>
+        {
+            // the data chunk claims a billion frames the file does not hold
+            ["billion.wav"] = Patch(good, 40, BitConverter.GetBytes(2_000_000_000)),
+            ["truncated.wav"] = good[..(good.Length / 3)],
+            ["garbage.wav"] = Patch(good, 0, "NOT A WAVE FILE!"u8.ToArray()),
+            ["header-only.wav"] = good[..44],
+        };
+        var log = new Lines();
+        using var audio = new RaylibAudioBackend(log, mute: false);
+        Assert.True(audio.IsAvailable, string.Join("\n", log.All));
+        foreach ((string name, byte[] bytes) in cases)
+        {
+            string path = Path.Combine(Fixtures, name);
+            File.WriteAllBytes(path, bytes);
+            AudioClipHandle clip = audio.LoadClip(path);
+            Assert.False(clip.IsValid, name);
+            Assert.Equal(0, audio.Play(clip, loop: false, volume: 1f));
+            Assert.Single(log.All, l => l.Contains(path, StringComparison.Ordinal) && l.Contains("damaged", StringComparison.Ordinal));
+            // asked again, it is not looked at again
+            audio.LoadClip(path);
+            Assert.Single(log.All, l => l.Contains(path, StringComparison.Ordinal));
+        }
+        Assert.True(audio.LoadClip(Path.Combine(Fixtures, "short.wav")).IsValid);
+    }
+
+    private static byte[] Patch(byte[] original, int at, byte[] bytes)
+    {
+        byte[] copy = (byte[])original.Clone();
+        bytes.CopyTo(copy, at);
+        return copy;
+    }
+
+    [AlsaFact]
     public void APausedVoiceHoldsItsPlaceUntilResumed()
     {
         using var audio = new RaylibAudioBackend(new Lines(), mute: false);

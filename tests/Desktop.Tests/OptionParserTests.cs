@@ -23,6 +23,7 @@ public class OptionParserTests
     [InlineData(new string[0], null, null, null)]
     [InlineData(new[] { "--frames=7" }, 7, null, null)]
     [InlineData(new[] { "--window=540X960" }, null, 540, 960)]
+    [InlineData(new[] { "--window", "180x320" }, null, 180, 320)]
     [InlineData(new[] { "--frames", "1", "--frames", "3" }, 3, null, null)]
     public void GoodCommandLines(string[] args, int? frames, int? width, int? height)
     {
@@ -47,6 +48,9 @@ public class OptionParserTests
     [InlineData("--window must be", "--window", "540x")]
     [InlineData("--window must be", "--window", "50x50")]
     [InlineData("--window must be", "--window", "-540x960")]
+    [InlineData("from 180x320", "--window", "90x90")]
+    [InlineData("from 180x320", "--window", "179x320")]
+    [InlineData("from 180x320", "--window", "180x319")]
     [InlineData("--seed must be", "--seed", "1.5")]
     [InlineData("--seed must be", "--seed", "3000000000")]
     [InlineData("non-empty value", "--scene", "")]

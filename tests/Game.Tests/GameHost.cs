@@ -1,7 +1,4 @@
 using PairLink.Engine;
-using PairLink.Game.Framework;
-using PairLink.Game.Host;
-using PairLink.Game.I18n;
 using PairLink.Game.Storage;
 using PairLink.Game.Tests.Assets;
 
@@ -11,35 +8,55 @@ namespace PairLink.Game.Tests;
 /// The game on a headless engine for scene tests: the real assets, every scene and template the game
 /// registers, a seeded random source, a fixed step, and a preference store in memory or a real
 /// "prefs.db" in a temporary data folder. Steps and taps are named after what a player does.
+/// Every game state lives in the host's own game context, so each GameHost is a fresh game and tests
+/// with their own GameHost run side by side.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly TempFolder data = new();
+    private readonly TempFolder? ownData;
+    private readonly bool ownsPrefs;
     private readonly MemoryLogSink log = new();
 
     public EngineHost Host { get; }
     public IPreferenceStore Prefs { get; }
     public HeadlessDevice Device { get; }
     public ScriptedInput Input => (ScriptedInput)Host.Services.Input;
-    public string DataFolder => data.Path;
+    public string DataFolder { get; }
     public IReadOnlyList<string> Log => log.Lines;
+
+    /// <summary>The sink that collects <see cref="Log"/> (to clear it or wait for a line).</summary>
+    public MemoryLogSink LogSink => log;
 
     /// <param name="seed">The random source's seed: the same seed and taps give the same game.</param>
     /// <param name="realStore">A real "prefs.db" in the data folder instead of a memory store.</param>
     /// <param name="language">"zh" or "en" as the device language.</param>
     /// <param name="audio">An audio backend to inspect; silent by default.</param>
-    public GameHost(int seed = 1, bool realStore = false, string language = "en", IAudioBackend? audio = null)
+    /// <param name="assetRoot">Another asset folder than the game's real assets (framework tests bring their own files).</param>
+    /// <param name="prefs">A store of the test's own instead of a new one.</param>
+    /// <param name="dataFolder">An existing data folder (a restart on the same "prefs.db"); the caller keeps it. A new temporary one by default.</param>
+    /// <param name="platform">The device's platform name ("Android" takes the host bridge's Android paths).</param>
+    /// <param name="rethrowExceptions">Whether a failing component fails the test (true) or is logged, as in the game.</param>
+    public GameHost(int seed = 1, bool realStore = false, string language = "en", IAudioBackend? audio = null,
+        string? assetRoot = null, IPreferenceStore? prefs = null, string? dataFolder = null, string platform = "Headless",
+        bool rethrowExceptions = true)
     {
-        ResetGameState();
+        if (dataFolder is null)
+        {
+            ownData = new TempFolder();
+            dataFolder = ownData.Path;
+        }
+        DataFolder = dataFolder;
         Device = new HeadlessDevice
         {
-            DataFolder = data.Path,
+            DataFolder = dataFolder,
+            PlatformName = platform,
             SystemLanguageName = language == "zh" ? "ChineseSimplified" : "English",
         };
-        Prefs = realStore ? SqlitePreferenceStore.Open(data.Path, log.Write) : new MemoryPreferenceStore();
-        Host = TestEngine.Create(Device, Prefs, RepoPaths.Assets, seed, audio, rethrowExceptions: true);
+        Prefs = prefs ?? (realStore ? SqlitePreferenceStore.Open(dataFolder, log.Write) : new MemoryPreferenceStore());
+        ownsPrefs = prefs is null;
+        Host = TestEngine.Create(Device, Prefs, assetRoot ?? RepoPaths.Assets, seed, audio, rethrowExceptions);
         Host.Log.AddSink(log);
         GameScenes.Register(Host);
     }
@@ -96,29 +113,10 @@ public sealed class GameHost : IDisposable
         return Step();
     }
 
-    /// <summary>The framework's process-wide state as a new process has it.</summary>
-    private static void ResetGameState()
-    {
-        EventCenter.GetInstance().Clear();
-        PoolMgr.GetInstance().Clear();
-        UIManager.GetInstance().panelDic.Clear();
-        SchedulerMgr.Reset();
-        StoreDiagnostics.Reset();
-        GlobalValue.GameName = "Common";
-        GlobalValue.isOpenVedio = true;
-        CoinData.initGold = "1000";
-        MO_Tool.host = new AndroidHostDoors();
-        cocosShared_pref.db = null;
-        G1_ZOMIR_i18nMgr.language = "";
-        G1_ZOMIR_Global.curLevel = 1;
-        G1_ZOMIR_Global.curLevelStar = 0;
-        G1_ZOMIR_Global.isPause = true;
-        G1_ZOMIR_Global.linkIsMoving = false;
-    }
-
     public void Dispose()
     {
-        (Prefs as IDisposable)?.Dispose();
-        data.Dispose();
+        if (ownsPrefs)
+            (Prefs as IDisposable)?.Dispose();
+        ownData?.Dispose();
     }
 }

@@ -3,7 +3,6 @@ using PairLink.Game.Progress;
 
 namespace PairLink.Game.Tests;
 
-[Collection(ProcessStatics.Name)]
 public sealed class GameHostTests
 {
     [Fact]

@@ -1,10 +1,10 @@
 namespace PairLink.Game.Tests;
 
 /// <summary>
-/// Every test that changes process-wide state runs in this one collection: the engine's running host and
-/// global log, the framework's event bus, tables and singletons, GlobalValue, the store and G1_ZOMIR_Global,
-/// the host bridge's device, Java bridge and pending request, and the link search's log sink. Its tests run
-/// one at a time, after the tests that may run in parallel.
+/// Tests that change what is truly process-wide run in this one collection: environment variables, the
+/// engine's global log sinks, the current directory. Game state is not among them: it belongs to each
+/// engine host (a new GameHost is a fresh game), so tests with their own host run in parallel. The tests
+/// of this collection run one at a time, after the tests that may run in parallel.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessStatics

@@ -7,6 +7,7 @@ using PairLink.Desktop.Options;
 using PairLink.Desktop.Platform;
 using PairLink.Desktop.Rendering;
 using PairLink.Engine;
+using PairLink.Game.Storage;
 
 namespace PairLink.Desktop.App;
 
@@ -25,18 +26,48 @@ public static class DesktopApp
         OptionParseResult parsed = OptionParser.Parse(args);
         if (parsed.IsError)
         {
-            stderr.WriteLine($"PairLink: {parsed.Error}");
-            stderr.WriteLine(OptionParser.Usage);
+            Say(stderr, $"PairLink: {parsed.Error}");
+            Say(stderr, OptionParser.Usage);
             return ExitBadUsage;
         }
         DesktopOptions options = parsed.Options!;
         if (options.Help)
         {
-            stdout.WriteLine(OptionParser.Usage);
+            Say(stdout, OptionParser.Usage);
             return ExitOk;
         }
 
-        var stderrSink = new StreamLogSink(stderr, ownsWriter: false);
+        using ShutdownSignals signals = ShutdownSignals.Install();
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolderResolver.ResolveAndCreate(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Say(stderr, $"PairLink: cannot use the data folder: {e.Message}");
+            return ExitBadUsage;
+        }
+
+        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder);
+        if (folderLock is null)
+        {
+            Say(stderr, $"PairLink: another copy of PairLink is already running on the data folder {dataFolder}; close it first");
+            return ExitFailure;
+        }
+
+        if (options.LogFile is not null && LogFileGuard.Problem(options.LogFile, dataFolder) is { } logProblem)
+        {
+            Say(stderr, $"PairLink: {logProblem}");
+            return ExitBadUsage;
+        }
+        if (options.Screenshot is not null && StartupChecks.ScreenshotProblem(options.Screenshot) is { } shotProblem)
+        {
+            Say(stderr, $"PairLink: {shotProblem}");
+            return ExitBadUsage;
+        }
+
+        var stderrSink = new StreamLogSink(stderr, ownsWriter: false, name: "standard error");
         StreamLogSink? fileSink = null;
         if (options.LogFile is not null)
         {
@@ -46,28 +77,16 @@ public static class DesktopApp
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                stderr.WriteLine($"PairLink: cannot write the log file \"{options.LogFile}\": {e.Message}");
+                Say(stderr, $"PairLink: cannot write the log file \"{options.LogFile}\": {e.Message}");
                 return ExitBadUsage;
             }
         }
-        ILogSink log = fileSink is null ? stderrSink : new TeeLogSink(stderrSink, fileSink);
-
-        string dataFolder;
-        try
-        {
-            dataFolder = DataFolderResolver.ResolveAndCreate(options.DataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            stderr.WriteLine($"PairLink: cannot use the data folder: {e.Message}");
-            fileSink?.Dispose();
-            return ExitBadUsage;
-        }
+        ILogSink log = fileSink is null ? new TeeLogSink(stderrSink) : new TeeLogSink(stderrSink, fileSink);
 
         try
         {
             Log.Global.AddSink(log);
-            return RunWindow(options, log, dataFolder);
+            return RunChecked(options, log, dataFolder, signals);
         }
         finally
         {
@@ -76,9 +95,8 @@ public static class DesktopApp
         }
     }
 
-    private static int RunWindow(DesktopOptions options, ILogSink log, string dataFolder)
+    private static int RunChecked(DesktopOptions options, ILogSink log, string dataFolder, ShutdownSignals signals)
     {
-        string language = LanguageDetector.Detect(options.Lang, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
         string? assets = AssetLocator.Find(AppContext.BaseDirectory);
         if (assets is null)
         {
@@ -87,6 +105,26 @@ public static class DesktopApp
             assets = Path.Combine(AppContext.BaseDirectory, "assets");
         }
 
+        StartScene.Choice start = StartScene.Choose(options.Scene, StartupChecks.RegisteredScenes(assets));
+        if (start.Error is not null)
+        {
+            log.Write($"PairLink: {start.Error}");
+            return ExitBadUsage;
+        }
+        // The window library's font loader takes the process down on a damaged file; without the font no
+        // text shows at all. Either way the game cannot be played, so it says which file and stops.
+        if (StartupChecks.FontProblem(assets) is { } fontProblem)
+        {
+            log.Write($"PairLink: {fontProblem}");
+            return ExitFailure;
+        }
+        if (start.LogLine is not null) log.Write(start.LogLine);
+        return RunWindow(options, log, dataFolder, assets, start.Scene!, signals);
+    }
+
+    private static int RunWindow(DesktopOptions options, ILogSink log, string dataFolder, string assets, string scene, ShutdownSignals signals)
+    {
+        string language = LanguageDetector.Detect(options.Lang, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
         RaylibLog.Install(log);
         string title = language.Contains("Chinese", StringComparison.Ordinal) ? "配对连线" : "PairLink";
         if (!DesktopWindow.Open(options, title, log)) return ExitFailure;
@@ -99,19 +137,14 @@ public static class DesktopApp
         try
         {
             host = DesktopSession.Create(options, log, assets, render, audio, input, device);
-            StartScene.Choice start = StartScene.Choose(options.Scene, host.Scenes.IsRegistered);
-            if (start.Error is not null)
-            {
-                log.Write($"PairLink: {start.Error}");
-                return ExitBadUsage;
-            }
-            if (start.LogLine is not null) log.Write(start.LogLine);
-            GameBootstrap.BeforeFirstScene(start.Scene!);
-            if (!host.Scenes.LoadScene(start.Scene!)) return ExitFailure;
-            return Loop(options, host, render, input, log);
+            GameBootstrap.BeforeFirstScene(scene);
+            if (!host.Scenes.LoadScene(scene)) return ExitFailure;
+            StoreNotice.ShowIfChangesAreLost(host.Prefs);
+            return Loop(options, host, render, input, log, signals);
         }
         finally
         {
+            // Closing the store writes what still waits; then the window goes.
             (host?.Prefs as IDisposable)?.Dispose();
             input.Dispose();
             audio.Dispose();
@@ -120,15 +153,21 @@ public static class DesktopApp
         }
     }
 
-    private static int Loop(DesktopOptions options, EngineHost host, RaylibRenderBackend render, RaylibInputBackend input, ILogSink log)
+    private static int Loop(DesktopOptions options, EngineHost host, RaylibRenderBackend render, RaylibInputBackend input, ILogSink log,
+        ShutdownSignals signals)
     {
+        var store = host.Prefs as SqlitePreferenceStore;
+        DateTime startedUtc = DateTime.UtcNow;
         long frame = 0;
         bool closed = false, shotTaken = false;
+        string? signal = null;
         while (true)
         {
             // The engine polls the input backend inside Step; the close button is read from the same sample.
             host.Step(Math.Clamp(render.FrameSeconds, 0f, MaxStep));
-            if (input.CloseRequested || host.QuitRequested)
+            store?.FlushPending();
+            signal = signals.Requested;
+            if (input.CloseRequested || host.QuitRequested || signal is not null)
             {
                 closed = input.CloseRequested;
                 break;
@@ -145,13 +184,39 @@ public static class DesktopApp
         }
         if (options.Screenshot is not null && !shotTaken)
         {
-            // Quit by the close button or the game: the presented frame is gone from the back buffer,
-            // so the scene is drawn once more to be saved.
+            // Quit by the close button, a signal or the game: the presented frame is gone from the back
+            // buffer, so the scene is drawn once more to be saved.
             render.SaveScreenshot(options.Screenshot);
             host.Render();
         }
         if (input.RecoveredClicks > 0) log.Write($"input: {input.RecoveredClicks} click(s) pressed and released within one frame recovered");
-        log.Write($"exit after {frame} frames{(closed ? " (window closed)" : "")}");
+        log.Write($"exit after {frame} frames{(closed ? " (window closed)" : "")}{(signal is not null ? $" ({signal})" : "")}");
+        if (options.Screenshot is not null && !Saved(options.Screenshot, startedUtc))
+        {
+            log.Write($"PairLink: the screenshot was not saved to {Path.GetFullPath(options.Screenshot)}");
+            return ExitFailure;
+        }
         return ExitOk;
+    }
+
+    // The renderer reports its own failure in the log; the exit code is decided by the file itself.
+    private static bool Saved(string path, DateTime sinceUtc)
+    {
+        var file = new FileInfo(path);
+        return file.Exists && file.Length > 0 && file.LastWriteTimeUtc >= sinceUtc.AddSeconds(-2);
+    }
+
+    /// <summary>Writes a line for the user; a standard stream that cannot be written must not end the program.</summary>
+    private static void Say(TextWriter writer, string text)
+    {
+        try
+        {
+            writer.WriteLine(text);
+            writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            // nowhere left to say it; the exit code still tells
+        }
     }
 }

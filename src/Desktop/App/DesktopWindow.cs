@@ -12,8 +12,8 @@ namespace PairLink.Desktop.App;
 /// </summary>
 public static class DesktopWindow
 {
-    public const int MinWidth = 180;
-    public const int MinHeight = 320;
+    public const int MinWidth = OptionParser.MinWindowWidth;
+    public const int MinHeight = OptionParser.MinWindowHeight;
 
     /// <summary>What a window shows before the first scene draws (the sky of the loading screen).</summary>
     public static readonly PairLink.Engine.Color LoadingBackground = Theme.SkyTop;

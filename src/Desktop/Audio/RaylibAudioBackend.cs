@@ -60,13 +60,20 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public AudioClipHandle LoadClip(string absolutePath)
     {
-        if (!IsAvailable) return default;
         if (_clipByPath.TryGetValue(absolutePath, out AudioClipHandle cached)) return cached;
         if (!File.Exists(absolutePath))
         {
-            _log.Write($"audio clip not found: {absolutePath}");
+            if (IsAvailable) _log.Write($"audio clip not found: {absolutePath}");
             return default;
         }
+        // Checked with or without a device, so a damaged file is named wherever it is met.
+        if (Path.GetExtension(absolutePath).Equals(".wav", StringComparison.OrdinalIgnoreCase) && WavFileCheck.Problem(absolutePath) is { } damaged)
+        {
+            _log.Write($"audio clip damaged, playing nothing: {absolutePath}: {damaged}");
+            _clipByPath[absolutePath] = default;
+            return default;
+        }
+        if (!IsAvailable) return default;
         Wave wave = Raylib.LoadWave(absolutePath);
         if (!Raylib.IsWaveValid(wave))
         {

@@ -15,14 +15,17 @@ public sealed record OptionParseResult(DesktopOptions? Options, string? Error)
 public static class OptionParser
 {
     public const int MaxWindowSide = 16384;
-    public const int MinWindowSide = 90;
+
+    /// <summary>The window's least size, the same that the window itself keeps when it is resized.</summary>
+    public const int MinWindowWidth = 180;
+    public const int MinWindowHeight = 320;
 
     public const string Usage =
         """
         Usage: PairLink [options]
           --data-dir DIR       folder for prefs.db (and where jsb.sqlite is looked for)
           --lang zh|en         override the system language
-          --window WxH         window size in pixels, e.g. 540x960 (default: 9:16 in 90 % of the screen height)
+          --window WxH         window size in pixels, at least 180x320, e.g. 540x960 (default: 9:16 in 90 % of the screen height)
           --fullscreen         start in full screen
           --seed N             seed the random generator (same seed and taps give the same game)
           --frames N           quit by itself after N frames
@@ -98,7 +101,7 @@ public static class OptionParser
                     break;
                 case "--window":
                     if (!TryParseSize(value, out int w, out int h))
-                        return Fail($"--window must be WIDTHxHEIGHT with sides from {MinWindowSide} to {MaxWindowSide}, e.g. 540x960, not \"{value}\"");
+                        return Fail($"--window must be WIDTHxHEIGHT from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, e.g. 540x960, not \"{value}\"");
                     o = o with { WindowWidth = w, WindowHeight = h };
                     break;
                 case "--seed":
@@ -132,8 +135,8 @@ public static class OptionParser
         if (x <= 0 || x == text.Length - 1) return false;
         return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= MinWindowSide and <= MaxWindowSide
-            && height is >= MinWindowSide and <= MaxWindowSide;
+            && width is >= MinWindowWidth and <= MaxWindowSide
+            && height is >= MinWindowHeight and <= MaxWindowSide;
     }
 
     private static OptionParseResult Fail(string message) => new(null, message);

@@ -48,6 +48,11 @@ public sealed class FontStore
             _log.Write($"font not found: {absolutePath}");
             return default;
         }
+        if (FontFileCheck.Problem(absolutePath) is { } damaged)
+        {
+            _log.Write($"font damaged, not loaded: {absolutePath}: {damaged}");
+            return default;
+        }
 
         int[] codepoints = CodepointsOf(absolutePath);
         Font font = Raylib.LoadFontEx(absolutePath, baseSize, codepoints.Length > 0 ? codepoints : null!, codepoints.Length);

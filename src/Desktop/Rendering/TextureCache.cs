@@ -27,6 +27,11 @@ public sealed class TextureCache
             _log.Write($"texture not found: {absolutePath}");
             return default;
         }
+        if (Path.GetExtension(absolutePath).Equals(".png", StringComparison.OrdinalIgnoreCase) && PngFileCheck.Problem(absolutePath) is { } damaged)
+        {
+            _log.Write($"texture damaged, not loaded: {absolutePath}: {damaged}");
+            return default;
+        }
         Image image = Raylib.LoadImage(absolutePath);
         if (!Raylib.IsImageValid(image))
         {

@@ -1,66 +1,60 @@
-using System.Globalization;
-using System.Text.Json;
 using PairLink.Engine;
-using PairLink.Game.Framework;
-using PairLink.Game.Storage;
-using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 
 namespace PairLink.Game.Board;
 
 /// <summary>
 /// Draws each level's configuration from the level number, the last level's outcome and the current run
-/// of wins, and records each outcome for the next draw. The order of the random draws is part of the
-/// behaviour: the same random sequence rebuilds the same level.
+/// of wins, and rates each outcome for the next draw. This part is the rule alone: a function of its
+/// arguments and the random source, with no store and no running game; the adapter beside the store
+/// (<c>getConfig</c>, <c>saveResult</c>) reads its inputs and keeps its results. The order of the random
+/// draws is part of the behaviour: the same random sequence rebuilds the same level.
 /// </summary>
 public static partial class G1_ZOMIR_LevelAi
 {
-    /// <summary>The running level's configuration, kept through retries until a win, a skip or level 1's end.</summary>
-    public static levelConfig? curConfig;
-
-    /// <summary>Seconds left on the clock when the level was won.</summary>
-    public static int outTime;
-
-    public static int failTimes;
-
-    /// <summary>Where the draws come from instead of the game's generator, when set (tests, replays).</summary>
-    public static IRandomSource? random;
-
     private static readonly int[][] moveCandidates =
     {
         new[] { 1, 2, 3, 4 }, new[] { 1, 2 }, new[] { 3, 4 }, new[] { 4 }, new[] { 3 }, new[] { 2 }, new[] { 1 },
     };
 
-    public static float ran() => random?.Next01() ?? MO_Tool.ran();
-
-    public static int floor(float num) => MO_Tool.floor(num);
-
-    public static int round(float num) => MO_Tool.round(num);
-
-    public static int cerl(float num) => MO_Tool.cerl(num);
-
-    /// <summary>The running level's configuration, built on the first call of a level.</summary>
-    public static levelConfig getConfig()
+    /// <summary>One drawn level: its configuration and what the draw asks of the records.</summary>
+    public sealed class levelDraw
     {
-        if (curConfig is not null)
-            return curConfig;
+        public levelConfig config = new();
 
-        int level = G1_ZOMIR_Global.curLevel;
-        var config = new levelConfig();
+        /// <summary>The draw made beside a stored outcome (it decides nothing; it is logged); none without one.</summary>
+        public float? resultDraw;
 
-        string played = G1_ZOMIR_Global.getLinkLocal(localKey.PLAY_LEVEL, true);
-        var last = ReadResult(played);
+        /// <summary>A rest level after a long run of wins: the run starts again at 0.</summary>
+        public bool resetWinning;
+    }
+
+    public static int floor(float num) => (int)MathF.Floor(num);
+
+    /// <summary>Nearest integer, halves to the even neighbour.</summary>
+    public static int round(float num) => (int)MathF.Round(num, MidpointRounding.ToEven);
+
+    public static int cerl(float num) => (int)MathF.Ceiling(num);
+
+    /// <summary>
+    /// The configuration of level <paramref name="level"/> after the outcome <paramref name="last"/> (none
+    /// before the first finished level) on a run of <paramref name="winning"/> wins.
+    /// </summary>
+    public static levelDraw drawConfig(int level, playLevelResult? last, int winning, IRandomSource random)
+    {
+        var draw = new levelDraw();
+        var config = draw.config;
+
         if (last is not null)
         {
-            float u = ran();
-            Log.Info("PLAY_LEVEL：" + played + "---" + Text(u));
+            draw.resultDraw = random.Next01();
             int d = last.diffcu;
             switch (last.result)
             {
                 case 1:
-                    config.diffcu = ran() < 1f - level / 300f ? d - cerl(ran() * 3f) : d - 1;
+                    config.diffcu = random.Next01() < 1f - level / 300f ? d - cerl(random.Next01() * 3f) : d - 1;
                     break;
                 case 2:
-                    config.diffcu = ran() < 0.3f ? d - 1 : d;
+                    config.diffcu = random.Next01() < 0.3f ? d - 1 : d;
                     break;
                 case 3:
                     config.diffcu = d + 1;
@@ -70,34 +64,29 @@ public static partial class G1_ZOMIR_LevelAi
 
         config.autoHintTime = level <= 10 ? 60 * level + 240 : -1;
 
-        string winning = G1_ZOMIR_Global.getLinkLocal(localKey.WINNING, false);
-        if (winning.Length == 0)
-            winning = "0";
-        Log.Info("------winning-:" + winning);
-        if (ran() > 1 - level / 100)
+        if (random.Next01() > 1 - level / 100)
             SetSize(config, 6, 10);
-        int wins = ReadWins(winning);
-        if (wins >= 3)
+        if (winning >= 3)
             SetSize(config, 6, 10);
-        if (wins >= 6)
+        if (winning >= 6)
             SetSize(config, 7, 12);
-        if ((wins == 7 && ran() < 0.7f) || wins >= 8)
+        if ((winning == 7 && random.Next01() < 0.7f) || winning >= 8)
         {
             // a rest level after a long run of wins
-            if (ran() > 1 - level / 100)
+            if (random.Next01() > 1 - level / 100)
                 SetSize(config, 6, 10);
             else
                 SetSize(config, 5, 8);
-            G1_ZOMIR_Global.setLinkLocal(localKey.WINNING, 0);
+            draw.resetWinning = true;
         }
 
         int diffcu = config.diffcu;
-        if (diffcu > 3 && level > 3 && diffcu * 0.01f + ran() > 0.5f)
-            config.move = new List<int>(moveCandidates[Math.Min(floor(ran() * 7f), 6)]);
+        if (diffcu > 3 && level > 3 && diffcu * 0.01f + random.Next01() > 0.5f)
+            config.move = new List<int>(moveCandidates[Math.Min(floor(random.Next01() * 7f), 6)]);
         if (level == 3)
             config.move = new List<int> { 1 };
 
-        if (diffcu > 3 && diffcu * 0.01f + 0.3f >= ran())
+        if (diffcu > 3 && diffcu * 0.01f + 0.3f >= random.Next01())
         {
             config.prop.Add(1);
             config.bombTime = 80 - (config.n == 7 ? diffcu / 10 : diffcu / 3);
@@ -115,13 +104,11 @@ public static partial class G1_ZOMIR_LevelAi
 
         config.starGoal = new List<int> { cells, round(cells * 1.5f + diffcu), round(diffcu + 2f * cells) };
 
-        AddExtraProps(config, level);
-
-        curConfig = config;
-        return config;
+        AddExtraProps(config, level, random);
+        return draw;
     }
 
-    private static void AddExtraProps(levelConfig config, int level)
+    private static void AddExtraProps(levelConfig config, int level, IRandomSource random)
     {
         int d = config.diffcu;
         var extra = new List<int>(5);
@@ -143,7 +130,7 @@ public static partial class G1_ZOMIR_LevelAi
             int removed = 0;
             do
             {
-                extra.RemoveAt(Math.Min(floor(ran() * extra.Count), extra.Count - 1));
+                extra.RemoveAt(Math.Min(floor(random.Next01() * extra.Count), extra.Count - 1));
                 removed++;
             }
             while (removed < extra.Count - keepAbove);
@@ -151,71 +138,25 @@ public static partial class G1_ZOMIR_LevelAi
         config.prop.AddRange(extra);
     }
 
-    /// <summary>Records the outcome of the running level for the next draw; clears the level after a win.</summary>
-    public static void saveResult(bool win)
+    /// <summary>
+    /// The rating of a finished level: 1 lost; 2 won; 3 won with the whole time still left
+    /// (<paramref name="outTime"/> seconds against the limit) and at least the second star goal reached.
+    /// </summary>
+    public static int resultOf(levelConfig config, bool win, int outTime, int levelStars)
     {
-        Log.Info("结算：" + (win ? "True" : "False"));
-        var config = curConfig;
-        if (config is null)
-            return;
-
-        int result = 1;
-        if (win)
-        {
-            bool easy = config.time > 0 && outTime / config.time >= 1 &&
-                        config.starGoal.Count > 1 && G1_ZOMIR_Global.curLevelStar >= config.starGoal[1];
-            result = easy ? 3 : 2;
-        }
-        var record = new playLevelResult { diffcu = config.diffcu, result = result };
-        G1_ZOMIR_Global.setLinkLocal(localKey.PLAY_LEVEL, record);
-        Log.Info("结算2：" + Text(record.diffcu) + "---" + Text(result) + "--" + StoreJson.Write(record));
-
-        if (win)
-        {
-            int wins = ReadWins(G1_ZOMIR_Global.getLinkLocal(localKey.WINNING, false));
-            G1_ZOMIR_Global.setLinkLocal(localKey.WINNING, wins + 1);
-            curConfig = null;
-        }
-        else
-        {
-            G1_ZOMIR_Global.setLinkLocal(localKey.WINNING, 0);
-        }
+        if (!win)
+            return 1;
+        bool easy = config.time > 0 && outTime / config.time >= 1 &&
+                    config.starGoal.Count > 1 && levelStars >= config.starGoal[1];
+        return easy ? 3 : 2;
     }
+
+    /// <summary>The run of wins after a level: one more after a win, none after a loss.</summary>
+    public static int nextWinning(int winning, bool win) => win ? winning + 1 : 0;
 
     private static void SetSize(levelConfig config, int n, int m)
     {
         config.n = n;
         config.m = m;
     }
-
-    /// <summary>The stored run of wins; anything but a decimal integer counts as none.</summary>
-    private static int ReadWins(string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int wins) ? wins : 0;
-
-    /// <summary>The stored outcome, or null when there is none or it is not a record of integers.</summary>
-    private static playLevelResult? ReadResult(string json)
-    {
-        if (json.Length == 0)
-            return null;
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            var root = doc.RootElement;
-            if (root.ValueKind == JsonValueKind.Object &&
-                root.TryGetProperty("diffcu", out var d) && d.ValueKind == JsonValueKind.Number && d.TryGetInt32(out int diffcu) &&
-                root.TryGetProperty("result", out var r) && r.ValueKind == JsonValueKind.Number && r.TryGetInt32(out int result))
-            {
-                return new playLevelResult { diffcu = diffcu, result = result };
-            }
-        }
-        catch (JsonException)
-        {
-        }
-        StoreDiagnostics.Unreadable(localKey.PLAY_LEVEL, json);
-        return null;
-    }
-
-    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -4,9 +4,6 @@ namespace PairLink.Game.Board;
 
 public static partial class G1_ZOMIR_Link
 {
-    /// <summary>Where the diagnostic lines of these rules go; nowhere until the host wires the debug log.</summary>
-    public static ILogSink? logSink { get; set; }
-
     /// <summary>True exactly when A and B are 4-neighbours.</summary>
     public static bool checkAdjoin(List<int> A, List<int> B)
     {
@@ -78,13 +75,17 @@ public static partial class G1_ZOMIR_Link
     /// free neighbour of one tile to the other tile, so the drawing shows how near a link came;
     /// otherwise (or failing that) it is the right angle through (An, Bm), drawn over whatever lies there.
     /// </summary>
-    public static List<List<int>> errorPath(List<int> A, List<int> B, List<List<linkData>> board, bool direct)
+    public static List<List<int>> errorPath(List<int> A, List<int> B, List<List<linkData>> board, bool direct) =>
+        errorPath(A, B, board, direct, direct ? null : logSink);
+
+    /// <summary><see cref="errorPath(List{int}, List{int}, List{List{linkData}}, bool)"/> with its diagnostic line going to <paramref name="log"/>.</summary>
+    public static List<List<int>> errorPath(List<int> A, List<int> B, List<List<linkData>> board, bool direct, ILogSink? log)
     {
         if (!direct)
         {
             var aNeighbours = freeNeighbours(A, board);
             var bNeighbours = freeNeighbours(B, board);
-            logSink?.Write($"778899 {aNeighbours.Count} {bNeighbours.Count}");
+            log?.Write($"778899 {aNeighbours.Count} {bNeighbours.Count}");
 
             foreach (var n in aNeighbours)
             {
@@ -130,7 +131,12 @@ public static partial class G1_ZOMIR_Link
     /// <summary>Writes the board to the debug log, one line per row: the code of each occupied cell, −1 elsewhere.</summary>
     public static void consoleLink(List<List<linkData>> board)
     {
-        var sink = logSink;
+        consoleLink(board, logSink);
+    }
+
+    /// <summary>The grid of <see cref="consoleLink(List{List{linkData}})"/>, written to <paramref name="sink"/> (nowhere when null).</summary>
+    public static void consoleLink(List<List<linkData>> board, ILogSink? sink)
+    {
         if (sink == null) return;
         foreach (var row in board)
         {

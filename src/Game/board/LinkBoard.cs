@@ -5,10 +5,10 @@ namespace PairLink.Game.Board;
 /// <summary>
 /// The running level's board as the play screen sees it: its size, the layout generation, the
 /// lookups from tile id to cell and from cell to screen position, and the search for a linkable pair.
-/// The play screen holds one and sets <see cref="xNum"/>, <see cref="yNum"/> and <see cref="curLevel"/>
-/// before each <see cref="getRandData"/>.
+/// The play screen holds one and sets <see cref="xNum"/> and <see cref="yNum"/> before each
+/// <see cref="getRandData()"/>, which lays out the board of the game's current level.
 /// </summary>
-public sealed class LinkBoard
+public sealed partial class LinkBoard
 {
     /// <summary>Tiles per picture code, and how many codes there are: at most 400 playing cells.</summary>
     public const int GroupSize = 4;
@@ -26,9 +26,6 @@ public sealed class LinkBoard
 
     /// <summary>Drawn tile size.</summary>
     public int itemWidth = 100;
-
-    /// <summary>The level whose board <see cref="getRandData"/> lays out; level 1 uses <see cref="level1Stage"/>.</summary>
-    public int curLevel = 1;
 
     /// <summary>The board of the running level: rows of records, ring included.</summary>
     public List<List<linkData>>? linkConfig;
@@ -51,18 +48,21 @@ public sealed class LinkBoard
         return group;
     }
 
+    /// <summary>A fresh, unshuffled board for the current size and the game's current level (<see cref="getRandData(int)"/>).</summary>
+    public List<List<linkData>> getRandData() => getRandData(curLevel);
+
     /// <summary>
-    /// A fresh, unshuffled board for the current size and level, also kept in <see cref="linkConfig"/>:
-    /// ids 1, 2, … in row-major order and codes in runs of four (1, 1, 1, 1, 2, …), or the fixed
-    /// layout on level 1. Sizes beyond what the group list can fill are refused.
+    /// A fresh, unshuffled board of level <paramref name="level"/> for the current size, also kept in
+    /// <see cref="linkConfig"/>: ids 1, 2, … in row-major order and codes in runs of four (1, 1, 1, 1, 2, …),
+    /// or the fixed layout on level 1. Sizes beyond what the group list can fill are refused.
     /// </summary>
-    public List<List<linkData>> getRandData()
+    public List<List<linkData>> getRandData(int level)
     {
         long cells = (long)xNum * yNum;
         if (xNum < 1 || yNum < 1 || cells > MaxPlayingCells)
             throw new InvalidOperationException(
                 $"Board of {xNum} x {yNum} cannot be laid out: between 1 and {MaxPlayingCells} playing cells are possible.");
-        if (curLevel == 1 && cells > level1Stage.Count)
+        if (level == 1 && cells > level1Stage.Count)
             throw new InvalidOperationException(
                 $"Level 1 uses its fixed layout of {level1Stage.Count} cells; a {xNum} x {yNum} board does not fit it.");
 
@@ -82,7 +82,7 @@ public sealed class LinkBoard
                 }
 
                 var record = new linkData(true) { id = c, code = a };
-                if (curLevel == 1)
+                if (level == 1)
                 {
                     int v = level1Stage[c - 1];
                     if (v != 0)

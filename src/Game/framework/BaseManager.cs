@@ -1,12 +1,10 @@
 namespace PairLink.Game.Framework;
 
 /// <summary>
-/// Process-wide singleton of a plain manager: the instance is made with its default constructor on the
-/// first call of <see cref="GetInstance"/> and lives as long as the process.
+/// Singleton of a plain manager: the instance is made with its default constructor on the first call of
+/// <see cref="GetInstance"/> and lives as long as the game of the running host (<see cref="GameContext"/>).
 /// </summary>
 public abstract class BaseManager<T> where T : class, new()
 {
-    private static T? instance;
-
-    public static T GetInstance() => instance ??= new T();
+    public static T GetInstance() => GameContext.Current.Get<T>();
 }

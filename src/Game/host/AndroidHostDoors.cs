@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.I18n;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Host;
@@ -17,7 +18,7 @@ public sealed class AndroidHostDoors : IHostDoors
             AndroidUtil.GetInstance();
         if (!GlobalValue.isOpenVedio)
         {
-            CommonSimpleTool.ShowToast(MO_Tool.NoVideoText());
+            CommonSimpleTool.ShowToast(NoVideoText());
             fail?.Invoke();
             return;
         }
@@ -32,11 +33,23 @@ public sealed class AndroidHostDoors : IHostDoors
             },
             () =>
             {
-                CommonSimpleTool.ShowToast(MO_Tool.NoVideoText());
+                CommonSimpleTool.ShowToast(NoVideoText());
                 Log.Info("-------tool video call:fail");
                 fail?.Invoke();
             });
         AndroidUtil.callPay(AndroidUtil.ACTION_AD_WATCH, request, true);
+    }
+
+    /// <summary>
+    /// The refusal toast of a video that cannot be shown: decided by the language itself, as the logo is;
+    /// before the language is chosen the device's language decides.
+    /// </summary>
+    internal static string NoVideoText()
+    {
+        string language = G1_ZOMIR_i18nMgr.language;
+        if (language.Length == 0)
+            language = G1_ZOMIR_i18nMgr.LanguageOf(Runtime.HostOrNull?.Device.SystemLanguageName ?? "");
+        return language == "zh" ? "暂无视频" : "No video";
     }
 
     public void showSpotByPause() => AndroidUtil.showPauseAd(true, AdTop);

@@ -8,13 +8,18 @@ public sealed partial class AndroidUtil
     /// <summary>Name of the persistent object the host sends its answers to.</summary>
     public const string ReceiverName = "androidReceiverObj";
 
-    public static AndroidUtil? instance;
+    /// <summary>The receiver of the running game.</summary>
+    public static AndroidUtil? instance
+    {
+        get => GameContext.Current.Get<SingleInstance<AndroidUtil>>().instance;
+        set => GameContext.Current.Get<SingleInstance<AndroidUtil>>().instance = value;
+    }
 
     /// <summary>The receiver, created as a persistent top-level object when missing.</summary>
     public static AndroidUtil GetInstance()
     {
-        if (instance != null && FwNodes.IsLiveHere(instance.Node))
-            return instance;
+        if (instance is { IsDestroyed: false } live && !live.Node.IsDestroyed)
+            return live;
         return CanvasDontDestory.GetInstance().GetOtherInstance<AndroidUtil>(ReceiverName, null);
     }
 

@@ -51,11 +51,28 @@ public sealed partial class AndroidUtil : Component
 
     public const string AndroidPlatformName = "Android";
 
-    /// <summary>The one video request waiting for an answer; a new request replaces it.</summary>
-    public static WatchingVedio? _mWatchi;
+    /// <summary>The bridge's state in one game (<see cref="GameContext"/>).</summary>
+    private sealed class State
+    {
+        public WatchingVedio? pending;
+        public IJavaBridge? javaBridge;
+    }
 
-    /// <summary>The Java bridge of an Android shell; none on the desktop.</summary>
-    public static IJavaBridge? javaBridge;
+    private static State S => GameContext.Current.Get<State>();
+
+    /// <summary>The one video request waiting for an answer; a new request replaces it.</summary>
+    public static WatchingVedio? _mWatchi
+    {
+        get => S.pending;
+        set => S.pending = value;
+    }
+
+    /// <summary>The Java bridge of an Android shell, handed in by the shell; none on the desktop.</summary>
+    public static IJavaBridge? javaBridge
+    {
+        get => S.javaBridge;
+        set => S.javaBridge = value;
+    }
 
     /// <summary>The single platform check of every host call.</summary>
     public static bool IsAndroid => Device?.PlatformName == AndroidPlatformName;

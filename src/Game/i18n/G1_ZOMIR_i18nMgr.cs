@@ -9,16 +9,50 @@ namespace PairLink.Game.I18n;
 /// <summary>
 /// The current language ("zh" or "en"), its label table, and the localised components that follow it.
 /// Texts come from the table by key, with "#0", "#1", … filled from the request's parameters.
+/// One language and table per game (<see cref="GameContext"/>).
 /// </summary>
 public static class G1_ZOMIR_i18nMgr
 {
     public const string LabelFolder = "i18n/res/label/";
     public const string SpriteFolder = "i18n/res/sprite/";
 
-    public static string language = "";
-    public static JsonObject? labelData;
-    public static List<G1_ZOMIR_i18nLabel> labelArr = new();
-    public static List<G1_ZOMIR_i18nSprite> spriteArr = new();
+    private sealed class State
+    {
+        public string language = "";
+        public JsonObject? labelData;
+        public List<G1_ZOMIR_i18nLabel> labelArr = new();
+        public List<G1_ZOMIR_i18nSprite> spriteArr = new();
+    }
+
+    private static State S => GameContext.Current.Get<State>();
+
+    /// <summary>"zh" or "en" once chosen; empty before.</summary>
+    public static string language
+    {
+        get => S.language;
+        set => S.language = value;
+    }
+
+    /// <summary>The label table of the current language.</summary>
+    public static JsonObject? labelData
+    {
+        get => S.labelData;
+        set => S.labelData = value;
+    }
+
+    /// <summary>Labels to refresh when the language changes.</summary>
+    public static List<G1_ZOMIR_i18nLabel> labelArr
+    {
+        get => S.labelArr;
+        set => S.labelArr = value;
+    }
+
+    /// <summary>Pictures to refresh when the language changes.</summary>
+    public static List<G1_ZOMIR_i18nSprite> spriteArr
+    {
+        get => S.spriteArr;
+        set => S.spriteArr = value;
+    }
 
     /// <summary>Chooses the language from the device the first time; later calls change nothing.</summary>
     public static void checkInit()
@@ -47,25 +81,29 @@ public static class G1_ZOMIR_i18nMgr
     private static void reloadLabels()
     {
         string? text = ResMgr.GetInstance().Load<string>(LabelFolder + language);
+        string file = LabelTableCheck.FileOf(language);
         if (text is null)
         {
-            Log.Error("i18n: no label table for \"" + language + "\"");
+            Log.Error("i18n: no label table for \"" + language + "\" (" + file + " is missing or unreadable)");
             return;
         }
         JsonObject? table;
+        string why = "";
         try
         {
             table = JsonNode.Parse(text) as JsonObject;
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
             table = null;
+            why = ": " + e.Message;
         }
         if (table is null)
         {
-            Log.Error("i18n: label table for \"" + language + "\" is not a JSON object");
+            Log.Error("i18n: label table for \"" + language + "\" in " + file + " is not a JSON object" + why);
             return;
         }
+        LabelTableCheck.DropNonText(table, file);
         labelData = table;
         for (int i = labelArr.Count - 1; i >= 0; i--)
             labelArr[i].resetValue();

@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Host;
 using PairLink.Game.I18n;
 using PairLink.Game.Storage;
 
@@ -13,14 +14,25 @@ namespace PairLink.Game.Progress;
 /// </summary>
 public static class GameStartUp
 {
-    public const string GameName = "G1_ZOMIR";
+    public const string GameName = ResourcePaths.Game;
     public const int InitGold = 1000;
 
-    /// <summary>True once <see cref="run"/> has completed in this process.</summary>
-    public static bool isDone { get; private set; }
+    private sealed class State
+    {
+        public bool isDone;
+    }
+
+    /// <summary>True once <see cref="run"/> has completed in this game (this host).</summary>
+    public static bool isDone => GameContext.Current.Get<State>().isDone;
 
     public static void run()
     {
+        // What the framework is given rather than reaching for: the host it runs in (unless the shell or a
+        // test handed in another) and the game's texts.
+        if (!MO_Tool.hasHost)
+            MO_Tool.host = new AndroidHostDoors();
+        MO_Tool.texts = new I18nTexts();
+
         Log.Info("最后日期:v20220714 07:14");
         cocosShared_pref.init();
         MO_Tool.eventGameDot("loading_start");
@@ -30,6 +42,7 @@ public static class GameStartUp
         CommonInit.Init(GameName, table, true);
         G1_ZOMIR_i18nMgr.checkInit();
         Log.Info("---lang：" + G1_ZOMIR_i18nMgr.language);
-        isDone = true;
+        G1_ZOMIR_AlbumMgr.ensure();
+        GameContext.Current.Get<State>().isDone = true;
     }
 }

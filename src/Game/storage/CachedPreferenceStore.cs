@@ -48,6 +48,9 @@ public abstract class CachedPreferenceStore : IPreferenceStore
     /// <summary>Loads a value without passing it on to <see cref="Stored"/>.</summary>
     protected void Load(string key, PrefValue value) => values[key] = value;
 
+    /// <summary>Forgets every loaded value without passing anything on (a load that is started over).</summary>
+    protected void ClearLoaded() => values.Clear();
+
     private void Put(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -7,8 +7,9 @@ namespace PairLink.Game.Storage;
 
 /// <summary>
 /// Reads every stored value of the earlier release from its database "jsb.sqlite", read-only.
-/// Anything that goes wrong on the way (no file, not a database, damaged, no table "data") ends
-/// with <see cref="isOld"/> false: the caller then treats the player as new.
+/// Anything that goes wrong on the way (no file, not a database, no table "data", a row that does not
+/// read as a key and a value text) ends with <see cref="isOld"/> false: the caller then treats the
+/// player as new. A file that fails its integrity check is logged, and imported when every row reads.
 /// </summary>
 public sealed class DbAccess
 {
@@ -58,7 +59,9 @@ public sealed class DbAccess
             dbConnection = new SqliteConnection(builder.ToString());
             dbConnection.Open();
             Log.Info("!!!!!! connect to db !!!!!!!!!!!!!");
-            CheckIntact();
+            // A damaged index fails the check though every row still reads; the read below decides.
+            if (!IsIntact(out string check))
+                Log.Error("jsb.sqlite failed its integrity check (" + check + "); importing its rows if every one of them reads");
             dbReader = ExecuteQuery(Query);
             int keyColumn = dbReader.GetOrdinal("key");
             int valueColumn = dbReader.GetOrdinal("value");
@@ -105,12 +108,10 @@ public sealed class DbAccess
         dbConnection = null;
     }
 
-    // A truncated or damaged file may still yield some rows; a partial copy would be worse than none.
-    private void CheckIntact()
+    private bool IsIntact(out string result)
     {
         using var reader = ExecuteQuery("PRAGMA quick_check");
-        string result = reader.Read() ? reader.GetString(0) : "";
-        if (result != "ok")
-            throw new InvalidDataException("database check failed: " + result);
+        result = reader.Read() ? reader.GetString(0) : "";
+        return result == "ok";
     }
 }

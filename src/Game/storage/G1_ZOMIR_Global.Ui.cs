@@ -17,7 +17,7 @@ public static partial class G1_ZOMIR_Global
     /// </summary>
     public static void showUiPrefab(string name, bool parentIsCanvas = true, Action<Node>? call = null, Node? parent = null)
     {
-        ResMgr.GetInstance().LoadAsync<Node>("prefab/" + name, node =>
+        ResMgr.GetInstance().LoadAsync<Node>(ResourcePaths.Prefab + name, node =>
         {
             if (node is null)
             {

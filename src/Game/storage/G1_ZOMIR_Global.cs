@@ -2,31 +2,132 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using PairLink.Engine;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Storage;
 
 /// <summary>
-/// Game-wide state beside the store, and the game's own store access: wrapped values
-/// ({"v":5,"data":…} under the exact key), the counters built on them, and raw text.
+/// Game-wide state beside the store (one set per host, <see cref="GameContext"/>), and the game's own store
+/// access: wrapped values ({"v":5,"data":…} under the exact key), the counters built on them, and raw text.
 /// </summary>
 public static partial class G1_ZOMIR_Global
 {
-    public static bool isPause = true;
-    public static Rect screenRect;
-    public static bool hasTimer;
-    public static int curLevel = 1;
-    public static int curLevelStar;
-    public static float lastProRate;
-    public static int propCoinAward;
-    public static List<string> propKey = new() { "next", "upset", "bomb", "hint" };
-    public static List<int> propPrice = new() { 240, 120, 90, 60 };
-    public static Dictionary<int, propGuideItem> propGuideConfig = new();
+    /// <summary>The game-wide values of one game, as a new game starts with them.</summary>
+    internal sealed class State
+    {
+        public bool isPause = true;
+        public Rect screenRect;
+        public int curLevel = 1;
+        public int curLevelStar;
+        public float lastProRate;
+        public int propCoinAward;
+        public List<string> propKey = new() { "next", "upset", "bomb", "hint" };
+        public List<int> propPrice = new() { 240, 120, 90, 60 };
+        public Dictionary<int, propGuideItem> propGuideConfig = new();
+        public int maxLevel = 999999;
+        public int propAddTimeNum = 15;
+        public bool linkIsMoving;
+        public int totalStar;
+        public bool isArchive;
+    }
 
-    public static int maxLevel = 999999;
-    public static int propAddTimeNum = 15;
-    public static bool linkIsMoving;
-    public static int totalStar;
-    public static bool isArchive;
+    private static State S => GameContext.Current.Get<State>();
+
+    /// <summary>Play is paused: the level clock and the tile countdowns skip their ticks.</summary>
+    public static bool isPause
+    {
+        get => S.isPause;
+        set => S.isPause = value;
+    }
+
+    /// <summary>Rectangle of the home screen's canvas.</summary>
+    public static Rect screenRect
+    {
+        get => S.screenRect;
+        set => S.screenRect = value;
+    }
+
+    /// <summary>A scheduler runs (the framework's own knowledge, read here).</summary>
+    public static bool hasTimer => SchedulerMgr.hasTimer;
+
+    /// <summary>The level now played.</summary>
+    public static int curLevel
+    {
+        get => S.curLevel;
+        set => S.curLevel = value;
+    }
+
+    /// <summary>Stars earned in the current level.</summary>
+    public static int curLevelStar
+    {
+        get => S.curLevelStar;
+        set => S.curLevelStar = value;
+    }
+
+    /// <summary>Last milestone progress shown on the home screen.</summary>
+    public static float lastProRate
+    {
+        get => S.lastProRate;
+        set => S.lastProRate = value;
+    }
+
+    /// <summary>Coins won from coin props in the current level.</summary>
+    public static int propCoinAward
+    {
+        get => S.propCoinAward;
+        set => S.propCoinAward = value;
+    }
+
+    /// <summary>Store names of the four shop props, in shop order.</summary>
+    public static List<string> propKey
+    {
+        get => S.propKey;
+        set => S.propKey = value;
+    }
+
+    /// <summary>Coin price of each prop of <see cref="propKey"/>.</summary>
+    public static List<int> propPrice
+    {
+        get => S.propPrice;
+        set => S.propPrice = value;
+    }
+
+    /// <summary>Prop tutorials by prop type; filled by <see cref="init"/>.</summary>
+    public static Dictionary<int, propGuideItem> propGuideConfig
+    {
+        get => S.propGuideConfig;
+        set => S.propGuideConfig = value;
+    }
+
+    public static int maxLevel
+    {
+        get => S.maxLevel;
+        set => S.maxLevel = value;
+    }
+
+    public static int propAddTimeNum
+    {
+        get => S.propAddTimeNum;
+        set => S.propAddTimeNum = value;
+    }
+
+    public static bool linkIsMoving
+    {
+        get => S.linkIsMoving;
+        set => S.linkIsMoving = value;
+    }
+
+    public static int totalStar
+    {
+        get => S.totalStar;
+        set => S.totalStar = value;
+    }
+
+    public static bool isArchive
+    {
+        get => S.isArchive;
+        set => S.isArchive = value;
+    }
 
     private static IPreferenceStore Prefs => Runtime.Prefs;
 
@@ -100,7 +201,7 @@ public static partial class G1_ZOMIR_Global
                 StoreDiagnostics.Unreadable(key, Prefs.GetString(key));
         }
         if (add != 0)
-            value += add;
+            value = (int)Math.Clamp((long)value + add, int.MinValue, int.MaxValue); // counters saturate, never wrap
         setLinkLocal(key, value.ToString(CultureInfo.InvariantCulture));
         return value;
     }
@@ -120,7 +221,7 @@ public static partial class G1_ZOMIR_Global
         stock.TryAdd(key, 0);
         if (add != 0)
         {
-            stock[key] = Math.Max(0, stock[key] + add);
+            stock[key] = (int)Math.Clamp((long)stock[key] + add, 0, int.MaxValue);
             setLinkLocal(localKey.LEVEL_MODE_PROP_NUM, StoreJson.Write(stock));
         }
         return stock[key];

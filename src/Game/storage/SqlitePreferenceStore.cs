@@ -8,24 +8,37 @@ namespace PairLink.Game.Storage;
 /// The preference store on disk: one SQLite file "prefs.db" in the data folder, a table of
 /// (key, type, value). Every write is its own transaction in WAL mode, so a crash or a kill of the
 /// process never loses a value whose write has returned, nor leaves the file half written.
-/// Reads are served from the memory copy loaded at opening.
+/// Reads are served from the memory copy loaded at opening. A write that cannot land now (the file is
+/// locked by another program, the disk is full) waits in memory and is written at the next chance; a
+/// file that vanished while running is written anew with the whole state.
 /// </summary>
-public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
+public sealed partial class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.db";
+
+    /// <summary>The files SQLite keeps beside the database; together with it they are the store.</summary>
+    public static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
     private const string Schema =
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value)";
 
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertType;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteCommand delete;
-    private readonly SqliteParameter deleteKey;
-    private readonly SqliteCommand deleteAll;
+    // How long one write waits for another program's lock before it is kept waiting in memory; short,
+    // because writes happen on taps and a frame must not stall.
+    private const int BusyWaitMs = 50;
+
+    private const int SQLITE_ERROR = 1;
+    private const int SQLITE_PERM = 3;
+    private const int SQLITE_BUSY = 5;
+    private const int SQLITE_LOCKED = 6;
+    private const int SQLITE_READONLY = 8;
+    private const int SQLITE_IOERR = 10;
+    private const int SQLITE_CORRUPT = 11;
+    private const int SQLITE_FULL = 13;
+    private const int SQLITE_CANTOPEN = 14;
+    private const int SQLITE_NOTADB = 26;
+
     private readonly Action<string> log;
+    private Connection? db;
     private bool disposed;
 
     /// <summary>Full path of the database file.</summary>
@@ -34,107 +47,67 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
     /// <summary>Where an unreadable file found at opening was moved, or null when the file was sound.</summary>
     public string? MovedAsideTo { get; private set; }
 
-    private SqlitePreferenceStore(string path, SqliteConnection connection, Action<string> log)
+    /// <summary>
+    /// False when this run cannot write the file (read-only folder, full disk, no access): the saved
+    /// progress is shown, but changes live in memory only.
+    /// </summary>
+    public bool ChangesKept { get; private set; } = true;
+
+    /// <summary>Rows of the file that were skipped at opening because they could not be read as a value.</summary>
+    public int SkippedRows { get; private set; }
+
+    private SqlitePreferenceStore(string path, Action<string> log)
     {
         FilePath = path;
-        this.connection = connection;
         this.log = log;
-
-        upsert = connection.CreateCommand();
-        upsert.CommandText =
-            "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        upsertType = upsert.Parameters.Add("$type", SqliteType.Integer);
-        upsertValue = upsert.Parameters.Add("$value", SqliteType.Text);
-        upsert.Prepare();
-
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-        delete.Prepare();
-
-        deleteAll = connection.CreateCommand();
-        deleteAll.CommandText = "DELETE FROM prefs";
-        deleteAll.Prepare();
     }
 
     /// <summary>
-    /// Opens (or creates) "prefs.db" in <paramref name="dataFolder"/>. A file that is not a database,
-    /// fails its integrity check or holds a table of another shape is moved aside as
-    /// "prefs.db.corrupt-&lt;UTC time&gt;" and a fresh store is used, so the game always starts.
-    /// A file that cannot be reached at all (locked by another run, no access) is left alone and the run
-    /// keeps its values in memory only.
+    /// Opens (or creates) "prefs.db" in <paramref name="dataFolder"/>. A row that cannot be read is skipped
+    /// and logged, every readable value is kept. A file that fails its integrity check but still reads is
+    /// rebuilt from what it holds; only a file that cannot be read at all is moved aside as
+    /// "prefs.db.corrupt-&lt;UTC time&gt;". A file that cannot be written is read and shown, and the run keeps
+    /// its changes in memory (<see cref="ChangesKept"/> false).
     /// </summary>
     public static IPreferenceStore Open(string dataFolder, Action<string>? log = null)
     {
         var write = log ?? Log.Error;
         string path = Path.Combine(dataFolder, FileName);
+        var store = new SqlitePreferenceStore(path, write);
         try
         {
             Directory.CreateDirectory(dataFolder);
-            try
-            {
-                return OpenFile(path, write);
-            }
-            catch (Exception e) when (IsDamaged(e))
-            {
-                string aside = MoveAside(path);
-                write("prefs.db unreadable (" + e.Message + "), moved aside to " + Path.GetFileName(aside) +
-                      "; starting with an empty store");
-                var store = OpenFile(path, write);
-                store.MovedAsideTo = aside;
-                return store;
-            }
+            store.OpenWritable();
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsUnwritable(e))
         {
-            write("prefs.db cannot be opened (" + e.Message + "); this run keeps its values in memory only");
-            return new MemoryPreferenceStore();
+            store.OpenReadOnly(e);
+        }
+        return store;
+    }
+
+    private void OpenWritable()
+    {
+        try
+        {
+            Attach(Connection.OpenWritable(FilePath), out _);
+        }
+        catch (Exception e) when (IsDamaged(e))
+        {
+            Salvage(e);
         }
     }
 
-    // Only a file whose content is bad is moved aside; a busy or unreachable one is not ours to replace.
-    private static bool IsDamaged(Exception e) =>
-        e is InvalidDataException ||
-        e is SqliteException { SqliteErrorCode: SQLITE_NOTADB or SQLITE_CORRUPT };
-
-    private const int SQLITE_ERROR = 1;
-    private const int SQLITE_CORRUPT = 11;
-    private const int SQLITE_NOTADB = 26;
-
-    private static SqlitePreferenceStore OpenFile(string path, Action<string> log)
+    /// <summary>Loads every row through <paramref name="connection"/> and keeps it for writing.</summary>
+    private void Attach(Connection connection, out bool intact)
     {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // One connection for the whole run; without pooling, closing it really releases the file.
-            Pooling = false,
-        };
-        var connection = new SqliteConnection(builder.ToString());
         try
         {
-            connection.Open();
-            Exec(connection, "PRAGMA journal_mode = WAL");
-            // In WAL mode a committed transaction survives the death of the process at NORMAL;
-            // only a power cut may drop the last commits, and it never corrupts the file.
-            Exec(connection, "PRAGMA synchronous = NORMAL");
-            string check = Scalar(connection, "PRAGMA integrity_check");
-            if (check != "ok")
+            intact = connection.IsIntact(out string check);
+            if (!intact)
                 throw new InvalidDataException("integrity check: " + check);
-            Exec(connection, Schema);
-            try
-            {
-                var store = new SqlitePreferenceStore(path, connection, log);
-                store.LoadAll();
-                return store;
-            }
-            catch (SqliteException e) when (e.SqliteErrorCode == SQLITE_ERROR)
-            {
-                // a "prefs" table of another shape: the file is someone else's
-                throw new InvalidDataException(e.Message, e);
-            }
+            LoadAll(connection.Raw);
+            db = connection;
         }
         catch
         {
@@ -143,87 +116,100 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
         }
     }
 
-    private void LoadAll()
+    /// <summary>
+    /// The file is damaged. When its rows still read, they are carried into a fresh file and the damaged
+    /// one is kept aside; when they do not, the damaged file is moved aside and the store starts empty.
+    /// </summary>
+    private void Salvage(Exception damage)
     {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "SELECT key, type, value FROM prefs";
-        using var reader = cmd.ExecuteReader();
-        while (reader.Read())
+        var rows = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        bool readable = false;
+        if (damage is InvalidDataException { Message: var m } && m.StartsWith("integrity check", StringComparison.Ordinal))
+            readable = TryReadDamaged(rows);
+
+        ClearLoaded();
+        SkippedRows = 0;
+        string aside = MoveAside(FilePath);
+        MovedAsideTo = aside;
+        db = Connection.OpenWritable(FilePath);
+        if (readable)
         {
-            if (reader.IsDBNull(0) || reader.IsDBNull(1))
-                throw new InvalidDataException("row without key or type");
-            string key = reader.GetString(0);
-            long type = reader.GetInt64(1);
-            bool isNull = reader.IsDBNull(2);
-            PrefValue value = type switch
-            {
-                (long)PrefKind.Text => PrefValue.OfText(isNull ? "" : reader.GetString(2)),
-                (long)PrefKind.Int => PrefValue.OfInt(isNull ? 0 : (int)reader.GetInt64(2)),
-                (long)PrefKind.Float => PrefValue.OfFloat(isNull ? 0f : (float)reader.GetDouble(2)),
-                _ => throw new InvalidDataException("unknown value type " + type + " for key " + key),
-            };
-            Load(key, value);
+            foreach (var (key, value) in rows)
+                Load(key, value);
+            WriteEverything();
+            log("prefs.db failed its integrity check (" + damage.Message + "); its " + rows.Count.ToString(CultureInfo.InvariantCulture) +
+                " readable values were kept in a new file, the damaged file was moved aside to " + Path.GetFileName(aside));
+        }
+        else
+        {
+            log("prefs.db unreadable (" + damage.Message + "), moved aside to " + Path.GetFileName(aside) +
+                "; starting with an empty store");
         }
     }
 
-    protected override void Stored(string key, PrefValue value)
+    private bool TryReadDamaged(Dictionary<string, PrefValue> rows)
     {
-        upsertKey.Value = key;
-        upsertType.Value = (int)value.Kind;
-        switch (value.Kind)
-        {
-            case PrefKind.Text:
-                upsertValue.SqliteType = SqliteType.Text;
-                upsertValue.Value = value.Text;
-                break;
-            case PrefKind.Int:
-                upsertValue.SqliteType = SqliteType.Integer;
-                upsertValue.Value = value.Int;
-                break;
-            default:
-                upsertValue.SqliteType = SqliteType.Real;
-                upsertValue.Value = (double)value.Float;
-                break;
-        }
-        Run(upsert, key);
-    }
-
-    protected override void Deleted(string key)
-    {
-        deleteKey.Value = key;
-        Run(delete, key);
-    }
-
-    protected override void DeletedAll() => Run(deleteAll, "(all keys)");
-
-    private void Run(SqliteCommand cmd, string key)
-    {
-        if (disposed)
-        {
-            // a late write at shutdown still lands in the memory copy; it must not throw into a screen
-            log("prefs.db is closed; " + key + " is kept in memory only");
-            return;
-        }
         try
         {
-            cmd.ExecuteNonQuery();
+            using var connection = Connection.OpenReadOnly(FilePath);
+            ClearLoaded();
+            LoadAll(connection.Raw);
+            foreach (var (key, value) in Values)
+                rows[key] = value;
+            return true;
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException)
         {
-            // The value stays in the memory copy, so the running game goes on; it is only lost on disk.
-            log("prefs.db write failed for " + key + ": " + e.Message);
+            return false;
         }
     }
+
+    /// <summary>The file cannot be written: its values are read and shown, changes stay in memory.</summary>
+    private void OpenReadOnly(Exception why)
+    {
+        ChangesKept = false;
+        string reason = why.Message;
+        if (File.Exists(FilePath))
+        {
+            try
+            {
+                using var connection = Connection.OpenReadOnlyAnyway(FilePath);
+                if (!connection.IsIntact(out string check))
+                    log("prefs.db failed its integrity check (" + check + "); its readable values are shown");
+                ClearLoaded();
+                LoadAll(connection.Raw);
+            }
+            catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                ClearLoaded();
+                log("prefs.db cannot be opened (" + reason + "; reading it failed too: " + e.Message +
+                    "); this run keeps its values in memory only");
+                return;
+            }
+            log("prefs.db cannot be written (" + reason + "); the saved progress (" + Values.Count.ToString(CultureInfo.InvariantCulture) +
+                " values) is shown, but changes of this run will not be kept");
+            return;
+        }
+        log("prefs.db cannot be created (" + reason + "); this run keeps its values in memory only, changes will not be kept");
+    }
+
+    // Only a file whose content is bad is moved aside; a busy or unreachable one is not ours to replace.
+    private static bool IsDamaged(Exception e) =>
+        e is InvalidDataException ||
+        e is SqliteException { SqliteErrorCode: SQLITE_NOTADB or SQLITE_CORRUPT };
+
+    private static bool IsUnwritable(Exception e) =>
+        e is IOException or UnauthorizedAccessException ||
+        e is SqliteException { SqliteErrorCode: SQLITE_READONLY or SQLITE_CANTOPEN or SQLITE_IOERR or SQLITE_FULL or SQLITE_PERM or SQLITE_BUSY or SQLITE_LOCKED };
 
     public void Dispose()
     {
         if (disposed)
             return;
+        FlushBeforeClosing();
         disposed = true;
-        upsert.Dispose();
-        delete.Dispose();
-        deleteAll.Dispose();
-        connection.Dispose();
+        db?.Dispose();
+        db = null;
     }
 
     private static string MoveAside(string path)
@@ -235,25 +221,11 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore, IDisposable
         if (File.Exists(path))
             File.Move(path, aside);
         // The journal files belong to the moved file; left here they would be read into the fresh one.
-        foreach (string suffix in new[] { "-wal", "-shm" })
+        foreach (string suffix in CompanionSuffixes)
         {
             if (File.Exists(path + suffix))
                 File.Move(path + suffix, aside + suffix);
         }
         return aside;
-    }
-
-    private static void Exec(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    private static string Scalar(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        return Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
     }
 }

@@ -11,8 +11,24 @@ public static class cocosShared_pref
 {
     public const string ResetKey = "cocos_old_data_is_reset";
 
-    public static DbAccess? db;
-    public static bool isOld;
+    /// <summary>What this game's start-up read (one per host, <see cref="GameContext"/>).</summary>
+    private sealed class State
+    {
+        public DbAccess? db;
+        public bool isOld;
+    }
+
+    public static DbAccess? db
+    {
+        get => GameContext.Current.Get<State>().db;
+        set => GameContext.Current.Get<State>().db = value;
+    }
+
+    public static bool isOld
+    {
+        get => GameContext.Current.Get<State>().isOld;
+        set => GameContext.Current.Get<State>().isOld = value;
+    }
 
     public static void init()
     {

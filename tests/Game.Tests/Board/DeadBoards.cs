@@ -12,8 +12,8 @@ internal static class DeadBoards
     /// </summary>
     public static List<List<linkData>> make(uint seed)
     {
-        var lb = new LinkBoard { xNum = 7, yNum = 12, curLevel = 2 };
-        var board = lb.getRandData();
+        var lb = new LinkBoard { xNum = 7, yNum = 12 };
+        var board = lb.getRandData(2);
         var random = new SeededRandom(seed);
         int count = linkablePairs(board);
         for (int step = 0; count > 0; step++)

@@ -4,25 +4,16 @@ using static PairLink.Game.Tests.Board.BoardText;
 
 namespace PairLink.Game.Tests.Board;
 
-[Collection(ProcessStatics.Name)]
 public class DiagnosticsTests
 {
     [Fact]
     public void consoleLink_writes_codes_of_occupied_cells_and_minus_one_elsewhere()
     {
         var log = new MemoryLogSink();
-        G1_ZOMIR_Link.logSink = log;
-        try
-        {
-            var board = parse("3.", "#A");
-            board[1][2].code = 7; // a cleared record keeps whatever code it had: only valid cells show theirs
-            G1_ZOMIR_Link.consoleLink(board);
-            Assert.Equal(["-1,-1,-1,-1", "-1,3,-1,-1", "-1,-2,1,-1", "-1,-1,-1,-1"], log.Lines);
-        }
-        finally
-        {
-            G1_ZOMIR_Link.logSink = null;
-        }
+        var board = parse("3.", "#A");
+        board[1][2].code = 7; // a cleared record keeps whatever code it had: only valid cells show theirs
+        G1_ZOMIR_Link.consoleLink(board, log);
+        Assert.Equal(["-1,-1,-1,-1", "-1,3,-1,-1", "-1,-2,1,-1", "-1,-1,-1,-1"], log.Lines);
     }
 
     [Fact]

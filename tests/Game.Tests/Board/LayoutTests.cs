@@ -5,7 +5,7 @@ namespace PairLink.Game.Tests.Board;
 
 public class LayoutTests
 {
-    private static LinkBoard boardOf(int xNum, int yNum, int level) => new() { xNum = xNum, yNum = yNum, curLevel = level };
+    private static LinkBoard boardOf(int xNum, int yNum) => new() { xNum = xNum, yNum = yNum };
 
     [Fact]
     public void Group_list_is_a_hundred_groups_of_four()
@@ -21,8 +21,8 @@ public class LayoutTests
     [InlineData(7, 12, 30)]
     public void Generated_board_has_ring_ids_in_row_major_order_and_codes_in_runs_of_four(int xNum, int yNum, int level)
     {
-        var lb = boardOf(xNum, yNum, level);
-        var board = lb.getRandData();
+        var lb = boardOf(xNum, yNum);
+        var board = lb.getRandData(level);
 
         Assert.Same(board, lb.linkConfig);
         Assert.Equal(yNum + 2, board.Count);
@@ -53,8 +53,8 @@ public class LayoutTests
     [Fact]
     public void Level_one_uses_the_fixed_layout_and_keeps_ids_on_empty_cells()
     {
-        var lb = boardOf(5, 5, 1);
-        var board = lb.getRandData();
+        var lb = boardOf(5, 5);
+        var board = lb.getRandData(1);
 
         Assert.Equal(7, board.Count);
         Assert.Equal(
@@ -71,23 +71,23 @@ public class LayoutTests
     [Fact]
     public void The_largest_board_uses_every_group_and_a_larger_one_is_refused()
     {
-        var full = boardOf(20, 20, 5).getRandData();
+        var full = boardOf(20, 20).getRandData(5);
         Assert.Equal(100, full[20][20].code);
         Assert.Equal(400, full[20][20].id);
 
-        var lb = boardOf(21, 20, 5);
-        var ex = Assert.Throws<InvalidOperationException>(() => lb.getRandData());
+        var lb = boardOf(21, 20);
+        var ex = Assert.Throws<InvalidOperationException>(() => lb.getRandData(5));
         Assert.Contains("400", ex.Message);
         Assert.Null(lb.linkConfig);
 
-        Assert.Throws<InvalidOperationException>(() => boardOf(0, 8, 5).getRandData());
+        Assert.Throws<InvalidOperationException>(() => boardOf(0, 8).getRandData(5));
     }
 
     [Fact]
     public void Id_lookup_finds_only_occupied_records_and_follows_moved_records()
     {
-        var lb = boardOf(5, 8, 2);
-        var board = lb.getRandData();
+        var lb = boardOf(5, 8);
+        var board = lb.getRandData(2);
 
         Assert.Empty(lb.getIndexById(0));
         Assert.Empty(lb.getIndexById(41));

@@ -43,8 +43,8 @@ public class PairSearchTests
     [Fact]
     public void A_fresh_board_offers_its_first_two_tiles()
     {
-        var lb = new LinkBoard { xNum = 7, yNum = 12, curLevel = 3 };
-        lb.getRandData();
+        var lb = new LinkBoard { xNum = 7, yNum = 12 };
+        lb.getRandData(3);
         Assert.Equal("1,1 1,2", cells(lb.checkHasLink(false)));
     }
 }

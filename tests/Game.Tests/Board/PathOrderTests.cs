@@ -43,7 +43,6 @@ public class PathOrderTests
     }
 }
 
-[Collection(ProcessStatics.Name)]
 public class ErrorPathTests
 {
 
@@ -59,26 +58,19 @@ public class ErrorPathTests
     public void Links_a_free_neighbour_to_the_other_tile_or_falls_back_to_the_right_angle()
     {
         var log = new MemoryLogSink();
-        G1_ZOMIR_Link.logSink = log;
-        try
-        {
-            // Three turns apart; A's only free neighbour (2, 0) links to B round the bottom ring.
-            var threeTurns = parse("XXX", "1X.", "XX1");
-            Assert.Empty(G1_ZOMIR_Link.linkCheck(at(2, 1), at(3, 3), threeTurns));
-            Assert.Equal("3,0 4,1 4,2 4,3 2,0 4,0 3,3 2,1",
-                cells(G1_ZOMIR_Link.errorPath(at(2, 1), at(3, 3), threeTurns, false)));
 
-            // A walled in: no neighbour of either tile links, so the right angle is drawn.
-            var walled = parse("XXX.", "X1X.", "XXX.", "...1");
-            Assert.Equal("2,2 4,4 2,3 3,4 2,4",
-                cells(G1_ZOMIR_Link.errorPath(at(2, 2), at(4, 4), walled, false)));
+        // Three turns apart; A's only free neighbour (2, 0) links to B round the bottom ring.
+        var threeTurns = parse("XXX", "1X.", "XX1");
+        Assert.Empty(G1_ZOMIR_Link.linkCheck(at(2, 1), at(3, 3), threeTurns));
+        Assert.Equal("3,0 4,1 4,2 4,3 2,0 4,0 3,3 2,1",
+            cells(G1_ZOMIR_Link.errorPath(at(2, 1), at(3, 3), threeTurns, false, log)));
 
-            Assert.Equal(["778899 1 3", "778899 0 4"], log.Lines);
-        }
-        finally
-        {
-            G1_ZOMIR_Link.logSink = null;
-        }
+        // A walled in: no neighbour of either tile links, so the right angle is drawn.
+        var walled = parse("XXX.", "X1X.", "XXX.", "...1");
+        Assert.Equal("2,2 4,4 2,3 3,4 2,4",
+            cells(G1_ZOMIR_Link.errorPath(at(2, 2), at(4, 4), walled, false, log)));
+
+        Assert.Equal(["778899 1 3", "778899 0 4"], log.Lines);
     }
 
     [Fact]

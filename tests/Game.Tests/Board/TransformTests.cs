@@ -98,8 +98,8 @@ public class ShuffleTests
     [InlineData(2026u)]
     public void Keeps_every_record_the_occupied_cells_and_the_soil_in_place(uint seed)
     {
-        var lb = new LinkBoard { xNum = 7, yNum = 12, curLevel = 9 };
-        var board = lb.getRandData();
+        var lb = new LinkBoard { xNum = 7, yNum = 12 };
+        var board = lb.getRandData(9);
         board[3][4].code = LinkCodes.Soil;
         board[5][5].valid = false;
         board[5][5].code = LinkCodes.Empty;
@@ -134,8 +134,8 @@ public class ShuffleTests
     {
         string[] shuffle(uint seed)
         {
-            var lb = new LinkBoard { xNum = 6, yNum = 10, curLevel = 4 };
-            var board = G1_ZOMIR_Link.linkUpset(lb.getRandData(), new SeededRandom(seed));
+            var lb = new LinkBoard { xNum = 6, yNum = 10 };
+            var board = G1_ZOMIR_Link.linkUpset(lb.getRandData(4), new SeededRandom(seed));
             return board.Select(r => string.Join(",", r.Select(c => c.id))).ToArray();
         }
         Assert.Equal(shuffle(77), shuffle(77));

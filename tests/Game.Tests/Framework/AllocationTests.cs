@@ -3,7 +3,6 @@ using PairLink.Game.Framework;
 
 namespace PairLink.Game.Tests.Framework;
 
-[Collection(ProcessStatics.Name)]
 public sealed class AllocationTests : IDisposable
 {
     private readonly FwHost fw = new();

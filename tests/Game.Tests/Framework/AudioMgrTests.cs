@@ -3,7 +3,6 @@ using PairLink.Game.Framework;
 
 namespace PairLink.Game.Tests.Framework;
 
-[Collection(ProcessStatics.Name)]
 public sealed class AudioMgrTests : IDisposable
 {
     private readonly FwHost fw;
@@ -224,7 +223,6 @@ public sealed class AudioMgrTests : IDisposable
     }
 }
 
-[Collection(ProcessStatics.Name)]
 public sealed class AudioWithoutDeviceTests : IDisposable
 {
     private readonly FwHost fw = new(null, "G1_ZOMIR/audio/bg.wav", "G1_ZOMIR/audio/btn.wav");

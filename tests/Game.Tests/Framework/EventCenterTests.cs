@@ -125,8 +125,12 @@ public class EventCenterTests
     }
 
     [Fact]
-    public void GetInstance_returns_one_instance()
+    public void GetInstance_returns_one_instance_per_game()
     {
-        Assert.Same(EventCenter.GetInstance(), EventCenter.GetInstance());
+        using var game = new GameHost();
+        var bus = EventCenter.GetInstance();
+        Assert.Same(bus, EventCenter.GetInstance());
+        using var next = new GameHost();
+        Assert.NotSame(bus, EventCenter.GetInstance());
     }
 }

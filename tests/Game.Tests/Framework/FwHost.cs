@@ -69,19 +69,15 @@ internal sealed class FakeAudio : IAudioBackend
 }
 
 /// <summary>
-/// A headless engine host for framework tests, with its own asset folder. Making one starts the framework
-/// afresh: the process-wide tables and singletons are emptied, as in a new process.
+/// A headless game for framework tests, with its own asset folder: a thin wrapper of <see cref="GameHost"/>
+/// (a new host is a fresh game), with the game's host doors handed in as start-up does.
 /// </summary>
 internal sealed class FwHost : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = GameHost.Frame;
 
-    public readonly EngineHost Host;
-    public readonly MemoryLogSink Log = new();
-    public readonly MemoryPreferenceStore Prefs = new();
-    public readonly HeadlessDevice Device = new();
-    public readonly IAudioBackend Audio;
     private readonly TempFolder assets = new();
+    private readonly GameHost game;
 
     /// <param name="files">Asset files to create (paths relative to the asset folder, empty content).</param>
     public FwHost(IAudioBackend? audio = null, params string[] files)
@@ -94,33 +90,30 @@ internal sealed class FwHost : IDisposable
         }
 
         Audio = audio ?? new HeadlessAudio();
-        Host = TestEngine.Create(Device, Prefs, AssetRoot, seed: 7, Audio);
-        Host.Log.AddSink(Log);
-
-        EventCenter.GetInstance().Clear();
-        PoolMgr.GetInstance().Clear();
-        UIManager.GetInstance().panelDic.Clear();
-        SchedulerMgr.Reset();
-        GlobalValue.GameName = "Common";
-        GlobalValue.isOpenVedio = true;
+        game = new GameHost(seed: 7, audio: Audio, assetRoot: AssetRoot, prefs: Prefs);
         MO_Tool.host = new AndroidHostDoors();
-        PairLink.Game.I18n.G1_ZOMIR_i18nMgr.language = "";
     }
+
+    public EngineHost Host => game.Host;
+    public MemoryLogSink Log => game.LogSink;
+    public readonly MemoryPreferenceStore Prefs = new();
+    public HeadlessDevice Device => game.Device;
+    public readonly IAudioBackend Audio;
 
     public string AssetRoot => assets.Path;
 
-    public ScriptedInput Input => (ScriptedInput)Host.Services.Input;
+    public ScriptedInput Input => game.Input;
 
     public FakeAudio FakeAudio => (FakeAudio)Audio;
 
-    public void Step(int frames = 1, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++)
-            Host.Step(dt);
-    }
+    public void Step(int frames = 1, float dt = Frame) => game.Step(frames, dt);
 
     /// <summary>A node of the active scene.</summary>
     public Node AddNode(string name) => Host.Scenes.ActiveScene.CreateNode(name);
 
-    public void Dispose() => assets.Dispose();
+    public void Dispose()
+    {
+        game.Dispose();
+        assets.Dispose();
+    }
 }

@@ -4,7 +4,6 @@ using PairLink.Game.Framework;
 
 namespace PairLink.Game.Tests.Framework;
 
-[Collection(ProcessStatics.Name)]
 public sealed class PoolAndResourceTests : IDisposable
 {
     private readonly FwHost fw = new(null, "Common/pic/a.png", "Common/pic/b.png", "Common/audio/btn.wav");
@@ -156,7 +155,6 @@ public sealed class PoolAndResourceTests : IDisposable
     }
 }
 
-[Collection(ProcessStatics.Name)]
 public sealed class MonoAndSceneTests : IDisposable
 {
     private readonly FwHost fw = new();

@@ -3,7 +3,6 @@ using PairLink.Game.Framework;
 
 namespace PairLink.Game.Tests.Framework;
 
-[Collection(ProcessStatics.Name)]
 public sealed class MoToolSceneTests : IDisposable
 {
     private readonly FwHost fw = new();
@@ -232,7 +231,6 @@ public sealed class MoToolSceneTests : IDisposable
     }
 }
 
-[Collection(ProcessStatics.Name)]
 public sealed class ScreenComponentTests : IDisposable
 {
     private readonly FwHost fw = new(new FakeAudio(), "Common/audio/btn.wav", "Common/audio/tips.wav");
@@ -299,7 +297,6 @@ public sealed class ScreenComponentTests : IDisposable
     }
 }
 
-[Collection(ProcessStatics.Name)]
 public sealed class OtherToolTests : IDisposable
 {
     private readonly FwHost fw = new();

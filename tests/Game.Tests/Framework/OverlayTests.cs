@@ -3,7 +3,6 @@ using PairLink.Game.Framework;
 
 namespace PairLink.Game.Tests.Framework;
 
-[Collection(ProcessStatics.Name)]
 public sealed class ToastTests : IDisposable
 {
     private readonly FwHost fw = new();
@@ -117,7 +116,6 @@ public sealed class ToastTests : IDisposable
     }
 }
 
-[Collection(ProcessStatics.Name)]
 public sealed class LoadingOverlayTests : IDisposable
 {
     private readonly FwHost fw = new();
@@ -181,16 +179,14 @@ public sealed class LoadingOverlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", "English", "Loading…")]
-    [InlineData("", "ChineseSimplified", "加载中…")]
-    [InlineData("zh", "English", "加载中…")]
-    [InlineData("en", "ChineseSimplified", "Loading…")]
-    public void The_caption_follows_the_game_language_then_the_device(string language, string device, string caption)
+    [InlineData("en", "Loading…")]
+    [InlineData("zh", "加载中…")]
+    public void The_caption_is_the_label_in_the_game_language(string language, string caption)
     {
-        fw.Device.SystemLanguageName = device;
-        PairLink.Game.I18n.G1_ZOMIR_i18nMgr.language = language;
+        using var game = new GameHost(language: language);
+        PairLink.Game.Progress.GameStartUp.run();
         CommonSimpleTool.ShowLoading();
-        Assert.Equal(caption, Panel.txt!.Text);
+        Assert.Equal(caption, Loading.GetInstance()!.loadingPanel!.txt!.Text);
     }
 
     [Fact]
@@ -203,7 +199,6 @@ public sealed class LoadingOverlayTests : IDisposable
     }
 }
 
-[Collection(ProcessStatics.Name)]
 public sealed class OverlayCanvasTests : IDisposable
 {
     private readonly FwHost fw = new();

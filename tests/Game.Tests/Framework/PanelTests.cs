@@ -12,7 +12,6 @@ public sealed class TestPanel : BasePanel
     protected override void onClose() => closed++;
 }
 
-[Collection(ProcessStatics.Name)]
 public sealed class PanelTests : IDisposable
 {
     private readonly FwHost fw = new();

@@ -2,7 +2,6 @@ using PairLink.Game.Host;
 
 namespace PairLink.Game.Tests.Host;
 
-[Collection(ProcessStatics.Name)]
 public class AndroidUtilTests
 {
     private readonly List<string> callbacks = new();

@@ -5,7 +5,6 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Host;
 
-[Collection(ProcessStatics.Name)]
 public class HostDoorsTests
 {
     private readonly List<string> calls = new();
@@ -95,16 +94,8 @@ public class HostDoorsTests
     public void Level_analytics_send_the_level_and_its_action(int type, string? expected)
     {
         using var host = new HostScope("Android");
-        int saved = G1_ZOMIR_Global.curLevel;
         G1_ZOMIR_Global.curLevel = 7;
-        try
-        {
-            MO_Tool.DotGame(type);
-        }
-        finally
-        {
-            G1_ZOMIR_Global.curLevel = saved;
-        }
+        MO_Tool.DotGame(type);
 
         Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, host.Bridge.Calls);
     }
@@ -139,6 +130,5 @@ public class HostDoorsTests
         Assert.NotNull(AndroidUtil.instance);
         Assert.Equal(AndroidUtil.ReceiverName, AndroidUtil.instance.Node.Name);
         Assert.NotNull(BuriedPointInfoManager.instance);
-        GlobalValue.isAudit = true;
     }
 }

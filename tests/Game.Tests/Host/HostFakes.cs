@@ -61,43 +61,33 @@ internal sealed class FakeJavaBridge : IJavaBridge
 }
 
 /// <summary>
-/// A headless engine on the given platform, with the bridge's pending request cleared and the debug log
-/// collected; on "Android" the recording Java bridge is installed.
+/// A headless game on the given platform with the debug log collected and the game's host doors handed in;
+/// on "Android" the recording Java bridge is handed in too. A thin wrapper of <see cref="GameHost"/>: each
+/// scope is a fresh game, with no pending request.
 /// </summary>
 internal sealed class HostScope : IDisposable
 {
-    public readonly EngineHost Engine;
-    public readonly MemoryLogSink Lines = new();
+    private readonly GameHost game;
     public readonly FakeJavaBridge Bridge = new();
     public readonly MemoryPreferenceStore Prefs = new();
 
     public HostScope(string platform)
     {
-        var device = new HeadlessDevice { PlatformName = platform };
-        Engine = TestEngine.Create(device, Prefs, Path.GetTempPath(), seed: 3);
-        Engine.Log.AddSink(Lines);
-        EventCenter.GetInstance().Clear();
-        GlobalValue.GameName = "Common";
-        GlobalValue.isOpenVedio = true;
-        GlobalValue.isTestVideo = false;
+        game = new GameHost(seed: 3, prefs: Prefs, assetRoot: Path.GetTempPath(), platform: platform);
         MO_Tool.host = new AndroidHostDoors();
-        AndroidUtil.javaBridge = platform == AndroidUtil.AndroidPlatformName ? Bridge : null;
-        AndroidUtil._mWatchi = null;
+        if (platform == AndroidUtil.AndroidPlatformName)
+            AndroidUtil.javaBridge = Bridge;
     }
 
-    public ScriptedInput Input => (ScriptedInput)Engine.Services.Input;
+    public EngineHost Engine => game.Host;
+
+    public MemoryLogSink Lines => game.LogSink;
+
+    public ScriptedInput Input => game.Input;
 
     public List<string> Log => new(Lines.Lines);
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            Engine.Step();
-    }
+    public void Step(int frames = 1) => game.Step(frames);
 
-    public void Dispose()
-    {
-        AndroidUtil.javaBridge = null;
-        AndroidUtil._mWatchi = null;
-    }
+    public void Dispose() => game.Dispose();
 }

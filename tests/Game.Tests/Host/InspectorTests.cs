@@ -5,26 +5,18 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Host;
 
-[Collection(ProcessStatics.Name)]
 public sealed class InspectorTests : IDisposable
 {
     private readonly HostScope host = new("Linux");
     private readonly StorageMgr storage = StorageMgr.GetInstance();
-    private readonly string savedInitGold = CoinData.initGold;
 
     public InspectorTests()
     {
-        CoinData.initGold = "1000";
         host.Engine.Scenes.ActiveScene.CreateNode("Canvas").Size = new Vec2(720, 1280);
         CanvasDontDestory.GetInstance().GetOtherInstance<BuriedPointInfoManager>();
     }
 
-    public void Dispose()
-    {
-        CoinData.initGold = savedInitGold;
-        GlobalValue.isTestVideo = false;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private BuriedPointInfoPanel Open()
     {

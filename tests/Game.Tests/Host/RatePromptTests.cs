@@ -3,7 +3,6 @@ using PairLink.Game.Host;
 
 namespace PairLink.Game.Tests.Host;
 
-[Collection(ProcessStatics.Name)]
 public class RatePromptTests
 {
     /// <summary>A prepared prompt: a hidden panel with its "Comment/Yes" and "Comment/No" buttons.</summary>

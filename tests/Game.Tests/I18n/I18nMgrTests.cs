@@ -5,36 +5,26 @@ using PairLink.Game.Tests.Storage;
 
 namespace PairLink.Game.Tests.I18n;
 
-[Collection(ProcessStatics.Name)]
+/// <summary>The localisation of a fresh game on label tables and pictures of the test's own.</summary>
 public sealed class I18nMgrTests : IDisposable
 {
     private readonly TempFolder assets = new();
-    private readonly string previousGameName = GlobalValue.GameName;
-    private readonly EngineHost host;
+    private readonly GameHost game;
 
     public I18nMgrTests()
     {
-        GlobalValue.GameName = "G1_ZOMIR";
         WriteTable("zh", "{\"hello\":\"你好 #0 和 #1\",\"plain\":\"确定\",\"n\":3}");
         WriteTable("en", "{\"hello\":\"Hello #0 and #1\",\"plain\":\"OK\"}");
-        host = EngineHost.CreateHeadless(1, assets.Path);
-        host.RethrowExceptions = true;
-        Reset();
+        game = new GameHost(assetRoot: assets.Path);
+        GlobalValue.GameName = "G1_ZOMIR";
     }
+
+    private EngineHost host => game.Host;
 
     public void Dispose()
     {
-        Reset();
-        GlobalValue.GameName = previousGameName;
+        game.Dispose();
         assets.Dispose();
-    }
-
-    private static void Reset()
-    {
-        G1_ZOMIR_i18nMgr.language = "";
-        G1_ZOMIR_i18nMgr.labelData = null;
-        G1_ZOMIR_i18nMgr.labelArr.Clear();
-        G1_ZOMIR_i18nMgr.spriteArr.Clear();
     }
 
     private void WriteTable(string lang, string json)
@@ -65,11 +55,11 @@ public sealed class I18nMgrTests : IDisposable
     [InlineData("", "en")]
     public void The_language_follows_the_system_language_name(string system, string expected)
     {
-        host.Headless!.Device.SystemLanguageName = system;
+        game.Device.SystemLanguageName = system;
         G1_ZOMIR_i18nMgr.checkInit();
         Assert.Equal(expected, G1_ZOMIR_i18nMgr.language);
 
-        host.Headless.Device.SystemLanguageName = expected == "zh" ? "English" : "Chinese";
+        game.Device.SystemLanguageName = expected == "zh" ? "English" : "Chinese";
         G1_ZOMIR_i18nMgr.checkInit();
         Assert.Equal(expected, G1_ZOMIR_i18nMgr.language);
     }
@@ -102,7 +92,7 @@ public sealed class I18nMgrTests : IDisposable
         G1_ZOMIR_i18nMgr.setLanguage("fr");
         Assert.Equal("fr", G1_ZOMIR_i18nMgr.language);
         Assert.Equal("确定", G1_ZOMIR_i18nMgr.getString("plain"));
-        Assert.Contains(host.Headless!.LogLines.Lines, l => l.Contains("\"fr\""));
+        Assert.Contains(game.Log, l => l.Contains("\"fr\""));
     }
 
     [Fact]

@@ -1,22 +1,12 @@
 using PairLink.Engine;
 using PairLink.Game.Board;
-using PairLink.Game.Storage;
-using PairLink.Game.Tests.Storage;
 
 namespace PairLink.Game.Tests.LevelAi;
 
-[Collection(ProcessStatics.Name)]
-public sealed class BoardSizeDistributionTests : IDisposable
+/// <summary>The size draw of the level rule over many levels, without a running game.</summary>
+public sealed class BoardSizeDistributionTests
 {
     private const int Draws = 3000;
-    private readonly IRandomSource? previousRandom = G1_ZOMIR_LevelAi.random;
-
-    public void Dispose()
-    {
-        G1_ZOMIR_LevelAi.random = previousRandom;
-        G1_ZOMIR_LevelAi.curConfig = null;
-        G1_ZOMIR_Global.curLevel = 1;
-    }
 
     // expected shares of the widths 5, 6 and 7 by level and stored run of wins
     public static TheoryData<int, int, double, double, double> Cases()
@@ -47,14 +37,10 @@ public sealed class BoardSizeDistributionTests : IDisposable
     public void Board_sizes_follow_the_level_and_the_run_of_wins(int level, int wins, double five, double six, double seven)
     {
         var counts = new Dictionary<int, int> { [5] = 0, [6] = 0, [7] = 0 };
-        G1_ZOMIR_LevelAi.random = new SeededRandom(level * 100 + wins);
-        G1_ZOMIR_Global.curLevel = level;
-        using var fx = new StoreFixture();
+        var random = new SeededRandom(level * 100 + wins);
         for (int i = 0; i < Draws; i++)
         {
-            G1_ZOMIR_Global.setLinkLocal("link_winning", wins);
-            G1_ZOMIR_LevelAi.curConfig = null;
-            var c = G1_ZOMIR_LevelAi.getConfig();
+            var c = G1_ZOMIR_LevelAi.drawConfig(level, null, wins, random).config;
             Assert.Equal(c.n switch { 5 => 8, 6 => 10, _ => 12 }, c.m);
             counts[c.n]++;
         }

@@ -3,7 +3,6 @@ using PairLink.Game.Tests.Storage;
 
 namespace PairLink.Game.Tests.Progress;
 
-[Collection(ProcessStatics.Name)]
 public sealed class CoinMgrTests
 {
     [Theory]

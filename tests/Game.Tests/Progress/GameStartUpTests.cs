@@ -8,18 +8,8 @@ using PairLink.Game.Tests.Storage;
 namespace PairLink.Game.Tests.Progress;
 
 /// <summary>The start-up sequence on a headless host with the game's real host doors.</summary>
-[Collection(ProcessStatics.Name)]
-public sealed class GameStartUpTests : IDisposable
+public sealed class GameStartUpTests
 {
-    private readonly string previousLanguage = G1_ZOMIR_i18nMgr.language;
-
-    public void Dispose()
-    {
-        cocosShared_pref.db = null;
-        G1_ZOMIR_Global.curLevel = 1;
-        G1_ZOMIR_i18nMgr.language = previousLanguage;
-    }
-
     [Theory]
     [InlineData("English", "en")]
     [InlineData("ChineseSimplified", "zh")]

@@ -4,28 +4,22 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Storage;
 
-[Collection(ProcessStatics.Name)]
 public sealed class ImportTests : IDisposable
 {
     private readonly TempFolder dir = new();
     private readonly StoreFixture fx;
     private readonly RecordingHost recorder = new();
     private readonly List<string> events;
-    private readonly IHostDoors previousHost = MO_Tool.host;
 
     public ImportTests()
     {
         fx = new StoreFixture(dataFolder: dir.Path);
         events = recorder.Events;
         MO_Tool.host = recorder;
-        cocosShared_pref.db = null;
-        cocosShared_pref.isOld = false;
     }
 
     public void Dispose()
     {
-        MO_Tool.host = previousHost;
-        cocosShared_pref.db = null;
         fx.Dispose();
         dir.Dispose();
     }
@@ -156,6 +150,26 @@ public sealed class ImportTests : IDisposable
         Assert.Equal("{\"v\":5,\"data\":\"2\"}", fx.Raw("link_star"));
         Assert.Single(fx.Log, l => l.StartsWith("---------db--err----:", StringComparison.Ordinal));
         Assert.Equal("", cocosShared_pref.getOldData("link_star"));
+    }
+
+    [Fact]
+    public void A_file_with_a_damaged_index_is_imported_when_every_row_reads_and_the_failed_check_is_logged()
+    {
+        MakeEarlierDb(Enumerable.Range(0, 200).Select(i => ("key" + i, "{\"v\":5,\"data\":\"" + i + "\"}"))
+            .Append(("link_cur_level", "{\"v\":5,\"data\":\"37\"}")).ToArray());
+        Exec(Db, "CREATE INDEX data_key ON data (key)");
+        SqliteDamage.BreakIndex(Db, "data_key");
+
+        cocosShared_pref.init();
+        G1_ZOMIR_Global.init();
+
+        Assert.Equal(new[] { "has_cocos_record" }, events);
+        Assert.Equal(37, G1_ZOMIR_Global.curLevel);
+        Assert.Equal("{\"v\":5,\"data\":\"199\"}", fx.Raw("key199"));
+        Assert.Equal("1", fx.Raw("cocos_old_data_is_reset"));
+        Assert.Single(fx.Log, l => l.StartsWith("jsb.sqlite failed its integrity check", StringComparison.Ordinal));
+        Assert.Contains("-----count----201", fx.Log);
+        G1_ZOMIR_Global.curLevel = 1;
     }
 
     [Fact]

@@ -4,28 +4,27 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Storage;
 
-[Collection(ProcessStatics.Name)]
 public sealed class ScreenHelperTests : IDisposable
 {
     private readonly TempFolder assets = new();
-    private readonly string previousGameName = GlobalValue.GameName;
+    private readonly GameHost game;
     private readonly EngineHost host;
     private readonly Node canvas;
 
     public ScreenHelperTests()
     {
-        GlobalValue.GameName = "G1_ZOMIR";
         Directory.CreateDirectory(Path.Combine(assets.Path, "G1_ZOMIR", "prefab"));
         File.WriteAllText(Path.Combine(assets.Path, "G1_ZOMIR", "prefab", "notScreen.json"), "{}");
-        host = EngineHost.CreateHeadless(1, assets.Path);
-        host.RethrowExceptions = true;
+        game = new GameHost(assetRoot: assets.Path);
+        host = game.Host;
+        GlobalValue.GameName = "G1_ZOMIR";
         host.Templates.Register("G1_ZOMIR/prefab/winPage", () => new Node("built") { Position = new Vec2(40, 50), Scale = new Vec2(2, 2) });
         canvas = host.Scenes.ActiveScene.Add(new Node("Canvas") { Size = new Vec2(720, 1280) });
     }
 
     public void Dispose()
     {
-        GlobalValue.GameName = previousGameName;
+        game.Dispose();
         assets.Dispose();
     }
 
@@ -58,7 +57,7 @@ public sealed class ScreenHelperTests : IDisposable
         G1_ZOMIR_Global.showUiPrefab("noSuchPage", true, _ => calls++);
         host.StepFrames(3);
         Assert.Equal(0, calls);
-        var lines = host.Headless!.LogLines.Lines;
+        var lines = game.Log;
         Assert.Contains("预制体加载失败---", lines);
         Assert.Contains(ResMgr.MissingResource, lines);
     }
@@ -83,7 +82,7 @@ public sealed class ScreenHelperTests : IDisposable
         host.StepFrames(160);
         Assert.True(mask.IsDestroyed);
         Assert.Equal(1, btn.ChildCount);
-        Assert.Contains("----setvideo", host.Headless!.LogLines.Lines);
+        Assert.Contains("----setvideo", game.Log);
     }
 
     [Fact]
@@ -93,6 +92,6 @@ public sealed class ScreenHelperTests : IDisposable
         canvas.AddChild(btn);
         G1_ZOMIR_Global.setVideoBtnDelay(btn);
         Assert.Equal(0, btn.ChildCount);
-        Assert.DoesNotContain("----setvideo", host.Headless!.LogLines.Lines);
+        Assert.DoesNotContain("----setvideo", game.Log);
     }
 }

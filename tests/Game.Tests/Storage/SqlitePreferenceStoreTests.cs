@@ -135,13 +135,16 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_unreachable_folder_gives_a_memory_store()
+    public void An_unreachable_folder_keeps_the_run_in_memory_and_says_changes_are_not_kept()
     {
         File.WriteAllText(dir.File("plain-file"), "x");
-        IPreferenceStore store = SqlitePreferenceStore.Open(dir.File("plain-file"), log.Add);
-        Assert.IsType<MemoryPreferenceStore>(store);
+        var store = Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(dir.File("plain-file"), log.Add));
+        Assert.False(store.ChangesKept);
         store.SetInt("k", 1);
+        store.SetInt("k2", 2);
         Assert.Equal(1, store.GetInt("k"));
-        Assert.Single(log, l => l.Contains("memory only"));
+        Assert.Single(log, l => l.Contains("memory only") && l.Contains("will not be kept"));
+        Assert.Single(log, l => l.Contains("\"k\"") || l.Contains("k and every later change"));
+        store.Dispose();
     }
 }

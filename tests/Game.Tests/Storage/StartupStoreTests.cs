@@ -5,28 +5,20 @@ using PairLink.Game.Storage;
 namespace PairLink.Game.Tests.Storage;
 
 /// <summary>The store's part of start-up on a real data folder: open, import, globals, starting coins.</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class StartupStoreTests : IDisposable
 {
     private readonly TempFolder dir = new();
-    private readonly IHostDoors previousHost = MO_Tool.host;
     private readonly RecordingHost recorder = new();
 
-    public StartupStoreTests() => MO_Tool.host = recorder;
+    public void Dispose() => dir.Dispose();
 
-    public void Dispose()
-    {
-        MO_Tool.host = previousHost;
-        cocosShared_pref.db = null;
-        G1_ZOMIR_Global.curLevel = 1;
-        dir.Dispose();
-    }
-
+    /// <summary>One start of the game on the folder: a new host, as a new run of the program.</summary>
     private (int level, int stars, string coins, List<string> log) Start()
     {
         var log = new List<string>();
         using var prefs = (SqlitePreferenceStore)SqlitePreferenceStore.Open(dir.Path, log.Add);
         using var fx = new StoreFixture(prefs, dir.Path);
+        MO_Tool.host = recorder;
         cocosShared_pref.init();
         G1_ZOMIR_Global.init();
         CommonInit.SetInitGold(1000);

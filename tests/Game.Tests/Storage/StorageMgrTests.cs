@@ -3,7 +3,6 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Storage;
 
-[Collection(ProcessStatics.Name)]
 public sealed class StorageMgrTests : IDisposable
 {
     private readonly StoreFixture fx = new();

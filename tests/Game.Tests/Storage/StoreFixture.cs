@@ -5,37 +5,28 @@ using PairLink.Game.Storage;
 namespace PairLink.Game.Tests.Storage;
 
 /// <summary>
-/// A headless engine host on a fresh preference store (memory unless one is given) with its own data
-/// folder, an empty event bus that records the store's events, and the log lines written meanwhile.
-/// Restores the framework statics it touched when disposed.
+/// A headless game on a fresh preference store (memory unless one is given) with its own data folder
+/// (also its asset folder: no real assets), an event bus that records the store's events, and the log lines
+/// written meanwhile. A thin wrapper of <see cref="GameHost"/>: a new fixture is a fresh game.
 /// </summary>
 public sealed class StoreFixture : IDisposable
 {
-    private readonly string previousGameName = GlobalValue.GameName;
-    private readonly string previousInitGold = CoinData.initGold;
-    private readonly MemoryLogSink log = new();
-    private readonly TempFolder? ownFolder;
+    private readonly GameHost game;
 
-    public EngineHost Host { get; }
-    public IPreferenceStore Prefs { get; }
-    public HeadlessDevice Device { get; }
+    public EngineHost Host => game.Host;
+    public IPreferenceStore Prefs => game.Prefs;
+    public HeadlessDevice Device => game.Device;
     public List<string> Events { get; } = new();
-    public IReadOnlyList<string> Log => log.Lines;
+    public IReadOnlyList<string> Log => game.Log;
 
     public StoreFixture(IPreferenceStore? prefs = null, string? dataFolder = null)
     {
-        if (dataFolder is null)
-        {
-            ownFolder = new TempFolder();
-            dataFolder = ownFolder.Path;
-        }
-        Prefs = prefs ?? new MemoryPreferenceStore();
-        Device = new HeadlessDevice { DataFolder = dataFolder };
-        Host = TestEngine.Create(Device, Prefs, dataFolder, seed: 1, rethrowExceptions: false);
-        Host.Log.AddSink(log);
-        CoinData.initGold = "1000";
+        var folder = dataFolder is null ? new TempFolder() : null;
+        dataFolder ??= folder!.Path;
+        game = new GameHost(seed: 1, prefs: prefs ?? new MemoryPreferenceStore(), dataFolder: dataFolder, assetRoot: dataFolder,
+            rethrowExceptions: false);
+        ownFolder = folder;
 
-        EventCenter.GetInstance().Clear();
         foreach (string name in new[]
                  {
                      StorageMgr.ON_STORAGE_CHANGE, CoinData.ON_COIN_CHANGE, GlobalEventValue.musTogChange,
@@ -44,8 +35,9 @@ public sealed class StoreFixture : IDisposable
         {
             EventCenter.GetInstance().AddEventListener(name, () => Events.Add(name));
         }
-        StoreDiagnostics.Reset();
     }
+
+    private readonly TempFolder? ownFolder;
 
     public string Raw(string key) => Prefs.GetString(key);
 
@@ -54,9 +46,7 @@ public sealed class StoreFixture : IDisposable
 
     public void Dispose()
     {
-        EventCenter.GetInstance().Clear();
-        GlobalValue.GameName = previousGameName;
-        CoinData.initGold = previousInitGold;
+        game.Dispose();
         ownFolder?.Dispose();
     }
 }

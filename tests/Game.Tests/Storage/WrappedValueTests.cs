@@ -3,7 +3,6 @@ using static PairLink.Game.Storage.G1_ZOMIR_Global;
 
 namespace PairLink.Game.Tests.Storage;
 
-[Collection(ProcessStatics.Name)]
 public sealed class WrappedValueTests : IDisposable
 {
     private readonly StoreFixture fx = new();

@@ -100,6 +100,16 @@ public static class Theme
     public static PanelStyle Inset => new(Track, RadiusSmall, Rim.WithOpacity(0.6f), BorderThin);
     public static PanelStyle Ribbon => new(Pink, RadiusSmall, PinkDark, BorderThick, Shadow, 6f, 10f, Color.FromHex(0xFF5C9E));
     public static PanelStyle Badge => new(Navy, RadiusSmall, Color.FromHex(0x1C2F55), BorderThin);
+    /// <summary>The home screen's bottom tab bar: a deep navy slab that the candy tabs sit on.</summary>
+    public static PanelStyle TabBar => new(Dark ? Color.FromHex(0x26365E) : Color.FromHex(0x33518A), RadiusLarge,
+        Color.FromHex(0x1C2F55), Border, Shadow, 6f, 14f);
+    /// <summary>Scenery: a soft cloud puff and the two rolling hills of the home screen.</summary>
+    public static PanelStyle Cloud => new(Dark ? Color.FromHex(0x4A5382) : Color.White, 40f,
+        GradientBottom: Dark ? Color.FromHex(0x3A4272) : Color.FromHex(0xE6EDFF));
+    public static PanelStyle HillBack => new(Dark ? Color.FromHex(0x2F5E55) : Color.FromHex(0xA8E08A), 240f,
+        GradientBottom: Dark ? Color.FromHex(0x244A44) : Color.FromHex(0x8CCB6E));
+    public static PanelStyle HillFront => new(Dark ? Color.FromHex(0x3A6E5C) : Color.FromHex(0x8FD16F), 220f,
+        GradientBottom: Dark ? Color.FromHex(0x2B5648) : Color.FromHex(0x6FB552));
     public static PanelStyle Toast => new(new Color(30, 32, 48, 228), 44f, new Color(255, 255, 255, 40), BorderThin,
         new Color(10, 12, 30, 80), 6f, 10f);
 

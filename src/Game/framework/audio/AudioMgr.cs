@@ -229,7 +229,7 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
 
     private Node EnsureHolder()
     {
-        if (audioObj is null || !FwNodes.IsLiveHere(audioObj))
+        if (audioObj is null || audioObj.IsDestroyed)
             audioObj = FwNodes.CreatePersistent("Sound");
         return audioObj;
     }

@@ -5,7 +5,8 @@ namespace PairLink.Game.Framework;
 
 /// <summary>
 /// Front door of the per-frame listeners and delayed routines for code that is not a component itself.
-/// Its controller lives on the persistent node "MonoController".
+/// Its controller lives on the persistent node "MonoController", made there at once: a routine started while
+/// a new scene is being built must not die with the scene that is on its way out.
 /// </summary>
 public sealed class MonoMgr : BaseManager<MonoMgr>
 {
@@ -16,9 +17,9 @@ public sealed class MonoMgr : BaseManager<MonoMgr>
     {
         get
         {
-            if (_controller is null || !FwNodes.IsLiveHere(_controller.Node))
+            if (_controller is null || _controller.IsDestroyed || _controller.Node.IsDestroyed)
             {
-                var node = FwNodes.CreateInScene("MonoController");
+                var node = FwNodes.CreatePersistent("MonoController");
                 _controller = node.AddComponent<MonoController>();
             }
             return _controller;

@@ -1,4 +1,3 @@
-using System.Collections;
 using PairLink.Engine;
 
 namespace PairLink.Game.Framework;
@@ -12,7 +11,7 @@ public sealed class ResMgr : BaseManager<ResMgr>
     public const string MissingResource = "资源路径不存在 加载失败";
 
     /// <summary>The resource at once, or null when there is none of type <typeparamref name="T"/>.</summary>
-    public T? Load<T>(string name) where T : class => LoadNow(FullPath(name), typeof(T)) as T;
+    public T? Load<T>(string name) where T : class => LoadNow(Runtime.Host, FullPath(name), typeof(T)) as T;
 
     /// <summary>Every picture directly inside the folder <paramref name="path"/>, sorted by path.</summary>
     public List<T> LoadAll<T>(string path) where T : class
@@ -34,30 +33,44 @@ public sealed class ResMgr : BaseManager<ResMgr>
     /// instance for a screen template), with null when the asset is of another type. A missing resource is
     /// logged and never calls back.
     /// </summary>
+    /// <remarks>
+    /// The load is the engine's own later-frame load of the host, owned by no scene object: a load asked for
+    /// while a scene is being built, or by a screen that leaves meanwhile, still completes.
+    /// </remarks>
     public void LoadAsync<T>(string name, Action<T?> callback) where T : class
     {
-        MonoMgr.GetInstance().StartCoroutine(ReallyLoadAsync(FullPath(name), callback));
+        var host = Runtime.Host;
+        string path = FullPath(name);
+        Type wanted = typeof(T);
+        bool anyKind = wanted == typeof(object);
+
+        if ((anyKind || wanted == typeof(Node)) && host.Templates.Exists(path))
+            host.Templates.InstantiateAsync(path, node => Deliver(node, callback));
+        else if (wanted == typeof(Texture))
+            host.Resources.LoadTextureAsync(path, texture => Deliver(texture ?? LoadNow(host, path, typeof(object)), callback));
+        else if (wanted == typeof(AudioClip))
+            host.Resources.LoadAudioAsync(path, clip => Deliver(clip ?? LoadNow(host, path, typeof(object)), callback));
+        else if (wanted == typeof(string))
+            host.Resources.LoadTextAsync(path, text => Deliver(text ?? LoadNow(host, path, typeof(object)), callback));
+        else
+            host.Resources.LoadTextureAsync(path, texture => Deliver(texture ?? LoadNow(host, path, typeof(object)), callback));
     }
 
-    internal static string FullPath(string name) => GlobalValue.GameName + "/" + name;
+    private static string FullPath(string name) => ResourcePaths.InGame(name);
 
-    private static IEnumerator ReallyLoadAsync<T>(string path, Action<T?> callback) where T : class
+    private static void Deliver<T>(object? asset, Action<T?> callback) where T : class
     {
-        // Loads finish on a later frame, never inside the call that asked for them.
-        yield return null;
-        object? asset = LoadNow(path, typeof(T)) ?? LoadNow(path, typeof(object));
         if (asset is null)
         {
             Log.Error(MissingResource);
-            yield break;
+            return;
         }
         callback(asset as T);
     }
 
     /// <summary>The resource of the wanted type; with <see cref="object"/> any kind, templates first.</summary>
-    private static object? LoadNow(string path, Type wanted)
+    private static object? LoadNow(EngineHost host, string path, Type wanted)
     {
-        var host = Runtime.Host;
         bool any = wanted == typeof(object);
         if ((any || wanted == typeof(Node)) && host.Templates.Exists(path))
             return host.Templates.Instantiate(path);

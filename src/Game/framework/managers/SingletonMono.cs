@@ -4,22 +4,22 @@ namespace PairLink.Game.Framework;
 
 /// <summary>
 /// Singleton of a scene component: the component becomes the instance when its node wakes, and a later
-/// one of the same type replaces it. <see cref="GetInstance"/> returns nothing before that.
+/// one of the same type replaces it. <see cref="GetInstance"/> returns nothing before that. One per game
+/// (<see cref="GameContext"/>).
 /// </summary>
 public abstract class SingletonMono<T> : Component where T : SingletonMono<T>
 {
-    private static T? instance;
-
-    public static T? GetInstance() => instance is not null && FwNodes.IsLiveHere(instance.Node) ? instance : null;
+    public static T? GetInstance() => GameContext.Current.Get<SingleInstance<T>>().instance;
 
     public override void Awake()
     {
-        instance = (T)this;
+        GameContext.Of(Host).Get<SingleInstance<T>>().instance = (T)this;
     }
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        var holder = GameContext.Of(Host).Get<SingleInstance<T>>();
+        if (ReferenceEquals(holder.instance, this))
+            holder.instance = null;
     }
 }

@@ -1,36 +1,59 @@
 using PairLink.Engine;
-using PairLink.Game.Storage;
 
 namespace PairLink.Game.Framework;
 
 /// <summary>
-/// The game's timer facility. Timers are kept in process-wide tables and advanced once per frame by the
-/// single persistent <see cref="SchedulerMgr"/> component. A timer fires first after <c>time</c> seconds,
-/// then every <c>repeatRate</c> seconds, at most once per frame (a late timer catches up over the next
-/// frames). Timers bound to a node end for good when that node is destroyed or switched off.
+/// The game's timer facility. Timers are kept in the game's tables (one set per host, <see cref="GameContext"/>)
+/// and advanced once per frame by the single persistent <see cref="SchedulerMgr"/> component. A timer fires
+/// first after <c>time</c> seconds, then every <c>repeatRate</c> seconds, at most once per frame (a late timer
+/// catches up over the next frames). Timers bound to a node end for good when that node is destroyed or
+/// switched off.
 /// </summary>
 public sealed class SchedulerMgr : Component
 {
-    public static Dictionary<int, TimerNode> timers = new();
-    public static List<TimerNode> newAddTimers = new();
-    public static int autoIncId = 1;
+    /// <summary>The timer tables of one game.</summary>
+    internal sealed class Tables
+    {
+        public readonly Dictionary<int, TimerNode> timers = new();
+        public readonly List<TimerNode> newAddTimers = new();
+        public int autoIncId = 1;
 
-    /// <summary>Active timers in the order they were scheduled; the firing order within one frame.</summary>
-    private static readonly List<TimerNode> activeOrder = new();
+        /// <summary>Active timers in the order they were scheduled; the firing order within one frame.</summary>
+        public readonly List<TimerNode> activeOrder = new();
 
-    /// <summary>The one scheduler that advances the tables.</summary>
-    private static SchedulerMgr? running;
+        /// <summary>The one scheduler that advances the tables.</summary>
+        public SchedulerMgr? running;
+    }
+
+    private static Tables Current => GameContext.Current.Get<Tables>();
+
+    /// <summary>Active timers by id.</summary>
+    public static Dictionary<int, TimerNode> timers => Current.timers;
+
+    /// <summary>Timers scheduled since the last pass, not yet active.</summary>
+    public static List<TimerNode> newAddTimers => Current.newAddTimers;
+
+    /// <summary>The next id to hand out; ids start at 1 in every game.</summary>
+    public static int autoIncId
+    {
+        get => Current.autoIncId;
+        set => Current.autoIncId = value;
+    }
 
     public List<TimerNode> removeTimers = new(64);
 
     /// <summary>True once a scheduler runs; later scheduler objects remove themselves.</summary>
-    public static bool hasTimer => running != null && FwNodes.IsLiveHere(running.Node);
+    public static bool hasTimer => Running(Current) is not null;
+
+    private static SchedulerMgr? Running(Tables tables) =>
+        tables.running is { IsDestroyed: false } s && !s.Node.IsDestroyed ? s : null;
 
     public static int Schedule(TimerHandler methodName, float time, float repeatRate, int repeat, Node? obj = null)
     {
         ArgumentNullException.ThrowIfNull(methodName);
+        var tables = Current;
         // Timers scheduled before start-up made the scheduler still need one to run them.
-        if (!hasTimer && Runtime.HostOrNull is not null)
+        if (Running(tables) is null)
             EnsureRunning();
         var timer = new TimerNode
         {
@@ -39,11 +62,11 @@ public sealed class SchedulerMgr : Component
             repeatRate = repeatRate,
             repeat = repeat,
             passedTime = repeatRate,
-            timerId = autoIncId++,
+            timerId = tables.autoIncId++,
             obj = obj,
             hasObj = obj is not null,
         };
-        newAddTimers.Add(timer);
+        tables.newAddTimers.Add(timer);
         return timer.timerId;
     }
 
@@ -54,16 +77,18 @@ public sealed class SchedulerMgr : Component
     /// <summary>Cancels a timer, also one scheduled this frame that has not run yet. Unknown ids (0 included) do nothing.</summary>
     public static void Unschedule(int timerId)
     {
-        if (timers.TryGetValue(timerId, out var timer))
+        var tables = Current;
+        if (tables.timers.TryGetValue(timerId, out var timer))
         {
             timer.isRemoved = true;
             return;
         }
-        for (int i = 0; i < newAddTimers.Count; i++)
+        var staged = tables.newAddTimers;
+        for (int i = 0; i < staged.Count; i++)
         {
-            if (newAddTimers[i].timerId == timerId)
+            if (staged[i].timerId == timerId)
             {
-                newAddTimers[i].isRemoved = true;
+                staged[i].isRemoved = true;
                 return;
             }
         }
@@ -72,49 +97,50 @@ public sealed class SchedulerMgr : Component
     /// <summary>Makes sure exactly one scheduler runs: creates the persistent scheduler object when none exists.</summary>
     public static SchedulerMgr EnsureRunning()
     {
-        if (hasTimer)
-            return running!;
+        if (Running(Current) is { } running)
+            return running;
         var node = FwNodes.CreatePersistent("SchedulerMgr");
         return node.AddComponent<SchedulerMgr>();
     }
 
     public override void Awake()
     {
-        if (hasTimer && running != this)
+        var tables = GameContext.Of(Host).Get<Tables>();
+        var running = Running(tables);
+        if (running is not null && running != this)
         {
             Node.Destroy();
             return;
         }
-        if (running != this)
-        {
-            // The first scheduler of a host owns the tables; timers staged before it woke are kept.
-            if (running != null)
-                Reset();
-            running = this;
-            G1_ZOMIR_Global.hasTimer = true;
-            if (Node.Scene != Runtime.Host.Scenes.Persistent)
-                Node.DontDestroyOnLoad();
-        }
+        // The first scheduler of a game owns its tables; timers staged before it woke are kept.
+        tables.running = this;
+        if (Node.Scene != Host.Scenes.Persistent)
+            Node.DontDestroyOnLoad();
     }
 
     public override void OnDestroy()
     {
-        if (running == this)
-        {
-            running = null;
-            G1_ZOMIR_Global.hasTimer = false;
-        }
+        var tables = GameContext.Of(Host).Get<Tables>();
+        if (tables.running == this)
+            tables.running = null;
     }
 
     public override void Update()
     {
-        if (running == this)
-            Advance(removeTimers, Runtime.Time.DeltaTime);
+        var tables = GameContext.Of(Host).Get<Tables>();
+        if (tables.running == this)
+            Advance(tables, removeTimers, Host.Time.DeltaTime);
     }
 
+    /// <summary>One scheduler pass of the current game's timers with the frame's elapsed time.</summary>
+    internal static void Advance(List<TimerNode> removeTimers, float dt) => Advance(Current, removeTimers, dt);
+
     /// <summary>One scheduler pass over every active timer with the frame's elapsed time.</summary>
-    internal static void Advance(List<TimerNode> removeTimers, float dt)
+    private static void Advance(Tables tables, List<TimerNode> removeTimers, float dt)
     {
+        var newAddTimers = tables.newAddTimers;
+        var timers = tables.timers;
+        var activeOrder = tables.activeOrder;
         for (int i = 0; i < newAddTimers.Count; i++)
         {
             var added = newAddTimers[i];
@@ -163,15 +189,6 @@ public sealed class SchedulerMgr : Component
                 activeOrder[kept++] = activeOrder[i];
         }
         activeOrder.RemoveRange(kept, activeOrder.Count - kept);
-    }
-
-    /// <summary>Forgets every timer and restarts the ids at 1 (a fresh process, as tests need it).</summary>
-    internal static void Reset()
-    {
-        timers.Clear();
-        newAddTimers.Clear();
-        activeOrder.Clear();
-        autoIncId = 1;
     }
 
     private static bool OwnerAlive(Node? obj) => obj is not null && !obj.IsDestroyed && obj.ActiveSelf;

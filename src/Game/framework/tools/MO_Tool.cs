@@ -1,6 +1,5 @@
 using System.Globalization;
 using PairLink.Engine;
-using PairLink.Game.I18n;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Framework;
@@ -16,14 +15,40 @@ public interface ICoinFlight
 public static partial class MO_Tool
 {
     /// <summary>Path of the node that carries the coin flight view.</summary>
-    public const string CoinAnimaPath = "G1_ZOMIR_CoinAnima/Canvas2";
+    public const string CoinAnimaPath = ResourcePaths.CoinAnima;
+
+    /// <summary>What the game hands to the framework at start-up.</summary>
+    private sealed class State
+    {
+        public IHostDoors host = new NoHostDoors();
+        public IGameTexts texts = new KeyTexts();
+    }
+
+    private static State S => GameContext.Current.Get<State>();
 
     public static AudioMgr audioMgr => AudioMgr.GetInstance();
     public static PoolMgr pool => PoolMgr.GetInstance();
     public static StorageMgr storage => StorageMgr.GetInstance();
 
-    /// <summary>The host the game runs in, reached through the host bridge (off Android it answers as a desktop build).</summary>
-    public static IHostDoors host = new Host.AndroidHostDoors();
+    /// <summary>
+    /// The application host the game runs in (videos, advertisements, analytics), handed in at start-up;
+    /// until then none answers (<see cref="NoHostDoors"/>).
+    /// </summary>
+    public static IHostDoors host
+    {
+        get => S.host;
+        set => S.host = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Whether host doors were handed in (else <see cref="host"/> answers nothing).</summary>
+    public static bool hasHost => S.host is not NoHostDoors;
+
+    /// <summary>The game's texts in its language, handed in at start-up; until then a text is its key.</summary>
+    public static IGameTexts texts
+    {
+        get => S.texts;
+        set => S.texts = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public static void playEffect(string str) => audioMgr.PlayAudio(str);
 
@@ -135,17 +160,8 @@ public static partial class MO_Tool
 
     public static void eventGameDot(string key) => host.eventGameDot(key);
 
-    /// <summary>The refusal toast of a video that cannot be shown, in the game's language.</summary>
-    internal static string NoVideoText() => IsChinese() ? "暂无视频" : "No video";
-
-    /// <summary>The game's language is Chinese; before it was chosen, the device's language decides.</summary>
-    public static bool IsChinese()
-    {
-        string language = G1_ZOMIR_i18nMgr.language;
-        if (language.Length == 0)
-            language = G1_ZOMIR_i18nMgr.LanguageOf(Runtime.HostOrNull?.Device.SystemLanguageName ?? "");
-        return language == "zh";
-    }
+    /// <summary>The game's language is Chinese.</summary>
+    public static bool IsChinese() => texts.language == "zh";
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

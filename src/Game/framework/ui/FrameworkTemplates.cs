@@ -107,7 +107,7 @@ public static class FrameworkTemplates
 
         var caption = new Node("txt") { Size = new Vec2(260, 56), Position = new Vec2(0, 78) };
         var label = caption.AddComponent<Label>();
-        label.Text = MO_Tool.IsChinese() ? "加载中…" : "Loading…";
+        label.Text = MO_Tool.texts.getLabel("loading_tip");
         label.FontSize = 32;
         label.Color = Color.White;
         label.HAlign = HAlign.Center;

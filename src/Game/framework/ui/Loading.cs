@@ -5,7 +5,7 @@ namespace PairLink.Game.Framework;
 /// <summary>Holder of the loading overlay on the persistent canvas.</summary>
 public sealed class Loading : SingletonMono<Loading>
 {
-    public const string LoadingPath = "prefab/other/loading";
+    public const string LoadingPath = ResourcePaths.Other + "loading";
 
     public LoadingPanel? loadingPanel;
 

@@ -5,7 +5,7 @@ namespace PairLink.Game.Framework;
 /// <summary>Shows toasts on the persistent canvas, reusing switched-off ones before making new ones.</summary>
 public sealed class ShowToastMgr : SingletonMono<ShowToastMgr>
 {
-    public const string ToastPath = "prefab/other/toastNode";
+    public const string ToastPath = ResourcePaths.Other + "toastNode";
 
     public readonly List<Node> toastPool = new();
 

@@ -5,7 +5,7 @@ namespace PairLink.Game.Framework;
 /// <summary>Opens framework panels from "prefab/layer/" by name and keeps the open ones by that name.</summary>
 public sealed class UIManager : BaseManager<UIManager>
 {
-    public const string PanelFolder = "prefab/layer/";
+    public const string PanelFolder = ResourcePaths.Layer;
 
     public readonly Dictionary<string, BasePanel> panelDic = new();
 

@@ -10,15 +10,19 @@ namespace PairLink.Game.Host;
 public sealed partial class BuriedPointInfoManager : Component
 {
     /// <summary>Template path of the panel, outside the game's own resource folder.</summary>
-    public const string PanelPath = "Common/prefab/layer/BuriedPointInfoPanel";
+    public const string PanelPath = ResourcePaths.InspectorPanel;
 
     /// <summary>Text of the optional shortcut button.</summary>
     public const string ShortcutText = "点击打开埋点面板";
 
-    public static BuriedPointInfoManager? instance;
+    public static BuriedPointInfoManager? instance
+    {
+        get => GameContext.Current.Get<SingleInstance<BuriedPointInfoManager>>().instance;
+        set => GameContext.Current.Get<SingleInstance<BuriedPointInfoManager>>().instance = value;
+    }
 
     /// <summary>The manager of the running game, when it has one.</summary>
-    public static BuriedPointInfoManager? Live => instance != null && FwNodes.IsLiveHere(instance.Node) ? instance : null;
+    public static BuriedPointInfoManager? Live => instance is { IsDestroyed: false } live && !live.Node.IsDestroyed ? live : null;
 
     /// <summary>The optional on-screen shortcut that opens the panel.</summary>
     public Node? showBuriedPointInfoBtnObj;

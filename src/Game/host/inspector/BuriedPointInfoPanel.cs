@@ -14,10 +14,15 @@ public sealed class BuriedPointInfoPanel : Component
     /// <summary>Height of one row in the list.</summary>
     public const float RowHeight = 138f;
 
-    public static BuriedPointInfoPanel? instance;
+    /// <summary>The open panel of the running game, while one is open.</summary>
+    public static BuriedPointInfoPanel? instance
+    {
+        get => GameContext.Current.Get<SingleInstance<BuriedPointInfoPanel>>().instance;
+        set => GameContext.Current.Get<SingleInstance<BuriedPointInfoPanel>>().instance = value;
+    }
 
     /// <summary>A panel is open in the running game.</summary>
-    public static bool IsOpen => instance != null && FwNodes.IsLiveHere(instance.Node);
+    public static bool IsOpen => instance is { IsDestroyed: false } open && !open.Node.IsDestroyed;
 
     /// <summary>Row template, cloned for each key.</summary>
     public Node? itemPre;

@@ -1,0 +1,98 @@
+using PairLink.Engine;
+using PairLink.Game.Framework;
+using PairLink.Game.Progress;
+using PairLink.Game.Storage;
+using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
+
+namespace PairLink.Game.Play;
+
+// The bars around the board, the dark mode and the pause button.
+public sealed partial class G1_ZOMIR_Game
+{
+    private static readonly Color PriceShort = Color.FromHex(0xFF5A5A);
+
+    /// <summary>
+    /// Slides the top and bottom bars on or off the screen over <paramref name="time"/> seconds. The top bar
+    /// hangs from its top edge at the top of the screen, the bottom bar stands on its bottom edge at the bottom;
+    /// hidden, each moves its own height (the bottom bar 50 more) out of sight.
+    /// </summary>
+    public void showTopUI(bool show, float time)
+    {
+        float h = Node.Height;
+        float topY = show ? -h / 2 : -h / 2 - topUI.Height;
+        float bottomY = show ? h / 2 : h / 2 + bottomUI.Height + 50;
+        Tweens.KillByNode(topUI);
+        Tweens.KillByNode(bottomUI);
+        if (time <= 0)
+        {
+            topUI.Y = topY;
+            bottomUI.Y = bottomY;
+            return;
+        }
+        Tweens.MoveY(topUI, topY, time);
+        Tweens.MoveY(bottomUI, bottomY, time);
+    }
+
+    /// <summary>With <paramref name="user"/> false applies the stored dark mode; with true toggles it.</summary>
+    public void darkClick(bool user)
+    {
+        if (user) MO_Tool.playEffect("btn");
+        bool on = G1_ZOMIR_Global.GetBool(localKey.SETTING_DARK, false, false) ^ user;
+        Tweens.KillByNode(darkBg.Node);
+        if (user) Tweens.Fade(darkBg.Node, on ? 1f : 0f, 0.3f);
+        else darkBg.Alpha = on ? 1f : 0f;
+        if (darkSwitch.Length > 1)
+        {
+            darkSwitch[0].SetActive(!on);
+            darkSwitch[1].SetActive(on);
+        }
+        G1_ZOMIR_Global.SetBool(localKey.SETTING_DARK, on, false);
+    }
+
+    /// <summary>Opens the settings dialog, which pauses the level while it is open; not while tiles slide.</summary>
+    public void pauseClick()
+    {
+        if (moving) return;
+        G1_ZOMIR_Global.showUiPrefab("setting");
+        MO_Tool.playEffect("btn");
+    }
+
+    /// <summary>
+    /// The prop bar: a prop in stock shows "x" and the stock; otherwise its price, red with the "add" badge
+    /// when the coins do not reach it.
+    /// </summary>
+    public void updatePropPrice()
+    {
+        Node? wrap = bottomUI.Find("wrap");
+        if (wrap == null) return;
+        int coins = G1_ZOMIR_CoinMgr.getVal();
+        for (int i = 0; i < wrap.ChildCount && i < G1_ZOMIR_Global.propKey.Count; i++)
+        {
+            Node button = wrap.GetChild(i);
+            Label? lab = button.Find("coin/Text")?.GetComponent<Label>();
+            Node? add = button.Find("add");
+            Node? coinIcon = button.Find("coin/icon");
+            int stock = G1_ZOMIR_Global.getPropNumByKey(G1_ZOMIR_Global.propKey[i], 0);
+            int price = G1_ZOMIR_Global.propPrice[i];
+            if (stock > 0)
+            {
+                add?.SetActive(false);
+                coinIcon?.SetActive(false);
+                if (lab != null)
+                {
+                    lab.Text = "x" + stock;
+                    lab.Color = Color.White;
+                }
+                continue;
+            }
+            bool shortOfCoins = coins < price;
+            coinIcon?.SetActive(true);
+            if (lab != null)
+            {
+                lab.Text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                lab.Color = shortOfCoins ? PriceShort : Color.White;
+            }
+            add?.SetActive(shortOfCoins);
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using PairLink.Engine;
+using PairLink.Game.Framework;
+using PairLink.Game.Storage;
+
+namespace PairLink.Game.Play;
+
+// The level clock: one tick a second while the level runs, frozen time, the low-time warning, time-out.
+public sealed partial class G1_ZOMIR_Game
+{
+    /// <summary>The one-second clock; it counts only while the level is not paused.</summary>
+    public void runTimer()
+    {
+        if (G1_ZOMIR_Global.isPause) return;
+        if (frozenTime >= 1)
+        {
+            frozenTime -= 1;
+            return;
+        }
+        if (frozenTime == 0)
+        {
+            timeBlock?.Find("frozen")?.SetActive(false);
+            frozenTime = -1;
+        }
+        curTime -= 1;
+        if (curTime <= LowTime)
+        {
+            MO_Tool.playEffect("errTime");
+            setErrMask(true);
+        }
+        else
+        {
+            setErrMask(false);
+        }
+        updateTime();
+        if (curTime <= 0)
+        {
+            // Paused before anything else, so the clock never runs below the value the offer opened at.
+            G1_ZOMIR_Global.isPause = true;
+            Log.Info("时间到！！");
+            if (!isEnd) G1_ZOMIR_Global.showUiPrefab("revivePage");
+        }
+    }
+
+    /// <summary>The timer block (parent of the time label, with the "frozen" and "add" markers).</summary>
+    private Node? timeBlock => timeLab.Node.Parent;
+
+    /// <summary>The time label shows minutes and two-digit seconds.</summary>
+    public void updateTime() => timeLab.Text = MO_Tool.formatTime(curTime);
+
+    /// <summary>Pulses the red low-time overlay once, or hides it.</summary>
+    public void setErrMask(bool show)
+    {
+        Node mask = errMask.Node;
+        if (!show)
+        {
+            mask.SetActive(false);
+            return;
+        }
+        mask.SetActive(true);
+        Tweens.KillByNode(mask);
+        Tweens.Sequence(mask)
+            .Append(Tweens.Fade(mask, 1f, 0.5f))
+            .Append(Tweens.Fade(mask, 0f, 0.5f));
+    }
+
+    /// <summary>The first tap of a level (or of a revived level) starts the clock.</summary>
+    public void checkGameStart()
+    {
+        if (G1_ZOMIR_Global.isPause) G1_ZOMIR_Global.isPause = false;
+    }
+}

@@ -1,0 +1,90 @@
+using PairLink.Engine;
+using PairLink.Game.Progress;
+
+namespace PairLink.Game.Play.Loading;
+
+/// <summary>
+/// The loading scene "G1_ZOMIR_Loading": the sky, the logo (a Chinese and an English picture, chosen by the
+/// language as the logo's skin), the loading bar with its caption, and tiles drifting behind as a taste of
+/// the game. Built before start-up, so it names its pictures under the game's folder itself.
+/// </summary>
+public static class LoadingScene
+{
+    public const string SceneName = "G1_ZOMIR_Loading";
+
+    private const string Folder = GameStartUp.GameName;
+
+    public static void Register(EngineHost host) => host.Scenes.Register(SceneName, Build);
+
+    private static void Build(Scene scene)
+    {
+        Node canvas = scene.CreateNode("Canvas");
+        canvas.StretchToParent = true;
+        Ui.Backdrop(canvas, "bg", Color.FromHex(0x8EC5FF), Color.FromHex(0xFBC2EB));
+        BuildFloatingTiles(canvas);
+
+        var loading = new G1_ZOMIR_Loading();
+        loading.logo = BuildLogo(canvas);
+
+        Node track = Ui.Centered(canvas, "barBg", 0, 380, 520, 40);
+        Ui.Panel(track, new PanelStyle(Color.White.WithOpacity(0.75f), 20f, Color.FromHex(0x9DB4E0), 3f,
+            Color.FromHex(0x3A2A5A, 60), 5f, 8f));
+        Node fillNode = Ui.Centered(track, "bar", 0, 0, 508, 28);
+        Image fill = Ui.Panel(fillNode, new PanelStyle(Theme.Pink, 14f));
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0f;
+        loading.bar = fill;
+
+        loading.tip = Ui.Text(Ui.Centered(canvas, "tip", 0, 440, 520, 50), "",
+            new TextStyle(30, Color.White, Color.FromHex(0x7F5AD6), 3f, Theme.TextShadow));
+
+        canvas.AddComponent(loading);
+    }
+
+    /// <summary>The logo with two skins (its Chinese and English pictures) and "animation": a bouncy arrival.</summary>
+    private static SkeletonAnimation BuildLogo(Node canvas)
+    {
+        Node holder = Ui.Centered(canvas, "logo", 0, -150, 640, 320);
+        Ui.Picture(Ui.Fill(holder, "pic"), Folder + "/res/ui/logo/en_logo");
+        var anima = holder.AddComponent<SkeletonAnimation>();
+        anima.Define(s =>
+        {
+            Node? pic = s.Node.Find("pic");
+            if (pic == null) return;
+            s.AddSkin("cn_logo", _ => Ui.Picture(pic, Folder + "/res/ui/logo/cn_logo"));
+            s.AddSkin("en_logo", _ => Ui.Picture(pic, Folder + "/res/ui/logo/en_logo"));
+            s.SetSetupPose(_ => { pic.SetScale(0f); pic.Rotation = 0; });
+            s.AddClip("animation", 1.1f, t =>
+            {
+                // Grows past its size, settles with a small wobble.
+                float grow = Easing.Evaluate(Ease.OutBack, MathF.Min(1f, t / 0.45f));
+                float wobble = t < 0.45f ? 0f : MathF.Sin((t - 0.45f) / 0.55f * MathF.PI * 2f) * (1f - t) * 4f;
+                pic.SetScale(grow);
+                pic.Rotation = wobble;
+            });
+        });
+        return anima;
+    }
+
+    /// <summary>A few tile cards drifting up and down behind the logo.</summary>
+    private static void BuildFloatingTiles(Node canvas)
+    {
+        (float x, float y, string pic, float rot)[] tiles =
+        {
+            (-250, -470, "/album/1/3", -12), (240, -430, "/album/2/7", 10), (-270, 120, "/album/2/12", 8),
+            (255, 170, "/album/1/18", -9), (-150, 560, "/album/1/22", -6), (170, 590, "/album/2/4", 12),
+        };
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            var (x, y, pic, rot) = tiles[i];
+            Node card = Ui.Centered(canvas, "tile" + i, x, y, 104, 110);
+            card.Rotation = rot;
+            Ui.Picture(Ui.Fill(card, "card"), Folder + "/res/ui/tile_card", false);
+            Ui.PictureAt(card, "icon", Folder + pic, 0, -4, 80, 80);
+            card.Opacity = 0.9f;
+            Tweens.MoveBy(card, new Vec2(0, i % 2 == 0 ? -18 : 18), 1.6f + 0.2f * i)
+                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using PairLink.Engine;
+
+namespace PairLink.Game.Play.Views;
+
+/// <summary>
+/// Quadratic and cubic curves, and the flight of a node along a quadratic curve sampled once into
+/// <see cref="_pointCount"/> points (flying stars, coins and the frozen-time trail).
+/// </summary>
+public static class G1_ZOMIR_Bezier
+{
+    /// <summary>Points sampled along a curve.</summary>
+    public static float _pointCount = 100;
+
+    public static Vec2 Bezier2(Vec2 p0, Vec2 p1, Vec2 p2, float t, Node? obj = null)
+    {
+        float u = 1 - t;
+        return p0 * (u * u) + p1 * (2 * t * u) + p2 * (t * t);
+    }
+
+    public static Vec2 Bezier3(Vec2 p0, Vec2 p1, Vec2 p2, Vec2 p3, float t)
+    {
+        float u = 1 - t;
+        return p0 * (u * u * u) + p1 * (3 * t * u * u) + p2 * (3 * t * t * u) + p3 * (t * t * t);
+    }
+
+    /// <summary>The curve's points at t = 1/n, 2/n … 1: the start itself is not among them, the last is the end.</summary>
+    public static Vec2[] Bezier2Path(Vec2 start, Vec2 control, Vec2 end, Node? obj = null)
+    {
+        int count = Math.Max(1, (int)_pointCount);
+        var points = new Vec2[count];
+        for (int i = 0; i < count; i++) points[i] = Bezier2(start, control, end, (i + 1) / (float)count, obj);
+        return points;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="obj"/> at <paramref name="start"/> (its local position) and flies it along the curve
+    /// over <paramref name="time"/> seconds, straight from point to point, easing in; then runs <paramref name="done"/>.
+    /// The flight stops without calling back when the node is destroyed.
+    /// </summary>
+    public static Tween DoAnim(Node obj, float time, Vec2 start, Vec2 control, Vec2 end, Action? done = null)
+    {
+        obj.Position = start;
+        Vec2[] path = Bezier2Path(start, control, end, obj);
+        float progress = 0;
+        Tween flight = Tweens.Float(() => progress, p =>
+        {
+            progress = p;
+            obj.Position = PointAlong(start, path, p);
+        }, 1f, time, obj).SetEase(Ease.InSine);
+        if (done != null) flight.OnComplete(done);
+        return flight;
+    }
+
+    /// <summary>The point a fraction <paramref name="p"/> of the way along the polyline start → path[0] → … → path[^1].</summary>
+    internal static Vec2 PointAlong(Vec2 start, Vec2[] path, float p)
+    {
+        if (p <= 0) return start;
+        if (p >= 1) return path[^1];
+        float at = p * path.Length;
+        int seg = (int)at;
+        float f = at - seg;
+        Vec2 from = seg == 0 ? start : path[seg - 1];
+        Vec2 to = path[seg];
+        return from + (to - from) * f;
+    }
+}

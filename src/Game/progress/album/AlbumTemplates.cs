@@ -1,0 +1,103 @@
+using PairLink.Engine;
+
+namespace PairLink.Game.Progress;
+
+/// <summary>Builds the album page ("albumPage") and its card.</summary>
+public static class AlbumTemplates
+{
+    public const string PagePath = "prefab/albumPage";
+
+    public const float CardSize = 300f;
+    public const float ListTop = 212f;
+
+    /// <summary>Room under the last card for the home screen's tab bar.</summary>
+    public const float ListBottomRoom = 176f;
+
+    public static Node BuildPage()
+    {
+        var root = new Node("albumPage") { StretchToParent = true };
+        var page = root.AddComponent<G1_ZOMIR_Album>();
+        Ui.Backdrop(root, "bg", Theme.SkyTop, Theme.SkyBottom);
+
+        AlbumUi.PageRibbon(root, "album_title", 76f);
+
+        Node stars = Ui.Box(root, "starBox", 20f, 46f, 140f, 64f);
+        Ui.Panel(stars, AlbumUi.PillStyle.WithRadius(32f));
+        Ui.PictureAt(stars, "star", AlbumUi.Icon("star"), -40f, -1f, 50f, 50f);
+        page.starLab = Ui.Text(stars, "starLab", "0", AlbumUi.PillNumber.WithSize(32).WithAlign(HAlign.Left), 58f, 6f, 74f, 52f);
+
+        Button back = Ui.IconButton(root, "back", AlbumUi.Icon("close"), null, 0f, 0f, 76f);
+        back.Node.SetRectTopLeft(new Vec2(622f, 40f));
+        back.Node.SetActive(false);
+
+        var caption = AlbumUi.Localized(root, "tip", "album_tips_desc",
+            new TextStyle(26, Color.White, Theme.Navy.WithOpacity(0.7f), 3f, Theme.TextShadow), 40f, 138f, 640f, 64f);
+        caption.Overflow = TextOverflow.Shrink;
+
+        Node view = Ui.Box(root, "scroll", 0f, ListTop, 720f, 1280f - ListTop);
+        Node content = Ui.Box(view, "content", 0f, 0f, 720f, 0f);
+        var grid = content.AddComponent<GridLayout>();
+        grid.Columns = 2;
+        grid.CellSize = new Vec2(CardSize, CardSize);
+        grid.Spacing = new Vec2(40f, 40f);
+        grid.PaddingTop = 20f;
+        grid.PaddingBottom = ListBottomRoom;
+        grid.FitHeight = true;
+        var scroll = view.AddComponent<ScrollView>();
+        scroll.Content = content;
+        page.scroll = scroll;
+        page.content = content;
+
+        Node card = BuildCard();
+        root.AddChild(card);
+        card.SetActive(false);
+        page.prefabItem = card;
+        return root;
+    }
+
+    /// <summary>One card: the album picture, its chosen frame, lock cover, price box, chosen switch and information badge.</summary>
+    public static Node BuildCard()
+    {
+        var n = new Node("albumItem") { Size = new Vec2(CardSize, CardSize) };
+        var item = n.AddComponent<G1_ZOMIR_AlbumItem>();
+
+        Node frame = Ui.Centered(n, "chosenFrame", 0f, 0f, CardSize + 20f, CardSize + 20f);
+        Ui.Panel(frame, new PanelStyle(Theme.Mint.WithOpacity(0.3f), 40f, Theme.Mint, 5f, Theme.Mint.WithOpacity(0.35f), 0f, 16f));
+        item.chosenFrame = frame;
+
+        Node iconNode = Ui.Fill(n, "icon");
+        var icon = iconNode.AddComponent<Image>();
+        icon.PreserveAspect = true;
+        item.icon = icon;
+        var button = n.AddComponent<Button>();
+        button.TargetGraphic = icon;
+        button.PressedScale = 0.95f;
+
+        Node mask = Ui.Centered(n, "mask", 0f, 0f, CardSize - 24f, CardSize - 24f);
+        Ui.Panel(mask, new PanelStyle(new Color(28, 30, 60, 140), 30f));
+        Ui.PictureAt(mask, "lock", AlbumUi.Icon("lock"), 0f, -26f, 104f, 104f);
+        item.mask = mask;
+
+        Node priceBox = AlbumUi.Pill(n, "priceBox", 0f, 104f, 176f, 60f, AlbumUi.PillStyle);
+        Node row = Ui.Fill(priceBox, "row");
+        item.coinNd = Ui.PictureAt(row, "coin", AlbumUi.Icon("coin"), -50f, 0f, 44f, 44f).Node;
+        item.starNd = Ui.PictureAt(row, "star", AlbumUi.Icon("star"), -50f, -1f, 46f, 46f).Node;
+        item.priceLab = Ui.Text(row, "priceLab", "0", AlbumUi.PillNumber.WithAlign(HAlign.Left), 66f, 4f, 100f, 52f);
+
+        Node switchBox = Ui.Centered(n, "switch", 0f, 104f, 210f, 60f);
+        Node on = AlbumUi.Pill(switchBox, "switchOn", 0f, 0f, 210f, 60f, Theme.Green.Face);
+        Ui.PictureAt(on, "tick", AlbumUi.Icon("tick"), -70f, -1f, 40f, 40f);
+        AlbumUi.Localized(on, "Text", "album_choose", Theme.Green.Caption.WithSize(28).WithAlign(HAlign.Left), 64f, 4f, 136f, 52f);
+        Node off = AlbumUi.Pill(switchBox, "switchOff", 0f, 0f, 210f, 60f, AlbumUi.PillStyle);
+        AlbumUi.Localized(off, "Text", "album_unchoose", new TextStyle(28, Theme.InkSoft), 16f, 4f, 178f, 52f);
+        item.switchOn = on;
+        item.switchOff = off;
+
+        Node info = AlbumUi.Pill(n, "info", 0f, 104f, 230f, 60f, Theme.Candy3D(Theme.Grape, Theme.GrapeDark, Color.FromHex(0x9B72F0)).Face);
+        Ui.PictureAt(info, "tip", AlbumUi.Icon("tip"), -80f, -1f, 40f, 40f);
+        AlbumUi.Localized(info, "Text", "album_info_card", Theme.OnButton.WithSize(26).WithAlign(HAlign.Left), 54f, 4f, 166f, 52f);
+        info.SetActive(false);
+        item.infoBadge = info;
+        return n;
+    }
+}

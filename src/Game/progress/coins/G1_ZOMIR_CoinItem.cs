@@ -1,0 +1,41 @@
+using System.Globalization;
+using PairLink.Engine;
+using PairLink.Game.Framework;
+
+namespace PairLink.Game.Progress;
+
+/// <summary>A coin balance label: shows the stored balance when it wakes and again on every "updateCoin".</summary>
+public sealed class G1_ZOMIR_CoinItem : Component
+{
+    public const string UpdateCoin = "updateCoin";
+
+    public Label? numLab;
+
+    private Action? refresh;
+
+    public override void Awake()
+    {
+        refresh = show;
+        EventCenter.GetInstance().AddEventListener(UpdateCoin, refresh);
+        show();
+    }
+
+    public override void OnDestroy()
+    {
+        if (refresh is not null)
+            EventCenter.GetInstance().RemoveEventListener(UpdateCoin, refresh);
+        refresh = null;
+    }
+
+    public override void OnClone(CloneContext ctx)
+    {
+        numLab = ctx.Map(numLab);
+        refresh = null;
+    }
+
+    private void show()
+    {
+        if (numLab is not null)
+            numLab.Text = G1_ZOMIR_CoinMgr.getVal().ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using PairLink.Engine;
+using PairLink.Game.Framework;
+using PairLink.Game.I18n;
+using PairLink.Game.Board;
+using PairLink.Game.Storage;
+
+namespace PairLink.Game.Progress;
+
+// The win page's sequence: the stars one after the other, the reward counted up, the milestone strip, the buttons.
+public sealed partial class G1_ZOMIR_Gameover
+{
+    /// <summary>Counts the earned stars against the level's goals and shows the three slots one by one.</summary>
+    private void hitStar()
+    {
+        List<int>? goals = G1_ZOMIR_LevelAi.curConfig?.starGoal;
+        starNum = 0;
+        for (int i = 0; i < star.Count; i++)
+        {
+            if (goals is null || i >= goals.Count || G1_ZOMIR_Global.curLevelStar < goals[i])
+                continue;
+            star[i].SetActive(false);
+            starNum++;
+        }
+        for (int i = 0; i < 3 && i < star.Count; i++)
+        {
+            int index = i;
+            SchedulerMgr.scheduleOnce(0.3f + 0.4f * i, () => showSlot(index), Node);
+        }
+        SchedulerMgr.scheduleOnce(0.3f + 0.5f * starNum, showAward, Node);
+    }
+
+    private void showSlot(int i)
+    {
+        Node view = star[i];
+        Node? slot = view.Parent;
+        if (slot is null)
+            return;
+        if (i < starNum)
+        {
+            slot.SetActive(true);
+            slot.Opacity = 1f;
+            slot.GetChildByName("bg")?.SetActive(false);
+            view.SetActive(true);
+            var skeleton = view.GetComponent<SkeletonAnimation>();
+            skeleton?.SetAnimation(0, "animation", false);
+            SchedulerMgr.scheduleOnce(0.4f, () =>
+            {
+                MO_Tool.playEffect("star");
+                slot.GetChildByName("jiesuan")?.GetComponent<ParticleSystem>()?.Play();
+            }, Node);
+            return;
+        }
+        slot.SetActive(true);
+        slot.Opacity = 0f;
+        Tweens.Fade(slot, 1f, 0.3f);
+    }
+
+    /// <summary>The coin-prop line, the reward counted up; the level's result is stored at once.</summary>
+    private void showAward()
+    {
+        int propCoins = G1_ZOMIR_Global.propCoinAward;
+        if (propCoins > 0 && propAddCoin is not null)
+        {
+            propAddCoin.Text = "+" + propCoins.ToString(CultureInfo.InvariantCulture) + " " + G1_ZOMIR_i18nMgr.getString("desc_prop_award");
+            propAddCoin.Node.SetActive(true);
+            propAddCoin.Node.Opacity = 0f;
+        }
+        if (awardLab is not null)
+        {
+            awardLab.Node.Parent?.SetActive(true);
+            MO_Tool.scrollNum(awardLab, 0, CoinsPerStar * starNum, afterCount, 0.6f);
+        }
+        else
+        {
+            afterCount();
+        }
+        G1_ZOMIR_LevelAi.saveResult(true);
+    }
+
+    private void afterCount()
+    {
+        if (G1_ZOMIR_Global.propCoinAward > 0 && propAddCoin is not null)
+            Tweens.Fade(propAddCoin.Node, 1f, 0.6f);
+        G1_ZOMIR_Global.addStar(starNum);
+        initMileStone(showButtons);
+    }
+
+    private void showButtons()
+    {
+        if (btns is null || Node.IsDestroyed)
+            return;
+        btns.SetActive(true);
+        btns.Opacity = 0f;
+        Tweens.Fade(btns, 1f, 0.3f).SetDelay(0.3f);
+    }
+}

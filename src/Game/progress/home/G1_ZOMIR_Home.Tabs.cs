@@ -1,0 +1,103 @@
+using PairLink.Engine;
+using PairLink.Game.Framework;
+using PairLink.Game.I18n;
+using PairLink.Game.Storage;
+
+namespace PairLink.Game.Progress.Home;
+
+public sealed partial class G1_ZOMIR_Home
+{
+    /// <summary>Caption colours of a selected tab and of the others.</summary>
+    public static readonly Color CaptionSelected = new(223, 226, 228);
+    public static readonly Color CaptionNormal = new(191, 191, 186);
+
+    public const string ShopToast = "toast_jqqd";
+
+    /// <summary>A tab tap: the shop only says it is coming; another tab is selected and its page scrolled to.</summary>
+    public void nevigaClick(int index)
+    {
+        if (index == 0)
+        {
+            CommonSimpleTool.ShowToast(G1_ZOMIR_i18nMgr.getLabel(ShopToast));
+            return;
+        }
+        if (index == curNevigaIndex || index < 0 || index >= _posArray.Length)
+            return;
+        showNevigeAnim(curNevigaIndex, false, 1f);
+        showNevigeAnim(index, true, 1f);
+        MO_Tool.playEffect("btn");
+        if (index == 3)
+        {
+            if (holderOf("album") is { ChildCount: > 0 } holder)
+                showAlbumPage(holder.GetChild(0));
+            else
+                loadInto("album", AlbumPage);
+        }
+        else if (index == 2)
+        {
+            if (holderOf("milestone") is { ChildCount: > 0 } holder)
+                showMilestonePage(holder.GetChild(0));
+            else
+                loadInto("milestone", MilestonePage);
+        }
+        scroll?.scrollTo(_posArray[index], 0.3f, updateNeviga);
+    }
+
+    /// <summary>
+    /// Puts tab <paramref name="index"/> into its selected or normal look; <paramref name="scale"/> speeds the
+    /// change up (100 makes it instant, as when the screen opens).
+    /// </summary>
+    public void showNevigeAnim(int index, bool show, float scale)
+    {
+        if (naviga is null || index < 0 || index >= naviga.ChildCount || !nevigaAnimaConfig.TryGetValue(index, out string? baseName))
+            return;
+        Node tab = naviga.GetChild(index);
+        tab.GetChildByName("bg")?.SetActive(show);
+
+        if (tab.GetChildByName("Text") is { } caption)
+        {
+            if (caption.GetComponent<Label>() is { } label)
+                label.Color = show ? CaptionSelected : CaptionNormal;
+            Tweens.KillByNode(caption);
+            Tweens.MoveY(caption, show ? HomeNavigation.CaptionYSelected : HomeNavigation.CaptionY, 0.2f / scale);
+        }
+
+        if (tab.GetChildByName("anima")?.GetComponent<SkeletonAnimation>() is not { } anima)
+            return;
+        // Both ways run at the given speed: a tab selected at once when the screen opens still settles
+        // back at its normal pace when another tab is chosen.
+        anima.TimeScale = scale;
+        if (show)
+        {
+            anima.SetAnimation(0, baseName + "_1", false);
+            curNevigaIndex = index;
+        }
+        else
+        {
+            anima.SetAnimation(0, baseName + "_2", false);
+            anima.AddAnimation(0, baseName + "_0", false);
+        }
+    }
+
+    /// <summary>The album tab's "new" badge shows while a milestone album is still fresh.</summary>
+    public void updateNeviga()
+    {
+        Node? tag = naviga?.GetChildByName("album")?.GetChildByName("newTag");
+        tag?.SetActive(hasNewAlbum());
+    }
+
+    /// <summary>The bar grows from the rate the player saw last to the current one.</summary>
+    public void initSceneAnima()
+    {
+        if (milePro is null)
+            return;
+        milePro.FillAmount = G1_ZOMIR_Global.lastProRate;
+        Image bar = milePro;
+        SchedulerMgr.scheduleOnce(0.3f, () =>
+        {
+            float rate = nextGoalRate();
+            Tweens.Fill(bar, rate, 0.3f);
+            G1_ZOMIR_Global.lastProRate = rate;
+        }, Node);
+    }
+}

@@ -1,0 +1,106 @@
+using PairLink.Engine;
+using PairLink.Game.Framework;
+
+namespace PairLink.Game.Progress.Home;
+
+/// <summary>
+/// The home screen's paged view: a horizontal position normalised over the four pages (0, 0.333, 0.666, 1)
+/// and the snap to the nearest page when a drag ends. It is the one place that drives the engine's page
+/// view: it takes the drag events before the page view (it sits first on the node) and passes them on.
+/// </summary>
+public sealed class G1_ZOMIR_ScrollPage : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    /// <summary>Horizontal positions of the pages, page i at index i.</summary>
+    public static readonly float[] PagePositions = [0f, 0.333f, 0.666f, 1f];
+
+    private PageView? _scrollRect;
+    private readonly float[] _posArray = (float[])PagePositions.Clone();
+    private int _tweenTimer;
+
+    public override bool BlocksRaycast => true;
+
+    private PageView? ScrollRect => _scrollRect ??= GetComponent<PageView>();
+
+    /// <summary>The page view is being dragged.</summary>
+    public bool isDragging { get; private set; }
+
+    /// <summary>Horizontal position: 0 with the first page in view, 1 with the last.</summary>
+    public float horizontalNormalizedPosition
+    {
+        get
+        {
+            if (ScrollRect is not { } view)
+                return 0f;
+            float range = (view.PageCount - 1) * view.Node.Width;
+            return range <= 0f ? 0f : view.Offset / range;
+        }
+    }
+
+    /// <summary>The page the view shows or is moving to.</summary>
+    public int currentPage => ScrollRect?.CurrentPage ?? 0;
+
+    /// <summary>Index of the page position nearest to <paramref name="p"/>; a tie goes to the lower index.</summary>
+    public static int nearestIndex(IReadOnlyList<float> posArray, float p)
+    {
+        int best = 0;
+        float bestDistance = 1f;
+        for (int i = 0; i < posArray.Count; i++)
+        {
+            float d = MathF.Abs(posArray[i] - p);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Puts the view at once on the page whose position is nearest to <paramref name="p"/>.</summary>
+    public void setPosition(float p)
+    {
+        CancelTween();
+        ScrollRect?.ScrollToPage(nearestIndex(_posArray, p), false);
+    }
+
+    /// <summary>Moves the view to the page at <paramref name="p"/>; <paramref name="done"/> after <paramref name="duration"/> seconds.</summary>
+    public void scrollTo(float p, float duration, Action? done)
+    {
+        CancelTween();
+        ScrollRect?.ScrollToPage(nearestIndex(_posArray, p), true);
+        if (done is not null)
+            _tweenTimer = SchedulerMgr.scheduleOnce(duration, () =>
+            {
+                _tweenTimer = 0;
+                done();
+            }, Node);
+    }
+
+    public void OnBeginDrag(PointerEvent e)
+    {
+        CancelTween();
+        isDragging = true;
+        ScrollRect?.Scroll.OnBeginDrag(e);
+    }
+
+    public void OnDrag(PointerEvent e) => ScrollRect?.Scroll.OnDrag(e);
+
+    /// <summary>The drag ends: the view jumps to the page position nearest to where it was let go.</summary>
+    public void OnEndDrag(PointerEvent e)
+    {
+        isDragging = false;
+        if (ScrollRect is not { } view)
+            return;
+        float p = horizontalNormalizedPosition;
+        view.Scroll.OnEndDrag(e);
+        view.ScrollToPage(nearestIndex(_posArray, p), false);
+    }
+
+    private void CancelTween()
+    {
+        if (_tweenTimer == 0)
+            return;
+        SchedulerMgr.Unschedule(_tweenTimer);
+        _tweenTimer = 0;
+    }
+}

@@ -1,0 +1,103 @@
+using PairLink.Engine;
+using PairLink.Game.I18n;
+using PairLink.Game.Progress.Setting;
+using PairLink.Game.Storage;
+
+namespace PairLink.Game.Progress.Home;
+
+/// <summary>
+/// Builds the home page: the sky's clouds and the flying bird, the settings button and the coin count,
+/// the logo, the level reached, the bar towards the next milestone and the play button, over green hills.
+/// </summary>
+public static class HomePage
+{
+    private const string Ui1 = "G1_ZOMIR/res/ui/";
+
+    public static void Build(Node page, G1_ZOMIR_Home home)
+    {
+
+        Hills(page);
+        Cloud(page, "cloud1", -215f, -440f, 1f, 26f);
+        Cloud(page, "cloud2", 205f, -300f, 0.7f, -20f);
+        Cloud(page, "cloud3", -120f, -150f, 0.5f, 16f);
+
+
+        Button settings = Ui.IconButton(page, "settingBtn", Ui1 + "settings", Theme.Card.WithRadius(26f), -292f, -560f, 92f);
+        settings.OnClick += home.settingClick;
+
+        Coins(page);
+
+        Node logo = Ui.Centered(page, "logo", 0, -290f, 640f, 320f);
+        Ui.Picture(logo, "G1_ZOMIR/i18n/res/sprite/en/logo");
+        logo.AddComponent<G1_ZOMIR_i18nSprite>().i8n_string = "logo";
+        logo.SetScale(0.95f);
+
+        Node niao = Ui.Centered(page, "niao", 600f, -462f, 104f, 104f);
+        Node body = Ui.Fill(niao, "body");
+        Ui.Picture(body, "G1_ZOMIR/res/effect/bird");
+        // The bird bobs and flaps on its own while the controller flies it across.
+        Tweens.MoveY(body, -10f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Tweens.Scale(body, new Vec2(1f, 0.9f), 0.22f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        home.niao = niao;
+
+        Node level = Ui.Centered(page, "level", 0, -50f, 560f, 70f);
+        ScreenText.Local(level, "home_level", Theme.Title.WithSize(50), G1_ZOMIR_Global.curLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        MilestoneBar(page, home);
+
+        Button play = Ui.ButtonAt(page, "playBtn", "", Theme.Green, 0, 250f, 430f, 140f);
+        ScreenText.Caption(play, "home_play", Theme.Green.Caption.WithSize(56));
+        play.OnClick += home.onGameClick;
+        Tweens.Scale(play.Node, 1.04f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    /// <summary>The track, its fill <c>milePro</c>, the rate in words and the gift at its end.</summary>
+    private static void MilestoneBar(Node page, G1_ZOMIR_Home home)
+    {
+        Node caption = Ui.Centered(page, "mileCaption", -20f, 40f, 480f, 40f);
+        ScreenText.Local(caption, "home_milestone_progress", Theme.OnBadge.WithSize(28).WithAlign(HAlign.Left));
+
+        Node bar = Ui.Centered(page, "mileBar", -20f, 92f, 500f, 60f);
+        Ui.Panel(bar, Theme.Card.WithRadius(30f));
+        Node fillNode = Ui.Centered(bar, "milePro", 0, 0, 476f, 40f);
+        Image fill = Ui.Panel(fillNode, Theme.Gold.Face.WithRadius(20f) with { BorderWidth = 0f, Shadow = default });
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0f;
+        home.milePro = fill;
+
+        Node rate = Ui.Fill(bar, "rate");
+        home.mileRate = Ui.Text(rate, "0%", Theme.OnBadge.WithSize(28));
+
+        Ui.PictureAt(page, "gift", Ui1 + "gift", 252f, 84f, 96f, 96f);
+    }
+
+    private static void Coins(Node page)
+    {
+        Node pill = Ui.Centered(page, "coin", 220f, -560f, 220f, 72f);
+        Ui.Panel(pill, Theme.Bar.WithRadius(36f));
+        Ui.PictureAt(pill, "icon", Ui1 + "coin", -78f, 0, 68f, 68f);
+        Label count = Ui.Text(Ui.Centered(pill, "Text", 24f, 0, 140f, 56f), "", Theme.Number.WithColor(Theme.OrangeDark));
+        pill.AddComponent<HomeCoinLabel>().numLab = count;
+    }
+
+    /// <summary>A soft cloud of three overlapping puffs that drifts to and fro.</summary>
+    private static void Cloud(Node page, string name, float x, float y, float scale, float drift)
+    {
+        Node cloud = Ui.Centered(page, name, x, y, 220f, 110f);
+        PanelStyle look = Theme.Cloud;
+        Ui.Panel(Ui.Centered(cloud, "puff1", -52f, 18f, 120f, 70f), look.WithRadius(35f));
+        Ui.Panel(Ui.Centered(cloud, "puff2", 40f, 8f, 130f, 90f), look.WithRadius(45f));
+        Ui.Panel(Ui.Centered(cloud, "puff3", -10f, -14f, 110f, 100f), look.WithRadius(50f));
+        cloud.SetScale(scale);
+        cloud.Opacity = 0.9f;
+        Tweens.MoveX(cloud, x + drift, 6f + scale * 4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    /// <summary>Two rolling hills across the bottom of the page, behind the tab bar.</summary>
+    private static void Hills(Node page)
+    {
+        Ui.Panel(Ui.Centered(page, "hillBack", -250f, 860f, 1100f, 1100f), Theme.HillBack.WithRadius(550f));
+        Ui.Panel(Ui.Centered(page, "hillFront", 330f, 960f, 1200f, 1200f), Theme.HillFront.WithRadius(600f));
+    }
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using PairLink.Engine;
+using PairLink.Game.Storage;
+
+namespace PairLink.Game.Progress;
+
+/// <summary>
+/// The dialogs that need nothing beyond the dialog base: the skip-level question ("jumpDia"), the list of
+/// special tiles met so far ("propListShow") and the album's help ("albumTipsDia").
+/// </summary>
+public static class PlainDialogs
+{
+    /// <summary>The special tiles by prop type (1 to 6): picture and label keys of name and text.</summary>
+    private static readonly (int Type, string Picture, string Name)[] TileProps =
+    [
+        (1, "bomb.png", "prop_bomb_name"),
+        (2, "ice.png", "prop_frozen_name"),
+        (3, "coin.png", "prop_coin_name"),
+        (4, "time_add.png", "prop_addtime_name"),
+        (5, "time_frozen.png", "prop_frozen_time_name"),
+        (6, "soil.png", "prop_soil_name"),
+    ];
+
+    /// <summary>"Skip this level?": the skip prop, what it costs now, cancel and confirm (the opener's sureFun).</summary>
+    public static Node BuildJump()
+    {
+        Node root = PageKit.Dialog("jumpDia", 580, 580, out Node panel);
+        PageKit.Ribbon(panel, "jump_title", Theme.Blue.Face, Theme.SkyDark);
+        Ui.PictureAt(panel, "icon", PageKit.PropPictures + "next.png", 0, -110, 150, 150);
+        PageKit.LocAt(panel, "desc", "jump_desc", Theme.Heading.WithSize(34), 0, 20, 500, 70);
+
+        // The price is taken on confirm: one from the stock when there is one, else the coins.
+        Node price = Ui.Centered(panel, "price", 0, 92, 260, 60);
+        Ui.Panel(price, Theme.Inset.WithRadius(30));
+        int stock = G1_ZOMIR_Global.getPropNumByKey(G1_ZOMIR_Global.propKey[0], 0);
+        string picture = stock > 0 ? PageKit.PropPictures + "next.png" : PageKit.Pics + "coin.png";
+        string amount = stock > 0 ? "x" + stock.ToString(CultureInfo.InvariantCulture)
+            : G1_ZOMIR_Global.propPrice[0].ToString(CultureInfo.InvariantCulture);
+        Ui.PictureAt(price, "icon", picture, -70, 0, 52, 52);
+        Ui.Text(Ui.Centered(price, "Text", 30, 0, 150, 52), amount, Theme.Number);
+
+        Button cancel = PageKit.Button(panel, "cancel", "btn_cancel", Theme.Grey, -130, 205, 230, 100);
+        Button sure = PageKit.Button(panel, "sure", "sure", Theme.Green, 130, 205, 230, 100);
+        var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
+        cancel.OnClick += dia.Cancel;
+        sure.OnClick += dia.Sure;
+        return root;
+    }
+
+    /// <summary>Every special tile the player has been shown (its tutorial was seen), with what it does.</summary>
+    public static Node BuildPropList()
+    {
+        var met = new List<(int Type, string Picture, string Name)>();
+        foreach (var prop in TileProps)
+        {
+            if (G1_ZOMIR_Global.propGuideConfig.TryGetValue(prop.Type, out var guide) &&
+                G1_ZOMIR_Global.getLinkLocal(guide.localKey, false) == "true")
+                met.Add(prop);
+        }
+
+        const float row = 146f;
+        float listHeight = met.Count == 0 ? 150f : met.Count * row;
+        float height = 130f + listHeight + 150f;
+        Node root = PageKit.Dialog("propListShow", 640, height, out Node panel);
+        PageKit.Ribbon(panel, "prop_list_title", Theme.Gold.Face, Theme.SunDark);
+        float top = -height / 2f + 100f;
+        if (met.Count == 0)
+            PageKit.LocAt(panel, "empty", "prop_list_empty", Theme.Body.WithColor(Theme.InkSoft), 0, top + listHeight / 2f, 520, 100);
+        for (int i = 0; i < met.Count; i++)
+        {
+            var (type, pic, name) = met[i];
+            Node item = Ui.Centered(panel, "prop" + type.ToString(CultureInfo.InvariantCulture), 0, top + row * i + row / 2f, 580, row - 12);
+            Ui.Panel(item, Theme.Inset);
+            Ui.PictureAt(item, "icon", PageKit.Pics + pic, -230, 0, 92, 92);
+            PageKit.Loc(Ui.Box(item, "name", 130, 8, 430, 44), name, Theme.Heading.WithSize(30).WithAlign(HAlign.Left));
+            string desc = G1_ZOMIR_Global.propGuideConfig[type].descKey;
+            PageKit.Loc(Ui.Box(item, "desc", 130, 52, 430, 76), desc, Theme.Caption.WithSize(24).WithAlign(HAlign.Left));
+        }
+        Button ok = PageKit.Button(panel, "ok", "guide_got_it", Theme.Green, 0, height / 2f - 80f, 300, 100);
+        Button x = PageKit.CloseButton(panel);
+        var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
+        ok.OnClick += dia.closeDia;
+        x.OnClick += dia.closeDia;
+        return root;
+    }
+
+    /// <summary>The album's help; closing it records that it was seen.</summary>
+    public static Node BuildAlbumTips()
+    {
+        Node root = PageKit.Dialog("albumTipsDia", 600, 600, out Node panel);
+        PageKit.Ribbon(panel, "album_tips_title", Theme.Blue.Face, Theme.SkyDark);
+        Ui.PictureAt(panel, "icon", PageKit.Pics + "album.png", 0, -120, 160, 160);
+        PageKit.LocAt(panel, "desc", "album_tips_desc", Theme.Body, 0, 50, 500, 150);
+        Button ok = PageKit.Button(panel, "ok", "sure", Theme.Green, 0, 205, 300, 100);
+        var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
+        ok.OnClick += dia.closeDia;
+        return root;
+    }
+}

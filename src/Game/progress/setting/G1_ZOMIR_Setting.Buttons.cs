@@ -1,0 +1,73 @@
+using PairLink.Engine;
+using PairLink.Game.Framework;
+using PairLink.Game.Storage;
+
+namespace PairLink.Game.Progress.Setting;
+
+public sealed partial class G1_ZOMIR_Setting
+{
+    public const string HomeScene = "G1_ZOMIR_Home";
+    public const string AlbumPage = "albumPage";
+    public const string PropListDialog = "propListShow";
+    public const string SceneSwitchDone = "跳转场景完成";
+
+    /// <summary>Back to the level (the close button and the resume button).</summary>
+    public void close()
+    {
+        if (readyHide)
+            return;
+        readyHide = true;
+        G1_ZOMIR_Global.isPause = false;
+        closeDia();
+    }
+
+    public void continueGame() => close();
+
+    /// <summary>The same level again; the abandoned one counts as failed in analytics only.</summary>
+    public void restartGame()
+    {
+        if (readyHide)
+            return;
+        MO_Tool.DotGame(3);
+        close();
+        MO_Tool.playEffect("btn");
+    }
+
+    /// <summary>Leaves for home behind the transition mask; the pause flag stays set until the next level's first tap.</summary>
+    public void homeClick()
+    {
+        if (readyHide)
+            return;
+        readyHide = true;
+        EventCenter.GetInstance().EventTrigger(ZOMIR_TRANSFORM, true);
+        MO_Tool.playEffect("btn");
+        SchedulerMgr.scheduleOnce(0.1f, () =>
+        {
+            ScenesMgr.GetInstance().LoadSceneAsyn(HomeScene, _ =>
+            {
+                Log.Info(SceneSwitchDone);
+                SchedulerMgr.scheduleOnce(0.1f, () => EventCenter.GetInstance().EventTrigger(ZOMIR_TRANSFORM, false));
+            }, false);
+        }, Node);
+    }
+
+    /// <summary>The album page over the dialog, with its back button showing.</summary>
+    public void albumClick()
+    {
+        MO_Tool.playEffect("btn");
+        G1_ZOMIR_Global.showUiPrefab(AlbumPage, true, page => page.Find("back")?.SetActive(true));
+    }
+
+    /// <summary>The list of props met so far replaces this dialog; closing that list resumes play.</summary>
+    public void showPropListDia()
+    {
+        if (readyHide)
+            return;
+        MO_Tool.playEffect("btn");
+        G1_ZOMIR_Global.showUiPrefab(PropListDialog, true, _ =>
+        {
+            readyHide = true;
+            animaPanel(false, true);
+        });
+    }
+}

@@ -1,0 +1,106 @@
+using PairLink.Engine;
+using PairLink.Game.Framework;
+using PairLink.Game.Storage;
+
+namespace PairLink.Game.Progress.Setting;
+
+/// <summary>
+/// The settings dialog, the play screen's pause menu (also opened from home): three stored switches that
+/// take effect at once, and the ways back to the level, a restart, home, the album and the prop list.
+/// While it is open the level is paused and the board's particles hide.
+/// </summary>
+public sealed partial class G1_ZOMIR_Setting : Component
+{
+    /// <summary>Resource name of the dialog.</summary>
+    public const string PrefabName = "setting";
+
+    /// <summary>Board particles hide on false (a dialog opened) and come back on true.</summary>
+    public const string auto_hide_partic = "auto_hide_partic";
+
+    /// <summary>The scene-transition mask fades in on true and out on false.</summary>
+    public const string ZOMIR_TRANSFORM = "ZOMIR_TRANSFORM";
+
+    /// <summary>Store keys of the three switches, by switch index: music, sound effects, vibration.</summary>
+    public static readonly string[] SwitchKeys = [GlobalValue.MusicSwitch, GlobalValue.SoundSwitch, GlobalValue.VibrateSwitch];
+
+    /// <summary>Music switch: element 0 shown when off, element 1 when on.</summary>
+    public Node[] musicSwitch = [];
+    public Node[] effectSwitch = [];
+    public Node[] shakeSwitch = [];
+
+    /// <summary>The dialog body; its child "propShow" leads to the prop list.</summary>
+    public Node? panel;
+
+    /// <summary>The dialog's buttons, animated in one after the other.</summary>
+    public List<Node> btns = new();
+
+    /// <summary>The dialog plays the base opening animation itself only when this is set.</summary>
+    public bool autoAnima = true;
+
+    /// <summary>Set by the first leaving action, so that one tap of a button leaves once.</summary>
+    private bool readyHide;
+
+    public override void Start()
+    {
+        autoAnima = false;
+        updateSwitch();
+        showPlayButtons();
+        showPropButtonIfMet();
+        arrange();
+        animaOpen();
+        G1_ZOMIR_Global.isPause = true;
+        EventCenter.GetInstance().EventTrigger(auto_hide_partic, false);
+        MO_Tool.showSpotByPause();
+    }
+
+    public override void OnDestroy() =>
+        EventCenter.GetInstance().EventTrigger(auto_hide_partic, true);
+
+    /// <summary>Shows each switch's stored state (on when absent).</summary>
+    public void updateSwitch()
+    {
+        Show(musicSwitch, G1_ZOMIR_Global.GetBool(SwitchKeys[0], true, false));
+        Show(effectSwitch, G1_ZOMIR_Global.GetBool(SwitchKeys[1], true, false));
+        Show(shakeSwitch, G1_ZOMIR_Global.GetBool(SwitchKeys[2], true, false));
+    }
+
+    /// <summary>Flips switch <paramref name="index"/> (0 music, 1 sound, 2 vibration), redraws, tells the audio.</summary>
+    public void switchClick(int index)
+    {
+        if (index < 0 || index >= SwitchKeys.Length)
+            return;
+        string key = SwitchKeys[index];
+        bool on = G1_ZOMIR_Global.GetBool(key, true, false);
+        G1_ZOMIR_Global.SetBool(key, !on, false);
+        updateSwitch();
+        var bus = EventCenter.GetInstance();
+        if (index == 0)
+            bus.EventTrigger(GlobalEventValue.musTogChange);
+        bus.EventTrigger(GlobalEventValue.soundTogChange);
+        bus.EventTrigger(GlobalEventValue.vibrateTogChange);
+        MO_Tool.playEffect("btn");
+    }
+
+    private static void Show(Node[] pair, bool on)
+    {
+        if (pair.Length < 2)
+            return;
+        pair[0].SetActive(!on);
+        pair[1].SetActive(on);
+    }
+
+    /// <summary>The prop list button appears once the player has closed any prop tutorial.</summary>
+    private void showPropButtonIfMet()
+    {
+        if (panel?.GetChildByName("propShow") is not { } propShow)
+            return;
+        foreach (var item in G1_ZOMIR_Global.propGuideConfig.Values)
+        {
+            if (G1_ZOMIR_Global.getLinkLocal(item.localKey, false) == "true")
+            {
+                propShow.SetActive(true);
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using PairLink.Engine;
+
+namespace PairLink.Game.Progress.Setting;
+
+/// <summary>
+/// Builds the settings dialog "prefab/setting": a dimming mask and a panel with the title ribbon, a close
+/// button, the three switch rows and the buttons (resume; restart and home; album and the prop list).
+/// </summary>
+public static class SettingTemplate
+{
+    /// <summary>Where the loader finds it: the game's resource folder, then "prefab/" and the name.</summary>
+    public const string Path = GameStartUp.GameName + "/prefab/" + G1_ZOMIR_Setting.PrefabName;
+
+    public const float PanelWidth = 600f;
+    public const float RowWidth = 520f;
+    public const float RowHeight = 96f;
+
+    public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
+
+    public static Node Build()
+    {
+        Node root = Ui.Dialog(G1_ZOMIR_Setting.PrefabName, PanelWidth, 900f, out Node panel);
+        panel.Name = "panel";
+        // A flat face: the gradient form of a panel this large loses its corners to the fan it is drawn with.
+        Ui.Panel(panel, Theme.Dialog with { GradientBottom = null });
+        var dia = root.AddComponent<G1_ZOMIR_Setting>();
+        dia.panel = panel;
+
+        Label title = Ui.Ribbon(panel, "");
+        ScreenText.Local(title.Node, "setting_title", Theme.Title.WithSize(44));
+
+        Button close = Ui.IconButton(panel, "close", "G1_ZOMIR/res/ui/close", null, PanelWidth / 2f - 28f, -450f + 28f, 84f);
+        close.OnClick += dia.close;
+
+        dia.musicSwitch = SwitchRow(panel, dia, 0, "music", "setting_music", "G1_ZOMIR/res/ui/music");
+        dia.effectSwitch = SwitchRow(panel, dia, 1, "sound", "setting_sound", "G1_ZOMIR/res/ui/sound_on");
+        dia.shakeSwitch = SwitchRow(panel, dia, 2, "vibration", "setting_vibration", "G1_ZOMIR/res/ui/vibrate");
+
+        dia.btns.Add(MakeButton(panel, "continue", "setting_continue", Theme.Green, RowWidth - 60f, 100f, dia.continueGame).Node);
+        dia.btns.Add(MakeButton(panel, "restart", "setting_restart", Theme.OrangeButton, 250f, 88f, dia.restartGame).Node);
+        dia.btns.Add(MakeButton(panel, "home", "setting_home", Theme.Blue, 250f, 88f, dia.homeClick).Node);
+        dia.btns.Add(MakeButton(panel, "album", "setting_album", Theme.PinkButton, 250f, 88f, dia.albumClick).Node);
+        Button props = MakeButton(panel, "propShow", "setting_props", Theme.Gold, 250f, 88f, dia.showPropListDia);
+        props.Node.SetActive(false);
+        dia.btns.Add(props.Node);
+        return root;
+    }
+
+    /// <summary>One switch row: icon, name, and the switch whose "off" (0) and "on" (1) faces the dialog shows.</summary>
+    private static Node[] SwitchRow(Node panel, G1_ZOMIR_Setting dia, int index, string name, string key, string icon)
+    {
+        Node row = Ui.Centered(panel, name, 0, 0, RowWidth, RowHeight);
+        Ui.Panel(row, Theme.Inset);
+        Ui.PictureAt(row, "icon", icon, -RowWidth / 2f + 56f, 0, 68f, 68f);
+        ScreenText.Local(row, "Text", key, Theme.Body.WithAlign(HAlign.Left), 104f, 0f, 220f, RowHeight);
+
+        Node sw = Ui.Centered(row, "switch", RowWidth / 2f - 100f, 0, 156f, 66f);
+        var hit = sw.AddComponent<Image>();
+        hit.Color = Color.Transparent;
+        var button = sw.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        button.OnClick += () => dia.switchClick(index);
+        return [SwitchFace(sw, "off", false), SwitchFace(sw, "on", true)];
+    }
+
+    /// <summary>A pill track with its knob at the left (off) or the right (on) and the state's word.</summary>
+    private static Node SwitchFace(Node sw, string name, bool on)
+    {
+        Node face = Ui.Fill(sw, name);
+        ButtonStyle look = on ? Theme.Green : Theme.Grey;
+        Ui.Panel(face, look.Face.WithRadius(33f));
+        float knobX = on ? 45f : -45f;
+        Node knob = Ui.Centered(face, "knob", knobX, -1f, 54f, 54f);
+        Ui.Panel(knob, Theme.Card.WithRadius(27f));
+        ScreenText.LocalAt(face, "Text", on ? "setting_on" : "setting_off", look.Caption.WithSize(26), -knobX * 0.9f, 0, 66f, 56f);
+        return face;
+    }
+
+    private static Button MakeButton(Node panel, string name, string key, in ButtonStyle style, float w, float h, Action click)
+    {
+        Button b = Ui.ButtonAt(panel, name, "", style, 0, 0, w, h);
+        ScreenText.Caption(b, key, style.Caption.WithSize(h >= 100f ? 40f : 34f));
+        b.OnClick += click;
+        return b;
+    }
+}

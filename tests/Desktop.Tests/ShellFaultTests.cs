@@ -1,0 +1,209 @@
+using System.Text;
+using PairLink.Desktop.App;
+using PairLink.Desktop.Audio;
+using PairLink.Desktop.Logging;
+using PairLink.Desktop.Platform;
+using PairLink.Desktop.Rendering;
+
+namespace PairLink.Desktop.Tests;
+
+/// <summary>The shell's guards against hostile values and a failing machine, each on its own.</summary>
+public sealed class ShellFaultTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), $"pairlink-shell-{Guid.NewGuid():N}");
+
+    public ShellFaultTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private static string AssetsFolder => AssetLocator.Find(AppContext.BaseDirectory)!;
+
+    [Theory]
+    [InlineData("prefs.db", true)]
+    [InlineData("prefs.db-wal", true)]
+    [InlineData("prefs.db-shm", true)]
+    [InlineData("prefs.db-journal", true)]
+    [InlineData("prefs.db.corrupt-20250101T000000Z", true)]
+    [InlineData("jsb.sqlite", true)]
+    [InlineData("PairLink.lock", true)]
+    [InlineData("game.log", false)]
+    [InlineData("logs/prefs.db", false)]
+    public void The_log_may_not_point_at_a_file_of_the_save(string name, bool refused)
+    {
+        string? problem = LogFileGuard.Problem(Path.Combine(dir, name), dir);
+        Assert.Equal(refused, problem is not null);
+        if (refused) Assert.Contains(name, problem);
+    }
+
+    [Fact]
+    public void Another_name_for_the_data_folder_is_seen_through()
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        string link = Path.Combine(dir, "alias");
+        Directory.CreateSymbolicLink(link, data);
+        Assert.NotNull(LogFileGuard.Problem(Path.Combine(link, "prefs.db"), data));
+        Assert.NotNull(LogFileGuard.Problem(Path.Combine(data, "x", "..", "prefs.db"), link));
+        File.WriteAllText(Path.Combine(data, "prefs.db"), "");
+        File.CreateSymbolicLink(Path.Combine(dir, "innocent.log"), Path.Combine(data, "prefs.db"));
+        Assert.NotNull(LogFileGuard.Problem(Path.Combine(dir, "innocent.log"), data));
+    }
+
+    [Fact]
+    public void A_log_file_is_appended_to_never_cut()
+    {
+        string file = Path.Combine(dir, "game.log");
+        File.WriteAllText(file, "earlier run\n");
+        using (StreamLogSink sink = StreamLogSink.OpenFile(file))
+            sink.Write("this run");
+        Assert.Equal(["earlier run", "this run"], File.ReadAllLines(file));
+    }
+
+    /// <summary>A writer that fails as a full disk does.</summary>
+    private sealed class FullDevice : TextWriter
+    {
+        public override Encoding Encoding => Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("No space left on device");
+        public override void Write(string? value) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void A_failing_log_is_reported_once_on_what_still_works_and_the_game_goes_on()
+    {
+        var good = new StringWriter();
+        var full = new StreamLogSink(new FullDevice(), ownsWriter: false, name: "/dev/full");
+        var tee = new TeeLogSink(new StreamLogSink(good, ownsWriter: false, name: "standard error"), full);
+        tee.Write("one");
+        tee.Write("two");
+        tee.Write("three");
+        Assert.True(full.IsBroken);
+        string[] lines = good.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["one", "log: writing to /dev/full failed (No space left on device); it gets no further lines", "two", "three"], lines);
+
+        // with nothing left that works, lines simply go nowhere
+        var alone = new TeeLogSink(new StreamLogSink(new FullDevice(), ownsWriter: false));
+        alone.Write("lost");
+        alone.Write("lost again");
+    }
+
+    [Theory]
+    [InlineData("/home/u", true, "/home/u/.local/share/PairLink")]
+    [InlineData("/nonexistent", false, "the home folder \"/nonexistent\" does not exist")]
+    [InlineData("", true, "no home folder is known")]
+    [InlineData("relative/home", true, "no home folder is known")]
+    public void The_data_folder_is_never_a_relative_path(string home, bool homeExists, string expected)
+    {
+        try
+        {
+            string folder = DataFolderResolver.Resolve(null, _ => null, home, null, _ => homeExists);
+            Assert.Equal(expected, folder);
+            Assert.True(Path.IsPathRooted(folder));
+        }
+        catch (DataFolderException e)
+        {
+            Assert.Contains(expected, e.Message);
+            Assert.Contains("--data-dir", e.Message);
+        }
+    }
+
+    [Fact]
+    public void A_second_lock_on_one_data_folder_is_refused_until_the_first_is_released()
+    {
+        using (DataFolderLock? first = DataFolderLock.TryAcquire(dir))
+        {
+            Assert.NotNull(first);
+            Assert.Null(DataFolderLock.TryAcquire(dir));
+        }
+        using DataFolderLock? again = DataFolderLock.TryAcquire(dir);
+        Assert.NotNull(again);
+    }
+
+    [Theory]
+    [InlineData("shot.png", null)]
+    [InlineData("new/folder/shot.PNG", null)]
+    [InlineData("", "is a folder")]
+    [InlineData("shot.jpg", "must name a .png file")]
+    [InlineData("file.txt/shot.png", "cannot be made")]
+    public void A_screenshot_path_is_checked_before_the_window_opens(string name, string? problem)
+    {
+        File.WriteAllText(Path.Combine(dir, "file.txt"), "x");
+        string? found = StartupChecks.ScreenshotProblem(name.Length == 0 ? dir : Path.Combine(dir, name));
+        if (problem is null) Assert.Null(found);
+        else Assert.Contains(problem, found);
+    }
+
+    [Fact]
+    public void The_start_scene_is_known_without_a_window()
+    {
+        Func<string, bool> registered = StartupChecks.RegisteredScenes(AssetsFolder);
+        Assert.True(registered(StartScene.Gallery));
+        Assert.False(registered("nonexistent"));
+    }
+
+    [Fact]
+    public void The_shipped_font_passes_and_a_missing_one_is_named()
+    {
+        Assert.Null(StartupChecks.FontProblem(AssetsFolder));
+        Assert.Contains(Path.Combine(dir, "font", "PairLink.ttf"), StartupChecks.FontProblem(dir));
+    }
+
+    public static TheoryData<string, int, byte[]?> FontDamage() => new()
+    {
+        // what, offset of the damage (negative: that many bytes cut from the end), bytes written there
+        { "truncated", -5000, null },
+        { "glyph data", 20000, [0xFF, 0xFF, 0xFF, 0xFF] },
+        { "table directory offset", 12 + 8, [0x7F, 0xFF, 0xFF, 0xFF] },
+        { "table count", 4, [0x7F, 0xFF] },
+        { "header version", 0, [0x12, 0x34] },
+        { "one byte in the cmap", 2000, [0x01] },
+        { "empty", -10_000_000, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(FontDamage))]
+    public void A_damaged_font_is_refused_before_the_native_loader(string what, int at, byte[]? bytes)
+    {
+        byte[] font = File.ReadAllBytes(Path.Combine(AssetsFolder, "font", "PairLink.ttf"));
+        Assert.Null(FontFileCheck.Problem(font));
+        byte[] damaged = Damage(font, at, bytes);
+        Assert.False(FontFileCheck.Problem(damaged) is null, what);
+    }
+
+    [Fact]
+    public void Every_shipped_picture_passes_and_damaged_ones_are_refused()
+    {
+        string[] pictures = Directory.GetFiles(AssetsFolder, "*.png", SearchOption.AllDirectories);
+        Assert.NotEmpty(pictures);
+        foreach (string p in pictures) Assert.True(PngFileCheck.Problem(p) is null, p + ": " + PngFileCheck.Problem(p));
+        byte[] png = File.ReadAllBytes(pictures[0]);
+        Assert.NotNull(PngFileCheck.Problem(Damage(png, -png.Length / 2, null)));
+        Assert.NotNull(PngFileCheck.Problem(Damage(png, png.Length / 2, [0x00, 0x11, 0x22])));
+        Assert.NotNull(PngFileCheck.Problem(Damage(png, 16, [0x7F, 0xFF, 0xFF, 0xFF])));
+        Assert.NotNull(PngFileCheck.Problem("not a png"u8));
+    }
+
+    [Fact]
+    public void Every_shipped_sound_passes_and_a_header_that_claims_too_much_is_refused()
+    {
+        string[] sounds = Directory.GetFiles(AssetsFolder, "*.wav", SearchOption.AllDirectories);
+        Assert.Equal(30, sounds.Length);
+        foreach (string s in sounds) Assert.True(WavFileCheck.Problem(s) is null, s + ": " + WavFileCheck.Problem(s));
+
+        byte[] wav = File.ReadAllBytes(sounds.First(s => s.EndsWith("btn.wav", StringComparison.Ordinal)));
+        // data chunk size at 40 set to a billion frames' worth, RIFF size left as it was
+        Assert.Contains("data chunk claims", WavFileCheck.Problem(Damage(wav, 40, BitConverter.GetBytes(2_000_000_000)), wav.Length));
+        byte[] cut = Damage(wav, -wav.Length / 2, null);
+        Assert.Contains("the header claims", WavFileCheck.Problem(cut, cut.Length));
+        Assert.NotNull(WavFileCheck.Problem(Damage(wav, 22, [0, 0]), wav.Length)); // no channels
+        Assert.NotNull(WavFileCheck.Problem(Damage(wav, 8, "JUNK"u8.ToArray()), wav.Length));
+        Assert.NotNull(WavFileCheck.Problem(wav.AsSpan(0, 30), 30));
+    }
+
+    private static byte[] Damage(byte[] original, int at, byte[]? bytes)
+    {
+        if (at < 0) return original[..Math.Max(0, original.Length + at)];
+        byte[] copy = (byte[])original.Clone();
+        bytes!.CopyTo(copy, at);
+        return copy;
+    }
+}

@@ -1,0 +1,229 @@
+using PairLink.Engine;
+using PairLink.Game.Framework;
+using PairLink.Game.Progress;
+using PairLink.Game.Progress.Home;
+using PairLink.Game.Storage;
+using PairLink.Game.Tests.Framework;
+
+namespace PairLink.Game.Tests.Home;
+
+/// <summary>The home screen on a headless host with a real prefs.db: tabs, pages, play button, bird.</summary>
+[Collection(ProcessStatics.Name)]
+public sealed class HomeScreenTests : IDisposable
+{
+    private readonly FakeAudio audio = new();
+    private readonly GameHost game;
+    private readonly List<string> sounds = new();
+
+    public HomeScreenTests()
+    {
+        game = new GameHost(realStore: true, audio: audio);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private G1_ZOMIR_Home Home => game.Get("Canvas").GetComponent<G1_ZOMIR_Home>()!;
+    private Node Tab(int i) => game.Get("Canvas/navigaBar/naviga").GetChild(i);
+    private G1_ZOMIR_ScrollPage Scroll => game.Get("Canvas/scroll").GetComponent<G1_ZOMIR_ScrollPage>()!;
+    private int Btn => audio.Voices.Values.Count(v => Path.GetFileNameWithoutExtension(v.Path) == "btn");
+
+    private GameHost Open()
+    {
+        game.Start(HomeScene.SceneName);
+        return game.Step(2);
+    }
+
+    private void AssertSelected(int tab)
+    {
+        Assert.Equal(tab, Home.selectedTab);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(i == tab, Tab(i).GetChildByName("bg")!.ActiveSelf);
+            var caption = Tab(i).GetChildByName("Text")!.GetComponent<Label>()!;
+            Assert.Equal(i == tab ? G1_ZOMIR_Home.CaptionSelected : G1_ZOMIR_Home.CaptionNormal, caption.Color);
+        }
+    }
+
+    [Fact]
+    public void The_screen_opens_on_the_home_page_with_its_tab_selected_music_playing_and_the_banner_asked_for()
+    {
+        Open();
+
+        AssertSelected(1);
+        Assert.Equal(1, Scroll.currentPage);
+        Assert.Equal(0.333f, Scroll.horizontalNormalizedPosition, 3);
+        Assert.Equal(1, audio.Sounding("bg"));
+        Assert.Contains("===callAndroid actionCode:2102", game.Log);
+        Assert.Equal(new Rect(0, 0, 720, 1280), G1_ZOMIR_Global.screenRect);
+        var pages = game.Get("Canvas/scroll/pages");
+        for (int i = 0; i < pages.ChildCount; i++)
+            Assert.Equal(new Vec2(720, 1280), pages.GetChild(i).Size);
+    }
+
+    [Fact]
+    public void The_milestone_bar_grows_from_the_rate_seen_last_and_the_album_tab_marks_a_fresh_milestone_album()
+    {
+        G1_ZOMIR_Global.addStar(3); // 3 of the first goal's 5 stars
+        G1_ZOMIR_Global.lastProRate = 0.2f;
+        game.Start(HomeScene.SceneName).Step();
+        var fill = game.Get("Canvas/scroll/pages/home/mileBar/milePro").GetComponent<Image>()!;
+        var newTag = Tab(3).GetChildByName("newTag")!;
+
+        Assert.Equal(0.2f, fill.FillAmount, 3);
+        game.StepSeconds(0.2f);
+        Assert.Equal(0.2f, fill.FillAmount, 3);
+        Assert.False(newTag.ActiveSelf);
+        game.StepSeconds(0.5f);
+        Assert.Equal(0.6f, fill.FillAmount, 3);
+        Assert.Equal(0.6f, G1_ZOMIR_Global.lastProRate, 3);
+        Assert.Equal("60%", game.Get("Canvas/scroll/pages/home/mileBar/rate").GetComponent<Label>()!.Text);
+
+        // a milestone's album chosen and not played yet: the mark shows once the tab's page was reached
+        G1_ZOMIR_AlbumMgr.chooseAlbumByID(6, true);
+        game.Tap(Tab(3)).StepSeconds(0.5f);
+        Assert.True(newTag.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shop_tab_only_shows_its_toast_and_the_selected_tab_stays()
+    {
+        Open();
+        int btn = Btn;
+
+        game.Tap(Tab(0)).Step(30);
+
+        AssertSelected(1);
+        Assert.Equal(1, Scroll.currentPage);
+        Assert.Equal(btn, Btn);
+        var toast = ShowToastMgr.GetInstance()!.toastPool.Single(t => t.ActiveSelf);
+        Assert.Equal("Coming soon", toast.GetComponent<ShowToastBase>()!.txt!.Text);
+    }
+
+    [Theory]
+    [InlineData(2, 0.666f)]
+    [InlineData(3, 1f)]
+    public void A_tab_tap_selects_it_plays_the_button_and_scrolls_to_its_page(int tab, float position)
+    {
+        Open();
+        int btn = Btn;
+
+        game.Tap(Tab(tab));
+        AssertSelected(tab);
+        Assert.Equal(btn + 1, Btn);
+        Assert.Equal("zhuye_2", Tab(1).GetChildByName("anima")!.GetComponent<SkeletonAnimation>()!.CurrentAnimation);
+
+        game.StepSeconds(0.8f);
+        Assert.Equal(tab, Scroll.currentPage);
+        Assert.Equal(position, Scroll.horizontalNormalizedPosition, 2);
+        Assert.Equal(HomeNavigation.CaptionYSelected, Tab(tab).GetChildByName("Text")!.Y, 3);
+        Assert.Equal(HomeNavigation.CaptionY, Tab(1).GetChildByName("Text")!.Y, 3);
+
+        // the selected tab again: nothing, not even the sound
+        game.Tap(Tab(tab)).Step(5);
+        AssertSelected(tab);
+        Assert.Equal(btn + 1, Btn);
+    }
+
+    [Fact]
+    public void The_album_page_tapped_before_the_pre_load_is_loaded_once_and_later_taps_keep_it()
+    {
+        int built = 0;
+        game.Host.Templates.Register("G1_ZOMIR/prefab/albumPage", () =>
+        {
+            built++;
+            return new Node("albumPage") { StretchToParent = true };
+        });
+        game.Start(HomeScene.SceneName);
+
+        game.Tap(Tab(3)).StepSeconds(0.5f);
+        game.Tap(Tab(1)).StepSeconds(0.5f);
+        game.Tap(Tab(3)).StepSeconds(0.5f);
+
+        Assert.Equal(1, built);
+        var holder = game.Get("Canvas/scroll/pages/album");
+        Assert.Equal("albumPage", holder.GetChild(0).Name);
+        Assert.Equal(1, holder.ChildCount);
+    }
+
+    [Fact]
+    public void Pages_that_are_not_part_of_the_game_are_only_logged()
+    {
+        Open().StepSeconds(0.2f);
+        game.Tap(Tab(2)).StepSeconds(0.5f);
+
+        Assert.Contains(ResMgr.MissingResource, game.Log);
+        Assert.Equal(0, game.Get("Canvas/scroll/pages/milestone").ChildCount);
+        Assert.Equal(2, Home.selectedTab);
+    }
+
+    [Fact]
+    public void Two_fast_taps_on_play_load_the_play_scene_once()
+    {
+        int built = 0;
+        game.Host.Scenes.Register(G1_ZOMIR_Home.PlayScene, scene => { built++; scene.CreateNode("Canvas"); });
+        var masks = new List<bool>();
+        Open();
+        EventCenter.GetInstance().AddEventListener<bool>("ZOMIR_TRANSFORM", masks.Add);
+
+        var play = game.Get("Canvas/scroll/pages/home/playBtn");
+        game.Tap(play).Tap(play);
+        game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == G1_ZOMIR_Home.PlayScene).Step(5);
+
+        Assert.Equal(1, built);
+        Assert.Equal([true], masks);
+        Assert.Single(game.Log, l => l == G1_ZOMIR_Home.SceneSwitchDone);
+    }
+
+    [Fact]
+    public void A_drag_lets_go_on_the_nearest_page_at_once_and_leaves_the_selected_tab()
+    {
+        Open();
+
+        // from the home page 450 units to the left: 0.333 + 450 / 2160 = 0.541, nearest 0.666
+        game.Input.Press(600, 600);
+        game.Step();
+        for (int i = 1; i <= 9; i++)
+        {
+            game.Input.Move(600 - 50 * i, 600 + i);
+            game.Step();
+        }
+        Assert.Equal(0.541f, Scroll.horizontalNormalizedPosition, 2);
+        game.Input.Release();
+        game.Step();
+
+        Assert.Equal(2, Scroll.currentPage);
+        Assert.Equal(0.666f, Scroll.horizontalNormalizedPosition, 2);
+        AssertSelected(1);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 2)]
+    [InlineData(0.1f, 0)]
+    [InlineData(0.2f, 1)]
+    [InlineData(0.9f, 3)]
+    [InlineData(-0.3f, 0)]
+    [InlineData(1.4f, 3)]
+    public void The_snap_picks_the_nearest_page_position(float p, int page) =>
+        Assert.Equal(page, G1_ZOMIR_ScrollPage.nearestIndex(G1_ZOMIR_ScrollPage.PagePositions, p));
+
+    [Theory]
+    [InlineData(0.25f, 0)]
+    [InlineData(0.75f, 1)]
+    public void A_snap_exactly_halfway_goes_to_the_lower_index(float p, int page) =>
+        Assert.Equal(page, G1_ZOMIR_ScrollPage.nearestIndex([0f, 0.5f, 1f], p));
+
+    [Fact]
+    public void The_bird_crosses_in_eighteen_seconds_and_comes_back_within_three()
+    {
+        Open();
+        var niao = game.Get("Canvas/scroll/pages/home/niao");
+        Assert.InRange(niao.X, 590f, 600f);
+
+        game.StepSeconds(9f);
+        Assert.InRange(niao.X, -450f, 0f);
+        game.StepSeconds(9.1f);
+        Assert.Equal(-600f, niao.X, 1);
+        game.StepSeconds(3.1f);
+        Assert.InRange(niao.X, 400f, 600f);
+    }
+}
