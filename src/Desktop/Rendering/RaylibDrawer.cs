@@ -87,13 +87,15 @@ internal sealed class RaylibDrawer : IRenderBackend
         int count = vertices.Length - vertices.Length % 3;
         if (count == 0) return;
         uint id = _textures.TryGet(texture, out Texture2D tex) ? tex.Id : Rlgl.GetTextureIdDefault();
-        const int chunk = 999; // keep every chunk inside one render batch
-        for (int start = 0; start < count; start += chunk)
+        // Each triangle goes in as a quad with its last corner twice: the library starts a triangle-mode
+        // batch with its default texture, so a textured triangle batch would lose its picture.
+        const int chunk = 999; // triangles per chunk, so every chunk fits one render batch
+        for (int start = 0; start < count; start += chunk * 3)
         {
-            int end = Math.Min(count, start + chunk);
-            Rlgl.CheckRenderBatchLimit(end - start);
+            int end = Math.Min(count, start + chunk * 3);
+            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
             Rlgl.SetTexture(id);
-            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Begin(DrawMode.Quads);
             for (int i = start; i < end; i += 3)
             {
                 TexVertex a = vertices[i], b = vertices[i + 1], c = vertices[i + 2];
@@ -103,6 +105,7 @@ internal sealed class RaylibDrawer : IRenderBackend
                 if (cross > 0) (b, c) = (c, b);
                 Emit(a);
                 Emit(b);
+                Emit(c);
                 Emit(c);
             }
             Rlgl.End();
