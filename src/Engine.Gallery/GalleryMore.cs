@@ -231,13 +231,13 @@ internal static class GalleryMore
     {
         Node p = G.Card(more, "time", 370, 736, 330, 280, G.T("Yoyo · paused clock", "往返 · 暂停时钟"));
         // One sequence of a move, a growth and a colour change, played forwards and back as a whole.
-        Node lane = Ui.Box(p, "lane", 24, 64, 282, 6);
+        Node lane = Ui.Box(p, "lane", 24, 79, 282, 6);
         G.Shape(lane, Theme.Track, 3);
-        Node box = Ui.Box(p, "yoyo", 24, 46, 40, 40);
+        Node box = Ui.Box(p, "yoyo", 24, 62, 40, 40);
         Image boxFace = G.Shape(box, Theme.Mint, 12, Theme.MintDark, 2);
         Tweens.Sequence(box)
             .Append(Tweens.MoveX(box, box.X + 200, 0.9f).SetEase(Ease.InOutSine))
-            .Append(Tweens.Scale(box, 1.4f, 0.4f).SetEase(Ease.OutBack))
+            .Append(Tweens.Scale(box, 1.3f, 0.4f).SetEase(Ease.OutBack))
             .Join(Tweens.Color(boxFace, Theme.Pink, 0.4f))
             .SetLoops(-1, LoopType.Yoyo);
 
