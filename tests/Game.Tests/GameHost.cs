@@ -33,13 +33,13 @@ public sealed class GameHost : IDisposable
     /// <param name="realStore">A real "prefs.db" in the data folder instead of a memory store.</param>
     /// <param name="language">"zh" or "en" as the device language.</param>
     /// <param name="audio">An audio backend to inspect; silent by default.</param>
+    /// <param name="dataFolder">An existing data folder (a restart on the same "prefs.db"); the caller keeps it. A new temporary one by default.</param>
     /// <param name="assetRoot">Another asset folder than the game's real assets (framework tests bring their own files).</param>
     /// <param name="prefs">A store of the test's own instead of a new one.</param>
-    /// <param name="dataFolder">An existing data folder (a restart on the same "prefs.db"); the caller keeps it. A new temporary one by default.</param>
     /// <param name="platform">The device's platform name ("Android" takes the host bridge's Android paths).</param>
     /// <param name="rethrowExceptions">Whether a failing component fails the test (true) or is logged, as in the game.</param>
     public GameHost(int seed = 1, bool realStore = false, string language = "en", IAudioBackend? audio = null,
-        string? assetRoot = null, IPreferenceStore? prefs = null, string? dataFolder = null, string platform = "Headless",
+        string? dataFolder = null, string? assetRoot = null, IPreferenceStore? prefs = null, string platform = "Headless",
         bool rethrowExceptions = true)
     {
         if (dataFolder is null)

@@ -43,6 +43,7 @@ public static class GameStartUp
         G1_ZOMIR_i18nMgr.checkInit();
         Log.Info("---lang：" + G1_ZOMIR_i18nMgr.language);
         G1_ZOMIR_AlbumMgr.ensure();
+        G1_ZOMIR_CoinAnima.init();
         GameContext.Current.Get<State>().isDone = true;
     }
 }

@@ -90,7 +90,7 @@ public sealed partial class SqlitePreferenceStore : CachedPreferenceStore, IDisp
     {
         try
         {
-            Attach(Connection.OpenWritable(FilePath), out _);
+            Attach(Connection.OpenWritable(FilePath));
         }
         catch (Exception e) when (IsDamaged(e))
         {
@@ -99,12 +99,11 @@ public sealed partial class SqlitePreferenceStore : CachedPreferenceStore, IDisp
     }
 
     /// <summary>Loads every row through <paramref name="connection"/> and keeps it for writing.</summary>
-    private void Attach(Connection connection, out bool intact)
+    private void Attach(Connection connection)
     {
         try
         {
-            intact = connection.IsIntact(out string check);
-            if (!intact)
+            if (!connection.IsIntact(out string check))
                 throw new InvalidDataException("integrity check: " + check);
             LoadAll(connection.Raw);
             db = connection;

@@ -71,6 +71,39 @@ public sealed class AlbumMgrTests
     }
 
     [Fact]
+    public void The_earlier_release_s_database_brings_its_unlocks_and_claims_over_on_the_first_start()
+    {
+        using var data = new TempFolder();
+        string pictures = string.Join(",", Enumerable.Range(1, 7).Select(i => $"\"{i}\":{{\"form\":\"free\",\"look\":true,\"time\":1657624424000,\"used\":true}}"));
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + data.File("jsb.sqlite") + ";Pooling=False"))
+        {
+            c.Open();
+            using var create = c.CreateCommand();
+            create.CommandText = "CREATE TABLE data (key TEXT, value TEXT)";
+            create.ExecuteNonQuery();
+            foreach (var (key, value) in new[]
+            {
+                ("link_new_pic_unlock", "{\"v\":5,\"data\":{" + pictures + "}}"),
+                ("achieve_get_list", "{\"v\":5,\"data\":{\"26\":{\"type\":\"2\",\"value\":0,\"goal\":26,\"last\":0}}}"),
+                ("link_star", "{\"v\":5,\"data\":\"40\"}"),
+            })
+            {
+                using var insert = c.CreateCommand();
+                insert.CommandText = "INSERT INTO data (key, value) VALUES ($k, $v)";
+                insert.Parameters.AddWithValue("$k", key);
+                insert.Parameters.AddWithValue("$v", value);
+                insert.ExecuteNonQuery();
+            }
+        }
+        using var game = Started(new GameHost(realStore: true, dataFolder: data.Path));
+
+        Assert.Equal([1, 2, 3, 4, 5, 6], Unlocked()); // seven pictures: three bought albums; the claimed album 6
+        Assert.Equal([1, 2, 6], ChosenIds());
+        Assert.True(MilestoneRecords.isClaimed(26));
+        Assert.Equal(0, G1_ZOMIR_AlbumMgr.getNextCanGet()); // goal 5, reached (40 stars) but never claimed, comes first
+    }
+
+    [Fact]
     public void Claimed_album_milestones_are_unlocked_and_chosen_at_start_and_the_carry_over_is_idempotent()
     {
         using var game = new GameHost(realStore: true);

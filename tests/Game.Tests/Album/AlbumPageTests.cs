@@ -99,7 +99,7 @@ public sealed class AlbumPageTests
     }
 
     [Fact]
-    public void Too_few_coins_change_nothing_and_keep_the_purchase_open()
+    public void Too_few_coins_change_nothing_and_hand_over_to_the_free_coins_and_back()
     {
         using var game = AlbumScreen.Start(new GameHost(realStore: true));
         G1_ZOMIR_CoinMgr.add(-500);
@@ -111,18 +111,55 @@ public sealed class AlbumPageTests
         game.StepUntil(() => game.Find("Canvas/unlockAlbumDia") is not null, 30, "purchase dialog");
         game.StepSeconds(1f);
         var dia = game.Get("Canvas/unlockAlbumDia").GetComponent<G1_ZOMIR_UnlockDia>()!;
+        Node panel = game.Get("Canvas/unlockAlbumDia/panel");
         game.Tap(dia.coinBtn!.Node);
 
         Assert.True(AlbumScreen.ToastShows("Not enough coins"));
         Assert.Equal(500, G1_ZOMIR_CoinMgr.getVal());
         Assert.Equal(unlocked, game.Prefs.GetString("link_album_unlock_id_list"));
         Assert.Equal(chosen, game.Prefs.GetString("link_album_choose_list"));
+        game.StepUntil(() => game.Find("Canvas/getFreeAward") is not null, 30, "free-coin dialog");
         game.StepSeconds(1f);
-        Assert.True(Shows(game.Find("Canvas/unlockAlbumDia/panel")));
+        Assert.Equal(0f, panel.Opacity); // the purchase waits, hidden, behind the free coins
+
+        // closing the free coins brings the purchase back, nothing bought
+        game.Tap(game.Get("Canvas/getFreeAward/panel/close"));
+        game.StepSeconds(1f);
+        Assert.Null(game.Find("Canvas/getFreeAward"));
+        Assert.Equal(1f, panel.Opacity);
+        Assert.False(G1_ZOMIR_AlbumMgr.isUnlocked(3));
+
+        // again, this time watching the video: 120 coins are enough, and the purchase goes through
+        game.Tap(dia.coinBtn.Node);
+        game.StepUntil(() => game.Find("Canvas/getFreeAward") is not null, 30, "free-coin dialog");
+        game.StepSeconds(1f);
+        game.Tap(game.Get("Canvas/getFreeAward/panel/getBtn"));
+        game.StepUntil(() => game.Find("Canvas/getFreeAward") is null, 600, "free-coin dialog closed");
+        game.StepSeconds(1f);
+        Assert.Equal(620, G1_ZOMIR_CoinMgr.getVal());
+        Assert.Equal(1f, panel.Opacity);
+        game.Tap(dia.coinBtn.Node);
+        Assert.Equal(20, G1_ZOMIR_CoinMgr.getVal());
+        Assert.True(G1_ZOMIR_AlbumMgr.isUnlocked(3) && G1_ZOMIR_AlbumMgr.isChosen(3));
+        game.StepSeconds(0.5f);
+        Assert.Null(game.Find("Canvas/unlockAlbumDia"));
+        var card = Card(page, 3);
+        Assert.True(card.unlock && card.choose && !Shows(card.mask));
+    }
+
+    [Fact]
+    public void Closing_the_purchase_leaves_the_card_locked()
+    {
+        using var game = AlbumScreen.Start(new GameHost(realStore: true));
+        var page = AlbumScreen.Open<G1_ZOMIR_Album>(game, "albumPage");
+        game.Tap(Card(page, 3).Node);
+        game.StepUntil(() => game.Find("Canvas/unlockAlbumDia") is not null, 30, "purchase dialog");
+        game.StepSeconds(1f);
 
         game.Tap(game.Get("Canvas/unlockAlbumDia/panel/close"));
         game.StepSeconds(0.5f);
         Assert.Null(game.Find("Canvas/unlockAlbumDia"));
+        Assert.Equal(1000, G1_ZOMIR_CoinMgr.getVal());
         var card = Card(page, 3);
         Assert.True(Shows(card.mask) && !card.unlock); // the card is drawn again, still locked
     }

@@ -89,6 +89,8 @@ public sealed class MilestonePageTests
             var page = AlbumScreen.Open<G1_ZOMIR_Milestone>(game, "milestore");
             var entry = Entry(page, 10);
             AlbumScreen.TapInView(game, page.scroll!, entry.btn!);
+            game.StepUntil(() => game.Find("Canvas/getAwardDia") is not null, 30, "award dialog");
+            game.Step();
 
             Assert.Equal(1100, G1_ZOMIR_CoinMgr.getVal());
             Assert.True(MilestoneRecords.isClaimed(10));
@@ -114,8 +116,12 @@ public sealed class MilestonePageTests
         G1_ZOMIR_Global.addMileGetRecord(10, 1);
         var page = AlbumScreen.Open<G1_ZOMIR_Milestone>(game, "milestore");
         AlbumScreen.TapInView(game, page.scroll!, Entry(page, 30).btn!);
-        Assert.True(G1_ZOMIR_AlbumMgr.isUnlocked(3) && G1_ZOMIR_AlbumMgr.isChosen(3));
+        game.StepUntil(() => G1_ZOMIR_AlbumMgr.isUnlocked(3), 30, "album award paid");
+        Assert.True(G1_ZOMIR_AlbumMgr.isChosen(3));
+        game.Get("Canvas/getAwardDia").Destroy();
+        game.Step();
         AlbumScreen.TapInView(game, page.scroll!, Entry(page, 60).btn!);
+        game.StepUntil(() => MilestoneRecords.isClaimed(60), 30, "prop award recorded");
         Assert.Equal(1, G1_ZOMIR_Global.getPropNumByKey("next", 0));
         Assert.Equal(0, G1_ZOMIR_Global.getPropNumByKey("upset", 0));
         Assert.Equal(2, G1_ZOMIR_Global.getPropNumByKey("bomb", 0));

@@ -146,13 +146,17 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
-    public void Pages_that_are_not_part_of_the_game_are_only_logged()
+    public void The_milestone_and_album_pages_load_into_their_holders_once()
     {
         Open().StepSeconds(0.2f);
         game.Tap(Tab(2)).StepSeconds(0.5f);
+        game.Tap(Tab(3)).StepSeconds(0.5f);
+        game.Tap(Tab(2)).StepSeconds(0.5f);
 
-        Assert.Contains(ResMgr.MissingResource, game.Log);
-        Assert.Equal(0, game.Get("Canvas/scroll/pages/milestone").ChildCount);
+        Assert.DoesNotContain(ResMgr.MissingResource, game.Log);
+        Assert.Equal("milestore", game.Get("Canvas/scroll/pages/milestone").GetChild(0).Name);
+        Assert.Equal(1, game.Get("Canvas/scroll/pages/milestone").ChildCount);
+        Assert.Equal("albumPage", game.Get("Canvas/scroll/pages/album").GetChild(0).Name);
         Assert.Equal(2, Home.selectedTab);
     }
 

@@ -48,13 +48,11 @@ public sealed class LoadingTests
     }
 
     [Fact]
-    public void A_player_past_level_1_goes_on_playing_while_the_game_has_no_home_screen()
+    public void A_player_past_level_1_lands_on_the_home_screen()
     {
         using var game = new GameHost();
         G1_ZOMIR_Global.setLinkLocal(localKey.LEVEL, "5");
         game.Start();
-        Assert.False(game.Host.Scenes.IsRegistered(G1_ZOMIR_Loading.HomeScene));
-        game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == PlayScene.SceneName, 600, "play scene");
-        game.StepUntil(() => game.Log.Any(l => l == "Level:5"), 120, "level 5");
+        game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == G1_ZOMIR_Loading.HomeScene, 600, "home scene");
     }
 }

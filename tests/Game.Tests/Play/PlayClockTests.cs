@@ -40,7 +40,11 @@ public sealed class PlayClockTests
         game.StepSeconds(3f);
         Assert.Equal(0, play.curTime); // never below the value the offer opened at
 
-        play.reviveGame();
+        // The revive offer is open; its video (answered at once off Android) gives the time back.
+        Node offer = game.Get("Canvas/revivePage");
+        game.StepSeconds(0.5f);
+        game.Tap(offer.FindDeep("videoBtn")!);
+        game.StepUntil(() => offer.IsDestroyed, 120, "offer closed");
         Assert.Contains(game.Log, l => l == "---reviveGame---True");
         Assert.Equal(total / 2, play.curTime);
         game.StepSeconds(2f);

@@ -3,6 +3,7 @@ using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Play;
 using PairLink.Game.Play.Views;
+using PairLink.Game.Progress.Home;
 using PairLink.Game.Storage;
 using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 
@@ -21,6 +22,13 @@ internal static class PlayFixture
         if (level > 1) G1_ZOMIR_Global.setLinkLocal(localKey.LEVEL, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (wins > 0) G1_ZOMIR_Global.setLinkLocal(localKey.WINNING, wins);
         game.Start();
+        if (level > 1)
+        {
+            // A returning player lands on the home screen and goes on with its play button.
+            game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == HomeScene.SceneName, 600, "home scene");
+            game.StepSeconds(0.5f);
+            game.Tap("Canvas/scroll/pages/home/playBtn");
+        }
         game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == PlayScene.SceneName, 600, "play scene");
         WaitForBoard(game);
         return game;

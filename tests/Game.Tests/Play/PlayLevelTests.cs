@@ -36,8 +36,13 @@ public sealed class PlayLevelTests
         game.StepSeconds(1.5f);
         Assert.True(G1_ZOMIR_Global.curLevelStar >= 40, "a star per cell of every path");
 
+        // The win page opens over the board once the remaining time has become stars; it leads on.
+        game.StepUntil(() => game.Find("Canvas/winPage") != null, 900, "win page");
+        Assert.False(play.topMask.ActiveSelf);
+        Node buttons = game.Get("Canvas/winPage/panel/btns");
+        game.StepUntil(() => buttons.ActiveSelf && buttons.Opacity >= 1f, 600, "win page buttons");
+        game.Tap(buttons.Find("continueBtn")!);
         game.StepUntil(() => game.Log.Any(l => l == "Level:3"), 900, "next level");
-        // Without a win page the level still counts as won and play goes on.
         Assert.Equal(3, G1_ZOMIR_Global.addLevel(0));
         Assert.Contains("\"result\":", G1_ZOMIR_Global.getLinkLocal(localKey.PLAY_LEVEL, true));
         Assert.Equal("1", G1_ZOMIR_Global.getLinkLocal(localKey.WINNING, false));

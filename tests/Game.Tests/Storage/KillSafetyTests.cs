@@ -21,7 +21,10 @@ public sealed class KillSafetyTests : IDisposable
         Assert.True(File.Exists(writer), "child program missing: " + writer);
         int expectedStars = 0;
 
-        foreach (int killAfter in new[] { 1, 40, 300, 1200 })
+        // fixed moments, then random ones that differ from run to run (the seed is in every failure message)
+        int seed = Environment.TickCount & 0xFFFF;
+        var random = new Random(seed);
+        foreach (int killAfter in new[] { 1, 40, 300, 1200 }.Concat(Enumerable.Range(0, 8).Select(_ => 1 + random.Next(3000))))
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(writer);
@@ -37,7 +40,7 @@ public sealed class KillSafetyTests : IDisposable
                     child.Kill();
             }
             child.WaitForExit();
-            Assert.True(acknowledged.Count >= killAfter, "child ended early: " + child.StandardError.ReadToEnd());
+            Assert.True(acknowledged.Count >= killAfter, $"seed {seed}: child ended early: " + child.StandardError.ReadToEnd());
             // a SIGKILL'd process reports 128 + 9
             Assert.Equal(137, child.ExitCode);
 

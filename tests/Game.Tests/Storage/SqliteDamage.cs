@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace PairLink.Game.Tests.Storage;
@@ -43,10 +42,7 @@ public static class SqliteDamage
     }
 }
 
-/// <summary>
-/// Makes a folder and the files in it unwritable even for root (the immutable attribute: nothing can be
-/// created, removed or changed) and lifts that again when disposed.
-/// </summary>
+/// <summary>A folder and its files made unwritable even for root while the object lives.</summary>
 public sealed class ImmutableFolder : IDisposable
 {
     private readonly string path;
@@ -54,48 +50,17 @@ public sealed class ImmutableFolder : IDisposable
     public ImmutableFolder(string path)
     {
         this.path = path;
-        if (!Chattr("-R", "+i", path))
-            throw new InvalidOperationException("chattr +i failed on " + path);
+        PairLink.Tests.Immutable.Set(path);
     }
 
-    public void Dispose() => Chattr("-R", "-i", path);
-
-    /// <summary>Why such a folder cannot be made here, or null when it can.</summary>
-    public static string? Unavailable()
-    {
-        if (!OperatingSystem.IsLinux()) return "needs Linux";
-        if (!File.Exists("/usr/bin/chattr")) return "needs chattr (apt-get install e2fsprogs)";
-        string probe = Path.Combine(Path.GetTempPath(), "pairlink-chattr-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(probe);
-        try
-        {
-            if (!Chattr("+i", probe)) return "the file system or the user cannot set the immutable attribute";
-            Chattr("-i", probe);
-            return null;
-        }
-        finally
-        {
-            Directory.Delete(probe);
-        }
-    }
-
-    private static bool Chattr(params string[] args)
-    {
-        var psi = new ProcessStartInfo("chattr") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.WaitForExit();
-        return p.ExitCode == 0;
-    }
+    public void Dispose() => PairLink.Tests.Immutable.Lift(path);
 }
 
 /// <summary>A test that needs a folder nothing can write to; skipped, saying why, where none can be made.</summary>
 public sealed class ImmutableFolderFactAttribute : FactAttribute
 {
-    private static readonly string? Why = ImmutableFolder.Unavailable();
-
     public ImmutableFolderFactAttribute()
     {
-        if (Why is not null) Skip = "an unwritable folder cannot be made here: " + Why;
+        if (PairLink.Tests.Immutable.Unavailable is { } why) Skip = "an unwritable folder cannot be made here: " + why;
     }
 }

@@ -12,6 +12,7 @@ namespace PairLink.Game.Tests.Storage;
 public sealed class StoreFixture : IDisposable
 {
     private readonly GameHost game;
+    private readonly TempFolder? ownFolder;
 
     public EngineHost Host => game.Host;
     public IPreferenceStore Prefs => game.Prefs;
@@ -36,8 +37,6 @@ public sealed class StoreFixture : IDisposable
             EventCenter.GetInstance().AddEventListener(name, () => Events.Add(name));
         }
     }
-
-    private readonly TempFolder? ownFolder;
 
     public string Raw(string key) => Prefs.GetString(key);
 

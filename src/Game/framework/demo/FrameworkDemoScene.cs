@@ -3,8 +3,8 @@ using PairLink.Engine;
 namespace PairLink.Game.Framework;
 
 /// <summary>
-/// A development scene that puts the framework's overlay on screen: a toast and the loading overlay over a
-/// plain backdrop, for reviewing their look. The game never opens it.
+/// A development scene that puts the framework's overlay on screen: a toast and the loading overlay over the
+/// theme's sky, for reviewing their look in the game's language. The game never opens it.
 /// </summary>
 public static class FrameworkDemoScene
 {
@@ -14,20 +14,11 @@ public static class FrameworkDemoScene
 
     private static void Build(Scene scene)
     {
-        var backdrop = scene.CreateNode("backdrop");
+        // Named as the game's screens name their root, so the inspector opens over it too.
+        var backdrop = scene.CreateNode("Canvas");
         backdrop.StretchToParent = true;
-        var sky = backdrop.AddComponent<Image>();
-        sky.Color = Color.FromHex(0x9ED8FF);
-
-        var title = new Node("title") { Size = new Vec2(600, 120), Position = new Vec2(0, -500) };
-        var label = title.AddComponent<Label>();
-        label.Text = "PairLink";
-        label.FontSize = 72;
-        label.Color = Color.White;
-        label.OutlineColor = Color.FromHex(0x5B6CD8);
-        label.OutlineWidth = 4;
-        backdrop.AddChild(title);
-
+        Ui.Backdrop(backdrop, "sky", Theme.SkyTop, Theme.SkyBottom);
+        Ui.Text(Ui.Centered(backdrop, "title", 0, -500, 600, 120), MO_Tool.texts.getLabel("game_name"), Theme.Title.WithSize(72));
         backdrop.AddComponent<DemoDriver>();
     }
 
@@ -39,17 +30,17 @@ public static class FrameworkDemoScene
         public override void Start()
         {
             CommonSimpleTool.ShowLoading();
-            CommonSimpleTool.ShowToast("金币不足");
+            CommonSimpleTool.ShowToast(MO_Tool.texts.getLabel("notcoin"));
             next = 4f;
         }
 
         public override void Update()
         {
-            next -= Runtime.Time.DeltaTime;
+            next -= Host.Time.DeltaTime;
             if (next > 0f)
                 return;
             next = 4f;
-            CommonSimpleTool.ShowToast("No video");
+            CommonSimpleTool.ShowToast(MO_Tool.texts.getLabel("toast_no_video"));
         }
     }
 }

@@ -1,8 +1,8 @@
 namespace PairLink.Game.Framework;
 
 /// <summary>
-/// The game's calls into the application host (videos, advertisements, analytics). <see cref="MO_Tool.host"/>
-/// holds the host bridge's implementation, which off Android answers as a host-less desktop build does.
+/// The game's calls into the application host (videos, advertisements, analytics). The game hands its host
+/// bridge to <see cref="MO_Tool.host"/> at start-up; the framework itself knows no bridge.
 /// </summary>
 public interface IHostDoors
 {

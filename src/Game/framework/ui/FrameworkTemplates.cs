@@ -2,13 +2,9 @@ using PairLink.Engine;
 
 namespace PairLink.Game.Framework;
 
-/// <summary>The framework's own screen templates: the toast and the loading overlay, built in code.</summary>
+/// <summary>The framework's own screen templates, the toast and the loading overlay, built with the UI kit.</summary>
 public static class FrameworkTemplates
 {
-    private static readonly Color PillColor = new(30, 32, 48, 224);
-    private static readonly Color RimColor = new(255, 255, 255, 40);
-    private static readonly Color Shadow = new(10, 12, 30, 80);
-
     /// <summary>Registers the templates under the current game folder when they are not there yet.</summary>
     public static void EnsureRegistered()
     {
@@ -29,7 +25,7 @@ public static class FrameworkTemplates
             templates.Register(loading, BuildLoading);
     }
 
-    /// <summary>A rounded dark pill with white text, a thin light rim and a soft shadow.</summary>
+    /// <summary>The toast pill of the theme with its text; the pill grows with the text when shown.</summary>
     public static Node BuildToast()
     {
         var root = new Node("toastNode")
@@ -37,29 +33,9 @@ public static class FrameworkTemplates
             Size = new Vec2(220, 88),
             Position = new Vec2(0, -0.3f * CanvasMapping.DesignHeight),
         };
-
-        var pill = new Node("bg") { StretchToParent = true };
-        var image = pill.AddComponent<Image>();
-        image.Color = PillColor;
-        image.CornerRadius = 44;
-        image.BorderColor = RimColor;
-        image.BorderWidth = 2;
-        image.ShadowColor = Shadow;
-        image.ShadowOffset = new Vec2(0, 6);
-        image.ShadowSoftness = 10;
-        image.RaycastTarget = false;
-        root.AddChild(pill);
-
-        var text = new Node("txt") { Size = new Vec2(132, 88) };
-        var label = text.AddComponent<Label>();
-        label.FontSize = 34;
-        label.Color = Color.White;
-        label.HAlign = HAlign.Center;
-        label.VAlign = VAlign.Middle;
-        label.Overflow = TextOverflow.Shrink;
-        label.ShadowColor = new Color(0, 0, 0, 70);
-        label.ShadowOffset = new Vec2(0, 2);
-        root.AddChild(text);
+        var pill = Ui.Fill(root, "bg");
+        Ui.Panel(pill, Theme.Toast);
+        var label = Ui.Text(Ui.Centered(root, "txt", 0, 0, 132, 88), "", Theme.OnToast);
 
         var toast = root.AddComponent<ShowToastBase>();
         toast.txt = label;
@@ -67,52 +43,29 @@ public static class FrameworkTemplates
         return root;
     }
 
-    /// <summary>A dimmed screen with a rounded card, a ring of dots that turns, and a pulsing caption.</summary>
+    /// <summary>The dimmed screen with a card of the theme, a ring of candy dots that turns and a pulsing caption.</summary>
     public static Node BuildLoading()
     {
         var root = new Node("loading") { StretchToParent = true };
         var dim = root.AddComponent<Image>();
-        dim.Color = new Color(8, 10, 24, 120);
+        dim.Color = Theme.MaskColor;
         root.AddComponent<TouchBlocker>();
 
-        var card = new Node("card") { Size = new Vec2(300, 260) };
-        var cardImage = card.AddComponent<Image>();
-        cardImage.Color = PillColor;
-        cardImage.CornerRadius = 32;
-        cardImage.BorderColor = RimColor;
-        cardImage.BorderWidth = 2;
-        cardImage.ShadowColor = Shadow;
-        cardImage.ShadowOffset = new Vec2(0, 8);
-        cardImage.ShadowSoftness = 14;
-        root.AddChild(card);
+        var card = Ui.Centered(root, "card", 0, 0, 300, 260);
+        Ui.Panel(card, Theme.Dialog);
 
-        var icon = new Node("icon") { Size = new Vec2(104, 104), Position = new Vec2(0, -34) };
+        var icon = Ui.Centered(card, "icon", 0, -34, 104, 104);
         const int dots = 12;
         for (int i = 0; i < dots; i++)
         {
             float angle = MathTool.AngleToRadians(i * 360f / dots);
             float size = 10f + 6f * (i + 1) / dots;
-            var dot = new Node("dot" + i)
-            {
-                Size = new Vec2(size, size),
-                Position = new Vec2(MathF.Sin(angle) * 40f, -MathF.Cos(angle) * 40f),
-            };
-            var dotImage = dot.AddComponent<Image>();
-            dotImage.CornerRadius = size / 2f;
-            dotImage.Color = new Color(255, 214, 102, (byte)(40 + 215 * (i + 1) / dots));
-            dotImage.RaycastTarget = false;
-            icon.AddChild(dot);
+            var dot = Ui.Centered(icon, "dot" + i, MathF.Sin(angle) * 40f, -MathF.Cos(angle) * 40f, size, size);
+            var colour = Theme.Candy[i % Theme.Candy.Length];
+            Ui.Panel(dot, new PanelStyle(colour.WithOpacity((40f + 215f * (i + 1) / dots) / 255f), size / 2f));
         }
-        card.AddChild(icon);
 
-        var caption = new Node("txt") { Size = new Vec2(260, 56), Position = new Vec2(0, 78) };
-        var label = caption.AddComponent<Label>();
-        label.Text = MO_Tool.texts.getLabel("loading_tip");
-        label.FontSize = 32;
-        label.Color = Color.White;
-        label.HAlign = HAlign.Center;
-        label.VAlign = VAlign.Middle;
-        card.AddChild(caption);
+        var label = Ui.Text(Ui.Centered(card, "txt", 0, 78, 260, 56), MO_Tool.texts.getLabel("loading_tip"), Theme.Body);
 
         var panel = root.AddComponent<LoadingPanel>();
         panel.txt = label;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.I18n;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Host;
@@ -106,7 +107,7 @@ public sealed class BuriedPointInfoPanel : Component
         }
         itemPa.Height = RowHeight * keys.Count;
         if (lab_keyCount != null)
-            lab_keyCount.Text = keys.Count.ToString(CultureInfo.InvariantCulture) + (keys.Count == 1 ? " key" : " keys");
+            lab_keyCount.Text = G1_ZOMIR_i18nMgr.getLabel("inspector_keys", [keys.Count.ToString(CultureInfo.InvariantCulture)]);
     }
 
     /// <summary>The rows now shown, in list order.</summary>

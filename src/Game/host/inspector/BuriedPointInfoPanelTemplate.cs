@@ -1,12 +1,16 @@
 using PairLink.Engine;
-using static PairLink.Game.Host.InspectorUi;
+using PairLink.Game.I18n;
 
 namespace PairLink.Game.Host;
 
-/// <summary>Builds the inspector panel, its row and the shortcut button.</summary>
+/// <summary>Builds the inspector panel, its row and the shortcut button with the UI kit, texts from the label tables.</summary>
 public static class BuriedPointInfoPanelTemplate
 {
     public const float ListWidth = 632f;
+
+    // Read when a panel is built, so they follow the theme's day and night surfaces.
+    private static PanelStyle Field => Theme.Inset.WithFill(Theme.PaperSoft);
+    private static TextStyle Small => Theme.Caption.WithColor(Theme.Ink);
 
     /// <summary>Makes the panel available under its template path.</summary>
     public static void Register(Templates templates)
@@ -17,36 +21,32 @@ public static class BuriedPointInfoPanelTemplate
 
     public static Node BuildPanel()
     {
-        var root = Box("BuriedPointInfoPanel", null, 0f, 0f, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
+        var root = new Node("BuriedPointInfoPanel") { Size = new Vec2(CanvasMapping.DesignWidth, CanvasMapping.DesignHeight) };
         var panel = root.AddComponent<BuriedPointInfoPanel>();
 
-        var mask = Box("mask", root, 0f, 0f, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
-        mask.AddComponent<Image>().Color = new Color(20, 14, 40, 140);
+        var mask = Ui.Fill(root, "mask");
+        mask.AddComponent<Image>().Color = Theme.MaskColor;
         mask.AddComponent<TouchBlocker>();
 
-        var bg = Box("bg", root, 20f, 50f, 680f, 1180f);
-        var card = Panel(bg, Paper, 30f, Frame, 4f);
-        card.ShadowColor = new Color(30, 20, 70, 90);
-        card.ShadowOffset = new Vec2(0, 8);
-        card.ShadowSoftness = 14f;
-        card.GradientBottom = new Color(240, 236, 252);
+        var bg = Ui.Box(root, "bg", 20f, 50f, 680f, 1180f);
+        Ui.Panel(bg, Theme.Dialog);
 
-        Text(bg, "title", "Stored values", 36f, Ink, HAlign.Left, 32f, 20f, 460f, 52f);
-        panel.lab_keyCount = Text(bg, "keyCount", "0 keys", 22f, SoftInk, HAlign.Left, 34f, 70f, 300f, 30f);
-        Action(bg, "close", "Close", Red, 528f, 26f, 120f, 60f);
+        Ui.Text(bg, "title", Label("inspector_title"), Theme.Heading.WithAlign(HAlign.Left), 32f, 20f, 460f, 52f);
+        panel.lab_keyCount = Ui.Text(bg, "keyCount", "", Theme.Caption.WithAlign(HAlign.Left), 34f, 70f, 300f, 30f);
+        Action(bg, "close", Label("btn_close"), Theme.PinkButton, 528f, 26f, 120f, 60f);
 
-        panel.edi_AddGoldVal = Field(bg, "edi_AddGoldVal", "Coins to add", 32f, 118f, 280f, 64f, 24f);
-        Action(bg, "addCoin", "Add coins", Gold, 324f, 118f, 150f, 64f);
-        Action(bg, "cancelAll", "Delete all", Red, 486f, 118f, 162f, 64f);
+        panel.edi_AddGoldVal = TextBox(bg, "edi_AddGoldVal", Label("inspector_coin_hint"), 32f, 118f, 280f, 64f, 24f);
+        Action(bg, "addCoin", Label("inspector_add_coin"), Theme.Gold, 324f, 118f, 150f, 64f);
+        Action(bg, "cancelAll", Label("inspector_delete_all"), Theme.PinkButton, 486f, 118f, 162f, 64f);
 
-        Text(bg, "videoCaption", "Video", 22f, SoftInk, HAlign.Left, 34f, 198f, 80f, 60f);
-        var video = Action(bg, "changeTestVideoStatue", "Normal", Sky, 112f, 198f, 170f, 60f);
-        panel.lab_videoTestStatue = video.Node.GetChildByName("Text")!.GetComponent<Label>();
-        panel.tog_ShowBtn = Switch(bg, "tog_ShowBtn", "Shortcut button", 324f, 198f, 324f, 60f);
+        Ui.Text(bg, "videoCaption", Label("inspector_video"), Theme.Caption.WithAlign(HAlign.Left), 34f, 198f, 80f, 60f);
+        var video = Action(bg, "changeTestVideoStatue", "Normal", Theme.Blue, 112f, 198f, 170f, 60f);
+        panel.lab_videoTestStatue = Ui.CaptionOf(video);
+        panel.tog_ShowBtn = Switch(bg, "tog_ShowBtn", Label("inspector_shortcut"), 324f, 198f, 324f, 60f);
 
-        var list = Box("list", bg, 24f, 278f, ListWidth, 878f);
-        Panel(list, new Color(238, 234, 250), 20f, RowFrame, 2f);
-        var content = Box("itemPa", list, 0f, 0f, ListWidth, 0f);
+        var list = Ui.Box(bg, "list", 24f, 278f, ListWidth, 878f);
+        Ui.Panel(list, Theme.Inset);
+        var content = TopLeftBox(list, "itemPa", 0f, 0f, ListWidth, 0f);
         list.AddComponent<ScrollView>().Content = content;
         panel.itemPa = content;
 
@@ -60,38 +60,40 @@ public static class BuriedPointInfoPanelTemplate
     /// <summary>One list row: key, type, value (read-only or editable), save and delete.</summary>
     public static Node BuildRow()
     {
-        var row = Box("item", null, 0f, 0f, ListWidth, BuriedPointInfoPanel.RowHeight);
+        // Rows are stacked from the top of the list by their top-left corners.
+        var row = TopLeftBox(null, "item", 0f, 0f, ListWidth, BuriedPointInfoPanel.RowHeight);
         var item = row.AddComponent<BuriedPointInfoItem>();
-        var card = Box("card", row, 6f, 6f, ListWidth - 12f, BuriedPointInfoPanel.RowHeight - 12f);
-        Panel(card, RowPaper, 18f, RowFrame, 2f);
+        var card = Ui.Box(row, "card", 6f, 6f, ListWidth - 12f, BuriedPointInfoPanel.RowHeight - 12f);
+        Ui.Panel(card, Theme.Card.WithRadius(Theme.RadiusSmall));
 
-        item.lab_keyName = Text(card, "lab_keyName", "", 24f, Ink, HAlign.Left, 16f, 8f, 410f, 36f);
-        var pill = Box("type", card, 432f, 11f, 76f, 30f);
-        Panel(pill, FieldPaper, 15f, RowFrame, 1f);
-        item.lab_typeName = Text(pill, "lab_typeName", "", 18f, Violet, HAlign.Center, 0f, 0f, 76f, 30f);
-        item.tog_check = Switch(card, "tog_check", "View", 518f, 6f, 96f, 40f);
+        item.lab_keyName = Ui.Text(card, "lab_keyName", "", Small.WithAlign(HAlign.Left), 16f, 8f, 410f, 36f);
+        var pill = Ui.Box(card, "type", 432f, 11f, 76f, 30f);
+        Ui.Panel(pill, Theme.Badge.WithRadius(15f));
+        item.lab_typeName = Ui.Text(Ui.Fill(pill, "lab_typeName"), "", Theme.OnBadge.WithSize(18f));
+        item.tog_check = Switch(card, "tog_check", Label("inspector_view"), 518f, 6f, 96f, 40f);
         item.tog_check.SetIsOnWithoutNotify(true);
 
-        var view = Box("scrollView", card, 16f, 52f, 416f, 62f);
-        Panel(view, FieldPaper, 12f, RowFrame, 2f);
-        var viewContent = Box("content", view, 0f, 0f, 416f, 62f);
+        var view = Ui.Box(card, "scrollView", 16f, 52f, 416f, 62f);
+        // The box takes the touches over the value; drags it does not scroll itself reach the list.
+        Ui.Panel(view, Field.WithRadius(12f)).RaycastTarget = true;
+        var viewContent = TopLeftBox(view, "content", 0f, 0f, 416f, 62f);
         var scroll = view.AddComponent<ScrollView>();
         scroll.Content = viewContent;
         scroll.WheelStep = 30f;
         item.scrollView = scroll;
         item.scrollView_content = viewContent;
-        var value = Text(viewContent, "lab_scrollView", "", 22f, Ink, HAlign.Left, 14f, 8f, 388f, 46f);
-        value.Overflow = TextOverflow.Wrap;
+        var value = Ui.Text(TopLeftBox(viewContent, "lab_scrollView", 14f, 8f, 388f, 46f), "",
+            Small.WithAlign(HAlign.Left) with { Overflow = TextOverflow.Wrap });
         value.VAlign = VAlign.Top;
         item.lab_scrollView = value;
 
-        item.edi_val = Field(card, "edi_val", "value", 16f, 52f, 416f, 62f, 22f);
-        item.btn_fixed = Action(card, "btn_fixed", "Save", Green, 442f, 56f, 82f, 54f, 22f);
-        item.btn_cancel = Action(card, "btn_cancel", "Delete", Red, 530f, 56f, 84f, 54f, 22f);
+        item.edi_val = TextBox(card, "edi_val", Label("inspector_value"), 16f, 52f, 416f, 62f, 22f);
+        item.btn_fixed = Action(card, "btn_fixed", Label("inspector_save"), Theme.Green, 442f, 56f, 82f, 54f);
+        item.btn_cancel = Action(card, "btn_cancel", Label("inspector_delete"), Theme.PinkButton, 530f, 56f, 84f, 54f);
         return row;
     }
 
-    /// <summary>The shortcut: a small text button in the top-left area of the screen.</summary>
+    /// <summary>The shortcut: a small badge with its text in the top-left area of the screen.</summary>
     public static Node BuildShortcut(string text)
     {
         var node = new Node("showBuriedPointInfoBtn")
@@ -100,15 +102,68 @@ public static class BuriedPointInfoPanelTemplate
             Pivot = new Vec2(0.5f, 0.5f),
             Position = new Vec2(100f, 100f),
         };
-        var bg = node.AddComponent<Image>();
-        bg.Color = new Color(52, 46, 84, 170);
-        bg.CornerRadius = 8f;
-        var label = Text(node, "Text", text, 20f, Color.White, HAlign.Center, 0f, 0f, 0f, 26f);
-        label.Overflow = TextOverflow.Overflow;
-        float width = label.PreferredWidth + 12f;
-        node.Size = new Vec2(width, 26f);
-        label.Node.Size = new Vec2(width, 26f);
-        node.AddComponent<Button>().TargetGraphic = bg;
+        var face = Ui.Panel(node, Theme.Badge.WithRadius(8f));
+        face.RaycastTarget = true;
+        var label = Ui.Text(Ui.Fill(node, "Text"), text, Theme.OnBadge.WithSize(20f) with { Overflow = TextOverflow.Overflow });
+        node.Size = new Vec2(label.PreferredWidth + 12f, 26f);
+        node.AddComponent<Button>().TargetGraphic = face;
+        return node;
+    }
+
+    private static string Label(string key) => G1_ZOMIR_i18nMgr.getLabel(key);
+
+    /// <summary>A candy button of the kit with a caption sized for the inspector's small buttons.</summary>
+    private static Button Action(Node parent, string name, string caption, ButtonStyle style, float x, float y, float w, float h)
+    {
+        var small = style with
+        {
+            Face = style.Face.WithRadius(h * 0.4f) with { BorderWidth = Theme.Border },
+            Caption = style.Caption.WithSize(24f),
+        };
+        var button = Ui.Button(parent, name, caption, small, x, y, w, h);
+        // Room at the sides so a long caption shrinks inside the face.
+        Ui.CaptionOf(button)!.Node.StretchToParent = false;
+        Ui.CaptionOf(button)!.Node.Size = new Vec2(w - 12f, h);
+        return button;
+    }
+
+    /// <summary>A single-line edit field on the kit's inset face (face and text on one node, so hiding hides both).</summary>
+    private static TextField TextBox(Node parent, string name, string placeholder, float x, float y, float w, float h, float fontSize)
+    {
+        var node = Ui.Box(parent, name, x, y, w, h);
+        Ui.Panel(node, Field.WithRadius(14f));
+        var field = node.AddComponent<TextField>();
+        field.Placeholder = placeholder;
+        field.PlaceholderColor = Theme.InkSoft;
+        field.FontSize = fontSize;
+        field.Color = Theme.Ink;
+        field.Padding = 14f;
+        field.MaxLength = 4096;
+        return field;
+    }
+
+    /// <summary>A switch: a rounded box with a check mark and its caption to the right.</summary>
+    private static Toggle Switch(Node parent, string name, string caption, float x, float y, float w, float h)
+    {
+        var node = Ui.Box(parent, name, x, y, w, h);
+        var box = Ui.Box(node, "Box", 0f, (h - 40f) / 2f, 40f, 40f);
+        Ui.Panel(box, Field.WithRadius(10f) with { Border = Theme.GrapeDark, BorderWidth = Theme.Border });
+        var mark = Ui.Box(box, "Checkmark", 8f, 8f, 24f, 24f);
+        Ui.Panel(mark, new PanelStyle(Theme.Grape, 6f));
+        Ui.Text(node, "Label", caption, Small.WithAlign(HAlign.Left), 50f, 0f, w - 50f, h);
+        var toggle = node.AddComponent<Toggle>();
+        toggle.Checkmark = mark;
+        return toggle;
+    }
+
+    /// <summary>
+    /// A node placed by its top-left corner that also grows from it: the list and the value views set their
+    /// content's height and their rows' positions from the top.
+    /// </summary>
+    private static Node TopLeftBox(Node? parent, string name, float x, float y, float w, float h)
+    {
+        var node = new Node(name) { Anchor = Vec2.Zero, Pivot = Vec2.Zero, Position = new Vec2(x, y), Size = new Vec2(w, h) };
+        parent?.AddChild(node);
         return node;
     }
 }

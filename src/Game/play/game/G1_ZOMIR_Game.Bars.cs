@@ -41,12 +41,32 @@ public sealed partial class G1_ZOMIR_Game
         Tweens.KillByNode(darkBg.Node);
         if (user) Tweens.Fade(darkBg.Node, on ? 1f : 0f, 0.3f);
         else darkBg.Alpha = on ? 1f : 0f;
+        applyNightLook(on, user ? 0.3f : 0f);
         if (darkSwitch.Length > 1)
         {
             darkSwitch[0].SetActive(!on);
             darkSwitch[1].SetActive(on);
         }
         G1_ZOMIR_Global.SetBool(localKey.SETTING_DARK, on, false);
+    }
+
+    /// <summary>A surface of the bars that takes its night colours in dark mode.</summary>
+    public readonly record struct NightSurface(Image image, Color day, Color night, Color dayRim, Color nightRim);
+
+    /// <summary>The bars' surfaces with their day and night colours (scene).</summary>
+    public List<NightSurface> nightLook = new();
+
+    private void applyNightLook(bool on, float time)
+    {
+        for (int i = 0; i < nightLook.Count; i++)
+        {
+            NightSurface s = nightLook[i];
+            Tweens.KillByNode(s.image.Node);
+            Color fill = on ? s.night : s.day;
+            s.image.BorderColor = on ? s.nightRim : s.dayRim;
+            if (time > 0) Tweens.Color(s.image, fill, time);
+            else s.image.Color = fill;
+        }
     }
 
     /// <summary>Opens the settings dialog, which pauses the level while it is open; not while tiles slide.</summary>

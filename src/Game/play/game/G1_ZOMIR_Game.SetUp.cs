@@ -4,6 +4,7 @@ using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
 using PairLink.Game.Play.Views;
+using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Play;
@@ -49,7 +50,9 @@ public sealed partial class G1_ZOMIR_Game
         isEnd = false;
 
         updatePropPrice();
-        PlayAlbum.initCurUseAlbum(-1);
+        G1_ZOMIR_AlbumMgr.initCurUseAlbum(-1);
+        // The tile views read the level's pictures through their own list.
+        TileAlbum.useAlbumPathList = G1_ZOMIR_AlbumMgr.useAlbumPathList;
         resetBg();
 
         for (int i = 0; i < stars.Length; i++) stars[i].SetActive(false);
@@ -78,9 +81,10 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>The level's background picture, when its album has one.</summary>
     public void resetBg()
     {
-        int id = PlayAlbum.curUseBgId;
+        int id = G1_ZOMIR_AlbumMgr.curUseBgId;
         if (id == -1) return;
-        PlayAlbum.setImage(gameBg, GlobalValue.GameName + "/album/bg/" + id.ToString(CultureInfo.InvariantCulture));
+        G1_ZOMIR_AlbumMgr.setImage(gameBg, GlobalValue.GameName + "/album/bg/" + id.ToString(CultureInfo.InvariantCulture));
+        gameBg.Color = Color.White;
     }
 
     /// <summary>The level number and the star holders along the bar at their goals.</summary>

@@ -2,6 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Play.Views;
+using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Play;
@@ -242,7 +243,7 @@ public sealed partial class G1_ZOMIR_Game
         string src = second.realImgSrc;
         int slash = src.LastIndexOf('/');
         string id = slash >= 0 ? src[(slash + 1)..] : src;
-        PlayAlbum.playLinkEffect(src);
+        G1_ZOMIR_AlbumMgr.playLinkEffect(src);
         if (src.Contains("/3/", StringComparison.Ordinal))
         {
             decorate("prefab/item/butterfly", second, d => d.GetComponent<G1_ZOMIR_Butterfly>()?.initPanel(id));

@@ -2,6 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Play.Views;
+using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Play;
@@ -12,7 +13,7 @@ namespace PairLink.Game.Play;
 /// in the partial files beside this one. Fields marked "scene" are set by the scene builder and never
 /// assigned by an operation.
 /// </summary>
-public sealed partial class G1_ZOMIR_Game : Component
+public sealed partial class G1_ZOMIR_Game : Component, IPlayScreen
 {
     /// <summary>Frame tick of the fixed-rate logic.</summary>
     public const float FrameTick = 0.016666668f;

@@ -16,7 +16,7 @@ public static partial class PlayScene
         Node bottom = Ui.Centered(canvas, "bottomUI", 0, CanvasMapping.DesignHeight / 2, CanvasMapping.DesignWidth, BottomBarHeight);
         bottom.Pivot = new Vec2(0.5f, 1f);
         game.bottomUI = bottom;
-        Ui.Panel(bottom, "bg", 12, 14, 696, 150, Theme.Bar);
+        Night(game, Ui.Panel(bottom, "bg", 12, 14, 696, 150, Theme.Bar), NightPaper);
 
         Node wrap = Ui.Box(bottom, "wrap", 12, 14, 696, 150);
         float gap = (696f - 4 * PropButtonWidth) / 5f;

@@ -14,7 +14,7 @@ public static partial class PlayScene
         Node top = Ui.Centered(canvas, "topUI", 0, -CanvasMapping.DesignHeight / 2, CanvasMapping.DesignWidth, TopBarHeight);
         top.Pivot = new Vec2(0.5f, 0f);
         game.topUI = top;
-        Ui.Panel(top, "bg", 12, 14, 696, 152, Theme.Bar);
+        Night(game, Ui.Panel(top, "bg", 12, 14, 696, 152, Theme.Bar), NightPaper);
 
         BuildPauseButton(top, game);
 
@@ -45,7 +45,7 @@ public static partial class PlayScene
     private static void BuildCoinBadge(Node top, G1_ZOMIR_Game game)
     {
         Node badge = Ui.Box(top, "coinAward", 338, 30, 130, 50);
-        Ui.Panel(badge, new PanelStyle(Theme.Cream, 25f, Theme.SunDark, 3f));
+        Night(game, Ui.Panel(badge, new PanelStyle(Theme.Cream, 25f, Theme.SunDark, 3f)), NightCream, Theme.SunDark);
         Ui.PictureAt(badge, "icon", Pic("res/ui/coin"), -38, 0, 40, 40);
         game.addCoinLab = Ui.Text(Ui.Centered(badge, "Text", 18, 0, 76, 44), "+0", Theme.Number.WithSize(30).WithColor(Theme.SunDark));
         badge.SetActive(false);
@@ -56,6 +56,7 @@ public static partial class PlayScene
     {
         Node sw = Ui.Box(top, "dark", 486, 28, 54, 54);
         Image face = Ui.Panel(sw, new PanelStyle(Theme.PaperSoft, 27f, Theme.Rim, 3f));
+        Night(game, face, NightSoft);
         face.RaycastTarget = true;
         var button = sw.AddComponent<Button>();
         button.TargetGraphic = face;
@@ -67,7 +68,7 @@ public static partial class PlayScene
 
         Node moon = Ui.Centered(sw, "moon", 0, 0, 54, 54);
         Ui.Panel(Ui.Centered(moon, "disc", 0, 0, 30, 30), new PanelStyle(Theme.Sun, 15f, Theme.SunDark, 2f));
-        Ui.Panel(Ui.Centered(moon, "bite", 8, -6, 24, 24), new PanelStyle(Theme.PaperSoft, 12f));
+        Night(game, Ui.Panel(Ui.Centered(moon, "bite", 8, -6, 24, 24), new PanelStyle(Theme.PaperSoft, 12f)), NightSoft, default);
         moon.SetActive(false);
 
         game.darkSwitch = new[] { sun, moon };
@@ -77,7 +78,7 @@ public static partial class PlayScene
     private static void BuildStarBar(Node top, G1_ZOMIR_Game game)
     {
         Node track = Ui.Box(top, "pro", 150, 100, 390, 30);
-        Ui.Panel(track, new PanelStyle(Theme.Track, 15f, Theme.Rim.WithOpacity(0.7f), 2f));
+        Night(game, Ui.Panel(track, new PanelStyle(Theme.Track, 15f, Theme.Rim.WithOpacity(0.7f), 2f)), Color.FromHex(0x1F2544));
         Node fillNode = Ui.Fill(track, "fill");
         Image fill = Ui.Panel(fillNode, new PanelStyle(Theme.Sun, 15f));
         fill.FillMethod = FillMethod.Horizontal;
@@ -104,7 +105,8 @@ public static partial class PlayScene
     private static void BuildTimer(Node top, G1_ZOMIR_Game game)
     {
         Node block = Ui.Box(top, "timer", 552, 38, 144, 100);
-        Ui.Panel(block, new PanelStyle(Theme.Cream, 26f, Theme.SunDark.WithOpacity(0.8f), 3f));
+        Night(game, Ui.Panel(block, new PanelStyle(Theme.Cream, 26f, Theme.SunDark.WithOpacity(0.8f), 3f)), NightCream,
+            Theme.SunDark.WithOpacity(0.8f));
         Ui.PictureAt(block, "clock", Pic("res/ui/stopwatch"), -42, 0, 54, 54);
         game.timeLab = Ui.Text(Ui.Centered(block, "time", 24, 2, 88, 56), "0:00", Theme.Number.WithSize(38).WithColor(TimeInk));
 

@@ -40,6 +40,16 @@ public static partial class PlayScene
 
     private static string Pic(string path) => Folder + "/" + path;
 
+    // Night colours of the bars' surfaces (the theme's night paper, soft paper, cream and rim).
+    private static readonly Color NightPaper = Color.FromHex(0x2A3152, 242);
+    private static readonly Color NightSoft = Color.FromHex(0x343C63);
+    private static readonly Color NightCream = Color.FromHex(0x3B436B);
+    private static readonly Color NightRim = Color.FromHex(0x151A33);
+
+    /// <summary>Registers a bar surface that dark mode recolours.</summary>
+    private static void Night(G1_ZOMIR_Game game, Image image, Color night, Color? nightRim = null) =>
+        game.nightLook.Add(new G1_ZOMIR_Game.NightSurface(image, image.Color, night, image.BorderColor, nightRim ?? NightRim));
+
     /// <summary>The screen's background picture over a sky gradient, and the dark-mode veil above it.</summary>
     private static void BuildBackground(Node canvas, G1_ZOMIR_Game game)
     {
@@ -57,8 +67,8 @@ public static partial class PlayScene
     private static void BuildBoard(Node canvas, G1_ZOMIR_Game game)
     {
         Node stageBg = Ui.Centered(canvas, "stageBg", 0, 0, 0, 0);
-        Ui.Panel(stageBg, new PanelStyle(Color.White.WithOpacity(0.42f), 30f, Color.White.WithOpacity(0.9f), 4f,
-            Color.FromHex(0x3A2A5A, 50), 8f, 14f, Color.FromHex(0xDDE8FF, 120)));
+        Ui.Panel(stageBg, new PanelStyle(Color.White.WithOpacity(0.45f), 30f, Color.White.WithOpacity(0.9f), 4f,
+            Color.FromHex(0x3A2A5A, 50), 8f, 14f));
         stageBg.AddComponent<OpacityGroup>();
         game.stageBg = stageBg;
 

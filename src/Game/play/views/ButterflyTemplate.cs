@@ -29,7 +29,7 @@ public static class ButterflyTemplate
         var wrap = new Node("wrap");
         butterNode.AddChild(wrap);
 
-        SkeletonAnimation shadow = Skeleton(wrap, "shadow", new Color(30, 20, 40, 60));
+        SkeletonAnimation shadow = Skeleton(wrap, "shadow", new Color(30, 20, 40, 42));
         SkeletonAnimation body = Skeleton(wrap, "body", Color.White);
 
         var partic = new Node("partic");

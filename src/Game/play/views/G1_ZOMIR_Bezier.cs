@@ -34,33 +34,15 @@ public static class G1_ZOMIR_Bezier
 
     /// <summary>
     /// Puts <paramref name="obj"/> at <paramref name="start"/> (its local position) and flies it along the curve
-    /// over <paramref name="time"/> seconds, straight from point to point, easing in; then runs <paramref name="done"/>.
+    /// over <paramref name="time"/> seconds, easing in; then runs <paramref name="done"/>. The engine's curve
+    /// tween follows the same points as <see cref="Bezier2Path"/>, exactly rather than from point to point.
     /// The flight stops without calling back when the node is destroyed.
     /// </summary>
     public static Tween DoAnim(Node obj, float time, Vec2 start, Vec2 control, Vec2 end, Action? done = null)
     {
         obj.Position = start;
-        Vec2[] path = Bezier2Path(start, control, end, obj);
-        float progress = 0;
-        Tween flight = Tweens.Float(() => progress, p =>
-        {
-            progress = p;
-            obj.Position = PointAlong(start, path, p);
-        }, 1f, time, obj).SetEase(Ease.InSine);
+        Tween flight = Tweens.MoveBezier(obj, control, end, time).SetEase(Ease.InSine);
         if (done != null) flight.OnComplete(done);
         return flight;
-    }
-
-    /// <summary>The point a fraction <paramref name="p"/> of the way along the polyline start → path[0] → … → path[^1].</summary>
-    internal static Vec2 PointAlong(Vec2 start, Vec2[] path, float p)
-    {
-        if (p <= 0) return start;
-        if (p >= 1) return path[^1];
-        float at = p * path.Length;
-        int seg = (int)at;
-        float f = at - seg;
-        Vec2 from = seg == 0 ? start : path[seg - 1];
-        Vec2 to = path[seg];
-        return from + (to - from) * f;
     }
 }

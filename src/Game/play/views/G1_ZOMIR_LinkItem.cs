@@ -1,6 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.Play;
+using PairLink.Game.Progress;
 
 namespace PairLink.Game.Play.Views;
 
@@ -59,20 +60,24 @@ public sealed class G1_ZOMIR_LinkItem : Component
     /// <summary>Shows the level's picture for <see cref="code"/>; a missing picture keeps the old one and toasts.</summary>
     public void setImage()
     {
-        List<string>? paths = TileAlbum.useAlbumPathList;
+        List<string>? paths = G1_ZOMIR_AlbumMgr.useAlbumPathList;
         if (paths == null || _code == -1) return;
         if (_code < 0 || _code >= paths.Count)
         {
             // A code the level's album has no picture for: report it like a missing picture.
-            showError(TileAlbum.MissingPicture + _code);
+            showError(G1_ZOMIR_AlbumMgr.MissingPicture + _code);
             return;
         }
         string path = paths[_code];
-        if (!TileAlbum.setImage(icon, TileAlbum.fullPath(path)))
+        // The picture is fitted into the card's inset, so the tile keeps its size (unlike the album's setImage).
+        Texture? picture = Runtime.Resources.LoadTexture(G1_ZOMIR_AlbumMgr.picturePath(path));
+        if (picture == null)
         {
-            showError(TileAlbum.MissingPicture + path);
+            showError(G1_ZOMIR_AlbumMgr.MissingPicture + path);
             return;
         }
+        icon.Texture = picture;
+        icon.SourceRect = null;
         realImgSrc = path;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Progress;
 
 namespace PairLink.Game.Play.Views;
 
@@ -27,8 +28,11 @@ public sealed class G1_ZOMIR_LinkSpine : Component
     public const string JewelPath = "prefab/item/jewelAnima";
     public const string CarPath = "prefab/item/carAnima";
 
-    /// <summary>Seconds a balloon, sweet or jewel plays before it goes back to the pool.</summary>
+    /// <summary>Seconds a balloon, sweet or jewel stays before it goes back to the pool.</summary>
     public const float Life = 2f;
+
+    /// <summary>Length of their clips: they end just before the decoration goes back.</summary>
+    public const float ClipLength = 1.85f;
 
     /// <summary>Seconds a car drives.</summary>
     public const float DriveTime = 6f;
@@ -37,6 +41,8 @@ public sealed class G1_ZOMIR_LinkSpine : Component
     public Image? car;
     public Node? carPartic;
     public SkeletonAnimation anima = null!;
+
+    private int returnTimer;
 
     private static readonly int[] DownRight = [1, 2, 3, 4, 7, 9, 12, 14, 15, 17, 22];
     private static readonly int[] DownLeft = [5, 6, 10, 13, 18, 20, 21, 23, 25];
@@ -68,8 +74,18 @@ public sealed class G1_ZOMIR_LinkSpine : Component
         }
     }
 
-    private void returnLater(string pool) =>
-        SchedulerMgr.scheduleOnce(Life, () => MO_Tool.pool.PushObj(pool, Node), Node);
+    private void returnLater(string pool)
+    {
+        SchedulerMgr.Unschedule(returnTimer);
+        returnTimer = SchedulerMgr.scheduleOnce(Life, () => MO_Tool.pool.PushObj(pool, Node), Node);
+    }
+
+    // A decoration put away early drops its own return and drive, also when it is taken again at once.
+    public override void OnDisable()
+    {
+        SchedulerMgr.Unschedule(returnTimer);
+        Tweens.KillByNode(Node);
+    }
 
     private void drive(string path)
     {
@@ -88,8 +104,7 @@ public sealed class G1_ZOMIR_LinkSpine : Component
             carPartic.Position = exhaust;
             carPartic.SetScale(0.6f);
         }
-        if (car != null && !TileAlbum.setImage(car, TileAlbum.fullPath(path)))
-            Log.Error(TileAlbum.MissingPicture + path);
+        if (car != null) G1_ZOMIR_AlbumMgr.setImage(car, G1_ZOMIR_AlbumMgr.picturePath(path));
         anima.Initialize();
         anima.SetAnimation(0, "animation", true);
         Tweens.KillByNode(Node);
@@ -108,5 +123,6 @@ public sealed class G1_ZOMIR_LinkSpine : Component
         car = ctx.Map(car);
         carPartic = ctx.Map(carPartic);
         anima = ctx.Map(anima)!;
+        returnTimer = 0;
     }
 }

@@ -50,13 +50,13 @@ public static class MarkerTemplates
         anima.AddChild(shards);
         for (int i = 0; i < ShardCount; i++)
         {
-            Image shard = ViewArt.Picture(shards, "shard" + i, "res/effect/ice_shard", 0, 0, 28, 28);
+            Image shard = ViewArt.Picture(shards, "shard" + i, "res/effect/ice_shard", 0, 0, 24, 24);
             shard.Color = i % 2 == 0 ? Color.White : ViewArt.Ice;
         }
-        ParticleSystem burst = ViewArt.Particles(anima, "burst", "res/effect/ice_shard", 12);
+        ParticleSystem burst = ViewArt.Particles(anima, "burst", "res/effect/ice_shard", 9);
         burst.SpeedMin = 160; burst.SpeedMax = 320;
         burst.LifetimeMin = 0.45f; burst.LifetimeMax = 0.75f;
-        burst.StartSize = 22; burst.EndSize = 8;
+        burst.StartSize = 17; burst.EndSize = 6;
         burst.Gravity = new Vec2(0, 700);
         burst.SpinMax = 540;
         burst.StartColor = Color.White; burst.EndColor = ViewArt.Ice with { A = 0 };

@@ -58,7 +58,7 @@ public static class SpineTemplates
             lift.Position = Vec2.Zero; lift.Rotation = 0; lift.Opacity = 1;
             balloon.SetScale(0); str.Scale = new Vec2(1, 0); pic.SetScale(1);
         });
-        s.AddClip("animation", G1_ZOMIR_LinkSpine.Life, t =>
+        s.AddClip("animation", G1_ZOMIR_LinkSpine.ClipLength, t =>
         {
             balloon.SetScale(Seg(t, 0, 0.12f, Ease.OutBack));
             str.Scale = new Vec2(1, Seg(t, 0.04f, 0.14f));
@@ -120,7 +120,7 @@ public static class SpineTemplates
         {
             string path = Album + "31/" + Id(i);
             int style = i % 3;
-            s.AddClip("tangguo_" + Id(i), G1_ZOMIR_LinkSpine.Life, t =>
+            s.AddClip("tangguo_" + Id(i), G1_ZOMIR_LinkSpine.ClipLength, t =>
             {
                 if (t <= 0)
                 {
@@ -208,7 +208,7 @@ public static class SpineTemplates
         for (int i = 1; i <= Pictures; i++)
         {
             string path = Album + "32/" + Id(i);
-            s.AddClip("jewelry_" + Id(i), G1_ZOMIR_LinkSpine.Life, t =>
+            s.AddClip("jewelry_" + Id(i), G1_ZOMIR_LinkSpine.ClipLength, t =>
             {
                 if (t <= 0)
                 {

@@ -15,7 +15,7 @@ internal static class ViewArt
     public static readonly Vec2 TileSize = new(96, 102);
 
     /// <summary>Size of the picture inset on a card (the card's lip is at the bottom, so the picture sits a little high).</summary>
-    public static readonly Vec2 IconSize = new(76, 76);
+    public static readonly Vec2 IconSize = new(80, 80);
     public const float IconLift = -3f;
 
     public static readonly Color Ice = Color.FromHex(0xBDE8FF);

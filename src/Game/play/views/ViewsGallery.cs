@@ -1,5 +1,6 @@
 using System.Globalization;
 using PairLink.Engine;
+using PairLink.Game.Progress;
 using PairLink.Game.Framework;
 
 namespace PairLink.Game.Play.Views;
@@ -44,7 +45,7 @@ public static class ViewsGallery
         {
             var paths = new List<string>();
             for (int i = 0; i <= 25; i++) paths.Add("/1/" + Math.Max(1, i).ToString(CultureInfo.InvariantCulture));
-            TileAlbum.useAlbumPathList = paths;
+            G1_ZOMIR_AlbumMgr.useAlbumPathList = paths;
 
             Caption("tiles and markers", -505);
             string[] tileNames = ["plain", "selected", "dimmed", "frozen", "breaking", "bomb", "coin", "+time", "freeze", "soil tile", "soil", "hint"];

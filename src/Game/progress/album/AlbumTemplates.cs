@@ -80,9 +80,9 @@ public static class AlbumTemplates
 
         Node priceBox = AlbumUi.Pill(n, "priceBox", 0f, 104f, 176f, 60f, AlbumUi.PillStyle);
         Node row = Ui.Fill(priceBox, "row");
-        item.coinNd = Ui.PictureAt(row, "coin", AlbumUi.Icon("coin"), -50f, 0f, 44f, 44f).Node;
-        item.starNd = Ui.PictureAt(row, "star", AlbumUi.Icon("star"), -50f, -1f, 46f, 46f).Node;
-        item.priceLab = Ui.Text(row, "priceLab", "0", AlbumUi.PillNumber.WithAlign(HAlign.Left), 66f, 4f, 100f, 52f);
+        item.coinNd = Ui.PictureAt(row, "coin", AlbumUi.Icon("coin"), -52f, 0f, 44f, 44f).Node;
+        item.starNd = Ui.PictureAt(row, "star", AlbumUi.Icon("star"), -52f, -1f, 46f, 46f).Node;
+        item.priceLab = Ui.Text(row, "priceLab", "0", AlbumUi.PillNumber, 62f, 4f, 98f, 52f);
 
         Node switchBox = Ui.Centered(n, "switch", 0f, 104f, 210f, 60f);
         Node on = AlbumUi.Pill(switchBox, "switchOn", 0f, 0f, 210f, 60f, Theme.Green.Face);

@@ -8,7 +8,7 @@ namespace PairLink.Game.Progress;
 /// The purchase dialog of an album: up to 24 of its pictures pop in, the price is shown, and the coin
 /// button buys it (or, short of coins, hands over to the free-coin dialog and comes back when that closes).
 /// </summary>
-public sealed class G1_ZOMIR_UnlockDia : Component
+public sealed class G1_ZOMIR_UnlockDia : G1_ZOMIR_DiaBase
 {
     public const int MaxPictures = 24;
     public const string FreeCoinDialog = "getFreeAward";
@@ -27,14 +27,8 @@ public sealed class G1_ZOMIR_UnlockDia : Component
     public Button? closeBtn;
     public Label? descLab;
 
-    /// <summary>The player's coins, under the button.</summary>
-    public Label? haveLab;
-
     /// <summary>The album's board background behind the pictures.</summary>
     public Image? background;
-
-    /// <summary>Runs when the dialog object is destroyed (the opener redraws its card).</summary>
-    public Action? closeAct;
 
     private bool readyHide;
 
@@ -48,28 +42,26 @@ public sealed class G1_ZOMIR_UnlockDia : Component
         closeBtn = ctx.Map(closeBtn);
         descLab = ctx.Map(descLab);
         background = ctx.Map(background);
-        haveLab = ctx.Map(haveLab);
         closeAct = null;
         who = null;
     }
 
     public override void Awake()
     {
+        base.Awake();
         if (coinBtn is not null)
             coinBtn.OnClick += coinClick;
         if (closeBtn is not null)
             closeBtn.OnClick += Cancel;
     }
 
-    public override void OnEnable() => animaPanel(true, true);
-
-    public override void OnDestroy()
+    /// <summary>The opener's close action runs (its card is drawn again); the pause flag is left as it is.</summary>
+    protected override void onDiaDestroy()
     {
         if (coinBtn is not null)
             coinBtn.OnClick -= coinClick;
         if (closeBtn is not null)
             closeBtn.OnClick -= Cancel;
-        EventCenter.GetInstance().EventTrigger("auto_hide_partic", true);
         Action? act = closeAct;
         closeAct = null;
         act?.Invoke();
@@ -107,7 +99,6 @@ public sealed class G1_ZOMIR_UnlockDia : Component
                 paths.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         showBackground(album);
-        showBalance();
 
         SchedulerMgr.scheduleOnce(0.3f, () =>
         {
@@ -117,12 +108,6 @@ public sealed class G1_ZOMIR_UnlockDia : Component
             for (int i = 0; i < tiles.Count; i++)
                 popIn(tiles[i]);
         }, Node);
-    }
-
-    private void showBalance()
-    {
-        if (haveLab is not null)
-            haveLab.Text = AlbumUi.Text("album_coin_have", G1_ZOMIR_CoinMgr.getVal().ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>The middle band of the album's background, cut to the window's shape; none without a background.</summary>
@@ -180,74 +165,30 @@ public sealed class G1_ZOMIR_UnlockDia : Component
         who.choose = true;
         who.init();
         closeDia();
-        EventCenter.GetInstance().EventTrigger("updateCoin");
+        EventCenter.GetInstance().EventTrigger(G1_ZOMIR_CoinItem.UpdateCoin);
     }
 
     /// <summary>The video button: only its sound (album unlocks are not offered for videos).</summary>
     public void videoClick() => MO_Tool.playEffect("btn");
 
-    public void Cancel() => closeDia();
-
-    /// <summary>
-    /// Steps aside for the free-coin dialog and comes back when it closes. While that dialog is not
-    /// available the purchase dialog stays open, so the player is never left without a way back.
-    /// </summary>
+    /// <summary>Steps aside for the free-coin dialog and comes back when that one closes.</summary>
     private void openFreeCoins()
     {
-        Log.Info("free-coin dialog is not available; the purchase dialog stays open");
-        G1_ZOMIR_Global.showUiPrefab(FreeCoinDialog, true);
+        animaPanel(false, false);
+        G1_ZOMIR_Global.showUiPrefab(FreeCoinDialog, true, freeDia =>
+        {
+            if (freeDia.GetComponent<G1_ZOMIR_GetFreeDia>() is { } free)
+                free.closeAct = showAgain;
+            else
+                showAgain();
+        });
     }
 
-    /// <summary>Shows the dialog again after the free-coin dialog (enabling it plays the opening).</summary>
+    /// <summary>Shows the dialog again after the free-coin dialog.</summary>
     private void showAgain()
     {
-        if (IsDestroyed)
+        if (IsDestroyed || Node.IsDestroyed)
             return;
-        showBalance();
-        Node.SetActive(true);
-    }
-
-    public void closeDia()
-    {
-        EventCenter.GetInstance().EventTrigger("auto_hide_partic", true);
-        MO_Tool.playEffect("btn");
-        animaPanel(false, true);
-    }
-
-    /// <summary>Opens (fade the mask in, pop the panel) or closes (shrink and fade; destroyed when <paramref name="hide"/>).</summary>
-    public void animaPanel(bool show, bool hide)
-    {
-        Node? mask = Node.GetChildByName("mask");
-        Node? panel = Node.GetChildByName("panel");
-        if (mask is not null)
-        {
-            Tweens.KillByNode(mask);
-            mask.Opacity = show ? 0f : mask.Opacity;
-            Tweens.Fade(mask, show ? 1f : 0f, 0.3f);
-        }
-        if (panel is null)
-            return;
-        Tweens.KillByNode(panel);
-        if (show)
-        {
-            EventCenter.GetInstance().EventTrigger("auto_hide_partic", false);
-            panel.Opacity = 1f;
-            panel.SetScale(0.3f);
-            var seq = Tweens.Sequence(panel);
-            seq.Append(Tweens.Scale(panel, 1.05f, 0.3f).SetEase(Ease.OutCubic));
-            seq.Append(Tweens.Scale(panel, 1f, 0.3f).SetEase(Ease.OutSine));
-            return;
-        }
-        var close = Tweens.Sequence(panel);
-        close.Append(Tweens.Scale(panel, 1.05f, 0.1f).SetEase(Ease.OutCubic));
-        close.Append(Tweens.Scale(panel, 0.5f, 0.2f).SetEase(Ease.OutSine));
-        close.Join(Tweens.Fade(panel, 0f, 0.2f));
-        close.OnComplete(() =>
-        {
-            if (hide)
-                Node.Destroy();
-            else
-                Node.SetActive(false);
-        });
+        animaPanel(true, true);
     }
 }

@@ -8,27 +8,18 @@ public static class UnlockDiaTemplate
     public const string Path = "prefab/unlockAlbumDia";
 
     public const float PanelWidth = 650f;
-    public const float PanelHeight = 900f;
+    public const float PanelHeight = 840f;
     public const float Tile = 92f;
     public const int Columns = 6;
 
     public static Node Build()
     {
-        var root = new Node("unlockAlbumDia") { StretchToParent = true };
+        Node root = PageKit.Dialog("unlockAlbumDia", PanelWidth, PanelHeight, out Node panel, 30f);
         var dia = root.AddComponent<G1_ZOMIR_UnlockDia>();
-
-        Node mask = Ui.Fill(root, "mask");
-        mask.AddComponent<Image>().Color = Theme.MaskColor;
-        mask.AddComponent<TouchBlocker>();
-
-        Node panel = Ui.Centered(root, "panel", 0f, 10f, PanelWidth, PanelHeight);
-        Ui.Panel(panel, Theme.Dialog);
-        Node ribbon = Ui.Centered(panel, "title", 0f, -PanelHeight / 2f + 4f, 460f, 96f);
-        Ui.Panel(ribbon, Theme.Ribbon);
-        AlbumUi.LocalizedAt(ribbon, "Text", "album_unlock_title", Theme.Title.WithSize(42), 0f, -2f, 420f, 80f);
-
-        Button close = Ui.IconButton(panel, "close", AlbumUi.Icon("close"), null, PanelWidth / 2f - 26f, -PanelHeight / 2f + 26f, 76f);
-        dia.closeBtn = close;
+        // Under the panel, clear of the page header behind the dialog.
+        PageKit.CoinShow(root, PanelHeight / 2f + 30f + 62f);
+        PageKit.Ribbon(panel, "album_unlock_title", 460f);
+        dia.closeBtn = PageKit.CloseButton(panel);
 
         // The pictures on a window of the album's board background.
         Node view = Ui.Box(panel, "scroll", 30f, 90f, PanelWidth - 60f, 470f);
@@ -42,7 +33,7 @@ public static class UnlockDiaTemplate
         grid.Columns = Columns;
         grid.CellSize = new Vec2(Tile, Tile);
         grid.Spacing = new Vec2(2f, 2f);
-        grid.PaddingTop = 44f;
+        grid.PaddingTop = 48f;
         grid.PaddingBottom = 24f;
         grid.FitHeight = true;
         var scroll = view.AddComponent<ScrollView>();
@@ -53,12 +44,10 @@ public static class UnlockDiaTemplate
 
         dia.descLab = Ui.Text(panel, "desc", "", new TextStyle(28, Theme.InkSoft), 40f, 584f, PanelWidth - 80f, 60f);
 
-        Button coin = Ui.Button(panel, "coinBtn", "", Theme.Green, (PanelWidth - 400f) / 2f, 664f, 400f, 118f);
+        Button coin = Ui.Button(panel, "coinBtn", "", Theme.Green, (PanelWidth - 400f) / 2f, 670f, 400f, 118f);
         Ui.PictureAt(coin.Node, "coin", AlbumUi.Icon("coin"), -92f, -3f, 76f, 76f);
         dia.priceLab = Ui.Text(coin.Node, "priceLab", "0", Theme.Green.Caption.WithSize(52).WithAlign(HAlign.Left), 162f, 14f, 210f, 84f);
         dia.coinBtn = coin;
-
-        dia.haveLab = Ui.Text(panel, "have", "", new TextStyle(26, Theme.InkSoft), 40f, 800f, PanelWidth - 80f, 50f);
 
         Node tile = BuildTile();
         root.AddChild(tile);

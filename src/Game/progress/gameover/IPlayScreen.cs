@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Play;
 
 namespace PairLink.Game.Progress;
 
@@ -17,14 +18,31 @@ public interface IPlayScreen
     void showTopUI(bool show, float time);
 }
 
-/// <summary>Finds the play screen the pages talk to.</summary>
+/// <summary>
+/// Finds the play screen the pages talk to: the play controller on "Canvas", or on a development scene
+/// whatever stands in for it there.
+/// </summary>
 public static class PlayScreen
 {
     public static IPlayScreen? find()
     {
-        var screen = Runtime.Find("Canvas")?.GetComponent<IPlayScreen>();
+        Node? canvas = Runtime.Find("Canvas");
+        if (canvas?.GetComponent<G1_ZOMIR_Game>() is { } game)
+            return new GameScreen(game);
+        var screen = canvas?.GetComponent<IPlayScreen>();
         if (screen is null)
             Log.Warn("no play screen on Canvas");
         return screen;
+    }
+
+    private sealed class GameScreen(G1_ZOMIR_Game game) : IPlayScreen
+    {
+        public void restartGame() => game.restartGame();
+
+        public void reviveGame() => game.reviveGame();
+
+        public void clearScene() => game.clearScene();
+
+        public void showTopUI(bool show, float time) => game.showTopUI(show, time);
     }
 }

@@ -9,9 +9,17 @@ public sealed partial class G1_ZOMIR_Home
 
     private static bool hasNewAlbum() => G1_ZOMIR_AlbumMgr.getHasNewAlbum();
 
-    // The album and milestone pages re-animate themselves on a later visit; their controllers are not part
-    // of the game yet, so a page that is already loaded is simply shown again.
-    private static void showAlbumPage(Node page) => page.SetActive(true);
+    // A page that is already loaded is shown again: the album page redraws its cards and settles its list,
+    // the milestone page grows its bar again and returns to the player's place.
+    private static void showAlbumPage(Node page)
+    {
+        page.SetActive(true);
+        page.GetComponent<G1_ZOMIR_Album>()?.showCall();
+    }
 
-    private static void showMilestonePage(Node page) => page.SetActive(true);
+    private static void showMilestonePage(Node page)
+    {
+        page.SetActive(true);
+        page.GetComponent<G1_ZOMIR_Milestone>()?.animaScrollGoal();
+    }
 }

@@ -8,23 +8,37 @@ namespace PairLink.Game.Progress;
 /// <summary>How a claimed milestone reaches the player: through the award dialog, which pays and records it.</summary>
 public static class MilestoneAward
 {
-    /// <summary>
-    /// Opens the award dialog for <paramref name="milestone"/>. Where the game has no award dialog the award
-    /// is paid and recorded here, so a claim is never lost and never paid twice.
-    /// </summary>
+    /// <summary>Opens the award dialog for <paramref name="milestone"/>; the dialog pays the award and records the claim.</summary>
     public static void open(MilestoneGoalItem milestone)
     {
-        G1_ZOMIR_Global.showUiPrefab(G1_ZOMIR_MilestoneItem.AwardDialog, true);
-        if (!Runtime.Templates.Exists(GlobalValue.GameName + "/prefab/" + G1_ZOMIR_MilestoneItem.AwardDialog))
-            grant(milestone);
+        G1_ZOMIR_Global.showUiPrefab(G1_ZOMIR_MilestoneItem.AwardDialog, true, node =>
+        {
+            if (node.GetComponent<G1_ZOMIR_GetAwardDia>() is not { } dia)
+                return;
+            dia.awardData = milestone;
+            dia.init();
+            // The award is in the store now: the home screen's bar and album mark can follow it.
+            homeFollow();
+        });
     }
 
-    /// <summary>Pays the award once (coins, an album, or props) and records the milestone as claimed.</summary>
+    /// <summary>The home screen on "Canvas" follows a claim: its milestone bar grows, its album mark is redrawn.</summary>
+    public static void homeFollow()
+    {
+        if (Runtime.Find("Canvas")?.GetComponent<Home.G1_ZOMIR_Home>() is not { } home)
+            return;
+        home.initSceneAnima();
+        home.updateNeviga();
+    }
+
+    /// <summary>
+    /// Pays an award once (coins, an album, or props) and records the milestone as claimed, without the
+    /// dialog: for development scenes that start a player part-way through the ladder.
+    /// </summary>
     internal static void grant(MilestoneGoalItem milestone)
     {
         if (MilestoneRecords.isClaimed(milestone.goal))
             return;
-        Log.Info("milestone " + milestone.goal + " paid without the award dialog");
         // Recorded first: a claim is stored before anything is paid.
         G1_ZOMIR_Global.addMileGetRecord(milestone.goal, milestone.type);
         switch (milestone.type)

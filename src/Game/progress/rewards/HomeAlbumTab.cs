@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Progress.Home;
 
 namespace PairLink.Game.Progress;
 
@@ -9,6 +10,9 @@ public static class HomeAlbumTab
 
     public static void open()
     {
-        Log.Warn("home screen not on Canvas: album tab not opened");
+        if (Runtime.Find("Canvas")?.GetComponent<G1_ZOMIR_Home>() is { } home)
+            home.nevigaClick(AlbumTab);
+        else
+            Log.Warn("home screen not on Canvas: album tab not opened");
     }
 }

@@ -15,6 +15,14 @@ public static class AlbumGalleryScene
     public const string Unlock = "album_gallery_unlock";
     public const string Milestone = "album_gallery_milestone";
     public const string Claim = "album_gallery_claim";
+    public const string Board = "album_gallery_board";
+    public const string Locked = "album_gallery_locked";
+    public const string HomeAlbum = "album_gallery_home_album";
+    public const string HomeMilestone = "album_gallery_home_milestone";
+    public const string NewPlayer = "album_gallery_milestone_new";
+
+    /// <summary>The bought album the board scene plays with (sweets and cakes).</summary>
+    public const int BoardAlbum = 12;
 
     /// <summary>The player the scenes show: this many stars, goals up to <see cref="ClaimedUpTo"/> claimed.</summary>
     public const int Stars = 140;
@@ -26,6 +34,11 @@ public static class AlbumGalleryScene
         host.Scenes.Register(Unlock, scene => Build(scene, Unlock));
         host.Scenes.Register(Milestone, scene => Build(scene, Milestone));
         host.Scenes.Register(Claim, scene => Build(scene, Claim));
+        host.Scenes.Register(Board, scene => Build(scene, Board));
+        host.Scenes.Register(Locked, scene => Build(scene, Locked));
+        host.Scenes.Register(HomeAlbum, scene => Build(scene, HomeAlbum));
+        host.Scenes.Register(HomeMilestone, scene => Build(scene, HomeMilestone));
+        host.Scenes.Register(NewPlayer, scene => Build(scene, NewPlayer));
     }
 
     private static void Build(Scene scene, string which)
@@ -46,8 +59,22 @@ public static class AlbumGalleryScene
 
         private void open()
         {
-            seed();
-            bool album = which is Album or Unlock;
+            // A new player's ladder: a few stars, nothing claimed yet.
+            if (which == NewPlayer && G1_ZOMIR_Global.addStar(0) == 0)
+                G1_ZOMIR_Global.addStar(3);
+            else
+                seed();
+            if (which == Board)
+            {
+                playWithBoughtAlbum();
+                return;
+            }
+            if (which is HomeAlbum or HomeMilestone)
+            {
+                openHomeTab(which == HomeAlbum ? 3 : 2);
+                return;
+            }
+            bool album = which is Album or Unlock or Locked;
             G1_ZOMIR_Global.showUiPrefab(album ? "albumPage" : "milestore", true, page =>
             {
                 if (which == Unlock)
@@ -59,6 +86,15 @@ public static class AlbumGalleryScene
                             scroll.NormalizedPosition = 0.3f;
                     }, page);
                     SchedulerMgr.scheduleOnce(0.6f, () => tapCard(page, 5), page);
+                }
+                if (which == Locked)
+                {
+                    // The end of the list: the albums still to buy or to earn, and the information card.
+                    SchedulerMgr.scheduleOnce(0.4f, () =>
+                    {
+                        if (page.GetComponent<G1_ZOMIR_Album>()?.scroll is { } scroll)
+                            scroll.NormalizedPosition = 0f;
+                    }, page);
                 }
                 if (which == Claim)
                     SchedulerMgr.scheduleOnce(1.8f, () => claimFirst(page), page);
@@ -78,6 +114,29 @@ public static class AlbumGalleryScene
             G1_ZOMIR_AlbumMgr.addUnlockAlbum(3);
             G1_ZOMIR_AlbumMgr.addUnlockAlbum(4);
             G1_ZOMIR_AlbumMgr.chooseAlbumByID(4, true);
+        }
+
+        /// <summary>The home screen with the album or milestone tab selected, as a player reaches them.</summary>
+        private static void openHomeTab(int tab)
+        {
+            G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.LEVEL, "12");
+            ScenesMgr.GetInstance().LoadScene(Home.HomeScene.SceneName, () =>
+                SchedulerMgr.scheduleOnce(0.8f, () => Runtime.Find("Canvas")?.GetComponent<Home.G1_ZOMIR_Home>()?.nevigaClick(tab)));
+        }
+
+        /// <summary>Buys and chooses one album, unchooses the others and plays level 5 with it.</summary>
+        private static void playWithBoughtAlbum()
+        {
+            G1_ZOMIR_CoinMgr.add(-G1_ZOMIR_AlbumMgr.getAlbumById(BoardAlbum)!.price);
+            G1_ZOMIR_AlbumMgr.addUnlockAlbum(BoardAlbum);
+            G1_ZOMIR_AlbumMgr.chooseAlbumByID(BoardAlbum, true);
+            foreach (var chosen in G1_ZOMIR_AlbumMgr.chooseAlbumByID(-1, true))
+            {
+                if (chosen.id != BoardAlbum)
+                    G1_ZOMIR_AlbumMgr.chooseAlbumByID(chosen.id, false);
+            }
+            G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.LEVEL, "5");
+            ScenesMgr.GetInstance().LoadScene(PairLink.Game.Play.PlayScene.SceneName);
         }
 
         private static void tapCard(Node page, int albumId)
