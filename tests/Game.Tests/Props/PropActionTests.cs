@@ -108,6 +108,23 @@ public sealed class PropActionTests
     }
 
     [Fact]
+    public void A_bomb_that_clears_the_last_tiles_wins_the_level_and_the_input_stays_blocked_for_the_win_sequence()
+    {
+        using var game = PropsFixture.Start(out _);
+        var play = PropsFixture.Play(game);
+        linkData first = play.linkConfig!.SelectMany(r => r).First(c => c.valid && c.code >= 0);
+        foreach (var t in PlayFixture.Tiles(play).Where(t => t.code != first.code)) play.clearLinkNd(t);
+        game.StepSeconds(0.5f);
+
+        PropsFixture.UseProp(game, G1_ZOMIR_Game.PropBomb);
+        Assert.Empty(PlayFixture.Tiles(play));
+        Assert.True(play.isEnd);
+        Assert.True(play.topMask.ActiveSelf, "the win sequence keeps its blocker");
+        game.StepUntil(() => game.Find("Canvas/winPage") != null, 900, "win page");
+        Assert.False(play.topMask.ActiveSelf);
+    }
+
+    [Fact]
     public void The_shuffle_wobbles_the_tiles_then_gives_every_tile_a_new_cell_and_pops_them_in()
     {
         var audio = new HeadlessAudio();

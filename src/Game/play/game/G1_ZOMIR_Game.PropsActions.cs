@@ -193,9 +193,10 @@ public sealed partial class G1_ZOMIR_Game
             {
                 MO_Tool.pool.PushObj(BurstTemplates.ExplosionPath, boom);
                 if (i != k - 1) return;
+                // The blocker goes first: a board the bombs emptied starts the win sequence, which shows its own.
+                topMask.SetActive(false);
                 checkGameStart();
                 clearCallBack();
-                topMask.SetActive(false);
             }, Node);
         });
         if (!onBoard) return;
