@@ -79,14 +79,24 @@ public static class PropShots
                 s.Shot(P("guide_" + type + "_" + lang));
             }
         }
+        using (var s = Open("zh", [LevelProp.FrozenTile], dark: true))
+        {
+            s.Frames(90);
+            s.Shot(P("guide_2_dark_zh"));
+            CloseGuides(s);
+            SetWallet(100, [0, 0, 3, 0]);
+            s.Controller.updatePropPrice();
+            s.Frames(2);
+            s.Shot(P("bar_dark_zh"));
+        }
         PlaySession.CloseWindow();
         return 0;
     }
 
     /// <summary>Level 2 on a 5 × 8 board carrying <paramref name="props"/>, its bar showing 1000 coins and no stock.</summary>
-    private static PlaySession Open(string lang, List<int> props, int bombTime = 60)
+    private static PlaySession Open(string lang, List<int> props, int bombTime = 60, bool dark = false)
     {
-        var s = PlaySession.Open(720, 1280, 2, 0, lang, vsync: false, waitForBoard: false);
+        var s = PlaySession.Open(720, 1280, 2, 0, lang, vsync: false, waitForBoard: false, dark: dark);
         G1_ZOMIR_LevelAi.curConfig = new G1_ZOMIR_LevelAi.levelConfig
         {
             n = 5, m = 8, time = 130, prop = props, bombTime = bombTime, starGoal = [40, 62, 82], diffcu = 2,
