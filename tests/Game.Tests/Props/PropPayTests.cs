@@ -106,9 +106,11 @@ public sealed class PropPayTests
         doors.VideoWatched = true;
         game.Tap("Canvas/getFreeAward/panel/getBtn");
         Assert.Equal(150, G1_ZOMIR_CoinMgr.getVal());
-        // The coins fly to the counter; at their arrival "updateCoin" refreshes the prices.
-        game.StepUntil(() => game.Find("Canvas/getFreeAward") == null, 600, "dialog closes itself");
+        // The coins fly to the counter; at their arrival "updateCoin" refreshes the prices while the dialog closes.
+        var dialog = game.Get("Canvas/getFreeAward").GetComponent<G1_ZOMIR_GetFreeDia>()!;
+        game.StepUntil(() => dialog.IsClosing, 600, "coins arrived");
         Assert.Equal(("120", Color.White, false), PropsFixture.Badge(game, G1_ZOMIR_Game.PropUpset));
+        game.StepUntil(() => game.Find("Canvas/getFreeAward") == null, 600, "dialog closes itself");
         Assert.Equal(("60", Color.White, false), PropsFixture.Badge(game, G1_ZOMIR_Game.PropHint));
         Assert.True(PropsFixture.Badge(game, G1_ZOMIR_Game.PropJump).add);
         Assert.Equal(0, doors.Count("use_props_upset"));
