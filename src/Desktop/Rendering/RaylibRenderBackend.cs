@@ -36,8 +36,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _drawer = new RaylibDrawer(log, _textures, _fonts);
     }
 
-    public int ScreenWidth => Raylib.GetRenderWidth();
-    public int ScreenHeight => Raylib.GetRenderHeight();
+    public int ScreenWidth => RaylibDrawer.Framebuffer.Width;
+    public int ScreenHeight => RaylibDrawer.Framebuffer.Height;
     public TextureCache Textures => _textures;
 
     /// <summary>Frames sent to the GPU, and frames that showed nothing new and were skipped.</summary>
@@ -174,7 +174,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
-            Image image = Raylib.LoadImageFromScreen();
+            // The framebuffer as drawn (the library's own screen capture assumes a scaled framebuffer on high-DPI windows).
+            (int w, int h) = RaylibDrawer.Framebuffer;
+            Image image;
+            unsafe
+            {
+                image = new Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
             _log.Write(ok ? $"screenshot saved: {full}" : $"screenshot failed: {full}");
