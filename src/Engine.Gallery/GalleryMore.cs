@@ -177,7 +177,7 @@ internal static class GalleryMore
         var m3 = picture.AddComponent<Mask>();
         m3.Shape = MaskShape.Picture;
         m3.Texture = Runtime.HostOrNull?.Resources.LoadTexture(MaskPicture);
-        Node glow = Ui.Box(picture, "glow", 0, -150, 150, 450);
+        Node glow = Ui.Box(picture, "glow", 0, -300, 150, 450); // covers the picture wherever it moves
         Image g = G.Shape(glow, Theme.Pink, 0);
         g.GradientBottom = Theme.Sky;
         Tweens.MoveY(glow, glow.Y + 300, 2.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
