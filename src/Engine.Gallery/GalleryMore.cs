@@ -30,7 +30,10 @@ internal static class GalleryMore
         return more;
     }
 
-    /// <summary>Slides the second screen in from the right, or out again.</summary>
+    /// <summary>
+    /// Slides the second screen in from the right, or out again. While it covers the first screen, that one
+    /// is switched off, so its motion costs nothing.
+    /// </summary>
     public static void Show(Node more, bool show, bool animate = true)
     {
         Tweens.KillByNode(more);
@@ -38,11 +41,23 @@ internal static class GalleryMore
         {
             more.SetActive(true);
             more.X = animate ? CanvasMapping.DesignWidth : 0;
-            if (animate) Tweens.MoveX(more, 0, 0.35f).SetEase(Ease.OutCubic).SetUnscaledTime();
+            if (animate) Tweens.MoveX(more, 0, 0.35f).SetEase(Ease.OutCubic).SetUnscaledTime().OnComplete(() => Cover(more, true));
+            else Cover(more, true);
             return;
         }
+        Cover(more, false);
         Tweens.MoveX(more, CanvasMapping.DesignWidth, 0.3f).SetEase(Ease.InCubic).SetUnscaledTime()
             .OnComplete(() => more.SetActive(false));
+    }
+
+    private static void Cover(Node more, bool covered)
+    {
+        Node canvas = more.Parent!;
+        for (int i = 0; i < canvas.ChildCount; i++)
+        {
+            Node n = canvas.GetChild(i);
+            if (n != more) n.SetActive(!covered);
+        }
     }
 
     // ---- path lines ----
