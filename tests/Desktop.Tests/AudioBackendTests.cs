@@ -212,9 +212,11 @@ public class AudioBackendTests
         using var audio = new RaylibAudioBackend(log, mute: true);
         Assert.False(audio.IsAvailable);
         Assert.Equal(["audio: muted by --mute, playing nothing"], log.All);
+        // A file that exists is a clip the game has (no "missing resource"), and it plays as silence.
         AudioClipHandle clip = audio.LoadClip(Path.Combine(Fixtures, "short.wav"));
-        Assert.False(clip.IsValid);
+        Assert.True(clip.IsValid);
         Assert.Equal(0, audio.Play(clip, true, 1f));
+        Assert.False(audio.LoadClip(Path.Combine(Fixtures, "nope.ogg")).IsValid);
         audio.Pause(0);
         audio.Resume(0);
         audio.Stop(7);

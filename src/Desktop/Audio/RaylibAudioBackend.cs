@@ -73,7 +73,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             _clipByPath[absolutePath] = default;
             return default;
         }
-        if (!IsAvailable) return default;
+        if (!IsAvailable)
+        {
+            // Without a device a sound file that exists is still a sound the game has: it plays as silence.
+            _clips.Add(new Clip { Path = absolutePath });
+            var silent = new AudioClipHandle(_clips.Count, 0f);
+            _clipByPath[absolutePath] = silent;
+            return silent;
+        }
         Wave wave = Raylib.LoadWave(absolutePath);
         if (!Raylib.IsWaveValid(wave))
         {

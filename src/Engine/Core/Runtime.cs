@@ -3,20 +3,24 @@ namespace PairLink.Engine;
 /// <summary>Static access to the running host for game code (screens are plain components).</summary>
 public static class Runtime
 {
-    [ThreadStatic] private static EngineHost? t_current;
+    // Flows with the logical call (a test's constructor, its body and the awaits between them may run on
+    // different pool threads); setting the same host again allocates nothing.
+    private static readonly AsyncLocal<EngineHost?> a_current = new();
     private static EngineHost? s_last;
 
     internal static void SetCurrent(EngineHost host)
     {
-        t_current = host;
+        if (!ReferenceEquals(a_current.Value, host)) a_current.Value = host;
         s_last = host;
     }
 
-    /// <summary>The host stepping on this thread (or the last one created).</summary>
+    private static EngineHost? t_current => a_current.Value;
+
+    /// <summary>The host stepping in this flow of calls (or the last one created).</summary>
     public static EngineHost Host => HostOrNull ?? throw new InvalidOperationException("No engine host is running.");
     public static EngineHost? HostOrNull => t_current ?? s_last;
 
-    /// <summary>The host stepping on this thread only (no fallback), so parallel hosts never share log lines.</summary>
+    /// <summary>The host of this flow of calls only (no fallback), so parallel hosts never share log lines.</summary>
     internal static EngineHost? ThreadHost => t_current;
 
     public static EngineTime Time => Host.Time;

@@ -8,6 +8,7 @@ using PairLink.Game.Tests.Framework;
 namespace PairLink.Game.Tests.Home;
 
 /// <summary>The home screen on a headless host with a real prefs.db: tabs, pages, play button, bird.</summary>
+// The album manager's tables are process-wide, so these scenes do not run beside other games.
 [Collection(ProcessStatics.Name)]
 public sealed class HomeScreenTests : IDisposable
 {
@@ -58,6 +59,12 @@ public sealed class HomeScreenTests : IDisposable
         var pages = game.Get("Canvas/scroll/pages");
         for (int i = 0; i < pages.ChildCount; i++)
             Assert.Equal(new Vec2(720, 1280), pages.GetChild(i).Size);
+
+        var coins = game.Get("Canvas/scroll/pages/home/coin/Text").GetComponent<Label>()!;
+        Assert.Equal("1000", coins.Text);
+        G1_ZOMIR_CoinMgr.add(240);
+        EventCenter.GetInstance().EventTrigger("updateCoin");
+        Assert.Equal("1240", coins.Text);
     }
 
     [Fact]
@@ -109,8 +116,9 @@ public sealed class HomeScreenTests : IDisposable
 
         game.Tap(Tab(tab));
         AssertSelected(tab);
-        Assert.Equal(btn + 1, Btn);
         Assert.Equal("zhuye_2", Tab(1).GetChildByName("anima")!.GetComponent<SkeletonAnimation>()!.CurrentAnimation);
+        game.Step(3); // the click's clip arrives on a later frame
+        Assert.Equal(btn + 1, Btn);
 
         game.StepSeconds(0.8f);
         Assert.Equal(tab, Scroll.currentPage);
@@ -143,6 +151,29 @@ public sealed class HomeScreenTests : IDisposable
         var holder = game.Get("Canvas/scroll/pages/album");
         Assert.Equal("albumPage", holder.GetChild(0).Name);
         Assert.Equal(1, holder.ChildCount);
+    }
+
+    [Fact]
+    public void The_milestone_and_album_pages_are_loaded_once_and_the_award_dialog_can_lead_to_the_album_tab()
+    {
+        Open().StepSeconds(0.3f);
+        var milestone = game.Get("Canvas/scroll/pages/milestone");
+        var album = game.Get("Canvas/scroll/pages/album");
+        Assert.NotNull(Assert.Single(milestone.Children).GetComponent<G1_ZOMIR_Milestone>());
+        Assert.NotNull(Assert.Single(album.Children).GetComponent<G1_ZOMIR_Album>());
+
+        game.Tap(Tab(2)).StepSeconds(0.5f);
+        game.Tap(Tab(1)).StepSeconds(0.5f);
+        game.Tap(Tab(2)).StepSeconds(0.5f);
+        Assert.Single(milestone.Children);
+        Assert.Equal(2, Scroll.currentPage);
+
+        // the award dialog's album button, opened from the milestone page
+        HomeAlbumTab.open();
+        game.StepSeconds(0.5f);
+        AssertSelected(3);
+        Assert.Equal(3, Scroll.currentPage);
+        Assert.Single(album.Children);
     }
 
     [Fact]

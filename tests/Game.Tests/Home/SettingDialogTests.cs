@@ -9,6 +9,7 @@ using PairLink.Game.Tests.Storage;
 namespace PairLink.Game.Tests.Home;
 
 /// <summary>The settings dialog over the home screen and over a level, on a real prefs.db.</summary>
+// The album manager's tables are process-wide, so these scenes do not run beside other games.
 [Collection(ProcessStatics.Name)]
 public sealed class SettingDialogTests : IDisposable
 {
@@ -90,7 +91,8 @@ public sealed class SettingDialogTests : IDisposable
         // music off (its click still sounds), then sound off: from then on the clicks are silent
         audio.FinishOneShots();
         game.Step();
-        game.Tap(Switch("music")).Tap(Switch("sound")).Tap(Switch("vibration")).Step();
+        game.Tap(Switch("music")).Step(3);
+        game.Tap(Switch("sound")).Tap(Switch("vibration")).Step(3);
         Assert.Equal(0, audio.Sounding("bg"));
         Assert.Equal(1, audio.Sounding("btn"));
 
@@ -127,14 +129,16 @@ public sealed class SettingDialogTests : IDisposable
         game.Tap("Canvas/scroll/pages/home/settingBtn");
         game.StepUntil(() => game.Find("Canvas/setting") != null).StepSeconds(1.2f);
         Assert.True(G1_ZOMIR_Global.isPause);
-        Assert.Equal([false], particles);
+        // once as a dialog is shown, once as the settings start
+        Assert.Equal([false, false], particles);
         Assert.Equal(1f, Panel.Scale.X, 3);
 
         game.Tap("Canvas/setting/panel/continue");
         Assert.False(G1_ZOMIR_Global.isPause);
         game.StepSeconds(0.6f);
         Assert.Null(game.Find("Canvas/setting"));
-        Assert.Equal(new[] { false, true, true }, particles);
+        // back as it closes and again as it is gone
+        Assert.Equal(new[] { false, false, true, true }, particles);
     }
 
     [Fact]

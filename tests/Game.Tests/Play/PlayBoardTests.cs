@@ -124,6 +124,26 @@ public sealed class PlayBoardTests
         Assert.Same(frozen, play.lastclick);
     }
 
+    [Fact]
+    public void When_only_a_frozen_tile_and_its_partner_are_left_the_ice_breaks_instead_of_the_board_shuffling_for_ever()
+    {
+        using var game = PlayFixture.StartAtLevel(2);
+        G1_ZOMIR_Global.setLinkLocal(localKey.GUIDE_FROZEN, "true");
+        var play = PlayFixture.Controller(game);
+        play.curProp!.Add(LevelProp.FrozenTile);
+        play.setLinkProps(LevelProp.FrozenTile);
+        game.Step();
+        var frozen = PlayFixture.Tiles(play).Single(t => t.propNd != null);
+        var partner = PlayFixture.Tiles(play).First(t => t.code == frozen.code && t != frozen);
+        foreach (var t in PlayFixture.Tiles(play).Where(t => t != frozen && t != partner).ToList()) play.clearLinkNd(t);
+        play.updateStage(false);
+
+        game.StepUntil(() => frozen.propNd == null && play.board.checkHasLink(false).Count > 0, 180, "ice broken, pair linkable");
+        game.StepSeconds(0.5f);
+        PlayFixture.Clear(game, (frozen, partner));
+        Assert.True(play.isEnd);
+    }
+
     /// <summary>An orthogonal neighbour of <paramref name="frozen"/> and another cell beside that neighbour (not the frozen one).</summary>
     private static (G1_ZOMIR_LinkItem, (int n, int m)) NeighbourWithFreeSide(G1_ZOMIR_Game play, G1_ZOMIR_LinkItem frozen)
     {

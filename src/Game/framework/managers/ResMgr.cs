@@ -45,24 +45,25 @@ public sealed class ResMgr : BaseManager<ResMgr>
         bool anyKind = wanted == typeof(object);
 
         if ((anyKind || wanted == typeof(Node)) && host.Templates.Exists(path))
-            host.Templates.InstantiateAsync(path, node => Deliver(node, callback));
+            host.Templates.InstantiateAsync(path, node => Deliver(node, path, callback));
         else if (wanted == typeof(Texture))
-            host.Resources.LoadTextureAsync(path, texture => Deliver(texture ?? LoadNow(host, path, typeof(object)), callback));
+            host.Resources.LoadTextureAsync(path, texture => Deliver(texture ?? LoadNow(host, path, typeof(object)), path, callback));
         else if (wanted == typeof(AudioClip))
-            host.Resources.LoadAudioAsync(path, clip => Deliver(clip ?? LoadNow(host, path, typeof(object)), callback));
+            host.Resources.LoadAudioAsync(path, clip => Deliver(clip ?? LoadNow(host, path, typeof(object)), path, callback));
         else if (wanted == typeof(string))
-            host.Resources.LoadTextAsync(path, text => Deliver(text ?? LoadNow(host, path, typeof(object)), callback));
+            host.Resources.LoadTextAsync(path, text => Deliver(text ?? LoadNow(host, path, typeof(object)), path, callback));
         else
-            host.Resources.LoadTextureAsync(path, texture => Deliver(texture ?? LoadNow(host, path, typeof(object)), callback));
+            host.Resources.LoadTextureAsync(path, texture => Deliver(texture ?? LoadNow(host, path, typeof(object)), path, callback));
     }
 
     private static string FullPath(string name) => ResourcePaths.InGame(name);
 
-    private static void Deliver<T>(object? asset, Action<T?> callback) where T : class
+    private static void Deliver<T>(object? asset, string path, Action<T?> callback) where T : class
     {
         if (asset is null)
         {
             Log.Error(MissingResource);
+            Log.Info("missing resource: " + path); // the fixed line above does not say which
             return;
         }
         callback(asset as T);

@@ -1,6 +1,5 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
-using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 
@@ -9,8 +8,6 @@ namespace PairLink.Game.Play;
 // The bars around the board, the dark mode and the pause button.
 public sealed partial class G1_ZOMIR_Game
 {
-    private static readonly Color PriceShort = Color.FromHex(0xFF5A5A);
-
     /// <summary>
     /// Slides the top and bottom bars on or off the screen over <paramref name="time"/> seconds. The top bar
     /// hangs from its top edge at the top of the screen, the bottom bar stands on its bottom edge at the bottom;
@@ -75,44 +72,5 @@ public sealed partial class G1_ZOMIR_Game
         if (moving) return;
         G1_ZOMIR_Global.showUiPrefab("setting");
         MO_Tool.playEffect("btn");
-    }
-
-    /// <summary>
-    /// The prop bar: a prop in stock shows "x" and the stock; otherwise its price, red with the "add" badge
-    /// when the coins do not reach it.
-    /// </summary>
-    public void updatePropPrice()
-    {
-        Node? wrap = bottomUI.Find("wrap");
-        if (wrap == null) return;
-        int coins = G1_ZOMIR_CoinMgr.getVal();
-        for (int i = 0; i < wrap.ChildCount && i < G1_ZOMIR_Global.propKey.Count; i++)
-        {
-            Node button = wrap.GetChild(i);
-            Label? lab = button.Find("coin/Text")?.GetComponent<Label>();
-            Node? add = button.Find("add");
-            Node? coinIcon = button.Find("coin/icon");
-            int stock = G1_ZOMIR_Global.getPropNumByKey(G1_ZOMIR_Global.propKey[i], 0);
-            int price = G1_ZOMIR_Global.propPrice[i];
-            if (stock > 0)
-            {
-                add?.SetActive(false);
-                coinIcon?.SetActive(false);
-                if (lab != null)
-                {
-                    lab.Text = "x" + stock;
-                    lab.Color = Color.White;
-                }
-                continue;
-            }
-            bool shortOfCoins = coins < price;
-            coinIcon?.SetActive(true);
-            if (lab != null)
-            {
-                lab.Text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                lab.Color = shortOfCoins ? PriceShort : Color.White;
-            }
-            add?.SetActive(shortOfCoins);
-        }
     }
 }

@@ -45,7 +45,21 @@ public sealed partial class G1_ZOMIR_Game
     private Node? timeBlock => timeLab.Node.Parent;
 
     /// <summary>The time label shows minutes and two-digit seconds.</summary>
-    public void updateTime() => timeLab.Text = MO_Tool.formatTime(curTime);
+    public void updateTime() => timeLab.Text = timeText(curTime);
+
+    /// <summary>Every text the clock can show (whole hours drop out), made once so a ticking clock allocates nothing.</summary>
+    private string[]? timeTexts;
+
+    private string timeText(int seconds)
+    {
+        if (seconds < 0) return MO_Tool.formatTime(seconds);
+        if (timeTexts == null)
+        {
+            timeTexts = new string[3600];
+            for (int i = 0; i < timeTexts.Length; i++) timeTexts[i] = MO_Tool.formatTime(i);
+        }
+        return timeTexts[seconds % 3600];
+    }
 
     /// <summary>Pulses the red low-time overlay once, or hides it.</summary>
     public void setErrMask(bool show)

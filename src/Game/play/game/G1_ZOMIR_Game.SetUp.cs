@@ -51,8 +51,6 @@ public sealed partial class G1_ZOMIR_Game
 
         updatePropPrice();
         G1_ZOMIR_AlbumMgr.initCurUseAlbum(-1);
-        // The tile views read the level's pictures through their own list.
-        TileAlbum.useAlbumPathList = G1_ZOMIR_AlbumMgr.useAlbumPathList;
         resetBg();
 
         for (int i = 0; i < stars.Length; i++) stars[i].SetActive(false);

@@ -1,5 +1,5 @@
 using PairLink.Engine;
-using PairLink.Game.Storage;
+using PairLink.Game.Play.Props;
 
 namespace PairLink.Game.Play;
 
@@ -7,9 +7,6 @@ namespace PairLink.Game.Play;
 // input blocker of the win sequence, the prop guide and the finger.
 public static partial class PlayScene
 {
-    private const float PropButtonWidth = 150f;
-    private const float PropButtonHeight = 122f;
-
     private static void BuildBottomBar(Node canvas, G1_ZOMIR_Game game)
     {
         // Stands on its bottom edge at the bottom of the screen.
@@ -19,36 +16,7 @@ public static partial class PlayScene
         Night(game, Ui.Panel(bottom, "bg", 12, 14, 696, 150, Theme.Bar), NightPaper);
 
         Node wrap = Ui.Box(bottom, "wrap", 12, 14, 696, 150);
-        float gap = (696f - 4 * PropButtonWidth) / 5f;
-        for (int i = 0; i < G1_ZOMIR_Global.propKey.Count; i++)
-        {
-            string key = G1_ZOMIR_Global.propKey[i];
-            BuildPropButton(wrap, key, gap + i * (PropButtonWidth + gap), 10);
-        }
-    }
-
-    /// <summary>
-    /// One prop button: the prop's picture on a candy face, its price (or stock) badge "coin" with the label
-    /// "coin/Text", and the "add" badge for a prop the coins cannot buy. The props' behaviour is not part of
-    /// the screen yet, so the buttons are drawn switched off.
-    /// </summary>
-    private static void BuildPropButton(Node wrap, string key, float x, float y)
-    {
-        Button b = Ui.Button(wrap, key, "", Theme.OrangeButton, x, y, PropButtonWidth, PropButtonHeight);
-        Ui.PictureAt(b.Node, "icon", Pic("res/prop/" + key), 0, -16, 78, 78);
-
-        Node coin = Ui.Centered(b.Node, "coin", 0, 44, 112, 40);
-        Ui.Panel(coin, Theme.Badge.WithRadius(20));
-        Ui.PictureAt(coin, "icon", Pic("res/ui/coin"), -36, 0, 30, 30);
-        Ui.Text(Ui.Centered(coin, "Text", 12, 0, 74, 36), "", Theme.OnBadge.WithSize(26));
-
-        Node add = Ui.Centered(b.Node, "add", PropButtonWidth / 2 - 10, -PropButtonHeight / 2 + 10, 38, 38);
-        Ui.Panel(add, new PanelStyle(Theme.Mint, 19f, Theme.MintDark, 3f));
-        Ui.Panel(Ui.Centered(add, "h", 0, 0, 18, 6), new PanelStyle(Color.White, 3f));
-        Ui.Panel(Ui.Centered(add, "v", 0, 0, 6, 18), new PanelStyle(Color.White, 3f));
-        add.SetActive(false);
-
-        Ui.SetEnabled(b, false);
+        PropBar.Build(wrap, game, Folder);
     }
 
     private static void BuildOverlays(Node canvas, G1_ZOMIR_Game game)
@@ -73,15 +41,7 @@ public static partial class PlayScene
         warn.SetActive(false);
         game.errMask = warnGroup;
 
-        Node guide = Ui.Fill(canvas, "guideMask");
-        var dim = guide.AddComponent<Image>();
-        dim.Color = Theme.MaskColor;
-        guide.AddComponent<TouchBlocker>().OnTap += game.closePropGuide;
-        Node desc = Ui.Centered(guide, "desc", 0, 330, 600, 170);
-        Ui.Panel(desc, Theme.Dialog);
-        Ui.Text(Ui.Centered(desc, "Text", 0, 0, 540, 130), "", Theme.Body);
-        guide.SetActive(false);
-        game.guideMask = guide;
+        PropGuideView.Build(canvas, game);
 
         Node finger = Ui.Centered(canvas, "figer", 0, 0, 92, 92);
         finger.Pivot = new Vec2(0.18f, 0.08f);

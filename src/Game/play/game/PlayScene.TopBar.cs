@@ -108,7 +108,9 @@ public static partial class PlayScene
         Night(game, Ui.Panel(block, new PanelStyle(Theme.Cream, 26f, Theme.SunDark.WithOpacity(0.8f), 3f)), NightCream,
             Theme.SunDark.WithOpacity(0.8f));
         Ui.PictureAt(block, "clock", Pic("res/ui/stopwatch"), -42, 0, 54, 54);
-        game.timeLab = Ui.Text(Ui.Centered(block, "time", 24, 2, 88, 56), "0:00", Theme.Number.WithSize(38).WithColor(TimeInk));
+        // One line that always fits: the label lays it out without cutting the text.
+        game.timeLab = Ui.Text(Ui.Centered(block, "time", 24, 2, 88, 56), "0:00",
+            Theme.Number.WithSize(36).WithColor(TimeInk) with { Overflow = TextOverflow.Overflow });
 
         Node frozen = Ui.Fill(block, "frozen");
         Ui.Panel(frozen, new PanelStyle(Color.FromHex(0xBDE8FF, 150), 26f, Color.FromHex(0x5FB6EE), 3f));

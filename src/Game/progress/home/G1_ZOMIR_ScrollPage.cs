@@ -1,5 +1,4 @@
 using PairLink.Engine;
-using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress.Home;
 
@@ -15,7 +14,7 @@ public sealed class G1_ZOMIR_ScrollPage : Component, IBeginDragHandler, IDragHan
 
     private PageView? _scrollRect;
     private readonly float[] _posArray = (float[])PagePositions.Clone();
-    private int _tweenTimer;
+    private Tween? _tween;
 
     public override bool BlocksRaycast => true;
 
@@ -63,17 +62,23 @@ public sealed class G1_ZOMIR_ScrollPage : Component, IBeginDragHandler, IDragHan
         ScrollRect?.ScrollToPage(nearestIndex(_posArray, p), false);
     }
 
-    /// <summary>Moves the view to the page at <paramref name="p"/>; <paramref name="done"/> after <paramref name="duration"/> seconds.</summary>
+    /// <summary>
+    /// Tweens the view to the page at <paramref name="p"/> in <paramref name="duration"/> seconds, then settles
+    /// on that page and calls <paramref name="done"/>. A drag in between takes over and drops the call.
+    /// </summary>
     public void scrollTo(float p, float duration, Action? done)
     {
         CancelTween();
-        ScrollRect?.ScrollToPage(nearestIndex(_posArray, p), true);
-        if (done is not null)
-            _tweenTimer = SchedulerMgr.scheduleOnce(duration, () =>
-            {
-                _tweenTimer = 0;
-                done();
-            }, Node);
+        if (ScrollRect is not { } view)
+            return;
+        int page = nearestIndex(_posArray, p);
+        float target = view.PageCount > 1 ? (float)page / (view.PageCount - 1) : 0f;
+        _tween = Tweens.Scroll(view.Scroll, target, duration).OnComplete(() =>
+        {
+            _tween = null;
+            view.ScrollToPage(page, false);
+            done?.Invoke();
+        });
     }
 
     public void OnBeginDrag(PointerEvent e)
@@ -98,9 +103,7 @@ public sealed class G1_ZOMIR_ScrollPage : Component, IBeginDragHandler, IDragHan
 
     private void CancelTween()
     {
-        if (_tweenTimer == 0)
-            return;
-        SchedulerMgr.Unschedule(_tweenTimer);
-        _tweenTimer = 0;
+        _tween?.Kill();
+        _tween = null;
     }
 }

@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Play;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress.Setting;
@@ -29,6 +30,7 @@ public sealed partial class G1_ZOMIR_Setting
         if (readyHide)
             return;
         MO_Tool.DotGame(3);
+        Runtime.Find("Canvas")?.GetComponent<G1_ZOMIR_Game>()?.restartGame();
         close();
         MO_Tool.playEffect("btn");
     }
@@ -64,10 +66,13 @@ public sealed partial class G1_ZOMIR_Setting
         if (readyHide)
             return;
         MO_Tool.playEffect("btn");
-        G1_ZOMIR_Global.showUiPrefab(PropListDialog, true, _ =>
+        G1_ZOMIR_Global.showUiPrefab(PropListDialog, true, list =>
         {
             readyHide = true;
             animaPanel(false, true);
+            // The list resumes play itself when it is destroyed; it has nothing else to do then.
+            if (list.GetComponent<G1_ZOMIR_DiaBase>() is { } dia)
+                dia.closeAct = () => { };
         });
     }
 }

@@ -9,13 +9,16 @@ namespace PairLink.Game.Progress.Setting;
 /// take effect at once, and the ways back to the level, a restart, home, the album and the prop list.
 /// While it is open the level is paused and the board's particles hide.
 /// </summary>
-public sealed partial class G1_ZOMIR_Setting : Component
+public sealed partial class G1_ZOMIR_Setting : G1_ZOMIR_DiaBase
 {
     /// <summary>Resource name of the dialog.</summary>
     public const string PrefabName = "setting";
 
+    public const string SoundOnIcon = "G1_ZOMIR/res/ui/sound_on";
+    public const string SoundOffIcon = "G1_ZOMIR/res/ui/sound_off";
+
     /// <summary>Board particles hide on false (a dialog opened) and come back on true.</summary>
-    public const string auto_hide_partic = "auto_hide_partic";
+    public const string auto_hide_partic = AutoHidePartic;
 
     /// <summary>The scene-transition mask fades in on true and out on false.</summary>
     public const string ZOMIR_TRANSFORM = "ZOMIR_TRANSFORM";
@@ -28,14 +31,11 @@ public sealed partial class G1_ZOMIR_Setting : Component
     public Node[] effectSwitch = [];
     public Node[] shakeSwitch = [];
 
-    /// <summary>The dialog body; its child "propShow" leads to the prop list.</summary>
-    public Node? panel;
+    /// <summary>The dialog body (the base's "panel"); its child "propShow" leads to the prop list.</summary>
+    public Node? body => panel;
 
     /// <summary>The dialog's buttons, animated in one after the other.</summary>
     public List<Node> btns = new();
-
-    /// <summary>The dialog plays the base opening animation itself only when this is set.</summary>
-    public bool autoAnima = true;
 
     /// <summary>Set by the first leaving action, so that one tap of a button leaves once.</summary>
     private bool readyHide;
@@ -53,14 +53,19 @@ public sealed partial class G1_ZOMIR_Setting : Component
         MO_Tool.showSpotByPause();
     }
 
-    public override void OnDestroy() =>
+    /// <summary>Particles come back; the pause flag is left to <see cref="close"/> and to the next level's first tap.</summary>
+    protected override void onDiaDestroy() =>
         EventCenter.GetInstance().EventTrigger(auto_hide_partic, true);
 
     /// <summary>Shows each switch's stored state (on when absent).</summary>
     public void updateSwitch()
     {
         Show(musicSwitch, G1_ZOMIR_Global.GetBool(SwitchKeys[0], true, false));
-        Show(effectSwitch, G1_ZOMIR_Global.GetBool(SwitchKeys[1], true, false));
+        bool sound = G1_ZOMIR_Global.GetBool(SwitchKeys[1], true, false);
+        Show(effectSwitch, sound);
+        // The speaker of the sound row is crossed out while effects are off.
+        if (panel?.Find("sound/icon") is { } speaker)
+            Ui.Picture(speaker, sound ? SoundOnIcon : SoundOffIcon);
         Show(shakeSwitch, G1_ZOMIR_Global.GetBool(SwitchKeys[2], true, false));
     }
 

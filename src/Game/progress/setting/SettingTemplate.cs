@@ -23,8 +23,13 @@ public static class SettingTemplate
         panel.Name = "panel";
         // A flat face: the gradient form of a panel this large loses its corners to the fan it is drawn with.
         Ui.Panel(panel, Theme.Dialog with { GradientBottom = null });
+        // The mask dims by its own opacity (the dialog fades it to half), so its ink is fully opaque.
+        Node mask = root.GetChildByName("mask")!;
+        mask.GetComponent<Image>()!.Color = Theme.MaskColor with { A = 255 };
+        mask.Opacity = 0f;
         var dia = root.AddComponent<G1_ZOMIR_Setting>();
-        dia.panel = panel;
+        // The dialog animates itself when it starts; the base's opening stays off.
+        dia.autoAnima = false;
 
         Label title = Ui.Ribbon(panel, "");
         ScreenText.Local(title.Node, "setting_title", Theme.Title.WithSize(44));
@@ -33,7 +38,7 @@ public static class SettingTemplate
         close.OnClick += dia.close;
 
         dia.musicSwitch = SwitchRow(panel, dia, 0, "music", "setting_music", "G1_ZOMIR/res/ui/music");
-        dia.effectSwitch = SwitchRow(panel, dia, 1, "sound", "setting_sound", "G1_ZOMIR/res/ui/sound_on");
+        dia.effectSwitch = SwitchRow(panel, dia, 1, "sound", "setting_sound", G1_ZOMIR_Setting.SoundOnIcon);
         dia.shakeSwitch = SwitchRow(panel, dia, 2, "vibration", "setting_vibration", "G1_ZOMIR/res/ui/vibrate");
 
         dia.btns.Add(MakeButton(panel, "continue", "setting_continue", Theme.Green, RowWidth - 60f, 100f, dia.continueGame).Node);

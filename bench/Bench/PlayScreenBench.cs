@@ -1,0 +1,392 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using PairLink.Desktop.Platform;
+using PairLink.Desktop.Rendering;
+using PairLink.Engine;
+using PairLink.Game;
+using PairLink.Game.Board;
+using PairLink.Game.Play;
+using PairLink.Game.Play.Views;
+using PairLink.Game.Storage;
+using Color = PairLink.Engine.Color;
+using Image = PairLink.Engine.Image;
+using Label = PairLink.Engine.Label;
+using RlColor = Raylib_cs.Color;
+using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
+
+namespace PairLink.Bench;
+
+/// <summary>
+/// The real play screen in a raylib window, stepped at the fixed 1/60 s with scripted taps:
+/// "play-ratio [frames]" frame time of a 7 × 12 level with clears running against a bare raylib loop
+/// drawing the same pictures and text, and the managed bytes per frame idle and during a clear;
+/// "play-startup" wall time from the process start to the first frame of level 1 that takes taps.
+/// </summary>
+public static class PlayScreenBench
+{
+    public static int Ratio(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out int f) && f >= 60 ? f : 1200;
+        using XvfbForBench? xvfb = XvfbForBench.StartIfNoDisplay();
+        using var play = PlaySession.Open(720, 1280, level: 5, wins: 6, lang: "en", vsync: false);
+        var game = play.Controller;
+
+        // Idle on the level: nothing but the frame clock and the one-second clock.
+        for (int i = 0; i < 120; i++) play.Frame();
+        long idleBytes = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            play.Frame();
+            idleBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // Steady play: the clock running (a tap and a deselect started it), nothing else happening.
+        Node firstTile = game.getNdByIndex(1, 1)!;
+        play.TapNode(firstTile);
+        play.Frame();
+        play.TapNode(firstTile);
+        for (int i = 0; i < 60; i++) play.Frame();
+        long runningBytes = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            play.Frame();
+            runningBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // One clear: the two taps and the 1.2 s of effects that follow.
+        long clearBytes = 0;
+        int clearFrames = 0;
+        var bare = new BareScreen(play);
+        var bareTimes = new List<double>(frames);
+        var engineTimes = new List<double>(frames);
+        int clears = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            // A pair is cleared every 0.6 s, so the line, bursts, fades and stars of the last one are always running.
+            if (i % 36 == 0 && play.TapPair()) clears++;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            engineTimes.Add(Time(play.Frame));
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i < 72) { clearBytes += used; clearFrames++; }
+            bareTimes.Add(Time(bare.Frame));
+            if (PairLink.Game.Play.G1_ZOMIR_Game.onCanvas() is { isEnd: true }) break;
+        }
+        double bm = Percentile(bareTimes, 0.5), em = Percentile(engineTimes, 0.5);
+        Console.WriteLine($"play-ratio: 7 x 12 level, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, vsync off, " +
+                          $"{engineTimes.Count} frames each, {clears} pairs cleared (one every 0.6 s)");
+        Console.WriteLine($"bare raylib loop : median {bm:F3} ms, p99 {Percentile(bareTimes, 0.99):F3} ms ({bare.Quads} pictures, {bare.Texts} texts)");
+        Console.WriteLine($"engine play scene: median {em:F3} ms, p99 {Percentile(engineTimes, 0.99):F3} ms");
+        Console.WriteLine($"ratio (median)   : {em / bm:F3} (target <= 1.15)");
+        Console.WriteLine($"managed bytes per frame idle on the level: {idleBytes / 300.0:F1} (target 0)");
+        Console.WriteLine($"managed bytes per frame with the clock running: {runningBytes / 300.0:F1} (target 0)");
+        Console.WriteLine($"managed bytes per frame during a clear   : {clearBytes / (double)Math.Max(1, clearFrames):F1} " +
+                          $"({clearBytes} over the {clearFrames} frames of the first clears)");
+        bare.Unload();
+        PlaySession.CloseWindow();
+        return 0;
+    }
+
+    public static int Startup(string[] args)
+    {
+        _ = args;
+        using XvfbForBench? xvfb = XvfbForBench.StartIfNoDisplay();
+        DateTime processStart = Process.GetCurrentProcess().StartTime;
+        long t0 = Stopwatch.GetTimestamp();
+        using var play = PlaySession.Open(540, 960, level: 1, wins: 0, lang: "en", vsync: true, realTime: true, waitForBoard: false);
+        long opened = Stopwatch.GetTimestamp();
+        int frames = 0;
+        while (!play.LevelTakesTaps())
+        {
+            play.Frame();
+            if (++frames > 2000) { Console.Error.WriteLine("play-startup: level 1 never came"); return 1; }
+        }
+        double fromProcess = (DateTime.Now - processStart).TotalMilliseconds;
+        double inProcess = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+        double window = (opened - t0) * 1000.0 / Stopwatch.Frequency;
+        Console.WriteLine($"play-startup: first interactive frame of level 1 after {frames} frames");
+        Console.WriteLine($"from process start : {fromProcess:F0} ms (target <= 1500)");
+        Console.WriteLine($"from Main          : {inProcess:F0} ms (window and host {window:F0} ms, then the loading scene's bar)");
+        PlaySession.CloseWindow();
+        return 0;
+    }
+
+    internal static double Time(Action frame)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        frame();
+        return (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(p * (sorted.Length - 1) + 0.5))];
+    }
+
+    /// <summary>
+    /// The play screen's pictures and texts drawn with raylib calls only, at the places the engine drew them
+    /// on the first frame: the baseline of the ratio.
+    /// </summary>
+    private sealed class BareScreen
+    {
+        private readonly List<(Texture2D tex, Rectangle dest, RlColor tint)> _quads = new();
+        private readonly List<(string text, Vector2 at, float size, RlColor color)> _texts = new();
+        private readonly List<(Rectangle rect, RlColor color)> _panels = new();
+        private readonly List<(Rectangle rect, RlColor color, float width)> _borders = new();
+        private readonly Dictionary<string, Texture2D> _loaded = new();
+        private readonly Raylib_cs.Font _font;
+
+        public int Quads => _quads.Count;
+        public int Texts => _texts.Count;
+
+        public BareScreen(PlaySession play)
+        {
+            string assets = play.Assets;
+            _font = Raylib.LoadFontEx(Path.Combine(assets, "font", "PairLink.ttf"), 64, null, 0);
+            float s = MathF.Min(Raylib.GetScreenWidth() / 720f, Raylib.GetScreenHeight() / 1280f);
+            Collect(play.Controller.Node, s, assets);
+            // The effects of a clear: a burst of 24 sparks per tile and the path's pieces.
+            Texture2D spark = Load(Path.Combine(assets, "G1_ZOMIR", "res", "effect", "star_particle.png"));
+            for (int i = 0; i < 48; i++)
+                _quads.Add((spark, new Rectangle((200 + i * 7) * s, (600 + i % 6 * 9) * s, 18 * s, 18 * s), RlColor.White));
+            for (int i = 0; i < 3; i++) _panels.Add((new Rectangle(150 * s, (500 + i * 60) * s, 300 * s, 9 * s), RlColor.Green));
+        }
+
+        private void Collect(Node node, float s, string assets)
+        {
+            if (!node.ActiveSelf) return;
+            Rect b = node.WorldBounds;
+            var dest = new Rectangle(b.X * s, b.Y * s, b.Width * s, b.Height * s);
+            foreach (var c in node.Components)
+            {
+                if (c is Image img)
+                {
+                    if (img.Texture is { } t && !string.IsNullOrEmpty(t.Path))
+                    {
+                        _quads.Add((Load(Path.Combine(assets, t.Path + ".png")), dest, RlColor.White));
+                        continue;
+                    }
+                    // A panel as the engine draws it: three shadow layers, the face, the rim.
+                    if (img.ShadowColor.A > 0)
+                        for (int k = 0; k < 3; k++) _panels.Add((dest with { Y = dest.Y + 6 * s }, Rl(img.ShadowColor)));
+                    if (img.Color.A > 0) _panels.Add((dest, Rl(img.Color)));
+                    if (img.BorderWidth > 0 && img.BorderColor.A > 0) _borders.Add((dest, Rl(img.BorderColor), img.BorderWidth * s));
+                }
+                else if (c is Label l && l.Text.Length > 0)
+                {
+                    // A label as the engine draws it: its shadow, eight outline copies, the text.
+                    var at = new Vector2(dest.X, dest.Y);
+                    float size = l.FontSize * s;
+                    if (l.ShadowColor.A > 0) _texts.Add((l.Text, at + new Vector2(0, 2 * s), size, Rl(l.ShadowColor)));
+                    if (l.OutlineWidth > 0 && l.OutlineColor.A > 0)
+                        for (int k = 0; k < 8; k++)
+                            _texts.Add((l.Text, at + new Vector2(MathF.Cos(k * MathF.PI / 4), MathF.Sin(k * MathF.PI / 4)) * l.OutlineWidth * s,
+                                size, Rl(l.OutlineColor)));
+                    _texts.Add((l.Text, at, size, Rl(l.Color)));
+                }
+            }
+            for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), s, assets);
+        }
+
+        private static RlColor Rl(Color c) => new(c.R, c.G, c.B, c.A);
+
+        private Texture2D Load(string path)
+        {
+            if (_loaded.TryGetValue(path, out var t)) return t;
+            t = File.Exists(path) ? Raylib.LoadTexture(path) : default;
+            if (t.Id != 0)
+            {
+                Raylib.GenTextureMipmaps(ref t);
+                Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            }
+            _loaded[path] = t;
+            return t;
+        }
+
+        public void Frame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RlColor.Black);
+            foreach (var (rect, color) in _panels) Raylib.DrawRectangleRounded(rect, 0.2f, 8, color);
+            foreach (var (rect, color, width) in _borders) Raylib.DrawRectangleRoundedLinesEx(rect, 0.2f, 8, width, color);
+            foreach (var (tex, dest, tint) in _quads)
+                if (tex.Id != 0) Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0, tint);
+            foreach (var (text, at, size, color) in _texts) Raylib.DrawTextEx(_font, text, at, size, 1, color);
+            Raylib.EndDrawing();
+        }
+
+        public void Unload()
+        {
+            foreach (var t in _loaded.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
+            Raylib.UnloadFont(_font);
+        }
+    }
+}
+
+/// <summary>
+/// The game in a raylib window on the real render backend, with scripted input and a fixed step (or the real
+/// frame time), its store seeded with a level. Shared by the play-screen benchmarks and the screenshot script.
+/// </summary>
+internal sealed class PlaySession : IDisposable
+{
+    private readonly RaylibRenderBackend _render;
+    private readonly bool _realTime;
+    private readonly string _data;
+
+    public EngineHost Host { get; }
+    public ScriptedInput Input { get; }
+    public string Assets { get; }
+    public G1_ZOMIR_Game Controller => G1_ZOMIR_Game.onCanvas() ?? throw new InvalidOperationException("no play screen");
+
+    private PlaySession(RaylibRenderBackend render, EngineHost host, ScriptedInput input, string assets, string data, bool realTime)
+    {
+        _render = render;
+        Host = host;
+        Input = input;
+        Assets = assets;
+        _data = data;
+        _realTime = realTime;
+    }
+
+    public static PlaySession Open(int width, int height, int level, int wins, string lang, bool vsync, bool realTime = false,
+        bool dark = false, bool waitForBoard = true)
+    {
+        string assets = PairLink.Desktop.App.AssetLocator.Find(AppContext.BaseDirectory)
+                        ?? throw new InvalidOperationException("assets folder not found");
+        // One window per process (the window library does not open a second one); sessions take turns in it.
+        if (s_render == null)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(width, height, "PairLink play bench");
+            s_render = new RaylibRenderBackend(new StderrSink());
+        }
+        Raylib.SetTargetFPS(vsync ? 60 : 0);
+        RaylibRenderBackend render = s_render;
+        string data = Path.Combine(Path.GetTempPath(), "pairlink-play-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var device = new DesktopDevice(lang == "zh" ? "ChineseSimplified" : "English", data, Raylib.GetScreenWidth, Raylib.GetScreenHeight);
+        CanvasMapping? mapping = null;
+        var input = new ScriptedInput(() => mapping ?? new CanvasMapping());
+        var host = new EngineHost(new EngineServices(render, new QuietAudio(), input, device, new MemoryPreferenceStore(),
+            new SeededRandom(7), assets));
+        mapping = host.Canvas;
+        GameScenes.Register(host);
+        if (level > 1) G1_ZOMIR_Global.setLinkLocal(localKey.LEVEL, level.ToString(CultureInfo.InvariantCulture));
+        if (wins > 0) G1_ZOMIR_Global.setLinkLocal(localKey.WINNING, wins);
+        if (dark) G1_ZOMIR_Global.SetBool(localKey.SETTING_DARK, true, false);
+        host.Scenes.LoadScene(GameScenes.LoadingScene);
+        var session = new PlaySession(render, host, input, assets, data, realTime);
+        if (waitForBoard) session.EnterLevel();
+        return session;
+    }
+
+    /// <summary>From the loading scene (through the home screen for a returning player) to a board that takes taps.</summary>
+    public void EnterLevel()
+    {
+        int guard = 0;
+        while (Host.Scenes.ActiveScene.Name != PlayScene.SceneName && guard++ < 2000)
+        {
+            if (Host.Scenes.ActiveScene.Name == "G1_ZOMIR_Home" && Host.Find("Canvas/scroll/pages/home/playBtn") is { } play &&
+                guard % 60 == 0)
+                TapNode(play);
+            Frame();
+        }
+        while (!LevelTakesTaps() && guard++ < 4000) Frame();
+        for (int i = 0; i < 60; i++) Frame(); // the pop-in
+    }
+
+    /// <summary>The level's tiles are on the board, visible, and take taps.</summary>
+    public bool LevelTakesTaps()
+    {
+        if (Host.Scenes.ActiveScene.Name != PlayScene.SceneName) return false;
+        var play = G1_ZOMIR_Game.onCanvas();
+        if (play == null || play.stage.Opacity < 0.99f || G1_ZOMIR_LevelAi.curConfig == null) return false;
+        int tiles = 0;
+        for (int i = 0; i < play.stage.ChildCount; i++)
+        {
+            var t = play.stage.GetChild(i).GetComponent<G1_ZOMIR_LinkItem>();
+            if (t != null && t.Node.ActiveSelf && t.valid) tiles++;
+        }
+        return tiles > 0 && play.linkConfig != null && tiles == G1_ZOMIR_Link.getResidue(play.linkConfig, -1);
+    }
+
+    public void Frame()
+    {
+        Host.Step(_realTime ? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f) : EngineHost.FixedStep);
+        Host.Render();
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Frame();
+    }
+
+    public void TapNode(Node node)
+    {
+        Rect b = node.WorldBounds;
+        Input.Tap(b.X + b.Width / 2, b.Y + b.Height / 2);
+    }
+
+    /// <summary>Taps the two tiles of the first linkable pair (one frame apart); false on a dead board.</summary>
+    public bool TapPair()
+    {
+        var play = Controller;
+        List<List<int>> pair = play.board.checkHasLink(false);
+        if (pair.Count == 0) return false;
+        Node? a = play.getNdByIndex(pair[0][0], pair[0][1]);
+        Node? b = play.getNdByIndex(pair[1][0], pair[1][1]);
+        if (a == null || b == null) return false;
+        TapNode(a);
+        Frame();
+        TapNode(b);
+        return true;
+    }
+
+    /// <summary>Saves the next drawn frame.</summary>
+    public void Shot(string path)
+    {
+        _render.SaveScreenshot(Path.GetFullPath(path));
+        Frame();
+        Console.WriteLine("shot: " + path);
+    }
+
+    private static RaylibRenderBackend? s_render;
+
+    /// <summary>Closes the window the sessions shared.</summary>
+    public static void CloseWindow()
+    {
+        if (s_render == null) return;
+        s_render.Dispose();
+        s_render = null;
+        Raylib.CloseWindow();
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+
+    private sealed class StderrSink : ILogSink
+    {
+        public void Write(string line) => Console.Error.WriteLine(line);
+    }
+
+    private sealed class QuietAudio : IAudioBackend
+    {
+        public bool IsAvailable => false;
+        public AudioClipHandle LoadClip(string absolutePath) => default;
+        public int Play(AudioClipHandle clip, bool loop, float volume) => 0;
+        public void Pause(int voice) { }
+        public void Resume(int voice) { }
+        public void Stop(int voice) { }
+        public void SetVolume(int voice, float volume) { }
+        public bool IsPlaying(int voice) => false;
+        public float GetTime(int voice) => 0;
+        public void Update() { }
+    }
+}

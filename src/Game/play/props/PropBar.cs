@@ -1,0 +1,117 @@
+using System.Globalization;
+using PairLink.Engine;
+using PairLink.Game.Framework;
+using PairLink.Game.Progress;
+using PairLink.Game.Storage;
+
+namespace PairLink.Game.Play.Props;
+
+/// <summary>
+/// The four prop buttons of the play screen's bottom bar, one child of "wrap" per prop in the order of
+/// <see cref="G1_ZOMIR_Global.propKey"/>: the prop's picture on a candy face, the badge "coin" with its label
+/// "coin/Text" (the stock on green, or the price on navy with a coin), and the "add" badge for a prop the coins
+/// cannot buy. Each button calls <see cref="G1_ZOMIR_Game.propClickCall"/> with its index.
+/// </summary>
+public static class PropBar
+{
+    public const float ButtonWidth = 150f;
+    public const float ButtonHeight = 122f;
+
+    // The stock badge: green as "yours already", with a darker rim and text outline of the same green.
+    private static readonly Color StockFace = Color.FromHex(0x34B877);
+    private static readonly Color StockRim = Color.FromHex(0x1E7A4E);
+    private static readonly Color PriceOutline = Color.FromHex(0x1C2F55);
+
+    /// <summary>Lays the buttons out evenly in <paramref name="wrap"/> and binds them to the play screen.</summary>
+    public static void Build(Node wrap, G1_ZOMIR_Game game, string folder)
+    {
+        int count = G1_ZOMIR_Global.propKey.Count;
+        float gap = (wrap.Width - count * ButtonWidth) / (count + 1);
+        for (int i = 0; i < count; i++)
+        {
+            int index = i;
+            Button b = BuildButton(wrap, G1_ZOMIR_Global.propKey[i], folder, gap + i * (ButtonWidth + gap), 10);
+            b.OnClick += () => game.propClickCall(index);
+        }
+        wrap.AddComponent<G1_ZOMIR_PropBar>().game = game;
+    }
+
+    private static Button BuildButton(Node wrap, string key, string folder, float x, float y)
+    {
+        Button b = Ui.Button(wrap, key, "", Theme.OrangeButton, x, y, ButtonWidth, ButtonHeight);
+        Ui.PictureAt(b.Node, "icon", folder + "/res/prop/" + key, 0, -16, 78, 78);
+
+        Node coin = Ui.Centered(b.Node, "coin", 0, 44, 112, 40);
+        Ui.Panel(coin, Theme.Badge.WithRadius(20));
+        Ui.PictureAt(coin, "icon", folder + "/res/ui/coin", -36, 0, 30, 30);
+        Ui.Text(Ui.Centered(coin, "Text", 12, 0, 74, 36), "", Theme.OnBadge.WithSize(26));
+
+        Node add = Ui.Centered(b.Node, "add", ButtonWidth / 2 - 10, -ButtonHeight / 2 + 10, 38, 38);
+        Ui.Panel(add, new PanelStyle(Theme.Mint, 19f, Theme.MintDark, 3f));
+        Ui.Panel(Ui.Centered(add, "h", 0, 0, 18, 6), new PanelStyle(Color.White, 3f));
+        Ui.Panel(Ui.Centered(add, "v", 0, 0, 6, 18), new PanelStyle(Color.White, 3f));
+        add.SetActive(false);
+        return b;
+    }
+
+    /// <summary>
+    /// One button's badge: with a stock, "x" and the stock in white on green and no "add"; without, the price
+    /// with a coin, red (<paramref name="shortColor"/>) and with "add" when the coins do not reach it.
+    /// </summary>
+    public static void show(Node button, int stock, int price, bool affordable, Color shortColor)
+    {
+        Label? lab = button.Find("coin/Text")?.GetComponent<Label>();
+        Node? add = button.Find("add");
+        Node? coin = button.Find("coin");
+        Node? coinIcon = button.Find("coin/icon");
+        Image? face = coin?.GetComponent<Image>();
+        bool inStock = stock > 0;
+        add?.SetActive(!inStock && !affordable);
+        coinIcon?.SetActive(!inStock);
+        if (face != null)
+        {
+            PanelStyle style = inStock ? new PanelStyle(StockFace, 20f, StockRim, 2f) : Theme.Badge.WithRadius(20);
+            Ui.Apply(face, style);
+        }
+        if (lab == null) return;
+        Node text = lab.Node;
+        // In stock the count sits in the middle of the badge; a price leaves room for the coin.
+        text.Position = new Vec2(inStock ? 0 : 12, 0);
+        if (inStock)
+        {
+            lab.Text = "x" + stock.ToString(CultureInfo.InvariantCulture);
+            lab.Color = Color.White;
+            lab.OutlineColor = StockRim;
+            return;
+        }
+        lab.OutlineColor = PriceOutline;
+        lab.Text = price.ToString(CultureInfo.InvariantCulture);
+        lab.Color = affordable ? Color.White : shortColor;
+    }
+}
+
+/// <summary>Keeps the prop bar's prices in step with the coin balance ("updateCoin").</summary>
+public sealed class G1_ZOMIR_PropBar : Component
+{
+    public G1_ZOMIR_Game? game;
+
+    private Action? refresh;
+
+    public override void Awake()
+    {
+        refresh = () => game?.updatePropPrice();
+        EventCenter.GetInstance().AddEventListener(G1_ZOMIR_CoinItem.UpdateCoin, refresh);
+    }
+
+    public override void OnDestroy()
+    {
+        if (refresh != null) EventCenter.GetInstance().RemoveEventListener(G1_ZOMIR_CoinItem.UpdateCoin, refresh);
+        refresh = null;
+    }
+
+    public override void OnClone(CloneContext ctx)
+    {
+        game = null;
+        refresh = null;
+    }
+}
