@@ -326,13 +326,21 @@ internal static class GalleryMore
         Button next = G.Pill(p, "next", ">", Theme.Grey, 604, 80, 56, 56);
         prev.OnClick += () => Step(scroll, -1);
         next.OnClick += () => Step(scroll, +1);
+        // Left alone, the strip turns a page every few seconds, back to the first after the last.
+        Tweens.Interval(2.6f).SetTarget(view).SetLoops(-1).OnStepComplete(() =>
+        {
+            if (scroll.IsDragging || !scroll.Node.ActiveInHierarchy) return;
+            Step(scroll, scroll.CurrentPage + 1 < scroll.PageCount ? +1 : -scroll.CurrentPage);
+        });
     }
+
+    private const string ScrollTweenId = "gallery-strip-scroll";
 
     private static void Step(ScrollView scroll, int by)
     {
         int target = Math.Clamp(scroll.CurrentPage + by, 0, scroll.PageCount - 1);
-        Tweens.KillByNode(scroll.Node);
-        Tweens.Scroll(scroll, target / (float)Math.Max(1, scroll.PageCount - 1), 0.35f).SetEase(Ease.OutCubic).SetUnscaledTime()
+        Tweens.KillById(ScrollTweenId);
+        Tweens.Scroll(scroll, target / (float)Math.Max(1, scroll.PageCount - 1), 0.35f).SetEase(Ease.OutCubic).SetUnscaledTime().SetId(ScrollTweenId)
             .OnComplete(() => scroll.ScrollToPage(target, animate: false));
     }
 }
