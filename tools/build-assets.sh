@@ -9,6 +9,7 @@ python3 "$here/tables/build-tables.py"     # album.json, milestone.json
 "$here/pictures/build-tiles.sh"            # album/<group>/<n>.png from pictures/tiles.tsv
 python3 "$here/pictures/build-ui.py"       # backgrounds, cards, props, icons, effects, lettering
 python3 "$here/audio/synth.py"             # audio/<name>.wav
+python3 "$here/icon/build-icon.py"         # icon/pairlink-<size>.png, the window icon
 "$here/font/build-font.sh"                 # font/PairLink.ttf and its codepoint list (last: reads the sources)
 "$here/pictures/contact-sheet.sh"          # out/contact/*.png to look at
 python3 "$here/audio/measure.py"           # length and level of every clip

@@ -7,7 +7,8 @@ namespace PairLink.Bench;
 /// How much processor time the program takes while left alone: it is started on each scene in a 720 × 1280
 /// window (under Xvfb with the software GL renderer when no display is set), given a few seconds to settle,
 /// then its CPU time over the next seconds is read from /proc, in percent of one core, with the share of the
-/// GL renderer's threads. Linux only.
+/// GL renderer's threads. Linux only. "--program DLL" measures another build of the program (an earlier
+/// commit's, for a before-and-after figure).
 /// </summary>
 public static class IdleCpu
 {
@@ -21,8 +22,14 @@ public static class IdleCpu
             Console.Error.WriteLine("idle-cpu: reads /proc, Linux only");
             return 2;
         }
-        string[] scenes = args.Length > 0 ? args : ["gallery", "framework_demo"];
         string program = Path.Combine(AppContext.BaseDirectory, "PairLink.dll");
+        var scenes = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--program" && i + 1 < args.Length) program = Path.GetFullPath(args[++i]);
+            else scenes.Add(args[i]);
+        }
+        if (scenes.Count == 0) scenes.AddRange(["gallery", "framework_demo"]);
         using XvfbForBench? xvfb = XvfbForBench.StartIfNoDisplay("1280x1400x24");
         foreach (string scene in scenes)
         {

@@ -7,8 +7,8 @@ public static class Program
     /// <summary>
     /// "render-ratio [frames]" runs the window frame-time comparison, "storage-latency [calls]" the store's
     /// per-call latency, "idle-cpu [scene...]" the processor time of the program left alone on a scene,
-    /// "play-ratio [frames]" and "play-startup" the play screen's figures, "play-shots DIR" its screenshots;
-    /// anything else goes to BenchmarkDotNet.
+    /// "play-ratio [frames]" and "play-startup" the play screen's figures, "play-shots DIR" its screenshots,
+    /// "props-shots DIR" the props' screenshots; anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -16,6 +16,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "play-ratio") return PlayScreenBench.Ratio(args[1..]);
         if (args.Length > 0 && args[0] == "play-startup") return PlayScreenBench.Startup(args[1..]);
         if (args.Length > 0 && args[0] == "play-shots") return PlayShots.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "props-shots") return PropShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "storage-latency") return StorageLatency.Run(args[1..]);
         if (args.Length > 0 && args[0] == "idle-cpu") return IdleCpu.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

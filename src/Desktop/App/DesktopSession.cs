@@ -4,6 +4,7 @@ using PairLink.Desktop.Options;
 using PairLink.Desktop.Platform;
 using PairLink.Desktop.Rendering;
 using PairLink.Engine;
+using PairLink.Game.Autoplay;
 
 namespace PairLink.Desktop.App;
 
@@ -15,11 +16,18 @@ public static class DesktopSession
     {
         int seed = options.Seed ?? Random.Shared.Next();
         log.Write($"seed: {seed}");
-        var services = new EngineServices(render, audio, input, device, PreferenceStores.Open(device.DataFolder, log),
-            new SeededRandom(seed), assets);
+        // With --autoplay the autoplayer's taps are laid over the window's input.
+        AutoplayInput? autoplay = options.Autoplay ? new AutoplayInput(input) : null;
+        var services = new EngineServices(render, audio, (IInputBackend?)autoplay ?? input, device,
+            PreferenceStores.Open(device.DataFolder, log), new SeededRandom(seed), assets);
         var host = new EngineHost(services);
         Gallery.Register(host);
         GameBootstrap.RegisterScenes(host);
+        if (autoplay is not null)
+        {
+            autoplay.UseMapping(host.Canvas);
+            Autoplayer.Attach(host, autoplay, AutoplayOptions.Demo(seed));
+        }
         return host;
     }
 }

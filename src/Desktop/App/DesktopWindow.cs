@@ -55,7 +55,7 @@ public static class DesktopWindow
         Raylib.SetTargetFPS(60);
         System.Numerics.Vector2 dpi = Raylib.GetWindowScaleDPI();
         log.Write($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on a {mw}x{mh} monitor"
-                  + (dpi.X != 1f ? $", drawn at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} (scale {dpi.X:0.##})" : ""));
+                  + (dpi.X != 1f ? $", content scale {dpi.X:0.##}" : ""));
         return true;
     }
 }

@@ -27,10 +27,7 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
     public void Poll()
     {
         System.Numerics.Vector2 p = Raylib.GetMousePosition();
-        // The pointer comes in window units; the engine draws in framebuffer pixels (more on a high-DPI screen).
-        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-        float kx = sw > 0 ? Raylib.GetRenderWidth() / (float)sw : 1f, ky = sh > 0 ? Raylib.GetRenderHeight() / (float)sh : 1f;
-        PointerPosition = new Vec2(p.X * kx, p.Y * ky);
+        PointerPosition = ToFramebuffer(p.X, p.Y);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
@@ -73,6 +70,18 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
     }
 
     public Vec2 PointerPosition { get; private set; }
+
+    /// <summary>
+    /// The engine draws in framebuffer pixels. The pointer comes in the window system's units: pixels on X11
+    /// and Windows, points on macOS, where a high-DPI framebuffer has more pixels than the window has points.
+    /// </summary>
+    private static Vec2 ToFramebuffer(float x, float y)
+    {
+        if (!OperatingSystem.IsMacOS()) return new Vec2(x, y);
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        (int fw, int fh) = PairLink.Desktop.Rendering.RaylibDrawer.Framebuffer;
+        return new Vec2(sw > 0 ? x * fw / sw : x, sh > 0 ? y * fh / sh : y);
+    }
     public bool PointerDown => _button.Down;
     public bool PointerPressedThisFrame => _button.Pressed;
     public bool PointerReleasedThisFrame => _button.Released;

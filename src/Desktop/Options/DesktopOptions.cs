@@ -20,5 +20,8 @@ public sealed record DesktopOptions
     public bool Mute { get; init; }
     public string? LogFile { get; init; }
     public string? Scene { get; init; }
+
+    /// <summary>The game plays by itself (demo mode).</summary>
+    public bool Autoplay { get; init; }
     public bool Help { get; init; }
 }

@@ -33,6 +33,7 @@ public static class OptionParser
           --mute               no audio device
           --log FILE           also write the debug log to FILE (it always goes to standard error)
           --scene NAME         start that scene instead of the loading scene ("gallery": widget gallery)
+          --autoplay           the game plays by itself (demo mode)
           --help               show this text
         """;
 
@@ -65,6 +66,10 @@ public static class OptionParser
                 case "--mute":
                     if (inlineValue is not null) return Fail($"option {name} takes no value");
                     o = o with { Mute = true };
+                    continue;
+                case "--autoplay":
+                    if (inlineValue is not null) return Fail($"option {name} takes no value");
+                    o = o with { Autoplay = true };
                     continue;
                 case "--data-dir":
                 case "--lang":

@@ -44,28 +44,57 @@ internal sealed class RaylibDrawer : IRenderBackend
         _fonts = fonts;
     }
 
-    public int ScreenWidth => Raylib.GetRenderWidth();
-    public int ScreenHeight => Raylib.GetRenderHeight();
+    public int ScreenWidth => Framebuffer.Width;
+    public int ScreenHeight => Framebuffer.Height;
 
-    /// <summary>Starts drawing a frame: the window library's screen scale is undone so coordinates are framebuffer pixels.</summary>
-    public void BeginFrame(Color clear)
+    /// <summary>
+    /// The window's framebuffer in pixels: on a high-DPI window on macOS more than the window's size in points
+    /// (elsewhere the window system counts in pixels already).
+    /// </summary>
+    public static (int Width, int Height) Framebuffer => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>
+    /// Starts drawing on the window in framebuffer pixels: the library's screen scale for high-DPI windows
+    /// is replaced by a projection over the whole framebuffer.
+    /// </summary>
+    public void BeginScreen()
     {
         Raylib.BeginDrawing();
+        (int w, int h) = Framebuffer;
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Raylib.ClearBackground(ToRl(clear));
-        if (GlStencil.Available) GlStencil.ClearBuffer();
-        _maskDepth = 0;
-        _clips.Clear();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
-    /// <summary>Ends the drawing but leaves presenting to the caller.</summary>
-    public void EndFrame()
+    /// <summary>Starts one pass of drawing: the whole target, or only <paramref name="region"/>, cleared first.</summary>
+    public void BeginPass(Color clear, Rect? region)
+    {
+        _maskDepth = 0;
+        _clips.Clear();
+        if (region is Rect r) PushClip(r); // every clip of the frame then stays inside the region
+        Raylib.ClearBackground(ToRl(clear)); // a scissored clear touches the region only
+        if (GlStencil.Available) GlStencil.ClearBuffer();
+    }
+
+    /// <summary>Ends a pass: open masks and clips are closed and the batch drawn.</summary>
+    public void EndPass()
     {
         while (_maskDepth > 0) PopMask();
         while (_clips.Pop()) { }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
     }
+
+    public void BeginFrame(Color clear)
+    {
+        BeginScreen();
+        BeginPass(clear, null);
+    }
+
+    public void EndFrame() => EndPass();
 
     public TextureHandle LoadTexture(string absolutePath) => _textures.Load(absolutePath);
     public void UnloadTexture(TextureHandle texture) => _textures.Unload(texture);
@@ -87,13 +116,15 @@ internal sealed class RaylibDrawer : IRenderBackend
         int count = vertices.Length - vertices.Length % 3;
         if (count == 0) return;
         uint id = _textures.TryGet(texture, out Texture2D tex) ? tex.Id : Rlgl.GetTextureIdDefault();
-        const int chunk = 999; // keep every chunk inside one render batch
-        for (int start = 0; start < count; start += chunk)
+        // Each triangle goes in as a quad with its last corner twice: the library starts a triangle-mode
+        // batch with its default texture, so a textured triangle batch would lose its picture.
+        const int chunk = 999; // triangles per chunk, so every chunk fits one render batch
+        for (int start = 0; start < count; start += chunk * 3)
         {
-            int end = Math.Min(count, start + chunk);
-            Rlgl.CheckRenderBatchLimit(end - start);
+            int end = Math.Min(count, start + chunk * 3);
+            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
             Rlgl.SetTexture(id);
-            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Begin(DrawMode.Quads);
             for (int i = start; i < end; i += 3)
             {
                 TexVertex a = vertices[i], b = vertices[i + 1], c = vertices[i + 2];
@@ -103,6 +134,7 @@ internal sealed class RaylibDrawer : IRenderBackend
                 if (cross > 0) (b, c) = (c, b);
                 Emit(a);
                 Emit(b);
+                Emit(c);
                 Emit(c);
             }
             Rlgl.End();
@@ -182,10 +214,12 @@ internal sealed class RaylibDrawer : IRenderBackend
     {
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        // Nested clips that do not meet leave nothing, not the pixel row that rounding outwards would give.
+        if (r.Width <= 0 || r.Height <= 0) x1 = x0 = y1 = y0 = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         // GL counts scissor rows from the bottom of the framebuffer.
-        Rlgl.Scissor(x0, Raylib.GetRenderHeight() - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        Rlgl.Scissor(x0, Framebuffer.Height - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     // ---- masks: the stencil holds the nesting depth of the masks covering each pixel ----
@@ -265,7 +299,8 @@ internal sealed class RaylibDrawer : IRenderBackend
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
-        Raylib.DrawRectangle(-1, -1, Raylib.GetRenderWidth() + 2, Raylib.GetRenderHeight() + 2, RlColor.White);
+        (int w, int h) = Framebuffer;
+        Raylib.DrawRectangle(-1, -1, w + 2, h + 2, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         if (clipped) ApplyScissor(_clips.Current);
     }

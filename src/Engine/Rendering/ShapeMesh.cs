@@ -133,10 +133,11 @@ public sealed class ShapeMesh
         float px = MathF.Max(rx * m.ScaleX, ry * m.ScaleY);
         int seg = Math.Clamp(CornerSegments(px) * 4, 12, 160);
         var c = new Vec2(local.X + rx, local.Y + ry);
+        float k = AreaKeeping(MathF.PI * 2f / seg);
         for (int i = 0; i < seg; i++)
         {
             float a = i * (MathF.PI * 2f / seg);
-            AddPoint(m.Transform(new Vec2(c.X + MathF.Cos(a) * rx, c.Y + MathF.Sin(a) * ry)), color);
+            AddPoint(m.Transform(new Vec2(c.X + MathF.Cos(a) * rx * k, c.Y + MathF.Sin(a) * ry * k)), color);
         }
     }
 
@@ -149,13 +150,19 @@ public sealed class ShapeMesh
             AddPoint(m.Transform(p), gradient ? Image.Lerp(top, bottom, (cy - y0) / h) : top);
             return;
         }
+        float k = AreaKeeping(MathF.PI / 2f / segments);
         for (int i = 0; i <= segments; i++)
         {
             float a = (startDeg + 90f * i / segments) * (MathF.PI / 180f);
-            var p = new Vec2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
+            // The ends meet the straight edges; the points between sit a hair out, so chords lose no area.
+            float rr = i == 0 || i == segments ? r : r * k;
+            var p = new Vec2(cx + MathF.Cos(a) * rr, cy + MathF.Sin(a) * rr);
             AddPoint(m.Transform(p), gradient ? Image.Lerp(top, bottom, (p.Y - y0) / h) : top);
         }
     }
+
+    /// <summary>How far out to put a polygon's points so its chords of <paramref name="step"/> radians enclose the circle's area.</summary>
+    private static float AreaKeeping(float step) => step <= 0 ? 1f : MathF.Sqrt(step / MathF.Sin(step));
 
     /// <summary>Segments per quarter circle so the chords stay within a quarter pixel of the arc.</summary>
     public static int CornerSegments(float radiusPx)

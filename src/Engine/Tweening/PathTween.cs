@@ -61,18 +61,7 @@ public sealed class PathTween : Tween
         return ThroughAt(_lengths == null ? e : ParamAtLength(e));
     }
 
-    /// <summary>A point of the Catmull-Rom path; <paramref name="u"/> runs 0..1 over all its segments.</summary>
-    private Vec2 ThroughAt(float u)
-    {
-        Vec2[] c = _curve;
-        int segs = c.Length - 1;
-        float s = Math.Clamp(u, 0f, 1f) * segs;
-        int i = Math.Min(segs - 1, (int)s);
-        float t = s - i;
-        Vec2 a = i > 0 ? c[i - 1] : c[0] * 2f - c[1];
-        Vec2 d = i + 2 < c.Length ? c[i + 2] : c[^1] * 2f - c[^2];
-        return Curves.CatmullRom(a, c[i], c[i + 1], d, t);
-    }
+    private Vec2 ThroughAt(float u) => Curves.Through(_curve, u);
 
     private void BuildLengths()
     {

@@ -14,6 +14,12 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>Degrees a tile wobbles to either side before the shuffle.</summary>
     private const float WobbleDegrees = 15f;
 
+    /// <summary>
+    /// Size of a flying bomb against its picture: it lands at the size of a tile's corner bomb and, doubling
+    /// half way, stays about as big as a tile.
+    /// </summary>
+    private const float BombSize = 0.6f;
+
     /// <summary>Shuffle: every tile wobbles, then the board is shuffled and pops in again; input waits meanwhile.</summary>
     public void propUpsetFun()
     {
@@ -146,11 +152,11 @@ public sealed partial class G1_ZOMIR_Game
                 .AppendInterval(i * 0.1f)
                 .AppendCallback(pulseBombButton)
                 .AppendInterval(0.1f)
-                .Append(Tweens.Scale(bomb, 1f, 0.1f))
+                .Append(Tweens.Scale(bomb, BombSize, 0.1f))
                 .Append(Tweens.Move(bomb, half, t).SetEase(Ease.InSine))
-                .Join(Tweens.Scale(bomb, 2f, t).SetEase(Ease.InSine))
+                .Join(Tweens.Scale(bomb, 2f * BombSize, t).SetEase(Ease.InSine))
                 .Append(Tweens.Move(bomb, end, t).SetEase(Ease.OutSine))
-                .Join(Tweens.Scale(bomb, 1f, t).SetEase(Ease.OutSine))
+                .Join(Tweens.Scale(bomb, BombSize, t).SetEase(Ease.OutSine))
                 .OnComplete(() => bombArrived(bomb, tile, n, m, i, k));
         });
     }
@@ -187,9 +193,10 @@ public sealed partial class G1_ZOMIR_Game
             {
                 MO_Tool.pool.PushObj(BurstTemplates.ExplosionPath, boom);
                 if (i != k - 1) return;
+                // The blocker goes first: a board the bombs emptied starts the win sequence, which shows its own.
+                topMask.SetActive(false);
                 checkGameStart();
                 clearCallBack();
-                topMask.SetActive(false);
             }, Node);
         });
         if (!onBoard) return;

@@ -38,6 +38,9 @@ public sealed partial class G1_ZOMIR_Game
         copy.Rotation = 0;
         copy.Opacity = 1f;
         copy.Find("mask")?.SetActive(false);
+        // A tap on the copy is a tap on the mask: it closes the guide.
+        Button? copyButton = copy.GetComponent<Button>();
+        if (copyButton != null) copyButton.Enabled = false;
         var copyView = copy.GetComponent<G1_ZOMIR_LinkItem>();
         if (view?.propNd != null && copyView != null)
         {

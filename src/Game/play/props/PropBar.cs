@@ -17,8 +17,10 @@ public static class PropBar
     public const float ButtonWidth = 150f;
     public const float ButtonHeight = 122f;
 
-    private static readonly Color StockFace = Theme.Mint;
-    private static readonly Color StockRim = Theme.MintDark;
+    // The stock badge: green as "yours already", with a darker rim and text outline of the same green.
+    private static readonly Color StockFace = Color.FromHex(0x34B877);
+    private static readonly Color StockRim = Color.FromHex(0x1E7A4E);
+    private static readonly Color PriceOutline = Color.FromHex(0x1C2F55);
 
     /// <summary>Lays the buttons out evenly in <paramref name="wrap"/> and binds them to the play screen.</summary>
     public static void Build(Node wrap, G1_ZOMIR_Game game, string folder)
@@ -79,8 +81,10 @@ public static class PropBar
         {
             lab.Text = "x" + stock.ToString(CultureInfo.InvariantCulture);
             lab.Color = Color.White;
+            lab.OutlineColor = StockRim;
             return;
         }
+        lab.OutlineColor = PriceOutline;
         lab.Text = price.ToString(CultureInfo.InvariantCulture);
         lab.Color = affordable ? Color.White : shortColor;
     }
