@@ -239,6 +239,36 @@ public class PagesAndMasksTests
         Assert.Equal(b.Count - 2, render.LastFrameDrawCalls); // all but the viewport clip's push and pop
     }
 
+    [Fact]
+    public void Draw_list_damage_covers_what_moved_and_no_more()
+    {
+        static Vec2 Measure(int font, string text, float size, float spacing) => new(text.Length * size / 2, size);
+        DrawList Frame(float squareX, bool extra)
+        {
+            var l = new DrawList();
+            l.Begin(Color.Black);
+            l.RoundedRect(new Rect(0, 0, 720, 1280), 0, Color.White);
+            l.RoundedRect(new Rect(squareX, 100, 50, 50), 8, Color.Black);
+            if (extra) l.Circle(new Vec2(600, 1000), 10, Color.Black);
+            l.Text(default, "still", new Vec2(100, 600), 20, 1, 0, Color.Black);
+            return l;
+        }
+        var damage = new List<Rect>();
+        Assert.False(Frame(10, false).Diff(Frame(10, false), damage, Measure));
+        Assert.Empty(damage);
+
+        Assert.True(Frame(30, false).Diff(Frame(10, false), damage, Measure));
+        Assert.Equal(2, damage.Count); // the square where it is and where it was
+        Assert.Contains(damage, r => r.X <= 30 && r.X + r.Width >= 80 && r.Y <= 100 && r.Y + r.Height >= 150);
+        Assert.Contains(damage, r => r.X <= 10 && r.X + r.Width >= 60);
+        Assert.All(damage, r => Assert.True(r.Y + r.Height < 600)); // the text below is not touched
+
+        damage.Clear();
+        Assert.True(Frame(10, true).Diff(Frame(10, false), damage, Measure)); // a command came in between
+        Rect added = Assert.Single(damage);
+        Assert.True(added.X <= 590 && added.X + added.Width >= 610 && added.Y <= 990);
+    }
+
     /// <summary>Notes its node's name when tapped (no pressed feedback that would move the node).</summary>
     private sealed class Tapped : Component, IPointerClickHandler
     {

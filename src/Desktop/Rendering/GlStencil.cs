@@ -13,7 +13,16 @@ internal static unsafe class GlStencil
     public const uint KEEP = 0x1E00, REPLACE = 0x1E01, INCR = 0x1E02, DECR = 0x1E03;
     public const uint EQUAL = 0x0202, LESS = 0x0201, ALWAYS = 0x0207;
 
-    private static bool _resolved, _available;
+    private const uint RENDERBUFFER = 0x8D41, FRAMEBUFFER = 0x8D40, DEPTH24_STENCIL8 = 0x88F0, DEPTH_STENCIL_ATTACHMENT = 0x821A;
+    private const uint FRAMEBUFFER_COMPLETE = 0x8CD5;
+
+    private static bool _resolved, _available, _fboResolved, _fboAvailable;
+    private static delegate* unmanaged<int, uint*, void> _genRenderbuffers, _deleteRenderbuffers;
+    private static delegate* unmanaged<uint, uint, void> _bindRenderbuffer, _bindFramebuffer;
+    private static delegate* unmanaged<uint, uint, int, int, void> _renderbufferStorage;
+    private static delegate* unmanaged<uint, uint, uint, uint, void> _framebufferRenderbuffer;
+    private static delegate* unmanaged<uint, uint> _checkFramebufferStatus;
+    private static IntPtr _lib;
     private static delegate* unmanaged<uint, void> _enable, _disable, _clear;
     private static delegate* unmanaged<uint, int, uint, void> _stencilFunc;
     private static delegate* unmanaged<uint, uint, uint, void> _stencilOp;
@@ -39,6 +48,7 @@ internal static unsafe class GlStencil
         foreach (string name in names)
         {
             if (!NativeLibrary.TryLoad(name, out IntPtr lib)) continue;
+            _lib = lib;
             if (!Get(lib, "glEnable", out IntPtr enable) || !Get(lib, "glDisable", out IntPtr disable)
                 || !Get(lib, "glClear", out IntPtr clear) || !Get(lib, "glStencilFunc", out IntPtr func)
                 || !Get(lib, "glStencilOp", out IntPtr op) || !Get(lib, "glStencilMask", out IntPtr mask)
@@ -58,6 +68,61 @@ internal static unsafe class GlStencil
     }
 
     private static bool Get(IntPtr lib, string name, out IntPtr fn) => NativeLibrary.TryGetExport(lib, name, out fn);
+
+    /// <summary>
+    /// Gives the bound framebuffer object <paramref name="fbo"/> a depth and stencil buffer of its size, so masks
+    /// work in an offscreen canvas. Returns the buffer's id (0 when the functions or the format are missing).
+    /// </summary>
+    public static uint AttachStencil(uint fbo, int width, int height)
+    {
+        if (!Available || !ResolveFramebufferCalls()) return 0;
+        uint rb = 0;
+        _genRenderbuffers(1, &rb);
+        _bindRenderbuffer(RENDERBUFFER, rb);
+        _renderbufferStorage(RENDERBUFFER, DEPTH24_STENCIL8, width, height);
+        _bindFramebuffer(FRAMEBUFFER, fbo);
+        _framebufferRenderbuffer(FRAMEBUFFER, DEPTH_STENCIL_ATTACHMENT, RENDERBUFFER, rb);
+        bool complete = _checkFramebufferStatus(FRAMEBUFFER) == FRAMEBUFFER_COMPLETE;
+        _bindFramebuffer(FRAMEBUFFER, 0);
+        _bindRenderbuffer(RENDERBUFFER, 0);
+        if (complete) return rb;
+        _deleteRenderbuffers(1, &rb);
+        return 0;
+    }
+
+    public static void DeleteStencil(uint rb)
+    {
+        if (rb != 0 && _fboAvailable) _deleteRenderbuffers(1, &rb);
+    }
+
+    // GL 3.0 calls: not exported by every system library, so asked of the GL loader.
+    private static bool ResolveFramebufferCalls()
+    {
+        if (_fboResolved) return _fboAvailable;
+        _fboResolved = true;
+        IntPtr Find(string name)
+        {
+            if (NativeLibrary.TryGetExport(_lib, name, out IntPtr direct)) return direct;
+            string loader = OperatingSystem.IsWindows() ? "wglGetProcAddress" : "glXGetProcAddressARB";
+            if (!NativeLibrary.TryGetExport(_lib, loader, out IntPtr get)) return IntPtr.Zero;
+            IntPtr text = Marshal.StringToHGlobalAnsi(name);
+            try { return ((delegate* unmanaged<IntPtr, IntPtr>)get)(text); }
+            finally { Marshal.FreeHGlobal(text); }
+        }
+        IntPtr gen = Find("glGenRenderbuffers"), del = Find("glDeleteRenderbuffers"), bindRb = Find("glBindRenderbuffer"),
+            bindFb = Find("glBindFramebuffer"), storage = Find("glRenderbufferStorage"), attach = Find("glFramebufferRenderbuffer"),
+            status = Find("glCheckFramebufferStatus");
+        if (gen == 0 || del == 0 || bindRb == 0 || bindFb == 0 || storage == 0 || attach == 0 || status == 0) return false;
+        _genRenderbuffers = (delegate* unmanaged<int, uint*, void>)gen;
+        _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)del;
+        _bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)bindRb;
+        _bindFramebuffer = (delegate* unmanaged<uint, uint, void>)bindFb;
+        _renderbufferStorage = (delegate* unmanaged<uint, uint, int, int, void>)storage;
+        _framebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)attach;
+        _checkFramebufferStatus = (delegate* unmanaged<uint, uint>)status;
+        _fboAvailable = true;
+        return true;
+    }
 
     public static void Enable() => _enable(STENCIL_TEST);
     public static void Disable() => _disable(STENCIL_TEST);

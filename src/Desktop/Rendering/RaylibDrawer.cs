@@ -54,10 +54,10 @@ internal sealed class RaylibDrawer : IRenderBackend
     public static (int Width, int Height) Framebuffer => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>
-    /// Starts drawing a frame in framebuffer pixels: the library's screen scale for high-DPI windows is
-    /// replaced by a projection over the whole framebuffer.
+    /// Starts drawing on the window in framebuffer pixels: the library's screen scale for high-DPI windows
+    /// is replaced by a projection over the whole framebuffer.
     /// </summary>
-    public void BeginFrame(Color clear)
+    public void BeginScreen()
     {
         Raylib.BeginDrawing();
         (int w, int h) = Framebuffer;
@@ -67,20 +67,34 @@ internal sealed class RaylibDrawer : IRenderBackend
         Rlgl.Ortho(0, w, h, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Raylib.ClearBackground(ToRl(clear));
-        if (GlStencil.Available) GlStencil.ClearBuffer();
-        _maskDepth = 0;
-        _clips.Clear();
     }
 
-    /// <summary>Ends the drawing but leaves presenting to the caller.</summary>
-    public void EndFrame()
+    /// <summary>Starts one pass of drawing: the whole target, or only <paramref name="region"/>, cleared first.</summary>
+    public void BeginPass(Color clear, Rect? region)
+    {
+        _maskDepth = 0;
+        _clips.Clear();
+        if (region is Rect r) PushClip(r); // every clip of the frame then stays inside the region
+        Raylib.ClearBackground(ToRl(clear)); // a scissored clear touches the region only
+        if (GlStencil.Available) GlStencil.ClearBuffer();
+    }
+
+    /// <summary>Ends a pass: open masks and clips are closed and the batch drawn.</summary>
+    public void EndPass()
     {
         while (_maskDepth > 0) PopMask();
         while (_clips.Pop()) { }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
     }
+
+    public void BeginFrame(Color clear)
+    {
+        BeginScreen();
+        BeginPass(clear, null);
+    }
+
+    public void EndFrame() => EndPass();
 
     public TextureHandle LoadTexture(string absolutePath) => _textures.Load(absolutePath);
     public void UnloadTexture(TextureHandle texture) => _textures.Unload(texture);
@@ -200,6 +214,8 @@ internal sealed class RaylibDrawer : IRenderBackend
     {
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        // Nested clips that do not meet leave nothing, not the pixel row that rounding outwards would give.
+        if (r.Width <= 0 || r.Height <= 0) x1 = x0 = y1 = y0 = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         // GL counts scissor rows from the bottom of the framebuffer.

@@ -27,6 +27,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private string? _pendingScreenshot;
     private double _lastPresent, _nextFrame;
     private int _shownWidth, _shownHeight;
+    private int _presentsAfterShow;
+    private RenderTexture2D _canvas;
+    private bool _canvasMade, _canvasValid;
+    private uint _canvasStencil;
+    private readonly List<Rect> _damage = new();
+    private readonly DrawList.TextMeasure _measure;
 
     public RaylibRenderBackend(ILogSink log)
     {
@@ -34,6 +40,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _textures = new TextureCache(log);
         _fonts = new FontStore(log);
         _drawer = new RaylibDrawer(log, _textures, _fonts);
+        _measure = (font, text, size, spacing) => _fonts.Measure(new FontHandle(font), text, size, spacing);
     }
 
     public int ScreenWidth => RaylibDrawer.Framebuffer.Width;
@@ -72,16 +79,20 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         bool newSizes = _fonts.EndFrame();
         double now = _clock.Elapsed.TotalSeconds;
         int w = ScreenWidth, h = ScreenHeight;
-        bool present = AlwaysPresent || !_everShown || newSizes || _pendingScreenshot is not null
+        bool present = AlwaysPresent || !_everShown || _presentsAfterShow > 0 || newSizes || _pendingScreenshot is not null
                        || w != _shownWidth || h != _shownHeight || now - _lastPresent >= RefreshSeconds
                        || !_frame.SameAs(_shown);
         if (present)
         {
             // The window opens hidden and shows with its first drawn frame, never black.
-            if (!_everShown && Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            _drawer.BeginFrame(_frame.ClearColor);
-            _frame.ReplayTo(_drawer);
-            _drawer.EndFrame();
+            if (!_everShown && Raylib.IsWindowState(ConfigFlags.HiddenWindow))
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                // The window system may map the window after this swap; the next frames go out too.
+                _presentsAfterShow = 3;
+            }
+            else if (_presentsAfterShow > 0) _presentsAfterShow--;
+            Present(w, h, newSizes);
             if (_pendingScreenshot is { } path)
             {
                 _pendingScreenshot = null;
@@ -108,8 +119,93 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         MarkFrameEnd();
     }
 
+    /// <summary>
+    /// Draws the recorded frame into a kept canvas, only where it differs from the last one, and copies the
+    /// canvas to the window. Without a canvas (or one without a stencil for a frame with masks) the frame is
+    /// drawn on the window whole.
+    /// </summary>
+    private void Present(int w, int h, bool newSizes)
+    {
+        if (AlwaysPresent || !EnsureCanvas(w, h) || (_canvasStencil == 0 && _frame.HasMasks))
+        {
+            _canvasValid = false;
+            _drawer.BeginFrame(_frame.ClearColor);
+            _frame.ReplayTo(_drawer);
+            _drawer.EndFrame();
+            WholeFrames++;
+            return;
+        }
+        _damage.Clear();
+        bool changed = !_canvasValid || newSizes || _frame.Diff(_shown, _damage, _measure);
+        bool partial = _canvasValid && !newSizes && changed && DamageRegions.Merge(_damage, w, h);
+        if (changed)
+        {
+            Raylib.BeginTextureMode(_canvas);
+            if (partial)
+            {
+                foreach (Rect region in _damage)
+                {
+                    _drawer.BeginPass(_frame.ClearColor, region);
+                    _frame.ReplayTo(_drawer, region, _measure);
+                    _drawer.EndPass();
+                }
+                PartialFrames++;
+            }
+            else
+            {
+                _drawer.BeginPass(_frame.ClearColor, null);
+                _frame.ReplayTo(_drawer);
+                _drawer.EndPass();
+                WholeFrames++;
+            }
+            Raylib.EndTextureMode();
+            _canvasValid = true;
+        }
+        // The canvas replaces every pixel of the window, alpha included, so no blending.
+        _drawer.BeginScreen();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(_canvas.Texture, new Rectangle(0, 0, w, -h), System.Numerics.Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private bool EnsureCanvas(int w, int h)
+    {
+        if (w <= 0 || h <= 0) return false;
+        if (_canvasMade && _canvas.Texture.Width == w && _canvas.Texture.Height == h) return true;
+        DropCanvas();
+        _canvas = Raylib.LoadRenderTexture(w, h);
+        _canvasMade = Raylib.IsRenderTextureValid(_canvas);
+        if (_canvasMade) _canvasStencil = GlStencil.AttachStencil(_canvas.Id, w, h);
+        _canvasValid = false;
+        return _canvasMade;
+    }
+
+    private void DropCanvas()
+    {
+        if (!_canvasMade) return;
+        Raylib.UnloadRenderTexture(_canvas);
+        GlStencil.DeleteStencil(_canvasStencil);
+        _canvasStencil = 0;
+        _canvasMade = false;
+    }
+
+    /// <summary>The regions the last frame drawn by regions was drawn in (window pixels).</summary>
+    public IReadOnlyList<Rect> LastRegions => _damage;
+
+    /// <summary>Whether the kept canvas has a stencil, so frames with masks are drawn in it too.</summary>
+    public bool CanvasHasStencil => _canvasStencil != 0;
+
+    /// <summary>Frames drawn whole, and frames of which only the changed regions were drawn.</summary>
+    public long WholeFrames { get; private set; }
+    public long PartialFrames { get; private set; }
+
     /// <summary>Forgets what is on screen, so the next frame is drawn whatever it holds.</summary>
-    public void Invalidate() => _everShown = false;
+    public void Invalidate()
+    {
+        _everShown = false;
+        _canvasValid = false;
+    }
 
     public TextureHandle LoadTexture(string absolutePath) => _textures.Load(absolutePath);
     public void UnloadTexture(TextureHandle texture) => _textures.Unload(texture);
@@ -193,6 +289,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        DropCanvas();
         _drawer.Unload();
         _textures.Clear();
         _fonts.Clear();

@@ -25,6 +25,7 @@ public sealed class DrawList
     public void Begin(Color clear)
     {
         _count = _vertexCount = 0;
+        _boundsReady = false;
         ClearColor = clear;
     }
 
@@ -87,6 +88,151 @@ public sealed class DrawList
         Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + more));
     }
 
+    /// <summary>Whether the frame uses masks (a backend drawing only changed regions may need the whole frame then).</summary>
+    public bool HasMasks
+    {
+        get
+        {
+            for (int i = 0; i < _count; i++)
+                if (_commands[i].Kind == Kind.PushMask) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Measures one line of text for the bounds of a text command: (font id, text, size, spacing) → size.</summary>
+    public delegate Vec2 TextMeasure(int font, string text, float fontSize, float spacing);
+
+    /// <summary>
+    /// Adds to <paramref name="damage"/> the window regions where this frame can differ from
+    /// <paramref name="previous"/>: the bounds, before and after, of every command that changed. Commands are
+    /// matched from both ends, so a change in the middle does not damage what follows it. Returns false when
+    /// nothing changed.
+    /// </summary>
+    public bool Diff(DrawList previous, List<Rect> damage, TextMeasure measure)
+    {
+        if (ClearColor != previous.ClearColor) return Whole(damage);
+        int n = _count, m = previous._count;
+        int head = 0;
+        while (head < n && head < m && Same(head, previous, head)) head++;
+        if (head == n && head == m) return false;
+        int tail = 0;
+        while (tail < n - head && tail < m - head && Same(n - 1 - tail, previous, m - 1 - tail)) tail++;
+        int i = head, b = n - tail, j = head, pb = m - tail;
+        while (i < b && j < pb)
+        {
+            if (Same(i, previous, j))
+            {
+                i++;
+                j++;
+                continue;
+            }
+            // Commands added or dropped (particles born and gone): look a little ahead to fall in step again.
+            int skip = 0;
+            bool added = false;
+            for (int k = 1; k <= Lookahead && skip == 0; k++)
+            {
+                if (i + k < b && Same(i + k, previous, j)) { skip = k; added = true; }
+                else if (j + k < pb && Same(i, previous, j + k)) skip = k;
+            }
+            if (skip > 0)
+            {
+                if (added) for (int k = 0; k < skip; k++) damage.Add(Bounds(i++, measure));
+                else for (int k = 0; k < skip; k++) damage.Add(previous.Bounds(j++, measure));
+                continue;
+            }
+            damage.Add(Bounds(i++, measure));
+            damage.Add(previous.Bounds(j++, measure));
+        }
+        while (i < b) damage.Add(Bounds(i++, measure));
+        while (j < pb) damage.Add(previous.Bounds(j++, measure));
+        return true;
+    }
+
+    /// <summary>How far <see cref="Diff"/> looks for the next matching command after a mismatch.</summary>
+    public const int Lookahead = 24;
+
+    private static bool Whole(List<Rect> damage)
+    {
+        damage.Add(new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2));
+        return true;
+    }
+
+    private bool Same(int i, DrawList other, int j)
+    {
+        ref readonly Command a = ref _commands[i];
+        ref readonly Command b = ref other._commands[j];
+        if (!a.Equals(b with { V0 = a.V0 })) return false;
+        if (a.VN == 0) return true;
+        ReadOnlySpan<byte> va = MemoryMarshal.AsBytes(_vertices.AsSpan(a.V0, a.VN));
+        ReadOnlySpan<byte> vb = MemoryMarshal.AsBytes(other._vertices.AsSpan(b.V0, b.VN));
+        return va.SequenceEqual(vb);
+    }
+
+    /// <summary>Window region a command can touch, a little generous (smoothing rims, outlines).</summary>
+    public Rect Bounds(int i, TextMeasure measure)
+    {
+        ref readonly Command c = ref _commands[i];
+        const float pad = 2f;
+        switch (c.Kind)
+        {
+            case Kind.Texture:
+            {
+                // Turned about its origin: the circle through the corners bounds it.
+                Rect d = c.R;
+                if (MathF.Abs(c.F3) < 0.01f) return Grow(d, pad);
+                Vec2 o = new(d.X + c.P.X, d.Y + c.P.Y);
+                float r = MathF.Sqrt(MathF.Max(c.P.X * c.P.X, (d.Width - c.P.X) * (d.Width - c.P.X))
+                                     + MathF.Max(c.P.Y * c.P.Y, (d.Height - c.P.Y) * (d.Height - c.P.Y)));
+                return Grow(new Rect(o.X - r, o.Y - r, 2 * r, 2 * r), pad);
+            }
+            case Kind.Triangles:
+            case Kind.PushMask:
+                return Grow(VertexBounds(c.V0, c.VN), pad);
+            case Kind.RoundedRect:
+            case Kind.RoundedRectLines:
+            case Kind.PushClip:
+                return Grow(c.R, pad);
+            case Kind.Circle:
+                return Grow(new Rect(c.P.X - c.F1, c.P.Y - c.F1, 2 * c.F1, 2 * c.F1), pad);
+            case Kind.Line:
+            {
+                float x0 = MathF.Min(c.P.X, c.R.X), y0 = MathF.Min(c.P.Y, c.R.Y);
+                float x1 = MathF.Max(c.P.X, c.R.X), y1 = MathF.Max(c.P.Y, c.R.Y);
+                return Grow(new Rect(x0, y0, x1 - x0, y1 - y0), c.F1 + pad);
+            }
+            case Kind.Text:
+            {
+                Vec2 size = measure(c.Handle, c.S!, c.F1, c.F2);
+                float w = size.X + c.F1 * 0.5f, h = MathF.Max(size.Y, c.F1) * 1.3f;
+                if (MathF.Abs(c.F3) < 0.01f) return Grow(new Rect(c.P.X - c.F1 * 0.25f, c.P.Y - c.F1 * 0.2f, w, h), pad);
+                float r = MathF.Sqrt(w * w + h * h);
+                return Grow(new Rect(c.P.X - r, c.P.Y - r, 2 * r, 2 * r), pad);
+            }
+            default:
+                return default; // a pop: the push it closes carries the region
+        }
+    }
+
+    private Rect VertexBounds(int v0, int vn)
+    {
+        if (vn == 0) return default;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = v0; k < v0 + vn; k++)
+        {
+            Vec2 p = _vertices[k].Position;
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static bool Overlaps(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
     /// <summary>True when both lists draw exactly the same thing.</summary>
     public bool SameAs(DrawList other)
     {
@@ -98,12 +244,31 @@ public sealed class DrawList
         return a.SequenceEqual(b);
     }
 
+    private Rect[] _bounds = new Rect[512];
+    private bool _boundsReady;
+
     /// <summary>Draws the recorded commands on <paramref name="target"/> (between its own begin and end of frame).</summary>
-    public void ReplayTo(IRenderBackend target)
+    public void ReplayTo(IRenderBackend target) => ReplayTo(target, null, null);
+
+    /// <summary>
+    /// Draws the commands that can touch <paramref name="region"/> (all of them without one); clips and masks
+    /// are always replayed, so their nesting holds.
+    /// </summary>
+    public void ReplayTo(IRenderBackend target, Rect? region, TextMeasure? measure)
     {
+        if (region is Rect && measure != null && !_boundsReady)
+        {
+            // Once per frame, for all the regions it is drawn in.
+            if (_bounds.Length < _count) _bounds = new Rect[Math.Max(_count, _bounds.Length * 2)];
+            for (int i = 0; i < _count; i++) _bounds[i] = Bounds(i, measure);
+            _boundsReady = true;
+        }
         for (int i = 0; i < _count; i++)
         {
             ref readonly Command c = ref _commands[i];
+            if (region is Rect r && measure != null && c.Kind is not (Kind.PushClip or Kind.PopClip or Kind.PushMask or Kind.PopMask)
+                && !Overlaps(_bounds[i], r))
+                continue;
             switch (c.Kind)
             {
                 case Kind.Texture:

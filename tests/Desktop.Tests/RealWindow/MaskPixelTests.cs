@@ -110,10 +110,63 @@ public class MaskPixelTests
             }
             Assert.Equal(2, r.PresentedFrames);
             Assert.Equal(1, r.SkippedFrames);
+            // A small change redraws only its region; everything else stays as it was.
             r.BeginFrame(Color.White);
-            r.DrawRoundedRect(new Rect(11, 10, 50, 50), 8, Red);
+            r.DrawRoundedRect(new Rect(0, 0, 240, 240), 0, Blue);
+            r.DrawRoundedRect(new Rect(10, 10, 50, 50), 8, Red);
             r.EndFrame();
-            Assert.Equal(3, r.PresentedFrames);
+            long partial = r.PartialFrames;
+            r.BeginFrame(Color.White);
+            r.DrawRoundedRect(new Rect(0, 0, 240, 240), 0, Blue);
+            r.DrawRoundedRect(new Rect(30, 10, 50, 50), 8, Red);
+            r.SaveScreenshot(shot);
+            r.EndFrame();
+            Assert.Equal(4, r.PresentedFrames);
+            Assert.Equal(partial + 1, r.PartialFrames);
+            Assert.True(r.CanvasHasStencil);
+            RlImage s2 = Raylib.LoadImage(shot);
+            RlColor* px2 = Raylib.LoadImageColors(s2);
+            Color At2(int x0, int y0) { RlColor c = px2[y0 * s2.Width + x0]; return new Color(c.R, c.G, c.B); }
+            try
+            {
+                Close(Blue, At2(15, 35));  // where the square was
+                Close(Red, At2(55, 35));
+                Close(Blue, At2(200, 200)); // untouched
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(px2);
+                Raylib.UnloadImage(s2);
+            }
+            // A picture mask redrawn in a changed region only.
+            for (int k = 0; k < 2; k++)
+            {
+                r.BeginFrame(Color.White);
+                r.DrawRoundedRect(new Rect(0, 0, 60, 60), 0, Red);
+                mesh.Clear();
+                mesh.FillCircle(new Vec2(30, 200), 20 + k, Color.White);
+                r.PushMask(default, mesh.Vertices, inverted: false);
+                r.DrawRoundedRect(new Rect(0, 160, 60, 80), 0, Red);
+                r.PopMask();
+                r.PushMask(disc, quad, inverted: false);
+                r.DrawRoundedRect(new Rect(120 + k * 2, 0, 120, 120), 0, Blue);
+                r.PopMask();
+                if (k == 1) r.SaveScreenshot(shot);
+                r.EndFrame();
+            }
+            RlImage s3 = Raylib.LoadImage(shot);
+            RlColor* px3 = Raylib.LoadImageColors(s3);
+            Color At3(int x0, int y0) { RlColor c = px3[y0 * s3.Width + x0]; return new Color(c.R, c.G, c.B); }
+            try
+            {
+                Close(Blue, At3(180, 60));
+                Close(Color.White, At3(125, 5));
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(px3);
+                Raylib.UnloadImage(s3);
+            }
             Assert.DoesNotContain(log.All, l => l.StartsWith("render:", StringComparison.Ordinal));
         }
         finally
