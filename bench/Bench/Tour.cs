@@ -127,14 +127,23 @@ public static class Tour
                 }
                 else Miss("a locked album on sale");
                 s.Frames(20);
-                // The milestone albums sit further down the list: a drag up brings them in sight.
+                // The milestone albums and the information card sit further down the list: drags up bring them in sight.
                 for (int i = 0; i < 3 && Card(3) == null; i++) DragUp();
                 if (Card(3) is { } milestoneAlbum)
                 {
                     s.TapNode(milestoneAlbum);
-                    if (ShotOf("albumTipsDia", "album_tips", 40)) Tap("Canvas/albumTipsDia/panel/ok", 40);
+                    s.Frames(20);
+                    Shot("album_milestone_toast");
+                    s.Frames(120);
                 }
                 else Miss("a milestone album card");
+                for (int i = 0; i < 4 && Card(4) == null; i++) DragUp();
+                if (Card(4) is { } info)
+                {
+                    s.TapNode(info);
+                    if (ShotOf("albumTipsDia", "album_tips", 40)) Tap("Canvas/albumTipsDia/panel/ok", 40);
+                }
+                else Miss("the album's information card");
                 Tap("Canvas/navigaBar/naviga/tab1", 60);
                 if (Tap("Canvas/scroll/pages/home/settingBtn", 10)) ShotOf("setting", "home_settings", 40);
                 else Miss("home settings button");
@@ -168,7 +177,7 @@ public static class Tour
             else Shot(name);
         }
 
-        /// <summary>An album card of the given unlock kind (2 coins, 3 milestone) in sight on the home screen's album page.</summary>
+        /// <summary>An album card of the given kind (2 sold for coins, 3 a milestone's, both locked; 4 the information card) in sight on the home screen's album page.</summary>
         private Node? Card(int unlockType)
         {
             Node? page = Find("Canvas/scroll/pages/album/albumPage");
@@ -189,7 +198,8 @@ public static class Tour
             {
                 Node c = n.GetChild(i);
                 if (!c.ActiveSelf) continue;
-                if (c.GetComponent<G1_ZOMIR_AlbumItem>() is { unlock: false, data: { } d } && d.unlockType == unlockType) found.Add(c);
+                if (c.GetComponent<G1_ZOMIR_AlbumItem>() is { data: { } d } item && d.unlockType == unlockType && (unlockType == 4 || !item.unlock))
+                    found.Add(c);
                 else Collect(c, found, unlockType);
             }
         }
