@@ -118,7 +118,9 @@ public static class DesktopBench
         idleTimes.Sort();
         log.Write(Line($"static play screen, every frame drawn: frame time median {Pct(idleTimes, 0.5):F3} ms, p99 {Pct(idleTimes, 0.99):F3} ms"));
 
-        log.Write(Line($"resident memory while playing: {StatusKb("VmRSS") / 1024.0:F1} MB (peak {StatusKb("VmHWM") / 1024.0:F1} MB; target <= 200)"));
+        GCMemoryInfo heap = GC.GetGCMemoryInfo();
+        log.Write(Line($"resident memory while playing: {StatusKb("VmRSS") / 1024.0:F1} MB (peak {StatusKb("VmHWM") / 1024.0:F1} MB; target <= 200), " +
+                       $"of it the managed heap {heap.HeapSizeBytes / 1048576.0:F1} MB ({heap.TotalCommittedBytes / 1048576.0:F1} MB committed)"));
         var textures = new List<string>(render.Textures.LoadedPaths);
         textures.Sort(StringComparer.Ordinal);
         log.Write(Line($"textures loaded: {textures.Count}"));

@@ -49,6 +49,7 @@ internal static unsafe class WindowCapture
             {
                 var picture = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 if (!Raylib.ExportImage(picture, path)) throw new IOException($"could not write {path}");
             }
         }
