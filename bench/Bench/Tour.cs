@@ -186,8 +186,10 @@ public static class Tour
             Collect(page, found, unlockType);
             foreach (Node n in found)
             {
+                // Its middle clear of the title above and the tab bar below.
                 Rect b = n.WorldBounds;
-                if (b.Y > 200 && b.Y + b.Height < 1100) return n;
+                float middle = b.Y + b.Height / 2;
+                if (middle > 300 && middle < 1050) return n;
             }
             return null;
         }
