@@ -69,12 +69,27 @@ public sealed class SettingDialogTests : IDisposable
         Assert.False(ShowsOn(row));
         foreach (string k in G1_ZOMIR_Setting.SwitchKeys)
             Assert.Equal(k == key ? "0" : "1", game.Prefs.GetString(k));
+        AssertIconShowsOff(row, true);
 
         seen.Clear();
         game.Tap(Switch(row));
         Assert.Equal(events, seen);
         Assert.True(ShowsOn(row));
         Assert.Equal("1", game.Prefs.GetString(key));
+        AssertIconShowsOff(row, false);
+    }
+
+    /// <summary>A row's icon tells its switch is off: the speaker is crossed out, the other two pictures fade.</summary>
+    private void AssertIconShowsOff(string row, bool off)
+    {
+        Image icon = game.Get("Canvas/setting/panel/" + row + "/icon").GetComponent<Image>()!;
+        if (row == "sound")
+        {
+            Assert.Equal(1f, icon.Alpha);
+            Assert.Contains(off ? "sound_off" : "sound_on", icon.Texture?.Path ?? "");
+        }
+        else
+            Assert.Equal(off ? G1_ZOMIR_Setting.OffIconAlpha : 1f, icon.Alpha);
     }
 
     [Fact]

@@ -93,9 +93,11 @@ public static class AlbumTemplates
         item.switchOn = on;
         item.switchOff = off;
 
-        Node info = AlbumUi.Pill(n, "info", 0f, 104f, 230f, 60f, Theme.Candy3D(Theme.Grape, Theme.GrapeDark, Color.FromHex(0x9B72F0)).Face);
-        Ui.PictureAt(info, "tip", AlbumUi.Icon("tip"), -80f, -1f, 40f, 40f);
-        AlbumUi.Localized(info, "Text", "album_info_card", Theme.OnButton.WithSize(26).WithAlign(HAlign.Left), 54f, 4f, 166f, 52f);
+        // The caption stays clear of the pill's round right end and shrinks rather than run past it.
+        Node info = AlbumUi.Pill(n, "info", 0f, 104f, 250f, 60f, Theme.Candy3D(Theme.Grape, Theme.GrapeDark, Color.FromHex(0x9B72F0)).Face);
+        Ui.PictureAt(info, "tip", AlbumUi.Icon("tip"), -90f, -1f, 40f, 40f);
+        AlbumUi.Localized(info, "Text", "album_info_card", Theme.OnButton.WithSize(26).WithAlign(HAlign.Left) with { Overflow = TextOverflow.Shrink },
+            56f, 4f, 172f, 52f);
         info.SetActive(false);
         item.infoBadge = info;
         return n;

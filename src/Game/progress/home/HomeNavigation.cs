@@ -19,6 +19,9 @@ public static class HomeNavigation
     public const float CaptionY = 50f;
     public const float CaptionYSelected = CaptionY - 24f;
 
+    /// <summary>Side inset of the selected tab's highlight inside its tab.</summary>
+    private const float HighlightInset = 6f;
+
     private const float IconY = -20f;
     private const float IconSize = 78f;
     private const float IconLift = -12f;
@@ -56,7 +59,8 @@ public static class HomeNavigation
         button.PressedDarken = 1f;
         button.OnClick += () => home.nevigaClick(index);
 
-        Node bg = Ui.Fill(tab, "bg");
+        // Inset so the end tabs' highlight keeps the same gap from the bar's rim as from its top and bottom.
+        Node bg = Ui.Centered(tab, "bg", 0, 0, TabWidth - 2f * HighlightInset, TabHeight);
         Ui.Panel(bg, Theme.OrangeButton.Face.WithRadius(Theme.Radius));
         bg.SetActive(false);
 

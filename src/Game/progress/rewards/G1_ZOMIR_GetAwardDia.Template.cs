@@ -14,7 +14,7 @@ public sealed partial class G1_ZOMIR_GetAwardDia
     /// </summary>
     public static Node Build()
     {
-        Node root = PageKit.Dialog(Name, 620, 720, out Node panel, 20);
+        Node root = PageKit.Dialog(Name, 620, 660, out Node panel, 20);
         PageKit.CoinShow(root);
         PageKit.Ribbon(panel, "award_title", 440);
         var dia = root.AddComponent<G1_ZOMIR_GetAwardDia>();

@@ -60,13 +60,27 @@ public sealed partial class G1_ZOMIR_Setting : G1_ZOMIR_DiaBase
     /// <summary>Shows each switch's stored state (on when absent).</summary>
     public void updateSwitch()
     {
-        Show(musicSwitch, G1_ZOMIR_Global.GetBool(SwitchKeys[0], true, false));
+        bool music = G1_ZOMIR_Global.GetBool(SwitchKeys[0], true, false);
+        Show(musicSwitch, music);
         bool sound = G1_ZOMIR_Global.GetBool(SwitchKeys[1], true, false);
         Show(effectSwitch, sound);
         // The speaker of the sound row is crossed out while effects are off.
         if (panel?.Find("sound/icon") is { } speaker)
             Ui.Picture(speaker, sound ? SoundOnIcon : SoundOffIcon);
-        Show(shakeSwitch, G1_ZOMIR_Global.GetBool(SwitchKeys[2], true, false));
+        bool shake = G1_ZOMIR_Global.GetBool(SwitchKeys[2], true, false);
+        Show(shakeSwitch, shake);
+        // The other two rows have one picture each: it fades while its switch is off.
+        FadeIcon("music/icon", music);
+        FadeIcon("vibration/icon", shake);
+    }
+
+    /// <summary>Opacity of a row icon whose switch is off.</summary>
+    public const float OffIconAlpha = 0.4f;
+
+    private void FadeIcon(string path, bool on)
+    {
+        if (panel?.Find(path)?.GetComponent<Image>() is { } icon)
+            icon.Alpha = on ? 1f : OffIconAlpha;
     }
 
     /// <summary>Flips switch <paramref name="index"/> (0 music, 1 sound, 2 vibration), redraws, tells the audio.</summary>
