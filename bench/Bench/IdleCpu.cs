@@ -41,8 +41,18 @@ public static class IdleCpu
             foreach (string a in new[] { program, "--scene", scene, "--window", "720x1280", "--mute", "--data-dir", data })
                 psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
+            long frames = -1;
+            var started = Stopwatch.StartNew();
             p.OutputDataReceived += (_, _) => { };
-            p.ErrorDataReceived += (_, _) => { };
+            p.ErrorDataReceived += (_, e) =>
+            {
+                // "exit after N frames" once the program has been asked to end.
+                if (e.Data is { } line && line.Contains("exit after ", StringComparison.Ordinal))
+                {
+                    string rest = line[(line.IndexOf("exit after ", StringComparison.Ordinal) + 11)..];
+                    if (long.TryParse(rest.Split(' ')[0], NumberStyles.None, CultureInfo.InvariantCulture, out long n)) frames = n;
+                }
+            };
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
             try
@@ -59,8 +69,11 @@ public static class IdleCpu
                 (long total1, long gl1) = Ticks(p.Id);
                 double seconds = clock.Elapsed.TotalSeconds, hz = 100.0; // USER_HZ
                 double cpu = (total1 - total0) / hz / seconds * 100, gl = (gl1 - gl0) / hz / seconds * 100;
+                double run = started.Elapsed.TotalSeconds;
+                if (SendSignal(p.Id, 15) == 0) p.WaitForExit(5000); // asked to end, it says how many frames it ran
+                string fps = frames > 0 ? string.Create(CultureInfo.InvariantCulture, $", {frames / run:F0} frames/s") : "";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"idle-cpu: {scene,-16} {cpu,6:F0} % of one core ({gl:F0} % in GL threads) over {seconds:F1} s"));
+                    $"idle-cpu: {scene,-16} {cpu,6:F0} % of one core ({gl:F0} % in GL threads) over {seconds:F1} s{fps}"));
             }
             finally
             {
@@ -71,6 +84,9 @@ public static class IdleCpu
         }
         return 0;
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
 
     /// <summary>User + system ticks of the whole process, and of its threads named by the software GL renderer.</summary>
     private static (long Total, long Gl) Ticks(int pid)

@@ -132,7 +132,7 @@ public static class PlayScreenBench
     /// The play screen's pictures and texts drawn with raylib calls only, at the places the engine drew them
     /// on the first frame: the baseline of the ratio.
     /// </summary>
-    private sealed class BareScreen
+    internal sealed class BareScreen
     {
         private readonly List<(Texture2D tex, Rectangle dest, RlColor tint)> _quads = new();
         private readonly List<(string text, Vector2 at, float size, RlColor color)> _texts = new();

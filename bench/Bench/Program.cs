@@ -8,7 +8,8 @@ public static class Program
     /// "render-ratio [frames]" runs the window frame-time comparison, "storage-latency [calls]" the store's
     /// per-call latency, "idle-cpu [scene...]" the processor time of the program left alone on a scene,
     /// "play-ratio [frames]" and "play-startup" the play screen's figures, "play-shots DIR" its screenshots,
-    /// "props-shots DIR" the props' screenshots; anything else goes to BenchmarkDotNet.
+    /// "props-shots DIR" the props' screenshots, "window-ratio [frames]" the program's --bench against bare raylib
+    /// ("bare-window LIST" being its bare window); anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -19,6 +20,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "props-shots") return PropShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "storage-latency") return StorageLatency.Run(args[1..]);
         if (args.Length > 0 && args[0] == "idle-cpu") return IdleCpu.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "window-ratio") return WindowBench.Ratio(args[1..]);
+        if (args.Length > 0 && args[0] == "bare-window") return WindowBench.BareWindow(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -30,7 +30,10 @@ internal static class GalleryMore
         return more;
     }
 
-    /// <summary>Slides the second screen in from the right, or out again.</summary>
+    /// <summary>
+    /// Slides the second screen in from the right, or out again. While it covers the first screen, that one
+    /// is switched off, so its motion costs nothing.
+    /// </summary>
     public static void Show(Node more, bool show, bool animate = true)
     {
         Tweens.KillByNode(more);
@@ -38,11 +41,23 @@ internal static class GalleryMore
         {
             more.SetActive(true);
             more.X = animate ? CanvasMapping.DesignWidth : 0;
-            if (animate) Tweens.MoveX(more, 0, 0.35f).SetEase(Ease.OutCubic).SetUnscaledTime();
+            if (animate) Tweens.MoveX(more, 0, 0.35f).SetEase(Ease.OutCubic).SetUnscaledTime().OnComplete(() => Cover(more, true));
+            else Cover(more, true);
             return;
         }
+        Cover(more, false);
         Tweens.MoveX(more, CanvasMapping.DesignWidth, 0.3f).SetEase(Ease.InCubic).SetUnscaledTime()
             .OnComplete(() => more.SetActive(false));
+    }
+
+    private static void Cover(Node more, bool covered)
+    {
+        Node canvas = more.Parent!;
+        for (int i = 0; i < canvas.ChildCount; i++)
+        {
+            Node n = canvas.GetChild(i);
+            if (n != more) n.SetActive(!covered);
+        }
     }
 
     // ---- path lines ----
@@ -311,13 +326,21 @@ internal static class GalleryMore
         Button next = G.Pill(p, "next", ">", Theme.Grey, 604, 80, 56, 56);
         prev.OnClick += () => Step(scroll, -1);
         next.OnClick += () => Step(scroll, +1);
+        // Left alone, the strip turns a page every few seconds, back to the first after the last.
+        Tweens.Interval(2.6f).SetTarget(view).SetLoops(-1).OnStepComplete(() =>
+        {
+            if (scroll.IsDragging || !scroll.Node.ActiveInHierarchy) return;
+            Step(scroll, scroll.CurrentPage + 1 < scroll.PageCount ? +1 : -scroll.CurrentPage);
+        });
     }
+
+    private const string ScrollTweenId = "gallery-strip-scroll";
 
     private static void Step(ScrollView scroll, int by)
     {
         int target = Math.Clamp(scroll.CurrentPage + by, 0, scroll.PageCount - 1);
-        Tweens.KillByNode(scroll.Node);
-        Tweens.Scroll(scroll, target / (float)Math.Max(1, scroll.PageCount - 1), 0.35f).SetEase(Ease.OutCubic).SetUnscaledTime()
+        Tweens.KillById(ScrollTweenId);
+        Tweens.Scroll(scroll, target / (float)Math.Max(1, scroll.PageCount - 1), 0.35f).SetEase(Ease.OutCubic).SetUnscaledTime().SetId(ScrollTweenId)
             .OnComplete(() => scroll.ScrollToPage(target, animate: false));
     }
 }

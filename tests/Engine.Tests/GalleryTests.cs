@@ -75,5 +75,52 @@ public class GalleryTests
     }
 }
 
+public class GalleryScreensTests
+{
+    [Fact]
+    public void More_slides_the_second_screen_in_and_back_puts_the_first_one_back()
+    {
+        var host = TestHosts.Create(assetRoot: PagesAndMasksTests.AssetsRoot());
+        Gallery.Register(host);
+        Assert.True(host.Scenes.LoadScene(Gallery.SceneName));
+        host.StepFrames(2);
+        Node more = host.Find("Canvas/more")!;
+        Assert.False(more.ActiveSelf);
+        Assert.True(host.Headless.TapAndStep("Canvas/moreButton"));
+        host.StepSeconds(0.5f);
+        Assert.True(more.ActiveInHierarchy);
+        Assert.Equal(0f, more.X);
+        Assert.False(host.Find("Canvas/eases")!.ActiveSelf); // the covered screen sleeps
+        host.StepSeconds(3f);
+        Assert.Equal(1, more.Find("strip/view")!.GetComponent<ScrollView>()!.CurrentPage); // the strip turned a page
+        Assert.NotNull(more.Find("masks/picture")!.GetComponent<Mask>()!.Texture);
+
+        Assert.True(host.Headless.TapAndStep("Canvas/more/backButton"));
+        host.StepSeconds(0.5f);
+        Assert.False(more.ActiveSelf);
+        Assert.True(host.Find("Canvas/eases")!.ActiveSelf);
+        Assert.Empty(host.Headless.LogLines.Lines);
+    }
+
+    [Fact]
+    public void The_still_gallery_draws_the_same_frame_again_and_again()
+    {
+        var host = TestHosts.Create();
+        Gallery.Register(host);
+        Assert.True(host.Scenes.LoadScene(Gallery.StillSceneName));
+        host.StepFrames(5);
+        Assert.Equal(0, host.Tweens.Count);
+        var render = host.Headless.Render;
+        host.Render();
+        string[] first = [.. render.LastFrameTexts];
+        int calls = render.LastFrameDrawCalls;
+        host.StepFrames(30);
+        host.Render();
+        Assert.Equal(first, render.LastFrameTexts);
+        Assert.Equal(calls, render.LastFrameDrawCalls);
+        Assert.Equal(0, host.Find("Canvas/burst")!.GetComponent<ParticleSystem>()!.AliveCount);
+    }
+}
+
 [CollectionDefinition("Console", DisableParallelization = true)]
 public class ConsoleCollection { }

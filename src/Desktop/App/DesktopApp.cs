@@ -7,6 +7,7 @@ using PairLink.Desktop.Options;
 using PairLink.Desktop.Platform;
 using PairLink.Desktop.Rendering;
 using PairLink.Engine;
+using PairLink.Game.Autoplay;
 using PairLink.Game.Storage;
 
 namespace PairLink.Desktop.App;
@@ -140,6 +141,8 @@ public static class DesktopApp
             GameBootstrap.BeforeFirstScene(scene);
             if (!host.Scenes.LoadScene(scene)) return ExitFailure;
             StoreNotice.ShowIfChangesAreLost(host.Prefs);
+            if (options.Bench && host.Find(Autoplayer.NodeName)?.GetComponent<Autoplayer>() is { } player)
+                return DesktopBench.Run(host, render, player, options.Frames ?? DesktopBench.DefaultFrames, log);
             return Loop(options, host, render, input, log, signals);
         }
         finally

@@ -16,17 +16,18 @@ public static class DesktopSession
     {
         int seed = options.Seed ?? Random.Shared.Next();
         log.Write($"seed: {seed}");
-        // With --autoplay the autoplayer's taps are laid over the window's input.
-        AutoplayInput? autoplay = options.Autoplay ? new AutoplayInput(input) : null;
-        var services = new EngineServices(render, audio, (IInputBackend?)autoplay ?? input, device,
-            PreferenceStores.Open(device.DataFolder, log), new SeededRandom(seed), assets);
+        // With --autoplay (and --bench, which is played by the autoplayer) its taps are laid over the window's input.
+        AutoplayInput? autoplay = options.Autoplay || options.Bench ? new AutoplayInput(input) : null;
+        IPreferenceStore prefs = options.Bench ? DesktopBench.Store() : PreferenceStores.Open(device.DataFolder, log);
+        var services = new EngineServices(render, audio, (IInputBackend?)autoplay ?? input, device, prefs, new SeededRandom(seed), assets);
         var host = new EngineHost(services);
         Gallery.Register(host);
         GameBootstrap.RegisterScenes(host);
         if (autoplay is not null)
         {
             autoplay.UseMapping(host.Canvas);
-            Autoplayer.Attach(host, autoplay, AutoplayOptions.Demo(seed));
+            if (options.Bench) DesktopBench.Prepare();
+            Autoplayer.Attach(host, autoplay, options.Bench ? DesktopBench.Player(seed) : AutoplayOptions.Demo(seed));
         }
         return host;
     }

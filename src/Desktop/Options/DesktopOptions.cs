@@ -23,5 +23,8 @@ public sealed record DesktopOptions
 
     /// <summary>The game plays by itself (demo mode).</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Plays a 7 × 12 level with effects and prints the frame-time figures.</summary>
+    public bool Bench { get; init; }
     public bool Help { get; init; }
 }

@@ -34,6 +34,7 @@ public static class OptionParser
           --log FILE           also write the debug log to FILE (it always goes to standard error)
           --scene NAME         start that scene instead of the loading scene ("gallery": widget gallery)
           --autoplay           the game plays by itself (demo mode)
+          --bench              play a 7x12 level with effects, print frame-time median, p99, bytes per frame, start-up time
           --help               show this text
         """;
 
@@ -70,6 +71,10 @@ public static class OptionParser
                 case "--autoplay":
                     if (inlineValue is not null) return Fail($"option {name} takes no value");
                     o = o with { Autoplay = true };
+                    continue;
+                case "--bench":
+                    if (inlineValue is not null) return Fail($"option {name} takes no value");
+                    o = o with { Bench = true };
                     continue;
                 case "--data-dir":
                 case "--lang":

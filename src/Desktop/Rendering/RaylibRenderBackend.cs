@@ -27,6 +27,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private string? _pendingScreenshot;
     private double _lastPresent, _nextFrame;
     private int _shownWidth, _shownHeight;
+    private int _presentsAfterShow;
     private RenderTexture2D _canvas;
     private bool _canvasMade, _canvasValid;
     private uint _canvasStencil;
@@ -78,13 +79,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         bool newSizes = _fonts.EndFrame();
         double now = _clock.Elapsed.TotalSeconds;
         int w = ScreenWidth, h = ScreenHeight;
-        bool present = AlwaysPresent || !_everShown || newSizes || _pendingScreenshot is not null
+        bool present = AlwaysPresent || !_everShown || _presentsAfterShow > 0 || newSizes || _pendingScreenshot is not null
                        || w != _shownWidth || h != _shownHeight || now - _lastPresent >= RefreshSeconds
                        || !_frame.SameAs(_shown);
         if (present)
         {
             // The window opens hidden and shows with its first drawn frame, never black.
-            if (!_everShown && Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            if (!_everShown && Raylib.IsWindowState(ConfigFlags.HiddenWindow))
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                // The window system may map the window after this swap; the next frames go out too.
+                _presentsAfterShow = 3;
+            }
+            else if (_presentsAfterShow > 0) _presentsAfterShow--;
             Present(w, h, newSizes);
             if (_pendingScreenshot is { } path)
             {
@@ -139,7 +146,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 foreach (Rect region in _damage)
                 {
                     _drawer.BeginPass(_frame.ClearColor, region);
-                    _frame.ReplayTo(_drawer);
+                    _frame.ReplayTo(_drawer, region, _measure);
                     _drawer.EndPass();
                 }
                 PartialFrames++;

@@ -19,6 +19,9 @@ public sealed class TextureCache
 
     public int Count => _byId.Count;
 
+    /// <summary>The files of the textures loaded so far (the bench loads the same ones into a bare window).</summary>
+    public IEnumerable<string> LoadedPaths => _byPath.Keys;
+
     public TextureHandle Load(string absolutePath)
     {
         if (_byPath.TryGetValue(absolutePath, out TextureHandle cached)) return cached;

@@ -25,6 +25,7 @@ public sealed class DrawList
     public void Begin(Color clear)
     {
         _count = _vertexCount = 0;
+        _boundsReady = false;
         ClearColor = clear;
     }
 
@@ -227,6 +228,9 @@ public sealed class DrawList
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
+    private static bool Overlaps(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     /// <summary>True when both lists draw exactly the same thing.</summary>
@@ -240,12 +244,31 @@ public sealed class DrawList
         return a.SequenceEqual(b);
     }
 
+    private Rect[] _bounds = new Rect[512];
+    private bool _boundsReady;
+
     /// <summary>Draws the recorded commands on <paramref name="target"/> (between its own begin and end of frame).</summary>
-    public void ReplayTo(IRenderBackend target)
+    public void ReplayTo(IRenderBackend target) => ReplayTo(target, null, null);
+
+    /// <summary>
+    /// Draws the commands that can touch <paramref name="region"/> (all of them without one); clips and masks
+    /// are always replayed, so their nesting holds.
+    /// </summary>
+    public void ReplayTo(IRenderBackend target, Rect? region, TextMeasure? measure)
     {
+        if (region is Rect && measure != null && !_boundsReady)
+        {
+            // Once per frame, for all the regions it is drawn in.
+            if (_bounds.Length < _count) _bounds = new Rect[Math.Max(_count, _bounds.Length * 2)];
+            for (int i = 0; i < _count; i++) _bounds[i] = Bounds(i, measure);
+            _boundsReady = true;
+        }
         for (int i = 0; i < _count; i++)
         {
             ref readonly Command c = ref _commands[i];
+            if (region is Rect r && measure != null && c.Kind is not (Kind.PushClip or Kind.PopClip or Kind.PushMask or Kind.PopMask)
+                && !Overlaps(_bounds[i], r))
+                continue;
             switch (c.Kind)
             {
                 case Kind.Texture:

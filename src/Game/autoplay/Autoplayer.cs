@@ -67,7 +67,23 @@ public sealed partial class Autoplayer : Component, ILogSink
 
     private double Now => Runtime.Time.UnscaledTime;
 
+    /// <summary>Managed bytes the autoplayer itself allocated (a bench leaves them out of the game's figure).</summary>
+    public long OwnBytes { get; private set; }
+
     public override void Update()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            play();
+        }
+        finally
+        {
+            OwnBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    private void play()
     {
         double now = Now;
         if (holding)

@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using PairLink.Desktop.App;
+
+namespace PairLink.Bench;
+
+/// <summary>
+/// "window-ratio [frames]": the program's own "--bench" (a 7 × 12 level played by the autoplayer in the
+/// window) against bare raylib: a loop drawing the same play screen's pictures, rims and texts in a window of
+/// the same size, for the frame-time ratio; and a bare raylib window holding the same textures, for resident
+/// memory, idle processor time and start-up. "bare-window LIST" is that bare window, run as its own process.
+/// </summary>
+public static class WindowBench
+{
+    private const int Width = 720, Height = 1280;
+
+    public static int Ratio(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out int f) && f >= 60 ? f : 1200;
+        using XvfbForBench? xvfb = XvfbForBench.StartIfNoDisplay("1280x1400x24");
+        string dir = Path.Combine(Path.GetTempPath(), "pairlink-window-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // 1. The program itself.
+            string program = Path.Combine(AppContext.BaseDirectory, "PairLink.dll");
+            List<string> figures = RunChild(program, "--bench", "--mute", "--window", $"{Width}x{Height}", "--frames",
+                frames.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--data-dir", Path.Combine(dir, "data"));
+            var textures = new List<string>();
+            foreach (string line in figures)
+            {
+                if (line.StartsWith("bench: texture ", StringComparison.Ordinal)) textures.Add(line["bench: texture ".Length..]);
+                else if (line.StartsWith("bench: ", StringComparison.Ordinal)) Console.WriteLine("program " + line["bench: ".Length..]);
+            }
+            double engineMedian = Figure(figures, "with clears", "median"), engineIdle = Figure(figures, "every frame drawn", "median");
+
+            // 2. Bare raylib drawing the same screen: the pictures and texts of a 7 x 12 play screen as the engine laid them out.
+            (double bareMedian, double bareP99, int quads, int texts) = BareLoop(frames);
+            Console.WriteLine($"bare raylib loop, same pictures and texts ({quads} pictures, {texts} texts): median {bareMedian:F3} ms, p99 {bareP99:F3} ms");
+            if (engineMedian > 0)
+                Console.WriteLine($"frame-time ratio, clears against the bare loop: {engineMedian / bareMedian:F3} (target <= 1.10)");
+            if (engineIdle > 0)
+                Console.WriteLine($"frame-time ratio, static screen drawn every frame against the bare loop: {engineIdle / bareMedian:F3}");
+
+            // 3. A bare raylib window with the same textures, in its own process.
+            string list = Path.Combine(dir, "textures.txt");
+            File.WriteAllLines(list, textures);
+            string self = Path.Combine(AppContext.BaseDirectory, "PairLink.Bench.dll");
+            foreach (string line in RunChild(self, "bare-window", list))
+                if (line.StartsWith("bare: ", StringComparison.Ordinal)) Console.WriteLine("bare window " + line["bare: ".Length..]);
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The number after <paramref name="name"/> on the first figure line holding <paramref name="mark"/>, or -1.</summary>
+    private static double Figure(List<string> lines, string mark, string name)
+    {
+        foreach (string line in lines)
+        {
+            if (!line.Contains(mark, StringComparison.Ordinal)) continue;
+            int at = line.IndexOf(name + " ", StringComparison.Ordinal);
+            if (at < 0) continue;
+            string rest = line[(at + name.Length + 1)..];
+            int end = rest.IndexOf(' ');
+            if (double.TryParse(end < 0 ? rest : rest[..end], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) return v;
+        }
+        return -1;
+    }
+
+    private static List<string> RunChild(string dll, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var lines = new List<string>();
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(5)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException(Path.GetFileName(dll) + " did not finish");
+        }
+        p.WaitForExit();
+        if (p.ExitCode != 0) Console.WriteLine($"{Path.GetFileName(dll)} {string.Join(' ', args)}: exit code {p.ExitCode}");
+        lock (lines) return new List<string>(lines);
+    }
+
+    private static (double Median, double P99, int Quads, int Texts) BareLoop(int frames)
+    {
+        using var play = PlaySession.Open(Width, Height, level: 60, wins: 6, lang: "en", vsync: false);
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        var bare = new PlayScreenBench.BareScreen(play);
+        var times = new List<double>(frames);
+        for (int i = 0; i < 60; i++) bare.Frame();
+        for (int i = 0; i < frames; i++) times.Add(PlayScreenBench.Time(bare.Frame));
+        times.Sort();
+        (int quads, int texts) = (bare.Quads, bare.Texts);
+        bare.Unload();
+        PlaySession.CloseWindow();
+        return (times[times.Count / 2], times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))], quads, texts);
+    }
+
+    /// <summary>
+    /// The bare window: raylib alone, the listed textures loaded and drawn in a grid at 60 frames a second for a
+    /// few seconds; prints its start-up, idle processor time and resident memory.
+    /// </summary>
+    public static int BareWindow(string[] args)
+    {
+        DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        string[] paths = args.Length > 0 ? File.ReadAllLines(args[0]) : [];
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Width, Height, "bare raylib window");
+        Raylib.SetTargetFPS(60);
+        var loaded = new List<Texture2D>(paths.Length);
+        foreach (string p in paths)
+        {
+            if (!File.Exists(p)) continue;
+            Texture2D t = Raylib.LoadTexture(p);
+            if (t.Id == 0) continue;
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            loaded.Add(t);
+        }
+        Draw(loaded);
+        double startup = (DateTime.UtcNow - processStart).TotalMilliseconds;
+        for (int i = 0; i < 120; i++) Draw(loaded);
+        (long t0, long gl0) = DesktopBench.CpuTicks();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < 300; i++) Draw(loaded);
+        (long t1, long gl1) = DesktopBench.CpuTicks();
+        double wall = clock.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bare: {loaded.Count} textures; start-up to the first frame with them {startup:F0} ms from the process start"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bare: drawing them at 60 fps: {(t1 - t0) / wall:F1} % of one core ({(gl1 - gl0) / wall:F1} % in the software GL renderer's threads)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bare: resident memory {DesktopBench.StatusKb("VmRSS") / 1024.0:F1} MB (peak {DesktopBench.StatusKb("VmHWM") / 1024.0:F1} MB)"));
+        foreach (Texture2D t in loaded) Raylib.UnloadTexture(t);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void Draw(List<Texture2D> textures)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
+        for (int i = 0; i < textures.Count; i++)
+        {
+            Texture2D t = textures[i];
+            var dest = new Rectangle(i % 7 * 100 + 10, i / 7 % 12 * 100 + 40, 96, 96);
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+        Raylib.EndDrawing();
+    }
+}
