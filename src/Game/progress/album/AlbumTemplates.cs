@@ -47,6 +47,7 @@ public static class AlbumTemplates
         scroll.Content = content;
         page.scroll = scroll;
         page.content = content;
+        AlbumUi.ListFade(root, ListTop);
 
         Node card = BuildCard();
         root.AddChild(card);

@@ -62,6 +62,7 @@ public static class MilestoneTemplates
 
         Node goals = Ui.Fill(ladder, "goalContent");
         page.goalContent = goals;
+        AlbumUi.ListFade(root, ListTop);
 
 
         // Header over the list: title, star total, help.
