@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Play.Views;
 
@@ -8,8 +9,17 @@ namespace PairLink.Game.Play.Views;
 /// </summary>
 public static class G1_ZOMIR_Bezier
 {
-    /// <summary>Points sampled along a curve.</summary>
-    public static float _pointCount = 100;
+    private sealed class State
+    {
+        public float pointCount = 100;
+    }
+
+    /// <summary>Points sampled along a curve (per game, like the rest of its state).</summary>
+    public static float _pointCount
+    {
+        get => GameContext.Current.Get<State>().pointCount;
+        set => GameContext.Current.Get<State>().pointCount = value;
+    }
 
     public static Vec2 Bezier2(Vec2 p0, Vec2 p1, Vec2 p2, float t, Node? obj = null)
     {
