@@ -49,7 +49,8 @@ public class ShapeMeshTests
         mesh.Clear();
         mesh.FillCircle(new Vec2(100, 100), 40, white);
         Assert.Equal(MathF.PI * 40 * 40, PaintedArea(mesh.Vertices), MathF.PI * 1600 * 0.005);
-        Assert.InRange(CoverageAt(mesh.Vertices, new Vec2(140, 100.3f)), 0.4f, 0.65f);
+        // On the edge, between two of the outline's points: about half.
+        Assert.InRange(CoverageAt(mesh.Vertices, new Vec2(100 + 40 * MathF.Cos(0.1f), 100 + 40 * MathF.Sin(0.1f))), 0.35f, 0.7f);
 
         // A rounded card turned 30°: the same area, and its rounded corner stays empty.
         mesh.Clear();
@@ -93,7 +94,7 @@ public class ShapeMeshTests
         // Two segments of 200, a right-angle joint (quarter disc out, r² square in) and two half-disc caps.
         float expected = 2 * r * 400 - r * r + MathF.PI * r * r / 4 + MathF.PI * r * r;
         Assert.Equal(expected, PaintedArea(mesh.Vertices), expected * 0.004);
-        Assert.Equal(1f, CoverageAt(mesh.Vertices, new Vec2(250 + r * 0.6f, 50 - r * 0.6f)), 2); // the round outer joint
+        Assert.Equal(1f, CoverageAt(mesh.Vertices, new Vec2(250 + r * 0.7f * 0.866f, 50 - r * 0.7f * 0.5f)), 2); // the round outer joint
         Assert.Equal(0f, CoverageAt(mesh.Vertices, new Vec2(250 + r * 0.95f, 50 - r * 0.95f)), 2);
         Assert.Equal(1f, CoverageAt(mesh.Vertices, new Vec2(50 - r * 0.9f, 50.7f)), 1);           // the round cap
     }

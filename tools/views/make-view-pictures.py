@@ -1,11 +1,11 @@
 #!/usr/bin/env python3
 """Draws the few effect pictures the tile and effect views need that the picture set lacks:
-a white, softly shaded balloon that the balloon decoration tints per picture, and a soft white
-ring for the shock rings of bursts. Pure standard library (no image packages): shapes are
+a white, softly shaded balloon that the balloon decoration tints per picture, a soft white
+ring for the shock rings of bursts, and a white paper flake that the win cheer's confetti tints. Pure standard library (no image packages): shapes are
 sampled 4 x 4 per pixel and written as RGBA PNG.
 
 Usage: tools/views/make-view-pictures.py
-       (writes assets/G1_ZOMIR/res/effect/balloon_white.png and ring.png)
+       (writes assets/G1_ZOMIR/res/effect/balloon_white.png, ring.png and confetti_flake.png)
 """
 import math
 import pathlib
@@ -102,9 +102,29 @@ def ring(size=128, radius=54.0, width=9.0, soft=5.0):
     return size, size, rows
 
 
+def confetti_flake(w=48, h=24, radius=5.0):
+    """A white paper strip with rounded corners; its lower half a shade darker, like a slight twist."""
+    rows = []
+    for y in range(h):
+        row = bytearray()
+        for x in range(w):
+            cover = 0
+            for sy in range(SS):
+                for sx in range(SS):
+                    px, py = x + (sx + 0.5) / SS, y + (sy + 0.5) / SS
+                    qx = min(px, w - px) - radius
+                    qy = min(py, h - py) - radius
+                    if qx >= 0 or qy >= 0 or qx * qx + qy * qy <= radius * radius:
+                        cover += 1
+            v = 255 if y < h / 2 else 214
+            row += bytes((v, v, v, round(255 * cover / (SS * SS))))
+        rows.append(row)
+    return w, h, rows
+
+
 def main():
     OUT.mkdir(parents=True, exist_ok=True)
-    for name, (w, h, rows) in (("balloon_white", balloon()), ("ring", ring())):
+    for name, (w, h, rows) in (("balloon_white", balloon()), ("ring", ring()), ("confetti_flake", confetti_flake())):
         write_png(OUT / f"{name}.png", w, h, rows)
         print("wrote", OUT / f"{name}.png")
 

@@ -125,6 +125,7 @@ internal sealed class RaylibDrawer : IRenderBackend
             Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
             Rlgl.SetTexture(id);
             Rlgl.Begin(DrawMode.Quads);
+            _stateKnown = false; // other drawing since may have changed the library's current colour
             for (int i = start; i < end; i += 3)
             {
                 TexVertex a = vertices[i], b = vertices[i + 1], c = vertices[i + 2];
@@ -142,10 +143,25 @@ internal sealed class RaylibDrawer : IRenderBackend
         }
     }
 
-    private static void Emit(in TexVertex v)
+    // The library keeps the colour and texture coordinate of the last vertex; a run of vertices that share
+    // them (most of a shape) needs only their positions, a third of the calls.
+    private Color _lastColor;
+    private Vec2 _lastUv;
+    private bool _stateKnown;
+
+    private void Emit(in TexVertex v)
     {
-        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        if (!_stateKnown || v.Color != _lastColor)
+        {
+            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+            _lastColor = v.Color;
+        }
+        if (!_stateKnown || v.Uv != _lastUv)
+        {
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            _lastUv = v.Uv;
+        }
+        _stateKnown = true;
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 

@@ -164,11 +164,11 @@ public sealed class ShapeMesh
     /// <summary>How far out to put a polygon's points so its chords of <paramref name="step"/> radians enclose the circle's area.</summary>
     private static float AreaKeeping(float step) => step <= 0 ? 1f : MathF.Sqrt(step / MathF.Sin(step));
 
-    /// <summary>Segments per quarter circle so the chords stay within a quarter pixel of the arc.</summary>
+    /// <summary>Segments per quarter circle so the chords stay within 0.4 pixel of the arc (the smoothing rim hides the rest).</summary>
     public static int CornerSegments(float radiusPx)
     {
         if (radiusPx <= 0.5f) return 1;
-        float step = 2f * MathF.Acos(MathF.Max(-1f, 1f - 0.25f / radiusPx));
+        float step = 2f * MathF.Acos(MathF.Max(-1f, 1f - 0.4f / radiusPx));
         return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2f / step), 2, 40);
     }
 

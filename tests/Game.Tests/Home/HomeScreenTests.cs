@@ -9,7 +9,6 @@ namespace PairLink.Game.Tests.Home;
 
 /// <summary>The home screen on a headless host with a real prefs.db: tabs, pages, play button, bird.</summary>
 // The album manager's tables are process-wide, so these scenes do not run beside other games.
-[Collection(ProcessStatics.Name)]
 public sealed class HomeScreenTests : IDisposable
 {
     private readonly FakeAudio audio = new();

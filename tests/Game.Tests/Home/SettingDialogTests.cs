@@ -10,7 +10,6 @@ namespace PairLink.Game.Tests.Home;
 
 /// <summary>The settings dialog over the home screen and over a level, on a real prefs.db.</summary>
 // The album manager's tables are process-wide, so these scenes do not run beside other games.
-[Collection(ProcessStatics.Name)]
 public sealed class SettingDialogTests : IDisposable
 {
     private static readonly string[] AudioEvents =

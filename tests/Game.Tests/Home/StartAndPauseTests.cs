@@ -12,7 +12,6 @@ namespace PairLink.Game.Tests.Home;
 
 /// <summary>Where start-up leads by the stored level, and the settings dialog as the level's pause menu.</summary>
 // The album manager's tables are process-wide, so these scenes do not run beside other games.
-[Collection(ProcessStatics.Name)]
 public sealed class StartAndPauseTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using PairLink.Game.Storage;
 namespace PairLink.Game.Tests.Pages;
 
 /// <summary>The win page's strip against the game's milestone table (5 coins 100, 11 props, 18 coins …).</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class MilestoneStripTests : IDisposable
 {
     private readonly PageScene page = new();

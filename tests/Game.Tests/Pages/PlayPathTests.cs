@@ -7,7 +7,6 @@ using PairLink.Game.Tests.Play;
 namespace PairLink.Game.Tests.Pages;
 
 /// <summary>The pages on the real play screen: a level won and collected, a level timed out, declined and retried.</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class PlayPathTests
 {
     /// <summary>The play scene opened straight at a stored level, its board revealed.</summary>

@@ -5,7 +5,6 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Pages;
 
-[Collection(ProcessStatics.Name)]
 public sealed class WinPageTests : IDisposable
 {
     private readonly PageScene page = new();

@@ -8,7 +8,6 @@ using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 namespace PairLink.Game.Tests.Play;
 
 /// <summary>The loading scene: start-up on its first frame, the logo by language, the bar before the next scene.</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class LoadingTests
 {
     [Theory]

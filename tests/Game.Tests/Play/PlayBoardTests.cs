@@ -8,7 +8,6 @@ using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 namespace PairLink.Game.Tests.Play;
 
 /// <summary>The board after a clear: the delayed slide and its deferred taps, the dead-board shuffle, frozen tiles.</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class PlayBoardTests
 {
     [Fact]

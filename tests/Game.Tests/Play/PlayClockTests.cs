@@ -7,7 +7,6 @@ using PairLink.Game.Storage;
 namespace PairLink.Game.Tests.Play;
 
 /// <summary>The level clock from the first tap to the time-out, revive and restart, and what restarts leave behind.</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class PlayClockTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 namespace PairLink.Game.Tests.Play;
 
 /// <summary>Whole levels played through the screen: a generated level to its win, and the guided level 1.</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class PlayLevelTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Play;
 
-[Collection(ProcessStatics.Name)]
 public sealed class PlayStartTests
 {
     [Fact]

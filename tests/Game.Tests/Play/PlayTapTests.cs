@@ -5,7 +5,6 @@ using PairLink.Game.Play.Views;
 namespace PairLink.Game.Tests.Play;
 
 /// <summary>Taps on tiles: selecting, deselecting, moving the selection, and the wrong-pair explanation with its cap.</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class PlayTapTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using PairLink.Game.Tests.Play;
 namespace PairLink.Game.Tests.Props;
 
 /// <summary>The two level props with a clock of their own: the bomb tile and the coin tile.</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class LevelPropTileTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using PairLink.Game.Tests.Play;
 namespace PairLink.Game.Tests.Props;
 
 /// <summary>What the shuffle, bomb and hint props do to the board.</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class PropActionTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using PairLink.Game.Tests.Play;
 namespace PairLink.Game.Tests.Props;
 
 /// <summary>The first-time guide of each level prop: shown once on this device, over a copy of its tile.</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class PropGuideTests
 {
     public static TheoryData<int, string, string> Guides => new()

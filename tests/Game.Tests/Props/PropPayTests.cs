@@ -8,7 +8,6 @@ using PairLink.Game.Tests.Play;
 namespace PairLink.Game.Tests.Props;
 
 /// <summary>Paying for the four prop buttons: stock first, then coins, else the free-coin dialog; one tap per 1.2 s.</summary>
-[Collection(ProcessStatics.Name)]
 public sealed class PropPayTests
 {
     public static TheoryData<int, string> BoardProps => new()

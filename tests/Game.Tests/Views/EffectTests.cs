@@ -7,7 +7,6 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Views;
 
-[Collection(ProcessStatics.Name)]
 public sealed class EffectTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using PairLink.Game.Play.Views;
 
 namespace PairLink.Game.Tests.Views;
 
-[Collection(ProcessStatics.Name)]
 public sealed class LinkItemTests
 {
     private static readonly List<string> Paths = ["/1/1", "/1/2", "/1/3", "/1/4"];

@@ -4,7 +4,6 @@ using PairLink.Game.Play.Views;
 
 namespace PairLink.Game.Tests.Views;
 
-[Collection(ProcessStatics.Name)]
 public sealed class ScreenEffectTests
 {
     [Fact]

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Play.Views;
 
@@ -8,8 +9,22 @@ namespace PairLink.Game.Play.Views;
 /// </summary>
 public static class G1_ZOMIR_Bezier
 {
-    /// <summary>Points sampled along a curve.</summary>
-    public static float _pointCount = 100;
+    private sealed class State
+    {
+        public float pointCount = DefaultPointCount;
+    }
+
+    private const float DefaultPointCount = 100;
+
+    /// <summary>
+    /// Points sampled along a curve: per game like the rest of its state; the curve math needs no running
+    /// game, and without one it samples the default count.
+    /// </summary>
+    public static float _pointCount
+    {
+        get => Runtime.HostOrNull is { } host ? GameContext.Of(host).Get<State>().pointCount : DefaultPointCount;
+        set => GameContext.Current.Get<State>().pointCount = value;
+    }
 
     public static Vec2 Bezier2(Vec2 p0, Vec2 p1, Vec2 p2, float t, Node? obj = null)
     {

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Play.Views;
 
@@ -8,8 +9,13 @@ namespace PairLink.Game.Play.Views;
 /// </summary>
 public static class G1_ZOMIR_Pool
 {
-    /// <summary>Read by no flow.</summary>
-    public static Dictionary<string, int> config = new();
+    private sealed class State
+    {
+        public readonly Dictionary<string, int> config = new();
+    }
+
+    /// <summary>Read by no flow; kept per game like the rest of its state.</summary>
+    public static Dictionary<string, int> config => GameContext.Current.Get<State>().config;
 
     public static void init() { }
 

@@ -10,6 +10,9 @@ public static class AlbumTemplates
     public const float CardSize = 300f;
     public const float ListTop = 212f;
 
+    /// <summary>Centre of a card's bottom badge (price, switch or information) below the card's centre: on the card's lower rim, so it hides little of the pictures.</summary>
+    public const float BadgeY = 122f;
+
     /// <summary>Room under the last card for the home screen's tab bar.</summary>
     public const float ListBottomRoom = 176f;
 
@@ -47,6 +50,7 @@ public static class AlbumTemplates
         scroll.Content = content;
         page.scroll = scroll;
         page.content = content;
+        AlbumUi.ListFade(root, ListTop);
 
         Node card = BuildCard();
         root.AddChild(card);
@@ -78,13 +82,13 @@ public static class AlbumTemplates
         Ui.PictureAt(mask, "lock", AlbumUi.Icon("lock"), 0f, -26f, 104f, 104f);
         item.mask = mask;
 
-        Node priceBox = AlbumUi.Pill(n, "priceBox", 0f, 104f, 176f, 60f, AlbumUi.PillStyle);
+        Node priceBox = AlbumUi.Pill(n, "priceBox", 0f, BadgeY, 176f, 60f, AlbumUi.PillStyle);
         Node row = Ui.Fill(priceBox, "row");
         item.coinNd = Ui.PictureAt(row, "coin", AlbumUi.Icon("coin"), -52f, 0f, 44f, 44f).Node;
         item.starNd = Ui.PictureAt(row, "star", AlbumUi.Icon("star"), -52f, -1f, 46f, 46f).Node;
         item.priceLab = Ui.Text(row, "priceLab", "0", AlbumUi.PillNumber, 62f, 4f, 98f, 52f);
 
-        Node switchBox = Ui.Centered(n, "switch", 0f, 104f, 210f, 60f);
+        Node switchBox = Ui.Centered(n, "switch", 0f, BadgeY, 210f, 60f);
         Node on = AlbumUi.Pill(switchBox, "switchOn", 0f, 0f, 210f, 60f, Theme.Green.Face);
         Ui.PictureAt(on, "tick", AlbumUi.Icon("tick"), -70f, -1f, 40f, 40f);
         AlbumUi.Localized(on, "Text", "album_choose", Theme.Green.Caption.WithSize(28).WithAlign(HAlign.Left), 64f, 4f, 136f, 52f);
@@ -94,7 +98,7 @@ public static class AlbumTemplates
         item.switchOff = off;
 
         // The caption stays clear of the pill's round right end and shrinks rather than run past it.
-        Node info = AlbumUi.Pill(n, "info", 0f, 104f, 250f, 60f, Theme.Candy3D(Theme.Grape, Theme.GrapeDark, Color.FromHex(0x9B72F0)).Face);
+        Node info = AlbumUi.Pill(n, "info", 0f, BadgeY, 250f, 60f, Theme.Candy3D(Theme.Grape, Theme.GrapeDark, Color.FromHex(0x9B72F0)).Face);
         Ui.PictureAt(info, "tip", AlbumUi.Icon("tip"), -90f, -1f, 40f, 40f);
         AlbumUi.Localized(info, "Text", "album_info_card", Theme.OnButton.WithSize(26).WithAlign(HAlign.Left) with { Overflow = TextOverflow.Shrink },
             56f, 4f, 172f, 52f);

@@ -43,6 +43,27 @@ internal static class AlbumUi
     /// <summary>Number text on a light pill.</summary>
     public static TextStyle PillNumber => new(30, Theme.Ink, Overflow: TextOverflow.Shrink);
 
+    /// <summary>
+    /// A band at the top of a page's list that fades from the sky behind it to clear, so cards and entries
+    /// scroll softly out under the header instead of being cut along a hard line.
+    /// </summary>
+    public static Node ListFade(Node parent, float top, float height = 36f)
+    {
+        Color sky = SkyAt(top);
+        Image band = Ui.Panel(Ui.Box(parent, "listFade", 0f, top, 720f, height), new PanelStyle(sky, 0f));
+        band.GradientBottom = sky with { A = 0 };
+        band.RaycastTarget = false;
+        return band.Node;
+    }
+
+    /// <summary>The page backdrop's colour at height <paramref name="y"/> of the 1280-unit screen.</summary>
+    private static Color SkyAt(float y)
+    {
+        Color a = Theme.SkyTop, b = Theme.SkyBottom;
+        float t = Math.Clamp(y / 1280f, 0f, 1f);
+        return new Color((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t));
+    }
+
     /// <summary>The title ribbon of a page, centred at the top.</summary>
     public static Label PageRibbon(Node parent, string key, float dy)
     {

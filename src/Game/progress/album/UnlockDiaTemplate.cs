@@ -24,9 +24,11 @@ public static class UnlockDiaTemplate
         // The pictures on a window of the album's board background.
         Node view = Ui.Box(panel, "scroll", 30f, 90f, PanelWidth - 60f, 470f);
         Ui.Panel(view, Theme.Inset);
-        Node bgNode = Ui.Centered(view, "bg", 0f, 0f, PanelWidth - 66f, 464f);
+        // A picture keeps its square corners: the mask rounds them to the window's rim.
+        Node bgFrame = Ui.Centered(view, "bgMask", 0f, 0f, PanelWidth - 66f, 464f);
+        bgFrame.AddComponent<Mask>().CornerRadius = Theme.RadiusSmall - 3f;
+        Node bgNode = Ui.Fill(bgFrame, "bg");
         var bg = bgNode.AddComponent<Image>();
-        bg.CornerRadius = Theme.RadiusSmall - 2f;
         bg.RaycastTarget = false;
         Node content = Ui.Box(view, "content", 0f, 0f, PanelWidth - 60f, 0f);
         var grid = content.AddComponent<GridLayout>();

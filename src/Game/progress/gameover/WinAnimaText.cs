@@ -32,8 +32,9 @@ public static class WinAnimaText
         {
             Node burst = Ui.Centered(partic, "confetti" + i, xs[i], ys[i], 10, 10);
             var ps = burst.AddComponent<ParticleSystem>();
+            // White paper flakes tinted candy colours: a shrunken picture of a party popper read as specks of dirt.
             ps.Shape = ParticleShape.Texture;
-            ps.Texture = Runtime.HostOrNull?.Resources.LoadTexture("G1_ZOMIR/res/effect/confetti.png");
+            ps.Texture = Runtime.HostOrNull?.Resources.LoadTexture("G1_ZOMIR/res/effect/confetti_flake.png");
             ps.BurstOnPlay = 26;
             ps.EmissionRate = 0;
             ps.MaxParticles = 40;
@@ -43,8 +44,8 @@ public static class WinAnimaText
             ps.Gravity = new Vec2(0, 700);
             ps.LifetimeMin = 0.9f;
             ps.LifetimeMax = 1.5f;
-            ps.StartSize = 30;
-            ps.EndSize = 20;
+            ps.StartSize = 14;
+            ps.EndSize = 10;
             ps.SpinMax = 360;
             ps.StartColor = Theme.Candy[i % Theme.Candy.Length];
             ps.EndColor = ps.StartColor with { A = 0 };

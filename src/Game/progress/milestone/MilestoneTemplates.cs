@@ -62,6 +62,7 @@ public static class MilestoneTemplates
 
         Node goals = Ui.Fill(ladder, "goalContent");
         page.goalContent = goals;
+        AlbumUi.ListFade(root, ListTop);
 
 
         // Header over the list: title, star total, help.
@@ -73,9 +74,10 @@ public static class MilestoneTemplates
 
         Button tip = Ui.IconButton(root, "tip", AlbumUi.Icon("tip"), AlbumUi.PillStyle.WithRadius(36f), 0f, 0f, 72f);
         tip.Node.SetRectTopLeft(new Vec2(624f, 42f));
-        Node bubble = Ui.Box(tip.Node, "text", -420f, 84f, 492f, 118f);
+        // Wide enough for the Chinese tip on one line; the English one wraps in two even lines.
+        Node bubble = Ui.Box(tip.Node, "text", -496f, 84f, 568f, 118f);
         Ui.Panel(bubble, Theme.Toast);
-        var tipText = AlbumUi.Localized(bubble, "Text", "milestone_tip", Theme.OnToast.WithSize(27), 22f, 10f, 448f, 98f);
+        var tipText = AlbumUi.Localized(bubble, "Text", "milestone_tip", Theme.OnToast.WithSize(27), 22f, 10f, 524f, 98f);
         tipText.Overflow = TextOverflow.Wrap;
         bubble.SetActive(false);
 
