@@ -38,8 +38,9 @@ public sealed class PlayerPathTests(ITestOutputHelper output)
             {
                 var window = new Window(x, app);
                 Assert.True(app.WaitForStderr("Level:1", StartTimeout), app.Describe());
-                Thread.Sleep(2000); // the board pops in
-                string previous = window.Shot(shots, "01-level-1.png", output);
+                // The board pops in; then only the guide's finger moves. Two pictures of the settled board count
+                // as the same, so every later step's picture differing from the one before means the board changed.
+                string previous = window.Settled(shots, "01-level-1.png", output);
                 AssertContent(previous, colours: 1500);
 
                 int step = 2;
@@ -55,7 +56,7 @@ public sealed class PlayerPathTests(ITestOutputHelper output)
                     Thread.Sleep(links ? 900 : 1600);
                     if (attempt == guide.Count - 1) break;
                     string shot = window.Shot(shots, $"{step++:00}-attempt-{attempt + 1}-{(links ? "cleared" : "no-link")}.png", output);
-                    Assert.False(SamePicture(previous, shot), $"attempt {attempt + 1} changed nothing on the screen\n{app.Describe()}");
+                    Assert.False(SamePicture(previous, shot), $"attempt {attempt + 1} changed nothing on the board\n{app.Describe()}");
                     previous = shot;
                 }
                 Assert.True(app.WaitForStderr("Level:2", TimeSpan.FromSeconds(15)), "level 2 never began\n" + app.Describe());
@@ -141,7 +142,10 @@ public sealed class PlayerPathTests(ITestOutputHelper output)
         Assert.True(c.GlyphRowShare >= glyphRows, $"{png}: rows with glyph-like strokes {c.GlyphRowShare:P1}");
     }
 
-    /// <summary>Two screenshots of the same size that differ in under 0.2 % of their pixels.</summary>
+    /// <summary>
+    /// Two screenshots of the same size that differ in under 3 % of their pixels: the level-1 guide's finger
+    /// pressing alone stays below that, a pair cleared or the guide moving to the next pair (about 6 %) does not.
+    /// </summary>
     private static unsafe bool SamePicture(string a, string b)
     {
         Raylib_cs.Image ia = Raylib_cs.Raylib.LoadImage(a), ib = Raylib_cs.Raylib.LoadImage(b);
@@ -156,7 +160,7 @@ public sealed class PlayerPathTests(ITestOutputHelper output)
             }
             Raylib_cs.Raylib.UnloadImageColors(pa);
             Raylib_cs.Raylib.UnloadImageColors(pb);
-            return differ < n / 500;
+            return differ < n * 3 / 100;
         }
         finally
         {
@@ -216,6 +220,25 @@ public sealed class PlayerPathTests(ITestOutputHelper output)
         {
             string path = Path.Combine(folder, name);
             WindowCapture.Save(x.Name, id, ww, wh, path);
+            output.WriteLine("screenshot: " + path);
+            return path;
+        }
+
+        /// <summary>Shoots the window until two pictures 0.4 s apart are the same (at most 20 s), and keeps the last.</summary>
+        public string Settled(string folder, string name, ITestOutputHelper output)
+        {
+            string path = Path.Combine(folder, name), probe = Path.Combine(folder, "probe-" + name);
+            WindowCapture.Save(x.Name, id, ww, wh, path);
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (true)
+            {
+                Thread.Sleep(400);
+                WindowCapture.Save(x.Name, id, ww, wh, probe);
+                bool same = SamePicture(path, probe);
+                File.Move(probe, path, overwrite: true);
+                if (same) break;
+                if (DateTime.UtcNow > deadline) throw new TimeoutException($"the window never settled for {name}");
+            }
             output.WriteLine("screenshot: " + path);
             return path;
         }

@@ -11,13 +11,18 @@ public static class G1_ZOMIR_Bezier
 {
     private sealed class State
     {
-        public float pointCount = 100;
+        public float pointCount = DefaultPointCount;
     }
 
-    /// <summary>Points sampled along a curve (per game, like the rest of its state).</summary>
+    private const float DefaultPointCount = 100;
+
+    /// <summary>
+    /// Points sampled along a curve: per game like the rest of its state; the curve math needs no running
+    /// game, and without one it samples the default count.
+    /// </summary>
     public static float _pointCount
     {
-        get => GameContext.Current.Get<State>().pointCount;
+        get => Runtime.HostOrNull is { } host ? GameContext.Of(host).Get<State>().pointCount : DefaultPointCount;
         set => GameContext.Current.Get<State>().pointCount = value;
     }
 
