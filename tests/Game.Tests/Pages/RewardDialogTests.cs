@@ -204,5 +204,20 @@ public sealed class RewardDialogTests : IDisposable
         Node list = page.Open("propListShow");
         Assert.Equal(["prop1", "prop6"], list.Find("panel")!.Children.Where(c => c.Name.StartsWith("prop")).Select(c => c.Name));
         Assert.Null(list.Find("panel/empty"));
+        // The row names the tile once: above its description, not again at the description's start.
+        string name = list.Find("panel/prop1/name")!.GetComponent<Label>()!.Text;
+        string desc = list.Find("panel/prop1/desc")!.GetComponent<Label>()!.Text;
+        Assert.NotEmpty(desc);
+        Assert.False(desc.StartsWith(name, StringComparison.OrdinalIgnoreCase), desc);
     }
+
+    [Theory]
+    [InlineData("Bomb: clear it before its countdown ends", "Clear it before its countdown ends")]
+    [InlineData("炸弹：倒计时结束前消除它", "倒计时结束前消除它")]
+    [InlineData("No lead-in here", "No lead-in here")]
+    [InlineData("A sentence that runs on long before its colon: x", "A sentence that runs on long before its colon: x")]
+    [InlineData(": starts with a colon", ": starts with a colon")]
+    [InlineData("Bomb:", "Bomb:")]
+    public void A_tile_description_loses_its_lead_in_name_only(string desc, string shown) =>
+        Assert.Equal(shown, PlainDialogs.WithoutLeadingName(desc));
 }

@@ -15,7 +15,8 @@ public sealed partial class G1_ZOMIR_GetAwardDia
     public static Node Build()
     {
         Node root = PageKit.Dialog(Name, 620, 660, out Node panel, 20);
-        PageKit.CoinShow(root);
+        // Under the panel: over a level or a page, the top of the screen holds their own header.
+        PageKit.CoinShowBelow(root, 660, 20);
         PageKit.Ribbon(panel, "award_title", 440);
         var dia = root.AddComponent<G1_ZOMIR_GetAwardDia>();
         dia.lightNd = PageKit.Light(panel, 0, -105, 470);

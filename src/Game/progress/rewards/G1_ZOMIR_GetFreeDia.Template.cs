@@ -9,7 +9,8 @@ public sealed partial class G1_ZOMIR_GetFreeDia
     public static Node Build()
     {
         Node root = PageKit.Dialog("getFreeAward", 600, 660, out Node panel, 20);
-        PageKit.CoinShow(root);
+        // Under the panel: over a level or a page, the top of the screen holds their own header.
+        PageKit.CoinShowBelow(root, 660, 20);
         PageKit.Ribbon(panel, "free_title", Theme.Gold.Face, Theme.SunDark);
         Node light = PageKit.Light(panel, 0, -110, 440);
         var pile = Ui.PictureAt(panel, "icon", PageKit.Pics + "coin_pile.png", 0, -110, 200, 200);

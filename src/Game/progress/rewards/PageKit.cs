@@ -70,6 +70,17 @@ public static class PageKit
     /// balance "Text", kept up to date by <see cref="G1_ZOMIR_CoinItem"/>.
     /// </summary>
     public static Node CoinShow(Node root, float dy = -560f)
+        => CoinShowAt(root, dy);
+
+    /// <summary>
+    /// The coin counter just under a dialog's panel (<paramref name="panelHeight"/> tall, moved
+    /// <paramref name="panelDy"/> from the centre), for dialogs that open over a screen whose own header
+    /// (the level's top bar, a page's title) would sit under a counter at the top.
+    /// </summary>
+    public static Node CoinShowBelow(Node root, float panelHeight, float panelDy) =>
+        CoinShowAt(root, panelDy + panelHeight / 2f + 70f);
+
+    private static Node CoinShowAt(Node root, float dy)
     {
         Node pill = Ui.Centered(root, "coinShowItem", 0, dy, 240, 68);
         Ui.Panel(pill, Theme.Bar.WithRadius(34));

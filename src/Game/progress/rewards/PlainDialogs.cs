@@ -73,8 +73,9 @@ public static class PlainDialogs
             Ui.Panel(item, Theme.Inset);
             Ui.PictureAt(item, "icon", PageKit.Pics + pic, -230, 0, 92, 92);
             PageKit.Loc(Ui.Box(item, "name", 130, 8, 430, 44), name, Theme.Heading.WithSize(30).WithAlign(HAlign.Left));
-            string desc = G1_ZOMIR_Global.propGuideConfig[type].descKey;
-            PageKit.Loc(Ui.Box(item, "desc", 130, 52, 430, 76), desc, Theme.Caption.WithSize(24).WithAlign(HAlign.Left));
+            // The tutorial's text starts with the tile's name, which the row already shows above it.
+            string desc = WithoutLeadingName(PageKit.Text(G1_ZOMIR_Global.propGuideConfig[type].descKey));
+            Ui.Text(Ui.Box(item, "desc", 130, 52, 430, 76), desc, Theme.Caption.WithSize(24).WithAlign(HAlign.Left));
         }
         Button ok = PageKit.Button(panel, "ok", "guide_got_it", Theme.Green, 0, height / 2f - 80f, 300, 100);
         Button x = PageKit.CloseButton(panel);
@@ -82,6 +83,24 @@ public static class PlainDialogs
         ok.OnClick += dia.closeDia;
         x.OnClick += dia.closeDia;
         return root;
+    }
+
+    /// <summary>Longest lead-in before a colon that counts as the tile's name.</summary>
+    private const int NameLeadMax = 24;
+
+    /// <summary>
+    /// A tile's description without its lead-in "Name:" (or "名称："), the rest starting with a capital;
+    /// a text without such a short lead-in is kept whole.
+    /// </summary>
+    public static string WithoutLeadingName(string desc)
+    {
+        int cut = desc.IndexOfAny([':', '：']);
+        if (cut <= 0 || cut > NameLeadMax)
+            return desc;
+        string rest = desc[(cut + 1)..].TrimStart();
+        if (rest.Length == 0)
+            return desc;
+        return char.ToUpperInvariant(rest[0]) + rest[1..];
     }
 
     /// <summary>The album's help; closing it records that it was seen.</summary>
