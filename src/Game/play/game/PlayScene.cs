@@ -67,8 +67,10 @@ public static partial class PlayScene
     private static void BuildBoard(Node canvas, G1_ZOMIR_Game game)
     {
         Node stageBg = Ui.Centered(canvas, "stageBg", 0, 0, 0, 0);
-        Ui.Panel(stageBg, new PanelStyle(Color.White.WithOpacity(0.45f), 30f, Color.White.WithOpacity(0.9f), 4f,
+        Image panel = Ui.Panel(stageBg, new PanelStyle(Color.White.WithOpacity(0.45f), 30f, Color.White.WithOpacity(0.9f), 4f,
             Color.FromHex(0x3A2A5A, 50), 8f, 14f));
+        // At night the see-through white would read as a grey slab with a harsh frame.
+        Night(game, panel, Color.FromHex(0x2A3152, 150), Color.FromHex(0x4A5590, 170));
         stageBg.AddComponent<OpacityGroup>();
         game.stageBg = stageBg;
 
