@@ -46,7 +46,7 @@ public static class DesktopRenderRatio
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(540, 960, "PairLink bench");
         Raylib.SetTargetFPS(0);
-        var log = new ConsoleSink();
+        var log = new StderrSink();
         var render = new RaylibRenderBackend(log) { AlwaysPresent = true }; // every frame drawn, as the bare loop does
         try
         {
@@ -226,25 +226,6 @@ public static class DesktopRenderRatio
             foreach (Texture2D t in _pictures) Raylib.UnloadTexture(t);
             Raylib.UnloadFont(_font);
         }
-    }
-
-    private sealed class ConsoleSink : ILogSink
-    {
-        public void Write(string line) => Console.Error.WriteLine(line);
-    }
-
-    private sealed class SilentAudio : IAudioBackend
-    {
-        public bool IsAvailable => false;
-        public AudioClipHandle LoadClip(string absolutePath) => default;
-        public int Play(AudioClipHandle clip, bool loop, float volume) => 0;
-        public void Pause(int voice) { }
-        public void Resume(int voice) { }
-        public void Stop(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public bool IsPlaying(int voice) => false;
-        public float GetTime(int voice) => 0;
-        public void Update() { }
     }
 }
 

@@ -272,7 +272,7 @@ internal sealed class PlaySession : IDisposable
         var device = new DesktopDevice(lang == "zh" ? "ChineseSimplified" : "English", data, Raylib.GetScreenWidth, Raylib.GetScreenHeight);
         CanvasMapping? mapping = null;
         var input = new ScriptedInput(() => mapping ?? new CanvasMapping());
-        var host = new EngineHost(new EngineServices(render, new QuietAudio(), input, device, new MemoryPreferenceStore(),
+        var host = new EngineHost(new EngineServices(render, new SilentAudio(), input, device, new MemoryPreferenceStore(),
             new SeededRandom(7), assets));
         mapping = host.Canvas;
         GameScenes.Register(host);
@@ -369,24 +369,5 @@ internal sealed class PlaySession : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(_data, true); } catch (IOException) { }
-    }
-
-    private sealed class StderrSink : ILogSink
-    {
-        public void Write(string line) => Console.Error.WriteLine(line);
-    }
-
-    private sealed class QuietAudio : IAudioBackend
-    {
-        public bool IsAvailable => false;
-        public AudioClipHandle LoadClip(string absolutePath) => default;
-        public int Play(AudioClipHandle clip, bool loop, float volume) => 0;
-        public void Pause(int voice) { }
-        public void Resume(int voice) { }
-        public void Stop(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public bool IsPlaying(int voice) => false;
-        public float GetTime(int voice) => 0;
-        public void Update() { }
     }
 }

@@ -12,15 +12,6 @@ namespace PairLink.Desktop.Tests.RealWindow;
 [Collection(nameof(ProgramProcessCollection))]
 public class MaskPixelTests
 {
-    [DllImport("libc")]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    private sealed class Lines : ILogSink
-    {
-        public readonly List<string> All = [];
-        public void Write(string line) => All.Add(line);
-    }
-
     private static readonly Color Red = new(220, 30, 30), Blue = new(30, 60, 220);
 
     [XvfbFact]
@@ -36,10 +27,10 @@ public class MaskPixelTests
         Raylib.ExportImage(img, picture);
         Raylib.UnloadImage(img);
 
-        setenv("DISPLAY", x.Name, 1);
+        PixelChecks.setenv("DISPLAY", x.Name, 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(240, 240, "masks");
-        var log = new Lines();
+        var log = new PixelChecks.Lines();
         var r = new RaylibRenderBackend(log);
         try
         {
@@ -83,17 +74,17 @@ public class MaskPixelTests
             Color At(int px0, int py0) { RlColor c = px[py0 * w + px0]; return new Color(c.R, c.G, c.B); }
             try
             {
-                Close(Red, At(50, 50));
-                Close(Red, At(50, 24));
-                Close(Color.White, At(5, 5));     // square corner outside the circle
-                Close(Color.White, At(50, 15));   // just outside the radius
-                Close(Blue, At(180, 60));
-                Close(Color.White, At(125, 5));   // transparent corner of the picture
-                Close(Color.White, At(180, 110)); // outside the disc
-                Close(Color.White, At(50, 180));  // the hole of the inverted mask
-                Close(Red, At(5, 135));           // inside the square, outside the hole
-                Close(Color.White, At(150, 180)); // outside the outer square
-                Close(Blue, At(215, 215));
+                PixelChecks.Close(Red, At(50, 50));
+                PixelChecks.Close(Red, At(50, 24));
+                PixelChecks.Close(Color.White, At(5, 5));     // square corner outside the circle
+                PixelChecks.Close(Color.White, At(50, 15));   // just outside the radius
+                PixelChecks.Close(Blue, At(180, 60));
+                PixelChecks.Close(Color.White, At(125, 5));   // transparent corner of the picture
+                PixelChecks.Close(Color.White, At(180, 110)); // outside the disc
+                PixelChecks.Close(Color.White, At(50, 180));  // the hole of the inverted mask
+                PixelChecks.Close(Red, At(5, 135));           // inside the square, outside the hole
+                PixelChecks.Close(Color.White, At(150, 180)); // outside the outer square
+                PixelChecks.Close(Blue, At(215, 215));
             }
             finally
             {
@@ -129,9 +120,9 @@ public class MaskPixelTests
             Color At2(int x0, int y0) { RlColor c = px2[y0 * s2.Width + x0]; return new Color(c.R, c.G, c.B); }
             try
             {
-                Close(Blue, At2(15, 35));  // where the square was
-                Close(Red, At2(55, 35));
-                Close(Blue, At2(200, 200)); // untouched
+                PixelChecks.Close(Blue, At2(15, 35));  // where the square was
+                PixelChecks.Close(Red, At2(55, 35));
+                PixelChecks.Close(Blue, At2(200, 200)); // untouched
             }
             finally
             {
@@ -159,8 +150,8 @@ public class MaskPixelTests
             Color At3(int x0, int y0) { RlColor c = px3[y0 * s3.Width + x0]; return new Color(c.R, c.G, c.B); }
             try
             {
-                Close(Blue, At3(180, 60));
-                Close(Color.White, At3(125, 5));
+                PixelChecks.Close(Blue, At3(180, 60));
+                PixelChecks.Close(Color.White, At3(125, 5));
             }
             finally
             {
@@ -175,11 +166,5 @@ public class MaskPixelTests
             Raylib.CloseWindow();
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    private static void Close(Color expected, Color actual, [System.Runtime.CompilerServices.CallerLineNumber] int line = 0)
-    {
-        int d = Math.Max(Math.Abs(expected.R - actual.R), Math.Max(Math.Abs(expected.G - actual.G), Math.Abs(expected.B - actual.B)));
-        Assert.True(d <= 24, $"line {line}: expected {expected}, got {actual}");
     }
 }

@@ -12,15 +12,6 @@ namespace PairLink.Desktop.Tests.RealWindow;
 [Collection(nameof(ProgramProcessCollection))]
 public class RenderBackendPixelTests
 {
-    [DllImport("libc")]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    private sealed class Lines : ILogSink
-    {
-        public readonly List<string> All = [];
-        public void Write(string line) => All.Add(line);
-    }
-
     private static readonly Color Red = new(220, 30, 30), Blue = new(30, 60, 220), Green = new(30, 180, 60), Ink = new(20, 20, 20);
 
     [XvfbFact]
@@ -36,10 +27,10 @@ public class RenderBackendPixelTests
         Raylib.ExportImage(img, picture);
         Raylib.UnloadImage(img);
 
-        setenv("DISPLAY", x.Name, 1); // read by the window library from the native environment
+        PixelChecks.setenv("DISPLAY", x.Name, 1); // read by the window library from the native environment
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(240, 240, "pixels");
-        var log = new Lines();
+        var log = new PixelChecks.Lines();
         var r = new RaylibRenderBackend(log);
         try
         {
@@ -84,31 +75,31 @@ public class RenderBackendPixelTests
             try
             {
                 Assert.Equal(240, s.Width);
-                Close(Red, At(21, 40));
-                Close(Red, At(78, 40));
-                Close(Color.White, At(18, 40));
-                Close(Color.White, At(82, 40));
-                Close(Color.White, At(50, 40));
-                Close(Red, At(21, 90));
-                Close(Color.White, At(18, 90));
-                Close(Color.White, At(22, 72)); // the rounded corner is cut away
+                PixelChecks.Close(Red, At(21, 40));
+                PixelChecks.Close(Red, At(78, 40));
+                PixelChecks.Close(Color.White, At(18, 40));
+                PixelChecks.Close(Color.White, At(82, 40));
+                PixelChecks.Close(Color.White, At(50, 40));
+                PixelChecks.Close(Red, At(21, 90));
+                PixelChecks.Close(Color.White, At(18, 90));
+                PixelChecks.Close(Color.White, At(22, 72)); // the rounded corner is cut away
 
-                Close(Red, At(140, 25));
-                Close(Blue, At(140, 55));
-                Close(Color.White, At(117, 40));
-                Close(Red, At(185, 40));
-                Close(Blue, At(215, 40));
-                Close(Color.White, At(177, 40));
+                PixelChecks.Close(Red, At(140, 25));
+                PixelChecks.Close(Blue, At(140, 55));
+                PixelChecks.Close(Color.White, At(117, 40));
+                PixelChecks.Close(Red, At(185, 40));
+                PixelChecks.Close(Blue, At(215, 40));
+                PixelChecks.Close(Color.White, At(177, 40));
 
-                Close(Blue, At(145, 125));
-                Close(Color.White, At(120, 125));
-                Close(Color.White, At(145, 135));
-                Close(Green, At(120, 165));
-                Close(Color.White, At(170, 165));
-                Close(Color.White, At(120, 145));
+                PixelChecks.Close(Blue, At(145, 125));
+                PixelChecks.Close(Color.White, At(120, 125));
+                PixelChecks.Close(Color.White, At(145, 135));
+                PixelChecks.Close(Green, At(120, 165));
+                PixelChecks.Close(Color.White, At(170, 165));
+                PixelChecks.Close(Color.White, At(120, 145));
 
-                Close(Ink, At(15, 135));
-                Close(Ink, At(55, 135));
+                PixelChecks.Close(Ink, At(15, 135));
+                PixelChecks.Close(Ink, At(55, 135));
 
                 // Ink of the text starts at its position and ends about where the measure says.
                 int minX = int.MaxValue, maxX = -1, dark = 0;
@@ -141,10 +132,4 @@ public class RenderBackendPixelTests
     }
 
     private static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
-
-    private static void Close(Color expected, Color actual, [System.Runtime.CompilerServices.CallerLineNumber] int line = 0)
-    {
-        int d = Math.Max(Math.Abs(expected.R - actual.R), Math.Max(Math.Abs(expected.G - actual.G), Math.Abs(expected.B - actual.B)));
-        Assert.True(d <= 24, $"line {line}: expected {expected}, got {actual}");
-    }
 }
