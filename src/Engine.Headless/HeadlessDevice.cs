@@ -15,6 +15,10 @@ public sealed class HeadlessDevice : IDevice
     public double RealTime => _clock();
     public int VibrateCount { get; private set; }
     public void Vibrate() => VibrateCount++;
+    public bool HasVibrator { get; set; } = true;
+    public bool CanFullscreen { get; set; }
+    public bool IsFullscreen { get; private set; }
+    public void SetFullscreen(bool on) => IsFullscreen = CanFullscreen && on;
 
     internal void SetClock(Func<double> clock) => _clock = clock;
 }

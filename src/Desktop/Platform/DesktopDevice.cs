@@ -3,6 +3,13 @@ using PairLink.Engine;
 
 namespace PairLink.Desktop.Platform;
 
+/// <summary>What the device asks of the window.</summary>
+public interface IWindowModes
+{
+    bool IsFullscreen { get; }
+    void SetFullscreen(bool on);
+}
+
 /// <summary>Device queries on a desktop: no vibrator, the window stands in for the screen.</summary>
 public sealed class DesktopDevice : IDevice
 {
@@ -32,4 +39,13 @@ public sealed class DesktopDevice : IDevice
     {
         // A desktop has nothing to vibrate.
     }
+
+    public bool HasVibrator => false;
+
+    /// <summary>The window, once it is open; full screen is its to switch.</summary>
+    public IWindowModes? Window { get; set; }
+
+    public bool CanFullscreen => Window is not null;
+    public bool IsFullscreen => Window?.IsFullscreen ?? false;
+    public void SetFullscreen(bool on) => Window?.SetFullscreen(on);
 }

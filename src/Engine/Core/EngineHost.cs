@@ -26,6 +26,8 @@ public sealed class EngineHost
         Resources = new ResourceManager(this, services.AssetRoot);
         Templates = new Templates(this);
         Input = new InputSystem(this, services.Input);
+        // Music and sounds fall silent while the player is in another window and come back with the focus.
+        Input.WindowActiveChanged += active => Services.Audio.SetMasterVolume(active ? 1f : 0f);
         Tweens = new TweenManager(this);
         Coroutines = new CoroutineRunner(this);
         _renderer = new Renderer(this);
@@ -39,6 +41,9 @@ public sealed class EngineHost
     public ResourceManager Resources { get; }
     public Templates Templates { get; }
     public InputSystem Input { get; }
+
+    /// <summary>The keyboard's ring (focused button, board cursor), drawn over everything.</summary>
+    public FocusRing FocusRing { get; } = new();
     public TweenManager Tweens { get; }
     internal CoroutineRunner Coroutines { get; }
     public Logger Log { get; } = new();

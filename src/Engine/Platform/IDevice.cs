@@ -22,4 +22,17 @@ public interface IDevice
 
     /// <summary>One light haptic tap; does nothing where there is no vibrator.</summary>
     void Vibrate();
+
+    /// <summary>Whether there is a vibrator (a settings switch for it means nothing without one).</summary>
+    bool HasVibrator => true;
+
+    /// <summary>Whether the game runs in a window that can go full screen.</summary>
+    bool CanFullscreen => false;
+
+    bool IsFullscreen => false;
+
+    /// <summary>Full screen on or off; back to the window's size and place from before when off.</summary>
+    void SetFullscreen(bool on)
+    {
+    }
 }

@@ -5,6 +5,7 @@ internal sealed class Renderer
 {
     private readonly EngineHost _host;
     private readonly DrawContext _ctx;
+    private Node? _hovered;
 
     public Renderer(EngineHost host)
     {
@@ -21,8 +22,13 @@ internal sealed class Renderer
         b.PushClip(map.Viewport);
         if (_host.BackgroundColor.A > 0) b.DrawRoundedRect(map.Viewport, 0, _host.BackgroundColor);
         Matrix2D root = map.DesignToScreenMatrix;
+        Node? hovered = _host.Input.Hovered;
+        _hovered = hovered is not null && PointerFeedback.ShowsHover(hovered) ? hovered : null;
         DrawScene(_host.Scenes.ActiveScene, root);
         DrawScene(_host.Scenes.Persistent, root);
+        _ctx.Brighten = false;
+        _ctx.Opacity = 1f;
+        _host.FocusRing.Draw(_ctx, root);
         b.PopClip();
         b.EndFrame();
     }
@@ -40,6 +46,12 @@ internal sealed class Renderer
         if (opacity <= 0.002f) return;
         Matrix2D m = parent * node.LocalMatrix;
         Vec2 size = node.Size;
+        bool hoverRoot = node == _hovered;
+        if (hoverRoot)
+        {
+            m = m * Matrix2D.Translation(0, -PointerFeedback.HoverLift);
+            _ctx.Brighten = true;
+        }
 
         ReadOnlyListView<Component> comps = node.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -55,7 +67,11 @@ internal sealed class Renderer
         }
 
         ReadOnlyListView<Node> children = node.Children;
-        if (children.Count == 0) return;
+        if (children.Count == 0)
+        {
+            if (hoverRoot) _ctx.Brighten = false;
+            return;
+        }
         bool clip = node.ClipChildren;
         if (clip) _host.Services.Render.PushClip(Node.BoundsOf(m, size));
         Mask? mask = node._mask is { IsActiveAndEnabled: true } mk ? mk : null;
@@ -69,5 +85,6 @@ internal sealed class Renderer
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], m, opacity);
         if (mask != null) _host.Services.Render.PopMask();
         if (clip) _host.Services.Render.PopClip();
+        if (hoverRoot) _ctx.Brighten = false;
     }
 }
