@@ -21,6 +21,7 @@ public sealed class InputSystem
     private Vec2 _hoverPosition = new(float.NaN, float.NaN);
     private int _hoverAge;
     private bool _away;
+    private Vec2? _keyTap;
 
     internal InputSystem(EngineHost host, IInputBackend backend)
     {
@@ -69,6 +70,13 @@ public sealed class InputSystem
         SetHovered(null);
     }
 
+    /// <summary>
+    /// A tap at a design point on the next frame, taken exactly as a pointer's press and release there (hit
+    /// testing, blockers and handlers alike): the keyboard's Enter on a board cell. Dropped while the pointer
+    /// is held down, so it never splits a real gesture.
+    /// </summary>
+    public void TapAt(Vec2 design) => _keyTap = design;
+
     /// <summary>Whether a modifier (<see cref="Key.Shift"/>, <see cref="Key.Alt"/>) is held.</summary>
     public bool KeyHeld(Key key) => _backend.KeyHeld(key);
 
@@ -105,6 +113,17 @@ public sealed class InputSystem
         Vec2 pos = _host.Canvas.ScreenToDesign(_backend.PointerPosition);
         PointerPosition = pos;
         if (Focused != null && (Focused.IsDestroyed || !Focused.IsActiveAndEnabled)) Focus(null);
+
+        if (_keyTap is Vec2 tap)
+        {
+            _keyTap = null;
+            if (!_pressed && !_backend.PointerPressedThisFrame)
+            {
+                Press(tap);
+                Release(tap);
+                _lastPosition = pos;
+            }
+        }
 
         if (_backend.PointerPressedThisFrame) Press(pos);
         else if (_pressed && pos != _lastPosition) Move(pos);

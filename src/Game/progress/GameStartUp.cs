@@ -44,6 +44,7 @@ public static class GameStartUp
         Log.Info("---lang：" + G1_ZOMIR_i18nMgr.language);
         G1_ZOMIR_AlbumMgr.ensure();
         G1_ZOMIR_CoinAnima.init();
+        PairLink.Game.Keyboard.KeyboardControl.Attach(Runtime.Host);
         GameContext.Current.Get<State>().isDone = true;
     }
 }
