@@ -47,6 +47,7 @@ public static class DifficultyCurveBench
                 new SeededRandom(Seed), assets));
             mapping = host.Canvas;
             GameScenes.Register(host);
+            if (Environment.GetEnvironmentVariable("CURVE_DEBUG") == player.Name) host.Log.AddSink(new StderrSink());
             return DifficultyCurve.Run(host, new Taps(input), player, levels, step);
         }
         finally
