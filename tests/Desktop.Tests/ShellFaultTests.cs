@@ -144,6 +144,29 @@ public sealed class ShellFaultTests : IDisposable
         Assert.NotNull(again);
     }
 
+    [Fact]
+    public void A_lock_whose_folder_was_deleted_is_made_again_and_keeps_a_second_copy_out()
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        using DataFolderLock? first = DataFolderLock.TryAcquire(data);
+        Assert.NotNull(first);
+        Assert.Null(first.Reclaim());
+
+        Directory.Delete(data, recursive: true);
+        // without the lock file a second copy would find the folder free
+        Assert.Null(first.Reclaim());
+        Assert.True(File.Exists(Path.Combine(data, DataFolderLock.FileName)));
+        Assert.Null(DataFolderLock.TryAcquire(data));
+
+        // a copy that took the folder first keeps it
+        Directory.Delete(data, recursive: true);
+        Directory.CreateDirectory(data);
+        using DataFolderLock? second = DataFolderLock.TryAcquire(data);
+        Assert.NotNull(second);
+        Assert.Contains("another copy of PairLink now holds", first.Reclaim());
+    }
+
     [Theory]
     [InlineData("shot.png", null)]
     [InlineData("new/folder/shot.PNG", null)]

@@ -226,6 +226,51 @@ public sealed class FaultProbeTests
     }
 
     [XvfbFact]
+    public void Changes_that_still_wait_when_a_signal_ends_the_game_end_it_with_exit_1_and_say_so()
+    {
+        using var save = new SaveFolder().Seed();
+        using var x = XvfbDisplay.Start();
+        using var holder = new SqliteConnection("Data Source=" + save.Db + ";Pooling=False");
+        holder.Open();
+        Exec(holder, "BEGIN IMMEDIATE");
+        using var app = new DesktopProcess(x, "--scene", "gallery", "--frames", "100000", "--mute", "--data-dir", save.Data);
+        Assert.True(app.WaitForError(StartedLine, Timeout), app.Describe());
+        Assert.Contains("wait in memory", app.Stderr);
+        // the lock outlasts closing's last tries
+        app.Signal(15);
+        Assert.True(app.WaitForExit(Timeout) == 1, app.Describe());
+        Exec(holder, "ROLLBACK");
+        Assert.Contains("could not be written before closing (locked by another program)", app.Stderr);
+        Assert.Matches(@"PairLink: \d+ change\(s\) of this run could not be saved to .*prefs\.db \(locked by another program\); they are lost", app.Stderr);
+    }
+
+    [XvfbFact]
+    public void A_copy_whose_folder_was_deleted_and_taken_by_another_copy_writes_nothing_into_it_and_exits_1()
+    {
+        using var save = new SaveFolder().Seed();
+        using var x = XvfbDisplay.Start();
+        using var first = new DesktopProcess(x, "--scene", "gallery", "--frames", "100000", "--mute", "--data-dir", save.Data);
+        Assert.True(first.WaitForError(StartedLine, Timeout), first.Describe());
+        Directory.Delete(save.Data, recursive: true);
+        using var second = new DesktopProcess(x, "--scene", "gallery", "--frames", "100000", "--mute", "--data-dir", save.Data);
+        Assert.True(second.WaitForError(StartedLine, Timeout), second.Describe());
+        first.Signal(15);
+        Assert.True(first.WaitForExit(Timeout) == 1, first.Describe());
+        Assert.Contains("the data folder cannot be claimed again: another copy of PairLink now holds", first.Stderr);
+        Assert.False(second.HasExited, second.Describe());
+        second.Signal(15);
+        Assert.True(second.WaitForExit(Timeout) == 0, second.Describe());
+        (var store, List<string> log) = save.Open();
+        using (store)
+        {
+            // the second copy's fresh save, untouched by the first
+            Assert.Empty(log);
+            Assert.Equal("1000", store.GetString("Key_Gold"));
+            Assert.False(store.HasKey("k0"));
+        }
+    }
+
+    [XvfbFact]
     public void A_second_copy_on_the_same_folder_exits_1_and_the_first_plays_on()
     {
         using var save = new SaveFolder().Seed();
@@ -310,6 +355,8 @@ public sealed class FaultProbeTests
         app.Signal(15);
         Assert.True(app.WaitForExit(Timeout) == 0, app.Describe());
         Assert.Contains("vanished", app.Stderr);
+        // the folder's lock was made again with the new file
+        Assert.True(File.Exists(Path.Combine(save.Data, DataFolderLock.FileName)), app.Describe());
         (var store, _) = save.Open();
         using (store)
         {
