@@ -174,7 +174,6 @@ public static class DesktopApp
         ShutdownSignals signals)
     {
         var store = host.Prefs as SqlitePreferenceStore;
-        DateTime startedUtc = DateTime.UtcNow;
         long frame = 0;
         bool closed = false, shotTaken = false;
         string? signal = null;
@@ -208,19 +207,14 @@ public static class DesktopApp
         }
         if (input.RecoveredClicks > 0) log.Write($"input: {input.RecoveredClicks} click(s) pressed and released within one frame recovered");
         log.Write($"exit after {frame} frames{(closed ? " (window closed)" : "")}{(signal is not null ? $" ({signal})" : "")}");
-        if (options.Screenshot is not null && !Saved(options.Screenshot, startedUtc))
+        // The renderer writes the file itself and knows whether every byte went out.
+        if (options.Screenshot is not null && render.ScreenshotSaved is null)
         {
-            log.Write($"PairLink: the screenshot was not saved to {Path.GetFullPath(options.Screenshot)}");
+            log.Write($"PairLink: the screenshot was not saved to {Path.GetFullPath(options.Screenshot)}" +
+                      (render.ScreenshotFailure is { } why ? $" ({why})" : ""));
             return ExitFailure;
         }
         return ExitOk;
-    }
-
-    // The renderer reports its own failure in the log; the exit code is decided by the file itself.
-    private static bool Saved(string path, DateTime sinceUtc)
-    {
-        var file = new FileInfo(path);
-        return file.Exists && file.Length > 0 && file.LastWriteTimeUtc >= sinceUtc.AddSeconds(-2);
     }
 
     /// <summary>Writes a line for the user; a standard stream that cannot be written must not end the program.</summary>

@@ -415,6 +415,23 @@ public sealed class FaultProbeTests
         Assert.Contains("exit after 30 frames", lines);
     }
 
+    [XvfbFact]
+    public void A_screenshot_to_a_link_to_a_full_device_is_a_failed_save_and_exits_1()
+    {
+        using var save = new SaveFolder().Seed();
+        string shot = save.Beside("shot.png");
+        File.CreateSymbolicLink(shot, "/dev/full");
+        using var x = XvfbDisplay.Start();
+        (int? code, DesktopProcess app) = RunToEnd(x, "--scene", "gallery", "--frames", "10", "--mute", "--data-dir", save.Data, "--screenshot", shot);
+        using (app)
+        {
+            Assert.True(code == 1, app.Describe());
+            Assert.DoesNotContain("screenshot saved", app.Stderr);
+            Assert.Contains("screenshot failed: " + shot, app.Stderr);
+            Assert.Contains("PairLink: the screenshot was not saved to " + shot + " (", app.Stderr);
+        }
+    }
+
     [XvfbImmutableFact]
     public void A_screenshot_that_cannot_be_saved_exits_1()
     {
