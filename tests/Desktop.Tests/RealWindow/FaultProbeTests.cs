@@ -163,6 +163,24 @@ public sealed class FaultProbeTests
         }
     }
 
+    [XvfbFact]
+    public void A_damaged_picture_is_named_as_damaged_where_it_is_used_not_as_missing()
+    {
+        using var save = new SaveFolder().Seed(atLevel: 1);
+        using var copy = new ProgramCopy();
+        // the logo: the loading scene shows it on every start
+        string picture = copy.Damage("G1_ZOMIR/res/ui/logo/en_logo.png", b => b[..(b.Length / 2)]);
+        using var x = XvfbDisplay.Start();
+        (int? code, DesktopProcess app) = RunToEnd(x, null, new ProgramStart(copy.Program), "--frames", "60", "--mute", "--lang", "en", "--data-dir", save.Data);
+        using (app)
+        {
+            Assert.True(code == 0, app.Describe());
+            Assert.Contains("texture damaged, not loaded: " + picture + ": ", app.Stderr);
+            Assert.Contains("picture damaged, not loaded: " + picture, app.Stderr);
+            Assert.DoesNotContain("picture not found: G1_ZOMIR/res/ui/logo/en_logo", app.Stderr);
+        }
+    }
+
     private static byte[] Patch(byte[] original, int at, byte[] bytes)
     {
         bytes.CopyTo(original, at);
