@@ -1,4 +1,6 @@
 using PairLink.Engine;
+using PairLink.Game.Board;
+using PairLink.Game.Storage;
 using static PairLink.Game.Play.Views.ClipMath;
 
 namespace PairLink.Game.Play.Views;
@@ -11,10 +13,11 @@ namespace PairLink.Game.Play.Views;
 /// </summary>
 public static class MarkerTemplates
 {
-    public const string FrozenPath = "prefab/item/linkFrozen";
-    public const string AddTimePath = "prefab/item/propAddTime";
-    public const string FrozenTimePath = "prefab/item/propFrozenTime";
-    public const string SoilLogoPath = "prefab/item/propSoilLogo";
+    // The markers' template paths are their props' rows of the prop table.
+    public static readonly string FrozenPath = PropTable.markerPath(LevelProp.FrozenTile);
+    public static readonly string AddTimePath = PropTable.markerPath(LevelProp.AddTime);
+    public static readonly string FrozenTimePath = PropTable.markerPath(LevelProp.FrozenTime);
+    public static readonly string SoilLogoPath = PropTable.markerPath(LevelProp.Soil);
     public const string SoilPath = "prefab/item/propSoil";
 
     public const string Hold = "animation_1";
