@@ -93,7 +93,7 @@ public static partial class PagesGallery
     private static void OpenWin(int stars, int propCoins)
     {
         G1_ZOMIR_Global.curLevel = 12;
-        G1_ZOMIR_LevelAi.curConfig = new G1_ZOMIR_LevelAi.levelConfig { starGoal = [10, 20, 30] };
+        G1_ZOMIR_LevelAiStore.curConfig = new G1_ZOMIR_LevelAi.levelConfig { starGoal = [10, 20, 30] };
         G1_ZOMIR_Global.curLevelStar = stars * 10 + 2;
         G1_ZOMIR_Global.propCoinAward = propCoins;
         // Star totals that show the strip empty, part way and complete (the first milestone is at 5).
@@ -111,7 +111,7 @@ public static partial class PagesGallery
 
     private static void OpenAward(int type, string value)
     {
-        G1_ZOMIR_Global.showUiPrefab(G1_ZOMIR_GetAwardDia.Name, true, dia =>
+        G1_ZOMIR_Global.showUiPrefab(GetAwardDiaTemplate.Name, true, dia =>
         {
             var award = dia.GetComponent<G1_ZOMIR_GetAwardDia>()!;
             award.awardData = new MilestoneGoalItem { goal = 30, type = type, value = value };

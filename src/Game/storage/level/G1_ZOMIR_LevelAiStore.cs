@@ -1,18 +1,20 @@
 using System.Globalization;
 using System.Text.Json;
 using PairLink.Engine;
+using PairLink.Game.Board;
 using PairLink.Game.Framework;
-using PairLink.Game.Storage;
+using static PairLink.Game.Board.G1_ZOMIR_LevelAi;
 using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 
-namespace PairLink.Game.Board;
+namespace PairLink.Game.Storage;
 
 /// <summary>
-/// The level rule's link to the running game: the current level and the level stars from the game state,
-/// the last outcome and the run of wins from the store ("link_play_level", "link_winning"), and the
-/// running level's configuration kept through retries (one per game, <see cref="GameContext"/>).
+/// The level rule (<see cref="G1_ZOMIR_LevelAi"/>) inside the running game: it reads the rule's inputs (the
+/// current level and the level stars from the game state, the last outcome and the run of wins from the store,
+/// "link_play_level" and "link_winning"), calls the rule and keeps its results, and holds the running level's
+/// configuration through retries (one per game, <see cref="GameContext"/>).
 /// </summary>
-public static partial class G1_ZOMIR_LevelAi
+public static class G1_ZOMIR_LevelAiStore
 {
     private sealed class State
     {
@@ -100,9 +102,22 @@ public static partial class G1_ZOMIR_LevelAi
             state.curConfig = null;
     }
 
-    /// <summary>The stored run of wins; anything but a decimal integer counts as none.</summary>
-    private static int ReadWins(string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int wins) ? wins : 0;
+    /// <summary>The stored run of wins; anything but a whole number from 0 up counts as none, and is logged.</summary>
+    private static int ReadWins(string text)
+    {
+        if (text.Length == 0)
+            return 0;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int wins))
+            StoreDiagnostics.Unreadable(localKey.WINNING, G1_ZOMIR_Global.GetString(localKey.WINNING));
+        else if (wins < 0)
+            StoreDiagnostics.OutOfRange(localKey.WINNING, G1_ZOMIR_Global.GetString(localKey.WINNING), "a run of at least 0 wins");
+        else
+            return wins;
+        return 0;
+    }
+
+    // Far beyond any difficulty play reaches (one step per level at most), so that the level rule's sums stay sound.
+    private const int DifficultyBound = 1_000_000;
 
     /// <summary>The stored outcome, or null when there is none or it is not a record of integers.</summary>
     private static playLevelResult? ReadResult(string json)
@@ -117,7 +132,11 @@ public static partial class G1_ZOMIR_LevelAi
                 root.TryGetProperty("diffcu", out var d) && d.ValueKind == JsonValueKind.Number && d.TryGetInt32(out int diffcu) &&
                 root.TryGetProperty("result", out var r) && r.ValueKind == JsonValueKind.Number && r.TryGetInt32(out int result))
             {
-                return new playLevelResult { diffcu = diffcu, result = result };
+                if (diffcu is >= -DifficultyBound and <= DifficultyBound && result is >= 1 and <= 3)
+                    return new playLevelResult { diffcu = diffcu, result = result };
+                StoreDiagnostics.OutOfRange(localKey.PLAY_LEVEL, G1_ZOMIR_Global.GetString(localKey.PLAY_LEVEL), "a difficulty within ±" +
+                    DifficultyBound.ToString(CultureInfo.InvariantCulture) + " and a result of 1, 2 or 3");
+                return null;
             }
         }
         catch (JsonException)
