@@ -42,6 +42,18 @@ public sealed class EngineHost
     public Templates Templates { get; }
     public InputSystem Input { get; }
 
+    private readonly List<LetterboxFill> _letterboxFills = new();
+
+    /// <summary>The backdrops carried into the window's bars, in the order they were shown.</summary>
+    internal List<LetterboxFill> LetterboxFills => _letterboxFills;
+
+    internal void AddLetterboxFill(LetterboxFill fill)
+    {
+        if (!_letterboxFills.Contains(fill)) _letterboxFills.Add(fill);
+    }
+
+    internal void RemoveLetterboxFill(LetterboxFill fill) => _letterboxFills.Remove(fill);
+
     /// <summary>The keyboard's ring (focused button, board cursor), drawn over everything.</summary>
     public FocusRing FocusRing { get; } = new();
     public TweenManager Tweens { get; }

@@ -19,6 +19,7 @@ internal sealed class Renderer
         CanvasMapping map = _host.Canvas;
         map.Update(b.ScreenWidth, b.ScreenHeight);
         b.BeginFrame(_host.ClearColor);
+        DrawLetterbox(map);
         b.PushClip(map.Viewport);
         if (_host.BackgroundColor.A > 0) b.DrawRoundedRect(map.Viewport, 0, _host.BackgroundColor);
         Matrix2D root = map.DesignToScreenMatrix;
@@ -31,6 +32,40 @@ internal sealed class Renderer
         _host.FocusRing.Draw(_ctx, root);
         b.PopClip();
         b.EndFrame();
+    }
+
+    /// <summary>
+    /// The bars beside (or above and below) the design area carry the screen's backdrops on: each is drawn
+    /// stretched along the bars' direction over the whole window, under the design area.
+    /// </summary>
+    private void DrawLetterbox(CanvasMapping map)
+    {
+        Rect v = map.Viewport;
+        bool pillar = v.Width < map.ScreenWidth - 0.5f, letter = v.Height < map.ScreenHeight - 0.5f;
+        List<LetterboxFill> fills = _host.LetterboxFills;
+        if ((!pillar && !letter) || fills.Count == 0) return;
+        float sx = pillar ? map.ScreenWidth / CanvasMapping.DesignWidth : map.Scale;
+        float sy = letter ? map.ScreenHeight / CanvasMapping.DesignHeight : map.Scale;
+        var m = new Matrix2D(sx, 0, 0, sy, pillar ? 0 : v.X, letter ? 0 : v.Y);
+        _ctx.Brighten = false;
+        for (int i = 0; i < fills.Count; i++)
+        {
+            LetterboxFill fill = fills[i];
+            Node node = fill.Node;
+            if (!node.ActiveInHierarchy || (node.Scene != _host.Scenes.ActiveScene && node.Scene != _host.Scenes.Persistent)) continue;
+            float opacity = fill.InheritedOpacity();
+            if (opacity <= 0.002f) continue;
+            ReadOnlyListView<Component> comps = node.Components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                if (comps[c] is not Graphic gr || !gr.IsActiveAndEnabled) continue;
+                _ctx.Matrix = m;
+                _ctx.Opacity = opacity;
+                _ctx.Size = new Vec2(CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
+                try { gr.Draw(_ctx); }
+                catch (Exception e) when (!_host.RethrowExceptions) { Log.Write(gr.GetType().Name + ".Draw failed: " + e); }
+            }
+        }
     }
 
     private void DrawScene(Scene scene, Matrix2D root)
