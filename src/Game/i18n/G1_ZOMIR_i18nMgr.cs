@@ -22,6 +22,27 @@ public static class G1_ZOMIR_i18nMgr
         public JsonObject? labelData;
         public List<G1_ZOMIR_i18nLabel> labelArr = new();
         public List<G1_ZOMIR_i18nSprite> spriteArr = new();
+        public bool instantRewards;
+    }
+
+    /// <summary>Suffix of a label's variant for hosts where a reward comes at once, with no video to watch.</summary>
+    public const string InstantSuffix = "_instant";
+
+    /// <summary>
+    /// Rewards come at once (no video plays on this host): labels that promise a video read their
+    /// <see cref="InstantSuffix"/> variant wherever the table has one.
+    /// </summary>
+    public static bool instantRewards
+    {
+        get => S.instantRewards;
+        set
+        {
+            if (S.instantRewards == value)
+                return;
+            S.instantRewards = value;
+            for (int i = labelArr.Count - 1; i >= 0; i--)
+                labelArr[i].resetValue();
+        }
     }
 
     private static State S => GameContext.Current.Get<State>();
@@ -148,6 +169,13 @@ public static class G1_ZOMIR_i18nMgr
     }
 
     private static string? Lookup(string key)
+    {
+        if (instantRewards && !string.IsNullOrEmpty(key) && Raw(key + InstantSuffix) is { } instant)
+            return instant;
+        return Raw(key);
+    }
+
+    private static string? Raw(string key)
     {
         if (labelData is null || string.IsNullOrEmpty(key) || !labelData.TryGetPropertyValue(key, out var node) || node is null)
             return null;

@@ -40,6 +40,8 @@ public static class GameStartUp
         var table = GameSoundTable.Create();
         CommonInit.SetInitGold(InitGold);
         CommonInit.Init(GameName, table, true);
+        // Off Android the host grants a video's reward at once: the buttons say so instead of promising a video.
+        G1_ZOMIR_i18nMgr.instantRewards = !AndroidUtil.IsAndroid;
         G1_ZOMIR_i18nMgr.checkInit();
         Log.Info("---lang：" + G1_ZOMIR_i18nMgr.language);
         G1_ZOMIR_AlbumMgr.ensure();
