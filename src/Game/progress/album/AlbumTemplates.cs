@@ -20,7 +20,7 @@ public static class AlbumTemplates
 
     public static Node BuildPage()
     {
-        var root = new Node("albumPage") { StretchToParent = true };
+        var root = new Node(ScreenNames.AlbumPage) { StretchToParent = true };
         var page = root.AddComponent<G1_ZOMIR_Album>();
         Ui.Backdrop(root, "bg", Theme.SkyTop, Theme.SkyBottom);
 

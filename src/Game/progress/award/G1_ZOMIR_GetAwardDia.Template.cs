@@ -5,7 +5,7 @@ namespace PairLink.Game.Progress;
 // The look of the award dialog.
 public sealed partial class G1_ZOMIR_GetAwardDia
 {
-    public const string Name = "getAwardDia";
+    public const string Name = ScreenNames.Award;
 
     public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/prefab/" + Name, Build);
 

@@ -25,7 +25,7 @@ public static class MilestoneTemplates
 
     public static Node BuildPage()
     {
-        var root = new Node("milestore") { StretchToParent = true };
+        var root = new Node(ScreenNames.MilestonePage) { StretchToParent = true };
         var page = root.AddComponent<G1_ZOMIR_Milestone>();
         Ui.Backdrop(root, "bg", Theme.SkyTop, Theme.SkyBottom);
 

@@ -5,7 +5,7 @@ namespace PairLink.Game.Progress;
 // The look of the revive offer.
 public sealed partial class G1_ZOMIR_Revive
 {
-    public const string Name = "revivePage";
+    public const string Name = ScreenNames.RevivePage;
 
     public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/prefab/" + Name, Build);
 
