@@ -10,7 +10,7 @@ namespace PairLink.Game.Progress.Setting;
 public static class SettingTemplate
 {
     /// <summary>Where the loader finds it: the game's resource folder, then "prefab/" and the name.</summary>
-    public const string Path = GameStartUp.GameName + "/prefab/" + G1_ZOMIR_Setting.PrefabName;
+    public const string Path = ScreenNames.Folder + ScreenNames.Setting;
 
     public const float PanelWidth = 600f;
     public const float RowWidth = 520f;
