@@ -16,6 +16,7 @@ public sealed class HeadlessDevice : IDevice
     public int VibrateCount { get; private set; }
     public void Vibrate() => VibrateCount++;
     public bool HasVibrator { get; set; } = true;
+    public bool LanguageForced { get; set; }
     public bool CanFullscreen { get; set; }
     public bool IsFullscreen { get; private set; }
     public void SetFullscreen(bool on) => IsFullscreen = CanFullscreen && on;

@@ -140,7 +140,7 @@ public static class DesktopApp
         var render = new RaylibRenderBackend(log);
         var audio = new RaylibAudioBackend(log, options.Mute);
         var input = new RaylibInputBackend();
-        var device = new DesktopDevice(language, dataFolder, Raylib.GetScreenWidth, Raylib.GetScreenHeight);
+        var device = new DesktopDevice(language, dataFolder, Raylib.GetScreenWidth, Raylib.GetScreenHeight) { LanguageForced = options.Lang is not null };
         var modes = new WindowModes(log);
         EngineHost? host = null;
         SecondStartChannel? channel = null;

@@ -29,6 +29,9 @@ public sealed class DesktopDevice : IDevice
         OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : OperatingSystem.IsLinux() ? "Linux" : "Desktop";
 
     public string SystemLanguageName { get; }
+
+    /// <summary>Set when --lang chose the language for this run.</summary>
+    public bool LanguageForced { get; init; }
     public string ApplicationIdentifier => "org.pairlink.desktop";
     public string DataFolder { get; }
     public int ScreenWidth => _screenWidth();

@@ -11,6 +11,9 @@ public interface IDevice
 
     string ApplicationIdentifier { get; }
 
+    /// <summary>Whether <see cref="SystemLanguageName"/> was forced for this run (it then wins over a stored choice).</summary>
+    bool LanguageForced => false;
+
     /// <summary>Folder for stored data (prefs.db, the earlier release's jsb.sqlite).</summary>
     string DataFolder { get; }
 

@@ -75,14 +75,34 @@ public static class G1_ZOMIR_i18nMgr
         set => S.spriteArr = value;
     }
 
-    /// <summary>Chooses the language from the device the first time; later calls change nothing.</summary>
+    /// <summary>Where the language the player chose in the settings is kept ("zh" or "en").</summary>
+    public const string LanguageKey = "Key_Language";
+
+    /// <summary>
+    /// Chooses the language the first time: the one the player chose in the settings, unless the device's
+    /// language was forced for this run (the command line), else the device's; later calls change nothing.
+    /// </summary>
     public static void checkInit()
     {
         if (language.Length != 0)
             return;
-        string system = Runtime.HostOrNull?.Device.SystemLanguageName ?? "";
-        setLanguage(LanguageOf(system));
+        IDevice? device = Runtime.HostOrNull?.Device;
+        string chosen = device is { LanguageForced: false } ? StorageMgr.GetInstance().GetString(LanguageKey) : "";
+        setLanguage(chosen is "zh" or "en" ? chosen : LanguageOf(device?.SystemLanguageName ?? ""));
     }
+
+    /// <summary>The player's choice of language: applied at once to every localised text and remembered.</summary>
+    public static void chooseLanguage(string lan)
+    {
+        if (lan is not ("zh" or "en"))
+            return;
+        StorageMgr.GetInstance().SetString(LanguageKey, lan);
+        setLanguage(lan);
+        EventCenter.GetInstance().EventTrigger(LanguageChanged);
+    }
+
+    /// <summary>Raised after the player changed the language, for texts that are not localised labels.</summary>
+    public const string LanguageChanged = "languageChanged";
 
     /// <summary>"zh" for any Chinese system language name ("ChineseSimplified", …), otherwise "en".</summary>
     public static string LanguageOf(string systemLanguageName) =>
