@@ -81,7 +81,7 @@ public sealed class LevelAiStoreTests : IDisposable
 
     [Theory]
     [InlineData(12, 999, 2)]
-    [InlineData(129, 61, 3)]
+    [InlineData(65, 61, 3)]
     public void A_win_stores_how_easily_it_was_won_extends_the_run_and_ends_the_level(int outTime, int stars, int result)
     {
         StoreResult(1, 2);
