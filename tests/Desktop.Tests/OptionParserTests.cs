@@ -87,6 +87,9 @@ public class OptionParserTests
         Assert.Equal(0, DesktopApp.Run(["--help"], stdout, stderr));
         foreach (string option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--seed", "--frames", "--screenshot", "--mute", "--log", "--scene" })
             Assert.Contains(option, stdout.ToString());
+        // and every scene --scene takes
+        foreach (string scene in new[] { "G1_ZOMIR_Loading", "gallery", "gallery_more", "gallery_still" })
+            Assert.Matches($"Scenes for --scene: .*\\b{scene}\\b", stdout.ToString());
         Assert.Equal("", stderr.ToString());
     }
 

@@ -35,6 +35,8 @@ public static class DesktopApp
         if (options.Help)
         {
             Say(stdout, OptionParser.Usage);
+            string? helpAssets = AssetLocator.Find(AppContext.BaseDirectory);
+            if (helpAssets is not null) Say(stdout, $"Scenes for --scene: {string.Join(", ", StartupChecks.RegisteredScenes(helpAssets))}");
             return ExitOk;
         }
         if (options.Version)
