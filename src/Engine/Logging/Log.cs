@@ -38,6 +38,9 @@ public static class Log
     /// <summary>Sinks that receive the lines of every host (the desktop's stderr and --log file).</summary>
     public static Logger Global { get; } = new();
 
+    /// <summary>The debug log as a sink, for code that takes where its lines go as an argument.</summary>
+    public static ILogSink Sink { get; } = new DebugLogSink();
+
     public static void Info(string line) => Write(LogLevel.Debug, line);
     public static void Warn(string line) => Write(LogLevel.Warning, line);
     public static void Error(string line) => Write(LogLevel.Error, line);
@@ -49,6 +52,13 @@ public static class Log
         Runtime.ThreadHost?.Log.Write(level, line);
         Global.Write(level, line);
     }
+}
+
+internal sealed class DebugLogSink : ILogSink
+{
+    public void Write(string line) => Log.Write(line);
+
+    public void Write(LogLevel level, string line) => Log.Write(level, line);
 }
 
 /// <summary>Keeps the lines in memory (tests, the inspector).</summary>
