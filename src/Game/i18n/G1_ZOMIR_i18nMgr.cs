@@ -87,7 +87,8 @@ public static class G1_ZOMIR_i18nMgr
         if (language.Length != 0)
             return;
         IDevice? device = Runtime.HostOrNull?.Device;
-        string chosen = device is { LanguageForced: false } ? StorageMgr.GetInstance().GetString(LanguageKey) : "";
+        IPreferenceStore? prefs = Runtime.HostOrNull?.Prefs;
+        string chosen = device is { LanguageForced: false } && prefs is not null && prefs.HasKey(LanguageKey) ? prefs.GetString(LanguageKey) : "";
         setLanguage(chosen is "zh" or "en" ? chosen : LanguageOf(device?.SystemLanguageName ?? ""));
     }
 

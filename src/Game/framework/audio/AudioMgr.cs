@@ -206,9 +206,10 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
 
     private void OnVolume()
     {
-        audioValue = FwStore.GetFloat(GlobalValue.AudioVolControl, 1f, 0f, 1f);
-        musicVolume = FwStore.GetFloat(GlobalValue.MusicVolume, 1f, 0f, 1f);
-        soundVolume = FwStore.GetFloat(GlobalValue.SoundVolume, 1f, 0f, 1f);
+        // Read, not written: a player who never moved a slider keeps no volume keys.
+        audioValue = FwStore.ReadFloat(GlobalValue.AudioVolControl, 1f, 0f, 1f);
+        musicVolume = FwStore.ReadFloat(GlobalValue.MusicVolume, 1f, 0f, 1f);
+        soundVolume = FwStore.ReadFloat(GlobalValue.SoundVolume, 1f, 0f, 1f);
         ChangeAudioValue(audioValue);
     }
 

@@ -1,6 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
+using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress.Setting;
@@ -21,14 +22,6 @@ public sealed partial class G1_ZOMIR_Setting
     public Slider? musicVolume;
     public Slider? soundVolume;
 
-    /// <summary>Rows that mean nothing on this device go: vibration without a vibrator, full screen without a window.</summary>
-    private void showDeviceRows()
-    {
-        IDevice device = Runtime.Device;
-        panel?.GetChildByName("vibration")?.SetActive(device.HasVibrator);
-        panel?.GetChildByName("fullscreen")?.SetActive(device.CanFullscreen);
-    }
-
     /// <summary>Shows the chosen language, the volumes and full screen as they are now.</summary>
     private void updateDesktopRows()
     {
@@ -37,13 +30,18 @@ public sealed partial class G1_ZOMIR_Setting
         {
             foreach ((string code, _) in Languages)
             {
-                bool chosen = code == G1_ZOMIR_i18nMgr.language;
-                row.GetChildByName(code)?.GetChildByName("on")?.SetActive(chosen);
-                row.GetChildByName(code)?.GetChildByName("off")?.SetActive(!chosen);
+                if (row.GetChildByName(code) is not { } choice)
+                    continue;
+                ButtonStyle look = code == G1_ZOMIR_i18nMgr.language ? Theme.Green : Theme.Grey;
+                if (choice.GetComponent<Image>() is { } face)
+                    Ui.Apply(face, look.Face.WithRadius(33f));
+                if (choice.GetComponent<Label>() is { } caption)
+                    Ui.Apply(caption, look.Caption.WithSize(28));
             }
         }
-        if (musicVolume is not null) musicVolume.Value = StorageMgr.GetInstance().GetFloat(GlobalValue.MusicVolume, 1f);
-        if (soundVolume is not null) soundVolume.Value = StorageMgr.GetInstance().GetFloat(GlobalValue.SoundVolume, 1f);
+        AudioMgr audio = AudioMgr.GetInstance();
+        if (musicVolume is not null) musicVolume.Value = audio.musicVolume;
+        if (soundVolume is not null) soundVolume.Value = audio.soundVolume;
         Show(fullscreenSwitch, Runtime.Device.IsFullscreen);
     }
 

@@ -44,7 +44,6 @@ public sealed partial class G1_ZOMIR_Setting : G1_ZOMIR_DiaBase
     {
         autoAnima = false;
         updateSwitch();
-        showDeviceRows();
         updateDesktopRows();
         showPlayButtons();
         showPropButtonIfMet();

@@ -44,8 +44,11 @@ public static class SettingTemplate
         dia.musicVolume = VolumeSlider(panel.GetChildByName("music")!, dia, 0);
         dia.effectSwitch = SwitchRow(panel, dia, 1, "sound", "setting_sound", G1_ZOMIR_Setting.SoundOnIcon);
         dia.soundVolume = VolumeSlider(panel.GetChildByName("sound")!, dia, 1);
-        dia.shakeSwitch = SwitchRow(panel, dia, 2, "vibration", "setting_vibration", ResourcePaths.Game + "/res/ui/vibrate");
-        dia.fullscreenSwitch = SwitchRow(panel, dia, G1_ZOMIR_Setting.FullscreenIndex, "fullscreen", "setting_fullscreen", null);
+        // Only what the device has: no vibration switch without a vibrator, no full screen without a window.
+        if (Runtime.Device.HasVibrator)
+            dia.shakeSwitch = SwitchRow(panel, dia, 2, "vibration", "setting_vibration", ResourcePaths.Game + "/res/ui/vibrate");
+        if (Runtime.Device.CanFullscreen)
+            dia.fullscreenSwitch = SwitchRow(panel, dia, G1_ZOMIR_Setting.FullscreenIndex, "fullscreen", "setting_fullscreen", null);
 
         dia.btns.Add(MakeButton(panel, "continue", "setting_continue", Theme.Green, RowWidth - 60f, 100f, dia.continueGame).Node);
         dia.btns.Add(MakeButton(panel, "restart", "setting_restart", Theme.OrangeButton, 250f, 88f, dia.restartGame).Node);
@@ -82,7 +85,10 @@ public static class SettingTemplate
         return [SwitchFace(sw, "off", false), SwitchFace(sw, "on", true)];
     }
 
-    /// <summary>The language row: its name and a choice of 中文 and English, each written in its own language.</summary>
+    /// <summary>
+    /// The language row: its name and a choice of 中文 and English, each written in its own language. A choice is
+    /// one node: its face (green when chosen, grey when not, set by the dialog) and its caption.
+    /// </summary>
     private static void LanguageRow(Node panel, G1_ZOMIR_Setting dia)
     {
         Node row = Ui.Centered(panel, "language", 0, 0, RowWidth, RowHeight);
@@ -92,36 +98,27 @@ public static class SettingTemplate
         {
             (string code, string name) = G1_ZOMIR_Setting.Languages[i];
             Node choice = Ui.Centered(row, code, RowWidth / 2f - 252f + i * 164f, 0, 150f, 66f);
-            var hit = choice.AddComponent<Image>();
-            hit.Color = Color.Transparent;
+            Image face = Ui.Panel(choice, Theme.Grey.Face.WithRadius(33f));
+            face.RaycastTarget = true;
+            Ui.Text(choice, name, Theme.Grey.Caption.WithSize(28));
             var button = choice.AddComponent<Button>();
-            button.TargetGraphic = hit;
+            button.TargetGraphic = face;
             button.OnClick += () => dia.languageClick(code);
-            foreach (bool chosen in new[] { false, true })
-            {
-                Node face = Ui.Fill(choice, chosen ? "on" : "off");
-                ButtonStyle look = chosen ? Theme.Green : Theme.Grey;
-                Ui.Panel(face, look.Face.WithRadius(33f));
-                Ui.Text(Ui.Fill(face, "Text"), name, look.Caption.WithSize(28));
-                face.SetActive(!chosen);
-            }
         }
     }
 
-    /// <summary>The volume slider of a music or sound row, between its name and its switch.</summary>
+    /// <summary>The volume slider of a music or sound row, between its name and its switch: the track, its fill, the knob.</summary>
     private static Slider VolumeSlider(Node row, G1_ZOMIR_Setting dia, int index)
     {
-        Node node = Ui.Centered(row, "volume", 2f, 0, 168f, 56f);
-        var hit = node.AddComponent<Image>();
-        hit.Color = Color.Transparent;
+        Node node = Ui.Centered(row, "volume", 2f, 0, 168f, 16f);
+        Image track = Ui.Panel(node, Theme.Inset with { Fill = Theme.Darker(Theme.Inset.Fill, 0.85f), Radius = 8f });
+        // The track and the knob on it take the presses.
+        track.RaycastTarget = true;
         var slider = node.AddComponent<Slider>();
-        Node track = Ui.Centered(node, "track", 0, 0, 168f, 16f);
-        Ui.Panel(track, Theme.Inset with { Fill = Theme.Darker(Theme.Inset.Fill, 0.85f), Radius = 8f });
-        Node fillNode = Ui.Centered(node, "fill", 0, 0, 168f, 16f);
-        Image fill = Ui.Panel(fillNode, Theme.Green.Face with { Radius = 8f, BorderWidth = 0f, Shadow = default });
+        Image fill = Ui.Panel(Ui.Fill(node, "fill"), Theme.Green.Face with { Radius = 8f, BorderWidth = 0f, Shadow = default });
         fill.FillMethod = FillMethod.Horizontal;
         Node knob = Ui.Centered(node, "knob", 0, 0, 40f, 40f);
-        Ui.Panel(knob, Theme.Card.WithRadius(20f));
+        Ui.Panel(knob, Theme.Card.WithRadius(20f)).RaycastTarget = true;
         slider.Fill = fill;
         slider.Knob = knob;
         slider.OnValueChanged += v => dia.volumeChange(index, v, false);
