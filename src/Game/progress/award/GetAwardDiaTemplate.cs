@@ -40,7 +40,7 @@ public static class GetAwardDiaTemplate
         Node card = Ui.Centered(pictureRow, "card", 0, -25, 260, 260);
         Ui.Panel(card, Theme.Card.WithRadius(Theme.RadiusSmall));
         dia.albumIcon = Ui.Picture(Ui.Centered(pictureRow, "albumIcon", 0, -25, 236, 236), PageKit.Pics + "album.png");
-        PageKit.LocAt(pictureRow, "caption", "award_album", Theme.Heading.WithSize(34), 0, 138, 320, 50);
+        ScreenText.LocalAt(pictureRow, "caption", "award_album", Theme.Heading.WithSize(34), 0, 138, 320, 50);
 
         Button video = PageKit.VideoButton(panel, "coinBtn", "win_video_btn", Theme.OrangeButton, 0, 200, 500, 112, "10");
         dia.coinBtn = video.Node;

@@ -19,7 +19,7 @@ public static class GetFreeDiaTemplate
         var pile = Ui.PictureAt(panel, "icon", PageKit.Pics + "coin_pile.png", 0, -110, 200, 200);
         Ui.Text(Ui.Centered(panel, "num", 0, 30, 300, 70), "+" + G1_ZOMIR_GetFreeDia.Award.ToString(CultureInfo.InvariantCulture),
             Theme.Title.WithSize(56) with { Color = Theme.Sun, Outline = Theme.SunDark });
-        PageKit.LocAt(panel, "desc", "free_desc", Theme.Body, 0, 110, 500, 80, G1_ZOMIR_GetFreeDia.Award.ToString(CultureInfo.InvariantCulture));
+        ScreenText.LocalAt(panel, "desc", "free_desc", Theme.Body, 0, 110, 500, 80, G1_ZOMIR_GetFreeDia.Award.ToString(CultureInfo.InvariantCulture));
         Button get = PageKit.VideoButton(panel, "getBtn", "free_get", Theme.OrangeButton, 0, 228, 440, 108,
             G1_ZOMIR_GetFreeDia.Award.ToString(CultureInfo.InvariantCulture));
         Button x = PageKit.CloseButton(panel);

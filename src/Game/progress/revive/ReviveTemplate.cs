@@ -41,7 +41,7 @@ public static class ReviveTemplate
         Ui.Panel(badge, Theme.Badge.WithRadius(26));
         page.timeLab = Ui.Text(Ui.Fill(badge, "Text"), "30", Theme.OnBadge.WithSize(32));
 
-        PageKit.LocAt(panel, "desc", "revive_desc", Theme.Body, 0, 40, 540, 90);
+        ScreenText.LocalAt(panel, "desc", "revive_desc", Theme.Body, 0, 40, 540, 90);
         Button video = PageKit.VideoButton(panel, "videoBtn", "revive_btn", Theme.OrangeButton, 0, 168, 440, 112);
         Button giveUp = PageKit.Button(panel, "giveUpBtn", "revive_giveup", Theme.Grey, 0, 296, 300, 92);
         Button x = PageKit.CloseButton(panel);
