@@ -5,9 +5,9 @@ namespace PairLink.Game.Progress;
 /// <summary>Builds the award dialog "getAwardDia", run by <see cref="G1_ZOMIR_GetAwardDia"/>.</summary>
 public static class GetAwardDiaTemplate
 {
-    public const string Name = ScreenNames.Award;
+    public const string Path = ScreenNames.Folder + ScreenNames.Award;
 
-    public static void Register(EngineHost host) => host.Templates.Register(ScreenNames.Folder + Name, Build);
+    public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
     /// <summary>
     /// Turning light behind the award; a coin row, a row of prop entries or the album card (init shows the
@@ -16,7 +16,7 @@ public static class GetAwardDiaTemplate
     /// </summary>
     public static Node Build()
     {
-        Node root = PageKit.Dialog(Name, 620, 660, out Node panel, 20);
+        Node root = PageKit.Dialog(ScreenNames.Award, 620, 660, out Node panel, 20);
         // Under the panel: over a level or a page, the top of the screen holds their own header.
         PageKit.CoinShowBelow(root, 660, 20);
         PageKit.Ribbon(panel, "award_title", 440);

@@ -6,7 +6,9 @@ namespace PairLink.Game.Progress;
 /// <summary>Builds the free-coin dialog "getFreeAward", run by <see cref="G1_ZOMIR_GetFreeDia"/>.</summary>
 public static class GetFreeDiaTemplate
 {
-    public static void Register(EngineHost host) => host.Templates.Register(ScreenNames.Folder + ScreenNames.FreeCoins, Build);
+    public const string Path = ScreenNames.Folder + ScreenNames.FreeCoins;
+
+    public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
     /// <summary>The dialog's look: rays behind a coin pile, the offer, a video button and a close button.</summary>
     public static Node Build()

@@ -5,13 +5,15 @@ namespace PairLink.Game.Progress;
 /// <summary>Builds the win page "winPage" and the fail page "failPage", both run by <see cref="G1_ZOMIR_Gameover"/>.</summary>
 public static class GameoverTemplate
 {
+    public const string WinPath = ScreenNames.Folder + ScreenNames.WinPage;
+    public const string FailPath = ScreenNames.Folder + ScreenNames.FailPage;
+
     /// <summary>The win and fail pages, and the win sequence's cheer that leads to the win page.</summary>
     public static void Register(EngineHost host)
     {
-        const string folder = ScreenNames.Folder;
-        host.Templates.Register(folder + ScreenNames.WinPage, BuildWin);
-        host.Templates.Register(folder + ScreenNames.FailPage, BuildFail);
-        host.Templates.Register(folder + WinAnimaText.Name, WinAnimaText.Build);
+        host.Templates.Register(WinPath, BuildWin);
+        host.Templates.Register(FailPath, BuildFail);
+        WinAnimaTextTemplate.Register(host);
     }
 
     /// <summary>
