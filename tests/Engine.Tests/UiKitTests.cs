@@ -10,7 +10,7 @@ public class UiKitTests
         var host = TestHosts.Create();
         var canvas = host.AddRoot("Canvas");
         int clicks = 0;
-        Button b = Ui.Button(canvas, "play", "Play", Theme.Green, 210, 600, 300, 110);
+        Button b = Ui.Button(canvas, "play", "Play", Kit.Button, 210, 600, 300, 110);
         b.OnClick += () => clicks++;
         host.Step();
         Assert.Equal("Play", Ui.CaptionOf(b)!.Text);
@@ -24,19 +24,6 @@ public class UiKitTests
         host.Headless.Tap(b.Node);
         host.Step();
         Assert.Equal(1, clicks);
-    }
-
-    [Fact]
-    public void Dark_mode_changes_surfaces_and_inks_but_not_the_accents()
-    {
-        var host = TestHosts.Create();
-        host.Step();
-        var (paper, ink, green) = (Theme.Paper, Theme.Ink, Theme.Green.Face.Fill);
-        Theme.Dark = true;
-        Assert.True(host.DarkTheme);
-        Assert.NotEqual(paper, Theme.Paper);
-        Assert.NotEqual(ink, Theme.Ink);
-        Assert.Equal(green, Theme.Green.Face.Fill);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ namespace PairLink.Engine;
 
 /// <summary>
 /// The builders every screen is written with: boxes placed in their parent, panels, texts, buttons, pictures
-/// and dialogs, each taking a style of <see cref="Theme"/> rather than raw colours.
+/// and dialogs, each taking a style (the game's, or the kit's neutral <see cref="Kit"/>) rather than raw colours.
 /// </summary>
 public static class Ui
 {
@@ -189,10 +189,10 @@ public static class Ui
     // ---- ribbons ----
 
     /// <summary>A title ribbon across the top edge of a dialog panel.</summary>
-    public static Label Ribbon(Node panel, string text, float width = 420f)
+    public static Label Ribbon(Node panel, string text, float width = 420f, PanelStyle? face = null, TextStyle? caption = null)
     {
         Node r = Centered(panel, "title", 0, -panel.Height / 2f + 6f, width, 92f);
-        Panel(r, Theme.Ribbon);
-        return Text(Fill(r, "Text"), text, Theme.Title.WithSize(44));
+        Panel(r, face ?? Kit.Ribbon);
+        return Text(Fill(r, "Text"), text, caption ?? Kit.Title.WithSize(44));
     }
 }
