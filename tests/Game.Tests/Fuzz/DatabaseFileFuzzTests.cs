@@ -14,8 +14,10 @@ namespace PairLink.Game.Tests.Fuzz;
 /// the file cut short, pages swapped, zeroed or copied over others. Every hurt file is put in a fresh data
 /// folder and the game is started on it on the headless engine, up to its first screen after loading.
 /// Every start must open the file, rebuild it or move it aside, within 5 s and 100 MB, and never throw
-/// or hang; the save it leaves behind must open cleanly.
+/// or hang; the save it leaves behind must open cleanly. The cases run side by side, alone in the test
+/// process, so that SQLite's heap at its peak is theirs.
 /// </summary>
+[Collection(nameof(DatabaseFileFuzzCollection))]
 public sealed class DatabaseFileFuzzTests(ITestOutputHelper output)
 {
     private const int CasesPerFile = 150;
@@ -40,7 +42,7 @@ public sealed class DatabaseFileFuzzTests(ITestOutputHelper output)
             cases.Add(Mutate(DbAccess.FileName, jsb, rng));
         }
 
-        long nativeBefore = SQLitePCL.raw.sqlite3_memory_highwater(1);
+        SQLitePCL.raw.sqlite3_memory_highwater(1); // the peak from here on is the cases'
         var outcomes = new ConcurrentBag<Outcome>();
         var failures = new ConcurrentBag<string>();
         var wall = Stopwatch.StartNew();
@@ -72,7 +74,7 @@ public sealed class DatabaseFileFuzzTests(ITestOutputHelper output)
         Outcome largest = outcomes.MaxBy(o => o.Allocated)!;
         output.WriteLine($"{outcomes.Count} cases in {wall.Elapsed.TotalSeconds:0.0} s; slowest start {slowest.Time.TotalMilliseconds:0} ms " +
                          $"({slowest.File} {slowest.Mutation}); most managed bytes allocated by one start {largest.Allocated / 1048576.0:0.0} MB " +
-                         $"({largest.File} {largest.Mutation}); SQLite's heap at its peak {Math.Max(nativeBefore, nativePeak) / 1048576.0:0.0} MB " +
+                         $"({largest.File} {largest.Mutation}); SQLite's heap at its peak {nativePeak / 1048576.0:0.0} MB " +
                          "(all cases at once)");
 
         Assert.True(failures.IsEmpty, string.Join("\n", failures.Take(20)));
@@ -262,3 +264,7 @@ public sealed class DatabaseFileFuzzTests(ITestOutputHelper output)
         return File.ReadAllBytes(path);
     }
 }
+
+/// <summary>Runs alone, after the tests that run in parallel, so that no other test's SQLite memory is counted.</summary>
+[CollectionDefinition(nameof(DatabaseFileFuzzCollection), DisableParallelization = true)]
+public sealed class DatabaseFileFuzzCollection;
