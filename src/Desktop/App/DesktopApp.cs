@@ -35,6 +35,13 @@ public static class DesktopApp
         if (options.Help)
         {
             Say(stdout, OptionParser.Usage);
+            string? helpAssets = AssetLocator.Find(AppContext.BaseDirectory);
+            if (helpAssets is not null) Say(stdout, $"Scenes for --scene: {string.Join(", ", StartupChecks.RegisteredScenes(helpAssets))}");
+            return ExitOk;
+        }
+        if (options.Version)
+        {
+            Say(stdout, $"PairLink {AppVersion.Text}");
             return ExitOk;
         }
 
@@ -82,48 +89,79 @@ public static class DesktopApp
                 return ExitBadUsage;
             }
         }
-        ILogSink log = fileSink is null ? new TeeLogSink(stderrSink) : new TeeLogSink(stderrSink, fileSink);
+        StateLogFile? stateLog = OpenStateLog(out string? stateLogProblem);
+        var sinks = new List<ILogSink> { options.Verbose ? stderrSink : new WarningsOnlySink(stderrSink) };
+        if (stateLog is not null) sinks.Add(stateLog);
+        if (fileSink is not null) sinks.Add(fileSink);
+        var log = new TeeLogSink([.. sinks]);
+        if (!options.Verbose) stderrSink.Failed += (failed, reason) => log.Report(failed, failed.Name, reason);
+        if (stateLog is not null) stateLog.Failed += reason => log.Report(stateLog, stateLog.Path, reason);
 
         try
         {
             Log.Global.AddSink(log);
-            return RunChecked(options, log, dataFolder, signals);
+            log.Write($"PairLink {AppVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
+            if (stateLogProblem is not null) log.Write(LogLevel.Warning, $"log: {stateLogProblem}");
+            return RunChecked(options, log, dataFolder, folderLock, signals);
         }
         finally
         {
             Log.Global.RemoveSink(log);
             fileSink?.Dispose();
+            stateLog?.Dispose();
         }
     }
 
-    private static int RunChecked(DesktopOptions options, ILogSink log, string dataFolder, ShutdownSignals signals)
+    /// <summary>The log kept for bug reports, or null (with the reason) when its folder cannot be written.</summary>
+    private static StateLogFile? OpenStateLog(out string? problem)
+    {
+        problem = null;
+        string? folder = StateFolderResolver.ResolveForProcess();
+        if (folder is null)
+        {
+            problem = "no home folder is known, so no log file is kept";
+            return null;
+        }
+        try
+        {
+            return StateLogFile.Open(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"the log file in {folder} cannot be written ({e.Message}); no log file is kept";
+            return null;
+        }
+    }
+
+    private static int RunChecked(DesktopOptions options, TeeLogSink log, string dataFolder, DataFolderLock folderLock, ShutdownSignals signals)
     {
         string? assets = AssetLocator.Find(AppContext.BaseDirectory);
         if (assets is null)
         {
             // Every resource then reports itself missing; the program still runs.
-            log.Write($"assets folder not found beside {AppContext.BaseDirectory} or in the source tree");
+            log.Write(LogLevel.Error, $"assets folder not found beside {AppContext.BaseDirectory} or in the source tree");
             assets = Path.Combine(AppContext.BaseDirectory, "assets");
         }
 
         StartScene.Choice start = StartScene.Choose(options.Scene, StartupChecks.RegisteredScenes(assets));
         if (start.Error is not null)
         {
-            log.Write($"PairLink: {start.Error}");
+            log.Write(LogLevel.Error, $"PairLink: {start.Error}");
             return ExitBadUsage;
         }
         // The window library's font loader takes the process down on a damaged file; without the font no
         // text shows at all. Either way the game cannot be played, so it says which file and stops.
         if (StartupChecks.FontProblem(assets) is { } fontProblem)
         {
-            log.Write($"PairLink: {fontProblem}");
+            log.Write(LogLevel.Error, $"PairLink: {fontProblem}");
             return ExitFailure;
         }
         if (start.LogLine is not null) log.Write(start.LogLine);
-        return RunWindow(options, log, dataFolder, assets, start.Scene!, signals);
+        return RunWindow(options, log, dataFolder, folderLock, assets, start.Scene!, signals);
     }
 
-    private static int RunWindow(DesktopOptions options, ILogSink log, string dataFolder, string assets, string scene, ShutdownSignals signals)
+    private static int RunWindow(DesktopOptions options, ILogSink log, string dataFolder, DataFolderLock folderLock, string assets, string scene,
+        ShutdownSignals signals)
     {
         string language = LanguageDetector.Detect(options.Lang, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
         RaylibLog.Install(log);
@@ -135,15 +173,20 @@ public static class DesktopApp
         var input = new RaylibInputBackend();
         var device = new DesktopDevice(language, dataFolder, Raylib.GetScreenWidth, Raylib.GetScreenHeight);
         EngineHost? host = null;
+        int code;
         try
         {
             host = DesktopSession.Create(options, log, assets, render, audio, input, device);
+            if (host.Prefs is SqlitePreferenceStore saved) saved.ReclaimFolder = folderLock.Reclaim;
             GameBootstrap.BeforeFirstScene(scene);
-            if (!host.Scenes.LoadScene(scene)) return ExitFailure;
-            StoreNotice.ShowIfChangesAreLost(host.Prefs);
-            if (options.Bench && host.Find(Autoplayer.NodeName)?.GetComponent<Autoplayer>() is { } player)
-                return DesktopBench.Run(host, render, player, options.Frames ?? DesktopBench.DefaultFrames, log);
-            return Loop(options, host, render, input, log, signals);
+            if (!host.Scenes.LoadScene(scene)) code = ExitFailure;
+            else
+            {
+                StoreNotice.ShowIfChangesAreLost(host.Prefs);
+                code = options.Bench && host.Find(Autoplayer.NodeName)?.GetComponent<Autoplayer>() is { } player
+                    ? DesktopBench.Run(host, render, player, options.Frames ?? DesktopBench.DefaultFrames, log)
+                    : Loop(options, host, render, input, log, signals);
+            }
         }
         finally
         {
@@ -154,13 +197,20 @@ public static class DesktopApp
             render.Dispose();
             Raylib.CloseWindow();
         }
+        // Progress the game took as saved but that never reached the file must not end as a success.
+        if (host?.Prefs is SqlitePreferenceStore { UnwrittenAtClose: > 0 } store)
+        {
+            log.Write($"PairLink: {store.UnwrittenAtClose} change(s) of this run could not be saved to {store.FilePath} " +
+                      $"({store.WriteFailure ?? "the file could not be written"}); they are lost");
+            return ExitFailure;
+        }
+        return code;
     }
 
     private static int Loop(DesktopOptions options, EngineHost host, RaylibRenderBackend render, RaylibInputBackend input, ILogSink log,
         ShutdownSignals signals)
     {
         var store = host.Prefs as SqlitePreferenceStore;
-        DateTime startedUtc = DateTime.UtcNow;
         long frame = 0;
         bool closed = false, shotTaken = false;
         var activity = new InputActivity();
@@ -196,19 +246,14 @@ public static class DesktopApp
         }
         if (input.RecoveredClicks > 0) log.Write($"input: {input.RecoveredClicks} click(s) pressed and released within one frame recovered");
         log.Write($"exit after {frame} frames{(closed ? " (window closed)" : "")}{(signal is not null ? $" ({signal})" : "")}");
-        if (options.Screenshot is not null && !Saved(options.Screenshot, startedUtc))
+        // The renderer writes the file itself and knows whether every byte went out.
+        if (options.Screenshot is not null && render.ScreenshotSaved is null)
         {
-            log.Write($"PairLink: the screenshot was not saved to {Path.GetFullPath(options.Screenshot)}");
+            log.Write(LogLevel.Error, $"PairLink: the screenshot was not saved to {Path.GetFullPath(options.Screenshot)}" +
+                      (render.ScreenshotFailure is { } why ? $" ({why})" : ""));
             return ExitFailure;
         }
         return ExitOk;
-    }
-
-    // The renderer reports its own failure in the log; the exit code is decided by the file itself.
-    private static bool Saved(string path, DateTime sinceUtc)
-    {
-        var file = new FileInfo(path);
-        return file.Exists && file.Length > 0 && file.LastWriteTimeUtc >= sinceUtc.AddSeconds(-2);
     }
 
     /// <summary>Writes a line for the user; a standard stream that cannot be written must not end the program.</summary>

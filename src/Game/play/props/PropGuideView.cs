@@ -1,5 +1,7 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using PairLink.Game.Progress;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Play.Props;
 
@@ -31,8 +33,8 @@ public static class PropGuideView
         guide.AddComponent<TouchBlocker>().OnTap += game.closePropGuide;
 
         Node spot = Ui.Centered(guide, "spot", 0, 0, SpotSize, SpotSize);
-        Image glow = Ui.PictureAt(spot, "glow", "G1_ZOMIR/res/effect/glow", 0, 0, SpotSize, SpotSize);
-        glow.Color = new Color(255, 236, 170, 230);
+        Image glow = Ui.PictureAt(spot, "glow", ResourcePaths.Game + "/res/effect/glow", 0, 0, SpotSize, SpotSize);
+        glow.Color = EffectPalette.SpotGlow;
         glow.RaycastTarget = false;
         Node ring = Ui.Centered(spot, "ring", 0, 0, 128, 134);
         Image frame = Ui.Panel(ring, new PanelStyle(Color.Transparent, 26f, Theme.Sun, 6f));
@@ -47,7 +49,7 @@ public static class PropGuideView
         Node desc = Ui.Centered(guide, "desc", 0, 330, BoxWidth, BoxHeight);
         Ui.Panel(desc, Theme.Dialog);
 
-        PageKit.LocAt(desc, "title", "guide_new_tile", Theme.Heading.WithColor(Theme.PinkDark), 0, -BoxHeight / 2 + 44, 500, 50);
+        ScreenText.LocalAt(desc, "title", "guide_new_tile", Theme.Heading.WithColor(Theme.PinkDark), 0, -BoxHeight / 2 + 44, 500, 50);
         Ui.Text(Ui.Centered(desc, "Text", 0, -12, TextWidth, TextHeight), "",
             Theme.Body);
         Button ok = PageKit.Button(desc, "ok", "guide_got_it", Theme.Green, 0, BoxHeight / 2 - 62, 240, 88);

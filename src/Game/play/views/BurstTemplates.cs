@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using static PairLink.Game.Play.Views.ClipMath;
 
 namespace PairLink.Game.Play.Views;
@@ -13,7 +14,7 @@ public static class BurstTemplates
     public const string StarBurstPath = "prefab/item/xinxin";
     public const string ExplosionPath = "prefab/item/baozha2";
 
-    private static readonly Color WarmWhite = new(255, 250, 225, 255);
+    private static Color WarmWhite => EffectPalette.WarmWhite;
 
     /// <summary>The clear burst: plays as soon as it is fetched; gone after 0.6 s.</summary>
     public static Node BuildClear()
@@ -21,13 +22,8 @@ public static class BurstTemplates
         var root = new Node("xiaochu");
         var anima = Skeleton(root, 0.5f, 1f);
 
-        ParticleSystem stars = StarSpray(root, "stars", 12, 140, 320, 28);
-        ParticleSystem sparks = ViewArt.Particles(root, "sparks", "res/effect/star_particle", 16);
-        sparks.Shape = ParticleShape.Circle;
-        sparks.SpeedMin = 220; sparks.SpeedMax = 420;
-        sparks.LifetimeMin = 0.25f; sparks.LifetimeMax = 0.45f;
-        sparks.StartSize = 10; sparks.EndSize = 2;
-        sparks.StartColor = Color.White; sparks.EndColor = ViewArt.Gold with { A = 0 };
+        ParticleSystem stars = ViewArt.Particles(root, "stars", "res/effect/star_particle", ParticleStyles.ClearStars);
+        ParticleSystem sparks = ViewArt.Particles(root, "sparks", "res/effect/star_particle", ParticleStyles.ClearSparks);
 
         var fx = root.AddComponent<ViewFx>();
         fx.bursts = [stars, sparks];
@@ -42,8 +38,7 @@ public static class BurstTemplates
     {
         var root = new Node("xinxin");
         var anima = Skeleton(root, 0.55f, 3.2f);
-        ParticleSystem stars = StarSpray(root, "stars", 14, 320, 700, 80);
-        stars.EndSize = 12;
+        ParticleSystem stars = ViewArt.Particles(root, "stars", "res/effect/star_particle", ParticleStyles.MarkerStars);
         var fx = root.AddComponent<ViewFx>();
         fx.bursts = [stars];
         fx.anima = anima;
@@ -80,19 +75,6 @@ public static class BurstTemplates
         return anima;
     }
 
-    private static ParticleSystem StarSpray(Node root, string name, int count, float speedMin, float speedMax, float size)
-    {
-        ParticleSystem ps = ViewArt.Particles(root, name, "res/effect/star_particle", count);
-        ps.SpeedMin = speedMin; ps.SpeedMax = speedMax;
-        ps.LifetimeMin = 0.35f; ps.LifetimeMax = 0.65f;
-        ps.StartSize = size; ps.EndSize = 4;
-        ps.StartColor = new Color(255, 236, 140, 255);
-        ps.EndColor = new Color(255, 255, 255, 0);
-        ps.SpinMax = 400;
-        ps.Gravity = new Vec2(0, speedMax);
-        return ps;
-    }
-
     /// <summary>The explosion: a flash, the blast picture popping, smoke puffs rolling out and a spray of sparks.</summary>
     public static Node BuildExplosion()
     {
@@ -101,23 +83,16 @@ public static class BurstTemplates
         root.AddChild(node);
 
         Image flash = ViewArt.Picture(node, "flash", "res/effect/glow", 0, 0, 170, 170);
-        flash.Color = new Color(255, 214, 120, 255);
+        flash.Color = EffectPalette.BlastFlash;
         var smoke = new Node("smoke");
         node.AddChild(smoke);
         for (int i = 0; i < 6; i++) ViewArt.Picture(smoke, "puff" + i, "res/effect/smoke", 0, 0, 70, 70);
         Image ring = ViewArt.Picture(node, "ring", "res/effect/ring", 0, 0, 110, 110);
-        ring.Color = new Color(255, 196, 90, 255);
+        ring.Color = EffectPalette.BlastRing;
         ring.Node.AddComponent<OpacityGroup>();
         ViewArt.Picture(node, "boom", "res/effect/boom", 0, 0, 140, 140);
 
-        ParticleSystem sparks = ViewArt.Particles(root, "sparks", "res/effect/star_particle", 26);
-        sparks.Shape = ParticleShape.Circle;
-        sparks.SpeedMin = 300; sparks.SpeedMax = 620;
-        sparks.LifetimeMin = 0.3f; sparks.LifetimeMax = 0.6f;
-        sparks.StartSize = 14; sparks.EndSize = 2;
-        sparks.StartColor = new Color(255, 230, 120, 255);
-        sparks.EndColor = new Color(255, 90, 40, 0);
-        sparks.Gravity = new Vec2(0, 420);
+        ParticleSystem sparks = ViewArt.Particles(root, "sparks", "res/effect/star_particle", ParticleStyles.ExplosionSparks);
 
         var anima = node.AddComponent<SkeletonAnimation>();
         anima.Define(DefineExplosion);

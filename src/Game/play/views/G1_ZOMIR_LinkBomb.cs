@@ -3,6 +3,7 @@ using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Play;
 using PairLink.Game.Storage;
+using PairLink.Game.Progress;
 
 namespace PairLink.Game.Play.Views;
 
@@ -13,7 +14,7 @@ namespace PairLink.Game.Play.Views;
 /// </summary>
 public sealed class G1_ZOMIR_LinkBomb : Component
 {
-    public const string Path = "prefab/item/linkBomb";
+    public static readonly string Path = PropTable.markerPath(LevelProp.Bomb);
     public const string FadeId = "bomb_fade";
     public const string TimeUp = "炸弹时间到！！";
 
@@ -30,7 +31,7 @@ public sealed class G1_ZOMIR_LinkBomb : Component
 
     public override void OnEnable()
     {
-        G1_ZOMIR_LevelAi.levelConfig? config = G1_ZOMIR_LevelAi.curConfig;
+        G1_ZOMIR_LevelAi.levelConfig? config = G1_ZOMIR_LevelAiStore.curConfig;
         if (config == null) return;
         totalTime = curTime = config.bombTime;
         timerId = SchedulerMgr.Schedule(countdown, 1f, 1f, 0, Node);
@@ -79,7 +80,7 @@ public sealed class G1_ZOMIR_LinkBomb : Component
         Game()?.setErrMask(false);
         G1_ZOMIR_Global.isPause = true;
         Log.Info(TimeUp);
-        G1_ZOMIR_Global.showUiPrefab("revivePage", true);
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.RevivePage, true);
         G1_ZOMIR_LinkItem? tile = Node.Parent?.GetComponent<G1_ZOMIR_LinkItem>();
         if (tile != null && tile.propNd == Node) tile.propNd = null;
         MO_Tool.pool.PushObj(Path, Node);

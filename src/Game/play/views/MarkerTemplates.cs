@@ -1,4 +1,7 @@
 using PairLink.Engine;
+using PairLink.Game.Board;
+using PairLink.Game.Look;
+using PairLink.Game.Storage;
 using static PairLink.Game.Play.Views.ClipMath;
 
 namespace PairLink.Game.Play.Views;
@@ -11,10 +14,11 @@ namespace PairLink.Game.Play.Views;
 /// </summary>
 public static class MarkerTemplates
 {
-    public const string FrozenPath = "prefab/item/linkFrozen";
-    public const string AddTimePath = "prefab/item/propAddTime";
-    public const string FrozenTimePath = "prefab/item/propFrozenTime";
-    public const string SoilLogoPath = "prefab/item/propSoilLogo";
+    // The markers' template paths are their props' rows of the prop table.
+    public static readonly string FrozenPath = PropTable.markerPath(LevelProp.FrozenTile);
+    public static readonly string AddTimePath = PropTable.markerPath(LevelProp.AddTime);
+    public static readonly string FrozenTimePath = PropTable.markerPath(LevelProp.FrozenTime);
+    public static readonly string SoilLogoPath = PropTable.markerPath(LevelProp.Soil);
     public const string SoilPath = "prefab/item/propSoil";
 
     public const string Hold = "animation_1";
@@ -39,7 +43,7 @@ public static class MarkerTemplates
         float[] lengths = [34, 40, 30, 44, 36, 28];
         for (int i = 0; i < angles.Length; i++)
         {
-            var crack = ViewArt.Shape(cracks, "crack" + i, 8, -8, lengths[i], 3.5f, new Color(255, 255, 255, 240), 1.5f);
+            var crack = ViewArt.Shape(cracks, "crack" + i, 8, -8, lengths[i], 3.5f, EffectPalette.IceCrack, 1.5f);
             crack.Node.Pivot = new Vec2(0, 0.5f);
             crack.Node.Rotation = angles[i];
         }
@@ -53,13 +57,7 @@ public static class MarkerTemplates
             Image shard = ViewArt.Picture(shards, "shard" + i, "res/effect/ice_shard", 0, 0, 24, 24);
             shard.Color = i % 2 == 0 ? Color.White : ViewArt.Ice;
         }
-        ParticleSystem burst = ViewArt.Particles(anima, "burst", "res/effect/ice_shard", 9);
-        burst.SpeedMin = 160; burst.SpeedMax = 320;
-        burst.LifetimeMin = 0.45f; burst.LifetimeMax = 0.75f;
-        burst.StartSize = 17; burst.EndSize = 6;
-        burst.Gravity = new Vec2(0, 700);
-        burst.SpinMax = 540;
-        burst.StartColor = Color.White; burst.EndColor = ViewArt.Ice with { A = 0 };
+        ViewArt.Particles(anima, "burst", "res/effect/ice_shard", ParticleStyles.IceBurst);
 
         var skeleton = anima.AddComponent<SkeletonAnimation>();
         skeleton.Define(DefineFrozen);
@@ -147,9 +145,9 @@ public static class MarkerTemplates
         });
     }
 
-    public static Node BuildAddTime() => Badge("propAddTime", "res/ui/time_add", new Color(140, 255, 170, 190));
+    public static Node BuildAddTime() => Badge("propAddTime", "res/ui/time_add", EffectPalette.AddTimeHalo);
 
-    public static Node BuildFrozenTime() => Badge("propFrozenTime", "res/ui/time_frozen", new Color(150, 220, 255, 210));
+    public static Node BuildFrozenTime() => Badge("propFrozenTime", "res/ui/time_frozen", EffectPalette.FrozenTimeHalo);
 
     /// <summary>A stopwatch badge on the tile's upper right corner, bobbing gently with a soft halo.</summary>
     private static Node Badge(string name, string picture, Color halo)
@@ -170,10 +168,10 @@ public static class MarkerTemplates
         var root = new Node("propSoilLogo") { Size = ViewArt.TileSize };
         var logo = new Node("logo") { Size = new Vec2(42, 42), Position = new Vec2(30, 32) };
         root.AddChild(logo);
-        var disc = ViewArt.Shape(logo, "disc", 0, 0, 42, 42, Color.FromHex(0xFFF4DC), 21);
+        var disc = ViewArt.Shape(logo, "disc", 0, 0, 42, 42, EffectPalette.SoilDisc, 21);
         disc.BorderColor = ViewArt.Soil;
         disc.BorderWidth = 3;
-        disc.ShadowColor = new Color(60, 30, 10, 80);
+        disc.ShadowColor = EffectPalette.SoilShadow;
         disc.ShadowOffset = new Vec2(0, 2);
         disc.ShadowSoftness = 3;
         ViewArt.Picture(logo, "icon", "res/ui/soil", 0, 0, 28, 30);
@@ -188,15 +186,7 @@ public static class MarkerTemplates
         var root = new Node("propSoil") { Size = ViewArt.TileSize };
         Image block = ViewArt.Picture(root, "block", "res/ui/soil", 0, 0, ViewArt.TileSize.X, ViewArt.TileSize.Y);
         block.PreserveAspect = false;
-        ParticleSystem dirt = ViewArt.Particles(root, "dirt", "res/effect/dirt", 12);
-        dirt.Angle = 0; dirt.Spread = 150;
-        dirt.SpeedMin = 140; dirt.SpeedMax = 300;
-        dirt.LifetimeMin = 0.45f; dirt.LifetimeMax = 0.8f;
-        dirt.StartSize = 20; dirt.EndSize = 10;
-        dirt.Gravity = new Vec2(0, 800);
-        dirt.SpinMax = 300;
-        dirt.StartColor = Color.White; dirt.EndColor = new Color(255, 255, 255, 0);
-        dirt.EmitterSize = new Vec2(70, 20);
+        ParticleSystem dirt = ViewArt.Particles(root, "dirt", "res/effect/dirt", ParticleStyles.SoilDirt);
         var fx = root.AddComponent<ViewFx>();
         fx.bursts = [dirt];
         fx.playOnEnable = true;

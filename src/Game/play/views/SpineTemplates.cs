@@ -1,5 +1,6 @@
 using System.Globalization;
 using PairLink.Engine;
+using PairLink.Game.Look;
 using static PairLink.Game.Play.Views.ClipMath;
 
 namespace PairLink.Game.Play.Views;
@@ -28,7 +29,7 @@ public static class SpineTemplates
         var lift = new Node("float");
         anima.AddChild(lift);
         lift.AddComponent<OpacityGroup>();
-        ViewArt.Shape(lift, "string", 0, -31, 2.5f, 40, new Color(120, 130, 170, 230), 1);
+        ViewArt.Shape(lift, "string", 0, -31, 2.5f, 40, EffectPalette.BalloonString, 1);
         Image balloon = ViewArt.Picture(lift, "balloon", "res/effect/balloon_white", 0, -50, 64, 80);
         balloon.Node.Pivot = new Vec2(0.5f, 1f);
         Image shine = ViewArt.Picture(lift, "pic", "res/effect/glow", 0, 0, 58, 58);
@@ -80,23 +81,16 @@ public static class SpineTemplates
         root.AddChild(anima);
         Image shadow = ViewArt.Picture(anima, "shadow", "res/effect/glow", 0, 36, 70, 18);
         shadow.PreserveAspect = false;
-        shadow.Color = new Color(70, 40, 80, 255);
+        shadow.Color = EffectPalette.SweetShadow;
         var hop = new Node("hop");
         anima.AddChild(hop);
         Image glow = ViewArt.Picture(hop, "glow", "res/effect/glow", 0, 0, 120, 120);
-        glow.Color = new Color(255, 210, 235, 255);
+        glow.Color = EffectPalette.SweetGlow;
         ViewArt.Picture(hop, "sweet", "res/effect/cake", 0, 0, 72, 72).Node.Pivot = new Vec2(0.5f, 0.5f);
         Color[] colours = [Theme.Pink, Theme.Mint, Theme.Sun, Theme.Sky];
         for (int i = 0; i < colours.Length; i++)
         {
-            ParticleSystem ps = ViewArt.Particles(anima, "sprinkles" + i, "res/effect/star_particle", 7);
-            ps.Shape = ParticleShape.Square;
-            ps.SpeedMin = 160; ps.SpeedMax = 360;
-            ps.LifetimeMin = 0.5f; ps.LifetimeMax = 0.9f;
-            ps.StartSize = 11; ps.EndSize = 6;
-            ps.Gravity = new Vec2(0, 620);
-            ps.SpinMax = 500;
-            ps.StartColor = colours[i]; ps.EndColor = colours[i] with { A = 0 };
+            ParticleSystem ps = ViewArt.Particles(anima, "sprinkles" + i, "res/effect/star_particle", ParticleStyles.Sprinkles.Tinted(colours[i]));
             ps.Node.Position = new Vec2(0, -40);
         }
         var skeleton = anima.AddComponent<SkeletonAnimation>();
@@ -173,19 +167,14 @@ public static class SpineTemplates
         var rise = new Node("rise");
         anima.AddChild(rise);
         Image rays = ViewArt.Picture(rise, "rays", "res/ui/light", 0, 0, 170, 170);
-        rays.Color = new Color(255, 240, 190, 255);
+        rays.Color = EffectPalette.JewelRays;
         Image glow = ViewArt.Picture(rise, "glow", "res/effect/glow", 0, 0, 120, 120);
-        glow.Color = new Color(200, 235, 255, 255);
+        glow.Color = EffectPalette.JewelGlow;
         ViewArt.Picture(rise, "gem", "res/effect/jewel", 0, 0, 70, 70);
         Vec2[] glints = [new(-28, -26), new(30, -10), new(-6, 30)];
         for (int i = 0; i < glints.Length; i++)
             ViewArt.Picture(rise, "glint" + Id(i), "res/effect/star_particle", glints[i].X, glints[i].Y, 30, 30);
-        ParticleSystem glitter = ViewArt.Particles(anima, "glitter", "res/effect/star_particle", 16);
-        glitter.SpeedMin = 90; glitter.SpeedMax = 240;
-        glitter.LifetimeMin = 0.5f; glitter.LifetimeMax = 0.9f;
-        glitter.StartSize = 22; glitter.EndSize = 3;
-        glitter.SpinMax = 300;
-        glitter.StartColor = Color.White; glitter.EndColor = new Color(170, 220, 255, 0);
+        ViewArt.Particles(anima, "glitter", "res/effect/star_particle", ParticleStyles.Glitter);
         var skeleton = anima.AddComponent<SkeletonAnimation>();
         skeleton.Define(DefineJewel);
         return Finish(root, typer.jewel, skeleton);
@@ -248,14 +237,7 @@ public static class SpineTemplates
     public static Node BuildCar()
     {
         var root = new Node("carAnima");
-        ParticleSystem smoke = ViewArt.Particles(root, "carPartic", "res/effect/smoke", 0, 16);
-        smoke.WorldSpace = true;
-        smoke.PlayOnEnable = true;
-        smoke.Angle = 0; smoke.Spread = 50;
-        smoke.SpeedMin = 20; smoke.SpeedMax = 60;
-        smoke.LifetimeMin = 0.6f; smoke.LifetimeMax = 1.0f;
-        smoke.StartSize = 22; smoke.EndSize = 58;
-        smoke.StartColor = new Color(235, 235, 240, 200); smoke.EndColor = new Color(200, 200, 210, 0);
+        ParticleSystem smoke = ViewArt.Particles(root, "carPartic", "res/effect/smoke", ParticleStyles.CarSmoke);
         smoke.Node.AddComponent<G1_ZOMIR_ParticalHideOnUI>();
 
         var body = new Node("anima");

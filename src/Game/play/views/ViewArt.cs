@@ -1,4 +1,6 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Play.Views;
 
@@ -9,7 +11,7 @@ namespace PairLink.Game.Play.Views;
 internal static class ViewArt
 {
     /// <summary>The game's resource folder; the views' templates are registered under it.</summary>
-    public const string Folder = "G1_ZOMIR";
+    public const string Folder = ResourcePaths.Game;
 
     /// <summary>Size of a tile card: fits the 100-unit cell pitch with a small gap.</summary>
     public static readonly Vec2 TileSize = new(96, 102);
@@ -18,11 +20,11 @@ internal static class ViewArt
     public static readonly Vec2 IconSize = new(80, 80);
     public const float IconLift = -3f;
 
-    public static readonly Color Ice = Color.FromHex(0xBDE8FF);
-    public static readonly Color IceDeep = Color.FromHex(0x5FB6EE);
-    public static readonly Color Gold = Color.FromHex(0xFFD54A);
-    public static readonly Color Warm = Color.FromHex(0xFFF3C4);
-    public static readonly Color Soil = Color.FromHex(0x8A5A35);
+    public static Color Ice => EffectPalette.Ice;
+    public static Color IceDeep => EffectPalette.IceDeep;
+    public static Color Gold => EffectPalette.Gold;
+    public static Color Warm => EffectPalette.Warm;
+    public static Color Soil => EffectPalette.Soil;
 
     public static Texture? Tex(string path) => TexFull(Folder + "/" + path);
 
@@ -36,7 +38,7 @@ internal static class ViewArt
         parent.AddChild(node);
         var img = node.AddComponent<Image>();
         img.Texture = Tex(path);
-        if (img.Texture == null) Log.Warn("picture not found: " + Folder + "/" + path);
+        if (img.Texture == null) Log.Warn(Runtime.HostOrNull?.Resources.TextureProblem(Folder + "/" + path) ?? "picture not found: " + Folder + "/" + path);
         img.PreserveAspect = true;
         img.RaycastTarget = false;
         return img;
@@ -66,7 +68,7 @@ internal static class ViewArt
         label.Color = color;
         label.OutlineColor = outline;
         label.OutlineWidth = outlineWidth;
-        label.ShadowColor = new Color(0, 0, 0, 60);
+        label.ShadowColor = EffectPalette.TextShadow;
         label.ShadowOffset = new Vec2(0, 2);
         label.HAlign = HAlign.Center;
         label.VAlign = VAlign.Middle;
@@ -74,17 +76,14 @@ internal static class ViewArt
         return label;
     }
 
-    /// <summary>A particle emitter child of textured sprites (a one-shot burst unless a rate is given).</summary>
-    public static ParticleSystem Particles(Node parent, string name, string texture, int burst, float rate = 0f)
+    /// <summary>A particle emitter child set up as <paramref name="style"/> (<see cref="ParticleStyles"/>), with the picture <paramref name="texture"/>.</summary>
+    public static ParticleSystem Particles(Node parent, string name, string texture, in ParticleStyle style)
     {
         var node = new Node(name) { Size = Vec2.Zero };
         parent.AddChild(node);
         var ps = node.AddComponent<ParticleSystem>();
-        ps.Shape = ParticleShape.Texture;
+        ps.Apply(style);
         ps.Texture = Tex(texture);
-        ps.BurstOnPlay = burst;
-        ps.EmissionRate = rate;
-        ps.PlayOnEnable = false;
         return ps;
     }
 }

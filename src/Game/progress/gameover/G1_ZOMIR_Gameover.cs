@@ -3,6 +3,7 @@ using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
 using PairLink.Game.Board;
+using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress;
@@ -75,7 +76,7 @@ public sealed partial class G1_ZOMIR_Gameover : Component
 
     private void startFail()
     {
-        G1_ZOMIR_LevelAi.saveResult(false);
+        G1_ZOMIR_LevelAiStore.saveResult(false);
         MO_Tool.playEffect("fail");
         if (levelLab is not null)
             levelLab.Text = G1_ZOMIR_i18nMgr.getString("fail_level", [G1_ZOMIR_Global.curLevel.ToString(CultureInfo.InvariantCulture)]);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress;
@@ -9,7 +10,7 @@ namespace PairLink.Game.Progress;
 /// The revive offer ("revivePage") shown when the level's clock or a bomb ran out: for 30 seconds a video
 /// gives the level half its time back; declining, closing or letting the offer run out leads to the fail page.
 /// </summary>
-public sealed partial class G1_ZOMIR_Revive : Component
+public sealed class G1_ZOMIR_Revive : Component
 {
     public Image? bar;
     public Node? panel;
@@ -91,7 +92,7 @@ public sealed partial class G1_ZOMIR_Revive : Component
         var play = PlayScreen.find();
         play?.clearScene();
         play?.showTopUI(false, 0.3f);
-        G1_ZOMIR_Global.showUiPrefab("failPage");
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.FailPage);
         Node.Destroy();
     }
 
