@@ -228,11 +228,13 @@ public static class DesktopApp
         var store = host.Prefs as SqlitePreferenceStore;
         long frame = 0;
         bool closed = false, shotTaken = false;
+        var activity = new InputActivity();
         string? signal = null;
         while (true)
         {
             // The engine polls the input backend inside Step; the close button is read from the same sample.
             host.Step(Math.Clamp(render.FrameSeconds, 0f, MaxStep));
+            if (activity.Sample(input)) render.NoteInput();
             store?.FlushPending();
             // F11 and Alt+Enter belong to the window, whatever screen is up.
             if (input.KeyPressed(Key.F11) || (input.KeyPressed(Key.Enter) && input.KeyHeld(Key.Alt))) modes.Toggle();
