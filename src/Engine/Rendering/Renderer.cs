@@ -19,11 +19,13 @@ internal sealed class Renderer
         CanvasMapping map = _host.Canvas;
         map.Update(b.ScreenWidth, b.ScreenHeight);
         b.BeginFrame(_host.ClearColor);
-        DrawLetterbox(map);
+        bool filled = DrawLetterbox(map);
         b.PushClip(map.Viewport);
         _clipDepth = 0;
         _clips[0] = map.Viewport;
-        if (_host.BackgroundColor.A > 0) b.DrawRoundedRect(map.Viewport, 0, _host.BackgroundColor);
+        // Under a carried-on backdrop the design area already shows that backdrop; the plain colour would
+        // only show through the soft edge of the screen's own backdrop as a dark seam.
+        if (_host.BackgroundColor.A > 0 && !filled) b.DrawRoundedRect(map.Viewport, 0, _host.BackgroundColor);
         Matrix2D root = map.DesignToScreenMatrix;
         Node? hovered = _host.Input.Hovered;
         _hovered = hovered is not null && PointerFeedback.ShowsHover(hovered) ? hovered : null;
@@ -40,12 +42,13 @@ internal sealed class Renderer
     /// The bars beside (or above and below) the design area carry the screen's backdrops on: each is drawn
     /// stretched along the bars' direction over the whole window, under the design area.
     /// </summary>
-    private void DrawLetterbox(CanvasMapping map)
+    private bool DrawLetterbox(CanvasMapping map)
     {
         Rect v = map.Viewport;
         bool pillar = v.Width < map.ScreenWidth - 0.5f, letter = v.Height < map.ScreenHeight - 0.5f;
         List<LetterboxFill> fills = _host.LetterboxFills;
-        if ((!pillar && !letter) || fills.Count == 0) return;
+        if ((!pillar && !letter) || fills.Count == 0) return false;
+        bool drawn = false;
         float sx = pillar ? map.ScreenWidth / CanvasMapping.DesignWidth : map.Scale;
         float sy = letter ? map.ScreenHeight / CanvasMapping.DesignHeight : map.Scale;
         var m = new Matrix2D(sx, 0, 0, sy, pillar ? 0 : v.X, letter ? 0 : v.Y);
@@ -66,8 +69,10 @@ internal sealed class Renderer
                 _ctx.Size = new Vec2(CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
                 try { gr.Draw(_ctx); }
                 catch (Exception e) when (!_host.RethrowExceptions) { Log.Write(gr.GetType().Name + ".Draw failed: " + e); }
+                drawn |= opacity >= 1f && gr.Color.A == 255;
             }
         }
+        return drawn;
     }
 
     private void DrawScene(Scene scene, Matrix2D root)

@@ -166,6 +166,43 @@ public sealed class KeyboardWindowTests(ITestOutputHelper output)
         }
     }
 
+    [XvfbFact]
+    public unsafe void A_1600_by_900_window_carries_the_screens_backdrop_into_its_bars_instead_of_black()
+    {
+        using var data = new TempFolder(Path.Combine(Path.GetTempPath(), $"pairlink-wide-{Guid.NewGuid():N}"));
+        Directory.CreateDirectory(Artefacts);
+        string png = Path.Combine(Artefacts, "wide-1600x900.png");
+        using var x = XvfbDisplay.Start();
+        using (var app = new DesktopProcess(x, "--mute", "--window", "1600x900", "--frames", "240", "--screenshot", png, "--data-dir", data.Path))
+            Assert.True(app.WaitForExit(TimeSpan.FromSeconds(90)) == 0, app.Describe());
+        output.WriteLine("screenshot: " + png);
+        var mapping = new CanvasMapping();
+        mapping.Update(1600, 900);
+        int left = (int)mapping.Viewport.X;
+        Assert.True(left > 100, "the design area fills the window: nothing to check");
+        Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            Assert.Equal((1600, 900), (image.Width, image.Height));
+            Raylib_cs.Color* p = Raylib_cs.Raylib.LoadImageColors(image);
+            int dark = 0, unlike = 0, rows = 0;
+            for (int y = 10; y < 900; y += 40, rows++)
+            {
+                // The bar's pixels beside the design area's edge: bright, and of the edge's own colour.
+                Raylib_cs.Color bar = p[y * 1600 + left - 6], inside = p[y * 1600 + left + 6], far = p[y * 1600 + 4];
+                if (far.R + far.G + far.B < 150 || bar.R + bar.G + bar.B < 150) dark++;
+                if (Math.Abs(bar.R - inside.R) + Math.Abs(bar.G - inside.G) + Math.Abs(bar.B - inside.B) > 60) unlike++;
+            }
+            Raylib_cs.Raylib.UnloadImageColors(p);
+            Assert.True(dark == 0, $"{dark} of {rows} rows of the bars are dark");
+            Assert.True(unlike <= rows / 4, $"{unlike} of {rows} rows of the bars do not carry on the design area's edge colour");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     private sealed class TempFolder(string path) : IDisposable
     {
         public string Path { get; } = path;
