@@ -58,6 +58,18 @@ public sealed class Slider : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnEndDrag(PointerEvent e) => Commit();
 
+    /// <summary>Moves the value by <paramref name="delta"/> as one finished change (the keyboard's arrows).</summary>
+    public void Nudge(float delta)
+    {
+        if (!Interactable) return;
+        float v = Math.Clamp(_value + delta, 0f, 1f);
+        if (v == _value) return;
+        Value = v;
+        _changed.Built?.Invoke(v);
+        _changed.Live?.Invoke(v);
+        Commit();
+    }
+
     private void Follow(Vec2 pointer)
     {
         if (!Interactable) return;

@@ -42,9 +42,9 @@ public static class KeyLayers
     {
         foreach (string name in CloseNames)
             if (Find(layer, name) is { } b) return b;
-        var all = new List<Button>();
-        Buttons(layer, all);
-        return all.Count == 1 && layer.GetComponent<G1_ZOMIR_DiaBase>() is not null ? all[0] : null;
+        var all = new List<Node>();
+        Stops(layer, all);
+        return all.Count == 1 && layer.GetComponent<G1_ZOMIR_DiaBase>() is not null ? all[0].GetComponent<Button>() : null;
     }
 
     private static Button? Find(Node root, string name)
@@ -60,17 +60,17 @@ public static class KeyLayers
     }
 
     /// <summary>
-    /// The buttons Tab visits under <paramref name="root"/>, in reading order (top to bottom, then left to
-    /// right): active, interactable, with the hover look (a screen-wide backdrop is no stop), board tiles left
-    /// to the board cursor.
+    /// The stops Tab visits under <paramref name="root"/>, in reading order (top to bottom, then left to
+    /// right): buttons (active, interactable, with the hover look, so a screen-wide backdrop is no stop) and
+    /// sliders; board tiles are left to the board cursor.
     /// </summary>
-    public static void Buttons(Node root, List<Button> into)
+    public static void Stops(Node root, List<Node> into)
     {
         into.Clear();
         Collect(root, into);
         into.Sort(static (a, b) =>
         {
-            Rect ra = a.Node.WorldBounds, rb = b.Node.WorldBounds;
+            Rect ra = a.WorldBounds, rb = b.WorldBounds;
             float ya = ra.Y + ra.Height / 2, yb = rb.Y + rb.Height / 2;
             // Buttons on about one line go left to right.
             if (MathF.Abs(ya - yb) > MathF.Min(ra.Height, rb.Height) / 2) return ya.CompareTo(yb);
@@ -85,15 +85,16 @@ public static class KeyLayers
         return x >= 0 && y >= 0 && x <= CanvasMapping.DesignWidth && y <= CanvasMapping.DesignHeight;
     }
 
-    private static void Collect(Node node, List<Button> into)
+    private static void Collect(Node node, List<Node> into)
     {
         for (int i = 0; i < node.ChildCount; i++)
         {
             Node c = node.GetChild(i);
             if (!c.ActiveSelf || c.Opacity <= 0.01f) continue;
             if (c.GetComponent<G1_ZOMIR_LinkItem>() is not null) continue;
-            if (c.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } b && PointerFeedback.ShowsHover(c) && OnScreen(c))
-                into.Add(b);
+            bool stop = c.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } && PointerFeedback.ShowsHover(c)
+                        || c.GetComponent<Slider>() is { Interactable: true, IsActiveAndEnabled: true };
+            if (stop && OnScreen(c)) into.Add(c);
             Collect(c, into);
         }
     }

@@ -11,8 +11,8 @@ namespace PairLink.Game.Keyboard;
 /// The game played from the keyboard, on a node that outlives scene loads:
 /// Esc closes the topmost dialog or page by its close button, or opens the pause menu on the play screen;
 /// P pauses and resumes; the arrows (or W A S D) move a cursor ring over the board and Enter or Space taps the
-/// cell under it; 1–4 use the props of the bar; Tab and Shift+Tab ring the buttons of the topmost dialog or
-/// page and Enter presses the ringed one. The play screen also pauses when the window loses the focus or is
+/// cell under it; 1–4 use the props of the bar; Tab and Shift+Tab ring the buttons and sliders of the topmost
+/// dialog or page, Enter presses the ringed button and Left/Right move the ringed slider. The play screen also pauses when the window loses the focus or is
 /// minimised. A pointer that moves hides the rings until the next key.
 /// </summary>
 public sealed class KeyboardControl : Component
@@ -26,9 +26,9 @@ public sealed class KeyboardControl : Component
     public const float PauseRequestSeconds = 0.5f;
 
     private readonly BoardCursor cursor = new();
-    private readonly List<Button> stops = new();
+    private readonly List<Node> stops = new();
     private bool cursorShown;
-    private Button? focused;
+    private Node? focused;
     private Node? focusLayer;
     private double pauseAskedAt = double.NegativeInfinity;
     private bool awayPending;
@@ -37,8 +37,14 @@ public sealed class KeyboardControl : Component
     /// <summary>The board cursor's cell, or null while the ring is hidden.</summary>
     public (int Row, int Column)? CursorCell => cursorShown ? (cursor.Row, cursor.Column) : null;
 
+    /// <summary>The button or slider under the focus ring, or null.</summary>
+    public Node? Focused => focused;
+
     /// <summary>The button under the focus ring, or null.</summary>
-    public Button? FocusedButton => focused;
+    public Button? FocusedButton => focused?.GetComponent<Button>();
+
+    /// <summary>How far Left and Right move a ringed slider.</summary>
+    public const float SliderStep = 0.1f;
 
     /// <summary>Puts the keyboard on <paramref name="host"/> once.</summary>
     public static KeyboardControl Attach(EngineHost host)
@@ -89,13 +95,14 @@ public sealed class KeyboardControl : Component
 
         if (pausePending) askPause(game, layer);
 
-        if (focusLayer != layer || focused is { IsActiveAndEnabled: false } || focused is { Interactable: false }) clearFocus();
+        if (focusLayer != layer || focused is not null && !StillAStop(focused)) clearFocus();
         bool alt = input.KeyHeld(Key.Alt);
 
         if (input.KeyPressed(Key.Escape)) escape(game, layer);
         else if (input.KeyPressed(Key.P)) pauseKey(game, layer);
         else if (input.KeyPressed(Key.Tab)) tab(canvas, layer, input.KeyHeld(Key.Shift) ? -1 : 1);
         else if ((input.KeyPressed(Key.Enter) && !alt) || input.KeyPressed(Key.Space)) enter(game, layer);
+        else if (focused?.GetComponent<Slider>() is { } slider) sliderKeys(slider, input);
         else if (game is not null && layer is null) boardKeys(game, input);
 
         showRing(game, layer);
@@ -145,7 +152,7 @@ public sealed class KeyboardControl : Component
     {
         Node? root = layer ?? canvas;
         if (root is null) return;
-        KeyLayers.Buttons(root, stops);
+        KeyLayers.Stops(root, stops);
         if (stops.Count == 0) return;
         int at = focused is null ? -1 : stops.IndexOf(focused);
         int next = at < 0 ? (step > 0 ? 0 : stops.Count - 1) : (at + step + stops.Count) % stops.Count;
@@ -155,12 +162,21 @@ public sealed class KeyboardControl : Component
         Runtime.Input.SuspendPointer();
     }
 
+    private static bool StillAStop(Node node) =>
+        !node.IsDestroyed && node.ActiveInHierarchy
+        && (node.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } || node.GetComponent<Slider>() is { Interactable: true, IsActiveAndEnabled: true });
+
+    private static void sliderKeys(Slider slider, InputSystem input)
+    {
+        if (input.KeyPressed(Key.Left) || input.KeyPressed(Key.A)) slider.Nudge(-SliderStep);
+        else if (input.KeyPressed(Key.Right) || input.KeyPressed(Key.D)) slider.Nudge(SliderStep);
+    }
+
     private void enter(G1_ZOMIR_Game? game, Node? layer)
     {
         if (focused is not null)
         {
-            Button b = focused;
-            b.Click();
+            focused.GetComponent<Button>()?.Click();
             return;
         }
         if (game is null || layer is not null || !cursorShown) return;
@@ -216,7 +232,7 @@ public sealed class KeyboardControl : Component
         FocusRing ring = Runtime.Host.FocusRing;
         if (focused is not null)
         {
-            if (ring.Target != focused.Node) ring.Show(focused.Node);
+            if (ring.Target != focused) ring.Show(focused);
             return;
         }
         if (cursorShown && game is not null && layer is null && game.linkConfig is not null)

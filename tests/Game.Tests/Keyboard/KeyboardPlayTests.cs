@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 using PairLink.Game.Keyboard;
 using PairLink.Game.Play;
 using PairLink.Game.Play.Views;
@@ -140,7 +141,7 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
-    public void Tab_rings_the_pause_menus_buttons_in_turn_and_Enter_presses_the_ringed_one()
+    public void Tab_rings_the_pause_menus_buttons_and_sliders_in_turn_the_arrows_move_a_slider_and_Enter_presses_a_button()
     {
         using var game = PlayFixture.StartAtLevel(2);
         G1_ZOMIR_Game play = PlayFixture.Controller(game);
@@ -151,16 +152,27 @@ public sealed class KeyboardPlayTests
         KeyboardControl keys = Keys(game);
 
         var seen = new List<string>();
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < 16; i++)
         {
             Press(game, Key.Tab);
-            Assert.NotNull(keys.FocusedButton);
-            Assert.Same(keys.FocusedButton!.Node, game.Host.FocusRing.Target);
-            seen.Add(keys.FocusedButton.Node.Name);
-            if (keys.FocusedButton.Node.Name == "continue") break;
+            Assert.NotNull(keys.Focused);
+            Assert.Same(keys.Focused, game.Host.FocusRing.Target);
+            seen.Add(keys.Focused!.Parent!.Name + "/" + keys.Focused.Name);
+            // On the music row's slider the arrows set the music volume, stored at once.
+            if (seen[^1] == "music/volume")
+            {
+                float before = AudioMgr.GetInstance().musicVolume;
+                Press(game, Key.Left);
+                Press(game, Key.Left);
+                Assert.Equal(before - 2 * KeyboardControl.SliderStep, AudioMgr.GetInstance().musicVolume, 3);
+                Assert.Equal(before - 2 * KeyboardControl.SliderStep, game.Prefs.GetFloat(GlobalValue.MusicVolume), 3);
+                Assert.Equal("music/volume", keys.Focused.Parent!.Name + "/" + keys.Focused.Name);
+            }
+            if (keys.Focused.Name == "continue") break;
         }
-        Assert.Contains("continue", seen);
-        Assert.True(seen.Count > 1, "Tab went through more than one button: " + string.Join(", ", seen));
+        Assert.Contains("panel/continue", seen);
+        Assert.Contains("music/volume", seen);
+        Assert.True(seen.IndexOf("music/volume") < seen.IndexOf("panel/continue"), "reading order: " + string.Join(", ", seen));
         Press(game, Key.Tab);
         game.Input.HoldModifier(Key.Shift);
         Press(game, Key.Tab);
