@@ -29,7 +29,7 @@ public sealed class Logger
 
 /// <summary>
 /// The debug log. Lines are written exactly as given, to the current host's logger (or the process-wide one
-/// when no host runs on this thread) and to the process-wide sinks.
+/// when no host is current) and to the process-wide sinks.
 /// </summary>
 public static class Log
 {
@@ -45,7 +45,7 @@ public static class Log
 
     public static void Write(string line)
     {
-        Runtime.ThreadHost?.Log.Write(line);
+        Runtime.HostOrNull?.Log.Write(line);
         Global.Write(line);
     }
 }
