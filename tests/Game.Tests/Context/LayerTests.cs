@@ -17,17 +17,19 @@ public sealed class LayerTests
     private static readonly Layer[] Layers =
     [
         new("board", ["PairLink.Game.Board"], "board", []),
-        new("framework", ["PairLink.Game.Framework"], "framework", []),
+        // The game's palette and style records, which the framework's toasts and panels are drawn with.
+        new("look", ["PairLink.Game.Look"], "look", []),
+        new("framework", ["PairLink.Game.Framework"], "framework", ["look"]),
         new("i18n", ["PairLink.Game.I18n"], "i18n", ["framework"]),
-        new("storage", ["PairLink.Game.Storage"], "storage", ["framework", "board", "i18n"]),
-        new("host", ["PairLink.Game.Host"], "host", ["framework", "i18n", "storage"]),
+        new("storage", ["PairLink.Game.Storage"], "storage", ["framework", "look", "board", "i18n"]),
+        new("host", ["PairLink.Game.Host"], "host", ["framework", "look", "i18n", "storage"]),
         // The play screen and the screens around it call each other (the pages restart the level).
-        new("play", ["PairLink.Game.Play"], "play", ["board", "framework", "i18n", "storage", "host", "progress"]),
-        new("progress", ["PairLink.Game.Progress"], "progress", ["board", "framework", "i18n", "storage", "host", "play"]),
+        new("play", ["PairLink.Game.Play"], "play", ["board", "framework", "look", "i18n", "storage", "host", "progress"]),
+        new("progress", ["PairLink.Game.Progress"], "progress", ["board", "framework", "look", "i18n", "storage", "host", "play"]),
         // The scene registration of the whole game, at the root of src/Game.
-        new("game", ["PairLink.Game"], "", ["board", "framework", "i18n", "storage", "host", "play", "progress"]),
+        new("game", ["PairLink.Game"], "", ["board", "framework", "look", "i18n", "storage", "host", "play", "progress"]),
         // The player that plays the game by itself (demo, bench, soak) starts it as the program does.
-        new("autoplay", ["PairLink.Game.Autoplay"], "autoplay", ["board", "framework", "i18n", "storage", "host", "play", "progress", "game"]),
+        new("autoplay", ["PairLink.Game.Autoplay"], "autoplay", ["board", "framework", "look", "i18n", "storage", "host", "play", "progress", "game"]),
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Compile);
