@@ -51,8 +51,6 @@ public sealed class PropTableTests
         Assert.Equal(PropTable.tiles.Count, PropTable.tiles.Select(p => p.code).Distinct().Count());
         Assert.Equal(PropTable.tiles.Count, PropTable.tiles.Select(p => p.marker).Distinct().Count());
         Assert.Equal(PropTable.tiles.Count, PropTable.tiles.Select(p => p.guideKey).Distinct().Count());
-        // The game's copies of the table live in a game.
-        using var game = new GameHost();
         Assert.Equal(PropTable.shop.Select(p => p.key), G1_ZOMIR_Global.propKey);
         Assert.Equal(PropTable.shop.Select(p => p.price), G1_ZOMIR_Global.propPrice);
     }
