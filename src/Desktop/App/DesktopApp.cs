@@ -185,6 +185,8 @@ public static class DesktopApp
         try
         {
             host = DesktopSession.Create(options, log, assets, render, audio, input, device);
+            // The program runs one game: its host is current from here to the end, between frames too.
+            using var current = Runtime.Enter(host);
             if (host.Prefs is SqlitePreferenceStore saved) saved.ReclaimFolder = folderLock.Reclaim;
             // The bench plays on a throw-away store: its window is neither restored nor remembered.
             modes.Restore(options.Bench ? null : WindowPlacement.Read(host.Prefs), options);
