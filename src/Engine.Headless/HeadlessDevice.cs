@@ -21,5 +21,10 @@ public sealed class HeadlessDevice : IDevice
     public bool IsFullscreen { get; private set; }
     public void SetFullscreen(bool on) => IsFullscreen = CanFullscreen && on;
 
+    /// <summary>The window title the game last asked for, or null.</summary>
+    public string? Title { get; private set; }
+
+    public void SetTitle(string title) => Title = title;
+
     internal void SetClock(Func<double> clock) => _clock = clock;
 }

@@ -45,6 +45,8 @@ public sealed class WindowModes : IWindowModes
 
     public void Toggle() => SetFullscreen(!IsFullscreen);
 
+    public void SetTitle(string title) => Raylib.SetWindowTitle(title);
+
     /// <summary>What to store at the end: the windowed place and size, and whether it was full screen.</summary>
     public WindowPlacement Current() => IsFullscreen ? _windowed with { Fullscreen = true } : CurrentWindowed();
 

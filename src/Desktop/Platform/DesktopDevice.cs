@@ -8,6 +8,7 @@ public interface IWindowModes
 {
     bool IsFullscreen { get; }
     void SetFullscreen(bool on);
+    void SetTitle(string title);
 }
 
 /// <summary>Device queries on a desktop: no vibrator, the window stands in for the screen.</summary>
@@ -51,4 +52,6 @@ public sealed class DesktopDevice : IDevice
     public bool CanFullscreen => Window is not null;
     public bool IsFullscreen => Window?.IsFullscreen ?? false;
     public void SetFullscreen(bool on) => Window?.SetFullscreen(on);
+
+    public void SetTitle(string title) => Window?.SetTitle(title);
 }

@@ -38,4 +38,9 @@ public interface IDevice
     void SetFullscreen(bool on)
     {
     }
+
+    /// <summary>The title of the game's window (its name in the player's language); nothing where there is no window.</summary>
+    void SetTitle(string title)
+    {
+    }
 }

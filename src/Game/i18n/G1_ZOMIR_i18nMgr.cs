@@ -99,6 +99,8 @@ public static class G1_ZOMIR_i18nMgr
             return;
         StorageMgr.GetInstance().SetString(LanguageKey, lan);
         setLanguage(lan);
+        // The window's title is the game's name in the chosen language too.
+        Runtime.HostOrNull?.Device.SetTitle(getString("game_name"));
         EventCenter.GetInstance().EventTrigger(LanguageChanged);
     }
 

@@ -38,6 +38,7 @@ public sealed class DesktopSettingsTests
             Assert.Equal("zh", G1_ZOMIR_i18nMgr.language);
             Assert.Equal("设置", panel.Find("title")!.GetComponentInChildren<Label>()!.Text);
             Assert.Equal("第1关", play.levelLab.Text);
+            Assert.Equal("配对连线", game.Device.Title);
             Assert.Equal(Theme.Green.Face.Fill, panel.Find("language/zh")!.GetComponent<Image>()!.Color);
             Assert.Equal(Theme.Grey.Face.Fill, panel.Find("language/en")!.GetComponent<Image>()!.Color);
         }
@@ -45,6 +46,7 @@ public sealed class DesktopSettingsTests
         {
             game.Start().StepUntil(() => PairLink.Game.Progress.GameStartUp.isDone, 120, "start-up");
             Assert.Equal("zh", G1_ZOMIR_i18nMgr.language);
+            Assert.Equal("配对连线", game.Device.Title);
         }
         using (var game = new GameHost(realStore: true, dataFolder: data.Path, language: "en"))
         {

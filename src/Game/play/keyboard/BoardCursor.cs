@@ -1,7 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Play;
 
-namespace PairLink.Game.Keyboard;
+namespace PairLink.Game.Play.Keyboard;
 
 /// <summary>
 /// The keyboard's place on the board: a cell of the playing area (row 1 … yNum, column 1 … xNum of the board

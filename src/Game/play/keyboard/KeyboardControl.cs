@@ -5,7 +5,7 @@ using PairLink.Game.Progress;
 using PairLink.Game.Progress.Setting;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Keyboard;
+namespace PairLink.Game.Play.Keyboard;
 
 /// <summary>
 /// The game played from the keyboard, on a node that outlives scene loads:

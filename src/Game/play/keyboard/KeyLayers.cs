@@ -3,7 +3,7 @@ using PairLink.Game.Framework;
 using PairLink.Game.Play.Views;
 using PairLink.Game.Progress;
 
-namespace PairLink.Game.Keyboard;
+namespace PairLink.Game.Play.Keyboard;
 
 /// <summary>
 /// What the keyboard works on: the topmost dialog or page open over the screen (a child of the scene's
