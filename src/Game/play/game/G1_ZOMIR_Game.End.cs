@@ -120,6 +120,7 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>Clears the screen and sets up the level the store now holds, one frame later.</summary>
     public void restartGame()
     {
+        flushStats();
         clearScene();
         SchedulerMgr.scheduleOnce(1f / 60f, initScene, Node);
     }

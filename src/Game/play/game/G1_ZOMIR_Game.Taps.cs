@@ -108,6 +108,7 @@ public sealed partial class G1_ZOMIR_Game
     public void clearLinkNd(G1_ZOMIR_LinkItem tile)
     {
         int n = tile.n, m = tile.m;
+        pendingClearedTiles += 1;
         Vec2 centre = cellCentre(n, m);
         MO_Tool.pool.GetObj("prefab/item/xiaochu", burst =>
         {

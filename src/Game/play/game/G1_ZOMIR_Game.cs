@@ -192,11 +192,13 @@ public sealed partial class G1_ZOMIR_Game : Component, IPlayScreen
     public override void Update()
     {
         dt += Runtime.Time.DeltaTime;
+        if (!G1_ZOMIR_Global.isPause && !isEnd) pendingPlaySeconds += Runtime.Time.DeltaTime;
         if (dt > heart / 60f) frameTick();
     }
 
     public override void OnDestroy()
     {
+        flushStats();
         PoolMgr.GetInstance().Clear();
         SchedulerMgr.Unschedule(timerIndex);
     }
