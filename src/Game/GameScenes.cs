@@ -30,6 +30,9 @@ public static class GameScenes
         PairLink.Game.Progress.UnlockDiaTemplate.Register(host);
         PairLink.Game.Progress.MilestoneTemplate.Register(host);
         PairLink.Game.Progress.Setting.SettingTemplate.Register(host);
+        PairLink.Game.Progress.Statistics.StatisticsTemplate.Register(host);
+        PairLink.Game.Progress.Statistics.ResetConfirmTemplate.Register(host);
+        PairLink.Game.Progress.About.AboutTemplate.Register(host);
         PairLink.Game.Progress.PagesGallery.Register(host);
         PairLink.Game.Progress.Gallery.AlbumGalleryScene.Register(host);
     }

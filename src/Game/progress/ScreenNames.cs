@@ -29,4 +29,8 @@ public static class ScreenNames
     public const string UnlockAlbum = "unlockAlbumDia";
     public const string AlbumPage = "albumPage";
     public const string MilestonePage = "milestore";
+    public const string Statistics = "statisticsPage";
+    public const string About = "aboutPage";
+    /// <summary>The two questions before all progress is reset.</summary>
+    public const string ResetConfirm = "resetConfirmDia";
 }

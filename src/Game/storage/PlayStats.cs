@@ -15,8 +15,8 @@ public sealed class PlayStats
 
     public int won, lost, winRun, bestWinRun, pairs, props, seconds;
 
-    /// <summary>Won levels in percent of finished ones; 0 before the first.</summary>
-    public int winRate => won + lost == 0 ? 0 : (int)Math.Round(100.0 * won / (won + lost), MidpointRounding.AwayFromZero);
+    /// <summary>Won levels in whole percent of finished ones, rounded down (100 only without a loss); 0 before the first.</summary>
+    public int winRate => won + lost == 0 ? 0 : (int)(100L * won / (won + lost));
 
     public void LevelFinished(bool win)
     {

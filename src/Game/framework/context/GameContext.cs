@@ -44,6 +44,9 @@ public sealed class GameContext
         return context;
     }
 
+    /// <summary>Forgets every state of the game: the next use of each makes it afresh, as at a first start.</summary>
+    public void Reset() => slots = new object?[slots.Length];
+
     /// <summary>This context's one instance of <typeparamref name="T"/>, made on first use.</summary>
     public T Get<T>() where T : class, new()
     {
