@@ -134,6 +134,14 @@ public sealed partial class Autoplayer
             case ScreenNames.AlbumTips:
                 steps.Enqueue("ok");
                 break;
+            case ScreenNames.Statistics:
+            case ScreenNames.About:
+                steps.Enqueue("close");
+                break;
+            case ScreenNames.ResetConfirm:
+                // A demo never throws the player's progress away.
+                steps.Enqueue("cancel");
+                break;
         }
         errands[dialog] = steps;
         return steps;

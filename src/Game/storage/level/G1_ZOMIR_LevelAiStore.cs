@@ -83,11 +83,11 @@ public static class G1_ZOMIR_LevelAiStore
     public static void saveResult(bool win)
     {
         Log.Info("结算：" + (win ? "True" : "False"));
-        PlayStats.CountLevel(win);
         var state = S;
         var config = state.curConfig;
         if (config is null)
             return;
+        PlayStats.CountLevel(win);
 
         var record = new playLevelResult
         {
