@@ -51,9 +51,24 @@ public static class AboutTemplate
             if (text is null) continue;
             string name = file[(file.LastIndexOf('/') + 1)..];
             Paragraph(content, name + "-title", name, Theme.Heading.WithSize(30));
-            Paragraph(content, name, text.Trim(), Theme.Caption.WithSize(20));
+            Paragraph(content, name, Unwrap(text), Theme.Caption.WithSize(20));
         }
         return root;
+    }
+
+    /// <summary>
+    /// A licence file as running text: its lines were broken for an 80-column terminal, so lines of one
+    /// paragraph join up and the page wraps them to its own width; blank lines still part paragraphs.
+    /// </summary>
+    public static string Unwrap(string text)
+    {
+        var paragraphs = new List<string>();
+        foreach (string block in text.Replace("\r\n", "\n").Trim().Split("\n\n"))
+        {
+            string joined = string.Join(" ", block.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries));
+            if (joined.Length > 0) paragraphs.Add(joined);
+        }
+        return string.Join("\n\n", paragraphs);
     }
 
     /// <summary>A text of the list as tall as its wrapped lines.</summary>
