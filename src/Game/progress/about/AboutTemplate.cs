@@ -30,7 +30,7 @@ public static class AboutTemplate
         PageKit.Ribbon(panel, "about_title", Theme.Blue.Face, Theme.SkyDark);
         var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
         PageKit.CloseButton(panel).OnClick += dia.Cancel;
-        PageKit.LocAt(panel, "version", "about_version", Theme.Heading.WithSize(34), 0, -PanelHeight / 2f + 100f, TextWidth, 50f, Version);
+        ScreenText.LocalAt(panel, "version", "about_version", Theme.Heading.WithSize(34), 0, -PanelHeight / 2f + 100f, TextWidth, 50f, Version);
 
         float top = -PanelHeight / 2f + 140f;
         Node view = Ui.Centered(panel, "scroll", 0, top + (PanelHeight / 2f - 40f - top) / 2f, TextWidth, PanelHeight / 2f - 40f - top);
@@ -44,7 +44,7 @@ public static class AboutTemplate
         var scroll = view.AddComponent<ScrollView>();
         scroll.Content = content;
 
-        Paragraph(content, "credits", PageKit.Text("about_credits"), Theme.Body.WithSize(26));
+        Paragraph(content, "credits", ScreenText.Text("about_credits"), Theme.Body.WithSize(26));
         foreach (string file in Runtime.Resources.ListTexts(LicenceFolder))
         {
             string? text = Runtime.Resources.LoadText(file);

@@ -43,7 +43,7 @@ public static class ResetFlow
             if (StoreBackup.CopyAside(file.FilePath, out string? problem) is not { } copy)
             {
                 Log.Error("reset: the save could not be copied aside (" + problem + "); nothing was reset");
-                CommonSimpleTool.ShowToast(PageKit.Text("toast_reset_failed"));
+                CommonSimpleTool.ShowToast(ScreenText.Text("toast_reset_failed"));
                 return false;
             }
             Log.Info("reset: the save was copied to " + Path.GetFileName(copy));

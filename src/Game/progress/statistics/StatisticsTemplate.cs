@@ -27,7 +27,7 @@ public static class StatisticsTemplate
         {
             ("stats_won", Num(s.won)),
             ("stats_lost", Num(s.lost)),
-            ("stats_win_rate", PageKit.Text("stats_percent", Num(s.winRate))),
+            ("stats_win_rate", ScreenText.Text("stats_percent", Num(s.winRate))),
             ("stats_best_run", Num(s.bestWinRun)),
             ("stats_pairs", Num(s.pairs)),
             ("stats_props", Num(s.props)),
@@ -70,7 +70,7 @@ public static class StatisticsTemplate
                 (int n, int m) = RelaxRecords.Sizes[relaxIndex++];
                 size = n.ToString(CultureInfo.InvariantCulture) + " × " + m.ToString(CultureInfo.InvariantCulture);
             }
-            PageKit.LocAt(row, "name", key, Theme.Body.WithAlign(HAlign.Left), -60f, 0, PanelWidth - 220f, RowHeight - 10f, size);
+            ScreenText.LocalAt(row, "name", key, Theme.Body.WithAlign(HAlign.Left), -60f, 0, PanelWidth - 220f, RowHeight - 10f, size);
             Ui.Text(Ui.Centered(row, "value", (PanelWidth - 60f) / 2f - 90f, 0, 160f, RowHeight - 10f), value,
                 Theme.Number.WithAlign(HAlign.Right));
             y += RowHeight;
@@ -89,6 +89,6 @@ public static class StatisticsTemplate
 
     /// <summary>Hours and minutes of play.</summary>
     public static string Duration(int seconds) =>
-        PageKit.Text("stats_hours_minutes", (seconds / 3600).ToString(CultureInfo.InvariantCulture),
+        ScreenText.Text("stats_hours_minutes", (seconds / 3600).ToString(CultureInfo.InvariantCulture),
             (seconds / 60 % 60).ToString(CultureInfo.InvariantCulture));
 }
