@@ -178,7 +178,7 @@ public static class DesktopApp
         {
             host = DesktopSession.Create(options, log, assets, render, audio, input, device);
             if (host.Prefs is SqlitePreferenceStore saved) saved.ReclaimFolder = folderLock.Reclaim;
-            GameBootstrap.BeforeFirstScene(scene);
+            GameBootstrap.BeforeFirstScene(scene, options.Mode);
             if (!host.Scenes.LoadScene(scene)) code = ExitFailure;
             else
             {

@@ -64,6 +64,7 @@ public sealed partial class G1_ZOMIR_Game
         }
         linkConfig = moved;
         updateStage(true);
+        modeAfterChange();
     }
 
     /// <summary>
