@@ -136,6 +136,9 @@ public sealed partial class Autoplayer
                 break;
             case ScreenNames.Statistics:
             case ScreenNames.About:
+            // The demo plays the adventure; the other boards are a player's own choice.
+            case ScreenNames.RelaxChoice:
+            case ScreenNames.Daily:
                 steps.Enqueue("close");
                 break;
             case ScreenNames.ResetConfirm:

@@ -76,7 +76,20 @@ public sealed partial class G1_ZOMIR_Game
     private void showModeBars(PlayKind kind)
     {
         bottomUI.Find("wrap")?.SetActive(kind == PlayKind.Level);
-        modeBar?.SetActive(kind == PlayKind.Relax);
+        modeBar?.SetActive(kind != PlayKind.Level);
+        if (modeBar is not null)
+        {
+            foreach (string button in new[] { "undo", "hint", "redo" }) modeBar.Find(button)?.SetActive(kind == PlayKind.Relax);
+            Node? info = modeBar.Find("dailyInfo");
+            info?.SetActive(kind == PlayKind.Daily);
+            if (kind == PlayKind.Daily && info?.GetComponent<Label>() is { } text)
+            {
+                DailyRecords records = DailyStore.Load();
+                text.Text = ScreenText.Text("daily_streak", records.Streak(PlayMode.Current.date).ToString(CultureInfo.InvariantCulture),
+                    records.BestStreak().ToString(CultureInfo.InvariantCulture));
+            }
+        }
+        updateModeButtons();
         proNd.Node.Parent?.SetActive(kind == PlayKind.Level);
         timeBlock?.SetActive(G1_ZOMIR_Global.curLevel != 1 || kind != PlayKind.Level);
     }

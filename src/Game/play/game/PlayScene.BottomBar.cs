@@ -38,6 +38,10 @@ public static partial class PlayScene
             PairLink.Game.Progress.ScreenText.Caption(b, key, style.Caption.WithSize(34));
             b.OnClick += click;
         }
+        // The daily puzzle has no buttons of its own: its bar says what the day stands at.
+        Node info = Ui.Centered(bar, "dailyInfo", 0, 0, 640f, 110f);
+        Ui.Text(info, "", Theme.Heading.WithSize(34));
+        info.SetActive(false);
         bar.SetActive(false);
         game.modeBar = bar;
     }

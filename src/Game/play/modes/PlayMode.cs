@@ -70,6 +70,8 @@ public sealed class PlayMode
     public static void End()
     {
         PlayMode mode = Current;
+        // The level rule's running configuration was the mode's board; the next level draws its own.
+        if (mode.kind != PlayKind.Level) G1_ZOMIR_LevelAiStore.curConfig = null;
         mode.kind = PlayKind.Level;
         mode.history.Clear();
     }

@@ -53,9 +53,8 @@ public static class DailyTemplate
         Button play = PageKit.Button(panel, "play", todayRecord.cleared ? "daily_again" : "daily_play", Theme.Green, 0, 190f, 380f, 110f);
         play.OnClick += () =>
         {
-            PlayMode.ChooseDaily(today);
             dia.closeDia();
-            Runtime.Find("Canvas")?.GetComponent<G1_ZOMIR_Home>()?.enterPlay();
+            Runtime.Find("Canvas")?.GetComponent<G1_ZOMIR_Home>()?.enterPlay(() => PlayMode.ChooseDaily(today));
         };
         return root;
     }

@@ -94,13 +94,14 @@ public sealed partial class G1_ZOMIR_Home : Component
     {
         if (enterGame)
             return;
-        PairLink.Game.Play.Modes.PlayMode.End();
-        enterPlay();
+        enterPlay(PairLink.Game.Play.Modes.PlayMode.End);
     }
 
-    /// <summary>Into the play screen behind the transition mask, once, with the mode already chosen.</summary>
-    public void enterPlay()
+    /// <summary>Into the play screen behind the transition mask, once: <paramref name="choose"/> picks the mode first.</summary>
+    public void enterPlay(Action? choose = null)
     {
+        if (enterGame) return;
+        choose?.Invoke();
         enterGame = true;
         EventCenter.GetInstance().EventTrigger(G1_ZOMIR_Setting.ZOMIR_TRANSFORM, true);
         ScenesMgr.GetInstance().LoadSceneAsyn(PlayScene, _ => Log.Info(SceneSwitchDone), false);

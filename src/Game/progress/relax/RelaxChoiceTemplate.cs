@@ -64,8 +64,7 @@ public static class RelaxChoiceTemplate
 
     private static void Start(G1_ZOMIR_DiaBase dia, int n, int m, bool slides)
     {
-        PlayMode.ChooseRelax(n, m, slides);
         dia.closeDia();
-        Runtime.Find("Canvas")?.GetComponent<G1_ZOMIR_Home>()?.enterPlay();
+        Runtime.Find("Canvas")?.GetComponent<G1_ZOMIR_Home>()?.enterPlay(() => PlayMode.ChooseRelax(n, m, slides));
     }
 }
