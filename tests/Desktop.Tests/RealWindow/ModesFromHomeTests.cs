@@ -18,38 +18,44 @@ public sealed class ModesFromHomeTests
     {
         public static readonly Vec2 Relax, Daily, RelaxSmall, DailyPlay;
 
+        /// <summary>Points on the buttons' faces beside their captions, where a button's colour shows.</summary>
+        public static readonly Vec2 RelaxFace, DailyFace, RelaxSmallFace, DailyPlayFace;
+
         static Layout()
         {
             EngineHost host = EngineHost.CreateHeadless(1, RenderingGeometryTests.AssetsFolder());
+            // Templates are built by game code, which runs inside its host's scope.
+            using HostScope scope = Runtime.Enter(host);
             GameScenes.Register(host);
             GameScenes.BeforeFirstScene(HomeScene.SceneName);
             host.Scenes.LoadScene(HomeScene.SceneName);
             host.StepSeconds(2f);
-            Relax = Centre(host, "Canvas/scroll/pages/home/relaxBtn");
-            Daily = Centre(host, "Canvas/scroll/pages/home/dailyBtn");
-            RelaxSmall = InDialog(host, PairLink.Game.Progress.Relax.RelaxChoiceTemplate.Build(), "panel/size5x8");
-            DailyPlay = InDialog(host, DailyTemplate.Build(), "panel/play");
+            (Relax, RelaxFace) = Centre(host, "Canvas/scroll/pages/home/relaxBtn");
+            (Daily, DailyFace) = Centre(host, "Canvas/scroll/pages/home/dailyBtn");
+            (RelaxSmall, RelaxSmallFace) = InDialog(host, PairLink.Game.Progress.Relax.RelaxChoiceTemplate.Build(), "panel/size5x8");
+            (DailyPlay, DailyPlayFace) = InDialog(host, DailyTemplate.Build(), "panel/play");
         }
 
         /// <summary>A button's centre once its dialog has opened over the home screen.</summary>
-        private static Vec2 InDialog(EngineHost host, Node dialog, string path)
+        private static (Vec2, Vec2) InDialog(EngineHost host, Node dialog, string path)
         {
             host.Find("Canvas")!.AddChild(dialog);
             host.StepSeconds(1.5f);
-            Vec2 centre = Centre(dialog, path);
+            (Vec2, Vec2) centre = Centre(dialog, path);
             dialog.Destroy();
             host.StepFrames(1);
             return centre;
         }
 
-        private static Vec2 Centre(EngineHost host, string path) => Centre(host.Find(path) ?? throw new InvalidOperationException("no " + path));
+        private static (Vec2, Vec2) Centre(EngineHost host, string path) => Centre(host.Find(path) ?? throw new InvalidOperationException("no " + path));
 
-        private static Vec2 Centre(Node root, string path) => Centre(root.Find(path) ?? throw new InvalidOperationException("no " + path));
+        private static (Vec2, Vec2) Centre(Node root, string path) => Centre(root.Find(path) ?? throw new InvalidOperationException("no " + path));
 
-        private static Vec2 Centre(Node node)
+        /// <summary>The centre, and a point a tenth of the width in from the left edge.</summary>
+        private static (Vec2, Vec2) Centre(Node node)
         {
             Rect b = node.WorldBounds;
-            return new Vec2(b.X + b.Width / 2, b.Y + b.Height / 2);
+            return (new Vec2(b.X + b.Width / 2, b.Y + b.Height / 2), new Vec2(b.X + b.Width * 0.1f, b.Y + b.Height / 2));
         }
     }
 
@@ -63,13 +69,13 @@ public sealed class ModesFromHomeTests
         using var app = new DesktopProcess(x, "--scene", HomeScene.SceneName, "--mute", "--window", "540x960", "--data-dir", save.Data);
         var window = new ClickWindow(x, app, StartTimeout);
         // The home screen is up once its button shows: a click before that would be no click of a player's.
-        Vec2 homeButton = mode == "relax" ? Layout.Relax : Layout.Daily;
-        Assert.True(window.WaitUntilShows(homeButton, TimeSpan.FromSeconds(30)), app.Describe());
-        window.Click(homeButton);
-        Vec2 dialogButton = mode == "relax" ? Layout.RelaxSmall : Layout.DailyPlay;
-        Assert.True(window.WaitUntilChanges(dialogButton, TimeSpan.FromSeconds(10)), "the dialog did not open\n" + app.Describe());
-        Thread.Sleep(700); // its pop-in
-        window.Click(dialogButton);
+        bool relax = mode == "relax";
+        Assert.True(window.WaitUntilShows(relax ? Layout.RelaxFace : Layout.DailyFace, TimeSpan.FromSeconds(30)), app.Describe());
+        window.Click(relax ? Layout.Relax : Layout.Daily);
+        Assert.True(window.WaitUntilShows(relax ? Layout.RelaxSmallFace : Layout.DailyPlayFace, TimeSpan.FromSeconds(10), green: true),
+            "the dialog did not open\n" + app.Describe());
+        Thread.Sleep(700); // the rest of its pop-in
+        window.Click(relax ? Layout.RelaxSmall : Layout.DailyPlay);
         string line = mode == "relax" ? "Relax:5x8" : "Daily:" + DailyPuzzle.Key(DateOnly.FromDateTime(DateTime.Now));
         Assert.True(app.WaitForStderr(line, TimeSpan.FromSeconds(30)), app.Describe());
         window.Close();
@@ -132,29 +138,19 @@ public sealed class ModesFromHomeTests
             }
         }
 
-        /// <summary>Until a button's face (a saturated colour, not the pale sky or the dimmed mask) shows at the point.</summary>
-        public bool WaitUntilShows(Vec2 design, TimeSpan timeout)
+        /// <summary>
+        /// Until a button's face shows at the point: a saturated colour, not the pale sky or the dimmed mask, and
+        /// with <paramref name="green"/> the green of the dialogs' play buttons (the home buttons behind are blue and gold).
+        /// </summary>
+        public bool WaitUntilShows(Vec2 design, TimeSpan timeout, bool green = false)
         {
             var deadline = DateTime.UtcNow + timeout;
             while (DateTime.UtcNow < deadline)
             {
                 (int r, int g, int b) = At(design);
-                if (Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 90) return true;
+                bool saturated = Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 90;
+                if (saturated && (!green || (g > r + 40 && g > b))) return true;
                 Thread.Sleep(250);
-            }
-            return false;
-        }
-
-        /// <summary>Until the colour at the point is another than now (a dialog opened over it).</summary>
-        public bool WaitUntilChanges(Vec2 design, TimeSpan timeout)
-        {
-            (int R, int G, int B) before = At(design);
-            var deadline = DateTime.UtcNow + timeout;
-            while (DateTime.UtcNow < deadline)
-            {
-                Thread.Sleep(200);
-                (int r, int g, int b) = At(design);
-                if (Math.Abs(r - before.R) + Math.Abs(g - before.G) + Math.Abs(b - before.B) > 60) return true;
             }
             return false;
         }
