@@ -21,7 +21,8 @@ public static class RelaxChoiceTemplate
     {
         RelaxBoardStore.Saved? saved = RelaxBoardStore.Load();
         RelaxRecords records = RelaxRecords.Load();
-        Node root = PageKit.Dialog(ScreenNames.RelaxChoice, 600, 760, out Node panel);
+        // Room for "go on" only when there is a board to go on with.
+        Node root = PageKit.Dialog(ScreenNames.RelaxChoice, 600, saved is null ? 640 : 760, out Node panel);
         PageKit.Ribbon(panel, "relax_title", Theme.Blue.Face, Theme.SkyDark);
         var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
         PageKit.CloseButton(panel).OnClick += dia.Cancel;

@@ -13,7 +13,7 @@ public static class GameRestart
         // the demo player stays.
         var doomed = new List<Node>();
         foreach (Node node in host.Scenes.Persistent.Roots)
-            if (node.Name != PairLink.Game.Autoplay.Autoplayer.NodeName) doomed.Add(node);
+            if (node.GetComponent<KeepOnGameRestart>() is null) doomed.Add(node);
         foreach (Node node in doomed) node.Destroy();
         GameContext.Of(host).Reset();
         host.Scenes.LoadScene(ResourcePaths.LoadingScene);
