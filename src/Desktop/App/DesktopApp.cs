@@ -193,7 +193,7 @@ public static class DesktopApp
             device.Window = modes;
             channel = SecondStartChannel.Listen(dataFolder, out string? channelProblem);
             if (channel is null) log.Write($"window: a second start cannot reach this one ({channelProblem}); it will say that the game already runs");
-            GameBootstrap.BeforeFirstScene(scene);
+            GameBootstrap.BeforeFirstScene(scene, options.Mode);
             if (!host.Scenes.LoadScene(scene)) code = ExitFailure;
             else
             {
