@@ -1,11 +1,12 @@
 namespace PairLink.Engine;
 
 /// <summary>
-/// A horizontal slider from 0 to 1: a press on its track jumps the value there and a drag follows the
-/// pointer. <see cref="Fill"/> (a horizontally filled image) shows the value and <see cref="Knob"/> rides at
-/// it. <see cref="OnValueChanged"/> runs at every change, <see cref="OnValueCommitted"/> once the pointer lets go.
+/// A horizontal slider from 0 to 1 that draws itself: a rounded track across the middle of its rectangle,
+/// the part up to the value filled, and a round knob at the value. A press on it jumps the value there and a
+/// drag follows the pointer. <see cref="OnValueChanged"/> runs at every change, <see cref="OnValueCommitted"/>
+/// once the pointer lets go (or at once for <see cref="Nudge"/>). One node, no children.
 /// </summary>
-public sealed class Slider : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler, IEndDragHandler
+public sealed class Slider : Graphic, IPointerDownHandler, IPointerUpHandler, IDragHandler, IEndDragHandler
 {
     private float _value = 1f;
     private ListenerSet<Action<float>> _changed;
@@ -23,31 +24,41 @@ public sealed class Slider : Component, IPointerDownHandler, IPointerUpHandler, 
         remove => _committed.Remove(value);
     }
 
-    public Image? Fill { get; set; }
-    public Node? Knob { get; set; }
+    /// <summary>The track's colour; <see cref="Graphic.Color"/> is the filled part's.</summary>
+    public Color TrackColor { get; set; } = Color.FromHex(0xC9CEDF);
+    public Color KnobColor { get; set; } = Color.White;
+    public Color KnobRim { get; set; } = Color.FromHex(0x8A90A8);
+    public float TrackHeight { get; set; } = 16f;
+    public float KnobSize { get; set; } = 40f;
     public bool Interactable { get; set; } = true;
 
-    public override bool BlocksRaycast => true;
-
-    /// <summary>The value from 0 to 1; setting it moves the fill and the knob without raising events.</summary>
+    /// <summary>The value from 0 to 1; setting it raises no events.</summary>
     public float Value
     {
         get => _value;
-        set
-        {
-            _value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            Show();
-        }
+        set => _value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
-
-    public override void Awake() => Show();
 
     public override void OnClone(CloneContext ctx)
     {
-        Fill = ctx.Map(Fill);
-        Knob = ctx.Map(Knob);
         _changed.ForgetLive();
         _committed.ForgetLive();
+    }
+
+    public override void Draw(DrawContext ctx)
+    {
+        Vec2 size = ctx.Size;
+        if (size.X <= 0 || size.Y <= 0) return;
+        float r = KnobSize / 2f, h = MathF.Min(TrackHeight, size.Y);
+        // The knob's middle runs from one end of the track to the other, inside the rectangle.
+        float x0 = r, x1 = MathF.Max(r, size.X - r), x = x0 + (x1 - x0) * _value, y = size.Y / 2f;
+        ShapeMesh mesh = ctx.BeginMesh();
+        Color track = ctx.Apply(TrackColor), fill = ctx.Apply(Color);
+        mesh.FillRoundedRect(ctx.Matrix, new Rect(x0 - h / 2f, y - h / 2f, x1 - x0 + h, h), h / 2f, track, track);
+        if (_value > 0f) mesh.FillRoundedRect(ctx.Matrix, new Rect(x0 - h / 2f, y - h / 2f, x - x0 + h, h), h / 2f, fill, fill);
+        mesh.FillRoundedRect(ctx.Matrix, new Rect(x - r, y - r, KnobSize, KnobSize), r, ctx.Apply(KnobRim), ctx.Apply(KnobRim));
+        mesh.FillRoundedRect(ctx.Matrix, new Rect(x - r + 3f, y - r + 3f, KnobSize - 6f, KnobSize - 6f), r - 3f, ctx.Apply(KnobColor), ctx.Apply(KnobColor));
+        ctx.FlushMesh();
     }
 
     public void OnPointerDown(PointerEvent e) => Follow(e.Position);
@@ -64,7 +75,7 @@ public sealed class Slider : Component, IPointerDownHandler, IPointerUpHandler, 
         if (!Interactable) return;
         float v = Math.Clamp(_value + delta, 0f, 1f);
         if (v == _value) return;
-        Value = v;
+        _value = v;
         _changed.Built?.Invoke(v);
         _changed.Live?.Invoke(v);
         Commit();
@@ -74,10 +85,11 @@ public sealed class Slider : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (!Interactable) return;
         Rect b = Node.WorldBounds;
-        if (b.Width <= 0) return;
-        float v = Math.Clamp((pointer.X - b.X) / b.Width, 0f, 1f);
+        float r = KnobSize / 2f * (Node.Width > 0 ? b.Width / Node.Width : 1f);
+        if (b.Width <= 2 * r) return;
+        float v = Math.Clamp((pointer.X - b.X - r) / (b.Width - 2 * r), 0f, 1f);
         if (v == _value) return;
-        Value = v;
+        _value = v;
         _changed.Built?.Invoke(v);
         _changed.Live?.Invoke(v);
     }
@@ -87,11 +99,5 @@ public sealed class Slider : Component, IPointerDownHandler, IPointerUpHandler, 
         if (!Interactable) return;
         _committed.Built?.Invoke(_value);
         _committed.Live?.Invoke(_value);
-    }
-
-    private void Show()
-    {
-        if (Fill != null) Fill.FillAmount = _value;
-        if (Knob != null && NodeOrNull is { } node) Knob.X = (_value - 0.5f) * node.Width;
     }
 }

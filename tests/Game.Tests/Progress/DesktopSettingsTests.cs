@@ -88,13 +88,16 @@ public sealed class DesktopSettingsTests
         Node panel = OpenSettings(game);
         Node slider = panel.Find("music/volume")!;
         Rect r = slider.WorldBounds;
+        // A quarter of the way along the knob's run, which keeps half a knob clear of either end.
+        float knob = slider.GetComponent<Slider>()!.KnobSize / 2f;
+        float x = r.X + knob + (r.Width - 2 * knob) * 0.25f;
         Assert.False(game.Prefs.HasKey(GlobalValue.MusicVolume));
-        game.Input.Press(r.X + r.Width * 0.25f, r.Y + r.Height / 2);
+        game.Input.Press(x, r.Y + r.Height / 2);
         game.Step();
         Assert.InRange(AudioMgr.GetInstance().musicVolume, 0.2f, 0.3f);
         Assert.Equal(1f, AudioMgr.GetInstance().soundVolume);
         Assert.False(game.Prefs.HasKey(GlobalValue.MusicVolume));
-        game.Input.Release(r.X + r.Width * 0.25f, r.Y + r.Height / 2);
+        game.Input.Release(x, r.Y + r.Height / 2);
         game.Step();
         Assert.InRange(game.Prefs.GetFloat(GlobalValue.MusicVolume), 0.2f, 0.3f);
         Assert.False(game.Prefs.HasKey(GlobalValue.SoundVolume));

@@ -102,20 +102,15 @@ public static class SettingTemplate
         }
     }
 
-    /// <summary>The volume slider of a music or sound row, between its name and its switch: the track, its fill, the knob.</summary>
+    /// <summary>The volume slider of a music or sound row, between its name and its switch (it draws itself).</summary>
     private static Slider VolumeSlider(Node row, G1_ZOMIR_Setting dia, int index)
     {
-        Node node = Ui.Centered(row, "volume", 2f, 0, 168f, 16f);
-        Image track = Ui.Panel(node, Theme.Inset with { Fill = Theme.Darker(Theme.Inset.Fill, 0.85f), Radius = 8f });
-        // The track and the knob on it take the presses.
-        track.RaycastTarget = true;
+        Node node = Ui.Centered(row, "volume", 2f, 0, 176f, 48f);
         var slider = node.AddComponent<Slider>();
-        Image fill = Ui.Panel(Ui.Fill(node, "fill"), Theme.Green.Face with { Radius = 8f, BorderWidth = 0f, Shadow = default });
-        fill.FillMethod = FillMethod.Horizontal;
-        Node knob = Ui.Centered(node, "knob", 0, 0, 40f, 40f);
-        Ui.Panel(knob, Theme.Card.WithRadius(20f)).RaycastTarget = true;
-        slider.Fill = fill;
-        slider.Knob = knob;
+        slider.Color = Theme.Green.Face.Fill;
+        slider.TrackColor = Theme.Darker(Theme.Inset.Fill, 0.85f);
+        slider.KnobColor = Theme.Card.Fill;
+        slider.KnobRim = Theme.Card.Border;
         slider.OnValueChanged += v => dia.volumeChange(index, v, false);
         slider.OnValueCommitted += v => dia.volumeChange(index, v, true);
         return slider;
