@@ -531,19 +531,19 @@ def progress(db):
     return r, number("link_cur_level"), number("link_star")
 
 
-def kills(x, count, seed_value):
+def kills(x, count, seed_value, start_level=1, window=12.0):
     """Kills the autoplaying game at random moments; the save must stay sound and lose nothing."""
     rng = random.Random(seed_value)
     f = Folder()
     try:
-        seeded = seed(f.data, level=1)
-        last_level, last_stars = 1, 80
+        seeded = seed(f.data, level=start_level)
+        last_level, last_stars = start_level, 80
         lost = corrupted = 0
         for n in range(count):
             app = App(x, ["--frames", "10000000", "--mute", "--autoplay", "--data-dir", f.data])
             try:
                 app.wait_for(PLAY, 60)
-                time.sleep(rng.uniform(0.05, 12.0))
+                time.sleep(rng.uniform(0.05, window))
                 app.signal(signal.SIGKILL)
                 app.wait(20)
             finally:
@@ -568,6 +568,8 @@ def main():
     ap.add_argument("--skip-build", action="store_true")
     ap.add_argument("--only")
     ap.add_argument("--kills", type=int, default=30)
+    ap.add_argument("--kill-level", type=int, default=1, help="the stored level the killed runs start from")
+    ap.add_argument("--kill-window", type=float, default=12.0, help="latest kill, in seconds after a level is set up")
     ap.add_argument("--seed", type=int, default=int(time.time()) & 0xFFFF)
     ap.add_argument("--verbose", action="store_true", help="show the end of standard error of a failed probe")
     a = ap.parse_args()
@@ -597,7 +599,7 @@ def main():
                 print("    " + "\n    ".join(LAST_STDERR.strip().splitlines()[-12:]), flush=True)
         if a.kills > 0 and not a.only:
             print(f"kill -9 during autoplay, {a.kills} times (seed {a.seed}):", flush=True)
-            lost, corrupted, level = kills(x, a.kills, a.seed)
+            lost, corrupted, level = kills(x, a.kills, a.seed, a.kill_level, a.kill_window)
             print(f"kills: {a.kills}, values lost: {lost}, files corrupted: {corrupted}, level reached: {level}")
             if lost or corrupted:
                 failed += 1
