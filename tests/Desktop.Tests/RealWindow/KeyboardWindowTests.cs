@@ -167,6 +167,51 @@ public sealed class KeyboardWindowTests(ITestOutputHelper output)
     }
 
     [XvfbFact]
+    public void The_language_chosen_in_the_settings_names_the_window_at_once_and_after_a_restart_unless_lang_overrides_it()
+    {
+        using var data = new TempFolder(Path.Combine(Path.GetTempPath(), $"pairlink-lang-{Guid.NewGuid():N}"));
+        using var x = XvfbDisplay.Start();
+        using (var app = new DesktopProcess(x, "--mute", "--window", "540x960", "--lang", "en", "--data-dir", data.Path))
+        {
+            var window = new KeyWindow(x, app);
+            Assert.True(app.WaitForStderr("Level:1", StartTimeout), app.Describe());
+            Thread.Sleep(2500);
+            Assert.Equal("PairLink", window.Title());
+            // The pause menu by Esc; Tab rings its close button, then the first language choice, 中文; Enter takes it.
+            window.Key("Escape");
+            Thread.Sleep(1500);
+            window.Key("Tab");
+            window.Key("Tab");
+            window.Key("Return");
+            Thread.Sleep(800);
+            Assert.Equal("配对连线", window.Title());
+            window.Close();
+            Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)) == 0, app.Describe());
+        }
+        using (var store = (SqlitePreferenceStore)SqlitePreferenceStore.Open(data.Path))
+            Assert.Equal("zh", store.GetString(PairLink.Game.I18n.G1_ZOMIR_i18nMgr.LanguageKey));
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using (var app = new DesktopProcess(x, "--mute", "--window", "540x960", "--data-dir", data.Path))
+        {
+            var window = new KeyWindow(x, app);
+            Assert.True(app.WaitForStderr("---lang", StartTimeout), app.Describe());
+            Thread.Sleep(1000);
+            Assert.Equal("配对连线", window.Title());
+            window.Close();
+            Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)) == 0, app.Describe());
+        }
+        using (var app = new DesktopProcess(x, "--mute", "--window", "540x960", "--lang", "en", "--data-dir", data.Path))
+        {
+            var window = new KeyWindow(x, app);
+            Assert.True(app.WaitForStderr("---lang", StartTimeout), app.Describe());
+            Thread.Sleep(1000);
+            Assert.Equal("PairLink", window.Title());
+            window.Close();
+            Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)) == 0, app.Describe());
+        }
+    }
+
+    [XvfbFact]
     public unsafe void A_1600_by_900_window_carries_the_screens_backdrop_into_its_bars_instead_of_black()
     {
         using var data = new TempFolder(Path.Combine(Path.GetTempPath(), $"pairlink-wide-{Guid.NewGuid():N}"));
@@ -272,6 +317,8 @@ public sealed class KeyboardWindowTests(ITestOutputHelper output)
             string root = x.Run("xdotool", "search --maxdepth 0 \"\"").Trim().Split('\n')[0];
             x.Run("xdotool", $"windowfocus {root}");
         }
+
+        public string Title() => x.Run("xdotool", $"getwindowname {Id}").Trim();
 
         public ulong FocusedWindow() => ulong.Parse(x.Run("xdotool", "getwindowfocus").Trim(), CultureInfo.InvariantCulture);
 
