@@ -18,9 +18,11 @@ internal sealed class Renderer
         CanvasMapping map = _host.Canvas;
         map.Update(b.ScreenWidth, b.ScreenHeight);
         b.BeginFrame(_host.ClearColor);
-        b.PushClip(map.Viewport);
+        // The outermost clip is also where skipping pictures out of sight starts from.
+        Rect outer = map.Viewport;
+        b.PushClip(outer);
         _clipDepth = 0;
-        _clips[0] = map.Viewport;
+        _clips[0] = outer;
         if (_host.BackgroundColor.A > 0) b.DrawRoundedRect(map.Viewport, 0, _host.BackgroundColor);
         Matrix2D root = map.DesignToScreenMatrix;
         DrawScene(_host.Scenes.ActiveScene, root);
