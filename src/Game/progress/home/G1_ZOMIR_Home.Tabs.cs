@@ -13,7 +13,10 @@ public sealed partial class G1_ZOMIR_Home
 
     public const string ShopToast = "toast_jqqd";
 
-    /// <summary>A tab tap: the shop only says it is coming; another tab is selected and its page scrolled to.</summary>
+    /// <summary>
+    /// A tab tap: the shop only says it is coming; another tab is selected and its page scrolled to. The tab of
+    /// the page in view does nothing; a selected tab whose page is not in view (a drag on the way) goes there.
+    /// </summary>
     public void nevigaClick(int index)
     {
         if (index == 0)
@@ -21,10 +24,11 @@ public sealed partial class G1_ZOMIR_Home
             CommonSimpleTool.ShowToast(G1_ZOMIR_i18nMgr.getLabel(ShopToast));
             return;
         }
-        if (index == curNevigaIndex || index < 0 || index >= _posArray.Length)
+        if (index < 0 || index >= _posArray.Length)
             return;
-        showNevigeAnim(curNevigaIndex, false, 1f);
-        showNevigeAnim(index, true, 1f);
+        if (index == curNevigaIndex && (scroll is null || scroll.currentPage == index))
+            return;
+        selectTab(index);
         MO_Tool.playEffect("btn");
         if (index == 3)
         {
@@ -41,6 +45,24 @@ public sealed partial class G1_ZOMIR_Home
                 loadInto("milestone", MilestonePage);
         }
         scroll?.scrollTo(_posArray[index], 0.3f, updateNeviga);
+    }
+
+    /// <summary>A drag ended on page <paramref name="page"/>: its tab is selected, as a tap on it would.</summary>
+    private void pageShown(int page)
+    {
+        if (page == curNevigaIndex || page < 0 || page >= _posArray.Length)
+            return;
+        selectTab(page);
+        updateNeviga();
+    }
+
+    private void selectTab(int index)
+    {
+        if (index == curNevigaIndex)
+            return;
+        showNevigeAnim(curNevigaIndex, false, 1f);
+        showNevigeAnim(index, true, 1f);
+        curNevigaIndex = index;
     }
 
     /// <summary>

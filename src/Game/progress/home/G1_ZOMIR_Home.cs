@@ -60,6 +60,8 @@ public sealed partial class G1_ZOMIR_Home : Component
                 pages.GetChild(i).Size = size;
         }
         scroll?.setPosition(_posArray[1]);
+        if (scroll is not null)
+            scroll.pageSettled += pageShown;
         for (int i = 0; i < HomeNavigation.AnimaNames.Length; i++)
             nevigaAnimaConfig[i] = HomeNavigation.AnimaNames[i];
         MO_Tool.playEffect(GlobalValue.bgMus);
