@@ -108,9 +108,17 @@ public sealed partial class G1_ZOMIR_Home
         tag?.SetActive(hasNewAlbum());
     }
 
-    /// <summary>The bar grows from the rate the player saw last to the current one.</summary>
+    /// <summary>Captions of the milestone bar: on the way to the next one, and every one claimed.</summary>
+    public const string MilestoneCaption = "home_milestone_progress";
+    public const string MilestonesDoneCaption = "home_milestone_done";
+
+    /// <summary>The bar grows from the rate the player saw last to the current one; with every milestone claimed it stands full and says so.</summary>
     public void initSceneAnima()
     {
+        bool done = allMilestonesClaimed();
+        mileCaption?.GetComponent<G1_ZOMIR_i18nLabel>()?.init(done ? MilestonesDoneCaption : MilestoneCaption, null);
+        mileRate?.Node.SetActive(!done);
+        mileGift?.SetActive(!done);
         if (milePro is null)
             return;
         milePro.FillAmount = G1_ZOMIR_Global.lastProRate;

@@ -30,6 +30,10 @@ public sealed partial class G1_ZOMIR_Home : Component
     /// <summary>The progress in words over the bar, following the fill.</summary>
     public Label? mileRate;
 
+    /// <summary>The caption over the bar and the gift at its end; once every milestone is claimed the caption says so and the gift goes.</summary>
+    public Node? mileCaption;
+    public Node? mileGift;
+
     /// <summary>The flying bird.</summary>
     public Node? niao;
 

@@ -7,6 +7,10 @@ public sealed partial class G1_ZOMIR_Revive
 {
     public const string Name = "revivePage";
 
+    /// <summary>Title keys of the offer: the clock ran out, or a bomb did.</summary>
+    public const string TimeTitle = "revive_title";
+    public const string BombTitle = "revive_title_bomb";
+
     public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/prefab/" + Name, Build);
 
     /// <summary>
@@ -16,7 +20,7 @@ public sealed partial class G1_ZOMIR_Revive
     public static Node Build()
     {
         Node root = PageKit.Dialog(Name, 600, 800, out Node panel, 10);
-        PageKit.Ribbon(panel, "revive_title", Theme.PinkButton.Face, Theme.PinkDark, 440);
+        PageKit.Ribbon(panel, TimeTitle, Theme.PinkButton.Face, Theme.PinkDark, 440);
         var page = root.AddComponent<G1_ZOMIR_Revive>();
         page.panel = panel;
         page.mask = root.GetChildByName("mask");

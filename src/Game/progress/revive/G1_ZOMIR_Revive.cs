@@ -1,6 +1,7 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.I18n;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress;
@@ -60,6 +61,9 @@ public sealed partial class G1_ZOMIR_Revive : Component
 
     public override void OnDestroy() => MO_Tool.audioMgr.StopAudio("heart");
 
+    /// <summary>The offer after a bomb ran out says so (the clock itself still had time).</summary>
+    public void byBomb() => panel?.Find("title/Text")?.GetComponent<G1_ZOMIR_i18nLabel>()?.init(BombTitle, null);
+
     private void runTimer()
     {
         if (curTime <= 0f)
@@ -90,6 +94,7 @@ public sealed partial class G1_ZOMIR_Revive : Component
         curTime = 0f;
         var play = PlayScreen.find();
         play?.clearScene();
+        play?.hideBoard();
         play?.showTopUI(false, 0.3f);
         G1_ZOMIR_Global.showUiPrefab("failPage");
         Node.Destroy();
