@@ -85,7 +85,7 @@ public static class DifficultyCurve
 
         public override void Update()
         {
-            G1_ZOMIR_LevelAi.levelConfig? config = G1_ZOMIR_LevelAi.curConfig;
+            G1_ZOMIR_LevelAi.levelConfig? config = G1_ZOMIR_LevelAiStore.curConfig;
             if (config == null || ReferenceEquals(config, last)) return;
             last = config;
             Configs.TryAdd(G1_ZOMIR_Global.curLevel, config);

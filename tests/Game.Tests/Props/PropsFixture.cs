@@ -42,7 +42,7 @@ internal static class PropsFixture
             G1_ZOMIR_Global.setLinkLocal(localKey.LEVEL, Level.ToString(CultureInfo.InvariantCulture));
         game.Start();
         game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == HomeScene.SceneName, 600, "home scene");
-        G1_ZOMIR_LevelAi.curConfig = Config(props, bombTime);
+        G1_ZOMIR_LevelAiStore.curConfig = Config(props, bombTime);
         game.StepSeconds(0.5f);
         game.Tap("Canvas/scroll/pages/home/playBtn");
         game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == PlayScene.SceneName, 600, "play scene");
@@ -97,7 +97,7 @@ internal static class PropsFixture
     public static Node AttachProp(G1_ZOMIR_Game play, G1_ZOMIR_LinkItem tile, int type)
     {
         Node? marker = null;
-        MO_Tool.pool.GetObj(LevelProp.markerPath(type), m => marker = m);
+        MO_Tool.pool.GetObj(PropTable.markerPath(type), m => marker = m);
         marker!.SetParent(tile.Node);
         marker.Position = Vec2.Zero;
         marker.SetScale(1f);

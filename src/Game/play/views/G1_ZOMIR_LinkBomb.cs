@@ -14,7 +14,7 @@ namespace PairLink.Game.Play.Views;
 /// </summary>
 public sealed class G1_ZOMIR_LinkBomb : Component
 {
-    public const string Path = "prefab/item/linkBomb";
+    public static readonly string Path = PropTable.markerPath(LevelProp.Bomb);
     public const string FadeId = "bomb_fade";
     public const string TimeUp = "炸弹时间到！！";
 
@@ -31,7 +31,7 @@ public sealed class G1_ZOMIR_LinkBomb : Component
 
     public override void OnEnable()
     {
-        G1_ZOMIR_LevelAi.levelConfig? config = G1_ZOMIR_LevelAi.curConfig;
+        G1_ZOMIR_LevelAi.levelConfig? config = G1_ZOMIR_LevelAiStore.curConfig;
         if (config == null) return;
         totalTime = curTime = config.bombTime;
         timerId = SchedulerMgr.Schedule(countdown, 1f, 1f, 0, Node);

@@ -35,16 +35,8 @@ public static class PropTemplates
         var corner = new Node("bombIcon") { Size = new Vec2(46, 46), Position = new Vec2(28, -31) };
         root.AddChild(corner);
         ViewArt.Picture(corner, "icon", "res/ui/bomb", 0, 0, 46, 46);
-        ParticleSystem sparks = ViewArt.Particles(corner, "partic", "res/effect/star_particle", 0, 28);
+        ParticleSystem sparks = ViewArt.Particles(corner, "partic", "res/effect/star_particle", ParticleStyles.FuseSparks);
         sparks.Node.Position = new Vec2(13, -17);
-        sparks.Shape = ParticleShape.Circle;
-        sparks.PlayOnEnable = true;
-        sparks.Angle = 20; sparks.Spread = 120;
-        sparks.SpeedMin = 30; sparks.SpeedMax = 90;
-        sparks.LifetimeMin = 0.2f; sparks.LifetimeMax = 0.4f;
-        sparks.StartSize = 7; sparks.EndSize = 1;
-        sparks.StartColor = new Color(255, 240, 150, 255); sparks.EndColor = new Color(255, 90, 30, 0);
-        sparks.Gravity = new Vec2(0, 160);
 
         Label timeLab = ViewArt.Text(root, "timeLab", "10", 54, Theme.Red, 0, -2, 80, 64, Color.White, 5);
 
