@@ -80,7 +80,7 @@ public sealed class G1_ZOMIR_LinkBomb : Component
         Game()?.setErrMask(false);
         G1_ZOMIR_Global.isPause = true;
         Log.Info(TimeUp);
-        G1_ZOMIR_Global.showUiPrefab(G1_ZOMIR_Revive.Name, true, page => page.GetComponent<G1_ZOMIR_Revive>()?.byBomb());
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.RevivePage, true, page => page.GetComponent<G1_ZOMIR_Revive>()?.byBomb());
         G1_ZOMIR_LinkItem? tile = Node.Parent?.GetComponent<G1_ZOMIR_LinkItem>();
         if (tile != null && tile.propNd == Node) tile.propNd = null;
         MO_Tool.pool.PushObj(Path, Node);

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress.Home;
 
@@ -9,7 +10,7 @@ namespace PairLink.Game.Progress.Home;
 /// </summary>
 public static class HomeScene
 {
-    public const string SceneName = "G1_ZOMIR_Home";
+    public const string SceneName = ResourcePaths.HomeScene;
 
     public static void Register(EngineHost host) => host.Scenes.Register(SceneName, Build);
 
@@ -17,7 +18,7 @@ public static class HomeScene
     {
         Node canvas = scene.CreateNode("Canvas");
         canvas.StretchToParent = true;
-        var home = canvas.AddComponent<G1_ZOMIR_Home>();
+        var home = new G1_ZOMIR_Home();
 
         Ui.Backdrop(canvas, "sky", Theme.SkyTop, Theme.SkyBottom);
 
@@ -36,6 +37,7 @@ public static class HomeScene
         Page(pages, "album");
 
         home.naviga = HomeNavigation.Build(canvas, home);
+        canvas.AddComponent(home);
     }
 
     /// <summary>One page of the paged view, the size of the screen (the page view lays them side by side).</summary>

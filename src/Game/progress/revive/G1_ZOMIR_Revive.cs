@@ -10,7 +10,7 @@ namespace PairLink.Game.Progress;
 /// The revive offer ("revivePage") shown when the level's clock or a bomb ran out: for 30 seconds a video
 /// gives the level half its time back; declining, closing or letting the offer run out leads to the fail page.
 /// </summary>
-public sealed partial class G1_ZOMIR_Revive : Component
+public sealed class G1_ZOMIR_Revive : Component
 {
     public Image? bar;
     public Node? panel;
@@ -61,6 +61,10 @@ public sealed partial class G1_ZOMIR_Revive : Component
 
     public override void OnDestroy() => MO_Tool.audioMgr.StopAudio("heart");
 
+    /// <summary>Title keys of the offer: the clock ran out, or a bomb did.</summary>
+    public const string TimeTitle = "revive_title";
+    public const string BombTitle = "revive_title_bomb";
+
     /// <summary>The offer after a bomb ran out says so (the clock itself still had time).</summary>
     public void byBomb() => panel?.Find("title/Text")?.GetComponent<G1_ZOMIR_i18nLabel>()?.init(BombTitle, null);
 
@@ -96,7 +100,7 @@ public sealed partial class G1_ZOMIR_Revive : Component
         play?.clearScene();
         play?.hideBoard();
         play?.showTopUI(false, 0.3f);
-        G1_ZOMIR_Global.showUiPrefab("failPage");
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.FailPage);
         Node.Destroy();
     }
 

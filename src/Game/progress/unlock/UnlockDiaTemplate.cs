@@ -1,13 +1,14 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress;
 
 /// <summary>Builds the purchase dialog ("unlockAlbumDia"): a dimming mask and a panel with the album's pictures and the coin button.</summary>
 public static class UnlockDiaTemplate
 {
-    public const string Path = "prefab/unlockAlbumDia";
+    public const string Path = ScreenNames.Folder + ScreenNames.UnlockAlbum;
 
-    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/" + Path, Build);
+    public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
     public const float PanelWidth = 650f;
     public const float PanelHeight = 840f;
@@ -16,7 +17,7 @@ public static class UnlockDiaTemplate
 
     public static Node Build()
     {
-        Node root = PageKit.Dialog("unlockAlbumDia", PanelWidth, PanelHeight, out Node panel, 30f);
+        Node root = PageKit.Dialog(ScreenNames.UnlockAlbum, PanelWidth, PanelHeight, out Node panel, 30f);
         var dia = root.AddComponent<G1_ZOMIR_UnlockDia>();
         // Under the panel, clear of the page header behind the dialog.
         PageKit.CoinShow(root, PanelHeight / 2f + 30f + 62f);

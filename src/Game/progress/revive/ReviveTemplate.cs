@@ -2,16 +2,12 @@ using PairLink.Engine;
 
 namespace PairLink.Game.Progress;
 
-// The look of the revive offer.
-public sealed partial class G1_ZOMIR_Revive
+/// <summary>Builds the revive offer "revivePage", run by <see cref="G1_ZOMIR_Revive"/>.</summary>
+public static class ReviveTemplate
 {
-    public const string Name = "revivePage";
+    public const string Name = ScreenNames.RevivePage;
 
-    /// <summary>Title keys of the offer: the clock ran out, or a bomb did.</summary>
-    public const string TimeTitle = "revive_title";
-    public const string BombTitle = "revive_title_bomb";
-
-    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/prefab/" + Name, Build);
+    public static void Register(EngineHost host) => host.Templates.Register(ScreenNames.Folder + Name, Build);
 
     /// <summary>
     /// A beating heart inside a ring that empties as the offer runs out, the seconds left, the offer, the
@@ -20,7 +16,7 @@ public sealed partial class G1_ZOMIR_Revive
     public static Node Build()
     {
         Node root = PageKit.Dialog(Name, 600, 800, out Node panel, 10);
-        PageKit.Ribbon(panel, TimeTitle, Theme.PinkButton.Face, Theme.PinkDark, 440);
+        PageKit.Ribbon(panel, G1_ZOMIR_Revive.TimeTitle, Theme.PinkButton.Face, Theme.PinkDark, 440);
         var page = root.AddComponent<G1_ZOMIR_Revive>();
         page.panel = panel;
         page.mask = root.GetChildByName("mask");

@@ -3,24 +3,25 @@ using PairLink.Engine;
 
 namespace PairLink.Game.Progress;
 
-public sealed partial class G1_ZOMIR_GetFreeDia
+/// <summary>Builds the free-coin dialog "getFreeAward", run by <see cref="G1_ZOMIR_GetFreeDia"/>.</summary>
+public static class GetFreeDiaTemplate
 {
-    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/prefab/getFreeAward", Build);
+    public static void Register(EngineHost host) => host.Templates.Register(ScreenNames.Folder + ScreenNames.FreeCoins, Build);
 
     /// <summary>The dialog's look: rays behind a coin pile, the offer, a video button and a close button.</summary>
     public static Node Build()
     {
-        Node root = PageKit.Dialog("getFreeAward", 600, 660, out Node panel, 20);
+        Node root = PageKit.Dialog(ScreenNames.FreeCoins, 600, 660, out Node panel, 20);
         // Under the panel: over a level or a page, the top of the screen holds their own header.
         PageKit.CoinShowBelow(root, 660, 20);
         PageKit.Ribbon(panel, "free_title", Theme.Gold.Face, Theme.SunDark);
         Node light = PageKit.Light(panel, 0, -110, 440);
         var pile = Ui.PictureAt(panel, "icon", PageKit.Pics + "coin_pile.png", 0, -110, 200, 200);
-        Ui.Text(Ui.Centered(panel, "num", 0, 30, 300, 70), "+" + Award.ToString(CultureInfo.InvariantCulture),
+        Ui.Text(Ui.Centered(panel, "num", 0, 30, 300, 70), "+" + G1_ZOMIR_GetFreeDia.Award.ToString(CultureInfo.InvariantCulture),
             Theme.Title.WithSize(56) with { Color = Theme.Sun, Outline = Theme.SunDark });
-        PageKit.LocAt(panel, "desc", "free_desc", Theme.Body, 0, 110, 500, 80, Award.ToString(CultureInfo.InvariantCulture));
+        PageKit.LocAt(panel, "desc", "free_desc", Theme.Body, 0, 110, 500, 80, G1_ZOMIR_GetFreeDia.Award.ToString(CultureInfo.InvariantCulture));
         Button get = PageKit.VideoButton(panel, "getBtn", "free_get", Theme.OrangeButton, 0, 228, 440, 108,
-            Award.ToString(CultureInfo.InvariantCulture));
+            G1_ZOMIR_GetFreeDia.Award.ToString(CultureInfo.InvariantCulture));
         Button x = PageKit.CloseButton(panel);
 
         var dia = root.AddComponent<G1_ZOMIR_GetFreeDia>();
