@@ -30,6 +30,23 @@ public sealed partial class G1_ZOMIR_Home
             return;
         selectTab(index);
         MO_Tool.playEffect("btn");
+        showPage(index);
+        scroll?.scrollTo(_posArray[index], 0.3f, updateNeviga);
+    }
+
+    /// <summary>A drag ended on page <paramref name="page"/>: its tab is selected and the page shown, as a tap on the tab would.</summary>
+    private void pageShown(int page)
+    {
+        if (page == curNevigaIndex || page < 0 || page >= _posArray.Length)
+            return;
+        selectTab(page);
+        showPage(page);
+        updateNeviga();
+    }
+
+    /// <summary>The album and milestone pages come alive again when they are turned to (loaded on the first time).</summary>
+    private void showPage(int index)
+    {
         if (index == 3)
         {
             if (holderOf("album") is { ChildCount: > 0 } holder)
@@ -44,16 +61,6 @@ public sealed partial class G1_ZOMIR_Home
             else
                 loadInto("milestone", MilestonePage);
         }
-        scroll?.scrollTo(_posArray[index], 0.3f, updateNeviga);
-    }
-
-    /// <summary>A drag ended on page <paramref name="page"/>: its tab is selected, as a tap on it would.</summary>
-    private void pageShown(int page)
-    {
-        if (page == curNevigaIndex || page < 0 || page >= _posArray.Length)
-            return;
-        selectTab(page);
-        updateNeviga();
     }
 
     private void selectTab(int index)
