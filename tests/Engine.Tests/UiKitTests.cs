@@ -10,7 +10,7 @@ public class UiKitTests
         var host = TestHosts.Create();
         var canvas = host.AddRoot("Canvas");
         int clicks = 0;
-        Button b = Ui.Button(canvas, "play", "Play", Theme.Green, 210, 600, 300, 110);
+        Button b = Ui.Button(canvas, "play", "Play", Kit.Button, 210, 600, 300, 110);
         b.OnClick += () => clicks++;
         host.Step();
         Assert.Equal("Play", Ui.CaptionOf(b)!.Text);
@@ -32,7 +32,7 @@ public class UiKitTests
         var host = TestHosts.Create();
         var canvas = host.AddRoot("Canvas");
         int below = 0;
-        Ui.Button(canvas, "under", "", Theme.Blue, 0, 0, 200, 200).OnClick += () => below++;
+        Ui.Button(canvas, "under", "", Kit.Button, 0, 0, 200, 200).OnClick += () => below++;
         Node dialog = Ui.Dialog("winPage", 600, 700, out Node panel);
         canvas.AddChild(dialog);
         Ui.PopIn(panel);
@@ -44,20 +44,7 @@ public class UiKitTests
         Assert.Equal(0, below);
         Assert.Equal(1f, panel.Scale.X, 3);
         Assert.Equal(1f, panel.Opacity, 3);
-        Assert.Equal(Theme.MaskOpacity, dialog.Find("mask")!.GetComponent<Image>()!.Color.A / 255f, 2);
-    }
-
-    [Fact]
-    public void Dark_mode_changes_surfaces_and_inks_but_not_the_accents()
-    {
-        var host = TestHosts.Create();
-        host.Step();
-        var (paper, ink, green) = (Theme.Paper, Theme.Ink, Theme.Green.Face.Fill);
-        Theme.Dark = true;
-        Assert.True(host.DarkTheme);
-        Assert.NotEqual(paper, Theme.Paper);
-        Assert.NotEqual(ink, Theme.Ink);
-        Assert.Equal(green, Theme.Green.Face.Fill);
+        Assert.Equal(Kit.MaskOpacity, dialog.Find("mask")!.GetComponent<Image>()!.Color.A / 255f, 2);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Raylib_cs;
 using PairLink.Desktop.Options;
 using PairLink.Desktop.Rendering;
 using PairLink.Engine;
+using PairLink.Game.Look;
 
 namespace PairLink.Desktop.App;
 

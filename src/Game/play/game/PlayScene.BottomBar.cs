@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using PairLink.Game.Play.Props;
 using PairLink.Game.Progress;
 
@@ -26,13 +27,13 @@ public static partial class PlayScene
         Node warn = Ui.Fill(canvas, "errMask");
         Image outer = warn.AddComponent<Image>();
         outer.Color = Color.Transparent;
-        outer.BorderColor = Color.FromHex(0xFF2A3C, 150);
+        outer.BorderColor = PlayPalette.LowTimeEdge;
         outer.BorderWidth = 26f;
         outer.RaycastTarget = false;
         Node inner = Ui.Fill(warn, "inner");
         Image soft = inner.AddComponent<Image>();
         soft.Color = Color.Transparent;
-        soft.BorderColor = Color.FromHex(0xFF2A3C, 70);
+        soft.BorderColor = PlayPalette.LowTimeGlow;
         soft.BorderWidth = 60f;
         soft.CornerRadius = 40f;
         soft.RaycastTarget = false;

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Play.Views;
 
@@ -10,7 +11,7 @@ public static class LinkItemTemplate
 {
     public const string Path = "prefab/item/linkItem";
 
-    private static readonly Color Dim = new(24, 28, 56, 120);
+    private static Color Dim => EffectPalette.TileDim;
 
     public static Node Build()
     {

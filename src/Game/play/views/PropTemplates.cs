@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Play.Views;
 
@@ -9,7 +10,7 @@ namespace PairLink.Game.Play.Views;
 /// </summary>
 public static class PropTemplates
 {
-    private static readonly Color BarTrack = new(40, 30, 60, 150);
+    private static Color BarTrack => EffectPalette.BarTrack;
 
     public static Node BuildBomb()
     {
@@ -19,16 +20,16 @@ public static class PropTemplates
         var redLine = new Node("redLine") { Size = size + new Vec2(6, 6) };
         root.AddChild(redLine);
         var frame = redLine.AddComponent<Image>();
-        frame.Color = new Color(255, 60, 70, 40);
+        frame.Color = EffectPalette.BombFrame;
         frame.CornerRadius = 20;
-        frame.BorderColor = new Color(240, 40, 60, 235);
+        frame.BorderColor = EffectPalette.BombFrameEdge;
         frame.BorderWidth = 5;
         frame.RaycastTarget = false;
         redLine.AddComponent<OpacityGroup>();
 
         ViewArt.Shape(root, "barBg", 0, 41, 70, 10, BarTrack, 5);
-        var bar = ViewArt.Shape(root, "bar", 0, 41, 70, 10, new Color(255, 120, 60, 255), 5);
-        bar.GradientBottom = new Color(230, 40, 50, 255);
+        var bar = ViewArt.Shape(root, "bar", 0, 41, 70, 10, EffectPalette.FuseTop, 5);
+        bar.GradientBottom = EffectPalette.FuseBottom;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = FillOrigin.Left;
 
@@ -55,14 +56,14 @@ public static class PropTemplates
         var strip = new Node("strip") { Size = new Vec2(84, 26), Position = new Vec2(0, 36) };
         root.AddChild(strip);
         var pill = ViewArt.Shape(strip, "bg", 0, 0, 84, 26, BarTrack, 13);
-        pill.BorderColor = new Color(255, 255, 255, 120);
+        pill.BorderColor = EffectPalette.StripEdge;
         pill.BorderWidth = 2;
         var fill = ViewArt.Shape(strip, "fill", 0, 0, 80, 22, ViewArt.Gold, 11);
-        fill.GradientBottom = Color.FromHex(0xF0A020);
+        fill.GradientBottom = EffectPalette.GoldDeep;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
         ViewArt.Picture(strip, "coin", "res/ui/coin", -31, -1, 30, 30);
-        Label num = ViewArt.Text(strip, "num", "+50", 22, Color.White, 9, 0, 60, 24, Color.FromHex(0x9A5A00), 3);
+        Label num = ViewArt.Text(strip, "num", "+50", 22, Color.White, 9, 0, 60, 24, EffectPalette.GoldInk, 3);
 
         var reduceWrap = new Node("reduceWrap") { Position = new Vec2(22, 14) };
         root.AddChild(reduceWrap);

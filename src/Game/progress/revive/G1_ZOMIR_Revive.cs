@@ -2,6 +2,7 @@ using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
+using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress;
