@@ -20,7 +20,7 @@ public sealed class WhatThePlayerReadsTests
     public void A_prop_award_says_so_in_the_players_language(string language, string toast)
     {
         using var page = new PageScene(language);
-        page.Open(GetAwardDiaTemplate.Name, d =>
+        page.Open(ScreenNames.Award, d =>
         {
             var award = d.GetComponent<G1_ZOMIR_GetAwardDia>()!;
             award.awardData = new MilestoneGoalItem { goal = 30, type = 3, value = "1,0,2,0" };

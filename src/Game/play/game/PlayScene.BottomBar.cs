@@ -65,7 +65,7 @@ public static partial class PlayScene
         Node caption = Ui.Centered(canvas, "guideCaption", 0, -470, G1_ZOMIR_Game.GuideCaptionWidth, G1_ZOMIR_Game.GuideCaptionHeight);
         Ui.Panel(caption, Theme.Card).RaycastTarget = false;
         Node text = Ui.Centered(caption, "Text", 0, 0, G1_ZOMIR_Game.GuideCaptionWidth - 48, G1_ZOMIR_Game.GuideCaptionHeight - 24);
-        PageKit.Loc(text, G1_ZOMIR_Game.GuideCaptionKeys[0], Theme.Body.WithSize(32)).RaycastTarget = false;
+        ScreenText.Local(text, G1_ZOMIR_Game.GuideCaptionKeys[0], Theme.Body.WithSize(32)).RaycastTarget = false;
         caption.AddComponent<OpacityGroup>().BlocksInput = false;
         caption.SetActive(false);
         game.guideCaption = caption;
