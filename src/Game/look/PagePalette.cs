@@ -5,6 +5,10 @@ namespace PairLink.Game.Look;
 /// <summary>Colours of single pieces of the result pages, dialogs, album and milestones, by what they are for.</summary>
 public static class PagePalette
 {
+    /// <summary>The captions of the home screen's tabs: the selected one and the others.</summary>
+    public static readonly Color TabCaptionSelected = new(223, 226, 228);
+    public static readonly Color TabCaption = new(191, 191, 186);
+
     /// <summary>The veil over a locked album card.</summary>
     public static readonly Color LockedVeil = new(28, 30, 60, 140);
 

@@ -1,6 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
+using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress.Home;
@@ -8,8 +9,8 @@ namespace PairLink.Game.Progress.Home;
 public sealed partial class G1_ZOMIR_Home
 {
     /// <summary>Caption colours of a selected tab and of the others.</summary>
-    public static readonly Color CaptionSelected = new(223, 226, 228);
-    public static readonly Color CaptionNormal = new(191, 191, 186);
+    public static Color CaptionSelected => PagePalette.TabCaptionSelected;
+    public static Color CaptionNormal => PagePalette.TabCaption;
 
     public const string ShopToast = "toast_jqqd";
 
