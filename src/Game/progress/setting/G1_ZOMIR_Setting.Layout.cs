@@ -17,7 +17,7 @@ public sealed partial class G1_ZOMIR_Setting
     private static readonly string[][] Lines =
     [
         ["music"], ["sound"], ["vibration"],
-        ["continue"], ["restart", "home"], ["album", "propShow"],
+        ["continue"], ["restart", "home"], ["album", "propShow"], ["stats", "about"],
     ];
 
     /// <summary>Restart and home lead out of a level, so they show only over the play screen.</summary>
@@ -26,6 +26,9 @@ public sealed partial class G1_ZOMIR_Setting
         bool inPlay = Runtime.Scenes.ActiveScene.Name == PlayScene;
         panel?.GetChildByName("restart")?.SetActive(inPlay);
         panel?.GetChildByName("home")?.SetActive(inPlay);
+        // The record and the credits are read at home, away from a running clock.
+        panel?.GetChildByName("stats")?.SetActive(!inPlay);
+        panel?.GetChildByName("about")?.SetActive(!inPlay);
     }
 
     /// <summary>
