@@ -260,9 +260,11 @@ public sealed class Label : Graphic
             if (OutlineWidth > 0 && outline.A > 0)
             {
                 float o = OutlineWidth * px;
-                for (int k = 0; k < 8; k++)
+                // Eight copies leave notches between them once the ring is thicker than a few pixels.
+                int copies = o > 3f ? 16 : 8;
+                for (int k = 0; k < copies; k++)
                 {
-                    float ang = k * (MathF.PI / 4f);
+                    float ang = k * (MathF.Tau / copies);
                     b.DrawText(fh, line, new Vec2(p.X + MathF.Cos(ang) * o, p.Y + MathF.Sin(ang) * o), fs, spacing, rot, outline);
                 }
             }

@@ -1,6 +1,15 @@
 namespace PairLink.Engine;
 
-/// <summary>How a text label looks: size, colour, outline, shadow and alignment.</summary>
+/// <summary>Which of the game's two fonts a text uses.</summary>
+public enum TextFace
+{
+    /// <summary>The text font, for sentences and descriptions.</summary>
+    Body,
+    /// <summary>The heavy rounded face of titles, buttons, figures and the clock.</summary>
+    Display,
+}
+
+/// <summary>How a text label looks: size, colour, outline, shadow, alignment and face.</summary>
 public readonly record struct TextStyle(
     float Size,
     Color Color,
@@ -8,11 +17,13 @@ public readonly record struct TextStyle(
     float OutlineWidth = 0f,
     Color Shadow = default,
     HAlign Align = HAlign.Center,
-    TextOverflow Overflow = TextOverflow.Shrink)
+    TextOverflow Overflow = TextOverflow.Shrink,
+    TextFace Face = TextFace.Body)
 {
     public TextStyle WithSize(float size) => this with { Size = size };
     public TextStyle WithColor(Color color) => this with { Color = color };
     public TextStyle WithAlign(HAlign align) => this with { Align = align };
+    public TextStyle WithFace(TextFace face) => this with { Face = face };
 }
 
 /// <summary>How a rounded panel looks: fill (optionally a vertical gradient), border, corner radius and shadow.</summary>
@@ -114,13 +125,13 @@ public static class Theme
         new Color(10, 12, 30, 80), 6f, 10f);
 
     // Texts.
-    public static TextStyle Title => new(52, Color.White, PinkDark, 4f, TextShadow);
+    public static TextStyle Title => new(52, Color.White, PinkDark, 5f, TextShadow, Face: TextFace.Display);
     public static TextStyle Heading => new(38, Ink);
     public static TextStyle Body => new(30, Ink, Overflow: TextOverflow.Shrink);
     public static TextStyle Caption => new(24, InkSoft);
-    public static TextStyle OnButton => new(36, Color.White, Navy.WithOpacity(0.55f), 3f, TextShadow);
-    public static TextStyle Number => new(34, Ink);
-    public static TextStyle OnBadge => new(26, Color.White, Color.FromHex(0x1C2F55), 2f);
+    public static TextStyle OnButton => new(36, Color.White, Navy.WithOpacity(0.55f), 3f, TextShadow, Face: TextFace.Display);
+    public static TextStyle Number => new(34, Ink, Face: TextFace.Display);
+    public static TextStyle OnBadge => new(26, Color.White, Color.FromHex(0x1C2F55), 2f, Face: TextFace.Display);
     public static TextStyle OnToast => new(34, Color.White, Shadow: TextShadow);
 
     // Buttons.
@@ -134,7 +145,7 @@ public static class Theme
     /// <summary>A candy face: lighter at the top, its darker tone as rim and caption outline.</summary>
     public static ButtonStyle Candy3D(Color top, Color dark, Color bottom) =>
         new(new PanelStyle(top, RadiusLarge, dark, BorderThick, Shadow, 6f, 8f, bottom),
-            new TextStyle(36, Color.White, dark, 3f, TextShadow));
+            new TextStyle(36, Color.White, dark, 4f, TextShadow, Face: TextFace.Display));
 
     /// <summary>A colour made darker by <paramref name="factor"/> (0..1), alpha kept.</summary>
     public static Color Darker(Color c, float factor = 0.78f) =>

@@ -100,6 +100,7 @@ public static class Ui
         l.HAlign = style.Align;
         l.VAlign = VAlign.Middle;
         l.Overflow = style.Overflow;
+        l.Font = style.Face == TextFace.Display ? Runtime.HostOrNull?.Resources.DisplayFont : null;
     }
 
     // ---- pictures ----

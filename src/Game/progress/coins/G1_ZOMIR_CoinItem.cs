@@ -36,6 +36,6 @@ public sealed class G1_ZOMIR_CoinItem : Component
     private void show()
     {
         if (numLab is not null)
-            numLab.Text = G1_ZOMIR_CoinMgr.getVal().ToString(CultureInfo.InvariantCulture);
+            numLab.Text = G1_ZOMIR_CoinMgr.Figure(G1_ZOMIR_CoinMgr.getVal());
     }
 }

@@ -77,7 +77,7 @@ public static class HomePage
         Node pill = Ui.Centered(page, "coin", 220f, -560f, 220f, 72f);
         Ui.Panel(pill, Theme.Bar.WithRadius(36f));
         Ui.PictureAt(pill, "icon", Ui1 + "coin", -78f, 0, 68f, 68f);
-        string balance = G1_ZOMIR_CoinMgr.getVal().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string balance = G1_ZOMIR_CoinMgr.Figure(G1_ZOMIR_CoinMgr.getVal());
         Label count = Ui.Text(Ui.Centered(pill, "Text", 24f, 0, 140f, 56f), balance, Theme.Number.WithColor(Theme.OrangeDark));
         pill.AddComponent<G1_ZOMIR_CoinItem>().numLab = count;
     }

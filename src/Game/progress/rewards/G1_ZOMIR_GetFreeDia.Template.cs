@@ -14,7 +14,7 @@ public sealed partial class G1_ZOMIR_GetFreeDia
         PageKit.Ribbon(panel, "free_title", Theme.Gold.Face, Theme.SunDark);
         Node light = PageKit.Light(panel, 0, -110, 440);
         var pile = Ui.PictureAt(panel, "icon", PageKit.Pics + "coin_pile.png", 0, -110, 200, 200);
-        Ui.Text(Ui.Centered(panel, "num", 0, 30, 300, 70), "+" + Award.ToString(CultureInfo.InvariantCulture),
+        Ui.Text(Ui.Centered(panel, "num", 0, 30, 300, 70), "+" + G1_ZOMIR_CoinMgr.Figure(Award),
             Theme.Title.WithSize(56) with { Color = Theme.Sun, Outline = Theme.SunDark });
         PageKit.LocAt(panel, "desc", "free_desc", Theme.Body, 0, 110, 500, 80, Award.ToString(CultureInfo.InvariantCulture));
         Button get = PageKit.VideoButton(panel, "getBtn", "free_get", Theme.OrangeButton, 0, 228, 440, 108,
