@@ -63,7 +63,7 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Equal("1,000", coins.Text);
         G1_ZOMIR_CoinMgr.add(240);
         EventCenter.GetInstance().EventTrigger("updateCoin");
-        Assert.Equal("1240", coins.Text);
+        Assert.Equal("1,240", coins.Text);
     }
 
     [Fact]
