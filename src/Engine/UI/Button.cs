@@ -1,11 +1,15 @@
 namespace PairLink.Engine;
 
-/// <summary>Clickable node: shrinks and darkens while pressed, greys out when not interactable.</summary>
+/// <summary>
+/// Clickable node: shrinks and darkens while pressed (a raised face with a lip sinks onto it instead), greys out
+/// when not interactable.
+/// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private bool _pressed;
     private Vec2 _restScale;
     private Color _restColor;
+    private float _sunk;
     private bool _interactable = true;
 
     private ListenerSet<Action> _click;
@@ -55,6 +59,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         TargetGraphic = ctx.Map(TargetGraphic);
         _pressed = false;
+        _sunk = 0f;
         _click.ForgetLive();
     }
 
@@ -63,8 +68,18 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (!_interactable || _pressed) return;
         _pressed = true;
         _restScale = Node.Scale;
-        Node.Scale = _restScale * PressedScale;
         Graphic? g = TargetGraphic ?? Node.GetComponent<Graphic>();
+        if (g is Image { LipHeight: > 0f } face && face.LipColor.A > 0)
+        {
+            // The face moves down by its lip, the children with it; the lip hides under the face.
+            _sunk = face.LipHeight;
+            face.LipHeight = 0f;
+            Node.Position += new Vec2(0, _sunk);
+        }
+        else
+        {
+            Node.Scale = _restScale * PressedScale;
+        }
         if (g != null)
         {
             _restColor = g.Color;
@@ -82,8 +97,17 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (!_pressed) return;
         _pressed = false;
-        Node.Scale = _restScale;
         Graphic? g = TargetGraphic ?? Node.GetComponent<Graphic>();
+        if (_sunk > 0f)
+        {
+            Node.Position -= new Vec2(0, _sunk);
+            if (g is Image face) face.LipHeight = _sunk;
+            _sunk = 0f;
+        }
+        else
+        {
+            Node.Scale = _restScale;
+        }
         if (g != null) g.Color = _restColor with { A = g.Color.A };
     }
 }

@@ -26,7 +26,10 @@ public readonly record struct TextStyle(
     public TextStyle WithFace(TextFace face) => this with { Face = face };
 }
 
-/// <summary>How a rounded panel looks: fill (optionally a vertical gradient), border, corner radius and shadow.</summary>
+/// <summary>
+/// How a rounded panel looks: fill (optionally a vertical gradient), border, corner radius and shadow; a raised
+/// face (a button) also has a darker lip under its bottom edge and a light gloss over its top.
+/// </summary>
 public readonly record struct PanelStyle(
     Color Fill,
     float Radius,
@@ -35,7 +38,10 @@ public readonly record struct PanelStyle(
     Color Shadow = default,
     float ShadowDrop = 6f,
     float ShadowSoftness = 10f,
-    Color? GradientBottom = null)
+    Color? GradientBottom = null,
+    Color Lip = default,
+    float LipHeight = 0f,
+    Color Gloss = default)
 {
     public PanelStyle WithFill(Color fill, Color? bottom = null) => this with { Fill = fill, GradientBottom = bottom };
     public PanelStyle WithRadius(float radius) => this with { Radius = radius };
@@ -141,10 +147,28 @@ public static class Theme
     public static ButtonStyle PinkButton => Candy3D(Pink, PinkDark, Color.FromHex(0xFF5C9E));
     public static ButtonStyle Grey => Candy3D(Stone, StoneDark, Color.FromHex(0xA3A9C0));
     public static ButtonStyle Gold => Candy3D(Sun, SunDark, Color.FromHex(0xFFB21F));
+    /// <summary>The one call to play: the strongest button of the home screen, in leaf green.</summary>
+    public static ButtonStyle PlayButton
+    {
+        get
+        {
+            ButtonStyle s = Candy3D(Color.FromHex(0x86DB5E), Color.FromHex(0x3A8F2A), Color.FromHex(0x52B83A));
+            return s with { Face = s.Face.WithRadius(72f) };
+        }
+    }
 
-    /// <summary>A candy face: lighter at the top, its darker tone as rim and caption outline.</summary>
+    /// <summary>Corner radius of candy buttons (short buttons become pills).</summary>
+    public const float RadiusButton = 40f;
+
+    /// <summary>Height of a raised button's lip; a press sinks the face by as much.</summary>
+    public const float ButtonLip = 7f;
+
+    /// <summary>
+    /// A raised candy face: lighter at the top with a gloss, its darker tone as rim, lip and caption outline.
+    /// </summary>
     public static ButtonStyle Candy3D(Color top, Color dark, Color bottom) =>
-        new(new PanelStyle(top, RadiusLarge, dark, BorderThick, Shadow, 6f, 8f, bottom),
+        new(new PanelStyle(top, RadiusButton, dark, Border, Shadow, 5f, 8f, bottom,
+                Darker(dark, 0.86f), ButtonLip, new Color(255, 255, 255, 120)),
             new TextStyle(36, Color.White, dark, 4f, TextShadow, Face: TextFace.Display));
 
     /// <summary>A colour made darker by <paramref name="factor"/> (0..1), alpha kept.</summary>

@@ -62,6 +62,9 @@ public static class Ui
         img.ShadowColor = style.Shadow;
         img.ShadowOffset = new Vec2(0, style.ShadowDrop);
         img.ShadowSoftness = style.ShadowSoftness;
+        img.LipColor = style.Lip;
+        img.LipHeight = style.LipHeight;
+        img.GlossColor = style.Gloss;
     }
 
     /// <summary>A vertical two-colour backdrop over the whole parent.</summary>

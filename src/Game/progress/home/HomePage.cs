@@ -45,8 +45,8 @@ public static class HomePage
 
         MilestoneBar(page, home);
 
-        Button play = Ui.ButtonAt(page, "playBtn", "", Theme.Green, 0, 250f, 430f, 140f);
-        ScreenText.Caption(play, "home_play", Theme.Green.Caption.WithSize(56));
+        Button play = Ui.ButtonAt(page, "playBtn", "", Theme.PlayButton, 0, 262f, 540f, 176f);
+        ScreenText.Caption(play, "home_play", Theme.PlayButton.Caption.WithSize(66) with { OutlineWidth = 5f });
         play.OnClick += home.onGameClick;
         Tweens.Scale(play.Node, 1.04f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
