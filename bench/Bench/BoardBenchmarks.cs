@@ -27,8 +27,8 @@ public class BoardBenchmarks
         if (G1_ZOMIR_Link.linkCheck(refusedA, refusedB, midGame).Count != 0) throw new InvalidOperationException("fixture pair links");
 
         random = new SeededRandom(11);
-        shuffling = new LinkBoard { xNum = 7, yNum = 12, curLevel = 5 };
-        shuffling.getRandData();
+        shuffling = new LinkBoard { xNum = 7, yNum = 12 };
+        shuffling.getRandData(5);
     }
 
     /// <summary>
@@ -95,7 +95,7 @@ internal static class BoardBenchFixtures
     /// <summary>A full 7 × 12 board rearranged by seeded swaps until no two equal tiles link.</summary>
     public static List<List<linkData>> deadFullBoard(uint seed)
     {
-        var board = new LinkBoard { xNum = 7, yNum = 12, curLevel = 2 }.getRandData();
+        var board = new LinkBoard { xNum = 7, yNum = 12 }.getRandData(2);
         var random = new SeededRandom(seed);
         int count = linkablePairs(board);
         for (int step = 0; count > 0; step++)

@@ -305,7 +305,7 @@ internal sealed class PlaySession : IDisposable
     {
         if (Host.Scenes.ActiveScene.Name != PlayScene.SceneName) return false;
         var play = G1_ZOMIR_Game.onCanvas();
-        if (play == null || play.stage.Opacity < 0.99f || G1_ZOMIR_LevelAi.curConfig == null) return false;
+        if (play == null || play.stage.Opacity < 0.99f || G1_ZOMIR_LevelAiStore.curConfig == null) return false;
         int tiles = 0;
         for (int i = 0; i < play.stage.ChildCount; i++)
         {

@@ -2,6 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Play;
 using PairLink.Game.Play.Views;
+using PairLink.Game.Storage;
 
 namespace PairLink.Bench;
 
@@ -76,7 +77,7 @@ public static class PlayShots
             s.TapNode(first);
             s.Frame();
             s.TapNode(first);
-            s.Frames(G1_ZOMIR_LevelAi.curConfig!.autoHintTime + 4);
+            s.Frames(G1_ZOMIR_LevelAiStore.curConfig!.autoHintTime + 4);
             s.Shot(P("level5_6x10_en_hint"));
         }
 

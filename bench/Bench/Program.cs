@@ -9,7 +9,8 @@ public static class Program
     /// per-call latency, "idle-cpu [scene...]" the processor time of the program left alone on a scene,
     /// "play-ratio [frames]" and "play-startup" the play screen's figures, "play-shots DIR" its screenshots,
     /// "props-shots DIR" the props' screenshots, "window-ratio [frames]" the program's --bench against bare raylib
-    /// ("bare-window LIST" being its bare window), "tour DIR [lang...]" a screenshot of every screen and dialog;
+    /// ("bare-window LIST" being its bare window), "tour DIR [lang...]" a screenshot of every screen and dialog, "difficulty-curve [levels] [step]" what the level
+    /// rule draws for a fast, an average and a slow player;
     /// anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -24,6 +25,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "window-ratio") return WindowBench.Ratio(args[1..]);
         if (args.Length > 0 && args[0] == "bare-window") return WindowBench.BareWindow(args[1..]);
         if (args.Length > 0 && args[0] == "tour") return Tour.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "difficulty-curve") return DifficultyCurveBench.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

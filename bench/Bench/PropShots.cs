@@ -97,7 +97,7 @@ public static class PropShots
     private static PlaySession Open(string lang, List<int> props, int bombTime = 60, bool dark = false)
     {
         var s = PlaySession.Open(720, 1280, 2, 0, lang, vsync: false, waitForBoard: false, dark: dark);
-        G1_ZOMIR_LevelAi.curConfig = new G1_ZOMIR_LevelAi.levelConfig
+        G1_ZOMIR_LevelAiStore.curConfig = new G1_ZOMIR_LevelAi.levelConfig
         {
             n = 5, m = 8, time = 130, prop = props, bombTime = bombTime, starGoal = [40, 62, 82], diffcu = 2,
             autoHintTime = -1,

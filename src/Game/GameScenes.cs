@@ -18,10 +18,20 @@ public static class GameScenes
         PairLink.Game.Play.Loading.LoadingScene.Register(host);
         PairLink.Game.Play.PlayScene.Register(host);
         PairLink.Game.Play.Views.ViewTemplates.Register(host);
-        PairLink.Game.Progress.AlbumScreens.Register(host);
-        PairLink.Game.Progress.Setting.SettingTemplate.Register(host);
         PairLink.Game.Progress.Home.HomeScene.Register(host);
-        PairLink.Game.Progress.Pages.Register(host);
+        PairLink.Game.Progress.G1_ZOMIR_Gameover.Register(host);
+        PairLink.Game.Progress.G1_ZOMIR_Revive.Register(host);
+        PairLink.Game.Progress.G1_ZOMIR_GetAwardDia.Register(host);
+        PairLink.Game.Progress.G1_ZOMIR_GetFreeDia.Register(host);
+        PairLink.Game.Progress.JumpDiaTemplate.Register(host);
+        PairLink.Game.Progress.PropListTemplate.Register(host);
+        PairLink.Game.Progress.AlbumTipsTemplate.Register(host);
+        PairLink.Game.Progress.AlbumTemplates.Register(host);
+        PairLink.Game.Progress.UnlockDiaTemplate.Register(host);
+        PairLink.Game.Progress.MilestoneTemplates.Register(host);
+        PairLink.Game.Progress.Setting.SettingTemplate.Register(host);
+        PairLink.Game.Progress.PagesGallery.Register(host);
+        PairLink.Game.Progress.Gallery.AlbumGalleryScene.Register(host);
     }
 
     /// <summary>

@@ -36,6 +36,9 @@ public static class Log
     /// <summary>Sinks that receive the lines of every host (the desktop's stderr and --log file).</summary>
     public static Logger Global { get; } = new();
 
+    /// <summary>The debug log as a sink, for code that takes where its lines go as an argument.</summary>
+    public static ILogSink Sink { get; } = new DebugLogSink();
+
     public static void Info(string line) => Write(line);
     public static void Warn(string line) => Write(line);
     public static void Error(string line) => Write(line);
@@ -45,6 +48,11 @@ public static class Log
         Runtime.ThreadHost?.Log.Write(line);
         Global.Write(line);
     }
+}
+
+internal sealed class DebugLogSink : ILogSink
+{
+    public void Write(string line) => Log.Write(line);
 }
 
 /// <summary>Keeps the lines in memory (tests, the inspector).</summary>

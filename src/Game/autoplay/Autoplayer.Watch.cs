@@ -1,6 +1,7 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Board;
+using PairLink.Game.Storage;
 
 namespace PairLink.Game.Autoplay;
 
@@ -150,7 +151,7 @@ public sealed partial class Autoplayer
         pendingWin = pendingSkip = false;
         lastLevel = level;
 
-        G1_ZOMIR_LevelAi.levelConfig? config = G1_ZOMIR_LevelAi.curConfig;
+        G1_ZOMIR_LevelAi.levelConfig? config = G1_ZOMIR_LevelAiStore.curConfig;
         int pairs = 0;
         if (config != null)
         {

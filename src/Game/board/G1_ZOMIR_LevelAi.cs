@@ -102,7 +102,11 @@ public static partial class G1_ZOMIR_LevelAi
         if (config.time < config.bombTime)
             config.bombTime = config.time - 5;
 
-        config.starGoal = new List<int> { cells, round(cells * 1.5f + diffcu), round(diffcu + 2f * cells) };
+        // A low difficulty lowers the later goals; each stays above the one before, so every marker can light in turn.
+        int first = cells;
+        int second = Math.Max(round(cells * 1.5f + diffcu), first + 1);
+        int third = Math.Max(round(diffcu + 2f * cells), second + 1);
+        config.starGoal = new List<int> { first, second, third };
 
         AddExtraProps(config, level, random);
         return draw;
@@ -139,14 +143,15 @@ public static partial class G1_ZOMIR_LevelAi
     }
 
     /// <summary>
-    /// The rating of a finished level: 1 lost; 2 won; 3 won with the whole time still left
-    /// (<paramref name="outTime"/> seconds against the limit) and at least the second star goal reached.
+    /// The rating of a finished level: 1 lost; 2 won; 3 won easily, with at least half of the time limit still
+    /// left (<paramref name="outTime"/> seconds against it) and at least the second star goal reached. A good
+    /// player's levels thus grow harder; a running clock never leaves the whole limit.
     /// </summary>
     public static int resultOf(levelConfig config, bool win, int outTime, int levelStars)
     {
         if (!win)
             return 1;
-        bool easy = config.time > 0 && outTime / config.time >= 1 &&
+        bool easy = config.time > 0 && 2L * outTime >= config.time &&
                     config.starGoal.Count > 1 && levelStars >= config.starGoal[1];
         return easy ? 3 : 2;
     }

@@ -72,13 +72,10 @@ public static partial class G1_ZOMIR_Link
 
     /// <summary>
     /// A path to draw for a pair that cannot be linked; never empty. Unless direct, it tries to link a
-    /// free neighbour of one tile to the other tile, so the drawing shows how near a link came;
-    /// otherwise (or failing that) it is the right angle through (An, Bm), drawn over whatever lies there.
+    /// free neighbour of one tile to the other tile, so the drawing shows how near a link came, and writes
+    /// how many free neighbours each tile has to <paramref name="log"/> (nowhere when null); otherwise (or
+    /// failing that) it is the right angle through (An, Bm), drawn over whatever lies there.
     /// </summary>
-    public static List<List<int>> errorPath(List<int> A, List<int> B, List<List<linkData>> board, bool direct) =>
-        errorPath(A, B, board, direct, direct ? null : logSink);
-
-    /// <summary><see cref="errorPath(List{int}, List{int}, List{List{linkData}}, bool)"/> with its diagnostic line going to <paramref name="log"/>.</summary>
     public static List<List<int>> errorPath(List<int> A, List<int> B, List<List<linkData>> board, bool direct, ILogSink? log)
     {
         if (!direct)
@@ -128,13 +125,7 @@ public static partial class G1_ZOMIR_Link
         return result;
     }
 
-    /// <summary>Writes the board to the debug log, one line per row: the code of each occupied cell, −1 elsewhere.</summary>
-    public static void consoleLink(List<List<linkData>> board)
-    {
-        consoleLink(board, logSink);
-    }
-
-    /// <summary>The grid of <see cref="consoleLink(List{List{linkData}})"/>, written to <paramref name="sink"/> (nowhere when null).</summary>
+    /// <summary>Writes the board to <paramref name="sink"/> (nowhere when null), one line per row: the code of each occupied cell, −1 elsewhere.</summary>
     public static void consoleLink(List<List<linkData>> board, ILogSink? sink)
     {
         if (sink == null) return;

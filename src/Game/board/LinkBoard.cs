@@ -6,9 +6,9 @@ namespace PairLink.Game.Board;
 /// The running level's board as the play screen sees it: its size, the layout generation, the
 /// lookups from tile id to cell and from cell to screen position, and the search for a linkable pair.
 /// The play screen holds one and sets <see cref="xNum"/> and <see cref="yNum"/> before each
-/// <see cref="getRandData()"/>, which lays out the board of the game's current level.
+// <see cref="getRandData(int)"/> with the level to lay out.
 /// </summary>
-public sealed partial class LinkBoard
+public sealed class LinkBoard
 {
     /// <summary>Tiles per picture code, and how many codes there are: at most 400 playing cells.</summary>
     public const int GroupSize = 4;
@@ -47,9 +47,6 @@ public sealed partial class LinkBoard
         for (int i = 0; i < GroupCount; i++) group.Add(GroupSize);
         return group;
     }
-
-    /// <summary>A fresh, unshuffled board for the current size and the game's current level (<see cref="getRandData(int)"/>).</summary>
-    public List<List<linkData>> getRandData() => getRandData(curLevel);
 
     /// <summary>
     /// A fresh, unshuffled board of level <paramref name="level"/> for the current size, also kept in

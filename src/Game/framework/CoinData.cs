@@ -1,5 +1,3 @@
-using PairLink.Game.Storage;
-
 namespace PairLink.Game.Framework;
 
 /// <summary>The framework's coin record: the balance is decimal text under "Key_Gold".</summary>

@@ -1,5 +1,3 @@
-using PairLink.Game.Storage;
-
 namespace PairLink.Game.Framework;
 
 /// <summary>The framework's reads of its switches, through the typed store (an absent key receives the default).</summary>

@@ -50,8 +50,8 @@ public class ErrorPathTests
     public void Direct_draws_the_right_angle_through_A_row_and_B_column()
     {
         var board = parse("XXXXX", "XXXXX", "XXXXX", "XXXXX", "XXXXX");
-        Assert.Equal("2,2 4,5 2,3 2,4 3,5 2,5", cells(G1_ZOMIR_Link.errorPath(at(2, 2), at(4, 5), board, true)));
-        Assert.Equal("2,2 2,5", cells(G1_ZOMIR_Link.errorPath(at(2, 2), at(2, 5), board, true)));
+        Assert.Equal("2,2 4,5 2,3 2,4 3,5 2,5", cells(G1_ZOMIR_Link.errorPath(at(2, 2), at(4, 5), board, true, null)));
+        Assert.Equal("2,2 2,5", cells(G1_ZOMIR_Link.errorPath(at(2, 2), at(2, 5), board, true, null)));
     }
 
     [Fact]
@@ -80,6 +80,6 @@ public class ErrorPathTests
         var board = parse(".1.X.", "X..XX", "..XX.", "X.XX.", "XX1.X");
         Assert.Empty(G1_ZOMIR_Link.linkCheck(at(1, 2), at(5, 3), board));
         Assert.Equal("6,1 6,2 1,1 2,0 3,0 4,0 5,0 1,0 6,3 6,0 1,2 5,3",
-            cells(G1_ZOMIR_Link.errorPath(at(1, 2), at(5, 3), board, false)));
+            cells(G1_ZOMIR_Link.errorPath(at(1, 2), at(5, 3), board, false, null)));
     }
 }

@@ -29,7 +29,7 @@ public sealed class GameContextTests
         G1_ZOMIR_CoinMgr.add(-300);
         G1_ZOMIR_Global.curLevel = 7;
         G1_ZOMIR_Global.isPause = false;
-        G1_ZOMIR_LevelAi.getConfig();
+        G1_ZOMIR_LevelAiStore.getConfig();
         EventCenter.GetInstance().AddEventListener("updateCoin", () => heard.Add("updateCoin"));
         PoolMgr.GetInstance().PushObj("prefab/item/flyStar", game.Host.Scenes.ActiveScene.CreateNode("star"));
         UIManager.GetInstance().ShowPanel<TestPanel>(PanelName);
@@ -54,7 +54,7 @@ public sealed class GameContextTests
         using var second = new GameHost(language: "en");
         // Before its start-up the new game holds nothing of the first one.
         Assert.Equal((1, true, ""), (G1_ZOMIR_Global.curLevel, G1_ZOMIR_Global.isPause, G1_ZOMIR_i18nMgr.language));
-        Assert.Null(G1_ZOMIR_LevelAi.curConfig);
+        Assert.Null(G1_ZOMIR_LevelAiStore.curConfig);
         Assert.Empty(SchedulerMgr.timers);
         Assert.Equal(1, SchedulerMgr.autoIncId);
         Assert.False(SchedulerMgr.hasTimer);

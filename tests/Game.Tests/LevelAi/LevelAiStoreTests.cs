@@ -14,10 +14,10 @@ public sealed class LevelAiStoreTests : IDisposable
     private G1_ZOMIR_LevelAi.levelConfig Build(int level, params float[] draws)
     {
         var script = new ScriptedRandom(draws);
-        G1_ZOMIR_LevelAi.random = script;
+        G1_ZOMIR_LevelAiStore.random = script;
         G1_ZOMIR_Global.curLevel = level;
-        G1_ZOMIR_LevelAi.curConfig = null;
-        var config = G1_ZOMIR_LevelAi.getConfig();
+        G1_ZOMIR_LevelAiStore.curConfig = null;
+        var config = G1_ZOMIR_LevelAiStore.getConfig();
         Assert.Equal(0, script.Remaining);
         return config;
     }
@@ -33,7 +33,7 @@ public sealed class LevelAiStoreTests : IDisposable
         var c = Build(2, 0.5f);
         Assert.Equal((5, 8, 129, 360), (c.n, c.m, c.time, c.autoHintTime));
         Assert.Equal(new[] { "------winning-:0" }, fx.Log);
-        Assert.Same(c, G1_ZOMIR_LevelAi.getConfig());
+        Assert.Same(c, G1_ZOMIR_LevelAiStore.getConfig());
     }
 
     [Fact]
@@ -72,33 +72,33 @@ public sealed class LevelAiStoreTests : IDisposable
     {
         StoreWins(2);
         var c = Build(2, 0.5f);
-        G1_ZOMIR_LevelAi.saveResult(false);
+        G1_ZOMIR_LevelAiStore.saveResult(false);
         Assert.Equal("{\"v\":5,\"data\":{\"diffcu\":1,\"result\":1}}", fx.Raw("link_play_level"));
         Assert.Equal("{\"v\":5,\"data\":0}", fx.Raw("link_winning"));
-        Assert.Same(c, G1_ZOMIR_LevelAi.getConfig());
+        Assert.Same(c, G1_ZOMIR_LevelAiStore.getConfig());
         Assert.Equal(new[] { "结算：False", "结算2：1---1--{\"diffcu\":1,\"result\":1}" }, fx.Log.Skip(1));
     }
 
     [Theory]
     [InlineData(12, 999, 2)]
-    [InlineData(129, 61, 3)]
+    [InlineData(65, 61, 3)]
     public void A_win_stores_how_easily_it_was_won_extends_the_run_and_ends_the_level(int outTime, int stars, int result)
     {
         StoreResult(1, 2);
         StoreWins(2);
         Build(2, 0.5f, 0.5f, 0.5f);
-        G1_ZOMIR_LevelAi.outTime = outTime;
+        G1_ZOMIR_LevelAiStore.outTime = outTime;
         G1_ZOMIR_Global.curLevelStar = stars;
-        G1_ZOMIR_LevelAi.saveResult(true);
+        G1_ZOMIR_LevelAiStore.saveResult(true);
         Assert.Equal("{\"v\":5,\"data\":{\"diffcu\":1,\"result\":" + result + "}}", fx.Raw("link_play_level"));
         Assert.Equal("{\"v\":5,\"data\":3}", fx.Raw("link_winning"));
-        Assert.Null(G1_ZOMIR_LevelAi.curConfig);
+        Assert.Null(G1_ZOMIR_LevelAiStore.curConfig);
     }
 
     [Fact]
     public void Saving_without_a_running_level_only_logs()
     {
-        G1_ZOMIR_LevelAi.saveResult(true);
+        G1_ZOMIR_LevelAiStore.saveResult(true);
         Assert.Equal(new[] { "结算：True" }, fx.Log);
         Assert.Equal(0, fx.Count);
     }

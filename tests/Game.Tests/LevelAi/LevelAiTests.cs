@@ -138,8 +138,10 @@ public sealed class LevelAiTests
 
     [Theory]
     [InlineData(false, 129, 999, 1)]
-    [InlineData(true, 12, 999, 2)] // time not all left: 12 / 129 is 0
-    [InlineData(true, 129, 60, 2)] // all the time but below the second goal
+    [InlineData(true, 12, 999, 2)] // 12 of 129 s left
+    [InlineData(true, 64, 999, 2)] // just under half the limit left
+    [InlineData(true, 65, 61, 3)] // half the limit (rounded up) and the second goal
+    [InlineData(true, 100, 60, 2)] // time enough but below the second goal
     [InlineData(true, 129, 61, 3)]
     public void A_finished_level_is_rated_by_its_time_left_and_stars(bool win, int outTime, int stars, int result)
     {
@@ -147,6 +149,20 @@ public sealed class LevelAiTests
         Assert.Equal((129, 61), (c.time, c.starGoal[1]));
         Assert.Equal(result, G1_ZOMIR_LevelAi.resultOf(c, win, outTime, stars));
         Assert.Equal(win ? 3 : 0, G1_ZOMIR_LevelAi.nextWinning(2, win));
+    }
+
+    [Theory]
+    [InlineData(-19, new[] { 40, 41, 61 })] // 60 - 19: still above the first goal
+    [InlineData(-20, new[] { 40, 41, 60 })] // 60 - 20 would equal it
+    [InlineData(-45, new[] { 40, 41, 42 })] // both later goals held up
+    [InlineData(-200, new[] { 40, 41, 42 })]
+    public void A_struggling_players_goals_fall_but_stay_in_increasing_order(int storedDiffcu, int[] goals)
+    {
+        // result 3 at storedDiffcu - 1 gives storedDiffcu; level 2, no slide or bomb draw below diffcu 4
+        var c = Build(2, (storedDiffcu - 1, 3), 0, 0.5f, 0.5f);
+        Assert.Equal(storedDiffcu, c.diffcu);
+        Assert.Equal(goals, c.starGoal);
+        Assert.Equal(130 - storedDiffcu, c.time);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class FailAndReviveTests : IDisposable
         G1_ZOMIR_Global.addLevel(11);
         G1_ZOMIR_Global.curLevel = 12;
         G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.WINNING, 3);
-        G1_ZOMIR_LevelAi.curConfig = new G1_ZOMIR_LevelAi.levelConfig { diffcu = 4, starGoal = [10, 20, 30] };
+        G1_ZOMIR_LevelAiStore.curConfig = new G1_ZOMIR_LevelAi.levelConfig { diffcu = 4, starGoal = [10, 20, 30] };
         Node fail = page.Open("failPage");
 
         Assert.Equal("Level 12 failed", fail.Find("panel/levelLab")!.GetComponent<Label>()!.Text);
@@ -25,7 +25,7 @@ public sealed class FailAndReviveTests : IDisposable
         Assert.Equal("0", G1_ZOMIR_Global.getLinkLocal(G1_ZOMIR_Global.localKey.WINNING, false));
         Assert.Contains("\"result\":1", G1_ZOMIR_Global.getLinkLocal(G1_ZOMIR_Global.localKey.PLAY_LEVEL, true));
         // A retry plays the same configuration again.
-        Assert.NotNull(G1_ZOMIR_LevelAi.curConfig);
+        Assert.NotNull(G1_ZOMIR_LevelAiStore.curConfig);
         Assert.Equal(["dot:3", "spot:end"], page.Doors.Events);
         Assert.Contains("fail", page.Sounds);
 

@@ -15,7 +15,7 @@ public sealed class MilestoneStripTests : IDisposable
     private Node WinWithStars(int before, int stars)
     {
         G1_ZOMIR_Global.addStar(before);
-        G1_ZOMIR_LevelAi.curConfig = new G1_ZOMIR_LevelAi.levelConfig { starGoal = [10, 20, 30] };
+        G1_ZOMIR_LevelAiStore.curConfig = new G1_ZOMIR_LevelAi.levelConfig { starGoal = [10, 20, 30] };
         G1_ZOMIR_Global.curLevelStar = stars * 10;
         Node win = page.Open("winPage");
         page.Game.StepUntil(() => win.Find("panel/btns")!.ActiveSelf && win.Find("panel/btns")!.Opacity >= 1f, 600, "buttons");

@@ -219,5 +219,5 @@ public sealed class RewardDialogTests : IDisposable
     [InlineData(": starts with a colon", ": starts with a colon")]
     [InlineData("Bomb:", "Bomb:")]
     public void A_tile_description_loses_its_lead_in_name_only(string desc, string shown) =>
-        Assert.Equal(shown, PlainDialogs.WithoutLeadingName(desc));
+        Assert.Equal(shown, PropListTemplate.WithoutLeadingName(desc));
 }

@@ -16,7 +16,7 @@ public sealed class WinPageTests : IDisposable
     {
         G1_ZOMIR_Global.addLevel(6);
         G1_ZOMIR_Global.curLevel = 7;
-        G1_ZOMIR_LevelAi.curConfig = new G1_ZOMIR_LevelAi.levelConfig { starGoal = [10, 20, 30], time = 100 };
+        G1_ZOMIR_LevelAiStore.curConfig = new G1_ZOMIR_LevelAi.levelConfig { starGoal = [10, 20, 30], time = 100 };
         G1_ZOMIR_Global.curLevelStar = score;
         G1_ZOMIR_Global.propCoinAward = propCoins;
         return page.Open("winPage");
@@ -138,7 +138,7 @@ public sealed class WinPageTests : IDisposable
         Assert.Equal(43, G1_ZOMIR_Global.addStar(0));
         // The win counts for the adaptive rule once the reward is shown.
         Assert.Equal("1", G1_ZOMIR_Global.getLinkLocal(G1_ZOMIR_Global.localKey.WINNING, false));
-        Assert.Null(G1_ZOMIR_LevelAi.curConfig);
+        Assert.Null(G1_ZOMIR_LevelAiStore.curConfig);
         StepUntilButtons(win);
     }
 

@@ -16,7 +16,7 @@ public sealed class PlayBoardTests
         var audio = new HeadlessAudio();
         using var game = PlayFixture.StartAtLevel(3, audio: audio);
         var play = PlayFixture.Controller(game);
-        Assert.Equal([1], G1_ZOMIR_LevelAi.curConfig!.move);
+        Assert.Equal([1], G1_ZOMIR_LevelAiStore.curConfig!.move);
 
         // Clear a pair whose right-hand side has tiles, so the slide moves something.
         PlayFixture.Clear(game, PlayFixture.Pair(play)!.Value);

@@ -16,7 +16,7 @@ public sealed class PlayClockTests
         using var game = PlayFixture.StartAtLevel(2, audio: audio);
         var play = PlayFixture.Controller(game);
         int total = play.totalTime;
-        Assert.Equal(G1_ZOMIR_LevelAi.curConfig!.time, total);
+        Assert.Equal(G1_ZOMIR_LevelAiStore.curConfig!.time, total);
         Assert.Equal(MO_Tool.formatTime(total), play.timeLab.Text);
 
         game.StepSeconds(2.5f);
@@ -58,7 +58,7 @@ public sealed class PlayClockTests
     {
         using var game = PlayFixture.StartAtLevel(2);
         var play = PlayFixture.Controller(game);
-        var config = G1_ZOMIR_LevelAi.curConfig;
+        var config = G1_ZOMIR_LevelAiStore.curConfig;
         PlayFixture.Clear(game, PlayFixture.Pair(play)!.Value);
         PlayFixture.TapTile(game, PlayFixture.Tiles(play)[0]);
         game.StepSeconds(1.5f);
@@ -69,7 +69,7 @@ public sealed class PlayClockTests
         {
             play.restartGame();
             PlayFixture.WaitForBoard(game);
-            Assert.Same(config, G1_ZOMIR_LevelAi.curConfig); // a retry keeps the level's configuration
+            Assert.Same(config, G1_ZOMIR_LevelAiStore.curConfig); // a retry keeps the level's configuration
             Assert.Equal(40, PlayFixture.Tiles(play).Count);
             Assert.Equal(play.totalTime, play.curTime);
             Assert.Null(play.lastclick);

@@ -67,6 +67,7 @@ public sealed class PlayTapTests
             Assert.Equal(0, PlayFixture.CountActive(play.lineWrap, "drawLine"));
         }
         Assert.Equal(5, play.errShowTimes);
+        Assert.Equal(5, game.Log.Count(line => line.StartsWith("778899 ", StringComparison.Ordinal)));
         Assert.Equal(40, PlayFixture.Tiles(play).Count);
     }
 

@@ -133,7 +133,7 @@ public sealed class PropPayTests
         Assert.Equal(0, doors.Count("use_props_jumplevel"));
 
         // Confirmed: 240 coins, level 3 set up, the last level stored as won and the run of wins raised.
-        var before = G1_ZOMIR_LevelAi.curConfig;
+        var before = G1_ZOMIR_LevelAiStore.curConfig;
         PropsFixture.UseProp(game, G1_ZOMIR_Game.PropJump);
         game.Tap("Canvas/jumpDia/panel/sure");
         game.StepUntil(() => game.Log.Any(l => l == "Level:3"), 120, "next level");
@@ -142,7 +142,7 @@ public sealed class PropPayTests
         Assert.Null(game.Find("Canvas/jumpDia"));
         Assert.Equal(260, G1_ZOMIR_CoinMgr.getVal());
         Assert.Equal(3, G1_ZOMIR_Global.addLevel(0));
-        Assert.NotSame(before, G1_ZOMIR_LevelAi.curConfig);
+        Assert.NotSame(before, G1_ZOMIR_LevelAiStore.curConfig);
         Assert.Equal("1", G1_ZOMIR_Global.getLinkLocal(G1_ZOMIR_Global.localKey.WINNING, false));
         Assert.Contains("\"result\":2", G1_ZOMIR_Global.getLinkLocal(G1_ZOMIR_Global.localKey.PLAY_LEVEL, true));
         Assert.Equal(1, doors.Count("use_props_jumplevel"));

@@ -42,7 +42,7 @@ internal static class PropsFixture
             G1_ZOMIR_Global.setLinkLocal(localKey.LEVEL, Level.ToString(CultureInfo.InvariantCulture));
         game.Start();
         game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == HomeScene.SceneName, 600, "home scene");
-        G1_ZOMIR_LevelAi.curConfig = Config(props, bombTime);
+        G1_ZOMIR_LevelAiStore.curConfig = Config(props, bombTime);
         game.StepSeconds(0.5f);
         game.Tap("Canvas/scroll/pages/home/playBtn");
         game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == PlayScene.SceneName, 600, "play scene");

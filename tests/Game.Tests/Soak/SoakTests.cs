@@ -21,6 +21,9 @@ public sealed class SoakTests(ITestOutputHelper output)
     /// <summary>A 30 frames-a-second step: the game's own fixed ticks run at most once a frame, as on a slow machine.</summary>
     private const float Step = 1f / 30f;
 
+    /// <summary>Frames from a level's set-up to the moment its counts are taken (3 s).</summary>
+    private const int SampleDelayFrames = 90;
+
     [Fact]
     public void Three_hundred_levels_of_autoplay_leave_no_fault_no_growth_and_a_store_that_reads_back_the_same()
     {
@@ -33,22 +36,25 @@ public sealed class SoakTests(ITestOutputHelper output)
         int bombTimeOuts;
         using (var game = new GameHost(Seed, realStore: true, dataFolder: folder.Path))
         {
-            // A seasoned player's save: the last level was played at a high difficulty. Most outcomes lower it
-            // again, so the run goes from boards with every tile prop and slides down to plain ones.
+            // A seasoned player's save: the last level was played at a high difficulty, so the run starts among
+            // boards with every tile prop and slides, and its time-outs and slow wins bring plainer ones between.
             G1_ZOMIR_Global.setLinkLocal(localKey.PLAY_LEVEL, new G1_ZOMIR_LevelAi.playLevelResult { diffcu = 130, result = 2 });
             Autoplayer player = Autoplayer.Attach(game.Host, new ScriptedTaps(game.Input), AutoplayOptions.Brisk(Seed));
             game.Start();
 
-            int starts = 0;
+            int starts = 0, sampleAt = -1;
             // About 100 game seconds a level at most; a run that stops advancing fails here, not by the clock.
             for (int frame = 0; player.Stats.HighestLevel <= Levels; frame++)
             {
                 Assert.True(frame < Levels * 100 * 30, $"stuck at level {player.Level}, doing \"{player.Doing}\"\n{player.Stats}");
                 game.Step(1, Step);
                 if (frame % 15 == 0) lowestCoins = Math.Min(lowestCoins, G1_ZOMIR_CoinMgr.getVal());
+                if (frame == sampleAt) samples.Add(GameCounts.Take(game, player.Level));
                 if (player.Stats.LevelStarts == starts) continue;
                 starts = player.Stats.LevelStarts;
-                samples.Add(GameCounts.Take(game, player.Level));
+                // Counted a little after each set-up, once the board's reveal and the closing page have run their
+                // course: what is left then stays for the level.
+                sampleAt = frame + SampleDelayFrames;
             }
             stats = player.Stats;
             storedLevel = G1_ZOMIR_Global.addLevel(0);

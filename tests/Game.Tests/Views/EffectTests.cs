@@ -89,7 +89,7 @@ public sealed class EffectTests
     public void A_bomb_counts_down_only_while_the_game_runs_shows_its_last_ten_seconds_and_leaves_its_tile_at_zero()
     {
         using var game = ViewsFixture.Start();
-        G1_ZOMIR_LevelAi.curConfig = new G1_ZOMIR_LevelAi.levelConfig { bombTime = 12 };
+        G1_ZOMIR_LevelAiStore.curConfig = new G1_ZOMIR_LevelAi.levelConfig { bombTime = 12 };
         try
         {
             G1_ZOMIR_AlbumMgr.useAlbumPathList = ["/1/1"];
@@ -121,7 +121,7 @@ public sealed class EffectTests
         }
         finally
         {
-            G1_ZOMIR_LevelAi.curConfig = null;
+            G1_ZOMIR_LevelAiStore.curConfig = null;
         }
     }
 

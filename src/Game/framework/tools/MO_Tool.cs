@@ -1,7 +1,5 @@
 using System.Globalization;
 using PairLink.Engine;
-using PairLink.Game.Storage;
-
 namespace PairLink.Game.Framework;
 
 /// <summary>The coin flight view the coin animation offers to <see cref="MO_Tool.flyCoin"/>.</summary>

@@ -76,7 +76,7 @@ public sealed partial class G1_ZOMIR_Game
             SchedulerMgr.scheduleOnce(0.3f, finish, Node);
             return;
         }
-        G1_ZOMIR_LevelAi.outTime = curTime;
+        G1_ZOMIR_LevelAiStore.outTime = curTime;
         if (curTime < SecondsPerStar)
         {
             SchedulerMgr.scheduleOnce(0.1f, finish, Node);
@@ -181,9 +181,9 @@ public sealed partial class G1_ZOMIR_Game
     /// </summary>
     private void advanceWithoutWinPage()
     {
-        G1_ZOMIR_LevelAi.saveResult(true);
+        G1_ZOMIR_LevelAiStore.saveResult(true);
         G1_ZOMIR_Global.addLevel(1);
-        G1_ZOMIR_LevelAi.curConfig = null;
+        G1_ZOMIR_LevelAiStore.curConfig = null;
         SchedulerMgr.scheduleOnce(0.6f, restartGame, Node);
     }
 }

@@ -113,7 +113,7 @@ public sealed partial class G1_ZOMIR_Game
             end = start == first ? second : first;
         }
         bool direct = level1GuideIndex == 5 && level == 1;
-        List<List<int>> path = G1_ZOMIR_Link.errorPath([start.n, start.m], [end.n, end.m], linkConfig, direct);
+        List<List<int>> path = G1_ZOMIR_Link.errorPath([start.n, start.m], [end.n, end.m], linkConfig, direct, Log.Sink);
         if (path.Count == 0) return;
         path = G1_ZOMIR_Link.sortPath(path);
         List<List<int>> turns = getTurnInPath(path);

@@ -17,7 +17,7 @@ public sealed partial class G1_ZOMIR_Game
     public void moveFun()
     {
         List<List<linkData>>? cells = linkConfig;
-        var config = G1_ZOMIR_LevelAi.curConfig;
+        var config = G1_ZOMIR_LevelAiStore.curConfig;
         if (cells == null) return;
         int residue = G1_ZOMIR_Link.getResidue(cells, -1);
         if (config == null || config.move.Count == 0)
@@ -47,7 +47,7 @@ public sealed partial class G1_ZOMIR_Game
     public void checkMove()
     {
         if (checkMoveHeart != 0) return;
-        var config = G1_ZOMIR_LevelAi.curConfig;
+        var config = G1_ZOMIR_LevelAiStore.curConfig;
         List<List<linkData>>? cells = linkConfig;
         checkMoveHeart = -1;
         if (config == null || config.move.Count == 0 || cells == null) return;
@@ -115,7 +115,7 @@ public sealed partial class G1_ZOMIR_Game
             SchedulerMgr.scheduleOnce(0.3f, () =>
             {
                 G1_ZOMIR_Global.addLevel(1);
-                G1_ZOMIR_LevelAi.curConfig = null;
+                G1_ZOMIR_LevelAiStore.curConfig = null;
                 restartGame();
             }, Node);
             return;

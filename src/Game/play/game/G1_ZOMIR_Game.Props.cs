@@ -124,9 +124,9 @@ public sealed partial class G1_ZOMIR_Game
             jump.sureFun = () =>
             {
                 skipped = true;
-                G1_ZOMIR_LevelAi.saveResult(true);
+                G1_ZOMIR_LevelAiStore.saveResult(true);
                 G1_ZOMIR_Global.addLevel(1);
-                G1_ZOMIR_LevelAi.curConfig = null;
+                G1_ZOMIR_LevelAiStore.curConfig = null;
                 restartGame();
                 jump.closeDia();
                 checkPropPrice(PropJump, true);

@@ -35,7 +35,7 @@ public sealed partial class G1_ZOMIR_Game
     {
         int level = G1_ZOMIR_Global.addLevel(0);
         G1_ZOMIR_Global.curLevel = level;
-        G1_ZOMIR_LevelAi.levelConfig config = G1_ZOMIR_LevelAi.getConfig();
+        G1_ZOMIR_LevelAi.levelConfig config = G1_ZOMIR_LevelAiStore.getConfig();
         xNum = config.n;
         yNum = config.m;
         MO_Tool.DotGame(1);
@@ -91,7 +91,7 @@ public sealed partial class G1_ZOMIR_Game
         int level = G1_ZOMIR_Global.addLevel(0);
         G1_ZOMIR_Global.curLevel = level;
         levelLab.Text = G1_ZOMIR_i18nMgr.getString("game_level", new[] { level.ToString(CultureInfo.InvariantCulture) });
-        var config = G1_ZOMIR_LevelAi.curConfig;
+        var config = G1_ZOMIR_LevelAiStore.curConfig;
         if (config == null || config.starGoal.Count < 3) return;
         float w = proNd.Node.Width;
         float full = config.starGoal[2] + 10;
@@ -114,8 +114,7 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>Lays out the board's records, creates a view per tile row by row, fits the board and reveals it.</summary>
     private void buildBoard(G1_ZOMIR_LevelAi.levelConfig config)
     {
-        board.curLevel = G1_ZOMIR_Global.curLevel;
-        List<List<linkData>> cells = board.getRandData();
+        List<List<linkData>> cells = board.getRandData(G1_ZOMIR_Global.curLevel);
         stage.Opacity = 0f;
         stageBg.Opacity = 0f;
 

@@ -94,7 +94,7 @@ public sealed partial class G1_ZOMIR_Game
     /// </summary>
     public Node getCurStarNd()
     {
-        var config = G1_ZOMIR_LevelAi.curConfig;
+        var config = G1_ZOMIR_LevelAiStore.curConfig;
         if (config == null || stars.Length == 0) return stars.Length > 0 ? stars[^1] : proNd.Node;
         int star = G1_ZOMIR_Global.curLevelStar;
         for (int i = 0; i < config.starGoal.Count && i < stars.Length; i++)
@@ -111,7 +111,7 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>The bar's full length stands for the third goal plus ten stars.</summary>
     public void updatePro()
     {
-        var config = G1_ZOMIR_LevelAi.curConfig;
+        var config = G1_ZOMIR_LevelAiStore.curConfig;
         if (config == null || config.starGoal.Count < 3) return;
         proNd.FillAmount = G1_ZOMIR_Global.curLevelStar / (float)(config.starGoal[2] + 10);
         getCurStarNd();

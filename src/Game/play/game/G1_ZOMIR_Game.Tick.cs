@@ -11,7 +11,7 @@ public sealed partial class G1_ZOMIR_Game
     private void frameTick()
     {
         heart += 1;
-        G1_ZOMIR_LevelAi.levelConfig? config = G1_ZOMIR_LevelAi.curConfig;
+        G1_ZOMIR_LevelAi.levelConfig? config = G1_ZOMIR_LevelAiStore.curConfig;
         if (config == null) return;
         if (propClickDelay != -1) propClickDelay -= 1;
         if (G1_ZOMIR_Global.isPause) return;
@@ -39,7 +39,7 @@ public sealed partial class G1_ZOMIR_Game
                 .Append(Tweens.Scale(tile, 1.1f, 0.1f))
                 .Append(Tweens.Scale(tile, 1f, 0.1f));
         }
-        var config = G1_ZOMIR_LevelAi.curConfig;
+        var config = G1_ZOMIR_LevelAiStore.curConfig;
         if (config != null) autoCheck = config.autoHintTime - AutoHintRepeat;
     }
 }

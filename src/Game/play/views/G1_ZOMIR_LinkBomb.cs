@@ -30,7 +30,7 @@ public sealed class G1_ZOMIR_LinkBomb : Component
 
     public override void OnEnable()
     {
-        G1_ZOMIR_LevelAi.levelConfig? config = G1_ZOMIR_LevelAi.curConfig;
+        G1_ZOMIR_LevelAi.levelConfig? config = G1_ZOMIR_LevelAiStore.curConfig;
         if (config == null) return;
         totalTime = curTime = config.bombTime;
         timerId = SchedulerMgr.Schedule(countdown, 1f, 1f, 0, Node);

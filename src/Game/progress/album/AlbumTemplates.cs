@@ -7,6 +7,8 @@ public static class AlbumTemplates
 {
     public const string PagePath = "prefab/albumPage";
 
+    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/" + PagePath, BuildPage);
+
     public const float CardSize = 300f;
     public const float ListTop = 212f;
 

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 using static PairLink.Game.Storage.G1_ZOMIR_Global;
 

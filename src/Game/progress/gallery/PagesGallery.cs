@@ -93,7 +93,7 @@ public static partial class PagesGallery
     private static void OpenWin(int stars, int propCoins)
     {
         G1_ZOMIR_Global.curLevel = 12;
-        G1_ZOMIR_LevelAi.curConfig = new G1_ZOMIR_LevelAi.levelConfig { starGoal = [10, 20, 30] };
+        G1_ZOMIR_LevelAiStore.curConfig = new G1_ZOMIR_LevelAi.levelConfig { starGoal = [10, 20, 30] };
         G1_ZOMIR_Global.curLevelStar = stars * 10 + 2;
         G1_ZOMIR_Global.propCoinAward = propCoins;
         // Star totals that show the strip empty, part way and complete (the first milestone is at 5).

@@ -13,7 +13,7 @@ public sealed partial class G1_ZOMIR_Gameover
     /// <summary>Counts the earned stars against the level's goals and shows the three slots one by one.</summary>
     private void hitStar()
     {
-        List<int>? goals = G1_ZOMIR_LevelAi.curConfig?.starGoal;
+        List<int>? goals = G1_ZOMIR_LevelAiStore.curConfig?.starGoal;
         starNum = 0;
         for (int i = 0; i < star.Count; i++)
         {
@@ -75,7 +75,7 @@ public sealed partial class G1_ZOMIR_Gameover
         {
             afterCount();
         }
-        G1_ZOMIR_LevelAi.saveResult(true);
+        G1_ZOMIR_LevelAiStore.saveResult(true);
     }
 
     private void afterCount()

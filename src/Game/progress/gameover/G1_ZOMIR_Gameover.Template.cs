@@ -5,6 +5,15 @@ namespace PairLink.Game.Progress;
 // The looks of the win and fail pages.
 public sealed partial class G1_ZOMIR_Gameover
 {
+    /// <summary>The win and fail pages, and the win sequence's cheer that leads to the win page.</summary>
+    public static void Register(EngineHost host)
+    {
+        const string folder = GameStartUp.GameName + "/prefab/";
+        host.Templates.Register(folder + "winPage", BuildWin);
+        host.Templates.Register(folder + "failPage", BuildFail);
+        host.Templates.Register(folder + WinAnimaText.Name, WinAnimaText.Build);
+    }
+
     /// <summary>
     /// The win page: the coin counter at the top; a panel with the title ribbon, three star slots, the
     /// reward pill, the coin-prop line, the milestone strip and the two buttons (video ×5 and continue).

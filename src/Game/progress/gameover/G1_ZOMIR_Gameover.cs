@@ -75,7 +75,7 @@ public sealed partial class G1_ZOMIR_Gameover : Component
 
     private void startFail()
     {
-        G1_ZOMIR_LevelAi.saveResult(false);
+        G1_ZOMIR_LevelAiStore.saveResult(false);
         MO_Tool.playEffect("fail");
         if (levelLab is not null)
             levelLab.Text = G1_ZOMIR_i18nMgr.getString("fail_level", [G1_ZOMIR_Global.curLevel.ToString(CultureInfo.InvariantCulture)]);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress;

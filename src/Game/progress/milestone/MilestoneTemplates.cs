@@ -7,6 +7,8 @@ public static class MilestoneTemplates
 {
     public const string PagePath = "prefab/milestore";
 
+    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/" + PagePath, BuildPage);
+
     public const float ListTop = 150f;
 
     /// <summary>Room above the top goal and below the first (the home screen's tab bar lies over the bottom).</summary>

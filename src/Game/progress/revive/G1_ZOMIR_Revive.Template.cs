@@ -7,6 +7,8 @@ public sealed partial class G1_ZOMIR_Revive
 {
     public const string Name = "revivePage";
 
+    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/prefab/" + Name, Build);
+
     /// <summary>
     /// A beating heart inside a ring that empties as the offer runs out, the seconds left, the offer, the
     /// video button, a give-up button and the close button.

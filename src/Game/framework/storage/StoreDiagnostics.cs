@@ -1,7 +1,6 @@
-using PairLink.Game.Framework;
 using PairLink.Engine;
 
-namespace PairLink.Game.Storage;
+namespace PairLink.Game.Framework;
 
 /// <summary>
 /// Reports a stored value that cannot be read in its expected form. Such a value reads as absent;

@@ -5,11 +5,15 @@ using PairLink.Game.Storage;
 namespace PairLink.Game.Progress;
 
 /// <summary>
-/// The dialogs that need nothing beyond the dialog base: the skip-level question ("jumpDia"), the list of
-/// special tiles met so far ("propListShow") and the album's help ("albumTipsDia").
+/// Builds the list of special tiles met so far ("propListShow"), a dialog that needs nothing beyond the
+/// dialog base.
 /// </summary>
-public static class PlainDialogs
+public static class PropListTemplate
 {
+    public const string Path = GameStartUp.GameName + "/prefab/propListShow";
+
+    public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
+
     /// <summary>The special tiles by prop type (1 to 6): picture and label keys of name and text.</summary>
     private static readonly (int Type, string Picture, string Name)[] TileProps =
     [
@@ -21,34 +25,8 @@ public static class PlainDialogs
         (6, "soil.png", "prop_soil_name"),
     ];
 
-    /// <summary>"Skip this level?": the skip prop, what it costs now, cancel and confirm (the opener's sureFun).</summary>
-    public static Node BuildJump()
-    {
-        Node root = PageKit.Dialog("jumpDia", 580, 580, out Node panel);
-        PageKit.Ribbon(panel, "jump_title", Theme.Blue.Face, Theme.SkyDark);
-        Ui.PictureAt(panel, "icon", PageKit.PropPictures + "next.png", 0, -110, 150, 150);
-        PageKit.LocAt(panel, "desc", "jump_desc", Theme.Heading.WithSize(34), 0, 20, 500, 70);
-
-        // The price is taken on confirm: one from the stock when there is one, else the coins.
-        Node price = Ui.Centered(panel, "price", 0, 92, 260, 60);
-        Ui.Panel(price, Theme.Inset.WithRadius(30));
-        int stock = G1_ZOMIR_Global.getPropNumByKey(G1_ZOMIR_Global.propKey[0], 0);
-        string picture = stock > 0 ? PageKit.PropPictures + "next.png" : PageKit.Pics + "coin.png";
-        string amount = stock > 0 ? "x" + stock.ToString(CultureInfo.InvariantCulture)
-            : G1_ZOMIR_Global.propPrice[0].ToString(CultureInfo.InvariantCulture);
-        Ui.PictureAt(price, "icon", picture, -70, 0, 52, 52);
-        Ui.Text(Ui.Centered(price, "Text", 30, 0, 150, 52), amount, Theme.Number);
-
-        Button cancel = PageKit.Button(panel, "cancel", "btn_cancel", Theme.Grey, -130, 205, 230, 100);
-        Button sure = PageKit.Button(panel, "sure", "sure", Theme.Green, 130, 205, 230, 100);
-        var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
-        cancel.OnClick += dia.Cancel;
-        sure.OnClick += dia.Sure;
-        return root;
-    }
-
     /// <summary>Every special tile the player has been shown (its tutorial was seen), with what it does.</summary>
-    public static Node BuildPropList()
+    public static Node Build()
     {
         var met = new List<(int Type, string Picture, string Name)>();
         foreach (var prop in TileProps)
@@ -101,18 +79,5 @@ public static class PlainDialogs
         if (rest.Length == 0)
             return desc;
         return char.ToUpperInvariant(rest[0]) + rest[1..];
-    }
-
-    /// <summary>The album's help; closing it records that it was seen.</summary>
-    public static Node BuildAlbumTips()
-    {
-        Node root = PageKit.Dialog("albumTipsDia", 600, 600, out Node panel);
-        PageKit.Ribbon(panel, "album_tips_title", Theme.Blue.Face, Theme.SkyDark);
-        Ui.PictureAt(panel, "icon", PageKit.Pics + "album.png", 0, -120, 160, 160);
-        PageKit.LocAt(panel, "desc", "album_tips_desc", Theme.Body, 0, 50, 500, 150);
-        Button ok = PageKit.Button(panel, "ok", "sure", Theme.Green, 0, 205, 300, 100);
-        var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
-        ok.OnClick += dia.closeDia;
-        return root;
     }
 }

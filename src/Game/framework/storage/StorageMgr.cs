@@ -3,9 +3,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using PairLink.Engine;
-using PairLink.Game.Framework;
 
-namespace PairLink.Game.Storage;
+namespace PairLink.Game.Framework;
 
 /// <summary>
 /// The framework's typed store over the preference store: text, integer, float, boolean and JSON

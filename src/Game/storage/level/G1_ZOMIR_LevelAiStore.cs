@@ -1,18 +1,20 @@
 using System.Globalization;
 using System.Text.Json;
 using PairLink.Engine;
+using PairLink.Game.Board;
 using PairLink.Game.Framework;
-using PairLink.Game.Storage;
+using static PairLink.Game.Board.G1_ZOMIR_LevelAi;
 using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 
-namespace PairLink.Game.Board;
+namespace PairLink.Game.Storage;
 
 /// <summary>
-/// The level rule's link to the running game: the current level and the level stars from the game state,
-/// the last outcome and the run of wins from the store ("link_play_level", "link_winning"), and the
-/// running level's configuration kept through retries (one per game, <see cref="GameContext"/>).
+/// The level rule (<see cref="G1_ZOMIR_LevelAi"/>) inside the running game: it reads the rule's inputs (the
+/// current level and the level stars from the game state, the last outcome and the run of wins from the store,
+/// "link_play_level" and "link_winning"), calls the rule and keeps its results, and holds the running level's
+/// configuration through retries (one per game, <see cref="GameContext"/>).
 /// </summary>
-public static partial class G1_ZOMIR_LevelAi
+public static class G1_ZOMIR_LevelAiStore
 {
     private sealed class State
     {

@@ -5,6 +5,8 @@ namespace PairLink.Game.Progress;
 
 public sealed partial class G1_ZOMIR_GetFreeDia
 {
+    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/prefab/getFreeAward", Build);
+
     /// <summary>The dialog's look: rays behind a coin pile, the offer, a video button and a close button.</summary>
     public static Node Build()
     {

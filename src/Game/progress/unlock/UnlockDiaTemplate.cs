@@ -7,6 +7,8 @@ public static class UnlockDiaTemplate
 {
     public const string Path = "prefab/unlockAlbumDia";
 
+    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/" + Path, Build);
+
     public const float PanelWidth = 650f;
     public const float PanelHeight = 840f;
     public const float Tile = 92f;

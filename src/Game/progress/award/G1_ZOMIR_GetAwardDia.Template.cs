@@ -7,6 +7,8 @@ public sealed partial class G1_ZOMIR_GetAwardDia
 {
     public const string Name = "getAwardDia";
 
+    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/prefab/" + Name, Build);
+
     /// <summary>
     /// Turning light behind the award; a coin row, a row of prop entries or the album card (init shows the
     /// one of the award); the video button for coins and props, the album button, the close button, and

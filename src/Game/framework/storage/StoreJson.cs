@@ -1,7 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace PairLink.Game.Storage;
+namespace PairLink.Game.Framework;
 
 /// <summary>
 /// The JSON form of stored values: compact, public fields included, and only the escapes JSON needs,
