@@ -159,6 +159,32 @@ public class AnimationTests
         Assert.Equal(0, ps.AliveCount);
     }
 
+    private static object Settings(ParticleSystem p) => (p.Shape, p.MaxParticles, p.EmissionRate, p.Duration, p.BurstOnPlay,
+        p.LifetimeMin, p.LifetimeMax, p.SpeedMin, p.SpeedMax, p.Angle, p.Spread, p.Gravity, p.EmitterSize,
+        (p.StartColor, p.EndColor, p.StartSize, p.EndSize, p.SpinMax, p.PlayOnEnable, p.WorldSpace));
+
+    [Fact]
+    public void A_particle_style_starts_from_a_new_systems_settings_and_applies_every_one_of_its_own()
+    {
+        var host = TestHosts.Create();
+        var fresh = host.AddRoot("fresh", 10, 10).AddComponent<ParticleSystem>();
+        var styled = host.AddRoot("styled", 10, 10).AddComponent<ParticleSystem>();
+        object before = Settings(fresh);
+        styled.Apply(new ParticleStyle());
+        Assert.Equal(before, Settings(styled));
+
+        var style = new ParticleStyle
+        {
+            Shape = ParticleShape.Square, MaxParticles = 7, EmissionRate = 3, Duration = 2, BurstOnPlay = 5,
+            LifetimeMin = 0.1f, LifetimeMax = 0.2f, SpeedMin = 1, SpeedMax = 2, Angle = 30, Spread = 40,
+            Gravity = new Vec2(0, 9), EmitterSize = new Vec2(4, 5), SpinMax = 6, PlayOnEnable = false, WorldSpace = true,
+            StartSize = 8, EndSize = 9,
+        }.Tinted(new Color(10, 20, 30, 255));
+        styled.Apply(style);
+        Assert.Equal((ParticleShape.Square, 7, 3f, 2f, 5, 0.1f, 0.2f, 1f, 2f, 30f, 40f, new Vec2(0, 9), new Vec2(4, 5),
+            (new Color(10, 20, 30, 255), new Color(10, 20, 30, 0), 8f, 9f, 6f, false, true)), Settings(styled));
+    }
+
     [Fact]
     public void World_space_particles_stay_where_they_were_emitted_when_the_emitter_moves()
     {

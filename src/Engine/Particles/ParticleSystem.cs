@@ -79,6 +79,31 @@ public sealed class ParticleSystem : Graphic, ITicker
     /// </summary>
     public bool WorldSpace { get; set; }
 
+    /// <summary>Takes every setting of <paramref name="style"/> (the texture stays as it is).</summary>
+    public void Apply(in ParticleStyle style)
+    {
+        Shape = style.Shape;
+        MaxParticles = style.MaxParticles;
+        EmissionRate = style.EmissionRate;
+        Duration = style.Duration;
+        BurstOnPlay = style.BurstOnPlay;
+        LifetimeMin = style.LifetimeMin;
+        LifetimeMax = style.LifetimeMax;
+        SpeedMin = style.SpeedMin;
+        SpeedMax = style.SpeedMax;
+        Angle = style.Angle;
+        Spread = style.Spread;
+        Gravity = style.Gravity;
+        EmitterSize = style.EmitterSize;
+        StartColor = style.StartColor;
+        EndColor = style.EndColor;
+        StartSize = style.StartSize;
+        EndSize = style.EndSize;
+        SpinMax = style.SpinMax;
+        PlayOnEnable = style.PlayOnEnable;
+        WorldSpace = style.WorldSpace;
+    }
+
     public bool IsEmitting => _emitting && EmissionRate > 0;
     public bool IsPlaying => IsEmitting || _alive > 0;
     public int AliveCount => _alive;

@@ -220,12 +220,12 @@ public sealed partial class Autoplayer
     {
         if (chance(options.PropChance))
         {
-            List<string> keys = G1_ZOMIR_Global.propKey;
-            string key = keys[rng.Next(keys.Count)];
+            ShopProp use = PropTable.shop[rng.Next(PropTable.shop.Count)];
+            string key = use.key;
             if (game.bottomUI.Find("wrap/" + key) is { } prop && reachable(prop, out _) && tap(prop, read(), "prop " + key))
             {
                 AutoplayStats.Add(Stats.PropTaps, key);
-                if (key == "next") pendingSkip = true;
+                if (use.paysOnConfirm) pendingSkip = true;
                 return true;
             }
         }

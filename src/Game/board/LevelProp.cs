@@ -1,6 +1,6 @@
 namespace PairLink.Game.Board;
 
-/// <summary>Kinds of level prop a tile may carry (<see cref="linkData.levelModeProp"/>) and their marker resources.</summary>
+/// <summary>Kinds of level prop a tile may carry (<see cref="linkData.levelModeProp"/>).</summary>
 public static class LevelProp
 {
     public const int None = -1;
@@ -11,15 +11,4 @@ public static class LevelProp
     public const int FrozenTime = 5;
     public const int Soil = 6;
 
-    /// <summary>Resource path of the marker attached to a tile view carrying the prop; "" for any other value.</summary>
-    public static string markerPath(int prop) => prop switch
-    {
-        Bomb => "prefab/item/linkBomb",
-        FrozenTile => "prefab/item/linkFrozen",
-        AddCoin => "prefab/item/linkAddCoin",
-        AddTime => "prefab/item/propAddTime",
-        FrozenTime => "prefab/item/propFrozenTime",
-        Soil => "prefab/item/propSoilLogo",
-        _ => "",
-    };
 }

@@ -24,6 +24,12 @@ public static class ResourcePaths
     /// <summary>The first scene of a normal start.</summary>
     public const string LoadingScene = Game + "_Loading";
 
+    /// <summary>The home scene.</summary>
+    public const string HomeScene = Game + "_Home";
+
+    /// <summary>The play scene.</summary>
+    public const string PlayScene = Game + "_Game";
+
     /// <summary>The object that carries the coin flight view.</summary>
     public const string CoinAnima = Game + "_CoinAnima/Canvas2";
 

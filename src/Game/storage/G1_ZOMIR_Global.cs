@@ -21,8 +21,8 @@ public static partial class G1_ZOMIR_Global
         public int curLevelStar;
         public float lastProRate;
         public int propCoinAward;
-        public List<string> propKey = new() { "next", "upset", "bomb", "hint" };
-        public List<int> propPrice = new() { 240, 120, 90, 60 };
+        public List<string> propKey = PropTable.shop.Select(p => p.key).ToList();
+        public List<int> propPrice = PropTable.shop.Select(p => p.price).ToList();
         public Dictionary<int, propGuideItem> propGuideConfig = new();
         public int maxLevel = 999999;
         public int propAddTimeNum = 15;
@@ -78,7 +78,7 @@ public static partial class G1_ZOMIR_Global
         set => S.propCoinAward = value;
     }
 
-    /// <summary>Store names of the four shop props, in shop order.</summary>
+    /// <summary>Store names of the shop props, in shop order (<see cref="PropTable.shop"/>).</summary>
     public static List<string> propKey
     {
         get => S.propKey;
@@ -138,12 +138,8 @@ public static partial class G1_ZOMIR_Global
     {
         curLevel = addLevel(0);
         propGuideConfig.Clear();
-        propGuideConfig.Add(1, new propGuideItem(localKey.GUIDE_BOMB, "props_bomb"));
-        propGuideConfig.Add(2, new propGuideItem(localKey.GUIDE_FROZEN, "props_frozen"));
-        propGuideConfig.Add(3, new propGuideItem(localKey.GUIDE_ADD_COIN, "props_coin"));
-        propGuideConfig.Add(4, new propGuideItem(localKey.GUIDE_ADD_TIME, "props_addtime"));
-        propGuideConfig.Add(5, new propGuideItem(localKey.GUIDE_FROZEN_TIME, "props_frozen_time"));
-        propGuideConfig.Add(6, new propGuideItem(localKey.GUIDE_SOIL, "props_soil"));
+        foreach (TileProp prop in PropTable.tiles)
+            propGuideConfig.Add(prop.code, new propGuideItem(prop.guideKey, prop.guideText));
     }
 
     /// <summary>

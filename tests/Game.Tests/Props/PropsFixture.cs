@@ -97,7 +97,7 @@ internal static class PropsFixture
     public static Node AttachProp(G1_ZOMIR_Game play, G1_ZOMIR_LinkItem tile, int type)
     {
         Node? marker = null;
-        MO_Tool.pool.GetObj(LevelProp.markerPath(type), m => marker = m);
+        MO_Tool.pool.GetObj(PropTable.markerPath(type), m => marker = m);
         marker!.SetParent(tile.Node);
         marker.Position = Vec2.Zero;
         marker.SetScale(1f);

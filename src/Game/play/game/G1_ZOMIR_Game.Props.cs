@@ -15,8 +15,19 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>Ticks after a prop tap during which further prop taps are ignored (1.2 s).</summary>
     public const int PropClickTicks = 72;
 
-    /// <summary>Index of each prop in the bar and in <see cref="G1_ZOMIR_Global.propKey"/>.</summary>
-    public const int PropJump = 0, PropUpset = 1, PropBomb = 2, PropHint = 3;
+    /// <summary>Index of each prop in the bar (<see cref="PropTable.shop"/>).</summary>
+    public static readonly int PropJump = PropTable.shopIndex("next"), PropUpset = PropTable.shopIndex("upset"),
+        PropBomb = PropTable.shopIndex("bomb"), PropHint = PropTable.shopIndex("hint");
+
+    /// <summary>What the shop prop <paramref name="key"/> does on this screen; one line per row of <see cref="PropTable.shop"/>.</summary>
+    internal Action? propAction(string key) => key switch
+    {
+        "next" => propJumpFun,
+        "upset" => propUpsetFun,
+        "bomb" => propBombFun,
+        "hint" => propHintFun,
+        _ => null,
+    };
 
     /// <summary>The free-coin dialog opened when a prop cannot be paid.</summary>
     public const string FreeCoinDialog = "getFreeAward";
@@ -29,7 +40,7 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>A tap on prop button <paramref name="index"/> (0 skip, 1 shuffle, 2 bomb, 3 hint).</summary>
     public void propClickCall(int index)
     {
-        if (index < 0 || index >= G1_ZOMIR_Global.propKey.Count) return;
+        if (index < 0 || index >= PropTable.shop.Count) return;
         if (moving || propClickDelay > 0 || checkMoveHeart > 0) return;
         propClickDelay = PropClickTicks;
         MO_Tool.playEffect("btn");
@@ -43,29 +54,21 @@ public sealed partial class G1_ZOMIR_Game
             });
             return;
         }
-        switch (index)
+        ShopProp prop = PropTable.shop[index];
+        Action? act = propAction(prop.key);
+        if (act == null) return;
+        if (prop.paysOnConfirm)
         {
-            case PropJump:
-                propJumpFun();
-                break;
-            case PropUpset:
-                checkGameStart();
-                propUpsetFun();
-                checkPropPrice(PropUpset, true);
-                MO_Tool.eventGameDot("use_props_upset");
-                break;
-            case PropBomb:
-                checkGameStart();
-                propBombFun();
-                checkPropPrice(PropBomb, true);
-                MO_Tool.eventGameDot("use_props_bomb");
-                break;
-            case PropHint:
-                checkGameStart();
-                propHintFun();
-                checkPropPrice(PropHint, true);
-                MO_Tool.eventGameDot("use_props_hint");
-                break;
+            // The prop's own question takes the price and sends the event when confirmed.
+            act();
+        }
+        else
+        {
+            // Taken even when the action finds nothing to do.
+            checkGameStart();
+            act();
+            checkPropPrice(index, true);
+            MO_Tool.eventGameDot(prop.useEvent);
         }
         updatePropPrice();
     }
@@ -130,7 +133,7 @@ public sealed partial class G1_ZOMIR_Game
                 restartGame();
                 jump.closeDia();
                 checkPropPrice(PropJump, true);
-                MO_Tool.eventGameDot("use_props_jumplevel");
+                MO_Tool.eventGameDot(PropTable.shop[PropJump].useEvent);
             };
             // Closing a dialog resumes play, but the next level's clock waits for its first tap.
             jump.closeAct = () =>

@@ -238,7 +238,7 @@ public sealed partial class G1_ZOMIR_Game
         }
         if (chosen == null) return;
         G1_ZOMIR_LinkItem target = chosen;
-        MO_Tool.pool.GetObj(LevelProp.markerPath(type), marker =>
+        MO_Tool.pool.GetObj(PropTable.markerPath(type), marker =>
         {
             marker.SetParent(target.Node);
             marker.Position = Vec2.Zero;

@@ -30,8 +30,11 @@ public sealed partial class G1_ZOMIR_Game : Component, IPlayScreen
     /// <summary>Seconds the clock stands still after a frozen-time prop.</summary>
     public const int FrozenSeconds = 6;
 
-    /// <summary>The templates fetched into the game pool when the screen starts, in this order.</summary>
-    public static readonly string[] PreloadList =
+    /// <summary>
+    /// The templates fetched into the game pool when the screen starts, in this order; the marker of a tile
+    /// prop not named here (a new row of the prop table) comes last.
+    /// </summary>
+    public static readonly string[] PreloadList = new[]
     {
         "prefab/item/linkItem", "prefab/item/flyStar", "prefab/item/drawLine", "prefab/item/xiaochu",
         "prefab/item/xinxin", "prefab/item/streak", "prefab/item/baozha2", "prefab/item/flyBomb",
@@ -39,7 +42,7 @@ public sealed partial class G1_ZOMIR_Game : Component, IPlayScreen
         "prefab/item/propSoilLogo", "prefab/item/propSoil", "prefab/item/linkAddCoin", "prefab/item/binkuai_tuowei",
         "prefab/item/pathErrPoint", "prefab/item/butterfly", "prefab/item/balloonAnima", "prefab/item/cakeAnima",
         "prefab/item/jewelAnima", "prefab/item/carAnima",
-    };
+    }.Concat(PropTable.tiles.Select(p => p.marker)).Distinct().ToArray();
 
     // ---- scene objects ----
 

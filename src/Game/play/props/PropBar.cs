@@ -7,8 +7,8 @@ using PairLink.Game.Storage;
 namespace PairLink.Game.Play.Props;
 
 /// <summary>
-/// The four prop buttons of the play screen's bottom bar, one child of "wrap" per prop in the order of
-/// <see cref="G1_ZOMIR_Global.propKey"/>: the prop's picture on a candy face, the badge "coin" with its label
+/// The prop buttons of the play screen's bottom bar, one child of "wrap" per prop in the order of
+/// <see cref="PropTable.shop"/>: the prop's picture on a candy face, the badge "coin" with its label
 /// "coin/Text" (the stock on green, or the price on navy with a coin), and the "add" badge for a prop the coins
 /// cannot buy. Each button calls <see cref="G1_ZOMIR_Game.propClickCall"/> with its index.
 /// </summary>
@@ -25,21 +25,21 @@ public static class PropBar
     /// <summary>Lays the buttons out evenly in <paramref name="wrap"/> and binds them to the play screen.</summary>
     public static void Build(Node wrap, G1_ZOMIR_Game game, string folder)
     {
-        int count = G1_ZOMIR_Global.propKey.Count;
+        int count = PropTable.shop.Count;
         float gap = (wrap.Width - count * ButtonWidth) / (count + 1);
         for (int i = 0; i < count; i++)
         {
             int index = i;
-            Button b = BuildButton(wrap, G1_ZOMIR_Global.propKey[i], folder, gap + i * (ButtonWidth + gap), 10);
+            Button b = BuildButton(wrap, PropTable.shop[i], folder, gap + i * (ButtonWidth + gap), 10);
             b.OnClick += () => game.propClickCall(index);
         }
         wrap.AddComponent<G1_ZOMIR_PropBar>().game = game;
     }
 
-    private static Button BuildButton(Node wrap, string key, string folder, float x, float y)
+    private static Button BuildButton(Node wrap, ShopProp prop, string folder, float x, float y)
     {
-        Button b = Ui.Button(wrap, key, "", Theme.OrangeButton, x, y, ButtonWidth, ButtonHeight);
-        Ui.PictureAt(b.Node, "icon", folder + "/res/prop/" + key, 0, -16, 78, 78);
+        Button b = Ui.Button(wrap, prop.key, "", Theme.OrangeButton, x, y, ButtonWidth, ButtonHeight);
+        Ui.PictureAt(b.Node, "icon", folder + "/" + prop.picture, 0, -16, 78, 78);
 
         Node coin = Ui.Centered(b.Node, "coin", 0, 44, 112, 40);
         Ui.Panel(coin, Theme.Badge.WithRadius(20));

@@ -21,13 +21,8 @@ public static class BurstTemplates
         var root = new Node("xiaochu");
         var anima = Skeleton(root, 0.5f, 1f);
 
-        ParticleSystem stars = StarSpray(root, "stars", 12, 140, 320, 28);
-        ParticleSystem sparks = ViewArt.Particles(root, "sparks", "res/effect/star_particle", 16);
-        sparks.Shape = ParticleShape.Circle;
-        sparks.SpeedMin = 220; sparks.SpeedMax = 420;
-        sparks.LifetimeMin = 0.25f; sparks.LifetimeMax = 0.45f;
-        sparks.StartSize = 10; sparks.EndSize = 2;
-        sparks.StartColor = Color.White; sparks.EndColor = ViewArt.Gold with { A = 0 };
+        ParticleSystem stars = ViewArt.Particles(root, "stars", "res/effect/star_particle", ParticleStyles.ClearStars);
+        ParticleSystem sparks = ViewArt.Particles(root, "sparks", "res/effect/star_particle", ParticleStyles.ClearSparks);
 
         var fx = root.AddComponent<ViewFx>();
         fx.bursts = [stars, sparks];
@@ -42,8 +37,7 @@ public static class BurstTemplates
     {
         var root = new Node("xinxin");
         var anima = Skeleton(root, 0.55f, 3.2f);
-        ParticleSystem stars = StarSpray(root, "stars", 14, 320, 700, 80);
-        stars.EndSize = 12;
+        ParticleSystem stars = ViewArt.Particles(root, "stars", "res/effect/star_particle", ParticleStyles.MarkerStars);
         var fx = root.AddComponent<ViewFx>();
         fx.bursts = [stars];
         fx.anima = anima;
@@ -80,19 +74,6 @@ public static class BurstTemplates
         return anima;
     }
 
-    private static ParticleSystem StarSpray(Node root, string name, int count, float speedMin, float speedMax, float size)
-    {
-        ParticleSystem ps = ViewArt.Particles(root, name, "res/effect/star_particle", count);
-        ps.SpeedMin = speedMin; ps.SpeedMax = speedMax;
-        ps.LifetimeMin = 0.35f; ps.LifetimeMax = 0.65f;
-        ps.StartSize = size; ps.EndSize = 4;
-        ps.StartColor = new Color(255, 236, 140, 255);
-        ps.EndColor = new Color(255, 255, 255, 0);
-        ps.SpinMax = 400;
-        ps.Gravity = new Vec2(0, speedMax);
-        return ps;
-    }
-
     /// <summary>The explosion: a flash, the blast picture popping, smoke puffs rolling out and a spray of sparks.</summary>
     public static Node BuildExplosion()
     {
@@ -110,14 +91,7 @@ public static class BurstTemplates
         ring.Node.AddComponent<OpacityGroup>();
         ViewArt.Picture(node, "boom", "res/effect/boom", 0, 0, 140, 140);
 
-        ParticleSystem sparks = ViewArt.Particles(root, "sparks", "res/effect/star_particle", 26);
-        sparks.Shape = ParticleShape.Circle;
-        sparks.SpeedMin = 300; sparks.SpeedMax = 620;
-        sparks.LifetimeMin = 0.3f; sparks.LifetimeMax = 0.6f;
-        sparks.StartSize = 14; sparks.EndSize = 2;
-        sparks.StartColor = new Color(255, 230, 120, 255);
-        sparks.EndColor = new Color(255, 90, 40, 0);
-        sparks.Gravity = new Vec2(0, 420);
+        ParticleSystem sparks = ViewArt.Particles(root, "sparks", "res/effect/star_particle", ParticleStyles.ExplosionSparks);
 
         var anima = node.AddComponent<SkeletonAnimation>();
         anima.Define(DefineExplosion);

@@ -34,13 +34,7 @@ public static class ButterflyTemplate
 
         var partic = new Node("partic");
         body.Node.AddChild(partic);
-        ParticleSystem trail = ViewArt.Particles(partic, G1_ZOMIR_Butterfly.ParticName, "res/effect/star_particle", 0, 22);
-        trail.WorldSpace = true;
-        trail.SpeedMin = 5; trail.SpeedMax = 30;
-        trail.LifetimeMin = 0.4f; trail.LifetimeMax = 0.8f;
-        trail.StartSize = 14; trail.EndSize = 2;
-        trail.SpinMax = 200;
-        trail.StartColor = new Color(255, 245, 200, 230); trail.EndColor = new Color(255, 200, 240, 0);
+        ParticleSystem trail = ViewArt.Particles(partic, G1_ZOMIR_Butterfly.ParticName, "res/effect/star_particle", ParticleStyles.ButterflyTrail);
         trail.Node.AddComponent<G1_ZOMIR_ParticalHideOnUI>();
 
         var fly = root.AddComponent<G1_ZOMIR_Butterfly>();

@@ -19,7 +19,7 @@ public static class FlyTemplates
     public static Node BuildStar()
     {
         var root = new Node("flyStar") { Size = new Vec2(60, 60) };
-        ParticleSystem trail = Trail(root, "trail", "res/effect/star_particle", 48, 22, ViewArt.Gold, 0.32f);
+        ParticleSystem trail = ViewArt.Particles(root, "trail", "res/effect/star_particle", ParticleStyles.StarTrail);
         Image glow = ViewArt.Picture(root, "glow", "res/effect/glow", 0, 0, 110, 110);
         glow.Color = new Color(255, 226, 120, 200);
         ViewArt.Picture(root, "star", "res/ui/star", 0, 0, 60, 60);
@@ -29,8 +29,7 @@ public static class FlyTemplates
     public static Node BuildBomb()
     {
         var root = new Node("flyBomb") { Size = new Vec2(84, 84) };
-        ParticleSystem trail = Trail(root, "trail", "res/effect/star_particle", 60, 18, new Color(255, 170, 60, 255), 0.3f);
-        trail.Shape = ParticleShape.Circle;
+        ParticleSystem trail = ViewArt.Particles(root, "trail", "res/effect/star_particle", ParticleStyles.BombTrail);
         Image glow = ViewArt.Picture(root, "glow", "res/effect/glow", 0, 0, 120, 120);
         glow.Color = new Color(255, 140, 90, 150);
         ViewArt.Picture(root, "bomb", "res/ui/bomb", 0, 0, 84, 84);
@@ -40,10 +39,8 @@ public static class FlyTemplates
     public static Node BuildIceTrail()
     {
         var root = new Node("binkuai_tuowei") { Size = new Vec2(56, 56) };
-        ParticleSystem mist = Trail(root, "trail", "res/effect/star_particle", 80, 20, new Color(190, 236, 255, 255), 0.4f);
-        mist.Shape = ParticleShape.Circle;
-        ParticleSystem shards = Trail(root, "shards", "res/effect/ice_shard", 18, 18, Color.White, 0.5f);
-        shards.SpinMax = 360;
+        ParticleSystem mist = ViewArt.Particles(root, "trail", "res/effect/star_particle", ParticleStyles.IceMist);
+        ParticleSystem shards = ViewArt.Particles(root, "shards", "res/effect/ice_shard", ParticleStyles.IceShards);
         Image glow = ViewArt.Picture(root, "glow", "res/effect/glow", 0, 0, 100, 100);
         glow.Color = new Color(150, 220, 255, 220);
         ViewArt.Picture(root, "flake", "res/ui/snowflake", 0, 0, 56, 56);
@@ -61,7 +58,7 @@ public static class FlyTemplates
     public static Node BuildGold()
     {
         var root = new Node("gold") { Size = new Vec2(64, 64) };
-        ParticleSystem trail = Trail(root, "trail", "res/effect/star_particle", 40, 18, ViewArt.Gold, 0.3f);
+        ParticleSystem trail = ViewArt.Particles(root, "trail", "res/effect/star_particle", ParticleStyles.GoldTrail);
         ViewArt.Picture(root, "coin", "res/ui/coin", 0, 0, 64, 64);
 
         var anima = root.AddComponent<SkeletonAnimation>();
@@ -73,20 +70,6 @@ public static class FlyTemplates
         });
         anima.DefaultAnimation = ViewFx.Clip;
         return Finish(root, trail);
-    }
-
-    /// <summary>A screen-space emitter that sheds small fading sprites behind a moving piece.</summary>
-    private static ParticleSystem Trail(Node root, string name, string texture, float rate, float size, Color color, float life)
-    {
-        ParticleSystem ps = ViewArt.Particles(root, name, texture, 0, rate);
-        ps.WorldSpace = true;
-        ps.SpeedMin = 5; ps.SpeedMax = 40;
-        ps.LifetimeMin = life * 0.6f; ps.LifetimeMax = life;
-        ps.StartSize = size; ps.EndSize = 2;
-        ps.StartColor = color;
-        ps.EndColor = color with { A = 0 };
-        ps.EmitterSize = new Vec2(size * 0.6f, size * 0.6f);
-        return ps;
     }
 
     private static Node Finish(Node root, params ParticleSystem[] trails)

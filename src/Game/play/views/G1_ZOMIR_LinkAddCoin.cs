@@ -1,5 +1,6 @@
 using System.Globalization;
 using PairLink.Engine;
+using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 
@@ -11,7 +12,7 @@ namespace PairLink.Game.Play.Views;
 /// </summary>
 public sealed class G1_ZOMIR_LinkAddCoin : Component
 {
-    public const string Path = "prefab/item/linkAddCoin";
+    public static readonly string Path = PropTable.markerPath(LevelProp.AddCoin);
     public const int FullAward = 50;
 
     public Label num = null!;

@@ -13,7 +13,7 @@ namespace PairLink.Game.Play.Views;
 /// </summary>
 public sealed class G1_ZOMIR_LinkBomb : Component
 {
-    public const string Path = "prefab/item/linkBomb";
+    public static readonly string Path = PropTable.markerPath(LevelProp.Bomb);
     public const string FadeId = "bomb_fade";
     public const string TimeUp = "炸弹时间到！！";
 

@@ -1,4 +1,6 @@
 using PairLink.Engine;
+using PairLink.Game.Board;
+using PairLink.Game.Storage;
 using static PairLink.Game.Play.Views.ClipMath;
 
 namespace PairLink.Game.Play.Views;
@@ -11,10 +13,11 @@ namespace PairLink.Game.Play.Views;
 /// </summary>
 public static class MarkerTemplates
 {
-    public const string FrozenPath = "prefab/item/linkFrozen";
-    public const string AddTimePath = "prefab/item/propAddTime";
-    public const string FrozenTimePath = "prefab/item/propFrozenTime";
-    public const string SoilLogoPath = "prefab/item/propSoilLogo";
+    // The markers' template paths are their props' rows of the prop table.
+    public static readonly string FrozenPath = PropTable.markerPath(LevelProp.FrozenTile);
+    public static readonly string AddTimePath = PropTable.markerPath(LevelProp.AddTime);
+    public static readonly string FrozenTimePath = PropTable.markerPath(LevelProp.FrozenTime);
+    public static readonly string SoilLogoPath = PropTable.markerPath(LevelProp.Soil);
     public const string SoilPath = "prefab/item/propSoil";
 
     public const string Hold = "animation_1";
@@ -53,13 +56,7 @@ public static class MarkerTemplates
             Image shard = ViewArt.Picture(shards, "shard" + i, "res/effect/ice_shard", 0, 0, 24, 24);
             shard.Color = i % 2 == 0 ? Color.White : ViewArt.Ice;
         }
-        ParticleSystem burst = ViewArt.Particles(anima, "burst", "res/effect/ice_shard", 9);
-        burst.SpeedMin = 160; burst.SpeedMax = 320;
-        burst.LifetimeMin = 0.45f; burst.LifetimeMax = 0.75f;
-        burst.StartSize = 17; burst.EndSize = 6;
-        burst.Gravity = new Vec2(0, 700);
-        burst.SpinMax = 540;
-        burst.StartColor = Color.White; burst.EndColor = ViewArt.Ice with { A = 0 };
+        ViewArt.Particles(anima, "burst", "res/effect/ice_shard", ParticleStyles.IceBurst);
 
         var skeleton = anima.AddComponent<SkeletonAnimation>();
         skeleton.Define(DefineFrozen);
@@ -190,15 +187,7 @@ public static class MarkerTemplates
         var root = new Node("propSoil") { Size = ViewArt.TileSize };
         Image block = ViewArt.Picture(root, "block", "res/ui/soil", 0, 0, ViewArt.TileSize.X, ViewArt.TileSize.Y);
         block.PreserveAspect = false;
-        ParticleSystem dirt = ViewArt.Particles(root, "dirt", "res/effect/dirt", 12);
-        dirt.Angle = 0; dirt.Spread = 150;
-        dirt.SpeedMin = 140; dirt.SpeedMax = 300;
-        dirt.LifetimeMin = 0.45f; dirt.LifetimeMax = 0.8f;
-        dirt.StartSize = 20; dirt.EndSize = 10;
-        dirt.Gravity = new Vec2(0, 800);
-        dirt.SpinMax = 300;
-        dirt.StartColor = Color.White; dirt.EndColor = new Color(255, 255, 255, 0);
-        dirt.EmitterSize = new Vec2(70, 20);
+        ParticleSystem dirt = ViewArt.Particles(root, "dirt", "res/effect/dirt", ParticleStyles.SoilDirt);
         var fx = root.AddComponent<ViewFx>();
         fx.bursts = [dirt];
         fx.playOnEnable = true;

@@ -40,16 +40,8 @@ public static class PropTemplates
         var corner = new Node("bombIcon") { Size = new Vec2(BadgeSize, BadgeSize), Position = new Vec2(26, -29) };
         root.AddChild(corner);
         ViewArt.Picture(corner, "icon", "res/ui/bomb", 0, 0, BadgeSize, BadgeSize);
-        ParticleSystem sparks = ViewArt.Particles(corner, "partic", "res/effect/star_particle", 0, 28);
+        ParticleSystem sparks = ViewArt.Particles(corner, "partic", "res/effect/star_particle", ParticleStyles.FuseSparks);
         sparks.Node.Position = new Vec2(11, -15);
-        sparks.Shape = ParticleShape.Circle;
-        sparks.PlayOnEnable = true;
-        sparks.Angle = 20; sparks.Spread = 120;
-        sparks.SpeedMin = 30; sparks.SpeedMax = 90;
-        sparks.LifetimeMin = 0.2f; sparks.LifetimeMax = 0.4f;
-        sparks.StartSize = 7; sparks.EndSize = 1;
-        sparks.StartColor = new Color(255, 240, 150, 255); sparks.EndColor = new Color(255, 90, 30, 0);
-        sparks.Gravity = new Vec2(0, 160);
 
         Image badge = ViewArt.Shape(root, "timeBadge", -26, -29, BadgeSize, BadgeSize, Theme.Red, BadgeSize / 2);
         badge.GradientBottom = Theme.RedDark;

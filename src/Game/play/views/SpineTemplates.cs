@@ -89,14 +89,7 @@ public static class SpineTemplates
         Color[] colours = [Theme.Pink, Theme.Mint, Theme.Sun, Theme.Sky];
         for (int i = 0; i < colours.Length; i++)
         {
-            ParticleSystem ps = ViewArt.Particles(anima, "sprinkles" + i, "res/effect/star_particle", 7);
-            ps.Shape = ParticleShape.Square;
-            ps.SpeedMin = 160; ps.SpeedMax = 360;
-            ps.LifetimeMin = 0.5f; ps.LifetimeMax = 0.9f;
-            ps.StartSize = 11; ps.EndSize = 6;
-            ps.Gravity = new Vec2(0, 620);
-            ps.SpinMax = 500;
-            ps.StartColor = colours[i]; ps.EndColor = colours[i] with { A = 0 };
+            ParticleSystem ps = ViewArt.Particles(anima, "sprinkles" + i, "res/effect/star_particle", ParticleStyles.Sprinkles.Tinted(colours[i]));
             ps.Node.Position = new Vec2(0, -40);
         }
         var skeleton = anima.AddComponent<SkeletonAnimation>();
@@ -180,12 +173,7 @@ public static class SpineTemplates
         Vec2[] glints = [new(-28, -26), new(30, -10), new(-6, 30)];
         for (int i = 0; i < glints.Length; i++)
             ViewArt.Picture(rise, "glint" + Id(i), "res/effect/star_particle", glints[i].X, glints[i].Y, 30, 30);
-        ParticleSystem glitter = ViewArt.Particles(anima, "glitter", "res/effect/star_particle", 16);
-        glitter.SpeedMin = 90; glitter.SpeedMax = 240;
-        glitter.LifetimeMin = 0.5f; glitter.LifetimeMax = 0.9f;
-        glitter.StartSize = 22; glitter.EndSize = 3;
-        glitter.SpinMax = 300;
-        glitter.StartColor = Color.White; glitter.EndColor = new Color(170, 220, 255, 0);
+        ViewArt.Particles(anima, "glitter", "res/effect/star_particle", ParticleStyles.Glitter);
         var skeleton = anima.AddComponent<SkeletonAnimation>();
         skeleton.Define(DefineJewel);
         return Finish(root, typer.jewel, skeleton);
@@ -248,14 +236,7 @@ public static class SpineTemplates
     public static Node BuildCar()
     {
         var root = new Node("carAnima");
-        ParticleSystem smoke = ViewArt.Particles(root, "carPartic", "res/effect/smoke", 0, 16);
-        smoke.WorldSpace = true;
-        smoke.PlayOnEnable = true;
-        smoke.Angle = 0; smoke.Spread = 50;
-        smoke.SpeedMin = 20; smoke.SpeedMax = 60;
-        smoke.LifetimeMin = 0.6f; smoke.LifetimeMax = 1.0f;
-        smoke.StartSize = 22; smoke.EndSize = 58;
-        smoke.StartColor = new Color(235, 235, 240, 200); smoke.EndColor = new Color(200, 200, 210, 0);
+        ParticleSystem smoke = ViewArt.Particles(root, "carPartic", "res/effect/smoke", ParticleStyles.CarSmoke);
         smoke.Node.AddComponent<G1_ZOMIR_ParticalHideOnUI>();
 
         var body = new Node("anima");

@@ -74,17 +74,14 @@ internal static class ViewArt
         return label;
     }
 
-    /// <summary>A particle emitter child of textured sprites (a one-shot burst unless a rate is given).</summary>
-    public static ParticleSystem Particles(Node parent, string name, string texture, int burst, float rate = 0f)
+    /// <summary>A particle emitter child set up as <paramref name="style"/> (<see cref="ParticleStyles"/>), with the picture <paramref name="texture"/>.</summary>
+    public static ParticleSystem Particles(Node parent, string name, string texture, in ParticleStyle style)
     {
         var node = new Node(name) { Size = Vec2.Zero };
         parent.AddChild(node);
         var ps = node.AddComponent<ParticleSystem>();
-        ps.Shape = ParticleShape.Texture;
+        ps.Apply(style);
         ps.Texture = Tex(texture);
-        ps.BurstOnPlay = burst;
-        ps.EmissionRate = rate;
-        ps.PlayOnEnable = false;
         return ps;
     }
 }

@@ -111,7 +111,7 @@ public sealed partial class G1_ZOMIR_GetAwardDia : G1_ZOMIR_DiaBase
             entry.Position = new Vec2((at - (shown - 1) / 2f) * (entry.Width + 24f), 0);
             at++;
             if (entry.GetChildByName("pic")?.GetComponent<Image>() is { } pic)
-                pic.Texture = Runtime.Resources.LoadTexture(GlobalValue.GameName + "/res/prop/" + G1_ZOMIR_Global.propKey[i]);
+                pic.Texture = Runtime.Resources.LoadTexture(GlobalValue.GameName + "/" + PropTable.shop[i].picture);
             if (entry.GetChildByName("Text")?.GetComponent<Label>() is { } text)
                 text.Text = "x" + counts[i].ToString(CultureInfo.InvariantCulture);
             entry.SetActive(true);

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Play.Views;
 
 namespace PairLink.Game.Progress;
 
@@ -36,22 +37,8 @@ public static class StarView
 
         Node sparkle = Ui.Centered(slot, "jiesuan", 0, 0, 10, 10);
         var ps = sparkle.AddComponent<ParticleSystem>();
-        ps.Shape = ParticleShape.Texture;
+        ps.Apply(ParticleStyles.StarSparkle.Tinted(Theme.Sun));
         ps.Texture = Runtime.HostOrNull?.Resources.LoadTexture("G1_ZOMIR/res/effect/star_particle.png");
-        ps.PlayOnEnable = false;
-        ps.BurstOnPlay = 16;
-        ps.EmissionRate = 0;
-        ps.MaxParticles = 24;
-        ps.SpeedMin = 140;
-        ps.SpeedMax = 320;
-        ps.Gravity = new Vec2(0, 260);
-        ps.LifetimeMin = 0.5f;
-        ps.LifetimeMax = 0.9f;
-        ps.StartSize = 30;
-        ps.EndSize = 6;
-        ps.SpinMax = 200;
-        ps.StartColor = Theme.Sun;
-        ps.EndColor = Theme.Sun with { A = 0 };
         slot.SetActive(false);
         return star;
     }

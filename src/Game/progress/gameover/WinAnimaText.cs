@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Play.Views;
 
 namespace PairLink.Game.Progress;
 
@@ -33,22 +34,8 @@ public static class WinAnimaText
             Node burst = Ui.Centered(partic, "confetti" + i, xs[i], ys[i], 10, 10);
             var ps = burst.AddComponent<ParticleSystem>();
             // White paper flakes tinted candy colours: a shrunken picture of a party popper read as specks of dirt.
-            ps.Shape = ParticleShape.Texture;
+            ps.Apply(ParticleStyles.Confetti.Tinted(Theme.Candy[i % Theme.Candy.Length]));
             ps.Texture = Runtime.HostOrNull?.Resources.LoadTexture("G1_ZOMIR/res/effect/confetti_flake.png");
-            ps.BurstOnPlay = 26;
-            ps.EmissionRate = 0;
-            ps.MaxParticles = 40;
-            ps.SpeedMin = 220;
-            ps.SpeedMax = 520;
-            ps.Spread = 120;
-            ps.Gravity = new Vec2(0, 700);
-            ps.LifetimeMin = 0.9f;
-            ps.LifetimeMax = 1.5f;
-            ps.StartSize = 14;
-            ps.EndSize = 10;
-            ps.SpinMax = 360;
-            ps.StartColor = Theme.Candy[i % Theme.Candy.Length];
-            ps.EndColor = ps.StartColor with { A = 0 };
             burst.SetActive(false);
         }
         return root;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using PairLink.Engine;
+using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress.Home;
@@ -10,8 +11,6 @@ namespace PairLink.Game.Progress.Home;
 /// </summary>
 public static class ShopPage
 {
-    private static readonly string[] Names = ["prop_next", "prop_upset", "prop_bomb", "prop_hint"];
-
     public static void Build(Node page)
     {
 
@@ -21,18 +20,19 @@ public static class ShopPage
         Label title = Ui.Ribbon(card, "");
         ScreenText.Local(title.Node, "home_tab_shop", Theme.Title.WithSize(44));
 
-        for (int i = 0; i < G1_ZOMIR_Global.propKey.Count; i++)
+        for (int i = 0; i < PropTable.shop.Count; i++)
         {
+            ShopProp prop = PropTable.shop[i];
             float y = -250f + i * 150f;
             Node row = Ui.Centered(card, "item" + i, 0, y, 520f, 128f);
             Ui.Panel(row, Theme.Inset);
-            Ui.PictureAt(row, "icon", "G1_ZOMIR/res/prop/" + G1_ZOMIR_Global.propKey[i], -196f, 0, 100f, 100f);
-            ScreenText.Local(row, "name", Names[i], Theme.Heading.WithSize(34).WithAlign(HAlign.Left), 130f, 14f, 200f, 100f);
+            Ui.PictureAt(row, "icon", ResourcePaths.Game + "/" + prop.picture, -196f, 0, 100f, 100f);
+            ScreenText.Local(row, "name", prop.nameKey, Theme.Heading.WithSize(34).WithAlign(HAlign.Left), 130f, 14f, 200f, 100f);
             Node price = Ui.Centered(row, "price", 170f, 0, 150f, 60f);
             Ui.Panel(price, Theme.Badge.WithRadius(30f));
-            Ui.PictureAt(price, "coin", "G1_ZOMIR/res/ui/coin", -48f, 0, 50f, 50f);
+            Ui.PictureAt(price, "coin", ResourcePaths.Game + "/res/ui/coin", -48f, 0, 50f, 50f);
             Ui.Text(Ui.Centered(price, "Text", 22f, 0, 90f, 50f),
-                G1_ZOMIR_CoinMgr.Figure(G1_ZOMIR_Global.propPrice[i]), Theme.OnBadge.WithSize(28));
+                G1_ZOMIR_CoinMgr.Figure(prop.price), Theme.OnBadge.WithSize(28));
         }
 
         Node soon = Ui.Centered(card, "soon", 0, 340f, 360f, 84f);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using PairLink.Engine;
+using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress;
@@ -16,16 +17,17 @@ public static class JumpDiaTemplate
     {
         Node root = PageKit.Dialog("jumpDia", 580, 580, out Node panel);
         PageKit.Ribbon(panel, "jump_title", Theme.Blue.Face, Theme.SkyDark);
-        Ui.PictureAt(panel, "icon", PageKit.PropPictures + "next.png", 0, -110, 150, 150);
+        ShopProp skip = PropTable.shop[PropTable.shopIndex("next")];
+        Ui.PictureAt(panel, "icon", ResourcePaths.Game + "/" + skip.picture, 0, -110, 150, 150);
         PageKit.LocAt(panel, "desc", "jump_desc", Theme.Heading.WithSize(34), 0, 20, 500, 70);
 
         // The price is taken on confirm: one from the stock when there is one, else the coins.
         Node price = Ui.Centered(panel, "price", 0, 92, 260, 60);
         Ui.Panel(price, Theme.Inset.WithRadius(30));
-        int stock = G1_ZOMIR_Global.getPropNumByKey(G1_ZOMIR_Global.propKey[0], 0);
-        string picture = stock > 0 ? PageKit.PropPictures + "next.png" : PageKit.Pics + "coin.png";
+        int stock = G1_ZOMIR_Global.getPropNumByKey(skip.key, 0);
+        string picture = stock > 0 ? ResourcePaths.Game + "/" + skip.picture : PageKit.Pics + "coin.png";
         string amount = stock > 0 ? "x" + stock.ToString(CultureInfo.InvariantCulture)
-            : G1_ZOMIR_Global.propPrice[0].ToString(CultureInfo.InvariantCulture);
+            : skip.price.ToString(CultureInfo.InvariantCulture);
         Ui.PictureAt(price, "icon", picture, -70, 0, 52, 52);
         Ui.Text(Ui.Centered(price, "Text", 30, 0, 150, 52), amount, Theme.Number);
 

@@ -141,10 +141,10 @@ public sealed class G1_ZOMIR_MilestoneItem : Component
             return AlbumUi.Text("award_album");
         string[] counts = m.value.Split(',');
         var parts = new List<string>();
-        for (int i = 0; i < counts.Length && i < G1_ZOMIR_Global.propKey.Count; i++)
+        for (int i = 0; i < counts.Length && i < PropTable.shop.Count; i++)
         {
             if (int.TryParse(counts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0)
-                parts.Add(AlbumUi.Text("prop_" + G1_ZOMIR_Global.propKey[i]) + " ×" + n.ToString(CultureInfo.InvariantCulture));
+                parts.Add(AlbumUi.Text(PropTable.shop[i].nameKey) + " ×" + n.ToString(CultureInfo.InvariantCulture));
         }
         return parts.Count == 0 ? AlbumUi.Text("award_props") : string.Join("\n", parts);
     }

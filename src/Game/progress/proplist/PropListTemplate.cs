@@ -1,5 +1,6 @@
 using System.Globalization;
 using PairLink.Engine;
+using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress;
@@ -14,25 +15,13 @@ public static class PropListTemplate
 
     public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
-    /// <summary>The special tiles by prop type (1 to 6): picture and label keys of name and text.</summary>
-    private static readonly (int Type, string Picture, string Name)[] TileProps =
-    [
-        (1, "bomb.png", "prop_bomb_name"),
-        (2, "ice.png", "prop_frozen_name"),
-        (3, "coin.png", "prop_coin_name"),
-        (4, "time_add.png", "prop_addtime_name"),
-        (5, "time_frozen.png", "prop_frozen_time_name"),
-        (6, "soil.png", "prop_soil_name"),
-    ];
-
     /// <summary>Every special tile the player has been shown (its tutorial was seen), with what it does.</summary>
     public static Node Build()
     {
-        var met = new List<(int Type, string Picture, string Name)>();
-        foreach (var prop in TileProps)
+        var met = new List<TileProp>();
+        foreach (TileProp prop in PropTable.tiles)
         {
-            if (G1_ZOMIR_Global.propGuideConfig.TryGetValue(prop.Type, out var guide) &&
-                G1_ZOMIR_Global.getLinkLocal(guide.localKey, false) == "true")
+            if (G1_ZOMIR_Global.getLinkLocal(prop.guideKey, false) == "true")
                 met.Add(prop);
         }
 
@@ -46,13 +35,13 @@ public static class PropListTemplate
             PageKit.LocAt(panel, "empty", "prop_list_empty", Theme.Body.WithColor(Theme.InkSoft), 0, top + listHeight / 2f, 520, 100);
         for (int i = 0; i < met.Count; i++)
         {
-            var (type, pic, name) = met[i];
-            Node item = Ui.Centered(panel, "prop" + type.ToString(CultureInfo.InvariantCulture), 0, top + row * i + row / 2f, 580, row - 12);
+            TileProp prop = met[i];
+            Node item = Ui.Centered(panel, "prop" + prop.code.ToString(CultureInfo.InvariantCulture), 0, top + row * i + row / 2f, 580, row - 12);
             Ui.Panel(item, Theme.Inset);
-            Ui.PictureAt(item, "icon", PageKit.Pics + pic, -230, 0, 92, 92);
-            PageKit.Loc(Ui.Box(item, "name", 130, 8, 430, 44), name, Theme.Heading.WithSize(30).WithAlign(HAlign.Left));
+            Ui.PictureAt(item, "icon", ResourcePaths.Game + "/" + PropTable.TilePictures + prop.picture, -230, 0, 92, 92);
+            PageKit.Loc(Ui.Box(item, "name", 130, 8, 430, 44), prop.nameKey, Theme.Heading.WithSize(30).WithAlign(HAlign.Left));
             // The tutorial's text starts with the tile's name, which the row already shows above it.
-            string desc = WithoutLeadingName(PageKit.Text(G1_ZOMIR_Global.propGuideConfig[type].descKey));
+            string desc = WithoutLeadingName(PageKit.Text(prop.guideText));
             Ui.Text(Ui.Box(item, "desc", 130, 52, 430, 76), desc, Theme.Caption.WithSize(24).WithAlign(HAlign.Left));
         }
         Button ok = PageKit.Button(panel, "ok", "guide_got_it", Theme.Green, 0, height / 2f - 80f, 300, 100);
