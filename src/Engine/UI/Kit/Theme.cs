@@ -50,6 +50,9 @@ public readonly record struct PanelStyle(
 /// <summary>A button: its face and the style of its caption.</summary>
 public readonly record struct ButtonStyle(PanelStyle Face, TextStyle Caption);
 
+/// <summary>A text style and the surface right behind it, named for the places it is used.</summary>
+public readonly record struct TextOnGround(string Name, TextStyle Text, Color Ground);
+
 /// <summary>
 /// The one look of the game: a sky-and-candy palette, rounded panels with a darker rim and a soft drop shadow,
 /// big candy buttons with white outlined captions. Every screen, dialog, toast and the gallery build from it.
@@ -92,6 +95,10 @@ public static class Theme
     public static readonly Color Stone = Color.FromHex(0xB9BED3);
     public static readonly Color StoneDark = Color.FromHex(0x8A90A8);
     public static readonly Color Navy = Color.FromHex(0x2E4A7D);
+    /// <summary>The deep tone of text on yellow: the sun's own dark tone is too light to edge white letters.</summary>
+    public static readonly Color SunInk = Color.FromHex(0x9A5A00);
+    /// <summary>The plum edge of titles standing on the open sky.</summary>
+    public static readonly Color Plum = Color.FromHex(0x6A3596);
 
     /// <summary>The accents in a fixed order, for decorations that cycle through them.</summary>
     public static readonly Color[] Candy = [Pink, Mint, Sun, Sky, Grape, Orange];
@@ -105,7 +112,7 @@ public static class Theme
     public static Color Rim => Dark ? Color.FromHex(0x151A33) : Color.FromHex(0x9DB4E0);
     public static Color Track => Dark ? Color.FromHex(0x1F2544) : Color.FromHex(0xE4E8F5);
     public static Color Ink => Dark ? Color.FromHex(0xEEF0FF) : Color.FromHex(0x3B3F6B);
-    public static Color InkSoft => Dark ? Color.FromHex(0xAEB4D8) : Color.FromHex(0x6E7398);
+    public static Color InkSoft => Dark ? Color.FromHex(0xAEB4D8) : Color.FromHex(0x555A80);
     public static Color Shadow => Dark ? new Color(0, 0, 0, 110) : Color.FromHex(0x3A2A5A, 70);
     public static readonly Color MaskColor = new(10, 12, 30, (byte)(255 * MaskOpacity));
     public static readonly Color TextShadow = new(0, 0, 0, 70);
@@ -139,6 +146,10 @@ public static class Theme
     public static TextStyle Number => new(34, Ink, Face: TextFace.Display);
     public static TextStyle OnBadge => new(26, Color.White, Color.FromHex(0x1C2F55), 2f, Face: TextFace.Display);
     public static TextStyle OnToast => new(34, Color.White, Shadow: TextShadow);
+    /// <summary>A title on the open sky (the home screen's level): white on a plum edge, which reads on every sky tint.</summary>
+    public static TextStyle SkyTitle => Title with { Outline = Plum };
+    /// <summary>Golden figures and titles (coin awards): sun-yellow letters on a deep brown edge.</summary>
+    public static TextStyle GoldTitle => Title with { Color = Sun, Outline = SunInk };
 
     // Buttons.
     public static ButtonStyle Green => Candy3D(Mint, MintDark, Color.FromHex(0x3FBF86));
@@ -146,7 +157,7 @@ public static class Theme
     public static ButtonStyle Blue => Candy3D(Sky, SkyDark, Color.FromHex(0x3F86F0));
     public static ButtonStyle PinkButton => Candy3D(Pink, PinkDark, Color.FromHex(0xFF5C9E));
     public static ButtonStyle Grey => Candy3D(Stone, StoneDark, Color.FromHex(0xA3A9C0));
-    public static ButtonStyle Gold => Candy3D(Sun, SunDark, Color.FromHex(0xFFB21F));
+    public static ButtonStyle Gold => Candy3D(Sun, SunDark, Color.FromHex(0xFFB21F), SunInk);
     /// <summary>The one call to play: the strongest button of the home screen, in leaf green.</summary>
     public static ButtonStyle PlayButton
     {
@@ -166,10 +177,42 @@ public static class Theme
     /// <summary>
     /// A raised candy face: lighter at the top with a gloss, its darker tone as rim, lip and caption outline.
     /// </summary>
-    public static ButtonStyle Candy3D(Color top, Color dark, Color bottom) =>
+    public static ButtonStyle Candy3D(Color top, Color dark, Color bottom, Color? ink = null) =>
         new(new PanelStyle(top, RadiusButton, dark, Border, Shadow, 5f, 8f, bottom,
                 Darker(dark, 0.86f), ButtonLip, new Color(255, 255, 255, 120)),
-            new TextStyle(36, Color.White, dark, 4f, TextShadow, Face: TextFace.Display));
+            new TextStyle(36, Color.White, ink ?? dark, 4f, TextShadow, Face: TextFace.Display));
+
+    /// <summary>
+    /// Every text style of the kit with the surface it is drawn on, in the current day or night look: the
+    /// pairs the contrast check reads. A screen that puts a style on another surface adds its pair here.
+    /// </summary>
+    public static IReadOnlyList<TextOnGround> TextPairs =>
+    [
+        new("title on the ribbon", Title.WithSize(44), Pink),
+        new("title on the sky (top)", SkyTitle.WithSize(50), SkyTop),
+        new("title on the sky (bottom)", SkyTitle.WithSize(50), SkyBottom),
+        new("gold title on a dialog", GoldTitle.WithSize(56), Paper),
+        new("gold ribbon", Title.WithSize(46) with { Outline = SunInk }, Sun),
+        new("heading on a dialog", Heading, Paper),
+        new("heading on a card", Heading.WithSize(34), Paper),
+        new("body on a dialog", Body, Paper),
+        new("body on a dialog's foot", Body, PaperSoft),
+        new("body on an inset", Body, Track),
+        new("caption on a dialog", Caption, Paper),
+        new("caption on an inset", Caption.WithSize(24), Track),
+        new("caption on cream", Caption, Cream),
+        new("figure on a card", Number, Paper),
+        new("figure on cream", Number, Cream),
+        new("badge text", OnBadge, Navy),
+        new("toast", OnToast, Toast.Fill),
+        new("green button", Green.Caption, Green.Face.Fill),
+        new("orange button", OrangeButton.Caption, OrangeButton.Face.Fill),
+        new("blue button", Blue.Caption, Blue.Face.Fill),
+        new("pink button", PinkButton.Caption, PinkButton.Face.Fill),
+        new("grey button", Grey.Caption, Grey.Face.Fill),
+        new("gold button", Gold.Caption, Gold.Face.Fill),
+        new("play button", PlayButton.Caption.WithSize(66), PlayButton.Face.Fill),
+    ];
 
     /// <summary>A colour made darker by <paramref name="factor"/> (0..1), alpha kept.</summary>
     public static Color Darker(Color c, float factor = 0.78f) =>

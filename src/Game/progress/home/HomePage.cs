@@ -41,7 +41,7 @@ public static class HomePage
         home.niao = niao;
 
         Node level = Ui.Centered(page, "level", 0, -50f, 560f, 70f);
-        ScreenText.Local(level, "home_level", Theme.Title.WithSize(50), G1_ZOMIR_Global.curLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ScreenText.Local(level, "home_level", Theme.SkyTitle.WithSize(50), G1_ZOMIR_Global.curLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         MilestoneBar(page, home);
 

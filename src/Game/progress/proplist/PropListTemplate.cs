@@ -29,7 +29,7 @@ public static class PropListTemplate
         float listHeight = met.Count == 0 ? 150f : met.Count * row;
         float height = 130f + listHeight + 150f;
         Node root = PageKit.Dialog("propListShow", 640, height, out Node panel);
-        PageKit.Ribbon(panel, "prop_list_title", Theme.Gold.Face, Theme.SunDark);
+        PageKit.Ribbon(panel, "prop_list_title", Theme.Gold.Face, Theme.SunInk);
         float top = -height / 2f + 100f;
         if (met.Count == 0)
             PageKit.LocAt(panel, "empty", "prop_list_empty", Theme.Body.WithColor(Theme.InkSoft), 0, top + listHeight / 2f, 520, 100);
