@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using PairLink.Desktop.App;
 using PairLink.Desktop.Audio;
@@ -47,6 +48,31 @@ public sealed class ShellFaultTests : IDisposable
         File.WriteAllText(Path.Combine(data, "prefs.db"), "");
         File.CreateSymbolicLink(Path.Combine(dir, "innocent.log"), Path.Combine(data, "prefs.db"));
         Assert.NotNull(LogFileGuard.Problem(Path.Combine(dir, "innocent.log"), data));
+    }
+
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int HardLink([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string created);
+
+    [Fact]
+    public void A_hard_link_to_a_save_file_elsewhere_is_the_same_file_and_refused()
+    {
+        Assert.True(OperatingSystem.IsLinux(), "file identity is asked of the system on Linux, where these tests run");
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        string elsewhere = Path.Combine(dir, "logs");
+        Directory.CreateDirectory(elsewhere);
+        foreach (string name in new[] { "prefs.db", "prefs.db-wal", "jsb.sqlite", "PairLink.lock" })
+        {
+            File.WriteAllText(Path.Combine(data, name), "save");
+            string link = Path.Combine(elsewhere, name + ".log");
+            Assert.Equal(0, HardLink(Path.Combine(data, name), link));
+            string? problem = LogFileGuard.Problem(link, data);
+            Assert.NotNull(problem);
+            Assert.Contains("\"" + name + "\"", problem);
+        }
+        // a copy is another file: it may be the log
+        File.Copy(Path.Combine(data, "prefs.db"), Path.Combine(elsewhere, "copy.log"));
+        Assert.Null(LogFileGuard.Problem(Path.Combine(elsewhere, "copy.log"), data));
     }
 
     [Fact]
@@ -116,6 +142,29 @@ public sealed class ShellFaultTests : IDisposable
         }
         using DataFolderLock? again = DataFolderLock.TryAcquire(dir);
         Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void A_lock_whose_folder_was_deleted_is_made_again_and_keeps_a_second_copy_out()
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        using DataFolderLock? first = DataFolderLock.TryAcquire(data);
+        Assert.NotNull(first);
+        Assert.Null(first.Reclaim());
+
+        Directory.Delete(data, recursive: true);
+        // without the lock file a second copy would find the folder free
+        Assert.Null(first.Reclaim());
+        Assert.True(File.Exists(Path.Combine(data, DataFolderLock.FileName)));
+        Assert.Null(DataFolderLock.TryAcquire(data));
+
+        // a copy that took the folder first keeps it
+        Directory.Delete(data, recursive: true);
+        Directory.CreateDirectory(data);
+        using DataFolderLock? second = DataFolderLock.TryAcquire(data);
+        Assert.NotNull(second);
+        Assert.Contains("another copy of PairLink now holds", first.Reclaim());
     }
 
     [Theory]

@@ -87,7 +87,7 @@ public static class DesktopApp
         try
         {
             Log.Global.AddSink(log);
-            return RunChecked(options, log, dataFolder, signals);
+            return RunChecked(options, log, dataFolder, folderLock, signals);
         }
         finally
         {
@@ -96,7 +96,7 @@ public static class DesktopApp
         }
     }
 
-    private static int RunChecked(DesktopOptions options, ILogSink log, string dataFolder, ShutdownSignals signals)
+    private static int RunChecked(DesktopOptions options, ILogSink log, string dataFolder, DataFolderLock folderLock, ShutdownSignals signals)
     {
         string? assets = AssetLocator.Find(AppContext.BaseDirectory);
         if (assets is null)
@@ -120,10 +120,11 @@ public static class DesktopApp
             return ExitFailure;
         }
         if (start.LogLine is not null) log.Write(start.LogLine);
-        return RunWindow(options, log, dataFolder, assets, start.Scene!, signals);
+        return RunWindow(options, log, dataFolder, folderLock, assets, start.Scene!, signals);
     }
 
-    private static int RunWindow(DesktopOptions options, ILogSink log, string dataFolder, string assets, string scene, ShutdownSignals signals)
+    private static int RunWindow(DesktopOptions options, ILogSink log, string dataFolder, DataFolderLock folderLock, string assets, string scene,
+        ShutdownSignals signals)
     {
         string language = LanguageDetector.Detect(options.Lang, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
         RaylibLog.Install(log);
@@ -135,15 +136,20 @@ public static class DesktopApp
         var input = new RaylibInputBackend();
         var device = new DesktopDevice(language, dataFolder, Raylib.GetScreenWidth, Raylib.GetScreenHeight);
         EngineHost? host = null;
+        int code;
         try
         {
             host = DesktopSession.Create(options, log, assets, render, audio, input, device);
+            if (host.Prefs is SqlitePreferenceStore saved) saved.ReclaimFolder = folderLock.Reclaim;
             GameBootstrap.BeforeFirstScene(scene);
-            if (!host.Scenes.LoadScene(scene)) return ExitFailure;
-            StoreNotice.ShowIfChangesAreLost(host.Prefs);
-            if (options.Bench && host.Find(Autoplayer.NodeName)?.GetComponent<Autoplayer>() is { } player)
-                return DesktopBench.Run(host, render, player, options.Frames ?? DesktopBench.DefaultFrames, log);
-            return Loop(options, host, render, input, log, signals);
+            if (!host.Scenes.LoadScene(scene)) code = ExitFailure;
+            else
+            {
+                StoreNotice.ShowIfChangesAreLost(host.Prefs);
+                code = options.Bench && host.Find(Autoplayer.NodeName)?.GetComponent<Autoplayer>() is { } player
+                    ? DesktopBench.Run(host, render, player, options.Frames ?? DesktopBench.DefaultFrames, log)
+                    : Loop(options, host, render, input, log, signals);
+            }
         }
         finally
         {
@@ -154,13 +160,20 @@ public static class DesktopApp
             render.Dispose();
             Raylib.CloseWindow();
         }
+        // Progress the game took as saved but that never reached the file must not end as a success.
+        if (host?.Prefs is SqlitePreferenceStore { UnwrittenAtClose: > 0 } store)
+        {
+            log.Write($"PairLink: {store.UnwrittenAtClose} change(s) of this run could not be saved to {store.FilePath} " +
+                      $"({store.WriteFailure ?? "the file could not be written"}); they are lost");
+            return ExitFailure;
+        }
+        return code;
     }
 
     private static int Loop(DesktopOptions options, EngineHost host, RaylibRenderBackend render, RaylibInputBackend input, ILogSink log,
         ShutdownSignals signals)
     {
         var store = host.Prefs as SqlitePreferenceStore;
-        DateTime startedUtc = DateTime.UtcNow;
         long frame = 0;
         bool closed = false, shotTaken = false;
         string? signal = null;
@@ -194,19 +207,14 @@ public static class DesktopApp
         }
         if (input.RecoveredClicks > 0) log.Write($"input: {input.RecoveredClicks} click(s) pressed and released within one frame recovered");
         log.Write($"exit after {frame} frames{(closed ? " (window closed)" : "")}{(signal is not null ? $" ({signal})" : "")}");
-        if (options.Screenshot is not null && !Saved(options.Screenshot, startedUtc))
+        // The renderer writes the file itself and knows whether every byte went out.
+        if (options.Screenshot is not null && render.ScreenshotSaved is null)
         {
-            log.Write($"PairLink: the screenshot was not saved to {Path.GetFullPath(options.Screenshot)}");
+            log.Write($"PairLink: the screenshot was not saved to {Path.GetFullPath(options.Screenshot)}" +
+                      (render.ScreenshotFailure is { } why ? $" ({why})" : ""));
             return ExitFailure;
         }
         return ExitOk;
-    }
-
-    // The renderer reports its own failure in the log; the exit code is decided by the file itself.
-    private static bool Saved(string path, DateTime sinceUtc)
-    {
-        var file = new FileInfo(path);
-        return file.Exists && file.Length > 0 && file.LastWriteTimeUtc >= sinceUtc.AddSeconds(-2);
     }
 
     /// <summary>Writes a line for the user; a standard stream that cannot be written must not end the program.</summary>

@@ -7,7 +7,8 @@ namespace PairLink.Desktop.Logging;
 /// <summary>
 /// Keeps --log away from the save: a log pointed at "prefs.db", its journal files, a moved-aside copy,
 /// the earlier release's "jsb.sqlite" or the folder lock would damage progress, so such a path is refused
-/// before anything is opened. Links are followed, so another name for the same file is caught too.
+/// before anything is opened. Links are followed and files are compared by identity (device and inode), so
+/// another name for the same file is caught too: a symbolic link, a hard link elsewhere, a bind mount.
 /// </summary>
 public static class LogFileGuard
 {
@@ -16,14 +17,47 @@ public static class LogFileGuard
     {
         string log = Canonical(Path.GetFullPath(logPath));
         string folder = Canonical(Path.GetFullPath(dataFolder));
-        if (!string.Equals(Path.GetDirectoryName(log), folder, StringComparison.Ordinal)) return null;
+        if (FileIdentity.Of(log) is { } logFile)
+        {
+            foreach (string file in SaveFiles(folder))
+            {
+                if (FileIdentity.Of(file) == logFile)
+                    return $"--log must not point at the save file \"{Path.GetFileName(file)}\" in the data folder {folder} " +
+                           $"(\"{logPath}\" is the same file under another name); choose another file";
+            }
+        }
+        if (!SameFolder(Path.GetDirectoryName(log), folder)) return null;
         string name = Path.GetFileName(log);
-        bool saveFile = name.StartsWith(SqlitePreferenceStore.FileName, StringComparison.Ordinal)
-            || name.StartsWith(DbAccess.FileName, StringComparison.Ordinal)
-            || name == DataFolderLock.FileName;
-        return saveFile
+        return IsSaveName(name)
             ? $"--log must not point at the save file \"{name}\" in the data folder {folder}; choose another file"
             : null;
+    }
+
+    private static bool IsSaveName(string name) =>
+        name.StartsWith(SqlitePreferenceStore.FileName, StringComparison.Ordinal)
+        || name.StartsWith(DbAccess.FileName, StringComparison.Ordinal)
+        || name.StartsWith(DataFolderLock.FileName, StringComparison.Ordinal);
+
+    /// <summary>The files of the data folder that belong to the save.</summary>
+    private static IEnumerable<string> SaveFiles(string folder)
+    {
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+        return files.Where(f => IsSaveName(Path.GetFileName(f)));
+    }
+
+    private static bool SameFolder(string? a, string b)
+    {
+        if (a is null) return false;
+        if (string.Equals(a, b, StringComparison.Ordinal)) return true;
+        return FileIdentity.Of(a) is { } ia && FileIdentity.Of(b) == ia;
     }
 
     /// <summary>The path with every link in it resolved, as far as the path exists.</summary>

@@ -277,13 +277,53 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             {
                 image = new Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             }
-            bool ok = Raylib.ExportImage(image, full);
+            byte[]? png = EncodePng(image);
             Raylib.UnloadImage(image);
-            _log.Write(ok ? $"screenshot saved: {full}" : $"screenshot failed: {full}");
+            if (png is null)
+            {
+                ScreenshotFailure = "the picture could not be encoded";
+                _log.Write($"screenshot failed: {full}: {ScreenshotFailure}");
+                return;
+            }
+            // Written and flushed here, not by the library, so a full or refusing device is seen as a failure.
+            using (var file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(png);
+                file.Flush(flushToDisk: true);
+            }
+            ScreenshotSaved = full;
+            ScreenshotFailure = null;
+            _log.Write($"screenshot saved: {full}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            ScreenshotFailure = e.Message;
             _log.Write($"screenshot failed: {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>The file the last screenshot was written to, or null when none was.</summary>
+    public string? ScreenshotSaved { get; private set; }
+
+    /// <summary>Why the last screenshot could not be written, or null.</summary>
+    public string? ScreenshotFailure { get; private set; }
+
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8)
+        {
+            data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        }
+        if (data == null || size <= 0) return null;
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
         }
     }
 

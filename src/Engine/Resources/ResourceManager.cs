@@ -19,6 +19,7 @@ public sealed class ResourceManager
 
     private readonly EngineHost _host;
     private readonly Dictionary<string, Texture?> _textures = new();
+    private readonly Dictionary<string, string> _refused = new();
     private readonly Dictionary<string, AudioClip?> _clips = new();
     private readonly Dictionary<string, Font> _fonts = new();
     private readonly List<(long Frame, Action Complete)> _pending = new();
@@ -75,10 +76,19 @@ public sealed class ResourceManager
         {
             TextureHandle h = _host.Services.Render.LoadTexture(file);
             if (h.IsValid) tex = new Texture(path, h, file);
+            else _refused[path] = file;
         }
         _textures[path] = tex;
         return tex;
     }
+
+    /// <summary>
+    /// Why <see cref="LoadTexture"/> gave no picture for <paramref name="path"/>: its file was there but refused
+    /// as damaged (the renderer's own line says what is wrong with it), or there is no such picture.
+    /// </summary>
+    public string TextureProblem(string path) => _refused.TryGetValue(path, out string? file)
+        ? "picture damaged, not loaded: " + file
+        : "picture not found: " + path;
 
     /// <summary>Text of a .json or .txt resource, or null.</summary>
     public string? LoadText(string path)

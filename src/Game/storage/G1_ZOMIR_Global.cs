@@ -185,26 +185,51 @@ public static partial class G1_ZOMIR_Global
     }
 
     /// <summary>Adds <paramref name="add"/> to a wrapped counter and returns the new value; always writes it.</summary>
-    public static int addNumByKey(int add, string key, int def)
+    public static int addNumByKey(int add, string key, int def) => addNumByKey(add, key, def, int.MinValue);
+
+    /// <summary>
+    /// Adds <paramref name="add"/> to a wrapped counter that is never below <paramref name="min"/> and returns
+    /// the new value. A stored counter that is not an integer of that range is logged with what was found and
+    /// read as <paramref name="def"/>; its row is only replaced when <paramref name="add"/> changes the counter.
+    /// </summary>
+    internal static int addNumByKey(int add, string key, int def, int min)
     {
         int value = def;
+        bool readable = true;
         string text = getLinkLocal(key, false);
-        if (text.Length != 0)
+        if (text.Length == 0 && Prefs.GetString(key).Length != 0)
         {
-            if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed))
-                value = parsed;
-            else
+            // a stored row that is not a wrapped value (getLinkLocal said so); it is not replaced by a read
+            readable = false;
+        }
+        else if (text.Length != 0)
+        {
+            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed))
+            {
+                readable = false;
                 StoreDiagnostics.Unreadable(key, Prefs.GetString(key));
+            }
+            else if (parsed < min)
+            {
+                readable = false;
+                StoreDiagnostics.OutOfRange(key, Prefs.GetString(key), "at least " + min.ToString(CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                value = parsed;
+            }
         }
         if (add != 0)
-            value = (int)Math.Clamp((long)value + add, int.MinValue, int.MaxValue); // counters saturate, never wrap
+            value = (int)Math.Clamp((long)value + add, min, int.MaxValue); // counters saturate, never wrap
+        else if (!readable)
+            return value;
         setLinkLocal(key, value.ToString(CultureInfo.InvariantCulture));
         return value;
     }
 
-    public static int addLevel(int add) => addNumByKey(add, localKey.LEVEL, 1);
+    public static int addLevel(int add) => addNumByKey(add, localKey.LEVEL, 1, 1);
 
-    public static int addStar(int add) => addNumByKey(add, localKey.STAR, 0);
+    public static int addStar(int add) => addNumByKey(add, localKey.STAR, 0, 0);
 
     /// <summary>Stock of the prop <paramref name="key"/> after adding <paramref name="add"/>, never below 0.</summary>
     public static int getPropNumByKey(string key, int add)
@@ -215,6 +240,12 @@ public static partial class G1_ZOMIR_Global
             StoreDiagnostics.Unreadable(localKey.LEVEL_MODE_PROP_NUM, Prefs.GetString(localKey.LEVEL_MODE_PROP_NUM));
         stock ??= new Dictionary<string, int>(StringComparer.Ordinal);
         stock.TryAdd(key, 0);
+        if (stock[key] < 0)
+        {
+            // read as none; the entry is stored again only when the game changes this stock
+            StoreDiagnostics.OutOfRange(localKey.LEVEL_MODE_PROP_NUM + "/" + key, Prefs.GetString(localKey.LEVEL_MODE_PROP_NUM), "a stock of at least 0");
+            stock[key] = 0;
+        }
         if (add != 0)
         {
             stock[key] = (int)Math.Clamp((long)stock[key] + add, 0, int.MaxValue);

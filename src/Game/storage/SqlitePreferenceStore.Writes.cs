@@ -24,6 +24,22 @@ public sealed partial class SqlitePreferenceStore
     /// <summary>Changes acknowledged to the game that are not on disk yet.</summary>
     public int PendingCount => pending.Count + (deleteAllPending ? 1 : 0);
 
+    /// <summary>
+    /// Changes that closing could not write after trying for <see cref="CloseWait"/>: lost with this run.
+    /// Zero until the store is closed.
+    /// </summary>
+    public int UnwrittenAtClose { get; private set; }
+
+    /// <summary>
+    /// Called before every write: makes sure the data folder is still this copy's (claiming it again when its
+    /// lock vanished with a deleted folder) and returns null, or says why it is not (another copy holds it);
+    /// then nothing is written and the changes wait.
+    /// </summary>
+    public Func<string?>? ReclaimFolder { get; set; }
+
+    /// <summary>Why the last write failed, while changes wait; null when nothing failed.</summary>
+    public string? WriteFailure => failing;
+
     protected override void Stored(string key, PrefValue value)
     {
         if (!Accept(key))
@@ -142,13 +158,30 @@ public sealed partial class SqlitePreferenceStore
 
     /// <summary>
     /// A file deleted while the game runs would take every later write with it unseen (they land in the
-    /// unlinked file). It is noticed here, before a write, and a new file gets the whole state.
+    /// unlinked file). It is noticed here, before a write, and a new file gets the whole state, once the
+    /// data folder is claimed again for this copy (<see cref="ReclaimFolder"/>). A folder that another copy
+    /// took meanwhile is not written at all: this copy's state waits until that copy is gone.
     /// </summary>
     private bool FileStillThere(out string? problem)
     {
         problem = null;
-        if (db is not null && File.Exists(FilePath))
+        string? claim = ReclaimFolder?.Invoke();
+        if (claim is null && db is not null && File.Exists(FilePath))
             return true;
+        if (claim is not null)
+        {
+            if (db is not null)
+            {
+                // the file this copy wrote is out of reach now; all of the state waits for a file of its own
+                db.Dispose();
+                db = null;
+                log("prefs.db: the data folder is no longer this copy's (" + claim + "); the whole state (" +
+                    Values.Count.ToString(CultureInfo.InvariantCulture) + " values) waits in memory");
+                QueueWholeState();
+            }
+            problem = "the data folder cannot be claimed again: " + claim;
+            return false;
+        }
         try
         {
             db?.Dispose();
@@ -163,24 +196,30 @@ public sealed partial class SqlitePreferenceStore
         }
         log("prefs.db vanished while the game ran; the whole state (" + Values.Count.ToString(CultureInfo.InvariantCulture) +
             " values) goes into a new file");
+        QueueWholeState();
+        return true;
+    }
+
+    private void QueueWholeState()
+    {
         deleteAllPending = false;
         foreach (var (key, value) in Values)
             pending[key] = value;
         foreach (var key in pending.Where(p => p.Value is null).Select(p => p.Key).ToList())
             pending.Remove(key);
-        return true;
     }
 
     /// <summary>Writes what waits, and the whole state when the file vanished since the last write.</summary>
     private void FlushBeforeClosing()
     {
-        if (!ChangesKept || (PendingCount == 0 && File.Exists(FilePath)))
+        if (!ChangesKept || (PendingCount == 0 && db is not null && File.Exists(FilePath) && ReclaimFolder?.Invoke() is null))
             return;
         var deadline = clock.Elapsed + CloseWait;
         while (!Flush(force: true) && clock.Elapsed < deadline)
             Thread.Sleep(100);
         if (PendingCount > 0)
         {
+            UnwrittenAtClose = PendingCount;
             string keys = string.Join(", ", pending.Keys.Take(10).Select(k => "\"" + k + "\""));
             log("prefs.db: " + PendingCount.ToString(CultureInfo.InvariantCulture) + " change(s) could not be written before closing (" +
                 failing + "): " + keys + (pending.Count > 10 ? ", …" : ""));

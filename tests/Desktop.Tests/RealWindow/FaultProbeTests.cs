@@ -163,6 +163,24 @@ public sealed class FaultProbeTests
         }
     }
 
+    [XvfbFact]
+    public void A_damaged_picture_is_named_as_damaged_where_it_is_used_not_as_missing()
+    {
+        using var save = new SaveFolder().Seed(atLevel: 1);
+        using var copy = new ProgramCopy();
+        // the logo: the loading scene shows it on every start
+        string picture = copy.Damage("G1_ZOMIR/res/ui/logo/en_logo.png", b => b[..(b.Length / 2)]);
+        using var x = XvfbDisplay.Start();
+        (int? code, DesktopProcess app) = RunToEnd(x, null, new ProgramStart(copy.Program), "--frames", "60", "--mute", "--lang", "en", "--data-dir", save.Data);
+        using (app)
+        {
+            Assert.True(code == 0, app.Describe());
+            Assert.Contains("texture damaged, not loaded: " + picture + ": ", app.Stderr);
+            Assert.Contains("picture damaged, not loaded: " + picture, app.Stderr);
+            Assert.DoesNotContain("picture not found: G1_ZOMIR/res/ui/logo/en_logo", app.Stderr);
+        }
+    }
+
     private static byte[] Patch(byte[] original, int at, byte[] bytes)
     {
         bytes.CopyTo(original, at);
@@ -222,6 +240,51 @@ public sealed class FaultProbeTests
             // what start-up wrote under the lock is there
             Assert.Equal("1000", store.GetString("Key_Gold"));
             Assert.NotEqual("", store.GetString("allKey"));
+        }
+    }
+
+    [XvfbFact]
+    public void Changes_that_still_wait_when_a_signal_ends_the_game_end_it_with_exit_1_and_say_so()
+    {
+        using var save = new SaveFolder().Seed();
+        using var x = XvfbDisplay.Start();
+        using var holder = new SqliteConnection("Data Source=" + save.Db + ";Pooling=False");
+        holder.Open();
+        Exec(holder, "BEGIN IMMEDIATE");
+        using var app = new DesktopProcess(x, "--scene", "gallery", "--frames", "100000", "--mute", "--data-dir", save.Data);
+        Assert.True(app.WaitForError(StartedLine, Timeout), app.Describe());
+        Assert.Contains("wait in memory", app.Stderr);
+        // the lock outlasts closing's last tries
+        app.Signal(15);
+        Assert.True(app.WaitForExit(Timeout) == 1, app.Describe());
+        Exec(holder, "ROLLBACK");
+        Assert.Contains("could not be written before closing (locked by another program)", app.Stderr);
+        Assert.Matches(@"PairLink: \d+ change\(s\) of this run could not be saved to .*prefs\.db \(locked by another program\); they are lost", app.Stderr);
+    }
+
+    [XvfbFact]
+    public void A_copy_whose_folder_was_deleted_and_taken_by_another_copy_writes_nothing_into_it_and_exits_1()
+    {
+        using var save = new SaveFolder().Seed();
+        using var x = XvfbDisplay.Start();
+        using var first = new DesktopProcess(x, "--scene", "gallery", "--frames", "100000", "--mute", "--data-dir", save.Data);
+        Assert.True(first.WaitForError(StartedLine, Timeout), first.Describe());
+        Directory.Delete(save.Data, recursive: true);
+        using var second = new DesktopProcess(x, "--scene", "gallery", "--frames", "100000", "--mute", "--data-dir", save.Data);
+        Assert.True(second.WaitForError(StartedLine, Timeout), second.Describe());
+        first.Signal(15);
+        Assert.True(first.WaitForExit(Timeout) == 1, first.Describe());
+        Assert.Contains("the data folder cannot be claimed again: another copy of PairLink now holds", first.Stderr);
+        Assert.False(second.HasExited, second.Describe());
+        second.Signal(15);
+        Assert.True(second.WaitForExit(Timeout) == 0, second.Describe());
+        (var store, List<string> log) = save.Open();
+        using (store)
+        {
+            // the second copy's fresh save, untouched by the first
+            Assert.Empty(log);
+            Assert.Equal("1000", store.GetString("Key_Gold"));
+            Assert.False(store.HasKey("k0"));
         }
     }
 
@@ -310,6 +373,8 @@ public sealed class FaultProbeTests
         app.Signal(15);
         Assert.True(app.WaitForExit(Timeout) == 0, app.Describe());
         Assert.Contains("vanished", app.Stderr);
+        // the folder's lock was made again with the new file
+        Assert.True(File.Exists(Path.Combine(save.Data, DataFolderLock.FileName)), app.Describe());
         (var store, _) = save.Open();
         using (store)
         {
@@ -366,6 +431,23 @@ public sealed class FaultProbeTests
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{string.Join("\n", lines)}");
         Assert.Single(lines, l => l.StartsWith("log: writing to standard error failed", StringComparison.Ordinal));
         Assert.Contains("exit after 30 frames", lines);
+    }
+
+    [XvfbFact]
+    public void A_screenshot_to_a_link_to_a_full_device_is_a_failed_save_and_exits_1()
+    {
+        using var save = new SaveFolder().Seed();
+        string shot = save.Beside("shot.png");
+        File.CreateSymbolicLink(shot, "/dev/full");
+        using var x = XvfbDisplay.Start();
+        (int? code, DesktopProcess app) = RunToEnd(x, "--scene", "gallery", "--frames", "10", "--mute", "--data-dir", save.Data, "--screenshot", shot);
+        using (app)
+        {
+            Assert.True(code == 1, app.Describe());
+            Assert.DoesNotContain("screenshot saved", app.Stderr);
+            Assert.Contains("screenshot failed: " + shot, app.Stderr);
+            Assert.Contains("PairLink: the screenshot was not saved to " + shot + " (", app.Stderr);
+        }
     }
 
     [XvfbImmutableFact]

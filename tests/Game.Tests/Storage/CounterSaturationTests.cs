@@ -2,7 +2,7 @@ using static PairLink.Game.Storage.G1_ZOMIR_Global;
 
 namespace PairLink.Game.Tests.Storage;
 
-/// <summary>Counters that only grow stop at the largest 32-bit value instead of wrapping to a negative one.</summary>
+/// <summary>Counters stop at the largest 32-bit value instead of wrapping to a negative one, and at their least value.</summary>
 public sealed class CounterSaturationTests : IDisposable
 {
     private readonly StoreFixture fx = new();
@@ -12,7 +12,7 @@ public sealed class CounterSaturationTests : IDisposable
     [Theory]
     [InlineData("2147483647", 1, 2147483647)]
     [InlineData("2147483000", 1000, 2147483647)]
-    [InlineData("-2147483648", -1, -2147483648)]
+    [InlineData("0", int.MinValue, 0)]
     [InlineData("5", int.MaxValue, 2147483647)]
     public void Stars_saturate_at_the_ends_of_the_32_bit_range(string stored, int add, int expected)
     {

@@ -112,7 +112,7 @@ public sealed class ImportTests : IDisposable
         Assert.Equal(new[] { "-----count----0", "------cocos old data reseted" }, fx2.Log.Skip(1));
     }
 
-    public static TheoryData<string> BadFiles() => new() { "random bytes", "missing table", "missing column", "null value", "truncated" };
+    public static TheoryData<string> BadFiles() => new() { "random bytes", "missing table", "missing column", "truncated" };
 
     [Theory]
     [MemberData(nameof(BadFiles))]
@@ -131,9 +131,6 @@ public sealed class ImportTests : IDisposable
             case "missing column":
                 Exec(Db, "CREATE TABLE data (key TEXT, val TEXT); INSERT INTO data VALUES ('link_star', 'x')");
                 break;
-            case "null value":
-                Exec(Db, "CREATE TABLE data (key TEXT, value TEXT); INSERT INTO data VALUES ('link_star', '{\"v\":5,\"data\":\"9\"}'); INSERT INTO data VALUES ('link_cur_level', NULL)");
-                break;
             default:
                 MakeEarlierDb(Enumerable.Range(0, 300).Select(i => ("key" + i, new string('v', 300))).ToArray());
                 using (var fs = new FileStream(Db, FileMode.Open))
@@ -150,6 +147,81 @@ public sealed class ImportTests : IDisposable
         Assert.Equal("{\"v\":5,\"data\":\"2\"}", fx.Raw("link_star"));
         Assert.Single(fx.Log, l => l.StartsWith("---------db--err----:", StringComparison.Ordinal));
         Assert.Equal("", cocosShared_pref.getOldData("link_star"));
+    }
+
+    [Fact]
+    public void A_row_without_a_key_or_a_value_is_skipped_and_logged_and_the_rest_is_imported()
+    {
+        Exec(Db, "CREATE TABLE data (key TEXT, value TEXT); " +
+                 "INSERT INTO data VALUES ('link_star', '{\"v\":5,\"data\":\"9\"}'); INSERT INTO data VALUES ('link_cur_level', NULL); " +
+                 "INSERT INTO data VALUES (NULL, 'x'); INSERT INTO data VALUES ('link_winning', '{\"v\":5,\"data\":2}')");
+
+        cocosShared_pref.init();
+
+        Assert.Equal(new[] { "has_cocos_record" }, events);
+        Assert.Equal(9, G1_ZOMIR_Global.addStar(0));
+        Assert.Equal("{\"v\":5,\"data\":2}", fx.Raw("link_winning"));
+        Assert.False(fx.Prefs.HasKey("link_cur_level"));
+        Assert.Equal(2, cocosShared_pref.db!.SkippedRows);
+        Assert.Contains("jsb.sqlite: row 2 (\"link_cur_level\") has no value; it is skipped, the other rows are imported", fx.Log);
+        Assert.Contains("jsb.sqlite: row 3 has no key; it is skipped, the other rows are imported", fx.Log);
+        Assert.Contains("-----count----2", fx.Log);
+    }
+
+    public static TheoryData<string, string> HostileFiles() => new()
+    {
+        { "endless view", "more than 10000 rows" },
+        { "endless view sorted before its first row", "reading it took longer than 2 s" },
+        { "200,000 rows", "more than 10000 rows" },
+        { "one 50 MB value", "a key or value longer than 1 MiB" },
+        { "values adding up past the total", "its values add up to more than 8 MiB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void A_file_past_a_cap_is_refused_with_one_line_quickly_and_the_game_starts_without_it(string kind, string reason)
+    {
+        switch (kind)
+        {
+            case "endless view":
+                Exec(Db, "CREATE VIEW data AS WITH RECURSIVE r(n) AS (SELECT 1 UNION ALL SELECT n + 1 FROM r) " +
+                         "SELECT 'k' || n AS key, 'v' AS value FROM r");
+                break;
+            case "endless view sorted before its first row":
+                Exec(Db, "CREATE VIEW data AS WITH RECURSIVE r(n) AS (SELECT 1 UNION ALL SELECT n + 1 FROM r) " +
+                         "SELECT 'k' || n AS key, 'v' AS value FROM r ORDER BY n DESC");
+                break;
+            case "200,000 rows":
+                Exec(Db, "CREATE TABLE data (key TEXT, value TEXT); WITH RECURSIVE r(n) AS (SELECT 1 UNION ALL SELECT n + 1 FROM r LIMIT 200000) " +
+                         "INSERT INTO data SELECT 'k' || n, 'v' FROM r");
+                break;
+            case "one 50 MB value":
+                Exec(Db, "CREATE TABLE data (key TEXT, value TEXT); INSERT INTO data VALUES ('link_star', '{\"v\":5,\"data\":\"9\"}'); " +
+                         "INSERT INTO data VALUES ('big', hex(zeroblob(25000000)))");
+                break;
+            default:
+                // Each value under the cap of one, twenty of them over the total.
+                Exec(Db, "CREATE TABLE data (key TEXT, value TEXT); WITH RECURSIVE r(n) AS (SELECT 1 UNION ALL SELECT n + 1 FROM r LIMIT 20) " +
+                         "INSERT INTO data SELECT 'k' || n, hex(zeroblob(250000)) FROM r");
+                break;
+        }
+        fx.Prefs.SetString("link_star", "{\"v\":5,\"data\":\"2\"}");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        cocosShared_pref.init();
+
+        clock.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"took {clock.Elapsed}");
+        Assert.True(allocated < 100L << 20, $"allocated {allocated >> 20} MB");
+        Assert.Equal(new[] { "no_cocos_record" }, events);
+        Assert.False(cocosShared_pref.isOld);
+        Assert.Empty(cocosShared_pref.db!.oldData);
+        Assert.Equal(1, fx.Count);
+        Assert.Equal("{\"v\":5,\"data\":\"2\"}", fx.Raw("link_star"));
+        Assert.Equal("jsb.sqlite refused (" + reason + "); the game starts without the earlier release's data",
+            Assert.Single(fx.Log, l => l.StartsWith("jsb.sqlite refused", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -28,14 +28,41 @@ public sealed class StorageMgrTests : IDisposable
     [InlineData("True", true)]
     [InlineData("  false ", false)]
     [InlineData("TRUE", true)]
-    [InlineData("yes", false)]
-    [InlineData("01", false)]
-    [InlineData("", false)]
     public void Stored_booleans_decode_by_the_standard_parser_then_exact_one(string stored, bool expected)
     {
         fx.Prefs.SetString("flag", stored);
         Assert.Equal(expected, mgr.GetBool("flag", !expected, false));
         Assert.Equal(stored, fx.Raw("flag"));
+        Assert.Empty(fx.Log);
+    }
+
+    [Theory]
+    [InlineData("yes", true)]
+    [InlineData("01", false)]
+    [InlineData("", true)]
+    public void A_switch_that_is_not_one_reads_as_its_default_is_logged_and_stays_stored(string stored, bool defaultVal)
+    {
+        fx.Prefs.SetString("flag", stored);
+        Assert.Equal(defaultVal, mgr.GetBool("flag", defaultVal, false));
+        Assert.Equal(defaultVal, mgr.GetBool("flag", defaultVal, false));
+        Assert.Equal(stored, fx.Raw("flag"));
+        Assert.Equal("stored value under \"flag\" is unreadable, using the default: not a switch: \"" + stored + "\"", Assert.Single(fx.Log));
+    }
+
+    [Fact]
+    public void A_number_row_of_another_kind_reads_as_the_default_and_is_logged()
+    {
+        fx.Prefs.SetString("Key_AudioVol", "loud");
+        fx.Prefs.SetFloat("count", 2.5f);
+        Assert.Equal(0.75f, mgr.GetFloat("Key_AudioVol", 0.75f, false));
+        Assert.Equal(4, mgr.GetInt("count", 4, false));
+        Assert.Equal("loud", fx.Raw("Key_AudioVol"));
+        Assert.Equal(2.5f, fx.Prefs.GetFloat("count"));
+        Assert.Equal(new[]
+        {
+            "stored value under \"Key_AudioVol\" is unreadable, using the default: not a number: \"loud\"",
+            "stored value under \"count\" is unreadable, using the default: not an integer: a value of another kind",
+        }, fx.Log);
     }
 
     [Fact]

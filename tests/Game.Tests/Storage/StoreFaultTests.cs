@@ -153,6 +153,24 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void Changes_that_closing_cannot_write_are_counted_and_named()
+    {
+        MakeSave();
+        var store = Open();
+        using var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
+        other.Open();
+        Exec(other, "BEGIN IMMEDIATE");
+        store.SetString("first", "1");
+        store.SetString("second", "2");
+        Assert.Equal(0, store.UnwrittenAtClose);
+        store.Dispose();
+        Exec(other, "ROLLBACK");
+        Assert.Equal(2, store.UnwrittenAtClose);
+        Assert.Contains(log, l => l.Contains("2 change(s) could not be written before closing (locked by another program)") &&
+                                  l.Contains("\"first\"") && l.Contains("\"second\""));
+    }
+
+    [Fact]
     public void Opening_a_save_that_another_program_holds_locked_does_not_wait_long()
     {
         MakeSave();
@@ -189,6 +207,39 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Equal(49, reopened.GetInt("n49"));
         Assert.Equal(1, reopened.GetInt("after"));
         Assert.False(reopened.HasKey("n0"));
+    }
+
+    [Fact]
+    public void The_folder_is_claimed_before_every_write_a_vanished_one_before_its_new_file_and_nothing_is_written_when_that_fails()
+    {
+        string folder = Path.Combine(dir.Path, "data");
+        var claims = new List<bool>();
+        string? refusal = null;
+        var store = Open(folder);
+        store.ReclaimFolder = () =>
+        {
+            claims.Add(File.Exists(Path.Combine(folder, SqlitePreferenceStore.FileName)));
+            return refusal;
+        };
+        store.SetInt("n", 1);
+        Assert.Equal(new[] { true }, claims);
+
+        Directory.Delete(folder, recursive: true);
+        refusal = "another copy holds it";
+        store.SetInt("n", 2);
+        Assert.Equal(new[] { true, false }, claims);
+        Assert.False(File.Exists(Path.Combine(folder, SqlitePreferenceStore.FileName)));
+        Assert.Equal(1, store.PendingCount);
+        Assert.Contains(log, l => l.Contains("the data folder cannot be claimed again: another copy holds it"));
+
+        refusal = null;
+        Thread.Sleep(SqlitePreferenceStore.RetryInterval + TimeSpan.FromMilliseconds(50));
+        store.FlushPending();
+        Assert.Equal(0, store.PendingCount);
+        Assert.Equal(new[] { true, false, false }, claims);
+        store.Dispose();
+        using var reopened = Open(folder);
+        Assert.Equal(2, reopened.GetInt("n"));
     }
 
     [Fact]

@@ -22,10 +22,10 @@ public sealed class WrappedValueTests : IDisposable
 
     [Theory]
     [InlineData("{\"v\":5,\"data\":\"7\"}", 1, 8)]
-    [InlineData("{\"v\":5,\"data\":\"7\"}", -10, -3)]
+    [InlineData("{\"v\":5,\"data\":\"7\"}", -10, 1)]
     [InlineData("{\"v\":5,\"data\":12}", 0, 12)]
     [InlineData("{\"v\": 3, \"data\": \"40\", \"extra\": true}", 2, 42)]
-    public void Counters_add_to_what_is_stored_without_clamping(string stored, int add, int expected)
+    public void Counters_add_to_what_is_stored_and_stop_at_their_least_value(string stored, int add, int expected)
     {
         fx.Prefs.SetString("link_cur_level", stored);
         Assert.Equal(expected, addLevel(add));

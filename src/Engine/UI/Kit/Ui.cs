@@ -139,7 +139,7 @@ public static class Ui
         var host = Runtime.HostOrNull;
         if (host is null) return null;
         Texture? tex = host.Resources.LoadTexture(path);
-        if (tex is null) Log.Warn("picture not found: " + path);
+        if (tex is null) Log.Warn(host.Resources.TextureProblem(path));
         return tex;
     }
 

@@ -200,7 +200,7 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
 
     private void OnVolume()
     {
-        audioValue = FwStore.GetFloat(GlobalValue.AudioVolControl, 1f);
+        audioValue = FwStore.GetFloat(GlobalValue.AudioVolControl, 1f, 0f, 1f);
         ChangeAudioValue(audioValue);
     }
 

@@ -53,7 +53,11 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
         AddKey(full, "int");
         if (!Prefs.HasKey(full))
             Prefs.SetInt(full, defaultVal);
-        return Prefs.GetInt(full);
+        // A row of another kind reads as either default; then it is not an integer and the default is used.
+        int value = Prefs.GetInt(full, defaultVal);
+        if (value == defaultVal && Prefs.GetInt(full, ~defaultVal) != defaultVal)
+            StoreDiagnostics.Unreadable(full, "not an integer: " + Found(full));
+        return value;
     }
 
     public void SetFloat(string key, float val, bool addPrefix = false)
@@ -69,7 +73,17 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
         AddKey(full, "float");
         if (!Prefs.HasKey(full))
             Prefs.SetFloat(full, defaultVal);
-        return Prefs.GetFloat(full);
+        float value = Prefs.GetFloat(full, defaultVal);
+        if (value.Equals(defaultVal) && !Prefs.GetFloat(full, defaultVal + 1f).Equals(defaultVal))
+            StoreDiagnostics.Unreadable(full, "not a number: " + Found(full));
+        return value;
+    }
+
+    /// <summary>What a row holds, for a log line about it.</summary>
+    private static string Found(string full)
+    {
+        string text = Prefs.GetString(full, "\0");
+        return text == "\0" ? "a value of another kind" : "\"" + text + "\"";
     }
 
     public void SetBool(string key, bool val, bool addPrefix = false)
@@ -85,11 +99,24 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
         AddKey(full, "bool");
         if (!Prefs.HasKey(full))
             Prefs.SetString(full, defaultVal ? "1" : "0");
-        return DecodeBool(Prefs.GetString(full));
+        string text = Prefs.GetString(full, "\0");
+        if (TryDecodeBool(text, out bool on))
+            return on;
+        StoreDiagnostics.Unreadable(full, text == "\0" ? "not a switch: a value of another kind" : "not a switch: \"" + text + "\"");
+        return defaultVal;
     }
 
     /// <summary>"True"/"false" in any case and with blanks around read as such; otherwise only "1" is true.</summary>
     public static bool DecodeBool(string text) => bool.TryParse(text, out bool b) ? b : text == "1";
+
+    /// <summary>"1", "0", or "true"/"false" in any case with blanks around; false for anything else.</summary>
+    public static bool TryDecodeBool(string text, out bool on)
+    {
+        if (bool.TryParse(text, out on))
+            return true;
+        on = text == "1";
+        return text is "1" or "0";
+    }
 
     public void SetObject<T>(string key, T val, bool addPrefix = false)
     {

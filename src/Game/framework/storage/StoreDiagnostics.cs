@@ -3,9 +3,9 @@ using PairLink.Engine;
 namespace PairLink.Game.Framework;
 
 /// <summary>
-/// Reports a stored value that cannot be read in its expected form. Such a value reads as absent;
-/// it is reported once per key and game (<see cref="GameContext"/>) so that a screen reading it every
-/// time does not flood the log.
+/// Reports a stored value that cannot be read in its expected form or lies outside its range. Such a
+/// value reads as its default and its row is left as it is; it is reported once per key and game
+/// (<see cref="GameContext"/>) so that a screen reading it every time does not flood the log.
 /// </summary>
 internal static class StoreDiagnostics
 {
@@ -18,7 +18,16 @@ internal static class StoreDiagnostics
     {
         if (!GameContext.Current.Get<Reported>().keys.Add(key))
             return;
-        string shown = text.Length > 200 ? text[..200] + "…" : text;
-        Log.Error("stored value under \"" + key + "\" is unreadable, using the default: " + shown);
+        Log.Error("stored value under \"" + key + "\" is unreadable, using the default: " + Shown(text));
     }
+
+    /// <summary>A value that reads but is not one the game can use (<paramref name="range"/> says which are).</summary>
+    public static void OutOfRange(string key, string text, string range)
+    {
+        if (!GameContext.Current.Get<Reported>().keys.Add(key))
+            return;
+        Log.Error("stored value under \"" + key + "\" is out of range (" + range + "), using the default: " + Shown(text));
+    }
+
+    private static string Shown(string text) => text.Length > 200 ? text[..200] + "…" : text;
 }

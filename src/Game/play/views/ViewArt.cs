@@ -36,7 +36,7 @@ internal static class ViewArt
         parent.AddChild(node);
         var img = node.AddComponent<Image>();
         img.Texture = Tex(path);
-        if (img.Texture == null) Log.Warn("picture not found: " + Folder + "/" + path);
+        if (img.Texture == null) Log.Warn(Runtime.HostOrNull?.Resources.TextureProblem(Folder + "/" + path) ?? "picture not found: " + Folder + "/" + path);
         img.PreserveAspect = true;
         img.RaycastTarget = false;
         return img;

@@ -45,6 +45,10 @@ public sealed partial class G1_ZOMIR_AlbumMgr
         Texture? texture = Runtime.Resources.LoadTexture(path);
         if (texture is null)
         {
+            // the toast is rate-limited; which file is damaged is said every time
+            string problem = Runtime.Resources.TextureProblem(path);
+            if (problem.StartsWith("picture damaged", StringComparison.Ordinal))
+                Log.Error(problem);
             showError(MissingPicture + path);
             return;
         }

@@ -98,7 +98,15 @@ public sealed partial class G1_ZOMIR_AlbumMgr : SingletonAutoMono<G1_ZOMIR_Album
             Node.DontDestroyOnLoad();
         albumJson = ResMgr.GetInstance().Load<string>(AlbumTablePath) ?? "";
         milestoneJson = ResMgr.GetInstance().Load<string>(MilestoneTablePath) ?? "";
-        loadTables(albumJson, milestoneJson);
+        loadTables(albumJson, milestoneJson, TableFile(AlbumTablePath), TableFile(MilestoneTablePath));
+    }
+
+    /// <summary>The file a table is read from, for the log: the one found, else where it was looked for.</summary>
+    private static string TableFile(string path)
+    {
+        var resources = Runtime.Resources;
+        string full = ResourcePaths.InGame(path);
+        return resources.ResolveFile(full, [".json", ".txt"]) ?? Path.Combine(resources.AssetRoot, full + ".json");
     }
 
     public override void Start()
@@ -106,19 +114,18 @@ public sealed partial class G1_ZOMIR_AlbumMgr : SingletonAutoMono<G1_ZOMIR_Album
         SchedulerMgr.scheduleOnce(CarryOverDelay, setOldPlayerData, Node);
     }
 
-    /// <summary>Parses both tables; a missing or unreadable table is logged and leaves that table empty.</summary>
-    public static void loadTables(string albumText, string milestoneText)
+    /// <summary>
+    /// Parses both tables; a missing or unreadable table is logged with its file and the reason and leaves that
+    /// table empty. An entry that is not a record (null) is dropped and logged.
+    /// </summary>
+    public static void loadTables(string albumText, string milestoneText, string albumFile = AlbumTablePath, string milestoneFile = MilestoneTablePath)
     {
-        albumConfig = new List<albumDataItem>();
-        milestoneConfig = new List<MilestoneGoalItem>();
-        if (albumText.Length != 0 && StoreJson.TryRead(albumText, out albumConfigData? albums) && albums is not null)
-            albumConfig = albums.group ?? new List<albumDataItem>();
-        else
-            Log.Error("album table missing or unreadable: " + AlbumTablePath);
-        if (milestoneText.Length != 0 && StoreJson.TryRead(milestoneText, out MilestoneGoal? goals) && goals is not null)
-            milestoneConfig = goals.mile ?? new List<MilestoneGoalItem>();
-        else
-            Log.Error("milestone table missing or unreadable: " + MilestoneTablePath);
+        albumConfig = ReadTable<albumConfigData>(albumText, albumFile, "album")?.group ?? new List<albumDataItem>();
+        milestoneConfig = ReadTable<MilestoneGoal>(milestoneText, milestoneFile, "milestone")?.mile ?? new List<MilestoneGoalItem>();
+        if (albumConfig.RemoveAll(a => a is null) is > 0 and var albumHoles)
+            Log.Error("album table " + albumFile + ": " + albumHoles + " entry(ies) of \"group\" are not records; they are left out");
+        if (milestoneConfig.RemoveAll(m => m is null) is > 0 and var mileHoles)
+            Log.Error("milestone table " + milestoneFile + ": " + mileHoles + " entry(ies) of \"mile\" are not records; they are left out");
         for (int i = 0; i < albumConfig.Count; i++)
         {
             albumConfig[i].includeId ??= new List<int>();
@@ -127,5 +134,30 @@ public sealed partial class G1_ZOMIR_AlbumMgr : SingletonAutoMono<G1_ZOMIR_Album
         for (int i = 0; i < milestoneConfig.Count; i++)
             milestoneConfig[i].value ??= "";
         isLoaded = albumConfig.Count != 0 || milestoneConfig.Count != 0;
+    }
+
+    /// <summary>The parsed table, or null after a line that names the file and says what is wrong with it.</summary>
+    private static T? ReadTable<T>(string text, string file, string what) where T : class
+    {
+        string? problem = null;
+        T? table = null;
+        if (text.Length == 0)
+            problem = "the file is missing, empty or cannot be read";
+        else
+        {
+            try
+            {
+                table = System.Text.Json.JsonSerializer.Deserialize<T>(text, StoreJson.Options);
+                if (table is null)
+                    problem = "it holds null, not a table";
+            }
+            catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or ArgumentException)
+            {
+                problem = e.Message;
+            }
+        }
+        if (problem is not null)
+            Log.Error(what + " table missing or unreadable: " + file + ": " + problem);
+        return table;
     }
 }

@@ -12,7 +12,7 @@ namespace PairLink.Game.Progress;
 /// milestone as claimed, and offers a video for more: nine times the coins once the first flight has
 /// landed (ten in all), or the props once again.
 /// </summary>
-public sealed partial class G1_ZOMIR_GetAwardDia : G1_ZOMIR_DiaBase
+public sealed class G1_ZOMIR_GetAwardDia : G1_ZOMIR_DiaBase
 {
     public const int VideoMultiple = 9;
 

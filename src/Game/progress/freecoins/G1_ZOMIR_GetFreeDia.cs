@@ -10,7 +10,7 @@ namespace PairLink.Game.Progress;
 /// play pauses while it is open; a watched video pays <see cref="Award"/> coins, which fly to the counter,
 /// and the dialog closes itself.
 /// </summary>
-public sealed partial class G1_ZOMIR_GetFreeDia : G1_ZOMIR_DiaBase
+public sealed class G1_ZOMIR_GetFreeDia : G1_ZOMIR_DiaBase
 {
     public const int Award = 120;
 

@@ -111,7 +111,7 @@ public static partial class PagesGallery
 
     private static void OpenAward(int type, string value)
     {
-        G1_ZOMIR_Global.showUiPrefab(G1_ZOMIR_GetAwardDia.Name, true, dia =>
+        G1_ZOMIR_Global.showUiPrefab(GetAwardDiaTemplate.Name, true, dia =>
         {
             var award = dia.GetComponent<G1_ZOMIR_GetAwardDia>()!;
             award.awardData = new MilestoneGoalItem { goal = 30, type = type, value = value };

@@ -17,7 +17,7 @@ public static class HomeScene
     {
         Node canvas = scene.CreateNode("Canvas");
         canvas.StretchToParent = true;
-        var home = canvas.AddComponent<G1_ZOMIR_Home>();
+        var home = new G1_ZOMIR_Home();
 
         Ui.Backdrop(canvas, "sky", Theme.SkyTop, Theme.SkyBottom);
 
@@ -36,6 +36,7 @@ public static class HomeScene
         Page(pages, "album");
 
         home.naviga = HomeNavigation.Build(canvas, home);
+        canvas.AddComponent(home);
     }
 
     /// <summary>One page of the paged view, the size of the screen (the page view lays them side by side).</summary>

@@ -72,14 +72,14 @@ public sealed partial class G1_ZOMIR_Milestone
             label.Position = new Vec2(0f, -labelHeight(i, goals));
             if (label.Find("Text")?.GetComponent<Label>() is { } text)
                 text.Text = goals[i].goal.ToString(CultureInfo.InvariantCulture);
-            MilestoneTemplates.MarkReached(label, stars >= goals[i].goal);
+            MilestoneTemplate.MarkReached(label, stars >= goals[i].goal);
         }
         if (pro is not null)
             pro.Height = h;
         if (ladder is not null)
             ladder.Height = h;
         if (content is not null)
-            content.Height = h + MilestoneTemplates.LadderTopRoom + MilestoneTemplates.LadderBottomRoom;
+            content.Height = h + MilestoneTemplate.LadderTopRoom + MilestoneTemplate.LadderBottomRoom;
 
         BarState state = barFor(stars, goals);
         Log.Info(state.goalIndex + "--" + state.next + "----" + state.rate.ToString(CultureInfo.InvariantCulture));
@@ -205,7 +205,7 @@ public sealed partial class G1_ZOMIR_Milestone
         if (room <= 0f)
             return 0f;
         // The marker sits below the goal; centring a little under the goal shows both.
-        float fromBottom = MilestoneTemplates.LadderBottomRoom + labelHeight(index, goals) - 100f;
+        float fromBottom = MilestoneTemplate.LadderBottomRoom + labelHeight(index, goals) - 100f;
         float offset = Math.Clamp(fromBottom - viewH / 2f, 0f, room);
         return offset / room;
     }

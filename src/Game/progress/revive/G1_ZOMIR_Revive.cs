@@ -9,7 +9,7 @@ namespace PairLink.Game.Progress;
 /// The revive offer ("revivePage") shown when the level's clock or a bomb ran out: for 30 seconds a video
 /// gives the level half its time back; declining, closing or letting the offer run out leads to the fail page.
 /// </summary>
-public sealed partial class G1_ZOMIR_Revive : Component
+public sealed class G1_ZOMIR_Revive : Component
 {
     public Image? bar;
     public Node? panel;

@@ -5,9 +5,9 @@ namespace PairLink.Game.Progress;
 /// <summary>Builds the purchase dialog ("unlockAlbumDia"): a dimming mask and a panel with the album's pictures and the coin button.</summary>
 public static class UnlockDiaTemplate
 {
-    public const string Path = "prefab/unlockAlbumDia";
+    public const string Path = GameStartUp.GameName + "/prefab/unlockAlbumDia";
 
-    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/" + Path, Build);
+    public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
     public const float PanelWidth = 650f;
     public const float PanelHeight = 840f;

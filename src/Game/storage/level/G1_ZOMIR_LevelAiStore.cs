@@ -102,9 +102,22 @@ public static class G1_ZOMIR_LevelAiStore
             state.curConfig = null;
     }
 
-    /// <summary>The stored run of wins; anything but a decimal integer counts as none.</summary>
-    private static int ReadWins(string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int wins) ? wins : 0;
+    /// <summary>The stored run of wins; anything but a whole number from 0 up counts as none, and is logged.</summary>
+    private static int ReadWins(string text)
+    {
+        if (text.Length == 0)
+            return 0;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int wins))
+            StoreDiagnostics.Unreadable(localKey.WINNING, G1_ZOMIR_Global.GetString(localKey.WINNING));
+        else if (wins < 0)
+            StoreDiagnostics.OutOfRange(localKey.WINNING, G1_ZOMIR_Global.GetString(localKey.WINNING), "a run of at least 0 wins");
+        else
+            return wins;
+        return 0;
+    }
+
+    // Far beyond any difficulty play reaches (one step per level at most), so that the level rule's sums stay sound.
+    private const int DifficultyBound = 1_000_000;
 
     /// <summary>The stored outcome, or null when there is none or it is not a record of integers.</summary>
     private static playLevelResult? ReadResult(string json)
@@ -119,7 +132,11 @@ public static class G1_ZOMIR_LevelAiStore
                 root.TryGetProperty("diffcu", out var d) && d.ValueKind == JsonValueKind.Number && d.TryGetInt32(out int diffcu) &&
                 root.TryGetProperty("result", out var r) && r.ValueKind == JsonValueKind.Number && r.TryGetInt32(out int result))
             {
-                return new playLevelResult { diffcu = diffcu, result = result };
+                if (diffcu is >= -DifficultyBound and <= DifficultyBound && result is >= 1 and <= 3)
+                    return new playLevelResult { diffcu = diffcu, result = result };
+                StoreDiagnostics.OutOfRange(localKey.PLAY_LEVEL, G1_ZOMIR_Global.GetString(localKey.PLAY_LEVEL), "a difficulty within ±" +
+                    DifficultyBound.ToString(CultureInfo.InvariantCulture) + " and a result of 1, 2 or 3");
+                return null;
             }
         }
         catch (JsonException)

@@ -3,11 +3,11 @@ using PairLink.Engine;
 namespace PairLink.Game.Progress;
 
 /// <summary>Builds the milestone page ("milestore"), its goal label and its entry.</summary>
-public static class MilestoneTemplates
+public static class MilestoneTemplate
 {
-    public const string PagePath = "prefab/milestore";
+    public const string Path = GameStartUp.GameName + "/prefab/milestore";
 
-    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/" + PagePath, BuildPage);
+    public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
     public const float ListTop = 150f;
 
@@ -23,7 +23,7 @@ public static class MilestoneTemplates
 
     private static readonly Color ReachedRim = Theme.SunDark;
 
-    public static Node BuildPage()
+    public static Node Build()
     {
         var root = new Node("milestore") { StretchToParent = true };
         var page = root.AddComponent<G1_ZOMIR_Milestone>();

@@ -2,8 +2,8 @@ using PairLink.Engine;
 
 namespace PairLink.Game.Progress;
 
-// The look of the award dialog.
-public sealed partial class G1_ZOMIR_GetAwardDia
+/// <summary>Builds the award dialog "getAwardDia", run by <see cref="G1_ZOMIR_GetAwardDia"/>.</summary>
+public static class GetAwardDiaTemplate
 {
     public const string Name = "getAwardDia";
 

@@ -2,8 +2,8 @@ using PairLink.Engine;
 
 namespace PairLink.Game.Progress;
 
-// The looks of the win and fail pages.
-public sealed partial class G1_ZOMIR_Gameover
+/// <summary>Builds the win page "winPage" and the fail page "failPage", both run by <see cref="G1_ZOMIR_Gameover"/>.</summary>
+public static class GameoverTemplate
 {
     /// <summary>The win and fail pages, and the win sequence's cheer that leads to the win page.</summary>
     public static void Register(EngineHost host)

@@ -3,11 +3,11 @@ using PairLink.Engine;
 namespace PairLink.Game.Progress;
 
 /// <summary>Builds the album page ("albumPage") and its card.</summary>
-public static class AlbumTemplates
+public static class AlbumTemplate
 {
-    public const string PagePath = "prefab/albumPage";
+    public const string Path = GameStartUp.GameName + "/prefab/albumPage";
 
-    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/" + PagePath, BuildPage);
+    public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
     public const float CardSize = 300f;
     public const float ListTop = 212f;
@@ -18,7 +18,7 @@ public static class AlbumTemplates
     /// <summary>Room under the last card for the home screen's tab bar.</summary>
     public const float ListBottomRoom = 176f;
 
-    public static Node BuildPage()
+    public static Node Build()
     {
         var root = new Node("albumPage") { StretchToParent = true };
         var page = root.AddComponent<G1_ZOMIR_Album>();

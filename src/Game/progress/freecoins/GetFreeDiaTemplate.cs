@@ -3,7 +3,8 @@ using PairLink.Engine;
 
 namespace PairLink.Game.Progress;
 
-public sealed partial class G1_ZOMIR_GetFreeDia
+/// <summary>Builds the free-coin dialog "getFreeAward", run by <see cref="G1_ZOMIR_GetFreeDia"/>.</summary>
+public static class GetFreeDiaTemplate
 {
     public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/prefab/getFreeAward", Build);
 
@@ -16,11 +17,11 @@ public sealed partial class G1_ZOMIR_GetFreeDia
         PageKit.Ribbon(panel, "free_title", Theme.Gold.Face, Theme.SunInk);
         Node light = PageKit.Light(panel, 0, -110, 440);
         var pile = Ui.PictureAt(panel, "icon", PageKit.Pics + "coin_pile.png", 0, -110, 200, 200);
-        Ui.Text(Ui.Centered(panel, "num", 0, 30, 300, 70), "+" + G1_ZOMIR_CoinMgr.Figure(Award),
+        Ui.Text(Ui.Centered(panel, "num", 0, 30, 300, 70), "+" + G1_ZOMIR_CoinMgr.Figure(G1_ZOMIR_GetFreeDia.Award),
             Theme.GoldTitle.WithSize(56));
-        PageKit.LocAt(panel, "desc", "free_desc", Theme.Body, 0, 110, 500, 80, Award.ToString(CultureInfo.InvariantCulture));
+        PageKit.LocAt(panel, "desc", "free_desc", Theme.Body, 0, 110, 500, 80, G1_ZOMIR_GetFreeDia.Award.ToString(CultureInfo.InvariantCulture));
         Button get = PageKit.VideoButton(panel, "getBtn", "free_get", Theme.OrangeButton, 0, 228, 440, 108,
-            Award.ToString(CultureInfo.InvariantCulture));
+            G1_ZOMIR_GetFreeDia.Award.ToString(CultureInfo.InvariantCulture));
         Button x = PageKit.CloseButton(panel);
 
         var dia = root.AddComponent<G1_ZOMIR_GetFreeDia>();

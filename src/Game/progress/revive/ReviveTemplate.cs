@@ -2,8 +2,8 @@ using PairLink.Engine;
 
 namespace PairLink.Game.Progress;
 
-// The look of the revive offer.
-public sealed partial class G1_ZOMIR_Revive
+/// <summary>Builds the revive offer "revivePage", run by <see cref="G1_ZOMIR_Revive"/>.</summary>
+public static class ReviveTemplate
 {
     public const string Name = "revivePage";
 
