@@ -4,12 +4,6 @@ using Raylib_cs;
 using PairLink.Desktop.Rendering;
 using PairLink.Engine;
 using PairLink.Game.Autoplay;
-using PairLink.Game.Board;
-using PairLink.Game.Play;
-using PairLink.Game.Play.Views;
-using PairLink.Game.Progress.Home;
-using PairLink.Game.Storage;
-using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 
 namespace PairLink.Desktop.App;
 
@@ -34,15 +28,7 @@ public static class DesktopBench
     public static IPreferenceStore Store() => new MemoryPreferenceStore();
 
     /// <summary>Seeds the save before the first scene: the level, the run of wins, the difficulty, every prop guide seen.</summary>
-    public static void Prepare()
-    {
-        G1_ZOMIR_Global.setLinkLocal(localKey.LEVEL, Level.ToString(CultureInfo.InvariantCulture));
-        G1_ZOMIR_Global.setLinkLocal(localKey.WINNING, Wins);
-        G1_ZOMIR_Global.setLinkLocal(localKey.PLAY_LEVEL, new G1_ZOMIR_LevelAi.playLevelResult { diffcu = 1, result = 2 });
-        foreach (string key in new[] { localKey.GUIDE_BOMB, localKey.GUIDE_FROZEN, localKey.GUIDE_ADD_COIN, localKey.GUIDE_ADD_TIME,
-                     localKey.GUIDE_FROZEN_TIME, localKey.GUIDE_SOIL })
-            G1_ZOMIR_Global.setLinkLocal(key, "true");
-    }
+    public static void Prepare() => BenchProbe.seasonedPlayer(Level, Wins);
 
     /// <summary>A player at a pace that keeps the board busy without emptying it within the measured frames.</summary>
     public static AutoplayOptions Player(int seed) => new()
@@ -67,17 +53,17 @@ public static class DesktopBench
                 return DesktopApp.ExitFailure;
             }
             Frame(host, render, Math.Clamp(render.FrameSeconds, 0f, DesktopApp.MaxStep));
-            if (homeMs < 0 && HomeTakesTaps(host))
+            if (homeMs < 0 && BenchProbe.homeTakesTaps(host))
             {
                 homeMs = sinceMain.Elapsed.TotalMilliseconds;
                 homeFromProcess = (DateTime.UtcNow - processStart).TotalMilliseconds;
             }
-            if (LevelTakesTaps(host)) levelMs = sinceMain.Elapsed.TotalMilliseconds;
+            if (BenchProbe.levelTakesTaps(host)) levelMs = sinceMain.Elapsed.TotalMilliseconds;
         }
-        G1_ZOMIR_Game game = G1_ZOMIR_Game.onCanvas()!;
+        (int level, int columns, int rows) = BenchProbe.level();
         log.Write(Line($"start-up to the first interactive frame (the home screen): {homeFromProcess:F0} ms from the process start, " +
                        $"{homeMs:F0} ms from Main (target <= 1500)"));
-        log.Write(Line($"level {G1_ZOMIR_Global.curLevel} on a {game.xNum} x {game.yNum} board takes taps {levelMs:F0} ms from Main " +
+        log.Write(Line($"level {level} on a {columns} x {rows} board takes taps {levelMs:F0} ms from Main " +
                        $"(after the autoplayer's look at home and its tap on play)"));
         // Idle on the play screen as a player sees it: 60 frames a second, the clock ticking, nothing tapped,
         // once the board has popped in and shuffled.
@@ -106,7 +92,7 @@ public static class DesktopBench
         int pairs = player.Stats.PairsCleared - pairs0;
         long own = player.OwnBytes - ownBefore;
         times.Sort();
-        log.Write(Line($"{frames} uncapped frames of a 7 x 12 level with clears ({pairs} pairs, {CountEffects(game)} effects on screen at the end): " +
+        log.Write(Line($"{frames} uncapped frames of a 7 x 12 level with clears ({pairs} pairs, {BenchProbe.effectsOnScreen()} effects on screen at the end): " +
                        $"frame time median {Pct(times, 0.5):F3} ms, p99 {Pct(times, 0.99):F3} ms"));
         log.Write(Line($"managed bytes per frame during clears: {clearBytes / (double)frames:F1} (the autoplayer's own {own / (double)frames:F1} left out)"));
 
@@ -163,44 +149,6 @@ public static class DesktopBench
 
     private static double Pct(List<double> sorted, double p) =>
         sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(p * (sorted.Count - 1) + 0.5))];
-
-    private static bool HomeTakesTaps(EngineHost host)
-    {
-        if (host.Scenes.ActiveScene.Name != HomeScene.SceneName) return false;
-        Node? play = host.Find("Canvas/scroll/pages/home/playBtn");
-        if (play == null || !play.ActiveInHierarchy) return false;
-        Rect b = play.WorldBounds;
-        Node? hit = host.Input.HitTest(new Vec2(b.X + b.Width / 2, b.Y + b.Height / 2));
-        return InputSystem.Bubble<IPointerClickHandler>(hit) is Component c && c.Node == play;
-    }
-
-    private static bool LevelTakesTaps(EngineHost host)
-    {
-        if (host.Scenes.ActiveScene.Name != PlayScene.SceneName) return false;
-        G1_ZOMIR_Game? play = G1_ZOMIR_Game.onCanvas();
-        if (play?.linkConfig == null || play.stage.Opacity < 0.99f) return false;
-        int tiles = 0;
-        for (int i = 0; i < play.stage.ChildCount; i++)
-        {
-            if (play.stage.GetChild(i).GetComponent<G1_ZOMIR_LinkItem>() is { valid: true } t && t.Node.ActiveSelf) tiles++;
-        }
-        return tiles > 0 && tiles == G1_ZOMIR_Link.getResidue(play.linkConfig, -1);
-    }
-
-    /// <summary>Bursts, lines, stars and decorations in flight: the board's and the star layer's active non-tile children.</summary>
-    private static int CountEffects(G1_ZOMIR_Game game)
-    {
-        int n = 0;
-        foreach (Node layer in new[] { game.stage, game.flyStartWrap })
-        {
-            for (int i = 0; i < layer.ChildCount; i++)
-            {
-                Node c = layer.GetChild(i);
-                if (c.ActiveSelf && c.GetComponent<G1_ZOMIR_LinkItem>() == null) n++;
-            }
-        }
-        return n;
-    }
 
     /// <summary>Processor ticks (1/100 s) of the whole process and of the software GL renderer's threads (Linux; 0 elsewhere).</summary>
     internal static (long All, long Gl) CpuTicks()

@@ -22,16 +22,16 @@ public sealed partial class Autoplayer
         forgetClosedErrands();
         switch (dialog.Name)
         {
-            case "winAnimaText":
+            case ScreenNames.WinText:
                 wait("cheering");
                 return;
-            case "winPage":
+            case ScreenNames.WinPage:
                 winPage(dialog);
                 return;
-            case "albumPage":
+            case ScreenNames.AlbumPage:
                 albumPage(dialog, fromSettings: true);
                 return;
-            case "unlockAlbumDia":
+            case ScreenNames.UnlockAlbum:
                 unlockDialog(dialog);
                 return;
         }
@@ -83,8 +83,8 @@ public sealed partial class Autoplayer
     private void tapped(string dialog, string button)
     {
         AutoplayStats.Add(Stats.Buttons, dialog + "/" + button);
-        if (dialog == "jumpDia" && button == "sure") pendingSkip = true;
-        if (dialog == "setting" && button == "home") Stats.HomeVisits++;
+        if (dialog == ScreenNames.Jump && button == "sure") pendingSkip = true;
+        if (dialog == ScreenNames.Setting && button == "home") Stats.HomeVisits++;
     }
 
     private void forgetClosedErrands()
@@ -110,28 +110,28 @@ public sealed partial class Autoplayer
         steps = new Queue<string>();
         switch (dialog.Name)
         {
-            case "failPage":
+            case ScreenNames.FailPage:
                 steps.Enqueue("retryBtn");
                 break;
-            case "revivePage":
+            case ScreenNames.RevivePage:
                 steps.Enqueue(chance(options.ReviveChance) ? "videoBtn" : chance(0.5f) ? "giveUpBtn" : "close");
                 break;
-            case "setting":
+            case ScreenNames.Setting:
                 settingErrand(steps);
                 break;
-            case "getAwardDia":
+            case ScreenNames.Award:
                 // The award is paid on opening; a player now and then takes the video for more.
                 if (chance(0.3f)) steps.Enqueue("coinBtn");
                 steps.Enqueue("close");
                 break;
-            case "getFreeAward":
+            case ScreenNames.FreeCoins:
                 steps.Enqueue(chance(0.7f) ? "getBtn" : "close");
                 break;
-            case "jumpDia":
+            case ScreenNames.Jump:
                 steps.Enqueue(chance(0.8f) ? "sure" : "cancel");
                 break;
-            case "propListShow":
-            case "albumTipsDia":
+            case ScreenNames.PropList:
+            case ScreenNames.AlbumTips:
                 steps.Enqueue("ok");
                 break;
         }

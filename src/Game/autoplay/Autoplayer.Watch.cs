@@ -1,6 +1,7 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Board;
+using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Autoplay;
@@ -12,8 +13,8 @@ public sealed partial class Autoplayer
     /// <summary>The game's pages and dialogs the autoplayer knows, by the name they take on the canvas.</summary>
     public static readonly string[] KnownDialogs =
     {
-        "winAnimaText", "winPage", "failPage", "revivePage", "setting", "getAwardDia", "getFreeAward", "jumpDia",
-        "propListShow", "albumTipsDia", "albumPage", "unlockAlbumDia",
+        ScreenNames.WinText, ScreenNames.WinPage, ScreenNames.FailPage, ScreenNames.RevivePage, ScreenNames.Setting, ScreenNames.Award, ScreenNames.FreeCoins, ScreenNames.Jump,
+        ScreenNames.PropList, ScreenNames.AlbumTips, ScreenNames.AlbumPage, ScreenNames.UnlockAlbum,
     };
 
     private readonly List<Node> seen = new();
@@ -91,17 +92,17 @@ public sealed partial class Autoplayer
         AutoplayStats.Add(Stats.Dialogs, page.Name);
         switch (page.Name)
         {
-            case "winPage":
+            case ScreenNames.WinPage:
                 pendingWin = true;
                 break;
-            case "revivePage":
+            case ScreenNames.RevivePage:
                 Stats.TimeOuts++;
                 dawdle = false;
                 break;
-            case "failPage":
+            case ScreenNames.FailPage:
                 Stats.Fails++;
                 break;
-            case "getAwardDia":
+            case ScreenNames.Award:
                 Stats.MilestoneClaims++;
                 break;
         }

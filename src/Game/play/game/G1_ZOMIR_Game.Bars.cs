@@ -1,6 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.Storage;
+using PairLink.Game.Progress;
 using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 
 namespace PairLink.Game.Play;
@@ -70,7 +71,7 @@ public sealed partial class G1_ZOMIR_Game
     public void pauseClick()
     {
         if (moving) return;
-        G1_ZOMIR_Global.showUiPrefab("setting");
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.Setting);
         MO_Tool.playEffect("btn");
     }
 }

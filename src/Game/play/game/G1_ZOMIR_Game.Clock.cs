@@ -1,6 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.Storage;
+using PairLink.Game.Progress;
 
 namespace PairLink.Game.Play;
 
@@ -37,7 +38,7 @@ public sealed partial class G1_ZOMIR_Game
             // Paused before anything else, so the clock never runs below the value the offer opened at.
             G1_ZOMIR_Global.isPause = true;
             Log.Info("时间到！！");
-            if (!isEnd) G1_ZOMIR_Global.showUiPrefab("revivePage");
+            if (!isEnd) G1_ZOMIR_Global.showUiPrefab(ScreenNames.RevivePage);
         }
     }
 

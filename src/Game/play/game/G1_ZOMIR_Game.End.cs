@@ -4,6 +4,7 @@ using PairLink.Game.Framework;
 using PairLink.Game.I18n;
 using PairLink.Game.Play.Views;
 using PairLink.Game.Storage;
+using PairLink.Game.Progress;
 
 namespace PairLink.Game.Play;
 
@@ -26,7 +27,7 @@ public sealed partial class G1_ZOMIR_Game
         {
             close();
             stageBg.Size = Vec2.Zero;
-            openPage("winPage", advanceWithoutWinPage);
+            openPage(ScreenNames.WinPage, advanceWithoutWinPage);
             showTopUI(false, 0.3f);
             topMask.SetActive(false);
         }));
@@ -36,7 +37,7 @@ public sealed partial class G1_ZOMIR_Game
     public void showWinText(Action<Action> next)
     {
         MO_Tool.playEffect("gxgg");
-        bool known = openPage("winAnimaText", null, panel =>
+        bool known = openPage(ScreenNames.WinText, null, panel =>
         {
             var anima = panel.Find("anima")?.GetComponent<SkeletonAnimation>();
             if (anima != null)

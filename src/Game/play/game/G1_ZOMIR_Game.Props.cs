@@ -30,10 +30,10 @@ public sealed partial class G1_ZOMIR_Game
     };
 
     /// <summary>The free-coin dialog opened when a prop cannot be paid.</summary>
-    public const string FreeCoinDialog = "getFreeAward";
+    public const string FreeCoinDialog = ScreenNames.FreeCoins;
 
     /// <summary>The skip-level confirmation.</summary>
-    public const string JumpDialog = "jumpDia";
+    public const string JumpDialog = ScreenNames.Jump;
 
     private static readonly Color PriceShort = Color.FromHex(0xFF5A5A);
 

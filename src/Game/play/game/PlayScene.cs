@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Play;
 
@@ -9,10 +10,10 @@ namespace PairLink.Game.Play;
 /// </summary>
 public static partial class PlayScene
 {
-    public const string SceneName = "G1_ZOMIR_Game";
+    public const string SceneName = ResourcePaths.PlayScene;
 
     /// <summary>The game's resource folder; scenes are built after start-up has named it.</summary>
-    private const string Folder = "G1_ZOMIR";
+    private const string Folder = ResourcePaths.Game;
 
     public const float TopBarHeight = 190f;
     public const float BottomBarHeight = 178f;

@@ -13,8 +13,8 @@ namespace PairLink.Game.Play.Loading;
 /// </summary>
 public sealed class G1_ZOMIR_Loading : Component
 {
-    public const string HomeScene = "G1_ZOMIR_Home";
-    public const string GameScene = "G1_ZOMIR_Game";
+    public const string HomeScene = ResourcePaths.HomeScene;
+    public const string GameScene = ResourcePaths.PlayScene;
 
     /// <summary>The loading progress, drawn with a fill amount (scene).</summary>
     public Image bar = null!;

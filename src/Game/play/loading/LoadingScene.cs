@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Progress;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Play.Loading;
 
@@ -10,7 +11,7 @@ namespace PairLink.Game.Play.Loading;
 /// </summary>
 public static class LoadingScene
 {
-    public const string SceneName = "G1_ZOMIR_Loading";
+    public const string SceneName = ResourcePaths.LoadingScene;
 
     private const string Folder = GameStartUp.GameName;
 

@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Progress;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Play.Props;
 
@@ -31,7 +32,7 @@ public static class PropGuideView
         guide.AddComponent<TouchBlocker>().OnTap += game.closePropGuide;
 
         Node spot = Ui.Centered(guide, "spot", 0, 0, SpotSize, SpotSize);
-        Image glow = Ui.PictureAt(spot, "glow", "G1_ZOMIR/res/effect/glow", 0, 0, SpotSize, SpotSize);
+        Image glow = Ui.PictureAt(spot, "glow", ResourcePaths.Game + "/res/effect/glow", 0, 0, SpotSize, SpotSize);
         glow.Color = new Color(255, 236, 170, 230);
         glow.RaycastTarget = false;
         Node ring = Ui.Centered(spot, "ring", 0, 0, 128, 134);

@@ -3,6 +3,7 @@ using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Play;
 using PairLink.Game.Storage;
+using PairLink.Game.Progress;
 
 namespace PairLink.Game.Play.Views;
 
@@ -87,7 +88,7 @@ public sealed class G1_ZOMIR_LinkBomb : Component
         Game()?.setErrMask(false);
         G1_ZOMIR_Global.isPause = true;
         Log.Info(TimeUp);
-        G1_ZOMIR_Global.showUiPrefab("revivePage", true);
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.RevivePage, true);
         G1_ZOMIR_LinkItem? tile = Node.Parent?.GetComponent<G1_ZOMIR_LinkItem>();
         if (tile != null && tile.propNd == Node) tile.propNd = null;
         MO_Tool.pool.PushObj(Path, Node);

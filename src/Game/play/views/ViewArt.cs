@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Play.Views;
 
@@ -9,7 +10,7 @@ namespace PairLink.Game.Play.Views;
 internal static class ViewArt
 {
     /// <summary>The game's resource folder; the views' templates are registered under it.</summary>
-    public const string Folder = "G1_ZOMIR";
+    public const string Folder = ResourcePaths.Game;
 
     /// <summary>Size of a tile card: fits the 100-unit cell pitch with a small gap.</summary>
     public static readonly Vec2 TileSize = new(96, 102);

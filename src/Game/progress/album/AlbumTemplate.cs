@@ -5,7 +5,7 @@ namespace PairLink.Game.Progress;
 /// <summary>Builds the album page ("albumPage") and its card.</summary>
 public static class AlbumTemplate
 {
-    public const string Path = GameStartUp.GameName + "/prefab/albumPage";
+    public const string Path = ScreenNames.Folder + ScreenNames.AlbumPage;
 
     public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
@@ -20,7 +20,7 @@ public static class AlbumTemplate
 
     public static Node Build()
     {
-        var root = new Node("albumPage") { StretchToParent = true };
+        var root = new Node(ScreenNames.AlbumPage) { StretchToParent = true };
         var page = root.AddComponent<G1_ZOMIR_Album>();
         Ui.Backdrop(root, "bg", Theme.SkyTop, Theme.SkyBottom);
 

@@ -11,8 +11,8 @@ namespace PairLink.Game.Progress;
 /// </summary>
 public sealed class G1_ZOMIR_AlbumItem : Component
 {
-    public const string UnlockDialog = "unlockAlbumDia";
-    public const string TipsDialog = "albumTipsDia";
+    public const string UnlockDialog = ScreenNames.UnlockAlbum;
+    public const string TipsDialog = ScreenNames.AlbumTips;
 
     public albumDataItem? data;
     public Node? mask;

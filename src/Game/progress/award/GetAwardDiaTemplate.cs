@@ -5,9 +5,9 @@ namespace PairLink.Game.Progress;
 /// <summary>Builds the award dialog "getAwardDia", run by <see cref="G1_ZOMIR_GetAwardDia"/>.</summary>
 public static class GetAwardDiaTemplate
 {
-    public const string Name = "getAwardDia";
+    public const string Name = ScreenNames.Award;
 
-    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/prefab/" + Name, Build);
+    public static void Register(EngineHost host) => host.Templates.Register(ScreenNames.Folder + Name, Build);
 
     /// <summary>
     /// Turning light behind the award; a coin row, a row of prop entries or the album card (init shows the

@@ -10,7 +10,7 @@ namespace PairLink.Game.Progress;
 /// </summary>
 public sealed class G1_ZOMIR_CoinAnima : Component, ICoinFlight
 {
-    public const string RootName = "G1_ZOMIR_CoinAnima";
+    public const string RootName = ResourcePaths.Game + "_CoinAnima";
     public const string ViewName = "Canvas2";
     public const float CoinSize = 58f;
 
@@ -38,9 +38,9 @@ public sealed class G1_ZOMIR_CoinAnima : Component, ICoinFlight
     public static Node BuildCoin()
     {
         var coin = new Node("coinItem") { Size = new Vec2(CoinSize, CoinSize) };
-        var glow = Ui.PictureAt(coin, "glow", "G1_ZOMIR/res/effect/glow.png", 0, 0, CoinSize * 1.5f, CoinSize * 1.5f);
+        var glow = Ui.PictureAt(coin, "glow", ResourcePaths.Game + "/res/effect/glow.png", 0, 0, CoinSize * 1.5f, CoinSize * 1.5f);
         glow.Color = Color.White.WithOpacity(0.55f);
-        Ui.PictureAt(coin, "icon", "G1_ZOMIR/res/ui/coin.png", 0, 0, CoinSize, CoinSize);
+        Ui.PictureAt(coin, "icon", ResourcePaths.Game + "/res/ui/coin.png", 0, 0, CoinSize, CoinSize);
         return coin;
     }
 

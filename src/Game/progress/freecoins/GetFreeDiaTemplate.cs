@@ -6,12 +6,12 @@ namespace PairLink.Game.Progress;
 /// <summary>Builds the free-coin dialog "getFreeAward", run by <see cref="G1_ZOMIR_GetFreeDia"/>.</summary>
 public static class GetFreeDiaTemplate
 {
-    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/prefab/getFreeAward", Build);
+    public static void Register(EngineHost host) => host.Templates.Register(ScreenNames.Folder + ScreenNames.FreeCoins, Build);
 
     /// <summary>The dialog's look: rays behind a coin pile, the offer, a video button and a close button.</summary>
     public static Node Build()
     {
-        Node root = PageKit.Dialog("getFreeAward", 600, 660, out Node panel, 20);
+        Node root = PageKit.Dialog(ScreenNames.FreeCoins, 600, 660, out Node panel, 20);
         // Under the panel: over a level or a page, the top of the screen holds their own header.
         PageKit.CoinShowBelow(root, 660, 20);
         PageKit.Ribbon(panel, "free_title", Theme.Gold.Face, Theme.SunInk);

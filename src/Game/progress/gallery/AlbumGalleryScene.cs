@@ -75,7 +75,7 @@ public static class AlbumGalleryScene
                 return;
             }
             bool album = which is Album or Unlock or Locked;
-            G1_ZOMIR_Global.showUiPrefab(album ? "albumPage" : "milestore", true, page =>
+            G1_ZOMIR_Global.showUiPrefab(album ? ScreenNames.AlbumPage : ScreenNames.MilestonePage, true, page =>
             {
                 if (which == Unlock)
                 {

@@ -23,19 +23,19 @@ public static partial class PagesGallery
         ("win2", () => OpenWin(2, 8)),
         ("win3", () => OpenWin(3, 12)),
         ("win3_claim", OpenWinClaim),
-        ("fail", () => { G1_ZOMIR_Global.curLevel = 12; Open("failPage"); }),
-        ("revive", () => Open("revivePage")),
-        ("revive_late", () => Open("revivePage")),
+        ("fail", () => { G1_ZOMIR_Global.curLevel = 12; Open(ScreenNames.FailPage); }),
+        ("revive", () => Open(ScreenNames.RevivePage)),
+        ("revive_late", () => Open(ScreenNames.RevivePage)),
         ("winanima", OpenWinAnima),
         ("award_coin", () => OpenAward(1, "100")),
         ("award_prop", () => OpenAward(3, "1,0,2,1")),
         ("award_album", () => OpenAward(2, "5")),
-        ("free", () => Open("getFreeAward")),
+        ("free", () => Open(ScreenNames.FreeCoins)),
         ("flight", OpenFlight),
-        ("jump", () => Open("jumpDia")),
+        ("jump", () => Open(ScreenNames.Jump)),
         ("proplist", OpenPropList),
-        ("proplist_empty", () => Open("propListShow")),
-        ("albumtips", () => Open("albumTipsDia")),
+        ("proplist_empty", () => Open(ScreenNames.PropList)),
+        ("albumtips", () => Open(ScreenNames.AlbumTips)),
     ];
 
     public static void Register(EngineHost host)
@@ -83,7 +83,7 @@ public static partial class PagesGallery
                 float y = (r - (rows - 1) / 2f) * (cell + 8) + 40;
                 var card = Ui.PictureAt(canvas, "tile", PageKit.Pics + "tile_card.png", x, y, cell - 6, cell + 2);
                 int pic = 1 + (r * 7 + c * 3) % 20;
-                Ui.PictureAt(card.Node, "pic", "G1_ZOMIR/album/1/" + pic + ".png", 0, -4, cell - 30, cell - 30);
+                Ui.PictureAt(card.Node, "pic", ResourcePaths.Game + "/album/1/" + pic + ".png", 0, -4, cell - 30, cell - 30);
             }
     }
 
@@ -98,7 +98,7 @@ public static partial class PagesGallery
         G1_ZOMIR_Global.propCoinAward = propCoins;
         // Star totals that show the strip empty, part way and complete (the first milestone is at 5).
         G1_ZOMIR_Global.addStar(stars);
-        Open("winPage");
+        Open(ScreenNames.WinPage);
     }
 
     /// <summary>The complete milestone of a three-star win claimed from the strip.</summary>
@@ -138,12 +138,12 @@ public static partial class PagesGallery
         G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.GUIDE_BOMB, "true");
         G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.GUIDE_FROZEN_TIME, "true");
         G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.GUIDE_SOIL, "true");
-        Open("propListShow");
+        Open(ScreenNames.PropList);
     }
 
     private static void OpenFlight()
     {
-        G1_ZOMIR_Global.showUiPrefab("getFreeAward", true, dia =>
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.FreeCoins, true, dia =>
             SchedulerMgr.scheduleOnce(0.9f, () =>
             {
                 if (dia.Find("panel/getBtn") is { } btn)

@@ -8,9 +8,9 @@ public static class GameoverTemplate
     /// <summary>The win and fail pages, and the win sequence's cheer that leads to the win page.</summary>
     public static void Register(EngineHost host)
     {
-        const string folder = GameStartUp.GameName + "/prefab/";
-        host.Templates.Register(folder + "winPage", BuildWin);
-        host.Templates.Register(folder + "failPage", BuildFail);
+        const string folder = ScreenNames.Folder;
+        host.Templates.Register(folder + ScreenNames.WinPage, BuildWin);
+        host.Templates.Register(folder + ScreenNames.FailPage, BuildFail);
         host.Templates.Register(folder + WinAnimaText.Name, WinAnimaText.Build);
     }
 
@@ -20,7 +20,7 @@ public static class GameoverTemplate
     /// </summary>
     public static Node BuildWin()
     {
-        Node root = PageKit.Dialog("winPage", 630, 860, out Node panel, 30);
+        Node root = PageKit.Dialog(ScreenNames.WinPage, 630, 860, out Node panel, 30);
         PageKit.CoinShow(root);
         PageKit.Ribbon(panel, "win_title", Theme.Green.Face, Theme.MintDark, 460);
         var page = root.AddComponent<G1_ZOMIR_Gameover>();
@@ -110,7 +110,7 @@ public static class GameoverTemplate
     /// <summary>The fail page: a sad face, the failed level, a word of comfort and the retry button.</summary>
     public static Node BuildFail()
     {
-        Node root = PageKit.Dialog("failPage", 600, 660, out Node panel, 20);
+        Node root = PageKit.Dialog(ScreenNames.FailPage, 600, 660, out Node panel, 20);
         PageKit.Ribbon(panel, "fail_title", Theme.PinkButton.Face, Theme.PinkDark, 440);
         var page = root.AddComponent<G1_ZOMIR_Gameover>();
         page.isWin = false;

@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Play.Views;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress;
 
@@ -38,7 +39,7 @@ public static class StarView
         Node sparkle = Ui.Centered(slot, "jiesuan", 0, 0, 10, 10);
         var ps = sparkle.AddComponent<ParticleSystem>();
         ps.Apply(ParticleStyles.StarSparkle.Tinted(Theme.Sun));
-        ps.Texture = Runtime.HostOrNull?.Resources.LoadTexture("G1_ZOMIR/res/effect/star_particle.png");
+        ps.Texture = Runtime.HostOrNull?.Resources.LoadTexture(ResourcePaths.Game + "/res/effect/star_particle.png");
         slot.SetActive(false);
         return star;
     }

@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Play.Views;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress;
 
@@ -11,8 +12,8 @@ namespace PairLink.Game.Progress;
 /// </summary>
 public static class WinAnimaText
 {
-    public const string Name = "winAnimaText";
-    private const string SpriteFolder = "G1_ZOMIR/i18n/res/sprite/";
+    public const string Name = ScreenNames.WinText;
+    private const string SpriteFolder = ResourcePaths.Game + "/i18n/res/sprite/";
 
     public static Node Build()
     {
@@ -35,7 +36,7 @@ public static class WinAnimaText
             var ps = burst.AddComponent<ParticleSystem>();
             // White paper flakes tinted candy colours: a shrunken picture of a party popper read as specks of dirt.
             ps.Apply(ParticleStyles.Confetti.Tinted(Theme.Candy[i % Theme.Candy.Length]));
-            ps.Texture = Runtime.HostOrNull?.Resources.LoadTexture("G1_ZOMIR/res/effect/confetti_flake.png");
+            ps.Texture = Runtime.HostOrNull?.Resources.LoadTexture(ResourcePaths.Game + "/res/effect/confetti_flake.png");
             burst.SetActive(false);
         }
         return root;

@@ -13,9 +13,9 @@ namespace PairLink.Game.Progress.Home;
 /// </summary>
 public sealed partial class G1_ZOMIR_Home : Component
 {
-    public const string PlayScene = "G1_ZOMIR_Game";
-    public const string MilestonePage = "milestore";
-    public const string AlbumPage = "albumPage";
+    public const string PlayScene = ResourcePaths.PlayScene;
+    public const string MilestonePage = ScreenNames.MilestonePage;
+    public const string AlbumPage = ScreenNames.AlbumPage;
     public const string SceneSwitchDone = "跳转场景完成";
 
     /// <summary>The tab bar; its children are the tabs 0 to 3.</summary>

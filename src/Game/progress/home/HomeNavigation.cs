@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress.Home;
 
@@ -30,7 +31,7 @@ public static class HomeNavigation
     /// <summary>Animation base names of the tabs, by tab index.</summary>
     public static readonly string[] AnimaNames = ["shangdian", "zhuye", "jiangbei", "shuiguo"];
 
-    private static readonly string[] Icons = ["G1_ZOMIR/res/ui/shop", "G1_ZOMIR/res/ui/home", "G1_ZOMIR/res/ui/trophy", "G1_ZOMIR/res/ui/album"];
+    private static readonly string[] Icons = [ResourcePaths.Game + "/res/ui/shop", ResourcePaths.Game + "/res/ui/home", ResourcePaths.Game + "/res/ui/trophy", ResourcePaths.Game + "/res/ui/album"];
     private static readonly string[] Captions = ["home_tab_shop", "home_tab_home", "home_tab_milestone", "home_tab_album"];
 
     /// <summary>Degrees of the icon's swing when its tab is chosen: the cart rolls, the house hops, the cup and the picture tilt.</summary>
@@ -77,7 +78,7 @@ public static class HomeNavigation
         if (index == 3)
         {
             Node tag = Ui.Centered(tab, "newTag", TabWidth / 2f - 30f, -TabHeight / 2f + 16f, 160f, 96f);
-            Ui.Picture(tag, "G1_ZOMIR/i18n/res/sprite/en/new");
+            Ui.Picture(tag, ResourcePaths.Game + "/i18n/res/sprite/en/new");
             tag.AddComponent<PairLink.Game.I18n.G1_ZOMIR_i18nSprite>().i8n_string = "new";
             tag.SetScale(0.42f);
             tag.SetActive(false);

@@ -2,6 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.I18n;
 using PairLink.Game.Progress.Setting;
 using PairLink.Game.Storage;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress.Home;
 
@@ -11,7 +12,7 @@ namespace PairLink.Game.Progress.Home;
 /// </summary>
 public static class HomePage
 {
-    private const string Ui1 = "G1_ZOMIR/res/ui/";
+    private const string Ui1 = ResourcePaths.Game + "/res/ui/";
 
     public static void Build(Node page, G1_ZOMIR_Home home)
     {
@@ -28,13 +29,13 @@ public static class HomePage
         Coins(page);
 
         Node logo = Ui.Centered(page, "logo", 0, -290f, 640f, 320f);
-        Ui.Picture(logo, "G1_ZOMIR/i18n/res/sprite/en/logo");
+        Ui.Picture(logo, ResourcePaths.Game + "/i18n/res/sprite/en/logo");
         logo.AddComponent<G1_ZOMIR_i18nSprite>().i8n_string = "logo";
         logo.SetScale(0.95f);
 
         Node niao = Ui.Centered(page, "niao", 600f, -462f, 104f, 104f);
         Node body = Ui.Fill(niao, "body");
-        Ui.Picture(body, "G1_ZOMIR/res/effect/bird");
+        Ui.Picture(body, ResourcePaths.Game + "/res/effect/bird");
         // The bird bobs and flaps on its own while the controller flies it across.
         Tweens.MoveY(body, -10f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         Tweens.Scale(body, new Vec2(1f, 0.9f), 0.22f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);

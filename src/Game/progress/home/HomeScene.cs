@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress.Home;
 
@@ -9,7 +10,7 @@ namespace PairLink.Game.Progress.Home;
 /// </summary>
 public static class HomeScene
 {
-    public const string SceneName = "G1_ZOMIR_Home";
+    public const string SceneName = ResourcePaths.HomeScene;
 
     public static void Register(EngineHost host) => host.Scenes.Register(SceneName, Build);
 

@@ -8,14 +8,14 @@ namespace PairLink.Game.Progress;
 /// <summary>Builds the skip-level question ("jumpDia"), a dialog that needs nothing beyond the dialog base.</summary>
 public static class JumpDiaTemplate
 {
-    public const string Path = GameStartUp.GameName + "/prefab/jumpDia";
+    public const string Path = ScreenNames.Folder + ScreenNames.Jump;
 
     public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
     /// <summary>"Skip this level?": the skip prop, what it costs now, cancel and confirm (the opener's sureFun).</summary>
     public static Node Build()
     {
-        Node root = PageKit.Dialog("jumpDia", 580, 580, out Node panel);
+        Node root = PageKit.Dialog(ScreenNames.Jump, 580, 580, out Node panel);
         PageKit.Ribbon(panel, "jump_title", Theme.Blue.Face, Theme.SkyDark);
         ShopProp skip = PropTable.shop[PropTable.shopIndex("next")];
         Ui.PictureAt(panel, "icon", ResourcePaths.Game + "/" + skip.picture, 0, -110, 150, 150);

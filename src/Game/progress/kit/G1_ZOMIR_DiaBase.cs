@@ -109,7 +109,7 @@ public class G1_ZOMIR_DiaBase : Component
             return;
         EventCenter.GetInstance().EventTrigger(AutoHidePartic, true);
         MO_Tool.playEffect("btn");
-        if (Node.Name.Contains("albumTipsDia", StringComparison.Ordinal))
+        if (Node.Name.Contains(ScreenNames.AlbumTips, StringComparison.Ordinal))
             G1_ZOMIR_Global.setLocal(AlbumTipsFirstShow, "true");
         animaPanel(false, true);
     }

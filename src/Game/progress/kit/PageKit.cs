@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.I18n;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress;
 
@@ -10,8 +11,8 @@ namespace PairLink.Game.Progress;
 /// </summary>
 public static class PageKit
 {
-    public const string Pics = "G1_ZOMIR/res/ui/";
-    public const string PropPictures = "G1_ZOMIR/res/prop/";
+    public const string Pics = ResourcePaths.Game + "/res/ui/";
+    public const string PropPictures = ResourcePaths.Game + "/res/prop/";
 
     /// <summary>Colour of the dimming layer; its opacity (0.5 when shown) is animated.</summary>
     public static Color MaskInk => Theme.MaskColor with { A = 255 };

@@ -11,7 +11,7 @@ namespace PairLink.Game.Progress;
 /// </summary>
 public sealed class G1_ZOMIR_MilestoneItem : Component
 {
-    public const string AwardDialog = "getAwardDia";
+    public const string AwardDialog = ScreenNames.Award;
 
     public MilestoneGoalItem? data;
     public int zindex;

@@ -5,7 +5,7 @@ namespace PairLink.Game.Progress;
 /// <summary>Builds the milestone page ("milestore"), its goal label and its entry.</summary>
 public static class MilestoneTemplate
 {
-    public const string Path = GameStartUp.GameName + "/prefab/milestore";
+    public const string Path = ScreenNames.Folder + ScreenNames.MilestonePage;
 
     public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
@@ -25,7 +25,7 @@ public static class MilestoneTemplate
 
     public static Node Build()
     {
-        var root = new Node("milestore") { StretchToParent = true };
+        var root = new Node(ScreenNames.MilestonePage) { StretchToParent = true };
         var page = root.AddComponent<G1_ZOMIR_Milestone>();
         Ui.Backdrop(root, "bg", Theme.SkyTop, Theme.SkyBottom);
 

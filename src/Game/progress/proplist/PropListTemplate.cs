@@ -11,7 +11,7 @@ namespace PairLink.Game.Progress;
 /// </summary>
 public static class PropListTemplate
 {
-    public const string Path = GameStartUp.GameName + "/prefab/propListShow";
+    public const string Path = ScreenNames.Folder + ScreenNames.PropList;
 
     public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
@@ -28,7 +28,7 @@ public static class PropListTemplate
         const float row = 146f;
         float listHeight = met.Count == 0 ? 150f : met.Count * row;
         float height = 130f + listHeight + 150f;
-        Node root = PageKit.Dialog("propListShow", 640, height, out Node panel);
+        Node root = PageKit.Dialog(ScreenNames.PropList, 640, height, out Node panel);
         PageKit.Ribbon(panel, "prop_list_title", Theme.Gold.Face, Theme.SunInk);
         float top = -height / 2f + 100f;
         if (met.Count == 0)

@@ -91,7 +91,7 @@ public sealed class G1_ZOMIR_Revive : Component
         var play = PlayScreen.find();
         play?.clearScene();
         play?.showTopUI(false, 0.3f);
-        G1_ZOMIR_Global.showUiPrefab("failPage");
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.FailPage);
         Node.Destroy();
     }
 

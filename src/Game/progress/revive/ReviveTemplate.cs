@@ -5,9 +5,9 @@ namespace PairLink.Game.Progress;
 /// <summary>Builds the revive offer "revivePage", run by <see cref="G1_ZOMIR_Revive"/>.</summary>
 public static class ReviveTemplate
 {
-    public const string Name = "revivePage";
+    public const string Name = ScreenNames.RevivePage;
 
-    public static void Register(EngineHost host) => host.Templates.Register(GameStartUp.GameName + "/prefab/" + Name, Build);
+    public static void Register(EngineHost host) => host.Templates.Register(ScreenNames.Folder + Name, Build);
 
     /// <summary>
     /// A beating heart inside a ring that empties as the offer runs out, the seconds left, the offer, the

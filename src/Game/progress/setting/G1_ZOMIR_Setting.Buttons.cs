@@ -7,9 +7,9 @@ namespace PairLink.Game.Progress.Setting;
 
 public sealed partial class G1_ZOMIR_Setting
 {
-    public const string HomeScene = "G1_ZOMIR_Home";
-    public const string AlbumPage = "albumPage";
-    public const string PropListDialog = "propListShow";
+    public const string HomeScene = ResourcePaths.HomeScene;
+    public const string AlbumPage = ScreenNames.AlbumPage;
+    public const string PropListDialog = ScreenNames.PropList;
     public const string SceneSwitchDone = "跳转场景完成";
 
     /// <summary>Back to the level (the close button and the resume button).</summary>

@@ -1,10 +1,11 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress.Setting;
 
 public sealed partial class G1_ZOMIR_Setting
 {
-    public const string PlayScene = "G1_ZOMIR_Game";
+    public const string PlayScene = ResourcePaths.PlayScene;
 
     private const float TopSpace = 92f;
     private const float BottomSpace = 46f;

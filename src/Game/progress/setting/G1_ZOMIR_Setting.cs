@@ -12,10 +12,10 @@ namespace PairLink.Game.Progress.Setting;
 public sealed partial class G1_ZOMIR_Setting : G1_ZOMIR_DiaBase
 {
     /// <summary>Resource name of the dialog.</summary>
-    public const string PrefabName = "setting";
+    public const string PrefabName = ScreenNames.Setting;
 
-    public const string SoundOnIcon = "G1_ZOMIR/res/ui/sound_on";
-    public const string SoundOffIcon = "G1_ZOMIR/res/ui/sound_off";
+    public const string SoundOnIcon = ResourcePaths.Game + "/res/ui/sound_on";
+    public const string SoundOffIcon = ResourcePaths.Game + "/res/ui/sound_off";
 
     /// <summary>Board particles hide on false (a dialog opened) and come back on true.</summary>
     public const string auto_hide_partic = AutoHidePartic;

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress.Setting;
 
@@ -9,7 +10,7 @@ namespace PairLink.Game.Progress.Setting;
 public static class SettingTemplate
 {
     /// <summary>Where the loader finds it: the game's resource folder, then "prefab/" and the name.</summary>
-    public const string Path = GameStartUp.GameName + "/prefab/" + G1_ZOMIR_Setting.PrefabName;
+    public const string Path = ScreenNames.Folder + ScreenNames.Setting;
 
     public const float PanelWidth = 600f;
     public const float RowWidth = 520f;
@@ -34,12 +35,12 @@ public static class SettingTemplate
         Label title = Ui.Ribbon(panel, "");
         ScreenText.Local(title.Node, "setting_title", Theme.Title.WithSize(44));
 
-        Button close = Ui.IconButton(panel, "close", "G1_ZOMIR/res/ui/close", null, PanelWidth / 2f - 28f, -450f + 28f, 84f);
+        Button close = Ui.IconButton(panel, "close", ResourcePaths.Game + "/res/ui/close", null, PanelWidth / 2f - 28f, -450f + 28f, 84f);
         close.OnClick += dia.close;
 
-        dia.musicSwitch = SwitchRow(panel, dia, 0, "music", "setting_music", "G1_ZOMIR/res/ui/music");
+        dia.musicSwitch = SwitchRow(panel, dia, 0, "music", "setting_music", ResourcePaths.Game + "/res/ui/music");
         dia.effectSwitch = SwitchRow(panel, dia, 1, "sound", "setting_sound", G1_ZOMIR_Setting.SoundOnIcon);
-        dia.shakeSwitch = SwitchRow(panel, dia, 2, "vibration", "setting_vibration", "G1_ZOMIR/res/ui/vibrate");
+        dia.shakeSwitch = SwitchRow(panel, dia, 2, "vibration", "setting_vibration", ResourcePaths.Game + "/res/ui/vibrate");
 
         dia.btns.Add(MakeButton(panel, "continue", "setting_continue", Theme.Green, RowWidth - 60f, 100f, dia.continueGame).Node);
         dia.btns.Add(MakeButton(panel, "restart", "setting_restart", Theme.OrangeButton, 250f, 88f, dia.restartGame).Node);

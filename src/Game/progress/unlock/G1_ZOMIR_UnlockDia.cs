@@ -11,7 +11,7 @@ namespace PairLink.Game.Progress;
 public sealed class G1_ZOMIR_UnlockDia : G1_ZOMIR_DiaBase
 {
     public const int MaxPictures = 24;
-    public const string FreeCoinDialog = "getFreeAward";
+    public const string FreeCoinDialog = ScreenNames.FreeCoins;
 
     /// <summary>Size a picture takes inside its tile.</summary>
     public const float PictureSize = 76f;

@@ -1,11 +1,12 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress;
 
 /// <summary>Builds the purchase dialog ("unlockAlbumDia"): a dimming mask and a panel with the album's pictures and the coin button.</summary>
 public static class UnlockDiaTemplate
 {
-    public const string Path = GameStartUp.GameName + "/prefab/unlockAlbumDia";
+    public const string Path = ScreenNames.Folder + ScreenNames.UnlockAlbum;
 
     public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
@@ -16,7 +17,7 @@ public static class UnlockDiaTemplate
 
     public static Node Build()
     {
-        Node root = PageKit.Dialog("unlockAlbumDia", PanelWidth, PanelHeight, out Node panel, 30f);
+        Node root = PageKit.Dialog(ScreenNames.UnlockAlbum, PanelWidth, PanelHeight, out Node panel, 30f);
         var dia = root.AddComponent<G1_ZOMIR_UnlockDia>();
         // Under the panel, clear of the page header behind the dialog.
         PageKit.CoinShow(root, PanelHeight / 2f + 30f + 62f);
