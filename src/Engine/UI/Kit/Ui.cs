@@ -220,6 +220,7 @@ public static class Ui
     {
         Node r = Centered(panel, "title", 0, -panel.Height / 2f + 6f, width, 92f);
         Panel(r, Theme.Ribbon);
+        r.AddComponent<KeepClear>().Kind = "ribbon";
         return Text(Fill(r, "Text"), text, Theme.Title.WithSize(44));
     }
 

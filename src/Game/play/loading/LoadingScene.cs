@@ -47,6 +47,7 @@ public static class LoadingScene
     private static SkeletonAnimation BuildLogo(Node canvas)
     {
         Node holder = Ui.Centered(canvas, "logo", 0, -150, 640, 320);
+        holder.AddComponent<KeepClear>().Kind = "logo";
         Ui.Picture(Ui.Fill(holder, "pic"), Folder + "/res/ui/logo/en_logo");
         var anima = holder.AddComponent<SkeletonAnimation>();
         anima.Define(s =>

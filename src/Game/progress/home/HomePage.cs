@@ -32,6 +32,7 @@ public static class HomePage
         Ui.Picture(logo, ResourcePaths.Game + "/i18n/res/sprite/en/logo");
         logo.AddComponent<G1_ZOMIR_i18nSprite>().i8n_string = "logo";
         logo.SetScale(0.95f);
+        logo.AddComponent<KeepClear>().Kind = "logo";
 
         Node niao = Ui.Centered(page, "niao", 600f, -462f, 104f, 104f);
         Node body = Ui.Fill(niao, "body");
@@ -81,6 +82,7 @@ public static class HomePage
         string balance = G1_ZOMIR_CoinMgr.Figure(G1_ZOMIR_CoinMgr.getVal());
         Label count = Ui.Text(Ui.Centered(pill, "Text", 24f, 0, 140f, 56f), balance, Theme.Number.WithColor(Theme.OrangeDark));
         pill.AddComponent<G1_ZOMIR_CoinItem>().numLab = count;
+        pill.AddComponent<KeepClear>().Kind = "coins";
     }
 
     /// <summary>A soft cloud of three overlapping puffs that drifts to and fro.</summary>

@@ -40,6 +40,7 @@ public static class PageKit
     {
         Node r = Ui.Centered(panel, "title", 0, -panel.Height / 2f + 4f, width, 96f);
         Ui.Panel(r, face);
+        r.AddComponent<KeepClear>().Kind = "ribbon";
         var text = Ui.Box(r, "Text", 24, 4, width - 48, 84);
         return Loc(text, key, Theme.Title.WithSize(46) with { Outline = outline });
     }
@@ -88,6 +89,7 @@ public static class PageKit
         Ui.PictureAt(pill, "goal", Pics + "coin.png", -92, 0, 78, 78);
         var text = Ui.Text(Ui.Box(pill, "Text", 64, 4, 160, 60), "", Theme.Number.WithSize(36));
         pill.AddComponent<G1_ZOMIR_CoinItem>().numLab = text;
+        pill.AddComponent<KeepClear>().Kind = "coins";
         return pill;
     }
 
