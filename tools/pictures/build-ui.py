@@ -226,7 +226,7 @@ ICONS = {
     "milestone": "1f3c6", "sound_on": "1f50a", "sound_off": "1f507", "music": "1f3b5",
     "vibrate": "1f4f3", "tip": "2753", "ice_cube": "1f9ca", "fire": "1f525", "party": "1f389",
     "sad": "1f97a", "trophy": "1f3c6", "flag": "1f6a9", "hourglass": "23f3", "snowflake": "2744",
-    "shop": "1f6d2",
+    "shop": "1f6cd",
 }
 
 EFFECT_EMOJI = {"boom": "1f4a5", "sparkles": "2728", "butterfly": "1f98b", "balloon": "1f388",

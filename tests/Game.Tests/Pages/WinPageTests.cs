@@ -38,7 +38,7 @@ public sealed class WinPageTests : IDisposable
         StepUntilButtons(win);
         var gameover = win.GetComponent<G1_ZOMIR_Gameover>()!;
         Assert.Equal(stars, gameover.StarNum);
-        Assert.Equal((15 * stars).ToString(), win.Find("panel/award/awardLab")!.GetComponent<Label>()!.Text);
+        Assert.Equal("+" + (15 * stars).ToString(), win.Find("panel/award/awardLab")!.GetComponent<Label>()!.Text);
         Assert.Equal(1000, G1_ZOMIR_CoinMgr.getVal());
 
         page.Game.Tap(Buttons(win).Find("continueBtn")!);

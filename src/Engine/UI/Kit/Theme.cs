@@ -97,6 +97,8 @@ public static class Theme
     public static readonly Color Navy = Color.FromHex(0x2E4A7D);
     /// <summary>The deep tone of text on yellow: the sun's own dark tone is too light to edge white letters.</summary>
     public static readonly Color SunInk = Color.FromHex(0x9A5A00);
+    /// <summary>The deep tone of small white text on orange.</summary>
+    public static readonly Color OrangeInk = Color.FromHex(0xA8500A);
     /// <summary>The plum edge of titles standing on the open sky.</summary>
     public static readonly Color Plum = Color.FromHex(0x6A3596);
 
@@ -114,7 +116,9 @@ public static class Theme
     public static Color Ink => Dark ? Color.FromHex(0xEEF0FF) : Color.FromHex(0x3B3F6B);
     public static Color InkSoft => Dark ? Color.FromHex(0xAEB4D8) : Color.FromHex(0x555A80);
     public static Color Shadow => Dark ? new Color(0, 0, 0, 110) : Color.FromHex(0x3A2A5A, 70);
-    public static readonly Color MaskColor = new(10, 12, 30, (byte)(255 * MaskOpacity));
+    /// <summary>The dimming layer under dialogs: a night-blue top deepening to plum at the bottom.</summary>
+    public static readonly Color MaskColor = new(14, 18, 48, (byte)(255 * MaskOpacity));
+    public static readonly Color MaskColorBottom = new(58, 26, 88, (byte)(255 * MaskOpacity));
     public static readonly Color TextShadow = new(0, 0, 0, 70);
 
     // Panels.
@@ -124,9 +128,13 @@ public static class Theme
     public static PanelStyle Inset => new(Track, RadiusSmall, Rim.WithOpacity(0.6f), BorderThin);
     public static PanelStyle Ribbon => new(Pink, RadiusSmall, PinkDark, BorderThick, Shadow, 6f, 10f, Color.FromHex(0xFF5C9E));
     public static PanelStyle Badge => new(Navy, RadiusSmall, Color.FromHex(0x1C2F55), BorderThin);
-    /// <summary>The home screen's bottom tab bar: a deep navy slab that the candy tabs sit on.</summary>
-    public static PanelStyle TabBar => new(Dark ? Color.FromHex(0x26365E) : Color.FromHex(0x33518A), RadiusLarge,
-        Color.FromHex(0x1C2F55), Border, Shadow, 6f, 14f);
+    /// <summary>The home screen's bottom tab bar: a light cream slab on a soft shadow, under the pastel sky.</summary>
+    public static PanelStyle TabBar => new(Dark ? Color.FromHex(0x2A3152) : Color.FromHex(0xFFFBF2), RadiusLarge,
+        Dark ? Color.FromHex(0x151A33) : Color.FromHex(0xE8D9C0), Border, Dark ? Shadow : Color.FromHex(0x5A3A6A, 60), -4f, 18f,
+        Dark ? Color.FromHex(0x232a48) : Color.FromHex(0xFFF1DC));
+    /// <summary>A tab's caption on the light bar, and on the selected tab's orange highlight.</summary>
+    public static TextStyle TabCaption => new(26, InkSoft, Face: TextFace.Display);
+    public static TextStyle TabCaptionSelected => new(26, Color.White, OrangeInk, 3f, Face: TextFace.Display);
     /// <summary>Scenery: a soft cloud puff and the two rolling hills of the home screen.</summary>
     public static PanelStyle Cloud => new(Dark ? Color.FromHex(0x4A5382) : Color.White, 40f,
         GradientBottom: Dark ? Color.FromHex(0x3A4272) : Color.FromHex(0xE6EDFF));
@@ -204,6 +212,8 @@ public static class Theme
         new("figure on a card", Number, Paper),
         new("figure on cream", Number, Cream),
         new("badge text", OnBadge, Navy),
+        new("tab caption", TabCaption, TabBar.Fill),
+        new("tab caption, selected", TabCaptionSelected, OrangeButton.Face.Fill),
         new("toast", OnToast, Toast.Fill),
         new("green button", Green.Caption, Green.Face.Fill),
         new("orange button", OrangeButton.Caption, OrangeButton.Face.Fill),

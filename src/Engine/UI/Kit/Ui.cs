@@ -209,6 +209,7 @@ public static class Ui
         var mask = Fill(root, "mask");
         var dim = mask.AddComponent<Image>();
         dim.Color = Theme.MaskColor;
+        dim.GradientBottom = Theme.MaskColorBottom;
         mask.AddComponent<TouchBlocker>();
         panel = Centered(root, "bg", 0, dy, w, h);
         Panel(panel, Theme.Dialog);

@@ -50,6 +50,17 @@ public sealed partial class G1_ZOMIR_Game
         }
     }
 
+    /// <summary>A tile leaving the board takes no glow or flash (nor their tweens) into the pool.</summary>
+    private static void quietTile(Node tile)
+    {
+        foreach (string name in (ReadOnlySpan<string>)[LinkItemTemplate.GlowName, LinkItemTemplate.FlashName])
+        {
+            if (tile.GetChildByName(name) is not { ActiveSelf: true } mark) continue;
+            Tweens.KillByNode(mark);
+            mark.SetActive(false);
+        }
+    }
+
     /// <summary>A pair that cannot be linked: both tiles shake and flash red, so the refusal reads at a glance.</summary>
     public void refusePair(G1_ZOMIR_LinkItem first, G1_ZOMIR_LinkItem second)
     {

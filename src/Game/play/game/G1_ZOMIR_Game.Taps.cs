@@ -110,6 +110,7 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>Clears one tile: a burst, the cell emptied, the tile faded out and pooled, and its prop's effect.</summary>
     public void clearLinkNd(G1_ZOMIR_LinkItem tile)
     {
+        quietTile(tile.Node);
         int n = tile.n, m = tile.m;
         Vec2 centre = cellCentre(n, m);
         MO_Tool.pool.GetObj("prefab/item/xiaochu", burst =>

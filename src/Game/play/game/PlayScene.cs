@@ -47,6 +47,11 @@ public static partial class PlayScene
     private static readonly Color NightCream = Color.FromHex(0x3B436B);
     private static readonly Color NightRim = Color.FromHex(0x151A33);
 
+    // The board's panel by day: a brighter veil than the background with a warm caramel rim, so it stands
+    // off the pale backgrounds the albums bring.
+    private static readonly Color BoardFill = Color.White.WithOpacity(0.6f);
+    private static readonly Color BoardRim = Color.FromHex(0xD9A877, 230);
+
     /// <summary>Registers a bar surface that dark mode recolours.</summary>
     private static void Night(G1_ZOMIR_Game game, Image image, Color night, Color? nightRim = null) =>
         game.nightLook.Add(new G1_ZOMIR_Game.NightSurface(image, image.Color, night, image.BorderColor, nightRim ?? NightRim));
@@ -68,8 +73,7 @@ public static partial class PlayScene
     private static void BuildBoard(Node canvas, G1_ZOMIR_Game game)
     {
         Node stageBg = Ui.Centered(canvas, "stageBg", 0, 0, 0, 0);
-        Image panel = Ui.Panel(stageBg, new PanelStyle(Color.White.WithOpacity(0.45f), 30f, Color.White.WithOpacity(0.9f), 4f,
-            Color.FromHex(0x3A2A5A, 50), 8f, 14f));
+        Image panel = Ui.Panel(stageBg, new PanelStyle(BoardFill, 30f, BoardRim, 4f, Color.FromHex(0x3A2A5A, 70), 8f, 16f));
         // At night the see-through white would read as a grey slab with a harsh frame.
         Night(game, panel, Color.FromHex(0x2A3152, 150), Color.FromHex(0x4A5590, 170));
         stageBg.AddComponent<OpacityGroup>();

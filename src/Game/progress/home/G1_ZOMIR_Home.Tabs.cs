@@ -8,8 +8,9 @@ namespace PairLink.Game.Progress.Home;
 public sealed partial class G1_ZOMIR_Home
 {
     /// <summary>Caption colours of a selected tab and of the others.</summary>
-    public static readonly Color CaptionSelected = new(223, 226, 228);
-    public static readonly Color CaptionNormal = new(191, 191, 186);
+    // On the light bar: the soft ink at rest, white on the orange highlight of the selected tab.
+    public static Color CaptionSelected => Theme.TabCaptionSelected.Color;
+    public static Color CaptionNormal => Theme.TabCaption.Color;
 
     public const string ShopToast = "toast_jqqd";
 
@@ -57,7 +58,7 @@ public sealed partial class G1_ZOMIR_Home
         if (tab.GetChildByName("Text") is { } caption)
         {
             if (caption.GetComponent<Label>() is { } label)
-                label.Color = show ? CaptionSelected : CaptionNormal;
+                Ui.Apply(label, show ? Theme.TabCaptionSelected : Theme.TabCaption);
             Tweens.KillByNode(caption);
             Tweens.MoveY(caption, show ? HomeNavigation.CaptionYSelected : HomeNavigation.CaptionY, 0.2f / scale);
         }

@@ -16,6 +16,7 @@ public static class PageKit
 
     /// <summary>Colour of the dimming layer; its opacity (0.5 when shown) is animated.</summary>
     public static Color MaskInk => Theme.MaskColor with { A = 255 };
+    public static Color MaskInkBottom => Theme.MaskColorBottom with { A = 255 };
 
     /// <summary>
     /// A page root over the whole canvas: a "mask" that dims and swallows taps, and a centred "panel"
@@ -27,6 +28,7 @@ public static class PageKit
         var mask = Ui.Fill(root, "mask");
         var dim = mask.AddComponent<Image>();
         dim.Color = MaskInk;
+        dim.GradientBottom = MaskInkBottom;
         mask.AddComponent<TouchBlocker>();
         mask.Opacity = 0f;
         panel = Ui.Centered(root, "panel", 0, dy, w, h);

@@ -20,12 +20,15 @@ public sealed partial class G1_ZOMIR_Setting
         ["continue"], ["restart", "home"], ["album", "propShow"],
     ];
 
-    /// <summary>Restart and home lead out of a level, so they show only over the play screen.</summary>
+    /// <summary>
+    /// Resume, restart, home and album belong to a level (over the home screen the close button resumes and the
+    /// album has its own tab), so they show only over the play screen.
+    /// </summary>
     private void showPlayButtons()
     {
         bool inPlay = Runtime.Scenes.ActiveScene.Name == PlayScene;
-        panel?.GetChildByName("restart")?.SetActive(inPlay);
-        panel?.GetChildByName("home")?.SetActive(inPlay);
+        foreach (string name in (ReadOnlySpan<string>)["continue", "restart", "home", "album"])
+            panel?.GetChildByName(name)?.SetActive(inPlay);
     }
 
     /// <summary>
@@ -62,7 +65,8 @@ public sealed partial class G1_ZOMIR_Setting
                 placed.Add((item, y + height / 2f));
                 x += item.Width + ButtonGap;
             }
-            y += height + (line >= 3 ? ButtonGap : RowGap);
+            // Raised buttons hang their lip below their rectangle: the gap under a line of them counts from the lip.
+            y += height + (line >= 3 ? ButtonGap + Theme.ButtonLip : RowGap);
         }
         float total = y - (placed.Count > 0 ? ButtonGap : 0) + BottomSpace;
         panel.Height = total;

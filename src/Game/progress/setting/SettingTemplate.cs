@@ -26,7 +26,8 @@ public static class SettingTemplate
         Ui.Panel(panel, Theme.Dialog with { GradientBottom = null });
         // The mask dims by its own opacity (the dialog fades it to half), so its ink is fully opaque.
         Node mask = root.GetChildByName("mask")!;
-        mask.GetComponent<Image>()!.Color = Theme.MaskColor with { A = 255 };
+        mask.GetComponent<Image>()!.Color = PageKit.MaskInk;
+        mask.GetComponent<Image>()!.GradientBottom = PageKit.MaskInkBottom;
         mask.Opacity = 0f;
         var dia = root.AddComponent<G1_ZOMIR_Setting>();
         // The dialog animates itself when it starts; the base's opening stays off.
