@@ -42,14 +42,24 @@ public class NoDisplayTests
             psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        string state = Directory.CreateTempSubdirectory("pairlink-state-").FullName;
+        psi.Environment["XDG_STATE_HOME"] = state;
         using var p = Process.Start(psi)!;
         Task<string> stderr = p.StandardError.ReadToEndAsync();
         Task<string> stdout = p.StandardOutput.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         await p.WaitForExitAsync(timeout.Token);
         Assert.Equal(1, p.ExitCode);
-        Assert.Contains("window: no display: DISPLAY is not set", await stderr);
+        string errors = await stderr;
+        Assert.Contains("window: no display: DISPLAY is not set", errors);
         Assert.Equal("", await stdout);
+        // Without --verbose standard error holds only the trouble; the log file keeps every line, with its level.
+        Assert.DoesNotContain("seed:", errors);
+        Assert.DoesNotContain("PairLink " + PairLink.Desktop.Logging.AppVersion.Text + " on", errors);
+        string kept = File.ReadAllText(Path.Combine(state, "PairLink", "pairlink.log"));
+        Assert.Contains(" D PairLink " + PairLink.Desktop.Logging.AppVersion.Text + " on", kept);
+        Assert.Contains(" E window: no display: DISPLAY is not set", kept);
         Directory.Delete(psi.ArgumentList[^1], recursive: true);
+        Directory.Delete(state, recursive: true);
     }
 }

@@ -87,7 +87,31 @@ public class OptionParserTests
         Assert.Equal(0, DesktopApp.Run(["--help"], stdout, stderr));
         foreach (string option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--seed", "--frames", "--screenshot", "--mute", "--log", "--scene" })
             Assert.Contains(option, stdout.ToString());
+        // and every scene --scene takes
+        foreach (string scene in new[] { "G1_ZOMIR_Loading", "gallery", "gallery_more", "gallery_still" })
+            Assert.Matches($"Scenes for --scene: .*\\b{scene}\\b", stdout.ToString());
         Assert.Equal("", stderr.ToString());
+    }
+
+    [Fact]
+    public void VersionPrintsTheBuildsVersion()
+    {
+        // The version is set once, for the whole build, in Directory.Build.props at the root.
+        string props = File.ReadAllText(Path.Combine(RepoRoot(), "Directory.Build.props"));
+        System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>");
+        Assert.True(m.Success, "Directory.Build.props sets no <Version>");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(0, DesktopApp.Run(["--version"], stdout, stderr));
+        Assert.Equal($"PairLink {m.Groups[1].Value}{Environment.NewLine}", stdout.ToString());
+        Assert.Equal("", stderr.ToString());
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "PairLink.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
     }
 
     [Fact]

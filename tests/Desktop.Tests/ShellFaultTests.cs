@@ -184,9 +184,10 @@ public sealed class ShellFaultTests : IDisposable
     [Fact]
     public void The_start_scene_is_known_without_a_window()
     {
-        Func<string, bool> registered = StartupChecks.RegisteredScenes(AssetsFolder);
-        Assert.True(registered(StartScene.Gallery));
-        Assert.False(registered("nonexistent"));
+        IReadOnlyList<string> registered = StartupChecks.RegisteredScenes(AssetsFolder);
+        Assert.Contains(StartScene.Gallery, registered);
+        Assert.Contains(GameBootstrap.LoadingScene, registered);
+        Assert.DoesNotContain("nonexistent", registered);
     }
 
     [Fact]

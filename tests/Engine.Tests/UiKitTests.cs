@@ -10,7 +10,7 @@ public class UiKitTests
         var host = TestHosts.Create();
         var canvas = host.AddRoot("Canvas");
         int clicks = 0;
-        Button b = Ui.Button(canvas, "play", "Play", Theme.Green, 210, 600, 300, 110);
+        Button b = Ui.Button(canvas, "play", "Play", Kit.Button, 210, 600, 300, 110);
         b.OnClick += () => clicks++;
         host.Step();
         Assert.Equal("Play", Ui.CaptionOf(b)!.Text);
@@ -32,26 +32,26 @@ public class UiKitTests
         var host = TestHosts.Create();
         var canvas = host.AddRoot("Canvas");
         int clicks = 0;
-        Button b = Ui.Button(canvas, "play", "Play", Theme.Green, 210, 600, 300, 110);
+        Button b = Ui.Button(canvas, "play", "Play", Kit.Button, 210, 600, 300, 110);
         b.OnClick += () => clicks++;
         var face = b.Node.GetComponent<Image>()!;
         Node caption = b.Node.GetChildByName(Ui.CaptionName)!;
         host.Step();
-        Assert.Equal(Theme.ButtonLip, face.LipHeight);
+        Assert.Equal(Kit.ButtonLip, face.LipHeight);
         float restTop = caption.WorldBounds.Y;
 
         host.Headless!.Input.Press(360, 655);
         host.Step();
         Assert.True(b.IsPressed);
         Assert.Equal(0f, face.LipHeight);
-        Assert.Equal(new Rect(210, 600 + Theme.ButtonLip, 300, 110), b.Node.WorldBounds);
-        Assert.Equal(restTop + Theme.ButtonLip, caption.WorldBounds.Y, 3);
+        Assert.Equal(new Rect(210, 600 + Kit.ButtonLip, 300, 110), b.Node.WorldBounds);
+        Assert.Equal(restTop + Kit.ButtonLip, caption.WorldBounds.Y, 3);
         Assert.Equal(1f, b.Node.Scale.X);
 
         host.Headless.Input.Release(360, 660);
         host.Step();
         Assert.Equal(1, clicks);
-        Assert.Equal(Theme.ButtonLip, face.LipHeight);
+        Assert.Equal(Kit.ButtonLip, face.LipHeight);
         Assert.Equal(new Rect(210, 600, 300, 110), b.Node.WorldBounds);
     }
 
@@ -60,7 +60,7 @@ public class UiKitTests
     {
         var host = TestHosts.Create();
         var canvas = host.AddRoot("Canvas");
-        Button b = Ui.IconButton(canvas, "close", "no/picture", Theme.Card, 0, 0, 100);
+        Button b = Ui.IconButton(canvas, "close", "no/picture", Kit.Card, 0, 0, 100);
         host.Step();
         host.Headless!.Input.Press(360, 640);
         host.Step();
@@ -77,7 +77,7 @@ public class UiKitTests
         var host = TestHosts.Create();
         var canvas = host.AddRoot("Canvas");
         int below = 0;
-        Ui.Button(canvas, "under", "", Theme.Blue, 0, 0, 200, 200).OnClick += () => below++;
+        Ui.Button(canvas, "under", "", Kit.Button, 0, 0, 200, 200).OnClick += () => below++;
         Node dialog = Ui.Dialog("winPage", 600, 700, out Node panel);
         canvas.AddChild(dialog);
         Ui.PopIn(panel);
@@ -89,20 +89,7 @@ public class UiKitTests
         Assert.Equal(0, below);
         Assert.Equal(1f, panel.Scale.X, 3);
         Assert.Equal(1f, panel.Opacity, 3);
-        Assert.Equal(Theme.MaskOpacity, dialog.Find("mask")!.GetComponent<Image>()!.Color.A / 255f, 2);
-    }
-
-    [Fact]
-    public void Dark_mode_changes_surfaces_and_inks_but_not_the_accents()
-    {
-        var host = TestHosts.Create();
-        host.Step();
-        var (paper, ink, green) = (Theme.Paper, Theme.Ink, Theme.Green.Face.Fill);
-        Theme.Dark = true;
-        Assert.True(host.DarkTheme);
-        Assert.NotEqual(paper, Theme.Paper);
-        Assert.NotEqual(ink, Theme.Ink);
-        Assert.Equal(green, Theme.Green.Face.Fill);
+        Assert.Equal(Kit.MaskOpacity, dialog.Find("mask")!.GetComponent<Image>()!.Color.A / 255f, 2);
     }
 
     [Fact]

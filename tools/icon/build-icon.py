@@ -1,20 +1,24 @@
 #!/usr/bin/env python3
 """Draws the window icon: two ivory tiles with the same picture (a smiling star),
 joined by the game's bright path line with round joints, on a rounded sky-to-candy
-square. Writes assets/icon/pairlink-<size>.png for 256, 128, 64 and 32 pixels, and
-the star alone on a transparent ground, assets/icon/pairlink-star.png (the
-engine gallery's picture mask).
+square. Writes assets/icon/pairlink-<size>.png for 512, 256, 128, 64, 48, 32 and
+16 pixels (the window, the desktop menu's hicolor icons), assets/icon/pairlink.ico
+(the Windows program's icon: the PNGs of 16 to 256 pixels in one file) and the
+star alone on a transparent ground, assets/icon/pairlink-star.png (the engine
+gallery's picture mask).
 
 Needs: Debian's librsvg2-bin (rsvg-convert).
 Usage: build-icon.py            (re-run after changing the drawing below)
 """
 import pathlib
+import struct
 import subprocess
 import tempfile
 
 ROOT = pathlib.Path(__file__).resolve().parents[2]
 OUT = ROOT / "assets/icon"
-SIZES = (256, 128, 64, 32)
+SIZES = (512, 256, 128, 64, 48, 32, 16)
+ICO_SIZES = (16, 32, 48, 64, 128, 256)
 
 
 def star(cx, cy, r):
@@ -64,6 +68,18 @@ def star_svg():
             f'<stop offset="1" stop-color="#ffb21f"/></linearGradient></defs>{star(128, 136, 120)}</svg>')
 
 
+def write_ico(path, pngs):
+    """An .ico whose entries are PNG images (readable by every Windows since Vista)."""
+    header = struct.pack("<HHH", 0, 1, len(pngs))
+    offset = 6 + 16 * len(pngs)
+    entries, blobs = b"", b""
+    for size, data in pngs:
+        dim = 0 if size >= 256 else size  # 0 stands for 256 in an icon directory
+        entries += struct.pack("<BBBBHHII", dim, dim, 0, 0, 1, 32, len(data), offset + len(blobs))
+        blobs += data
+    path.write_bytes(header + entries + blobs)
+
+
 def main():
     OUT.mkdir(parents=True, exist_ok=True)
     with tempfile.TemporaryDirectory() as tmp:
@@ -72,9 +88,10 @@ def main():
         for size in SIZES:
             subprocess.run(["rsvg-convert", "-w", str(size), "-h", str(size), "-o", str(OUT / f"pairlink-{size}.png"), str(src)],
                            check=True)
+        write_ico(OUT / "pairlink.ico", [(size, (OUT / f"pairlink-{size}.png").read_bytes()) for size in ICO_SIZES])
         src.write_text(star_svg(), encoding="utf-8")
         subprocess.run(["rsvg-convert", "-w", "256", "-h", "256", "-o", str(OUT / "pairlink-star.png"), str(src)], check=True)
-    print(f"wrote {', '.join(f'pairlink-{s}.png' for s in SIZES)} and pairlink-star.png to {OUT}")
+    print(f"wrote {', '.join(f'pairlink-{s}.png' for s in SIZES)}, pairlink.ico and pairlink-star.png to {OUT}")
 
 
 if __name__ == "__main__":

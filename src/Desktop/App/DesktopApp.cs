@@ -35,6 +35,13 @@ public static class DesktopApp
         if (options.Help)
         {
             Say(stdout, OptionParser.Usage);
+            string? helpAssets = AssetLocator.Find(AppContext.BaseDirectory);
+            if (helpAssets is not null) Say(stdout, $"Scenes for --scene: {string.Join(", ", StartupChecks.RegisteredScenes(helpAssets))}");
+            return ExitOk;
+        }
+        if (options.Version)
+        {
+            Say(stdout, $"PairLink {AppVersion.Text}");
             return ExitOk;
         }
 
@@ -82,41 +89,71 @@ public static class DesktopApp
                 return ExitBadUsage;
             }
         }
-        ILogSink log = fileSink is null ? new TeeLogSink(stderrSink) : new TeeLogSink(stderrSink, fileSink);
+        StateLogFile? stateLog = OpenStateLog(out string? stateLogProblem);
+        var sinks = new List<ILogSink> { options.Verbose ? stderrSink : new WarningsOnlySink(stderrSink) };
+        if (stateLog is not null) sinks.Add(stateLog);
+        if (fileSink is not null) sinks.Add(fileSink);
+        var log = new TeeLogSink([.. sinks]);
+        if (!options.Verbose) stderrSink.Failed += (failed, reason) => log.Report(failed, failed.Name, reason);
+        if (stateLog is not null) stateLog.Failed += reason => log.Report(stateLog, stateLog.Path, reason);
 
         try
         {
             Log.Global.AddSink(log);
+            log.Write($"PairLink {AppVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
+            if (stateLogProblem is not null) log.Write(LogLevel.Warning, $"log: {stateLogProblem}");
             return RunChecked(options, log, dataFolder, folderLock, signals);
         }
         finally
         {
             Log.Global.RemoveSink(log);
             fileSink?.Dispose();
+            stateLog?.Dispose();
         }
     }
 
-    private static int RunChecked(DesktopOptions options, ILogSink log, string dataFolder, DataFolderLock folderLock, ShutdownSignals signals)
+    /// <summary>The log kept for bug reports, or null (with the reason) when its folder cannot be written.</summary>
+    private static StateLogFile? OpenStateLog(out string? problem)
+    {
+        problem = null;
+        string? folder = StateFolderResolver.ResolveForProcess();
+        if (folder is null)
+        {
+            problem = "no home folder is known, so no log file is kept";
+            return null;
+        }
+        try
+        {
+            return StateLogFile.Open(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"the log file in {folder} cannot be written ({e.Message}); no log file is kept";
+            return null;
+        }
+    }
+
+    private static int RunChecked(DesktopOptions options, TeeLogSink log, string dataFolder, DataFolderLock folderLock, ShutdownSignals signals)
     {
         string? assets = AssetLocator.Find(AppContext.BaseDirectory);
         if (assets is null)
         {
             // Every resource then reports itself missing; the program still runs.
-            log.Write($"assets folder not found beside {AppContext.BaseDirectory} or in the source tree");
+            log.Write(LogLevel.Error, $"assets folder not found beside {AppContext.BaseDirectory} or in the source tree");
             assets = Path.Combine(AppContext.BaseDirectory, "assets");
         }
 
         StartScene.Choice start = StartScene.Choose(options.Scene, StartupChecks.RegisteredScenes(assets));
         if (start.Error is not null)
         {
-            log.Write($"PairLink: {start.Error}");
+            log.Write(LogLevel.Error, $"PairLink: {start.Error}");
             return ExitBadUsage;
         }
         // The window library's font loader takes the process down on a damaged file; without the font no
         // text shows at all. Either way the game cannot be played, so it says which file and stops.
         if (StartupChecks.FontProblem(assets) is { } fontProblem)
         {
-            log.Write($"PairLink: {fontProblem}");
+            log.Write(LogLevel.Error, $"PairLink: {fontProblem}");
             return ExitFailure;
         }
         if (start.LogLine is not null) log.Write(start.LogLine);
@@ -210,7 +247,7 @@ public static class DesktopApp
         // The renderer writes the file itself and knows whether every byte went out.
         if (options.Screenshot is not null && render.ScreenshotSaved is null)
         {
-            log.Write($"PairLink: the screenshot was not saved to {Path.GetFullPath(options.Screenshot)}" +
+            log.Write(LogLevel.Error, $"PairLink: the screenshot was not saved to {Path.GetFullPath(options.Screenshot)}" +
                       (render.ScreenshotFailure is { } why ? $" ({why})" : ""));
             return ExitFailure;
         }

@@ -2,6 +2,7 @@ using Raylib_cs;
 using PairLink.Desktop.Options;
 using PairLink.Desktop.Rendering;
 using PairLink.Engine;
+using PairLink.Game.Look;
 
 namespace PairLink.Desktop.App;
 
@@ -22,7 +23,7 @@ public static class DesktopWindow
     {
         if (DisplayCheck.Problem() is { } problem)
         {
-            log.Write($"window: {problem}");
+            log.Write(LogLevel.Error, $"window: {problem}");
             return false;
         }
         // Hidden until sized (the monitor can only be asked once a window exists) and until its first frame.
@@ -32,7 +33,7 @@ public static class DesktopWindow
         RaylibLog.EndWindowOpen();
         if (!Raylib.IsWindowReady())
         {
-            log.Write("window: could not open a window (is a display available?)");
+            log.Write(LogLevel.Error, "window: could not open a window (is a display available?)");
             return false;
         }
         int monitor = Raylib.GetCurrentMonitor();

@@ -7,13 +7,14 @@ public static class StartScene
 
     public sealed record Choice(string? Scene, string? LogLine, string? Error);
 
-    public static Choice Choose(string? requested, Func<string, bool> isRegistered)
+    public static Choice Choose(string? requested, IReadOnlyCollection<string> scenes)
     {
+        bool isRegistered(string name) => scenes.Contains(name);
         if (requested is not null)
         {
             return isRegistered(requested)
                 ? new Choice(requested, null, null)
-                : new Choice(null, null, $"--scene: no scene named \"{requested}\" (the widget gallery is \"{Gallery}\")");
+                : new Choice(null, null, $"--scene: no scene named \"{requested}\"; the scenes are {string.Join(", ", scenes)}");
         }
         if (isRegistered(GameBootstrap.LoadingScene)) return new Choice(GameBootstrap.LoadingScene, null, null);
         if (isRegistered(Gallery))

@@ -40,12 +40,12 @@ public static class StartupChecks
     /// The scenes the program can start, asked of the same registration the real run uses, on a host
     /// without a window.
     /// </summary>
-    public static Func<string, bool> RegisteredScenes(string assets)
+    public static IReadOnlyList<string> RegisteredScenes(string assets)
     {
         var probe = EngineHost.CreateHeadless(1, assets);
         Gallery.Register(probe);
         GameBootstrap.RegisterScenes(probe);
-        return probe.Scenes.IsRegistered;
+        return probe.Scenes.Names;
     }
 
     /// <summary>Why the font every text is drawn with cannot be used, or null.</summary>

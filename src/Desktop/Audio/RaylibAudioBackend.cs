@@ -53,7 +53,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
-        if (!IsAvailable) _log.Write("audio: no audio device, playing nothing");
+        if (!IsAvailable) _log.Write(LogLevel.Warning, "audio: no audio device, playing nothing");
     }
 
     public bool IsAvailable { get; }
@@ -63,13 +63,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (_clipByPath.TryGetValue(absolutePath, out AudioClipHandle cached)) return cached;
         if (!File.Exists(absolutePath))
         {
-            if (IsAvailable) _log.Write($"audio clip not found: {absolutePath}");
+            if (IsAvailable) _log.Write(LogLevel.Warning, $"audio clip not found: {absolutePath}");
             return default;
         }
         // Checked with or without a device, so a damaged file is named wherever it is met.
         if (Path.GetExtension(absolutePath).Equals(".wav", StringComparison.OrdinalIgnoreCase) && WavFileCheck.Problem(absolutePath) is { } damaged)
         {
-            _log.Write($"audio clip damaged, playing nothing: {absolutePath}: {damaged}");
+            _log.Write(LogLevel.Warning, $"audio clip damaged, playing nothing: {absolutePath}: {damaged}");
             _clipByPath[absolutePath] = default;
             return default;
         }
@@ -84,7 +84,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Wave wave = Raylib.LoadWave(absolutePath);
         if (!Raylib.IsWaveValid(wave))
         {
-            _log.Write($"audio clip unreadable: {absolutePath}");
+            _log.Write(LogLevel.Warning, $"audio clip unreadable: {absolutePath}");
             return default;
         }
         var clip = new Clip { Path = absolutePath, Length = wave.SampleRate > 0 ? (float)wave.SampleCount / wave.SampleRate : 0f };

@@ -17,15 +17,20 @@ public sealed class TeeLogSink : ILogSink
             if (sink is StreamLogSink stream) stream.Failed += Report;
     }
 
-    public void Write(string line)
+    public void Write(string line) => Write(LogLevel.Debug, line);
+
+    public void Write(LogLevel level, string line)
     {
-        foreach (ILogSink sink in _sinks) sink.Write(line);
+        foreach (ILogSink sink in _sinks) sink.Write(level, line);
     }
 
-    private void Report(StreamLogSink failed, string reason)
+    private void Report(StreamLogSink failed, string reason) => Report(failed, failed.Name, reason);
+
+    /// <summary>Says on the other sinks that <paramref name="failed"/> stopped taking lines.</summary>
+    public void Report(ILogSink failed, string name, string reason)
     {
-        string line = $"log: writing to {failed.Name} failed ({reason}); it gets no further lines";
+        string line = $"log: writing to {name} failed ({reason}); it gets no further lines";
         foreach (ILogSink sink in _sinks)
-            if (!ReferenceEquals(sink, failed)) sink.Write(line);
+            if (!ReferenceEquals(sink, failed)) sink.Write(LogLevel.Warning, line);
     }
 }

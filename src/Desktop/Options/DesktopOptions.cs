@@ -27,4 +27,10 @@ public sealed record DesktopOptions
     /// <summary>Plays a 7 × 12 level with effects and prints the frame-time figures.</summary>
     public bool Bench { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
+    /// <summary>Debug lines on standard error too (else only warnings and errors; the rest goes to the log file).</summary>
+    public bool Verbose { get; init; }
 }

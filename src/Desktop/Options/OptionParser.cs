@@ -31,10 +31,12 @@ public static class OptionParser
           --frames N           quit by itself after N frames
           --screenshot PATH    save a PNG of the last frame when quitting
           --mute               no audio device
-          --log FILE           also write the debug log to FILE (it always goes to standard error)
+          --log FILE           also write the debug log to FILE (it always goes to the log file, see --verbose)
           --scene NAME         start that scene instead of the loading scene ("gallery": widget gallery)
           --autoplay           the game plays by itself (demo mode)
           --bench              play a 7x12 level with effects, print frame-time median, p99, bytes per frame, start-up time
+          --verbose            debug lines on standard error too (else warnings and errors only)
+          --version            print the version and exit
           --help               show this text
         """;
 
@@ -59,6 +61,14 @@ public static class OptionParser
                 case "-h":
                     if (inlineValue is not null) return Fail($"option {name} takes no value");
                     o = o with { Help = true };
+                    continue;
+                case "--version":
+                    if (inlineValue is not null) return Fail($"option {name} takes no value");
+                    o = o with { Version = true };
+                    continue;
+                case "--verbose":
+                    if (inlineValue is not null) return Fail($"option {name} takes no value");
+                    o = o with { Verbose = true };
                     continue;
                 case "--fullscreen":
                     if (inlineValue is not null) return Fail($"option {name} takes no value");

@@ -45,12 +45,12 @@ public sealed class FontStore
         if (_byKey.TryGetValue(key, out FontHandle cached)) return cached;
         if (!File.Exists(absolutePath))
         {
-            _log.Write($"font not found: {absolutePath}");
+            _log.Write(LogLevel.Error, $"font not found: {absolutePath}");
             return default;
         }
         if (FontFileCheck.Problem(absolutePath) is { } damaged)
         {
-            _log.Write($"font damaged, not loaded: {absolutePath}: {damaged}");
+            _log.Write(LogLevel.Error, $"font damaged, not loaded: {absolutePath}: {damaged}");
             return default;
         }
 
@@ -58,7 +58,7 @@ public sealed class FontStore
         Font font = Raylib.LoadFontEx(absolutePath, baseSize, codepoints.Length > 0 ? codepoints : null!, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
-            _log.Write($"font unreadable: {absolutePath}");
+            _log.Write(LogLevel.Error, $"font unreadable: {absolutePath}");
             return default;
         }
         Raylib.GenTextureMipmaps(ref font.Texture);

@@ -27,25 +27,25 @@ public sealed class TextureCache
         if (_byPath.TryGetValue(absolutePath, out TextureHandle cached)) return cached;
         if (!File.Exists(absolutePath))
         {
-            _log.Write($"texture not found: {absolutePath}");
+            _log.Write(LogLevel.Warning, $"texture not found: {absolutePath}");
             return default;
         }
         if (Path.GetExtension(absolutePath).Equals(".png", StringComparison.OrdinalIgnoreCase) && PngFileCheck.Problem(absolutePath) is { } damaged)
         {
-            _log.Write($"texture damaged, not loaded: {absolutePath}: {damaged}");
+            _log.Write(LogLevel.Warning, $"texture damaged, not loaded: {absolutePath}: {damaged}");
             return default;
         }
         Image image = Raylib.LoadImage(absolutePath);
         if (!Raylib.IsImageValid(image))
         {
-            _log.Write($"texture unreadable: {absolutePath}");
+            _log.Write(LogLevel.Warning, $"texture unreadable: {absolutePath}");
             return default;
         }
         Texture2D texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture))
         {
-            _log.Write($"texture upload failed: {absolutePath}");
+            _log.Write(LogLevel.Warning, $"texture upload failed: {absolutePath}");
             return default;
         }
         Raylib.GenTextureMipmaps(ref texture);

@@ -61,9 +61,6 @@ public sealed class EngineHost
     /// <summary>When true, exceptions thrown by components propagate (tests); otherwise they are logged and the frame goes on.</summary>
     public bool RethrowExceptions { get; set; }
 
-    /// <summary>Screens built on this host use the night variants of the theme's surfaces.</summary>
-    public bool DarkTheme { get; set; }
-
     /// <summary>Node by path in the active scene, then in the persistent scene, e.g. "Canvas/figer".</summary>
     public Node? Find(string path) => Scenes.Find(path);
 

@@ -26,6 +26,17 @@ public sealed class SceneManager
     public void Register(string name, Action<Scene> build) => _builders[name] = build;
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
+    /// <summary>Every registered scene name, in order.</summary>
+    public IReadOnlyList<string> Names
+    {
+        get
+        {
+            var names = new List<string>(_builders.Keys);
+            names.Sort(StringComparer.Ordinal);
+            return names;
+        }
+    }
+
     /// <summary>Builds and activates the scene now. Returns false (and logs) when the scene is unknown or its builder fails.</summary>
     public bool LoadScene(string name)
     {

@@ -16,12 +16,14 @@ public sealed class Logger
         lock (_gate) _sinks = Array.FindAll(_sinks, s => s != sink);
     }
 
-    public void Write(string line)
+    public void Write(string line) => Write(LogLevel.Debug, line);
+
+    public void Write(LogLevel level, string line)
     {
         ILogSink[] sinks = _sinks;
         for (int i = 0; i < sinks.Length; i++)
         {
-            try { sinks[i].Write(line); }
+            try { sinks[i].Write(level, line); }
             catch (Exception) { /* a broken sink must not take the game down */ }
         }
     }
@@ -39,20 +41,24 @@ public static class Log
     /// <summary>The debug log as a sink, for code that takes where its lines go as an argument.</summary>
     public static ILogSink Sink { get; } = new DebugLogSink();
 
-    public static void Info(string line) => Write(line);
-    public static void Warn(string line) => Write(line);
-    public static void Error(string line) => Write(line);
+    public static void Info(string line) => Write(LogLevel.Debug, line);
+    public static void Warn(string line) => Write(LogLevel.Warning, line);
+    public static void Error(string line) => Write(LogLevel.Error, line);
 
-    public static void Write(string line)
+    public static void Write(string line) => Write(LogLevel.Debug, line);
+
+    public static void Write(LogLevel level, string line)
     {
-        Runtime.ThreadHost?.Log.Write(line);
-        Global.Write(line);
+        Runtime.ThreadHost?.Log.Write(level, line);
+        Global.Write(level, line);
     }
 }
 
 internal sealed class DebugLogSink : ILogSink
 {
     public void Write(string line) => Log.Write(line);
+
+    public void Write(LogLevel level, string line) => Log.Write(level, line);
 }
 
 /// <summary>Keeps the lines in memory (tests, the inspector).</summary>

@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Storage;
 
@@ -47,7 +48,7 @@ public static partial class G1_ZOMIR_Global
         image.Texture = btnImage.Texture;
         image.SourceRect = btnImage.SourceRect;
         image.CornerRadius = btnImage.CornerRadius;
-        image.Color = new Color(0, 0, 0, 102);
+        image.Color = PagePalette.VideoWait;
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 1f;
         btn.AddChild(mask);

@@ -40,7 +40,15 @@ public sealed partial class SqlitePreferenceStore
                 if (SQLitePCL.raw.sqlite3_db_readonly(c.Raw.Handle, "main") == 1)
                     throw new IOException("the file is read-only");
                 c.Exec("PRAGMA busy_timeout = " + BusyWaitMs.ToString(CultureInfo.InvariantCulture));
-                c.Exec("PRAGMA journal_mode = WAL");
+                try
+                {
+                    c.Exec("PRAGMA journal_mode = WAL");
+                }
+                catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_BUSY or SQLITE_LOCKED)
+                {
+                    // A file in another journal mode that another program holds: switching needs it alone. It is
+                    // used in its own mode, whose transactions are as safe; the next opening switches.
+                }
                 // In WAL mode a committed transaction survives the death of the process at NORMAL;
                 // only a power cut may drop the last commits, and it never corrupts the file.
                 c.Exec("PRAGMA synchronous = NORMAL");

@@ -6,7 +6,8 @@ namespace PairLink.Desktop.Tests.RealWindow;
 /// <summary>Which build of the program to start, and where.</summary>
 /// <param name="Program">Another build (a copy with other assets); the tests' own by default.</param>
 /// <param name="WorkingDirectory">The current directory of the program; the tests' own by default.</param>
-public sealed record ProgramStart(string? Program = null, string? WorkingDirectory = null);
+/// <param name="Verbose">Pass --verbose, so every debug line reaches standard error as the tests read it.</param>
+public sealed record ProgramStart(string? Program = null, string? WorkingDirectory = null, bool Verbose = true);
 
 /// <summary>The built desktop program running on a display, with its output collected; killed on dispose.</summary>
 public sealed class DesktopProcess : IDisposable
@@ -14,6 +15,7 @@ public sealed class DesktopProcess : IDisposable
     private readonly Process _process;
     private readonly StringBuilder _stdout = new();
     private readonly StringBuilder _stderr = new();
+    private readonly string? _stateFolder;
 
     public DesktopProcess(XvfbDisplay display, params string[] args) : this(display, null, args)
     {
@@ -32,6 +34,7 @@ public sealed class DesktopProcess : IDisposable
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (start.WorkingDirectory is not null) psi.WorkingDirectory = start.WorkingDirectory;
         psi.ArgumentList.Add(dll);
+        if (start.Verbose) psi.ArgumentList.Add("--verbose");
         foreach (string a in args) psi.ArgumentList.Add(a);
         if (display is null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display.Name;
@@ -39,6 +42,12 @@ public sealed class DesktopProcess : IDisposable
         psi.Environment["LANG"] = "en_US.UTF-8";
         psi.Environment.Remove("LC_ALL");
         psi.Environment.Remove("LC_MESSAGES");
+        // The program keeps a log file for bug reports; a test run keeps it in a folder of its own.
+        if (environment is null || !environment.ContainsKey("XDG_STATE_HOME"))
+        {
+            _stateFolder = Directory.CreateTempSubdirectory("pairlink-state-").FullName;
+            psi.Environment["XDG_STATE_HOME"] = _stateFolder;
+        }
         if (environment is not null)
             foreach (KeyValuePair<string, string> kv in environment)
             {
@@ -57,6 +66,9 @@ public sealed class DesktopProcess : IDisposable
     public int ProcessId => _process.Id;
 
     public bool HasExited => _process.HasExited;
+
+    /// <summary>The log file the program keeps for bug reports (under the test's own state folder).</summary>
+    public string? StateLogPath => _stateFolder is null ? null : Path.Combine(_stateFolder, "PairLink", "pairlink.log");
 
     /// <summary>True once standard error holds <paramref name="text"/>; false when the program ended or time ran out first.</summary>
     public bool WaitForError(string text, TimeSpan timeout)
@@ -102,5 +114,10 @@ public sealed class DesktopProcess : IDisposable
     {
         XvfbDisplay.Kill(_process);
         _process.Dispose();
+        if (_stateFolder is not null)
+        {
+            try { Directory.Delete(_stateFolder, recursive: true); }
+            catch (IOException) { /* a file still open by a dying child; the temp folder is cleaned by the system */ }
+        }
     }
 }

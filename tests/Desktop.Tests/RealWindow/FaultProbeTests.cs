@@ -419,7 +419,7 @@ public sealed class FaultProbeTests
         using var x = XvfbDisplay.Start();
         var psi = new ProcessStartInfo("sh") { UseShellExecute = false, RedirectStandardOutput = true };
         psi.ArgumentList.Add("-c");
-        psi.ArgumentList.Add("exec dotnet \"$0\" --scene gallery --frames 30 --mute --data-dir \"$1\" --log \"$2\" 2>/dev/full");
+        psi.ArgumentList.Add("exec dotnet \"$0\" --verbose --scene gallery --frames 30 --mute --data-dir \"$1\" --log \"$2\" 2>/dev/full");
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PairLink.dll"));
         psi.ArgumentList.Add(save.Data);
         psi.ArgumentList.Add(log);

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using PairLink.Game.Play;
 using PairLink.Game.Play.Views;
 

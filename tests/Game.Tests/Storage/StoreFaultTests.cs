@@ -153,6 +153,31 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_save_in_another_journal_mode_held_by_another_program_is_written_once_it_is_released()
+    {
+        // as a tool that writes the save with plain SQLite leaves it
+        using (var tool = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString()))
+        {
+            tool.Open();
+            Exec(tool, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value); " +
+                       "INSERT INTO prefs VALUES ('link_cur_level', 0, '{\"v\":5,\"data\":\"12\"}')");
+        }
+        using var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
+        other.Open();
+        Exec(other, "BEGIN IMMEDIATE");
+
+        using var store = Open();
+        Assert.True(store.ChangesKept);
+        store.SetString("after", "kept");
+        Assert.Equal(1, store.PendingCount);
+        Exec(other, "COMMIT");
+        Thread.Sleep(SqlitePreferenceStore.RetryInterval + TimeSpan.FromMilliseconds(50));
+        store.FlushPending();
+        Assert.Equal(0, store.PendingCount);
+        Assert.Equal(2L, Count(other));
+    }
+
+    [Fact]
     public void Changes_that_closing_cannot_write_are_counted_and_named()
     {
         MakeSave();

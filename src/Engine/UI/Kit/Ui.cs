@@ -2,7 +2,7 @@ namespace PairLink.Engine;
 
 /// <summary>
 /// The builders every screen is written with: boxes placed in their parent, panels, texts, buttons, pictures
-/// and dialogs, each taking a style of <see cref="Theme"/> rather than raw colours.
+/// and dialogs, each taking a style (the game's, or the kit's neutral <see cref="Kit"/>) rather than raw colours.
 /// </summary>
 public static class Ui
 {
@@ -203,26 +203,27 @@ public static class Ui
     /// A dialog root over the whole parent: a "mask" dimming layer that swallows taps, and a centred "bg" panel
     /// of size (w, h), returned in <paramref name="panel"/>. Call <see cref="PopIn"/> when it opens.
     /// </summary>
-    public static Node Dialog(string name, float w, float h, out Node panel, float dy = 0f)
+    public static Node Dialog(string name, float w, float h, out Node panel, float dy = 0f, PanelStyle? face = null, Color? dim = null,
+        Color? dimBottom = null)
     {
         var root = new Node(name) { StretchToParent = true };
         var mask = Fill(root, "mask");
-        var dim = mask.AddComponent<Image>();
-        dim.Color = Theme.MaskColor;
-        dim.GradientBottom = Theme.MaskColorBottom;
+        var dimImage = mask.AddComponent<Image>();
+        dimImage.Color = dim ?? Kit.MaskColor;
+        dimImage.GradientBottom = dimBottom;
         mask.AddComponent<TouchBlocker>();
         panel = Centered(root, "bg", 0, dy, w, h);
-        Panel(panel, Theme.Dialog);
+        Panel(panel, face ?? Kit.Dialog);
         return root;
     }
 
     /// <summary>A title ribbon across the top edge of a dialog panel.</summary>
-    public static Label Ribbon(Node panel, string text, float width = 420f)
+    public static Label Ribbon(Node panel, string text, float width = 420f, PanelStyle? face = null, TextStyle? caption = null)
     {
         Node r = Centered(panel, "title", 0, -panel.Height / 2f + 6f, width, 92f);
-        Panel(r, Theme.Ribbon);
+        Panel(r, face ?? Kit.Ribbon);
         r.AddComponent<KeepClear>().Kind = "ribbon";
-        return Text(Fill(r, "Text"), text, Theme.Title.WithSize(44));
+        return Text(Fill(r, "Text"), text, caption ?? Kit.Title.WithSize(44));
     }
 
     /// <summary>The opening animation of a dialog panel: a quick pop with a soft overshoot.</summary>

@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.I18n;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Host;
 

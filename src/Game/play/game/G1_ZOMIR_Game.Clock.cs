@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 using PairLink.Game.Progress;
@@ -62,8 +63,11 @@ public sealed partial class G1_ZOMIR_Game
         return timeTexts[seconds % 3600];
     }
 
-    /// <summary>Colour of the time while the clock is not warning (read from the label before the first warning).</summary>
-    private Color? clockInk;
+    /// <summary>Colour of the time while the clock is not warning, by day or by night.</summary>
+    private Color clockInk = PlayPalette.ClockInk;
+
+    /// <summary>The clock is warning (red, swelling) this second.</summary>
+    private bool warning;
 
     /// <summary>Size the time swells to on each second of the warning.</summary>
     public const float ClockPulseScale = 1.45f;
@@ -73,12 +77,12 @@ public sealed partial class G1_ZOMIR_Game
     {
         Node mask = errMask.Node;
         Node clock = timeLab.Node;
-        clockInk ??= timeLab.Color;
+        warning = show;
         if (!show)
         {
             mask.SetActive(false);
             if (Tweens.KillByNode(clock) > 0 || clock.Scale.X != 1f) clock.SetScale(1f);
-            timeLab.Color = clockInk.Value;
+            timeLab.Color = clockInk;
             return;
         }
         mask.SetActive(true);

@@ -2,6 +2,7 @@ using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
+using PairLink.Game.Look;
 using PairLink.Game.Play.Views;
 using PairLink.Game.Storage;
 
@@ -16,8 +17,8 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>Explanations of a wrong pair shown per play screen at most.</summary>
     public const int MaxErrorExplanations = 5;
 
-    public static readonly Color LinkColor = new(0, 255, 0);
-    public static readonly Color ErrorColor = new(255, 0, 0);
+    public static Color LinkColor => EffectPalette.PathLine;
+    public static Color ErrorColor => EffectPalette.PathError;
 
     /// <summary>
     /// The centre of cell (n, m) in the board's frame as the engine draws it. The board rules place cells with

@@ -2,6 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
+using PairLink.Game.Look;
 using PairLink.Game.Play.Props;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
@@ -34,8 +35,6 @@ public sealed partial class G1_ZOMIR_Game
 
     /// <summary>The skip-level confirmation.</summary>
     public const string JumpDialog = ScreenNames.Jump;
-
-    private static readonly Color PriceShort = Color.FromHex(0xFF5A5A);
 
     /// <summary>A tap on prop button <paramref name="index"/> (0 skip, 1 shuffle, 2 bomb, 3 hint).</summary>
     public void propClickCall(int index)
@@ -108,7 +107,7 @@ public sealed partial class G1_ZOMIR_Game
         {
             int stock = G1_ZOMIR_Global.getPropNumByKey(G1_ZOMIR_Global.propKey[i], 0);
             int price = G1_ZOMIR_Global.propPrice[i];
-            PropBar.show(wrap.GetChild(i), stock, price, coins >= price, PriceShort);
+            PropBar.show(wrap.GetChild(i), stock, price, coins >= price, PlayPalette.PriceShort);
         }
     }
 

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using PairLink.Game.Play.Props;
 
 namespace PairLink.Game.Play;

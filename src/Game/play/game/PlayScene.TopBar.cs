@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Play;
@@ -6,8 +7,6 @@ namespace PairLink.Game.Play;
 // The top bar: pause button, level pill, coin award badge, dark-mode switch, star bar and timer block.
 public static partial class PlayScene
 {
-    private static readonly Color TimeInk = Color.FromHex(0xE0602A);
-
     private static void BuildTopBar(Node canvas, G1_ZOMIR_Game game)
     {
         // Hangs from its top edge at the top of the screen.
@@ -35,7 +34,7 @@ public static partial class PlayScene
     {
         Button pause = Ui.Button(top, "pause", "", Theme.OrangeButton, 28, 34, 108, 108);
         Node face = Ui.Centered(pause.Node, "icon", 0, -2, 58, 58);
-        Ui.Panel(face, new PanelStyle(Theme.Sky, 14f, Theme.SkyDark, 3f, default, 0f, 0f, Color.FromHex(0x3F86F0)));
+        Ui.Panel(face, new PanelStyle(Theme.Sky, 14f, Theme.SkyDark, 3f, default, 0f, 0f, Palette.SkyBottom));
         Ui.Panel(Ui.Centered(face, "barL", -10, 0, 12, 30), new PanelStyle(Color.White, 4f));
         Ui.Panel(Ui.Centered(face, "barR", 10, 0, 12, 30), new PanelStyle(Color.White, 4f));
         pause.OnClick += game.pauseClick;
@@ -82,7 +81,7 @@ public static partial class PlayScene
     private static void BuildStarBar(Node top, G1_ZOMIR_Game game)
     {
         Node track = Ui.Box(top, "pro", 150, 100, 390, 30);
-        Night(game, Ui.Panel(track, new PanelStyle(Theme.Track, 15f, Theme.Rim.WithOpacity(0.7f), 2f)), Color.FromHex(0x1F2544));
+        Night(game, Ui.Panel(track, new PanelStyle(Theme.Track, 15f, Theme.Rim.WithOpacity(0.7f), 2f)), Dusk.Track);
         Node fillNode = Ui.Fill(track, "fill");
         Image fill = Ui.Panel(fillNode, new PanelStyle(Theme.Sun, 15f));
         fill.FillMethod = FillMethod.Horizontal;
@@ -114,10 +113,10 @@ public static partial class PlayScene
         Ui.PictureAt(block, "clock", Pic("res/ui/stopwatch"), -42, 0, 54, 54);
         // One line that always fits: the label lays it out without cutting the text.
         game.timeLab = Ui.Text(Ui.Centered(block, "time", 24, 2, 88, 56), "0:00",
-            Theme.Number.WithSize(36).WithColor(TimeInk) with { Overflow = TextOverflow.Overflow });
+            Theme.Number.WithSize(36).WithColor(PlayPalette.ClockInk) with { Overflow = TextOverflow.Overflow });
 
         Node frozen = Ui.Fill(block, "frozen");
-        Ui.Panel(frozen, new PanelStyle(Color.FromHex(0xBDE8FF, 150), 26f, Color.FromHex(0x5FB6EE), 3f));
+        Ui.Panel(frozen, new PanelStyle(PlayPalette.FrostFace, 26f, PlayPalette.FrostEdge, 3f));
         Ui.PictureAt(frozen, "flake", Pic("res/ui/snowflake"), -42, -30, 40, 40);
         frozen.SetActive(false);
 

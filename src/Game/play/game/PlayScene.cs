@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Play;
 
@@ -41,16 +42,12 @@ public static partial class PlayScene
 
     private static string Pic(string path) => Folder + "/" + path;
 
-    // Night colours of the bars' surfaces (the theme's night paper, soft paper, cream and rim).
-    private static readonly Color NightPaper = Color.FromHex(0x2A3152, 242);
-    private static readonly Color NightSoft = Color.FromHex(0x343C63);
-    private static readonly Color NightCream = Color.FromHex(0x3B436B);
-    private static readonly Color NightRim = Color.FromHex(0x151A33);
-
-    // The board's panel by day: a brighter veil than the background with a warm caramel rim, so it stands
-    // off the pale backgrounds the albums bring.
-    private static readonly Color BoardFill = Color.White.WithOpacity(0.6f);
-    private static readonly Color BoardRim = Color.FromHex(0xD9A877, 230);
+    // Dark mode: the bars' and the board's surfaces take their night colours from the palette.
+    private static Surfaces Dusk => Palette.Night;
+    private static Color NightPaper => Dusk.Paper.WithOpacity(Dusk.BarOpacity);
+    private static Color NightSoft => Dusk.PaperSoft;
+    private static Color NightCream => Dusk.Cream;
+    private static Color NightRim => Dusk.Rim;
 
     /// <summary>Registers a bar surface that dark mode recolours.</summary>
     private static void Night(G1_ZOMIR_Game game, Image image, Color night, Color? nightRim = null) =>
@@ -62,7 +59,7 @@ public static partial class PlayScene
         Image bg = Ui.Backdrop(canvas, "gameBg", Theme.SkyTop, Theme.SkyBottom);
         game.gameBg = bg;
 
-        Image veil = Ui.Backdrop(canvas, "darkBg", Color.FromHex(0x0B1030, 190), Color.FromHex(0x1A1240, 200));
+        Image veil = Ui.Backdrop(canvas, "darkBg", PlayPalette.NightVeilTop, PlayPalette.NightVeilBottom);
         var group = veil.Node.AddComponent<OpacityGroup>();
         group.BlocksInput = false;
         group.Alpha = 0f;
@@ -73,9 +70,9 @@ public static partial class PlayScene
     private static void BuildBoard(Node canvas, G1_ZOMIR_Game game)
     {
         Node stageBg = Ui.Centered(canvas, "stageBg", 0, 0, 0, 0);
-        Image panel = Ui.Panel(stageBg, new PanelStyle(BoardFill, 30f, BoardRim, 4f, Color.FromHex(0x3A2A5A, 70), 8f, 16f));
-        // At night the see-through white would read as a grey slab with a harsh frame.
-        Night(game, panel, Color.FromHex(0x2A3152, 150), Color.FromHex(0x4A5590, 170));
+        Image panel = Ui.Panel(stageBg, new PanelStyle(Palette.Day.BoardPanel, 30f, Palette.Day.BoardPanelEdge, 4f,
+            PlayPalette.BoardShadow, 8f, 16f));
+        Night(game, panel, Dusk.BoardPanel, Dusk.BoardPanelEdge);
         stageBg.AddComponent<OpacityGroup>();
         game.stageBg = stageBg;
 

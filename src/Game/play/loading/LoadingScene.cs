@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using PairLink.Game.Progress;
 using PairLink.Game.Framework;
 
@@ -21,15 +22,15 @@ public static class LoadingScene
     {
         Node canvas = scene.CreateNode("Canvas");
         canvas.StretchToParent = true;
-        Ui.Backdrop(canvas, "bg", Color.FromHex(0x8EC5FF), Color.FromHex(0xFBC2EB));
+        Ui.Backdrop(canvas, "bg", Palette.Day.SkyTop, Palette.Day.SkyBottom);
         BuildFloatingTiles(canvas);
 
         var loading = new G1_ZOMIR_Loading();
         loading.logo = BuildLogo(canvas);
 
         Node track = Ui.Centered(canvas, "barBg", 0, 380, 520, 40);
-        Ui.Panel(track, new PanelStyle(Color.White.WithOpacity(0.75f), 20f, Color.FromHex(0x9DB4E0), 3f,
-            Color.FromHex(0x3A2A5A, 60), 5f, 8f));
+        Ui.Panel(track, new PanelStyle(PlayPalette.LoadingTrack, 20f, Palette.Day.Rim, 3f,
+            PlayPalette.LoadingTrackShadow, 5f, 8f));
         Node fillNode = Ui.Centered(track, "bar", 0, 0, 508, 28);
         Image fill = Ui.Panel(fillNode, new PanelStyle(Theme.Pink, 14f));
         fill.FillMethod = FillMethod.Horizontal;
@@ -38,7 +39,7 @@ public static class LoadingScene
         loading.bar = fill;
 
         loading.tip = Ui.Text(Ui.Centered(canvas, "tip", 0, 440, 520, 50), "",
-            new TextStyle(30, Color.White, Color.FromHex(0x7F5AD6), 3f, Theme.TextShadow));
+            new TextStyle(30, Color.White, Palette.GrapeDark, 3f, Theme.TextShadow));
 
         canvas.AddComponent(loading);
     }

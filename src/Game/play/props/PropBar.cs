@@ -1,6 +1,7 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Look;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
@@ -17,10 +18,9 @@ public static class PropBar
     public const float ButtonWidth = 150f;
     public const float ButtonHeight = 122f;
 
-    // The stock badge: green as "yours already", with a darker rim and text outline of the same green.
-    private static readonly Color StockFace = Color.FromHex(0x34B877);
-    private static readonly Color StockRim = Color.FromHex(0x1E7A4E);
-    private static readonly Color PriceOutline = Color.FromHex(0x1C2F55);
+    private static Color StockFace => PlayPalette.StockBadge;
+    private static Color StockRim => PlayPalette.StockBadgeEdge;
+    private static Color PriceOutline => Palette.NavyDark;
 
     /// <summary>Lays the buttons out evenly in <paramref name="wrap"/> and binds them to the play screen.</summary>
     public static void Build(Node wrap, G1_ZOMIR_Game game, string folder)

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using PairLink.Game.Progress;
 using PairLink.Game.Framework;
 
@@ -29,11 +30,12 @@ public static class PropGuideView
         Node guide = Ui.Fill(canvas, "guideMask");
         var dim = guide.AddComponent<Image>();
         dim.Color = Theme.MaskColor;
+        dim.GradientBottom = Theme.MaskColorBottom;
         guide.AddComponent<TouchBlocker>().OnTap += game.closePropGuide;
 
         Node spot = Ui.Centered(guide, "spot", 0, 0, SpotSize, SpotSize);
         Image glow = Ui.PictureAt(spot, "glow", ResourcePaths.Game + "/res/effect/glow", 0, 0, SpotSize, SpotSize);
-        glow.Color = new Color(255, 236, 170, 230);
+        glow.Color = EffectPalette.SpotGlow;
         glow.RaycastTarget = false;
         Node ring = Ui.Centered(spot, "ring", 0, 0, 128, 134);
         Image frame = Ui.Panel(ring, new PanelStyle(Color.Transparent, 26f, Theme.Sun, 6f));

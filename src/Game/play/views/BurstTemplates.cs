@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using static PairLink.Game.Play.Views.ClipMath;
 
 namespace PairLink.Game.Play.Views;
@@ -13,7 +14,7 @@ public static class BurstTemplates
     public const string StarBurstPath = "prefab/item/xinxin";
     public const string ExplosionPath = "prefab/item/baozha2";
 
-    private static readonly Color WarmWhite = new(255, 250, 225, 255);
+    private static Color WarmWhite => EffectPalette.WarmWhite;
 
     /// <summary>The clear burst: plays as soon as it is fetched; gone after 0.6 s.</summary>
     public static Node BuildClear()
@@ -82,12 +83,12 @@ public static class BurstTemplates
         root.AddChild(node);
 
         Image flash = ViewArt.Picture(node, "flash", "res/effect/glow", 0, 0, 170, 170);
-        flash.Color = new Color(255, 214, 120, 255);
+        flash.Color = EffectPalette.BlastFlash;
         var smoke = new Node("smoke");
         node.AddChild(smoke);
         for (int i = 0; i < 6; i++) ViewArt.Picture(smoke, "puff" + i, "res/effect/smoke", 0, 0, 70, 70);
         Image ring = ViewArt.Picture(node, "ring", "res/effect/ring", 0, 0, 110, 110);
-        ring.Color = new Color(255, 196, 90, 255);
+        ring.Color = EffectPalette.BlastRing;
         ring.Node.AddComponent<OpacityGroup>();
         ViewArt.Picture(node, "boom", "res/effect/boom", 0, 0, 140, 140);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using PairLink.Engine;
+using PairLink.Game.Look;
 using static PairLink.Game.Play.Views.ClipMath;
 
 namespace PairLink.Game.Play.Views;
@@ -13,11 +14,7 @@ public static class ButterflyTemplate
 {
     private const float Wing = 36f;
 
-    private static readonly Color[] Tints =
-    [
-        Color.White, new(255, 205, 230, 255), new(205, 228, 255, 255), new(255, 240, 175, 255),
-        new(215, 255, 225, 255), new(235, 215, 255, 255),
-    ];
+    private static Color[] Tints => EffectPalette.ButterflyTints;
 
     public static Node Build()
     {
@@ -29,7 +26,7 @@ public static class ButterflyTemplate
         var wrap = new Node("wrap");
         butterNode.AddChild(wrap);
 
-        SkeletonAnimation shadow = Skeleton(wrap, "shadow", new Color(30, 20, 40, 42));
+        SkeletonAnimation shadow = Skeleton(wrap, "shadow", EffectPalette.ButterflyShadow);
         SkeletonAnimation body = Skeleton(wrap, "body", Color.White);
 
         var partic = new Node("partic");

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using static PairLink.Game.Play.Views.ClipMath;
 
 namespace PairLink.Game.Play.Views;
@@ -21,7 +22,7 @@ public static class FlyTemplates
         var root = new Node("flyStar") { Size = new Vec2(60, 60) };
         ParticleSystem trail = ViewArt.Particles(root, "trail", "res/effect/star_particle", ParticleStyles.StarTrail);
         Image glow = ViewArt.Picture(root, "glow", "res/effect/glow", 0, 0, 110, 110);
-        glow.Color = new Color(255, 226, 120, 200);
+        glow.Color = EffectPalette.StarGlow;
         ViewArt.Picture(root, "star", "res/ui/star", 0, 0, 60, 60);
         return Finish(root, trail);
     }
@@ -31,7 +32,7 @@ public static class FlyTemplates
         var root = new Node("flyBomb") { Size = new Vec2(84, 84) };
         ParticleSystem trail = ViewArt.Particles(root, "trail", "res/effect/star_particle", ParticleStyles.BombTrail);
         Image glow = ViewArt.Picture(root, "glow", "res/effect/glow", 0, 0, 120, 120);
-        glow.Color = new Color(255, 140, 90, 150);
+        glow.Color = EffectPalette.BombGlow;
         ViewArt.Picture(root, "bomb", "res/ui/bomb", 0, 0, 84, 84);
         return Finish(root, trail);
     }
@@ -42,7 +43,7 @@ public static class FlyTemplates
         ParticleSystem mist = ViewArt.Particles(root, "trail", "res/effect/star_particle", ParticleStyles.IceMist);
         ParticleSystem shards = ViewArt.Particles(root, "shards", "res/effect/ice_shard", ParticleStyles.IceShards);
         Image glow = ViewArt.Picture(root, "glow", "res/effect/glow", 0, 0, 100, 100);
-        glow.Color = new Color(150, 220, 255, 220);
+        glow.Color = EffectPalette.IceGlow;
         ViewArt.Picture(root, "flake", "res/ui/snowflake", 0, 0, 56, 56);
 
         var anima = root.AddComponent<SkeletonAnimation>();

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using static PairLink.Game.Play.Views.ClipMath;
 
 namespace PairLink.Game.Play.Views;
@@ -23,9 +24,9 @@ public static class LineTemplates
     {
         var root = new Node("drawLine") { Size = new Vec2(100 + LineThickness, LineThickness), Pivot = new Vec2(0, 0.5f) };
         var line = root.AddComponent<Image>();
-        line.Color = new Color(0, 255, 0, 255);
+        line.Color = EffectPalette.PathLine;
         line.CornerRadius = LineThickness / 2;
-        line.ShadowColor = new Color(20, 40, 30, 70);
+        line.ShadowColor = EffectPalette.PathShadow;
         line.ShadowOffset = new Vec2(0, 3);
         line.ShadowSoftness = 3;
         line.RaycastTarget = false;
@@ -41,7 +42,7 @@ public static class LineTemplates
         dot.CornerRadius = 23;
         dot.BorderColor = Color.White;
         dot.BorderWidth = 4;
-        dot.ShadowColor = new Color(60, 10, 20, 90);
+        dot.ShadowColor = EffectPalette.TurnMarkShadow;
         dot.ShadowOffset = new Vec2(0, 3);
         dot.ShadowSoftness = 4;
         dot.RaycastTarget = false;
@@ -55,7 +56,7 @@ public static class LineTemplates
         var root = new Node("streak") { Size = StreakSize };
         Image glow = ViewArt.Picture(root, "glow", "res/ui/tile_select", 0, 0, StreakSize.X + 14, StreakSize.Y + 14);
         glow.PreserveAspect = false;
-        glow.Color = new Color(255, 236, 150, 255);
+        glow.Color = EffectPalette.SelectGlow;
         Image frame = ViewArt.Picture(root, "frame", "res/ui/tile_select", 0, 0, StreakSize.X, StreakSize.Y);
         frame.PreserveAspect = false;
 

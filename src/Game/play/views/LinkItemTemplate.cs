@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Play.Views;
 
@@ -14,8 +15,7 @@ public static class LinkItemTemplate
     /// <summary>Names of the hint's glow and the refusal's flash on a tile.</summary>
     public const string GlowName = "glow", FlashName = "flash";
 
-    private static readonly Color Dim = new(24, 28, 56, 120);
-    private static readonly Color Refused = new(240, 40, 60, 150);
+    private static Color Dim => EffectPalette.TileDim;
 
     public static Node Build()
     {
@@ -28,9 +28,9 @@ public static class LinkItemTemplate
         var glow = glowNode.AddComponent<Image>();
         glow.Color = Color.Transparent;
         glow.CornerRadius = 26;
-        glow.BorderColor = Color.FromHex(0x7DFFB0);
+        glow.BorderColor = EffectPalette.HintRing;
         glow.BorderWidth = 5;
-        glow.ShadowColor = Color.FromHex(0x2FE07A, 230);
+        glow.ShadowColor = EffectPalette.HintGlow;
         glow.ShadowOffset = Vec2.Zero;
         glow.ShadowSoftness = 16;
         glow.RaycastTarget = false;
@@ -45,8 +45,8 @@ public static class LinkItemTemplate
         mask.Node.Y = -2;
         mask.Node.SetActive(false);
 
-        var flash = ViewArt.Shape(root, FlashName, 0, -2, ViewArt.TileSize.X - 2, ViewArt.TileSize.Y - 4, Refused, 20);
-        flash.BorderColor = Color.FromHex(0xE02A40);
+        var flash = ViewArt.Shape(root, FlashName, 0, -2, ViewArt.TileSize.X - 2, ViewArt.TileSize.Y - 4, EffectPalette.RefusedFlash, 20);
+        flash.BorderColor = EffectPalette.RefusedEdge;
         flash.BorderWidth = 4;
         flash.Node.SetActive(false);
 

@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Board;
+using PairLink.Game.Look;
 using PairLink.Game.Storage;
 using static PairLink.Game.Play.Views.ClipMath;
 
@@ -42,7 +43,7 @@ public static class MarkerTemplates
         float[] lengths = [34, 40, 30, 44, 36, 28];
         for (int i = 0; i < angles.Length; i++)
         {
-            var crack = ViewArt.Shape(cracks, "crack" + i, 8, -8, lengths[i], 3.5f, new Color(255, 255, 255, 240), 1.5f);
+            var crack = ViewArt.Shape(cracks, "crack" + i, 8, -8, lengths[i], 3.5f, EffectPalette.IceCrack, 1.5f);
             crack.Node.Pivot = new Vec2(0, 0.5f);
             crack.Node.Rotation = angles[i];
         }
@@ -144,9 +145,9 @@ public static class MarkerTemplates
         });
     }
 
-    public static Node BuildAddTime() => Badge("propAddTime", "res/ui/time_add", new Color(140, 255, 170, 190));
+    public static Node BuildAddTime() => Badge("propAddTime", "res/ui/time_add", EffectPalette.AddTimeHalo);
 
-    public static Node BuildFrozenTime() => Badge("propFrozenTime", "res/ui/time_frozen", new Color(150, 220, 255, 210));
+    public static Node BuildFrozenTime() => Badge("propFrozenTime", "res/ui/time_frozen", EffectPalette.FrozenTimeHalo);
 
     /// <summary>A stopwatch badge inside the tile's upper right corner, bobbing gently with a soft halo.</summary>
     private static Node Badge(string name, string picture, Color halo)
@@ -169,10 +170,10 @@ public static class MarkerTemplates
         float size = PropTemplates.BadgeSize;
         var logo = new Node("logo") { Size = new Vec2(size, size), Position = new Vec2(25, 26) };
         root.AddChild(logo);
-        var disc = ViewArt.Shape(logo, "disc", 0, 0, size, size, Color.FromHex(0xFFF4DC), size / 2);
+        var disc = ViewArt.Shape(logo, "disc", 0, 0, size, size, EffectPalette.SoilDisc, size / 2);
         disc.BorderColor = ViewArt.Soil;
         disc.BorderWidth = 3;
-        disc.ShadowColor = new Color(60, 30, 10, 80);
+        disc.ShadowColor = EffectPalette.SoilShadow;
         disc.ShadowOffset = new Vec2(0, 2);
         disc.ShadowSoftness = 3;
         ViewArt.Picture(logo, "icon", "res/ui/soil", 0, 0, 28, 30);

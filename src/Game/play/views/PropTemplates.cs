@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Play.Views;
 
@@ -11,7 +12,7 @@ namespace PairLink.Game.Play.Views;
 /// </summary>
 public static class PropTemplates
 {
-    private static readonly Color BarTrack = new(40, 30, 60, 150);
+    private static Color BarTrack => EffectPalette.BarTrack;
 
     /// <summary>Side of a corner badge on a tile.</summary>
     public const float BadgeSize = 40f;
@@ -24,16 +25,16 @@ public static class PropTemplates
         var redLine = new Node("redLine") { Size = size + new Vec2(6, 6) };
         root.AddChild(redLine);
         var frame = redLine.AddComponent<Image>();
-        frame.Color = new Color(255, 60, 70, 40);
+        frame.Color = EffectPalette.BombFrame;
         frame.CornerRadius = 20;
-        frame.BorderColor = new Color(240, 40, 60, 235);
+        frame.BorderColor = EffectPalette.BombFrameEdge;
         frame.BorderWidth = 5;
         frame.RaycastTarget = false;
         redLine.AddComponent<OpacityGroup>();
 
         ViewArt.Shape(root, "barBg", 0, 41, 70, 10, BarTrack, 5);
-        var bar = ViewArt.Shape(root, "bar", 0, 41, 70, 10, new Color(255, 120, 60, 255), 5);
-        bar.GradientBottom = new Color(230, 40, 50, 255);
+        var bar = ViewArt.Shape(root, "bar", 0, 41, 70, 10, EffectPalette.FuseTop, 5);
+        bar.GradientBottom = EffectPalette.FuseBottom;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = FillOrigin.Left;
 
@@ -43,15 +44,15 @@ public static class PropTemplates
         ParticleSystem sparks = ViewArt.Particles(corner, "partic", "res/effect/star_particle", ParticleStyles.FuseSparks);
         sparks.Node.Position = new Vec2(11, -15);
 
-        Image badge = ViewArt.Shape(root, "timeBadge", -26, -29, BadgeSize, BadgeSize, Theme.Red, BadgeSize / 2);
-        badge.GradientBottom = Theme.RedDark;
+        Image badge = ViewArt.Shape(root, "timeBadge", -26, -29, BadgeSize, BadgeSize, EffectPalette.CountdownFace, BadgeSize / 2);
+        badge.GradientBottom = EffectPalette.CountdownBottom;
         badge.BorderColor = Color.White;
         badge.BorderWidth = 3;
-        badge.ShadowColor = new Color(80, 10, 20, 90);
+        badge.ShadowColor = EffectPalette.CountdownShadow;
         badge.ShadowOffset = new Vec2(0, 2);
         badge.ShadowSoftness = 3;
         Label timeLab = ViewArt.Text(badge.Node, "timeLab", "10", 26, Color.White, 0, 0, BadgeSize - 6, BadgeSize - 8,
-            Theme.RedDark, 2);
+            EffectPalette.CountdownBottom, 2);
         timeLab.Font = Runtime.HostOrNull?.Resources.DisplayFont;
         badge.Node.SetActive(false);
 
@@ -71,14 +72,14 @@ public static class PropTemplates
         var strip = new Node("strip") { Size = new Vec2(84, 26), Position = new Vec2(0, 36) };
         root.AddChild(strip);
         var pill = ViewArt.Shape(strip, "bg", 0, 0, 84, 26, BarTrack, 13);
-        pill.BorderColor = new Color(255, 255, 255, 120);
+        pill.BorderColor = EffectPalette.StripEdge;
         pill.BorderWidth = 2;
         var fill = ViewArt.Shape(strip, "fill", 0, 0, 80, 22, ViewArt.Gold, 11);
-        fill.GradientBottom = Color.FromHex(0xF0A020);
+        fill.GradientBottom = EffectPalette.GoldDeep;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
         ViewArt.Picture(strip, "coin", "res/ui/coin", -28, -4, 36, 36);
-        Label num = ViewArt.Text(strip, "num", "+50", 22, Color.White, 11, 0, 58, 24, Color.FromHex(0x9A5A00), 3);
+        Label num = ViewArt.Text(strip, "num", "+50", 22, Color.White, 11, 0, 58, 24, EffectPalette.GoldInk, 3);
         num.Font = Runtime.HostOrNull?.Resources.DisplayFont;
 
         var reduceWrap = new Node("reduceWrap") { Position = new Vec2(22, 14) };

@@ -1,5 +1,6 @@
 using System.Globalization;
 using PairLink.Engine;
+using PairLink.Game.Look;
 using static PairLink.Game.Play.Views.ClipMath;
 
 namespace PairLink.Game.Play.Views;
@@ -28,7 +29,7 @@ public static class SpineTemplates
         var lift = new Node("float");
         anima.AddChild(lift);
         lift.AddComponent<OpacityGroup>();
-        ViewArt.Shape(lift, "string", 0, -31, 2.5f, 40, new Color(120, 130, 170, 230), 1);
+        ViewArt.Shape(lift, "string", 0, -31, 2.5f, 40, EffectPalette.BalloonString, 1);
         Image balloon = ViewArt.Picture(lift, "balloon", "res/effect/balloon_white", 0, -50, 64, 80);
         balloon.Node.Pivot = new Vec2(0.5f, 1f);
         Image shine = ViewArt.Picture(lift, "pic", "res/effect/glow", 0, 0, 58, 58);
@@ -80,11 +81,11 @@ public static class SpineTemplates
         root.AddChild(anima);
         Image shadow = ViewArt.Picture(anima, "shadow", "res/effect/glow", 0, 36, 70, 18);
         shadow.PreserveAspect = false;
-        shadow.Color = new Color(70, 40, 80, 255);
+        shadow.Color = EffectPalette.SweetShadow;
         var hop = new Node("hop");
         anima.AddChild(hop);
         Image glow = ViewArt.Picture(hop, "glow", "res/effect/glow", 0, 0, 120, 120);
-        glow.Color = new Color(255, 210, 235, 255);
+        glow.Color = EffectPalette.SweetGlow;
         ViewArt.Picture(hop, "sweet", "res/effect/cake", 0, 0, 72, 72).Node.Pivot = new Vec2(0.5f, 0.5f);
         Color[] colours = [Theme.Pink, Theme.Mint, Theme.Sun, Theme.Sky];
         for (int i = 0; i < colours.Length; i++)
@@ -166,9 +167,9 @@ public static class SpineTemplates
         var rise = new Node("rise");
         anima.AddChild(rise);
         Image rays = ViewArt.Picture(rise, "rays", "res/ui/light", 0, 0, 170, 170);
-        rays.Color = new Color(255, 240, 190, 255);
+        rays.Color = EffectPalette.JewelRays;
         Image glow = ViewArt.Picture(rise, "glow", "res/effect/glow", 0, 0, 120, 120);
-        glow.Color = new Color(200, 235, 255, 255);
+        glow.Color = EffectPalette.JewelGlow;
         ViewArt.Picture(rise, "gem", "res/effect/jewel", 0, 0, 70, 70);
         Vec2[] glints = [new(-28, -26), new(30, -10), new(-6, 30)];
         for (int i = 0; i < glints.Length; i++)

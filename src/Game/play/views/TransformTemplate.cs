@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Play.Views;
 
@@ -20,7 +21,7 @@ public static class TransformTemplate
         maskNode.AddComponent<TouchBlocker>();
 
         Image rays = ViewArt.Picture(maskNode, "light", "res/ui/light", 0, 0, 720, 720);
-        rays.Color = new Color(255, 255, 255, 110);
+        rays.Color = EffectPalette.TransitionRays;
         rays.Node.AddComponent<G1_ZOMIR_TweenAction>().actionType = G1_ZOMIR_ActionType.lightRotate;
         ViewArt.Picture(maskNode, "star", "res/ui/star", 0, 0, 180, 180);
 

@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Play.Views;
 
@@ -19,11 +20,11 @@ internal static class ViewArt
     public static readonly Vec2 IconSize = new(80, 80);
     public const float IconLift = -3f;
 
-    public static readonly Color Ice = Color.FromHex(0xBDE8FF);
-    public static readonly Color IceDeep = Color.FromHex(0x5FB6EE);
-    public static readonly Color Gold = Color.FromHex(0xFFD54A);
-    public static readonly Color Warm = Color.FromHex(0xFFF3C4);
-    public static readonly Color Soil = Color.FromHex(0x8A5A35);
+    public static Color Ice => EffectPalette.Ice;
+    public static Color IceDeep => EffectPalette.IceDeep;
+    public static Color Gold => EffectPalette.Gold;
+    public static Color Warm => EffectPalette.Warm;
+    public static Color Soil => EffectPalette.Soil;
 
     public static Texture? Tex(string path) => TexFull(Folder + "/" + path);
 
@@ -67,7 +68,7 @@ internal static class ViewArt
         label.Color = color;
         label.OutlineColor = outline;
         label.OutlineWidth = outlineWidth;
-        label.ShadowColor = new Color(0, 0, 0, 60);
+        label.ShadowColor = EffectPalette.TextShadow;
         label.ShadowOffset = new Vec2(0, 2);
         label.HAlign = HAlign.Center;
         label.VAlign = VAlign.Middle;

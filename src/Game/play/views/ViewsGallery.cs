@@ -1,5 +1,6 @@
 using System.Globalization;
 using PairLink.Engine;
+using PairLink.Game.Look;
 using PairLink.Game.Progress;
 using PairLink.Game.Framework;
 
@@ -202,7 +203,7 @@ public static class ViewsGallery
                     line.Position = new Vec2(a.X, MathF.Max(a.Y, b.Y) + 6);
                     line.Rotation = -90;
                 }
-                line.GetComponent<Image>()!.Color = err ? new Color(255, 0, 0, 255) : new Color(0, 255, 0, 255);
+                line.GetComponent<Image>()!.Color = err ? EffectPalette.PathError : EffectPalette.PathLine;
             });
         }
 

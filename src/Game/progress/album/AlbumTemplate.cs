@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Progress;
 
@@ -80,7 +81,7 @@ public static class AlbumTemplate
         button.PressedScale = 0.95f;
 
         Node mask = Ui.Centered(n, "mask", 0f, 0f, CardSize - 24f, CardSize - 24f);
-        Ui.Panel(mask, new PanelStyle(new Color(28, 30, 60, 140), 30f));
+        Ui.Panel(mask, new PanelStyle(PagePalette.LockedVeil, 30f));
         Ui.PictureAt(mask, "lock", AlbumUi.Icon("lock"), 0f, -26f, 104f, 104f);
         item.mask = mask;
 
@@ -100,7 +101,7 @@ public static class AlbumTemplate
         item.switchOff = off;
 
         // The caption stays clear of the pill's round right end and shrinks rather than run past it.
-        Node info = AlbumUi.Pill(n, "info", 0f, BadgeY, 250f, 60f, Theme.Candy3D(Theme.Grape, Theme.GrapeDark, Color.FromHex(0x9B72F0)).Face);
+        Node info = AlbumUi.Pill(n, "info", 0f, BadgeY, 250f, 60f, Theme.Candy3D(Theme.Grape, Theme.GrapeDark, PagePalette.GrapeBottom).Face);
         Ui.PictureAt(info, "tip", AlbumUi.Icon("tip"), -90f, -1f, 40f, 40f);
         AlbumUi.Localized(info, "Text", "album_info_card", Theme.OnButton.WithSize(26).WithAlign(HAlign.Left) with { Overflow = TextOverflow.Shrink },
             56f, 4f, 172f, 52f);

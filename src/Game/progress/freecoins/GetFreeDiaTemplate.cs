@@ -1,5 +1,6 @@
 using System.Globalization;
 using PairLink.Engine;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Progress;
 

@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress.Gallery;

@@ -3,6 +3,7 @@ using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
 using PairLink.Game.Board;
+using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress;

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Progress;
 

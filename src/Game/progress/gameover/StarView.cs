@@ -1,5 +1,5 @@
 using PairLink.Engine;
-using PairLink.Game.Play.Views;
+using PairLink.Game.Look;
 using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress;

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
 using PairLink.Game.Storage;

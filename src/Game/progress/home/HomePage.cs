@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.I18n;
+using PairLink.Game.Look;
 using PairLink.Game.Progress.Setting;
 using PairLink.Game.Storage;
 using PairLink.Game.Framework;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress.Home;
@@ -17,7 +18,7 @@ public static class ShopPage
         Node card = Ui.Centered(page, "card", 0, -40f, 600f, 760f);
         // A flat face: the gradient form of a panel this large loses its corners to the fan it is drawn with.
         Ui.Panel(card, Theme.Dialog with { GradientBottom = null });
-        Label title = Ui.Ribbon(card, "");
+        Label title = Ui.Ribbon(card, "", face: Theme.Ribbon, caption: Theme.Title.WithSize(44));
         ScreenText.Local(title.Node, "home_tab_shop", Theme.Title.WithSize(44));
 
         for (int i = 0; i < PropTable.shop.Count; i++)

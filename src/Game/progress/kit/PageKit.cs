@@ -1,6 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.I18n;
 using PairLink.Game.Framework;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Progress;
 

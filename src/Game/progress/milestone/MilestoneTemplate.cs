@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Progress;
 
@@ -157,10 +158,10 @@ public static class MilestoneTemplate
 
         Node mask = Ui.Fill(n, "mask");
         Node coverAward = Ui.Centered(mask, "award", -Side, -AwardLift, 200f, 200f);
-        Ui.Panel(coverAward, new PanelStyle(new Color(40, 44, 80, 100), 100f));
+        Ui.Panel(coverAward, new PanelStyle(PagePalette.ClaimedAward, 100f));
         Ui.PictureAt(coverAward, "lock", AlbumUi.Icon("lock"), 0f, 0f, 84f, 84f);
         Node coverText = Ui.Centered(mask, "text", Side, -AwardLift, 236f, 130f);
-        Ui.Panel(coverText, new PanelStyle(new Color(40, 44, 80, 70), Theme.Radius + 2f));
+        Ui.Panel(coverText, new PanelStyle(PagePalette.ClaimedText, Theme.Radius + 2f));
         item.mask = mask;
         item.maskAward = coverAward;
         item.maskText = coverText;

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress.Setting;

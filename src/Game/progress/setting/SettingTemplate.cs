@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Progress.Setting;
 
@@ -20,7 +21,7 @@ public static class SettingTemplate
 
     public static Node Build()
     {
-        Node root = Ui.Dialog(G1_ZOMIR_Setting.PrefabName, PanelWidth, 900f, out Node panel);
+        Node root = Ui.Dialog(G1_ZOMIR_Setting.PrefabName, PanelWidth, 900f, out Node panel, face: Theme.Dialog, dim: Theme.MaskColor);
         panel.Name = "panel";
         // A flat face: the gradient form of a panel this large loses its corners to the fan it is drawn with.
         Ui.Panel(panel, Theme.Dialog with { GradientBottom = null });
@@ -33,7 +34,7 @@ public static class SettingTemplate
         // The dialog animates itself when it starts; the base's opening stays off.
         dia.autoAnima = false;
 
-        Label title = Ui.Ribbon(panel, "");
+        Label title = Ui.Ribbon(panel, "", face: Theme.Ribbon, caption: Theme.Title.WithSize(44));
         ScreenText.Local(title.Node, "setting_title", Theme.Title.WithSize(44));
 
         Button close = Ui.IconButton(panel, "close", ResourcePaths.Game + "/res/ui/close", null, PanelWidth / 2f - 28f, -450f + 28f, 84f);

@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Look;
 
 namespace PairLink.Game.Progress;
 
@@ -66,7 +67,7 @@ public static class UnlockDiaTemplate
     {
         var tile = new Node("linkItem") { Size = new Vec2(Tile, Tile) };
         Node card = Ui.Centered(tile, "card", 0f, 0f, Tile - 8f, Tile - 8f);
-        Ui.Panel(card, new PanelStyle(Theme.Cream, 18f, Color.FromHex(0xE2C9A0), Theme.BorderThin, Theme.Shadow, 3f, 5f, Color.FromHex(0xFBEBD0)));
+        Ui.Panel(card, new PanelStyle(Theme.Cream, 18f, PagePalette.PictureCardEdge, Theme.BorderThin, Theme.Shadow, 3f, 5f, PagePalette.PictureCardBottom));
         Node icon = Ui.Centered(tile, "icon", 0f, -2f, G1_ZOMIR_UnlockDia.PictureSize, G1_ZOMIR_UnlockDia.PictureSize);
         icon.AddComponent<Image>().RaycastTarget = false;
         return tile;

@@ -1,22 +1,18 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 
-namespace PairLink.Engine.Tests;
+namespace PairLink.Game.Tests.Layout;
 
 /// <summary>
-/// Every text pair of the theme is legible, day and night: 4.5 : 1 against what lies right behind the letters,
+/// Every text pair of the game's look is legible: 4.5 : 1 against what lies right behind the letters,
 /// 3 : 1 for large text. Behind an outlined letter lies its own outline (it carries the letter over any ground),
 /// behind a plain one the surface; a see-through colour counts as laid over what is behind it.
 /// </summary>
 public class ContrastTests
 {
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Every_text_pair_of_the_theme_reads_against_what_lies_behind_it(bool dark)
+    [Fact]
+    public void Every_text_pair_of_the_theme_reads_against_what_lies_behind_it()
     {
-        var host = TestHosts.Create();
-        host.Step();
-        Theme.Dark = dark;
         var failures = new List<string>();
         foreach (TextOnGround pair in Theme.TextPairs)
         {
@@ -24,7 +20,7 @@ public class ContrastTests
             double got = Legibility(pair.Text, pair.Ground);
             if (got < need) failures.Add($"{pair.Name}: {got:0.00} : 1, needs {need} : 1");
         }
-        Assert.True(failures.Count == 0, (dark ? "night: " : "day: ") + string.Join("; ", failures));
+        Assert.True(failures.Count == 0, string.Join("; ", failures));
     }
 
     [Theory]

@@ -1,10 +1,10 @@
 using PairLink.Engine;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Look;
 
 /// <summary>
 /// Every particle set-up of the game, by what it shows. Templates apply them with
-/// <see cref="ViewArt.Particles(Node, string, string, in ParticleStyle)"/> (or <see cref="ParticleSystem.Apply"/>);
+/// the views' particle builder or <see cref="ParticleSystem.Apply"/>;
 /// a tinted copy (<see cref="ParticleStyle.Tinted"/>) serves the ones that come in several colours.
 /// </summary>
 public static class ParticleStyles
@@ -25,7 +25,7 @@ public static class ParticleStyles
     {
         BurstOnPlay = 16, Shape = ParticleShape.Circle,
         SpeedMin = 220, SpeedMax = 420, LifetimeMin = 0.25f, LifetimeMax = 0.45f,
-        StartSize = 10, EndSize = 2, StartColor = Color.White, EndColor = ViewArt.Gold with { A = 0 },
+        StartSize = 10, EndSize = 2, StartColor = Color.White, EndColor = EffectPalette.Gold with { A = 0 },
     };
 
     /// <summary>The marker burst's stars (the marker effect is drawn at a third of its size).</summary>
@@ -42,11 +42,11 @@ public static class ParticleStyles
 
     // ---- trails behind flying pieces ----
 
-    public static readonly ParticleStyle StarTrail = Trail(48, 22, ViewArt.Gold, 0.32f);
+    public static readonly ParticleStyle StarTrail = Trail(48, 22, EffectPalette.Gold, 0.32f);
     public static readonly ParticleStyle BombTrail = Trail(60, 18, new Color(255, 170, 60, 255), 0.3f) with { Shape = ParticleShape.Circle };
     public static readonly ParticleStyle IceMist = Trail(80, 20, new Color(190, 236, 255, 255), 0.4f) with { Shape = ParticleShape.Circle };
     public static readonly ParticleStyle IceShards = Trail(18, 18, Color.White, 0.5f) with { SpinMax = 360 };
-    public static readonly ParticleStyle GoldTrail = Trail(40, 18, ViewArt.Gold, 0.3f);
+    public static readonly ParticleStyle GoldTrail = Trail(40, 18, EffectPalette.Gold, 0.3f);
 
     /// <summary>The glittering dust a butterfly leaves.</summary>
     public static readonly ParticleStyle ButterflyTrail = Sprites with
@@ -73,7 +73,7 @@ public static class ParticleStyles
     {
         BurstOnPlay = 9, SpeedMin = 160, SpeedMax = 320, LifetimeMin = 0.45f, LifetimeMax = 0.75f,
         StartSize = 17, EndSize = 6, Gravity = new Vec2(0, 700), SpinMax = 540,
-        StartColor = Color.White, EndColor = ViewArt.Ice with { A = 0 },
+        StartColor = Color.White, EndColor = EffectPalette.Ice with { A = 0 },
     };
 
     /// <summary>The dirt thrown up when a soil block lands.</summary>

@@ -1,0 +1,24 @@
+using PairLink.Engine;
+
+namespace PairLink.Game.Look;
+
+/// <summary>Colours of single pieces of the result pages, dialogs, album and milestones, by what they are for.</summary>
+public static class PagePalette
+{
+    /// <summary>The veil over a locked album card.</summary>
+    public static readonly Color LockedVeil = new(28, 30, 60, 140);
+
+    /// <summary>The lower end of the grape pill on an album card.</summary>
+    public static readonly Color GrapeBottom = Color.FromHex(0x9B72F0);
+
+    /// <summary>The covers over a milestone's award and text once it is claimed.</summary>
+    public static readonly Color ClaimedAward = new(40, 44, 80, 100);
+    public static readonly Color ClaimedText = new(40, 44, 80, 70);
+
+    /// <summary>A picture card of the purchase dialog: its warm edge and the lower end of its face.</summary>
+    public static readonly Color PictureCardEdge = Color.FromHex(0xE2C9A0);
+    public static readonly Color PictureCardBottom = Color.FromHex(0xFBEBD0);
+
+    /// <summary>The dark cover that drains from a video button while it waits.</summary>
+    public static readonly Color VideoWait = new(0, 0, 0, 102);
+}
