@@ -5,7 +5,7 @@ namespace PairLink.Engine.Tests;
 public class UiKitTests
 {
     [Fact]
-    public void A_kit_button_takes_taps_on_its_face_and_a_greyed_one_does_not()
+    public void A_kit_button_takes_taps_on_its_face_and_a_non_interactable_one_does_not()
     {
         var host = TestHosts.Create();
         var canvas = host.AddRoot("Canvas");
@@ -20,7 +20,7 @@ public class UiKitTests
         host.Step();
         Assert.Equal(1, clicks);
 
-        Ui.SetEnabled(b, false);
+        b.Interactable = false;
         host.Headless.Tap(b.Node);
         host.Step();
         Assert.Equal(1, clicks);
@@ -69,27 +69,6 @@ public class UiKitTests
         host.Headless.Input.Release(360, 640);
         host.Step();
         Assert.Equal(1f, b.Node.Scale.X, 3);
-    }
-
-    [Fact]
-    public void A_dialog_mask_swallows_taps_meant_for_what_lies_below_and_its_panel_pops_to_full_size()
-    {
-        var host = TestHosts.Create();
-        var canvas = host.AddRoot("Canvas");
-        int below = 0;
-        Ui.Button(canvas, "under", "", Kit.Button, 0, 0, 200, 200).OnClick += () => below++;
-        Node dialog = Ui.Dialog("winPage", 600, 700, out Node panel);
-        canvas.AddChild(dialog);
-        Ui.PopIn(panel);
-        host.Step();
-        Assert.True(panel.Scale.X < 1f);
-
-        host.Headless!.Input.Tap(100, 100);
-        for (int i = 0; i < 40; i++) host.Step(1f / 60f);
-        Assert.Equal(0, below);
-        Assert.Equal(1f, panel.Scale.X, 3);
-        Assert.Equal(1f, panel.Opacity, 3);
-        Assert.Equal(Kit.MaskOpacity, dialog.Find("mask")!.GetComponent<Image>()!.Color.A / 255f, 2);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class MilestoneStripTests : IDisposable
         Assert.False(win.Find("panel/mileNd/canGet")!.ActiveSelf);
         win.GetComponent<G1_ZOMIR_Gameover>()!.mileGetClick();
         page.Game.Step(3);
-        Assert.False(page.IsOpen(GetAwardDiaTemplate.Name));
+        Assert.False(page.IsOpen(ScreenNames.Award));
     }
 
     [Fact]
@@ -51,15 +51,15 @@ public sealed class MilestoneStripTests : IDisposable
 
         page.Game.Tap(win.Find("panel/mileNd/coin")!);
         page.Game.Tap(win.Find("panel/mileNd/coin")!);
-        page.Game.StepUntil(() => page.IsOpen(GetAwardDiaTemplate.Name), 5, "award dialog");
+        page.Game.StepUntil(() => page.IsOpen(ScreenNames.Award), 5, "award dialog");
         page.Game.Step(3);
-        Assert.Single(page.Game.Get("Canvas").Children, c => c.Name == GetAwardDiaTemplate.Name);
+        Assert.Single(page.Game.Get("Canvas").Children, c => c.Name == ScreenNames.Award);
         Assert.Equal(1100, G1_ZOMIR_CoinMgr.getVal());
         Assert.True(MilestoneRecords.isClaimed(5));
 
         page.Game.StepSeconds(3f);
-        page.Game.Tap(page.Game.Get("Canvas/" + GetAwardDiaTemplate.Name + "/panel/close"));
-        page.Game.StepUntil(() => !page.IsOpen(GetAwardDiaTemplate.Name), 120, "dialog closed");
+        page.Game.Tap(page.Game.Get("Canvas/" + ScreenNames.Award + "/panel/close"));
+        page.Game.StepUntil(() => !page.IsOpen(ScreenNames.Award), 120, "dialog closed");
         page.Game.StepSeconds(0.7f);
         // 6 stars towards 11 from 5: 1/6 = 0.17.
         Assert.Equal("17%", Percent(win));

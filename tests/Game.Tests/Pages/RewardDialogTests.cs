@@ -13,7 +13,7 @@ public sealed class RewardDialogTests : IDisposable
 
     private G1_ZOMIR_GetAwardDia OpenAward(int type, string value, int goal = 30)
     {
-        Node dia = page.Open(GetAwardDiaTemplate.Name, d =>
+        Node dia = page.Open(ScreenNames.Award, d =>
         {
             var award = d.GetComponent<G1_ZOMIR_GetAwardDia>()!;
             award.awardData = new MilestoneGoalItem { goal = goal, type = type, value = value };
@@ -39,8 +39,8 @@ public sealed class RewardDialogTests : IDisposable
         page.Game.Tap(dia.coinBtn!);
         page.Game.Tap(dia.coinBtn!);
         page.Game.Tap(dia.Node.Find("panel/close")!);
-        Assert.True(page.IsOpen(GetAwardDiaTemplate.Name));
-        StepUntilClosed(GetAwardDiaTemplate.Name);
+        Assert.True(page.IsOpen(ScreenNames.Award));
+        StepUntilClosed(ScreenNames.Award);
         Assert.Equal(2000, G1_ZOMIR_CoinMgr.getVal());
         Assert.Equal(["video_mileage_double_start", "video_mileage_double_end"], page.Doors.Events);
     }
@@ -50,7 +50,7 @@ public sealed class RewardDialogTests : IDisposable
     {
         var dia = OpenAward(1, "100");
         page.Game.Tap(dia.coinBtn!);
-        StepUntilClosed(GetAwardDiaTemplate.Name);
+        StepUntilClosed(ScreenNames.Award);
         Assert.Equal(1200, G1_ZOMIR_CoinMgr.getVal());
     }
 
@@ -67,7 +67,7 @@ public sealed class RewardDialogTests : IDisposable
 
         page.Game.Tap(dia.coinBtn!);
         page.Game.Tap(dia.coinBtn!);
-        StepUntilClosed(GetAwardDiaTemplate.Name);
+        StepUntilClosed(ScreenNames.Award);
         Assert.Equal([2, 0, 4, 0], G1_ZOMIR_Global.propKey.Select(k => G1_ZOMIR_Global.getPropNumByKey(k, 0)));
         Assert.Equal(1, page.Doors.Videos);
     }
@@ -87,7 +87,7 @@ public sealed class RewardDialogTests : IDisposable
 
         page.Game.StepSeconds(0.5f);
         page.Game.Tap(dia.albumBtn);
-        StepUntilClosed(GetAwardDiaTemplate.Name);
+        StepUntilClosed(ScreenNames.Award);
         Assert.DoesNotContain(page.Game.Log, l => l.Contains("album tab"));
     }
 
@@ -101,7 +101,7 @@ public sealed class RewardDialogTests : IDisposable
         page.Game.StepSeconds(0.7f);
         page.Game.Tap(dia.Node.Find("panel/close")!);
         page.Game.Tap(dia.Node.Find("panel/close")!);
-        StepUntilClosed(GetAwardDiaTemplate.Name);
+        StepUntilClosed(ScreenNames.Award);
         Assert.Equal(1, closed);
         Assert.True(G1_ZOMIR_Global.isPause);
         Assert.Equal(1050, G1_ZOMIR_CoinMgr.getVal());

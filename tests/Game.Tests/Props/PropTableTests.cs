@@ -44,6 +44,9 @@ public sealed class PropTableTests
     [Fact]
     public void Rows_are_told_apart_by_their_code_key_marker_and_guide()
     {
+        // The prop statics live in the game's context: read them in a game of this test's own.
+        using var game = new GameHost();
+        game.Step();
         Assert.Equal(PropTable.shop.Count, PropTable.shop.Select(p => p.key).Distinct().Count());
         Assert.Equal(PropTable.tiles.Count, PropTable.tiles.Select(p => p.code).Distinct().Count());
         Assert.Equal(PropTable.tiles.Count, PropTable.tiles.Select(p => p.marker).Distinct().Count());

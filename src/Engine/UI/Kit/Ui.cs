@@ -190,32 +190,7 @@ public static class Ui
     /// <summary>The caption label of a button made here, or null.</summary>
     public static Label? CaptionOf(Button button) => button.Node.GetChildByName(CaptionName)?.GetComponent<Label>();
 
-    /// <summary>Greys a button out and stops its taps, or brings it back.</summary>
-    public static void SetEnabled(Button button, bool enabled)
-    {
-        button.Interactable = enabled;
-        button.Node.Opacity = enabled ? 1f : 0.55f;
-    }
-
-    // ---- dialogs ----
-
-    /// <summary>
-    /// A dialog root over the whole parent: a "mask" dimming layer that swallows taps, and a centred "bg" panel
-    /// of size (w, h), returned in <paramref name="panel"/>. Call <see cref="PopIn"/> when it opens.
-    /// </summary>
-    public static Node Dialog(string name, float w, float h, out Node panel, float dy = 0f, PanelStyle? face = null, Color? dim = null,
-        Color? dimBottom = null)
-    {
-        var root = new Node(name) { StretchToParent = true };
-        var mask = Fill(root, "mask");
-        var dimImage = mask.AddComponent<Image>();
-        dimImage.Color = dim ?? Kit.MaskColor;
-        dimImage.GradientBottom = dimBottom;
-        mask.AddComponent<TouchBlocker>();
-        panel = Centered(root, "bg", 0, dy, w, h);
-        Panel(panel, face ?? Kit.Dialog);
-        return root;
-    }
+    // ---- ribbons ----
 
     /// <summary>A title ribbon across the top edge of a dialog panel.</summary>
     public static Label Ribbon(Node panel, string text, float width = 420f, PanelStyle? face = null, TextStyle? caption = null)
@@ -224,21 +199,5 @@ public static class Ui
         Panel(r, face ?? Kit.Ribbon);
         r.AddComponent<KeepClear>().Kind = "ribbon";
         return Text(Fill(r, "Text"), text, caption ?? Kit.Title.WithSize(44));
-    }
-
-    /// <summary>The opening animation of a dialog panel: a quick pop with a soft overshoot.</summary>
-    public static Tween PopIn(Node panel, float duration = 0.32f)
-    {
-        panel.SetScale(0.6f);
-        panel.Opacity = 0f;
-        Tweens.Fade(panel, 1f, duration * 0.6f);
-        return Tweens.Scale(panel, 1f, duration).SetEase(Ease.OutBack);
-    }
-
-    /// <summary>The closing animation; <paramref name="done"/> runs when it ends.</summary>
-    public static Tween PopOut(Node panel, Action done, float duration = 0.18f)
-    {
-        Tweens.Fade(panel, 0f, duration);
-        return Tweens.Scale(panel, 0.7f, duration).SetEase(Ease.InBack).OnComplete(done);
     }
 }

@@ -50,7 +50,7 @@ public static class PropGuideView
         Node desc = Ui.Centered(guide, "desc", 0, 330, BoxWidth, BoxHeight);
         Ui.Panel(desc, Theme.Dialog);
 
-        PageKit.LocAt(desc, "title", "guide_new_tile", Theme.Heading.WithColor(Theme.PinkDark), 0, -BoxHeight / 2 + 44, 500, 50);
+        ScreenText.LocalAt(desc, "title", "guide_new_tile", Theme.Heading.WithColor(Theme.PinkDark), 0, -BoxHeight / 2 + 44, 500, 50);
         Ui.Text(Ui.Centered(desc, "Text", 0, -12, TextWidth, TextHeight), "",
             Theme.Body);
         Button ok = PageKit.Button(desc, "ok", "guide_got_it", Theme.Green, 0, BoxHeight / 2 - 62, 240, 88);

@@ -36,7 +36,7 @@ public static class AlbumTemplate
         back.Node.SetRectTopLeft(new Vec2(622f, 40f));
         back.Node.SetActive(false);
 
-        var caption = AlbumUi.Localized(root, "tip", "album_tips_desc",
+        var caption = ScreenText.Local(root, "tip", "album_tips_desc",
             new TextStyle(26, Color.White, Theme.Navy.WithOpacity(0.7f), 3f, Theme.TextShadow), 40f, 138f, 640f, 64f);
         caption.Overflow = TextOverflow.Shrink;
 
@@ -94,16 +94,16 @@ public static class AlbumTemplate
         Node switchBox = Ui.Centered(n, "switch", 0f, BadgeY, 210f, 60f);
         Node on = AlbumUi.Pill(switchBox, "switchOn", 0f, 0f, 210f, 60f, Theme.Green.Face);
         Ui.PictureAt(on, "tick", AlbumUi.Icon("tick"), -70f, -1f, 40f, 40f);
-        AlbumUi.Localized(on, "Text", "album_choose", Theme.Green.Caption.WithSize(28).WithAlign(HAlign.Left), 64f, 4f, 136f, 52f);
+        ScreenText.Local(on, "Text", "album_choose", Theme.Green.Caption.WithSize(28).WithAlign(HAlign.Left), 64f, 4f, 136f, 52f);
         Node off = AlbumUi.Pill(switchBox, "switchOff", 0f, 0f, 210f, 60f, AlbumUi.PillStyle);
-        AlbumUi.Localized(off, "Text", "album_unchoose", new TextStyle(28, Theme.InkSoft), 16f, 4f, 178f, 52f);
+        ScreenText.Local(off, "Text", "album_unchoose", new TextStyle(28, Theme.InkSoft), 16f, 4f, 178f, 52f);
         item.switchOn = on;
         item.switchOff = off;
 
         // The caption stays clear of the pill's round right end and shrinks rather than run past it.
         Node info = AlbumUi.Pill(n, "info", 0f, BadgeY, 250f, 60f, Theme.Candy3D(Theme.Grape, Theme.GrapeDark, PagePalette.GrapeBottom).Face);
         Ui.PictureAt(info, "tip", AlbumUi.Icon("tip"), -90f, -1f, 40f, 40f);
-        AlbumUi.Localized(info, "Text", "album_info_card", Theme.OnButton.WithSize(26).WithAlign(HAlign.Left) with { Overflow = TextOverflow.Shrink },
+        ScreenText.Local(info, "Text", "album_info_card", Theme.OnButton.WithSize(26).WithAlign(HAlign.Left) with { Overflow = TextOverflow.Shrink },
             56f, 4f, 172f, 52f);
         info.SetActive(false);
         item.infoBadge = info;

@@ -127,7 +127,7 @@ public sealed class G1_ZOMIR_AlbumItem : Component
         {
             if (choose && G1_ZOMIR_AlbumMgr.chooseAlbumByID(-1, true).Count < 2)
             {
-                CommonSimpleTool.ShowToast(AlbumUi.Text("toast_choose_tip", "1"));
+                CommonSimpleTool.ShowToast(ScreenText.Text("toast_choose_tip", "1"));
                 return;
             }
             choose = !choose;
@@ -155,7 +155,7 @@ public sealed class G1_ZOMIR_AlbumItem : Component
                 });
                 break;
             case 3:
-                CommonSimpleTool.ShowToast(AlbumUi.Text("album_desc_milestone"));
+                CommonSimpleTool.ShowToast(ScreenText.Text("album_desc_milestone"));
                 break;
         }
     }

@@ -16,7 +16,7 @@ public static class AlbumTipsTemplate
         Node root = PageKit.Dialog(ScreenNames.AlbumTips, 600, 600, out Node panel);
         PageKit.Ribbon(panel, "album_tips_title", Theme.Blue.Face, Theme.SkyDark);
         Ui.PictureAt(panel, "icon", PageKit.Pics + "album.png", 0, -120, 160, 160);
-        PageKit.LocAt(panel, "desc", "album_tips_desc", Theme.Body, 0, 50, 500, 150);
+        ScreenText.LocalAt(panel, "desc", "album_tips_desc", Theme.Body, 0, 50, 500, 150);
         Button ok = PageKit.Button(panel, "ok", "sure", Theme.Green, 0, 205, 300, 100);
         var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
         ok.OnClick += dia.closeDia;

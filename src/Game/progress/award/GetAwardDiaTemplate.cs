@@ -6,9 +6,9 @@ namespace PairLink.Game.Progress;
 /// <summary>Builds the award dialog "getAwardDia", run by <see cref="G1_ZOMIR_GetAwardDia"/>.</summary>
 public static class GetAwardDiaTemplate
 {
-    public const string Name = ScreenNames.Award;
+    public const string Path = ScreenNames.Folder + ScreenNames.Award;
 
-    public static void Register(EngineHost host) => host.Templates.Register(ScreenNames.Folder + Name, Build);
+    public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
     /// <summary>
     /// Turning light behind the award; a coin row, a row of prop entries or the album card (init shows the
@@ -17,7 +17,7 @@ public static class GetAwardDiaTemplate
     /// </summary>
     public static Node Build()
     {
-        Node root = PageKit.Dialog(Name, 620, 660, out Node panel, 20);
+        Node root = PageKit.Dialog(ScreenNames.Award, 620, 660, out Node panel, 20);
         // Under the panel: over a level or a page, the top of the screen holds their own header.
         PageKit.CoinShowBelow(root, 660, 20);
         PageKit.Ribbon(panel, "award_title", 440);
@@ -41,7 +41,7 @@ public static class GetAwardDiaTemplate
         Node card = Ui.Centered(pictureRow, "card", 0, -25, 260, 260);
         Ui.Panel(card, Theme.Card.WithRadius(Theme.RadiusSmall));
         dia.albumIcon = Ui.Picture(Ui.Centered(pictureRow, "albumIcon", 0, -25, 236, 236), PageKit.Pics + "album.png");
-        PageKit.LocAt(pictureRow, "caption", "award_album", Theme.Heading.WithSize(34), 0, 138, 320, 50);
+        ScreenText.LocalAt(pictureRow, "caption", "award_album", Theme.Heading.WithSize(34), 0, 138, 320, 50);
 
         Button video = PageKit.VideoButton(panel, "coinBtn", "win_video_btn", Theme.OrangeButton, 0, 200, 500, 112, "10");
         dia.coinBtn = video.Node;

@@ -7,7 +7,9 @@ namespace PairLink.Game.Progress;
 /// <summary>Builds the free-coin dialog "getFreeAward", run by <see cref="G1_ZOMIR_GetFreeDia"/>.</summary>
 public static class GetFreeDiaTemplate
 {
-    public static void Register(EngineHost host) => host.Templates.Register(ScreenNames.Folder + ScreenNames.FreeCoins, Build);
+    public const string Path = ScreenNames.Folder + ScreenNames.FreeCoins;
+
+    public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
     /// <summary>The dialog's look: rays behind a coin pile, the offer, a video button and a close button.</summary>
     public static Node Build()
@@ -20,7 +22,7 @@ public static class GetFreeDiaTemplate
         var pile = Ui.PictureAt(panel, "icon", PageKit.Pics + "coin_pile.png", 0, -110, 200, 200);
         Ui.Text(Ui.Centered(panel, "num", 0, 30, 300, 70), "+" + G1_ZOMIR_CoinMgr.Figure(G1_ZOMIR_GetFreeDia.Award),
             Theme.GoldTitle.WithSize(56));
-        PageKit.LocAt(panel, "desc", "free_desc", Theme.Body, 0, 110, 500, 80, G1_ZOMIR_GetFreeDia.Award.ToString(CultureInfo.InvariantCulture));
+        ScreenText.LocalAt(panel, "desc", "free_desc", Theme.Body, 0, 110, 500, 80, G1_ZOMIR_GetFreeDia.Award.ToString(CultureInfo.InvariantCulture));
         Button get = PageKit.VideoButton(panel, "getBtn", "free_get", Theme.OrangeButton, 0, 228, 440, 108,
             G1_ZOMIR_GetFreeDia.Award.ToString(CultureInfo.InvariantCulture));
         Button x = PageKit.CloseButton(panel);

@@ -112,7 +112,7 @@ public static partial class PagesGallery
 
     private static void OpenAward(int type, string value)
     {
-        G1_ZOMIR_Global.showUiPrefab(GetAwardDiaTemplate.Name, true, dia =>
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.Award, true, dia =>
         {
             var award = dia.GetComponent<G1_ZOMIR_GetAwardDia>()!;
             award.awardData = new MilestoneGoalItem { goal = 30, type = type, value = value };
@@ -122,7 +122,7 @@ public static partial class PagesGallery
 
     private static void OpenWinAnima()
     {
-        G1_ZOMIR_Global.showUiPrefab(WinAnimaText.Name, true, panel =>
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.WinText, true, panel =>
         {
             var anima = panel.GetChildByName("anima")!.GetComponent<SkeletonAnimation>()!;
             anima.SetSkin(G1_ZOMIR_i18nMgr.language == "zh" ? "cn_logo" : "cn_logo2");

@@ -101,7 +101,7 @@ public sealed partial class G1_ZOMIR_Gameover
         // Hidden at once, so a second tap before the dialog has loaded claims nothing twice.
         canGet.SetActive(false);
         MO_Tool.playEffect("btn");
-        G1_ZOMIR_Global.showUiPrefab(GetAwardDiaTemplate.Name, true, dia =>
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.Award, true, dia =>
         {
             var award = dia.GetComponent<G1_ZOMIR_GetAwardDia>();
             if (award is null)

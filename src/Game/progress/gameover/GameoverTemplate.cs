@@ -6,13 +6,15 @@ namespace PairLink.Game.Progress;
 /// <summary>Builds the win page "winPage" and the fail page "failPage", both run by <see cref="G1_ZOMIR_Gameover"/>.</summary>
 public static class GameoverTemplate
 {
+    public const string WinPath = ScreenNames.Folder + ScreenNames.WinPage;
+    public const string FailPath = ScreenNames.Folder + ScreenNames.FailPage;
+
     /// <summary>The win and fail pages, and the win sequence's cheer that leads to the win page.</summary>
     public static void Register(EngineHost host)
     {
-        const string folder = ScreenNames.Folder;
-        host.Templates.Register(folder + ScreenNames.WinPage, BuildWin);
-        host.Templates.Register(folder + ScreenNames.FailPage, BuildFail);
-        host.Templates.Register(folder + WinAnimaText.Name, WinAnimaText.Build);
+        host.Templates.Register(WinPath, BuildWin);
+        host.Templates.Register(FailPath, BuildFail);
+        WinAnimaTextTemplate.Register(host);
     }
 
     /// <summary>
@@ -64,7 +66,7 @@ public static class GameoverTemplate
     private static Node BuildMileStrip(Node panel, G1_ZOMIR_Gameover page)
     {
         Node strip = Ui.Centered(panel, "mileNd", 0, 60, 560, 130);
-        PageKit.Loc(Ui.Box(strip, "caption", 10, 0, 400, 44), "win_milestone", Theme.Heading.WithSize(28).WithColor(Theme.SkyDark).WithAlign(HAlign.Left));
+        ScreenText.Local(Ui.Box(strip, "caption", 10, 0, 400, 44), "win_milestone", Theme.Heading.WithSize(28).WithColor(Theme.SkyDark).WithAlign(HAlign.Left));
 
         Node pro = Ui.Box(strip, "pro", 10, 56, 400, 40);
         Ui.Panel(pro, Theme.Inset.WithRadius(20));
@@ -119,7 +121,7 @@ public static class GameoverTemplate
         page.mask = root.GetChildByName("mask");
         Ui.PictureAt(panel, "icon", PageKit.Pics + "sad.png", 0, -130, 180, 180);
         page.levelLab = Ui.Text(Ui.Centered(panel, "levelLab", 0, 20, 520, 64), "", Theme.Heading.WithSize(38));
-        PageKit.LocAt(panel, "tip", "fail_tip", Theme.Body.WithColor(Theme.InkSoft), 0, 90, 520, 56);
+        ScreenText.LocalAt(panel, "tip", "fail_tip", Theme.Body.WithColor(Theme.InkSoft), 0, 90, 520, 56);
         Button retry = PageKit.Button(panel, "retryBtn", "fail_retry", Theme.Green, 0, 220, 380, 112);
         retry.OnClick += page.restartGame;
         return root;

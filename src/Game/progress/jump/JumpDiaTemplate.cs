@@ -20,7 +20,7 @@ public static class JumpDiaTemplate
         PageKit.Ribbon(panel, "jump_title", Theme.Blue.Face, Theme.SkyDark);
         ShopProp skip = PropTable.shop[PropTable.shopIndex("next")];
         Ui.PictureAt(panel, "icon", ResourcePaths.Game + "/" + skip.picture, 0, -110, 150, 150);
-        PageKit.LocAt(panel, "desc", "jump_desc", Theme.Heading.WithSize(34), 0, 20, 500, 70);
+        ScreenText.LocalAt(panel, "desc", "jump_desc", Theme.Heading.WithSize(34), 0, 20, 500, 70);
 
         // The price is taken on confirm: one from the stock when there is one, else the coins.
         Node price = Ui.Centered(panel, "price", 0, 92, 260, 60);

@@ -1,34 +1,14 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
-using PairLink.Game.I18n;
 using PairLink.Game.Look;
 
 namespace PairLink.Game.Progress;
 
-/// <summary>Small builders the album and milestone screens share: localised labels, icons of the game's UI set, pills.</summary>
+/// <summary>Small builders the album and milestone screens share: icons of the game's UI set, pills, the page ribbon.</summary>
 internal static class AlbumUi
 {
     /// <summary>A picture of the game's UI set, e.g. "star", "coin", "lock".</summary>
     public static string Icon(string name) => GlobalValue.GameName + "/res/ui/" + name;
-
-    public static string Text(string key, params string?[] para) => G1_ZOMIR_i18nMgr.getString(key, para);
-
-    /// <summary>A label that shows the localised text of <paramref name="key"/> and follows language changes.</summary>
-    public static Label Localized(Node parent, string name, string key, in TextStyle style, float x, float y, float w, float h)
-    {
-        Label label = Ui.Text(parent, name, G1_ZOMIR_i18nMgr.getLabel(key), style, x, y, w, h);
-        label.Node.AddComponent<G1_ZOMIR_i18nLabel>().i8n_string = key;
-        return label;
-    }
-
-    /// <summary>A label centred at (dx, dy) with the localised text of <paramref name="key"/>.</summary>
-    public static Label LocalizedAt(Node parent, string name, string key, in TextStyle style, float dx, float dy, float w, float h)
-    {
-        Node n = Ui.Centered(parent, name, dx, dy, w, h);
-        Label label = Ui.Text(n, G1_ZOMIR_i18nMgr.getLabel(key), style);
-        n.AddComponent<G1_ZOMIR_i18nLabel>().i8n_string = key;
-        return label;
-    }
 
     /// <summary>A rounded pill centred at (dx, dy).</summary>
     public static Node Pill(Node parent, string name, float dx, float dy, float w, float h, in PanelStyle style)
@@ -72,6 +52,6 @@ internal static class AlbumUi
         r.Anchor = new Vec2(0.5f, 0f);
         Ui.Panel(r, Theme.Ribbon);
         r.AddComponent<KeepClear>().Kind = "ribbon";
-        return LocalizedAt(r, "Text", key, Theme.Title.WithSize(46), 0, -2, 310f, 80f);
+        return ScreenText.LocalAt(r, "Text", key, Theme.Title.WithSize(46), 0, -2, 310f, 80f);
     }
 }

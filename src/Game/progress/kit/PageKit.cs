@@ -1,5 +1,4 @@
 using PairLink.Engine;
-using PairLink.Game.I18n;
 using PairLink.Game.Framework;
 using PairLink.Game.Look;
 
@@ -45,30 +44,12 @@ public static class PageKit
         Ui.Panel(r, face);
         r.AddComponent<KeepClear>().Kind = "ribbon";
         var text = Ui.Box(r, "Text", 24, 4, width - 48, 84);
-        return Loc(text, key, Theme.Title.WithSize(46) with { Outline = outline });
+        return ScreenText.Local(text, key, Theme.Title.WithSize(46) with { Outline = outline });
     }
 
     /// <summary>The pink ribbon of the reward dialogs.</summary>
     public static Label Ribbon(Node panel, string key, float width = 440f) =>
         Ribbon(panel, key, Theme.Ribbon, Theme.PinkDark, width);
-
-    /// <summary>Gives <paramref name="node"/> the localised text of <paramref name="key"/> (at most two parameters).</summary>
-    public static Label Loc(Node node, string key, in TextStyle style, string? p0 = null, string? p1 = null)
-    {
-        Label label = Ui.Text(node, "", style);
-        var loc = node.GetComponent<G1_ZOMIR_i18nLabel>() ?? node.AddComponent<G1_ZOMIR_i18nLabel>();
-        loc.init(key, [p0, p1]);
-        return label;
-    }
-
-    /// <summary>A new localised label centred at (dx, dy) of its parent.</summary>
-    public static Label LocAt(Node parent, string name, string key, in TextStyle style, float dx, float dy, float w, float h,
-        string? p0 = null, string? p1 = null) =>
-        Loc(Ui.Centered(parent, name, dx, dy, w, h), key, style, p0, p1);
-
-    /// <summary>The localised text now, for texts built from pieces.</summary>
-    public static string Text(string key, string? p0 = null, string? p1 = null) =>
-        G1_ZOMIR_i18nMgr.getLabel(key, [p0, p1]);
 
     /// <summary>
     /// The coin counter "coinShowItem" near the top of the screen: the coin "goal" the coins fly to and the
@@ -108,7 +89,7 @@ public static class PageKit
         caption.StretchToParent = false;
         caption.Size = new Vec2(w - h - 40, h - 12);
         caption.Position = new Vec2(h * 0.5f - 4, -2);
-        Loc(caption, key, style.Caption, p0);
+        ScreenText.Local(caption, key, style.Caption, p0);
         Ui.PictureAt(button.Node, "video", Pics + "video.png", -w / 2f + h * 0.62f, -3, h * 0.7f, h * 0.7f);
 
         Node cover = Ui.Fill(button.Node, G1_ZOMIR_VideoBtnMask.ChildName);
@@ -133,7 +114,7 @@ public static class PageKit
         caption.StretchToParent = false;
         caption.Size = new Vec2(w - 40, h - 12);
         caption.Position = new Vec2(0, -2);
-        Loc(caption, key, style.Caption, p0);
+        ScreenText.Local(caption, key, style.Caption, p0);
         return button;
     }
 

@@ -3,7 +3,10 @@ using PairLink.Game.I18n;
 
 namespace PairLink.Game.Progress;
 
-/// <summary>Labels of the game's screens that show a label-table text and follow the language.</summary>
+/// <summary>
+/// The one way a screen shows a label-table text: a label that follows the language (its key and up to two
+/// parameters kept by <see cref="G1_ZOMIR_i18nLabel"/>), a kit button's caption, or the text now.
+/// </summary>
 public static class ScreenText
 {
     /// <summary>Gives <paramref name="node"/> a label in <paramref name="style"/> showing the text of <paramref name="key"/>.</summary>
@@ -16,12 +19,17 @@ public static class ScreenText
     }
 
     /// <summary>A new localised label placed by its top-left corner.</summary>
-    public static Label Local(Node parent, string name, string key, in TextStyle style, float x, float y, float w, float h) =>
-        Local(Ui.Box(parent, name, x, y, w, h), key, style);
+    public static Label Local(Node parent, string name, string key, in TextStyle style, float x, float y, float w, float h,
+        params string?[] para) =>
+        Local(Ui.Box(parent, name, x, y, w, h), key, style, para);
 
     /// <summary>A new localised label centred at (dx, dy) from its parent's centre.</summary>
-    public static Label LocalAt(Node parent, string name, string key, in TextStyle style, float dx, float dy, float w, float h) =>
-        Local(Ui.Centered(parent, name, dx, dy, w, h), key, style);
+    public static Label LocalAt(Node parent, string name, string key, in TextStyle style, float dx, float dy, float w, float h,
+        params string?[] para) =>
+        Local(Ui.Centered(parent, name, dx, dy, w, h), key, style, para);
+
+    /// <summary>The localised text of <paramref name="key"/> now, for toasts and texts built from pieces.</summary>
+    public static string Text(string key, params string?[] para) => G1_ZOMIR_i18nMgr.getLabel(key, para);
 
     /// <summary>Sets the caption of a kit button to the text of <paramref name="key"/>.</summary>
     public static void Caption(Button button, string key, in TextStyle style)

@@ -138,15 +138,15 @@ public sealed class G1_ZOMIR_MilestoneItem : Component
     internal static string caption(MilestoneGoalItem m)
     {
         if (m.type == 2)
-            return AlbumUi.Text("award_album");
+            return ScreenText.Text("award_album");
         string[] counts = m.value.Split(',');
         var parts = new List<string>();
         for (int i = 0; i < counts.Length && i < PropTable.shop.Count; i++)
         {
             if (int.TryParse(counts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0)
-                parts.Add(AlbumUi.Text(PropTable.shop[i].nameKey) + " ×" + n.ToString(CultureInfo.InvariantCulture));
+                parts.Add(ScreenText.Text(PropTable.shop[i].nameKey) + " ×" + n.ToString(CultureInfo.InvariantCulture));
         }
-        return parts.Count == 0 ? AlbumUi.Text("award_props") : string.Join("\n", parts);
+        return parts.Count == 0 ? ScreenText.Text("award_props") : string.Join("\n", parts);
     }
 
     /// <summary>

@@ -80,7 +80,7 @@ public static class MilestoneTemplate
         // Wide enough for the Chinese tip on one line; the English one wraps in two even lines.
         Node bubble = Ui.Box(tip.Node, "text", -496f, 84f, 568f, 118f);
         Ui.Panel(bubble, Theme.Toast);
-        var tipText = AlbumUi.Localized(bubble, "Text", "milestone_tip", Theme.OnToast.WithSize(27), 22f, 10f, 524f, 98f);
+        var tipText = ScreenText.Local(bubble, "Text", "milestone_tip", Theme.OnToast.WithSize(27), 22f, 10f, 524f, 98f);
         tipText.Overflow = TextOverflow.Wrap;
         bubble.SetActive(false);
 
@@ -139,7 +139,7 @@ public static class MilestoneTemplate
         item.giftShow = gift;
         item.goldShow = Ui.PictureAt(award, "goldShow", AlbumUi.Icon("coin_pile"), 0f, -6f, 150f, 150f).Node;
         item.gou = Ui.PictureAt(award, "gou", AlbumUi.Icon("tick"), 58f, 46f, 64f, 64f).Node;
-        Button claim = Ui.ButtonAt(award, "btn", AlbumUi.Text("milestone_get"), Theme.Green, 0f, 96f, 170f, 66f);
+        Button claim = Ui.ButtonAt(award, "btn", ScreenText.Text("milestone_get"), Theme.Green, 0f, 96f, 170f, 66f);
         var caption = Ui.CaptionOf(claim)!;
         Ui.Apply(caption, Theme.Green.Caption.WithSize(30));
         claim.Node.GetChildByName(Ui.CaptionName)!.AddComponent<PairLink.Game.I18n.G1_ZOMIR_i18nLabel>().i8n_string = "milestone_get";

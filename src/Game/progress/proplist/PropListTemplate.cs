@@ -33,16 +33,16 @@ public static class PropListTemplate
         PageKit.Ribbon(panel, "prop_list_title", Theme.Gold.Face, Theme.SunInk);
         float top = -height / 2f + 100f;
         if (met.Count == 0)
-            PageKit.LocAt(panel, "empty", "prop_list_empty", Theme.Body.WithColor(Theme.InkSoft), 0, top + listHeight / 2f, 520, 100);
+            ScreenText.LocalAt(panel, "empty", "prop_list_empty", Theme.Body.WithColor(Theme.InkSoft), 0, top + listHeight / 2f, 520, 100);
         for (int i = 0; i < met.Count; i++)
         {
             TileProp prop = met[i];
             Node item = Ui.Centered(panel, "prop" + prop.code.ToString(CultureInfo.InvariantCulture), 0, top + row * i + row / 2f, 580, row - 12);
             Ui.Panel(item, Theme.Inset);
             Ui.PictureAt(item, "icon", ResourcePaths.Game + "/" + PropTable.TilePictures + prop.picture, -230, 0, 92, 92);
-            PageKit.Loc(Ui.Box(item, "name", 130, 8, 430, 44), prop.nameKey, Theme.Heading.WithSize(30).WithAlign(HAlign.Left));
+            ScreenText.Local(Ui.Box(item, "name", 130, 8, 430, 44), prop.nameKey, Theme.Heading.WithSize(30).WithAlign(HAlign.Left));
             // The tutorial's text starts with the tile's name, which the row already shows above it.
-            string desc = WithoutLeadingName(PageKit.Text(prop.guideText));
+            string desc = WithoutLeadingName(ScreenText.Text(prop.guideText));
             Ui.Text(Ui.Box(item, "desc", 130, 52, 430, 76), desc, Theme.Caption.WithSize(24).WithAlign(HAlign.Left));
         }
         Button ok = PageKit.Button(panel, "ok", "guide_got_it", Theme.Green, 0, height / 2f - 80f, 300, 100);

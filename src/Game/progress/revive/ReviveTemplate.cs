@@ -6,9 +6,9 @@ namespace PairLink.Game.Progress;
 /// <summary>Builds the revive offer "revivePage", run by <see cref="G1_ZOMIR_Revive"/>.</summary>
 public static class ReviveTemplate
 {
-    public const string Name = ScreenNames.RevivePage;
+    public const string Path = ScreenNames.Folder + ScreenNames.RevivePage;
 
-    public static void Register(EngineHost host) => host.Templates.Register(ScreenNames.Folder + Name, Build);
+    public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
     /// <summary>
     /// A beating heart inside a ring that empties as the offer runs out, the seconds left, the offer, the
@@ -16,7 +16,7 @@ public static class ReviveTemplate
     /// </summary>
     public static Node Build()
     {
-        Node root = PageKit.Dialog(Name, 600, 800, out Node panel, 10);
+        Node root = PageKit.Dialog(ScreenNames.RevivePage, 600, 800, out Node panel, 10);
         PageKit.Ribbon(panel, "revive_title", Theme.PinkButton.Face, Theme.PinkDark, 440);
         var page = root.AddComponent<G1_ZOMIR_Revive>();
         page.panel = panel;
@@ -42,7 +42,7 @@ public static class ReviveTemplate
         Ui.Panel(badge, Theme.Badge.WithRadius(26));
         page.timeLab = Ui.Text(Ui.Fill(badge, "Text"), "30", Theme.OnBadge.WithSize(32));
 
-        PageKit.LocAt(panel, "desc", "revive_desc", Theme.Body, 0, 40, 540, 90);
+        ScreenText.LocalAt(panel, "desc", "revive_desc", Theme.Body, 0, 40, 540, 90);
         Button video = PageKit.VideoButton(panel, "videoBtn", "revive_btn", Theme.OrangeButton, 0, 168, 440, 112);
         Button giveUp = PageKit.Button(panel, "giveUpBtn", "revive_giveup", Theme.Grey, 0, 296, 300, 92);
         Button x = PageKit.CloseButton(panel);

@@ -21,15 +21,7 @@ public static class SettingTemplate
 
     public static Node Build()
     {
-        Node root = Ui.Dialog(G1_ZOMIR_Setting.PrefabName, PanelWidth, 900f, out Node panel, face: Theme.Dialog, dim: Theme.MaskColor);
-        panel.Name = "panel";
-        // A flat face: the gradient form of a panel this large loses its corners to the fan it is drawn with.
-        Ui.Panel(panel, Theme.Dialog with { GradientBottom = null });
-        // The mask dims by its own opacity (the dialog fades it to half), so its ink is fully opaque.
-        Node mask = root.GetChildByName("mask")!;
-        mask.GetComponent<Image>()!.Color = PageKit.MaskInk;
-        mask.GetComponent<Image>()!.GradientBottom = PageKit.MaskInkBottom;
-        mask.Opacity = 0f;
+        Node root = PageKit.Dialog(G1_ZOMIR_Setting.PrefabName, PanelWidth, 900f, out Node panel);
         var dia = root.AddComponent<G1_ZOMIR_Setting>();
         // The dialog animates itself when it starts; the base's opening stays off.
         dia.autoAnima = false;

@@ -10,14 +10,16 @@ namespace PairLink.Game.Progress;
 /// pop-in) and "animation2" (a gentle pulse, looped), and bursts of confetti under "partic" that the play
 /// screen switches on one by one.
 /// </summary>
-public static class WinAnimaText
+public static class WinAnimaTextTemplate
 {
-    public const string Name = ScreenNames.WinText;
+    public const string Path = ScreenNames.Folder + ScreenNames.WinText;
+
+    public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
     private const string SpriteFolder = ResourcePaths.Game + "/i18n/res/sprite/";
 
     public static Node Build()
     {
-        var root = new Node(Name) { StretchToParent = true };
+        var root = new Node(ScreenNames.WinText) { StretchToParent = true };
         Node anima = Ui.Centered(root, "anima", 0, -120, 600, 300);
         var rays = Ui.PictureAt(anima, "rays", PageKit.Pics + "light.png", 0, 0, 560, 560);
         var logo = Ui.PictureAt(anima, "logo", SpriteFolder + "en/great.png", 0, 0, 560, 160);
