@@ -5,6 +5,10 @@ namespace PairLink.Game.Look;
 /// <summary>Colours of single pieces of the result pages, dialogs, album and milestones, by what they are for.</summary>
 public static class PagePalette
 {
+    /// <summary>A tab's caption on the light tab bar: the soft ink at rest, white on the selected tab's orange highlight.</summary>
+    public static readonly Color TabCaptionSelected = Color.White;
+    public static readonly Color TabCaption = Color.FromHex(0x555A80);
+
     /// <summary>The veil over a locked album card.</summary>
     public static readonly Color LockedVeil = new(28, 30, 60, 140);
 

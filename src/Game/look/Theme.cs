@@ -90,8 +90,8 @@ public static class Theme
     /// <summary>Golden figures and titles (coin awards): sun-yellow letters on a deep brown edge.</summary>
     public static TextStyle GoldTitle => Title with { Color = Sun, Outline = SunInk };
     /// <summary>A tab's caption on the light bar, and on the selected tab's orange highlight.</summary>
-    public static TextStyle TabCaption => new(26, InkSoft, Face: TextFace.Display);
-    public static TextStyle TabCaptionSelected => new(26, Color.White, OrangeInk, 3f, Face: TextFace.Display);
+    public static TextStyle TabCaption => new(26, PagePalette.TabCaption, Face: TextFace.Display);
+    public static TextStyle TabCaptionSelected => new(26, PagePalette.TabCaptionSelected, OrangeInk, 3f, Face: TextFace.Display);
 
     // Buttons.
     public static ButtonStyle Green => Candy3D(Mint, MintDark, Palette.MintBottom);

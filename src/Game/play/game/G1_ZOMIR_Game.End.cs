@@ -94,7 +94,7 @@ public sealed partial class G1_ZOMIR_Game
         G1_ZOMIR_Global.curLevelStar += 1;
         updatePro();
         updateTime();
-        MO_Tool.pool.GetObj("prefab/item/flyStar", star =>
+        MO_Tool.pool.GetObj(FlyTemplates.StarPath, star =>
         {
             star.SetParent(flyStartWrap);
             star.Position = MO_Tool.relativeOtherPo(timeLab.Node, star, Vec2.Zero);
@@ -132,7 +132,7 @@ public sealed partial class G1_ZOMIR_Game
             Node child = stage.GetChild(i);
             if (child.Name.Contains("propSoil", StringComparison.Ordinal))
             {
-                if (child.ActiveSelf) MO_Tool.pool.PushObj("prefab/item/propSoil", child);
+                if (child.ActiveSelf) MO_Tool.pool.PushObj(MarkerTemplates.SoilPath, child);
                 continue;
             }
             if (!child.Name.Contains("linkItem", StringComparison.Ordinal)) continue;
@@ -147,7 +147,7 @@ public sealed partial class G1_ZOMIR_Game
             if (child.ActiveSelf && tile.valid)
             {
                 Tweens.KillByNode(child);
-                MO_Tool.pool.PushObj("prefab/item/linkItem", child);
+                MO_Tool.pool.PushObj(LinkItemTemplate.Path, child);
             }
         }
         if (lastclick != null) setStreak(lastclick.Node, false);

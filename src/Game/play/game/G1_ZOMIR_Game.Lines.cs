@@ -68,7 +68,7 @@ public sealed partial class G1_ZOMIR_Game
         Vec2 p = cellCentre(a[0], a[1]);
         Vec2 q = cellCentre(b[0], b[1]);
         float half = LineThickness / 2;
-        MO_Tool.pool.GetObj("prefab/item/drawLine", piece =>
+        MO_Tool.pool.GetObj(LineTemplates.LinePath, piece =>
         {
             piece.Name = "drawLine";
             piece.SetParent(lineWrap);
@@ -90,7 +90,7 @@ public sealed partial class G1_ZOMIR_Game
             if (img != null) img.Color = isErr ? ErrorColor : LinkColor;
             lineWrap.SiblingIndex = isErr ? 99 : 1;
             if (autoHide)
-                SchedulerMgr.scheduleOnce(0.3f, () => MO_Tool.pool.PushObj("prefab/item/drawLine", piece), Node);
+                SchedulerMgr.scheduleOnce(0.3f, () => MO_Tool.pool.PushObj(LineTemplates.LinePath, piece), Node);
             else
                 piece.Name = "drawLine_hint";
         });
@@ -127,7 +127,7 @@ public sealed partial class G1_ZOMIR_Game
                 {
                     string text = turns.Count >= 3 ? (i + 1).ToString(CultureInfo.InvariantCulture) : "";
                     Vec2 at = cellCentre(turns[i][0], turns[i][1]);
-                    MO_Tool.pool.GetObj("prefab/item/pathErrPoint", point =>
+                    MO_Tool.pool.GetObj(LineTemplates.TurnPath, point =>
                     {
                         point.SetParent(lineWrap);
                         point.Position = at;
@@ -173,7 +173,7 @@ public sealed partial class G1_ZOMIR_Game
         if (tile.IsDestroyed) return;
         if (show)
         {
-            MO_Tool.pool.GetObj("prefab/item/streak", streak =>
+            MO_Tool.pool.GetObj(LineTemplates.StreakPath, streak =>
             {
                 streak.Name = "streak";
                 streak.SetParent(tile);
@@ -187,7 +187,7 @@ public sealed partial class G1_ZOMIR_Game
             Node child = tile.GetChild(i);
             // Pooled marks stay under their last tile, switched off; only live ones go back.
             if (child.ActiveSelf && child.Name.Contains("streak", StringComparison.Ordinal))
-                MO_Tool.pool.PushObj("prefab/item/streak", child);
+                MO_Tool.pool.PushObj(LineTemplates.StreakPath, child);
         }
     }
 

@@ -250,7 +250,7 @@ public sealed partial class G1_ZOMIR_Game
         for (int i = 0; i < lineWrap.ChildCount; i++)
         {
             Node child = lineWrap.GetChild(i);
-            if (child.ActiveSelf && child.Name == "drawLine_hint") MO_Tool.pool.PushObj("prefab/item/drawLine", child);
+            if (child.ActiveSelf && child.Name == "drawLine_hint") MO_Tool.pool.PushObj(LineTemplates.LinePath, child);
         }
     }
 }

@@ -140,7 +140,7 @@ public sealed partial class G1_ZOMIR_Game
             linkData record = records[j];
             if (!record.valid) continue;
             int col = j;
-            MO_Tool.pool.GetObj("prefab/item/linkItem", view =>
+            MO_Tool.pool.GetObj(LinkItemTemplate.Path, view =>
             {
                 var tile = view.GetComponent<G1_ZOMIR_LinkItem>();
                 if (tile == null) return;

@@ -17,7 +17,7 @@ public sealed partial class G1_ZOMIR_Game
         {
             int num = j;
             Vec2 world = stage.LocalToWorld(cellCentre(path[j][0], path[j][1]));
-            MO_Tool.pool.GetObj("prefab/item/flyStar", star =>
+            MO_Tool.pool.GetObj(FlyTemplates.StarPath, star =>
             {
                 star.SetParent(flyStartWrap);
                 star.Position = flyStartWrap.WorldToLocal(world);
@@ -44,7 +44,7 @@ public sealed partial class G1_ZOMIR_Game
             var control = new Vec2(start.X, start.Y + 100);
             G1_ZOMIR_Bezier.DoAnim(star, 0.5f, start, control, end, () =>
             {
-                MO_Tool.pool.PushObj("prefab/item/flyStar", star);
+                MO_Tool.pool.PushObj(FlyTemplates.StarPath, star);
                 MO_Tool.playEffect("little_star");
             });
             return;
@@ -62,7 +62,7 @@ public sealed partial class G1_ZOMIR_Game
 
     private void starLanded(Node star, Node target)
     {
-        MO_Tool.pool.PushObj("prefab/item/flyStar", star);
+        MO_Tool.pool.PushObj(FlyTemplates.StarPath, star);
         G1_ZOMIR_Global.curLevelStar += 1;
         updatePro();
         MO_Tool.playEffect("little_star");
@@ -78,13 +78,13 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>A short "xinxin" burst inside <paramref name="parent"/>, back in the pool 0.8 s later.</summary>
     private void burstIn(Node parent)
     {
-        MO_Tool.pool.GetObj("prefab/item/xinxin", burst =>
+        MO_Tool.pool.GetObj(BurstTemplates.StarBurstPath, burst =>
         {
             burst.SetParent(parent);
             burst.Position = Vec2.Zero;
             burst.SetScale(1f);
             ViewEffects.playPartic(burst);
-            SchedulerMgr.scheduleOnce(0.8f, () => MO_Tool.pool.PushObj("prefab/item/xinxin", burst), Node);
+            SchedulerMgr.scheduleOnce(0.8f, () => MO_Tool.pool.PushObj(BurstTemplates.StarBurstPath, burst), Node);
         });
     }
 

@@ -113,14 +113,14 @@ public sealed partial class G1_ZOMIR_Game
         quietTile(tile.Node);
         int n = tile.n, m = tile.m;
         Vec2 centre = cellCentre(n, m);
-        MO_Tool.pool.GetObj("prefab/item/xiaochu", burst =>
+        MO_Tool.pool.GetObj(BurstTemplates.ClearPath, burst =>
         {
             burst.SetParent(stage);
             burst.SetAsLastSibling();
             burst.SetScale(1f);
             burst.Position = centre;
             ViewEffects.playPartic(burst);
-            SchedulerMgr.scheduleOnce(0.8f, () => MO_Tool.pool.PushObj("prefab/item/xiaochu", burst), Node);
+            SchedulerMgr.scheduleOnce(0.8f, () => MO_Tool.pool.PushObj(BurstTemplates.ClearPath, burst), Node);
         });
 
         linkData? record = cellAt(n, m);
@@ -136,7 +136,7 @@ public sealed partial class G1_ZOMIR_Game
         {
             view.SetActive(false);
             view.Opacity = 1f;
-            MO_Tool.pool.PushObj("prefab/item/linkItem", view);
+            MO_Tool.pool.PushObj(LinkItemTemplate.Path, view);
         });
 
         if (tile.propNd == null) return;
@@ -165,7 +165,7 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>The frozen-time trail flies from the tile to the clock, which then shows its frost.</summary>
     private void flyToClock(Node from)
     {
-        MO_Tool.pool.GetObj("prefab/item/binkuai_tuowei", trail =>
+        MO_Tool.pool.GetObj(FlyTemplates.IceTrailPath, trail =>
         {
             trail.SetParent(stage);
             trail.SetAsLastSibling();
@@ -174,7 +174,7 @@ public sealed partial class G1_ZOMIR_Game
             Vec2 end = MO_Tool.relativeOtherPo(timeLab.Node, trail, Vec2.Zero);
             G1_ZOMIR_Bezier.DoAnim(trail, 0.6f, start, end - start + new Vec2(200, 0), end, () =>
             {
-                MO_Tool.pool.PushObj("prefab/item/binkuai_tuowei", trail);
+                MO_Tool.pool.PushObj(FlyTemplates.IceTrailPath, trail);
                 timeBlock?.Find("frozen")?.SetActive(true);
             });
         });
@@ -204,7 +204,7 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>A soil block takes the cleared cell for the rest of the level.</summary>
     private void placeSoil(int n, int m, Vec2 centre)
     {
-        MO_Tool.pool.GetObj("prefab/item/propSoil", soil =>
+        MO_Tool.pool.GetObj(MarkerTemplates.SoilPath, soil =>
         {
             soil.SetParent(stage);
             soil.Position = centre;
@@ -226,7 +226,7 @@ public sealed partial class G1_ZOMIR_Game
     {
         Node? badge = addCoinLab.Node.Parent;
         if (badge == null) return;
-        MO_Tool.pool.GetObj("prefab/other/gold", gold =>
+        MO_Tool.pool.GetObj(FlyTemplates.GoldPath, gold =>
         {
             gold.SetParent(Node);
             gold.SetScale(1f);
@@ -234,7 +234,7 @@ public sealed partial class G1_ZOMIR_Game
             Vec2 end = MO_Tool.relativeOtherPo(badge, gold, Vec2.Zero);
             G1_ZOMIR_Bezier.DoAnim(gold, 0.6f, start, end - start + new Vec2(200, 0), end, () =>
             {
-                MO_Tool.pool.PushObj("prefab/other/gold", gold);
+                MO_Tool.pool.PushObj(FlyTemplates.GoldPath, gold);
                 addCoinLab.Text = "+" + G1_ZOMIR_Global.propCoinAward.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 badge.SetActive(true);
             });
@@ -250,28 +250,28 @@ public sealed partial class G1_ZOMIR_Game
         G1_ZOMIR_AlbumMgr.playLinkEffect(src);
         if (src.Contains("/3/", StringComparison.Ordinal))
         {
-            decorate("prefab/item/butterfly", second, d => d.GetComponent<G1_ZOMIR_Butterfly>()?.initPanel(id));
+            decorate(G1_ZOMIR_Butterfly.Path, second, d => d.GetComponent<G1_ZOMIR_Butterfly>()?.initPanel(id));
         }
         else if (src.Contains("/28/", StringComparison.Ordinal))
         {
-            decorate("prefab/item/balloonAnima", second, d => d.GetComponent<G1_ZOMIR_LinkSpine>()?.initAnima(id));
+            decorate(G1_ZOMIR_LinkSpine.BalloonPath, second, d => d.GetComponent<G1_ZOMIR_LinkSpine>()?.initAnima(id));
         }
         else if (src.Contains("/31/", StringComparison.Ordinal))
         {
-            decorate("prefab/item/cakeAnima", second, d => d.GetComponent<G1_ZOMIR_LinkSpine>()?.initAnima(id));
-            decorate("prefab/item/cakeAnima", first, d => d.GetComponent<G1_ZOMIR_LinkSpine>()?.initAnima(id));
+            decorate(G1_ZOMIR_LinkSpine.CakePath, second, d => d.GetComponent<G1_ZOMIR_LinkSpine>()?.initAnima(id));
+            decorate(G1_ZOMIR_LinkSpine.CakePath, first, d => d.GetComponent<G1_ZOMIR_LinkSpine>()?.initAnima(id));
         }
         else if (src.Contains("/32/", StringComparison.Ordinal))
         {
             if (id is "1" or "3" or "4" or "20" or "25")
             {
-                decorate("prefab/item/jewelAnima", second, d => d.GetComponent<G1_ZOMIR_LinkSpine>()?.initAnima(id));
-                decorate("prefab/item/jewelAnima", first, d => d.GetComponent<G1_ZOMIR_LinkSpine>()?.initAnima(id));
+                decorate(G1_ZOMIR_LinkSpine.JewelPath, second, d => d.GetComponent<G1_ZOMIR_LinkSpine>()?.initAnima(id));
+                decorate(G1_ZOMIR_LinkSpine.JewelPath, first, d => d.GetComponent<G1_ZOMIR_LinkSpine>()?.initAnima(id));
             }
         }
         else if (src.Contains("/14/", StringComparison.Ordinal))
         {
-            decorate("prefab/item/carAnima", second, d => d.GetComponent<G1_ZOMIR_LinkSpine>()?.initAnima(src));
+            decorate(G1_ZOMIR_LinkSpine.CarPath, second, d => d.GetComponent<G1_ZOMIR_LinkSpine>()?.initAnima(src));
         }
     }
 

@@ -36,12 +36,13 @@ public sealed partial class G1_ZOMIR_Game : Component, IPlayScreen
     /// </summary>
     public static readonly string[] PreloadList = new[]
     {
-        "prefab/item/linkItem", "prefab/item/flyStar", "prefab/item/drawLine", "prefab/item/xiaochu",
-        "prefab/item/xinxin", "prefab/item/streak", "prefab/item/baozha2", "prefab/item/flyBomb",
-        "prefab/item/linkBomb", "prefab/item/linkFrozen", "prefab/item/propAddTime", "prefab/item/propFrozenTime",
-        "prefab/item/propSoilLogo", "prefab/item/propSoil", "prefab/item/linkAddCoin", "prefab/item/binkuai_tuowei",
-        "prefab/item/pathErrPoint", "prefab/item/butterfly", "prefab/item/balloonAnima", "prefab/item/cakeAnima",
-        "prefab/item/jewelAnima", "prefab/item/carAnima",
+        LinkItemTemplate.Path, FlyTemplates.StarPath, LineTemplates.LinePath, BurstTemplates.ClearPath,
+        BurstTemplates.StarBurstPath, LineTemplates.StreakPath, BurstTemplates.ExplosionPath, FlyTemplates.BombPath,
+        PropTable.markerPath(LevelProp.Bomb), PropTable.markerPath(LevelProp.FrozenTile),
+        PropTable.markerPath(LevelProp.AddTime), PropTable.markerPath(LevelProp.FrozenTime),
+        PropTable.markerPath(LevelProp.Soil), MarkerTemplates.SoilPath, PropTable.markerPath(LevelProp.AddCoin),
+        FlyTemplates.IceTrailPath, LineTemplates.TurnPath, G1_ZOMIR_Butterfly.Path, G1_ZOMIR_LinkSpine.BalloonPath,
+        G1_ZOMIR_LinkSpine.CakePath, G1_ZOMIR_LinkSpine.JewelPath, G1_ZOMIR_LinkSpine.CarPath,
     }.Concat(PropTable.tiles.Select(p => p.marker)).Distinct().ToArray();
 
     // ---- scene objects ----

@@ -1,6 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
+using PairLink.Game.Play.Views;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
@@ -48,7 +49,7 @@ public sealed class G1_ZOMIR_Loading : Component
     private void ensureTransitionMask()
     {
         if (Runtime.Scenes.Persistent.Find("transform") != null) return;
-        Node? mask = ResMgr.GetInstance().Load<Node>("prefab/other/transform");
+        Node? mask = ResMgr.GetInstance().Load<Node>(G1_ZOMIR_Transform.Path);
         if (mask != null) Node.Scene?.Add(mask);
     }
 

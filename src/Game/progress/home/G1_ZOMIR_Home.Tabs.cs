@@ -1,7 +1,7 @@
 using PairLink.Engine;
-using PairLink.Game.Look;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
+using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress.Home;
@@ -9,9 +9,8 @@ namespace PairLink.Game.Progress.Home;
 public sealed partial class G1_ZOMIR_Home
 {
     /// <summary>Caption colours of a selected tab and of the others.</summary>
-    // On the light bar: the soft ink at rest, white on the orange highlight of the selected tab.
-    public static Color CaptionSelected => Theme.TabCaptionSelected.Color;
-    public static Color CaptionNormal => Theme.TabCaption.Color;
+    public static Color CaptionSelected => PagePalette.TabCaptionSelected;
+    public static Color CaptionNormal => PagePalette.TabCaption;
 
     public const string ShopToast = "toast_jqqd";
 
