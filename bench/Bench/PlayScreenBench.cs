@@ -240,6 +240,7 @@ internal sealed class PlaySession : IDisposable
 
     public EngineHost Host { get; }
     public ScriptedInput Input { get; }
+    public RaylibRenderBackend Render => _render;
     public string Assets { get; }
     public G1_ZOMIR_Game Controller => G1_ZOMIR_Game.onCanvas() ?? throw new InvalidOperationException("no play screen");
 

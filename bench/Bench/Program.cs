@@ -7,6 +7,7 @@ public static class Program
     /// <summary>
     /// "render-ratio [frames]" runs the window frame-time comparison, "storage-latency [calls]" the store's
     /// per-call latency, "idle-cpu [scene...]" the processor time of the program left alone on a scene,
+    /// "idle-screens [seconds] [repeats]" that of every screen against a sleeping window and against drawing it whole,
     /// "play-ratio [frames]" and "play-startup" the play screen's figures, "play-shots DIR" its screenshots,
     /// "props-shots DIR" the props' screenshots, "window-ratio [frames]" the program's --bench against bare raylib
     /// ("bare-window LIST" being its bare window), "tour DIR [lang...]" a screenshot of every screen and dialog, "difficulty-curve [levels] [step]" what the level
@@ -22,6 +23,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "props-shots") return PropShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "storage-latency") return StorageLatency.Run(args[1..]);
         if (args.Length > 0 && args[0] == "idle-cpu") return IdleCpu.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "idle-screens") return IdleScreens.Run(args[1..]);
         if (args.Length > 0 && args[0] == "window-ratio") return WindowBench.Ratio(args[1..]);
         if (args.Length > 0 && args[0] == "bare-window") return WindowBench.BareWindow(args[1..]);
         if (args.Length > 0 && args[0] == "tour") return Tour.Run(args[1..]);

@@ -213,11 +213,13 @@ public static class DesktopApp
         var store = host.Prefs as SqlitePreferenceStore;
         long frame = 0;
         bool closed = false, shotTaken = false;
+        var activity = new InputActivity();
         string? signal = null;
         while (true)
         {
             // The engine polls the input backend inside Step; the close button is read from the same sample.
             host.Step(Math.Clamp(render.FrameSeconds, 0f, MaxStep));
+            if (activity.Sample(input)) render.NoteInput();
             store?.FlushPending();
             signal = signals.Requested;
             if (input.CloseRequested || host.QuitRequested || signal is not null)

@@ -9,7 +9,9 @@ namespace PairLink.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's frames with raylib. A frame is recorded first; when it draws exactly what the window
 /// already shows, nothing is sent to the GPU and the frame costs only the wait for the next one (input is
-/// still polled). A changed frame, a resize, a screenshot or a second without presenting draws it for real.
+/// still polled), and a screen left alone is looked at less often (<see cref="FramePacing"/>). A changed frame,
+/// a resize, a screenshot or a second without presenting draws it for real; a change that lies wholly outside
+/// the window (a page scrolled away) draws nothing.
 /// Coordinates are framebuffer pixels, so a high-DPI window is drawn at its full resolution.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
@@ -54,6 +56,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Frame rate the skipped frames are paced to (the presented ones are paced by the window library).</summary>
     public int TargetFps { get; set; } = 60;
 
+    /// <summary>How often unchanged frames are looked at: less often on a screen left alone.</summary>
+    public FramePacing Pacing { get; } = new();
+
+    /// <summary>Tells the pacing that the player did something this frame (moved, pressed, scrolled, typed).</summary>
+    public void NoteInput() => Pacing.NoteInput(_clock.Elapsed.TotalSeconds);
+
     /// <summary>When set, every frame is drawn (for comparing the cost).</summary>
     public bool AlwaysPresent { get; set; }
 
@@ -77,11 +85,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void EndFrame()
     {
         bool newSizes = _fonts.EndFrame();
+        _damageReady = false;
         double now = _clock.Elapsed.TotalSeconds;
         int w = ScreenWidth, h = ScreenHeight;
-        bool present = AlwaysPresent || !_everShown || _presentsAfterShow > 0 || newSizes || _pendingScreenshot is not null
-                       || w != _shownWidth || h != _shownHeight || now - _lastPresent >= RefreshSeconds
-                       || !_frame.SameAs(_shown);
+        bool forced = AlwaysPresent || !_everShown || _presentsAfterShow > 0 || newSizes || _pendingScreenshot is not null
+                      || w != _shownWidth || h != _shownHeight || now - _lastPresent >= RefreshSeconds;
+        bool changed = !_frame.SameAs(_shown) && !ChangesOutOfSight(w, h);
+        bool present = forced || changed;
+        if (changed) Pacing.NoteChange(now);
+        if (!present && !forced)
+        {
+            // Whatever changed lies outside the window (a page scrolled away): the canvas already shows this frame.
+            (_frame, _shown) = (_shown, _frame);
+        }
         if (present)
         {
             // The window opens hidden and shows with its first drawn frame, never black.
@@ -111,13 +127,31 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         SkippedFrames++;
         Raylib.PollInputEvents();
-        // Sleep out the rest of the frame instead of spinning.
-        double step = 1.0 / Math.Max(1, TargetFps);
+        // Sleep out the rest of the frame instead of spinning; a screen left alone is looked at less often.
+        double step = Pacing.Step(now, TargetFps);
         _nextFrame = Math.Max(_nextFrame + step, now);
         double wait = _nextFrame - _clock.Elapsed.TotalSeconds;
         if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
         MarkFrameEnd();
     }
+
+    /// <summary>
+    /// Whether the recorded frame differs from the shown one only outside the window, so nothing needs drawing.
+    /// The regions found are kept for <see cref="Present"/>.
+    /// </summary>
+    private bool ChangesOutOfSight(int w, int h)
+    {
+        _damage.Clear();
+        _damageReady = false;
+        if (!_canvasValid || _canvasMade is false || _canvas.Texture.Width != w || _canvas.Texture.Height != h) return false;
+        if (_canvasStencil == 0 && _frame.HasMasks) return false;
+        bool changed = _frame.Diff(_shown, _damage, _measure);
+        _damageWhole = changed && !DamageRegions.Merge(_damage, w, h);
+        _damageReady = true;
+        return !changed || (!_damageWhole && _damage.Count == 0);
+    }
+
+    private bool _damageReady, _damageWhole;
 
     /// <summary>
     /// Draws the recorded frame into a kept canvas, only where it differs from the last one, and copies the
@@ -135,9 +169,20 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             WholeFrames++;
             return;
         }
-        _damage.Clear();
-        bool changed = !_canvasValid || newSizes || _frame.Diff(_shown, _damage, _measure);
-        bool partial = _canvasValid && !newSizes && changed && DamageRegions.Merge(_damage, w, h);
+        bool changed, partial;
+        if (_damageReady && _canvasValid && !newSizes)
+        {
+            // Found by the look for changes out of sight, this frame.
+            changed = _damageWhole || _damage.Count > 0;
+            partial = changed && !_damageWhole;
+        }
+        else
+        {
+            _damage.Clear();
+            changed = !_canvasValid || newSizes || _frame.Diff(_shown, _damage, _measure);
+            partial = _canvasValid && !newSizes && changed && DamageRegions.Merge(_damage, w, h);
+        }
+        _damageReady = false;
         if (changed)
         {
             Raylib.BeginTextureMode(_canvas);

@@ -17,6 +17,13 @@ public abstract class Graphic : Component
         set => Color = Color with { A = (byte)Math.Clamp(MathF.Round(value * 255f), 0, 255) };
     }
 
+    /// <summary>
+    /// How far, in design units, this graphic can draw outside its node's rectangle; negative when it may draw
+    /// anywhere (it is then never skipped). A graphic whose grown rectangle lies wholly outside the clip it is
+    /// drawn in (a page scrolled away) is not drawn.
+    /// </summary>
+    public virtual float DrawMargin => -1f;
+
     /// <summary>Draws the graphic; <paramref name="ctx"/> holds the node's matrix to window pixels and inherited opacity.</summary>
     public abstract void Draw(DrawContext ctx);
 }

@@ -19,6 +19,8 @@ internal sealed class Renderer
         map.Update(b.ScreenWidth, b.ScreenHeight);
         b.BeginFrame(_host.ClearColor);
         b.PushClip(map.Viewport);
+        _clipDepth = 0;
+        _clips[0] = map.Viewport;
         if (_host.BackgroundColor.A > 0) b.DrawRoundedRect(map.Viewport, 0, _host.BackgroundColor);
         Matrix2D root = map.DesignToScreenMatrix;
         DrawScene(_host.Scenes.ActiveScene, root);
@@ -44,7 +46,7 @@ internal sealed class Renderer
         ReadOnlyListView<Component> comps = node.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Graphic gr && gr.IsActiveAndEnabled)
+            if (comps[i] is Graphic gr && gr.IsActiveAndEnabled && !OutOfClip(gr, m, size))
             {
                 _ctx.Matrix = m;
                 _ctx.Opacity = opacity;
@@ -57,7 +59,14 @@ internal sealed class Renderer
         ReadOnlyListView<Node> children = node.Children;
         if (children.Count == 0) return;
         bool clip = node.ClipChildren;
-        if (clip) _host.Services.Render.PushClip(Node.BoundsOf(m, size));
+        if (clip)
+        {
+            Rect bounds = Node.BoundsOf(m, size);
+            _host.Services.Render.PushClip(bounds);
+            if (_clipDepth + 1 == _clips.Length) Array.Resize(ref _clips, _clips.Length * 2);
+            _clips[_clipDepth + 1] = Intersect(_clips[_clipDepth], bounds);
+            _clipDepth++;
+        }
         Mask? mask = node._mask is { IsActiveAndEnabled: true } mk ? mk : null;
         if (mask != null)
         {
@@ -68,6 +77,32 @@ internal sealed class Renderer
         }
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], m, opacity);
         if (mask != null) _host.Services.Render.PopMask();
-        if (clip) _host.Services.Render.PopClip();
+        if (clip)
+        {
+            _host.Services.Render.PopClip();
+            _clipDepth--;
+        }
+    }
+
+    // The clips open while drawing, intersected, in window pixels: graphics wholly outside are skipped.
+    private Rect[] _clips = new Rect[16];
+    private int _clipDepth;
+
+    private bool OutOfClip(Graphic gr, in Matrix2D m, Vec2 size)
+    {
+        float margin = gr.DrawMargin;
+        if (margin < 0) return false;
+        Rect b = Node.BoundsOf(m, size);
+        float grow = margin * MathF.Max(MathF.Abs(m.ScaleX), MathF.Abs(m.ScaleY)) + 1f;
+        Rect c = _clips[_clipDepth];
+        return b.X - grow >= c.X + c.Width || b.Y - grow >= c.Y + c.Height
+            || b.X + b.Width + grow <= c.X || b.Y + b.Height + grow <= c.Y;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 }

@@ -60,6 +60,23 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>
+    /// Seconds between the values this tween shows (0: every frame). A slow or small motion shown a few times
+    /// a second looks the same and lets the window skip the frames between: the value changes only when the
+    /// host's clock crosses a multiple of this step, so tweens with the same step change in the same frame.
+    /// Loop ends and the end value still land on time.
+    /// </summary>
+    public float StepSeconds { get; private set; }
+
+    private long _shownStep = long.MinValue;
+
+    /// <summary>Shows at most <paramref name="perSecond"/> values a second (see <see cref="StepSeconds"/>); 0 or less: every frame.</summary>
+    public Tween SetStepRate(float perSecond)
+    {
+        StepSeconds = perSecond > 0 && float.IsFinite(perSecond) ? 1f / perSecond : 0f;
+        return this;
+    }
+
     public Tween SetId(string id) { Id = id; return this; }
     public Tween SetTarget(Node? node) { Target = node; return this; }
     public Tween SetRelative(bool relative = true) { IsRelative = relative; return this; }
@@ -146,10 +163,19 @@ public abstract class Tween
             within = MathF.Max(0, lt - loopIdx * Duration);
         }
 
+        // A stepped tween shows a new value only when the host's clock enters a new step (its loop ends too).
+        bool show = true;
+        if (StepSeconds > 0 && Manager != null && !final)
+        {
+            long step = (long)Math.Floor(Manager.Clock / StepSeconds);
+            show = step != _shownStep;
+            _shownStep = step;
+        }
+
         int target = final ? Loops : loopIdx;
         while (_completedLoops < target)
         {
-            ApplyAt(Forward(_completedLoops) ? 1f : 0f);
+            if (show) ApplyAt(Forward(_completedLoops) ? 1f : 0f);
             if (!IsActive) return true;
             _completedLoops++;
             Fire(_onStepComplete);
@@ -162,6 +188,7 @@ public abstract class Tween
             }
             if (LoopType == LoopType.Restart) OnRestart();
         }
+        if (!show) return false;
         float t = Math.Clamp(within / Duration, 0f, 1f);
         ApplyAt(Forward(loopIdx) ? t : 1f - t);
         return false;

@@ -27,8 +27,12 @@ public sealed class TweenManager
         return tween;
     }
 
+    /// <summary>Unscaled seconds the manager has run; tweens with a step rate change when it crosses their step.</summary>
+    internal double Clock { get; private set; }
+
     internal void Update(float dt, float unscaledDt)
     {
+        Clock += unscaledDt;
         for (int i = 0; i < _tweens.Count; i++)
         {
             Tween t = _tweens[i];

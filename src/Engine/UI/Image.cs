@@ -75,6 +75,10 @@ public sealed class Image : Graphic
         if (Texture != null) Node.Size = new Vec2(Texture.Width, Texture.Height);
     }
 
+    /// <summary>Its shadow is the only part drawn outside the rectangle.</summary>
+    public override float DrawMargin =>
+        (ShadowColor.A > 0 ? MathF.Max(MathF.Abs(ShadowOffset.X), MathF.Abs(ShadowOffset.Y)) + ShadowSoftness : 0f) + 2f;
+
     public override void OnClone(CloneContext ctx) => _verts = new TexVertex[_verts.Length];
 
     public override void Draw(DrawContext ctx)

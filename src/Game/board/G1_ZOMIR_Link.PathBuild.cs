@@ -30,7 +30,7 @@ public static partial class G1_ZOMIR_Link
                 // U is the upper tile, L the lower one.
                 bool aUpper = an < bn;
                 int un = aUpper ? an : bn, ln = aUpper ? bn : an, m = am, c = route.pm;
-                var path = new List<List<int>>();
+                var path = new List<List<int>>(ln - un + 1 + 2 * between(m, c) + 2);
                 for (int n = un; n <= ln; n++) path.Add([n, c]);
                 appendBetween(path, un, m, un, c);
                 appendBetween(path, ln, m, ln, c);
@@ -44,7 +44,7 @@ public static partial class G1_ZOMIR_Link
                 // W is the tile on the left, E the one on the right.
                 bool aWest = am < bm;
                 int wm = aWest ? am : bm, em = aWest ? bm : am, n = an, r = route.pn;
-                var path = new List<List<int>>();
+                var path = new List<List<int>>(em - wm + 1 + 2 * between(n, r) + 2);
                 for (int m = wm; m <= em; m++) path.Add([r, m]);
                 appendBetween(path, r, wm, n, wm);
                 appendBetween(path, r, em, n, em);
@@ -56,7 +56,7 @@ public static partial class G1_ZOMIR_Link
             case LinkRule.OneCorner:
             {
                 int cn = route.pn, cm = route.pm;
-                var path = new List<List<int>>();
+                var path = new List<List<int>>(between(an + am, cn + cm) + between(bn + bm, cn + cm) + 3);
                 appendBetween(path, an, am, cn, cm);
                 appendBetween(path, bn, bm, cn, cm);
                 path.Add([cn, cm]);
@@ -68,7 +68,7 @@ public static partial class G1_ZOMIR_Link
             case LinkRule.TwoCorners:
             {
                 int pn = route.pn, pm = route.pm, qn = route.qn, qm = route.qm;
-                var path = new List<List<int>>();
+                var path = new List<List<int>>(between(an + am, pn + pm) + between(bn + bm, qn + qm) + between(pn + pm, qn + qm) + 4);
                 appendBetween(path, an, am, pn, pm);
                 appendBetween(path, bn, bm, qn, qm);
                 appendBetween(path, pn, pm, qn, qm);
@@ -83,6 +83,9 @@ public static partial class G1_ZOMIR_Link
                 throw new InvalidOperationException($"Unknown link rule {route.rule}.");
         }
     }
+
+    /// <summary>Cells strictly between two positions of one row or column, given as their only differing coordinate (or a sum).</summary>
+    private static int between(int a, int b) => Math.Max(Math.Abs(a - b) - 1, 0);
 
     /// <summary>Appends the cells strictly between two cells of one row or column, in increasing order.</summary>
     private static void appendBetween(List<List<int>> path, int an, int am, int bn, int bm)

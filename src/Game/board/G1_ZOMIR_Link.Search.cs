@@ -90,15 +90,17 @@ public static partial class G1_ZOMIR_Link
             if (Math.Abs(an - bn) == 1) return new LinkRoute(LinkRule.Neighbours);
             if (lineFree(occ, an, am, bn, bm)) return new LinkRoute(LinkRule.Straight);
 
+            // A lane column is reached along rows un and ln; once either row is blocked on a side,
+            // every lane further out on that side is cut off too.
             int un = Math.Min(an, bn), ln = Math.Max(an, bn);
-            for (int c = am - 1; c >= 0; c--)
+            for (int c = am - 1; c >= 0 && !occ.occupied(un, c) && !occ.occupied(ln, c); c--)
             {
-                if (columnTurnFree(occ, un, ln, am, c)) return new LinkRoute(LinkRule.ColumnTurn, pm: c);
+                if (laneColumnFree(occ, un, ln, c)) return new LinkRoute(LinkRule.ColumnTurn, pm: c);
             }
             int cols = occ.colCount;
-            for (int c = am + 1; c < cols; c++)
+            for (int c = am + 1; c < cols && !occ.occupied(un, c) && !occ.occupied(ln, c); c++)
             {
-                if (columnTurnFree(occ, un, ln, am, c)) return new LinkRoute(LinkRule.ColumnTurn, pm: c);
+                if (laneColumnFree(occ, un, ln, c)) return new LinkRoute(LinkRule.ColumnTurn, pm: c);
             }
             return LinkRoute.none;
         }
@@ -108,15 +110,16 @@ public static partial class G1_ZOMIR_Link
             if (Math.Abs(am - bm) == 1) return new LinkRoute(LinkRule.Neighbours);
             if (lineFree(occ, an, am, bn, bm)) return new LinkRoute(LinkRule.Straight);
 
+            // Likewise for a lane row reached along columns wm and em.
             int wm = Math.Min(am, bm), em = Math.Max(am, bm);
-            for (int r = an - 1; r >= 0; r--)
+            for (int r = an - 1; r >= 0 && !occ.occupied(r, wm) && !occ.occupied(r, em); r--)
             {
-                if (rowTurnFree(occ, an, wm, em, r)) return new LinkRoute(LinkRule.RowTurn, pn: r);
+                if (laneRowFree(occ, r, wm, em)) return new LinkRoute(LinkRule.RowTurn, pn: r);
             }
             int rows = occ.rowCount;
-            for (int r = an + 1; r < rows; r++)
+            for (int r = an + 1; r < rows && !occ.occupied(r, wm) && !occ.occupied(r, em); r++)
             {
-                if (rowTurnFree(occ, an, wm, em, r)) return new LinkRoute(LinkRule.RowTurn, pn: r);
+                if (laneRowFree(occ, r, wm, em)) return new LinkRoute(LinkRule.RowTurn, pn: r);
             }
             return LinkRoute.none;
         }
@@ -125,28 +128,43 @@ public static partial class G1_ZOMIR_Link
             return new LinkRoute(LinkRule.OneCorner, cn, cm);
 
         // First corners in A's column, nearest first, below before above; A itself never links
-        // here because its one-corner routes were just ruled out.
+        // here because its one-corner routes were just ruled out. A first corner must be reached
+        // from A in a straight free run, so each side ends at its first occupied cell.
         int rowCount = occ.rowCount;
-        for (int d = 1; d < rowCount; d++)
+        bool below = true, above = true;
+        for (int d = 1; d < rowCount && (below || above); d++)
         {
             int pn = an + d;
-            if (pn < rowCount && twoTurn(occ, an, am, bn, bm, pn, am, out cn, out cm))
-                return new LinkRoute(LinkRule.TwoCorners, pn, am, cn, cm);
+            if (below)
+            {
+                if (pn >= rowCount || occ.occupied(pn, am)) below = false;
+                else if (oneTurn(occ, bn, bm, pn, am, out cn, out cm)) return new LinkRoute(LinkRule.TwoCorners, pn, am, cn, cm);
+            }
             pn = an - d;
-            if (pn >= 0 && twoTurn(occ, an, am, bn, bm, pn, am, out cn, out cm))
-                return new LinkRoute(LinkRule.TwoCorners, pn, am, cn, cm);
+            if (above)
+            {
+                if (pn < 0 || occ.occupied(pn, am)) above = false;
+                else if (oneTurn(occ, bn, bm, pn, am, out cn, out cm)) return new LinkRoute(LinkRule.TwoCorners, pn, am, cn, cm);
+            }
         }
 
         // Then first corners in A's row, right before left.
         int colCount = occ.colCount;
-        for (int d = 1; d < colCount; d++)
+        bool right = true, left = true;
+        for (int d = 1; d < colCount && (right || left); d++)
         {
             int pm = am + d;
-            if (pm < colCount && twoTurn(occ, an, am, bn, bm, an, pm, out cn, out cm))
-                return new LinkRoute(LinkRule.TwoCorners, an, pm, cn, cm);
+            if (right)
+            {
+                if (pm >= colCount || occ.occupied(an, pm)) right = false;
+                else if (oneTurn(occ, bn, bm, an, pm, out cn, out cm)) return new LinkRoute(LinkRule.TwoCorners, an, pm, cn, cm);
+            }
             pm = am - d;
-            if (pm >= 0 && twoTurn(occ, an, am, bn, bm, an, pm, out cn, out cm))
-                return new LinkRoute(LinkRule.TwoCorners, an, pm, cn, cm);
+            if (left)
+            {
+                if (pm < 0 || occ.occupied(an, pm)) left = false;
+                else if (oneTurn(occ, bn, bm, an, pm, out cn, out cm)) return new LinkRoute(LinkRule.TwoCorners, an, pm, cn, cm);
+            }
         }
 
         return LinkRoute.none;
@@ -174,26 +192,29 @@ public static partial class G1_ZOMIR_Link
         return true;
     }
 
-    /// <summary>U-turn for two tiles of column m (rows un &lt; ln) through the side column c.</summary>
-    private static bool columnTurnFree<T>(T occ, int un, int ln, int m, int c)
+    /// <summary>
+    /// The lane of a column U-turn: column c from row un to row ln, both included. The runs from the
+    /// tiles out to the lane are known free: the caller walks outwards and stops at the first block.
+    /// </summary>
+    private static bool laneColumnFree<T>(T occ, int un, int ln, int c)
         where T : IOccupancy, allows ref struct
     {
-        for (int n = un; n <= ln; n++)
+        for (int n = un + 1; n < ln; n++)
         {
             if (occ.occupied(n, c)) return false;
         }
-        return lineFree(occ, un, m, un, c) && lineFree(occ, ln, m, ln, c);
+        return true;
     }
 
-    /// <summary>U-turn for two tiles of row n (columns wm &lt; em) through the lane row r.</summary>
-    private static bool rowTurnFree<T>(T occ, int n, int wm, int em, int r)
+    /// <summary>The lane of a row U-turn: row r from column wm to column em, as for columns.</summary>
+    private static bool laneRowFree<T>(T occ, int r, int wm, int em)
         where T : IOccupancy, allows ref struct
     {
-        for (int m = wm; m <= em; m++)
+        for (int m = wm + 1; m < em; m++)
         {
             if (occ.occupied(r, m)) return false;
         }
-        return lineFree(occ, r, wm, n, wm) && lineFree(occ, r, em, n, em);
+        return true;
     }
 
     /// <summary>The test of <see cref="checkOneTurn"/>, giving the corner that works.</summary>
@@ -215,16 +236,5 @@ public static partial class G1_ZOMIR_Link
         cn = bn;
         cm = am;
         return true;
-    }
-
-    /// <summary>A free first corner P in line with A, then one corner on to B.</summary>
-    private static bool twoTurn<T>(T occ, int an, int am, int bn, int bm, int pn, int pm, out int cn, out int cm)
-        where T : IOccupancy, allows ref struct
-    {
-        cn = 0;
-        cm = 0;
-        return !occ.occupied(pn, pm)
-            && lineFree(occ, an, am, pn, pm)
-            && oneTurn(occ, bn, bm, pn, pm, out cn, out cm);
     }
 }

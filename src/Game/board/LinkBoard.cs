@@ -158,36 +158,59 @@ public sealed class LinkBoard
         int rows = board.Count, cols = board[0].Count, size = rows * cols;
         const int StackCells = 1024;
         Span<bool> occupied = size <= StackCells ? stackalloc bool[size] : new bool[size];
-        Span<int> codes = size <= StackCells ? stackalloc int[size] : new int[size];
+        // For each selectable tile, the next selectable tile with its code in row-major order (-1: none),
+        // so each tile meets only its own partners, in the order of a plain scan over the board.
+        Span<int> next = size <= StackCells ? stackalloc int[size] : new int[size];
+        const int CodeSlots = 256;
+        Span<int> laterByCode = stackalloc int[CodeSlots];
+        laterByCode.Fill(-1);
+        int[]? codeOf = null;
 
-        // Codes of selectable tiles only; everything else gets a code no tile has.
-        const int NotSelectable = int.MinValue;
-        for (int n = 0; n < rows; n++)
+        for (int i = size - 1; i >= 0; i--)
         {
-            var row = board[n];
-            for (int m = 0; m < cols; m++)
+            var cell = board[i / cols][i % cols];
+            occupied[i] = cell.valid;
+            next[i] = -1;
+            if (!cell.isSelectable) continue;
+            int code = cell.code;
+            if ((uint)code < CodeSlots)
             {
-                var cell = row[m];
-                occupied[n * cols + m] = cell.valid;
-                codes[n * cols + m] = cell.isSelectable ? cell.code : NotSelectable;
+                next[i] = laterByCode[code];
+                laterByCode[code] = i;
+                continue;
+            }
+            // A code beyond the table (not made by this game's layouts): find its partner by a scan.
+            codeOf ??= selectableCodes(board, rows, cols);
+            for (int j = i + 1; j < size; j++)
+            {
+                if (codeOf[j] == code) { next[i] = j; break; }
             }
         }
 
         var grid = new GridOccupancy(occupied, rows, cols);
         for (int i = 0; i < size; i++)
         {
-            int code = codes[i];
-            if (code == NotSelectable) continue;
             int an = i / cols, am = i % cols;
-            for (int j = i + 1; j < size; j++)
+            for (int j = next[i]; j >= 0; j = next[j])
             {
-                if (codes[j] != code) continue;
                 int bn = j / cols, bm = j % cols;
                 if (G1_ZOMIR_Link.findRoute(grid, an, am, bn, bm).found)
                     return [[an, am], [bn, bm]];
             }
         }
         return [];
+    }
+
+    /// <summary>The code of every selectable tile, int.MinValue elsewhere, row-major.</summary>
+    private static int[] selectableCodes(List<List<linkData>> board, int rows, int cols)
+    {
+        var codes = new int[rows * cols];
+        for (int i = 0; i < codes.Length; i++)
+        {
+            var cell = board[i / cols][i % cols];
+            codes[i] = cell.isSelectable ? cell.code : int.MinValue;
+        }
+        return codes;
     }
 
     /// <summary>Kept for the play screen's set-up sequence; there is nothing to prepare.</summary>

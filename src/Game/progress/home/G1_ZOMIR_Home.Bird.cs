@@ -15,7 +15,7 @@ public sealed partial class G1_ZOMIR_Home
         if (Node.IsDestroyed || niao is null || niao.IsDestroyed)
             return;
         niao.X = BirdStartX;
-        Tweens.MoveX(niao, BirdEndX, BirdFlightSeconds).OnComplete(() =>
+        Tweens.MoveX(niao, BirdEndX, BirdFlightSeconds).SetStepRate(HomeMotion.BirdSteps).OnComplete(() =>
             SchedulerMgr.scheduleOnce(MO_Tool.ran() * 3f, flyNiaos, Node));
     }
 }

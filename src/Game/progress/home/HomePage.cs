@@ -39,8 +39,8 @@ public static class HomePage
         Node body = Ui.Fill(niao, "body");
         Ui.Picture(body, ResourcePaths.Game + "/res/effect/bird");
         // The bird bobs and flaps on its own while the controller flies it across.
-        Tweens.MoveY(body, -10f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        Tweens.Scale(body, new Vec2(1f, 0.9f), 0.22f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Tweens.MoveY(body, -10f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetStepRate(HomeMotion.BirdSteps);
+        Tweens.Scale(body, new Vec2(1f, 0.9f), 0.22f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetStepRate(HomeMotion.BirdSteps);
         home.niao = niao;
 
         Node level = Ui.Centered(page, "level", 0, -50f, 560f, 70f);
@@ -51,7 +51,7 @@ public static class HomePage
         Button play = Ui.ButtonAt(page, "playBtn", "", Theme.PlayButton, 0, 262f, 540f, 176f);
         ScreenText.Caption(play, "home_play", Theme.PlayButton.Caption.WithSize(66) with { OutlineWidth = 5f });
         play.OnClick += home.onGameClick;
-        Tweens.Scale(play.Node, 1.04f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Tweens.Scale(play.Node, 1.04f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetStepRate(HomeMotion.PulseSteps);
     }
 
     /// <summary>The track, its fill <c>milePro</c>, the rate in words and the gift at its end.</summary>
@@ -96,7 +96,7 @@ public static class HomePage
         Ui.Panel(Ui.Centered(cloud, "puff3", -10f, -14f, 110f, 100f), look.WithRadius(50f));
         cloud.SetScale(scale);
         cloud.Opacity = 0.9f;
-        Tweens.MoveX(cloud, x + drift, 6f + scale * 4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Tweens.MoveX(cloud, x + drift, 6f + scale * 4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetStepRate(HomeMotion.CloudSteps);
     }
 
     /// <summary>Two rolling hills across the bottom of the page, behind the tab bar.</summary>
