@@ -52,6 +52,8 @@ public static class DesktopRenderRatio
         {
             var bare = new BareLoop(assets);
             EngineHost host = BuildEngineScene(assets, render, log);
+            // Current for the whole run, so the measured frames do not switch the current host in and out.
+            using var current = Runtime.Enter(host);
             for (int i = 0; i < 60; i++)
             {
                 bare.Frame();
@@ -147,7 +149,8 @@ public static class DesktopRenderRatio
                 l.Color = Color.FromHex(0x5A3A1A);
             }
         });
-        host.Scenes.LoadScene("bench");
+        using (Runtime.Enter(host))
+            host.Scenes.LoadScene("bench");
         return host;
     }
 

@@ -11,6 +11,7 @@ public class FrameworkBenchmarks
 {
     private readonly List<TimerNode> removeTimers = new(64);
     private EngineHost host = null!;
+    private HostScope? current;
     private string assets = null!;
     private int fired;
     private bool flag;
@@ -22,6 +23,7 @@ public class FrameworkBenchmarks
         Directory.CreateDirectory(assets);
         // A new host is a fresh game: empty timer tables and event bus.
         host = EngineHost.CreateHeadless(1, assets);
+        current = Runtime.Enter(host);
 
         TimerHandler tick = () => fired++;
         var owner = host.Scenes.ActiveScene.CreateNode("owner");
@@ -36,6 +38,9 @@ public class FrameworkBenchmarks
             bus.AddEventListener<bool>("auto_hide_partic", b => flag = b);
         }
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => current?.Dispose();
 
     /// <summary>One frame's scheduler pass: every timer visited, about a quarter of them firing.</summary>
     [Benchmark]

@@ -237,6 +237,7 @@ internal sealed class PlaySession : IDisposable
     private readonly RaylibRenderBackend _render;
     private readonly bool _realTime;
     private readonly string _data;
+    private readonly HostScope _current;
 
     public EngineHost Host { get; }
     public ScriptedInput Input { get; }
@@ -244,9 +245,11 @@ internal sealed class PlaySession : IDisposable
     public string Assets { get; }
     public G1_ZOMIR_Game Controller => G1_ZOMIR_Game.onCanvas() ?? throw new InvalidOperationException("no play screen");
 
-    private PlaySession(RaylibRenderBackend render, EngineHost host, ScriptedInput input, string assets, string data, bool realTime)
+    private PlaySession(RaylibRenderBackend render, EngineHost host, HostScope current, ScriptedInput input, string assets, string data,
+        bool realTime)
     {
         _render = render;
+        _current = current;
         Host = host;
         Input = input;
         Assets = assets;
@@ -276,12 +279,14 @@ internal sealed class PlaySession : IDisposable
         var host = new EngineHost(new EngineServices(render, new SilentAudio(), input, device, new MemoryPreferenceStore(),
             new SeededRandom(7), assets));
         mapping = host.Canvas;
+        // The session's game is current until the session is disposed.
+        HostScope current = Runtime.Enter(host);
         GameScenes.Register(host);
         if (level > 1) G1_ZOMIR_Global.setLinkLocal(localKey.LEVEL, level.ToString(CultureInfo.InvariantCulture));
         if (wins > 0) G1_ZOMIR_Global.setLinkLocal(localKey.WINNING, wins);
         if (dark) G1_ZOMIR_Global.SetBool(localKey.SETTING_DARK, true, false);
         host.Scenes.LoadScene(GameScenes.LoadingScene);
-        var session = new PlaySession(render, host, input, assets, data, realTime);
+        var session = new PlaySession(render, host, current, input, assets, data, realTime);
         if (waitForBoard) session.EnterLevel();
         return session;
     }
@@ -369,6 +374,7 @@ internal sealed class PlaySession : IDisposable
 
     public void Dispose()
     {
+        _current.Dispose();
         try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 }

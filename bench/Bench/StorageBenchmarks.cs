@@ -34,14 +34,16 @@ public class StorageBenchmarks
 public sealed class StorageBenchHost : IDisposable
 {
     private readonly SqlitePreferenceStore prefs;
+    private readonly HostScope current;
 
     public StorageBenchHost()
     {
         Folder = Path.Combine(Path.GetTempPath(), "pairlink-bench-" + Guid.NewGuid().ToString("N"));
         prefs = (SqlitePreferenceStore)SqlitePreferenceStore.Open(Folder);
-        _ = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(),
+        var host = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(),
             new ScriptedInput(() => new CanvasMapping()), new HeadlessDevice { DataFolder = Folder }, prefs,
             new SeededRandom(1), Folder));
+        current = Runtime.Enter(host);
         G1_ZOMIR_Global.init();
     }
 
@@ -49,6 +51,7 @@ public sealed class StorageBenchHost : IDisposable
 
     public void Dispose()
     {
+        current.Dispose();
         prefs.Dispose();
         Directory.Delete(Folder, true);
     }

@@ -35,6 +35,11 @@ public class AudioBackendTests
     {
         string dir = Path.Combine(Path.GetTempPath(), $"pairlink-audio-{Environment.ProcessId}");
         Directory.CreateDirectory(dir);
+        // Read by the audio device for as long as the tests run: removed when the test process ends.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        };
         WriteTone(Path.Combine(dir, "short.wav"), 0.4f);
         WriteTone(Path.Combine(dir, "long.wav"), 13f);
         string conf = Path.Combine(dir, "asound.conf");

@@ -52,6 +52,7 @@ public class AnimationTests
     public void Time_scale_speeds_clips_and_unknown_names_are_logged_not_thrown()
     {
         var (host, skel, done, _) = Skeleton();
+        using var current = Runtime.Enter(host);
         skel.TimeScale = 2f;
         skel.SetAnimation(0, "animation", false);
         host.StepFrames(15);

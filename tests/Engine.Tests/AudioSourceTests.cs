@@ -7,7 +7,8 @@ public class AudioSourceTests
     [Fact]
     public void Source_plays_its_clip_through_the_backend_and_ignores_a_missing_clip()
     {
-        string root = Path.Combine(Path.GetTempPath(), "pairlink-audio-" + Guid.NewGuid().ToString("N"));
+        using var folder = new TempFolder("pairlink-audio");
+        string root = folder.Path;
         Directory.CreateDirectory(Path.Combine(root, "audio"));
         File.WriteAllBytes(Path.Combine(root, "audio", "click.wav"), [0]);
         var host = TestHosts.Create(assetRoot: root);

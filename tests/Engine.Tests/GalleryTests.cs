@@ -9,7 +9,8 @@ public class GalleryTests
     {
         var host = TestHosts.Create();
         Gallery.Register(host);
-        Assert.True(host.Scenes.LoadScene(Gallery.SceneName));
+        using (Runtime.Enter(host))
+            Assert.True(host.Scenes.LoadScene(Gallery.SceneName));
         return host;
     }
 
@@ -17,6 +18,7 @@ public class GalleryTests
     public void Gallery_button_sits_where_the_window_test_clicks_and_prints_its_line()
     {
         var host = GalleryHost();
+        using var current = Runtime.Enter(host);
         host.StepFrames(2);
         Node button = host.Find("Canvas/galleryButton")!;
         Assert.Equal(new Vec2(360, 1160), button.WorldPosition);
@@ -42,6 +44,7 @@ public class GalleryTests
     public void Gallery_runs_every_widget_and_draws_a_full_frame()
     {
         var host = GalleryHost();
+        using var current = Runtime.Enter(host);
         host.StepFrames(120);
         host.Render();
         var render = host.Headless!.Render;
@@ -59,6 +62,7 @@ public class GalleryTests
     public void Steady_gallery_allocates_nothing_per_frame()
     {
         var host = GalleryHost();
+        using var current = Runtime.Enter(host);
         for (int i = 0; i < 300; i++)
         {
             host.Step();
@@ -81,6 +85,7 @@ public class GalleryScreensTests
     public void More_slides_the_second_screen_in_and_back_puts_the_first_one_back()
     {
         var host = TestHosts.Create(assetRoot: PagesAndMasksTests.AssetsRoot());
+        using var current = Runtime.Enter(host);
         Gallery.Register(host);
         Assert.True(host.Scenes.LoadScene(Gallery.SceneName));
         host.StepFrames(2);
@@ -106,6 +111,7 @@ public class GalleryScreensTests
     public void The_still_gallery_draws_the_same_frame_again_and_again()
     {
         var host = TestHosts.Create();
+        using var current = Runtime.Enter(host);
         Gallery.Register(host);
         Assert.True(host.Scenes.LoadScene(Gallery.StillSceneName));
         host.StepFrames(5);

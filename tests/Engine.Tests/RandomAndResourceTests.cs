@@ -45,9 +45,10 @@ public class RandomAndResourceTests
         Assert.Equal(expected, SeededRandom.FromBits(bits));
     }
 
-    private static string MakeAssets()
+    private static TempFolder MakeAssets()
     {
-        string root = Path.Combine(Path.GetTempPath(), "pairlink-assets-" + Guid.NewGuid().ToString("N"));
+        var folder = new TempFolder("pairlink-assets");
+        string root = folder.Path;
         Directory.CreateDirectory(Path.Combine(root, "G1_ZOMIR", "album", "31"));
         // Minimal PNG header with a 128 × 96 IHDR; the headless backend only reads the size.
         byte[] png = [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 128, 0, 0, 0, 96];
@@ -55,13 +56,14 @@ public class RandomAndResourceTests
         File.WriteAllBytes(Path.Combine(root, "G1_ZOMIR", "album", "31", "1.png"), png);
         File.WriteAllText(Path.Combine(root, "G1_ZOMIR", "album.json"), "{\"a\":1}");
         File.WriteAllText(Path.Combine(root, "secret.txt"), "outside");
-        return root;
+        return folder;
     }
 
     [Fact]
     public void Resources_load_by_path_without_extension_cache_pictures_and_give_null_when_missing()
     {
-        string root = MakeAssets();
+        using var assets = MakeAssets();
+        string root = assets.Path;
         var host = TestHosts.Create(assetRoot: Path.Combine(root));
         var res = host.Resources;
         Texture? t = res.LoadTexture("G1_ZOMIR/album/31/2");
@@ -80,7 +82,8 @@ public class RandomAndResourceTests
     [Fact]
     public void Paths_that_climb_out_of_the_asset_root_are_refused()
     {
-        string root = MakeAssets();
+        using var assets = MakeAssets();
+        string root = assets.Path;
         var host = TestHosts.Create(assetRoot: Path.Combine(root, "G1_ZOMIR"));
         Assert.Null(host.Resources.LoadText("../secret"));
         Assert.Null(host.Resources.LoadText("/../../secret"));
@@ -90,7 +93,8 @@ public class RandomAndResourceTests
     [Fact]
     public void Async_loads_and_template_instances_arrive_on_a_later_frame()
     {
-        string root = MakeAssets();
+        using var assets = MakeAssets();
+        string root = assets.Path;
         var host = TestHosts.Create(assetRoot: root);
         host.Templates.Register("prefab/winPage", () => new Node("winPage"));
         Texture? tex = null;

@@ -124,8 +124,8 @@ public class RenderTests
     [Fact]
     public void Mirrored_picture_is_drawn_flipped_in_place_not_turned_upside_down()
     {
-        string root = Path.Combine(Path.GetTempPath(), "pairlink-mirror-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(root);
+        using var folder = new TempFolder("pairlink-mirror");
+        string root = folder.Path;
         File.WriteAllBytes(Path.Combine(root, "car.png"), [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 40, 0, 0, 0, 20]);
         var host = TestHosts.Create(assetRoot: root);
         var canvas = host.AddRoot("Canvas");
@@ -150,8 +150,8 @@ public class RenderTests
     [Fact]
     public void Nine_slice_keeps_corner_sizes_and_preserve_aspect_letterboxes_the_picture()
     {
-        string root = Path.Combine(Path.GetTempPath(), "pairlink-slice-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(root);
+        using var folder = new TempFolder("pairlink-slice");
+        string root = folder.Path;
         File.WriteAllBytes(Path.Combine(root, "panel.png"), [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 40, 0, 0, 0, 20]);
         var host = TestHosts.Create(assetRoot: root);
         var canvas = host.AddRoot("Canvas");

@@ -71,6 +71,7 @@ public class SceneTests
     {
         var log = new List<string>();
         var host = HostWithScenes(log);
+        using var current = Runtime.Enter(host);
         host.Scenes.LoadScene("Home");
         Assert.False(host.Scenes.LoadScene("Nowhere"));
         var op = host.Scenes.LoadSceneAsync("Nowhere");
@@ -102,6 +103,7 @@ public class SceneTests
     {
         var log = new List<string>();
         var host = HostWithScenes(log);
+        using var current = Runtime.Enter(host);
         var receiver = new Node("androidReceiverObj");
         receiver.AddComponent(new Recorder { Journal = log, Tag = "r" });
         receiver.DontDestroyOnLoad();

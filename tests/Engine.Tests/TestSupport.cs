@@ -2,6 +2,23 @@ using PairLink.Engine;
 
 namespace PairLink.Engine.Tests;
 
+/// <summary>A fresh folder under the temp directory for a test's own files, removed with them when disposed.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public TempFolder(string prefix)
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), prefix + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
+    }
+}
+
 internal static class TestHosts
 {
     /// <summary>A headless host whose scene is empty and whose component exceptions surface in the test.</summary>

@@ -97,6 +97,7 @@ public class TweenTests
     public void Kill_by_id_and_by_node_stop_only_their_tweens_and_complete_on_request()
     {
         var host = TestHosts.Create();
+        using var current = Runtime.Enter(host);
         var a = host.AddRoot("a", 10, 10);
         var b = host.AddRoot("b", 10, 10);
         bool aDone = false, bDone = false;
@@ -124,6 +125,7 @@ public class TweenTests
     public void Sequence_appends_joins_waits_and_calls_back_in_time()
     {
         var host = TestHosts.Create();
+        using var current = Runtime.Enter(host);
         var n = host.AddRoot("n", 10, 10);
         var marks = new List<string>();
         Tweens.Sequence()
@@ -186,6 +188,7 @@ public class TweenTests
     public void Fill_colour_float_and_delayed_call_tweens()
     {
         var host = TestHosts.Create();
+        using var current = Runtime.Enter(host);
         var n = host.AddRoot("bar", 100, 10);
         var img = n.AddComponent<Image>();
         img.FillMethod = FillMethod.Horizontal;
@@ -208,6 +211,7 @@ public class TweenTests
     public void Zero_length_tween_and_callback_only_sequence_finish_on_the_first_step()
     {
         var host = TestHosts.Create();
+        using var current = Runtime.Enter(host);
         var n = host.AddRoot("n", 10, 10);
         var order = new List<string>();
         Tweens.MoveX(n, 42, 0f).OnComplete(() => order.Add("move"));

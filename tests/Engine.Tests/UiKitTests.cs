@@ -75,6 +75,7 @@ public class UiKitTests
     public void A_missing_picture_is_logged_by_path_and_leaves_an_empty_image()
     {
         var host = TestHosts.Create();
+        using var current = Runtime.Enter(host);
         var canvas = host.AddRoot("Canvas");
         Image img = Ui.Picture(canvas, "pic", "no/such/picture", 0, 0, 64, 64);
         Assert.Null(img.Texture);

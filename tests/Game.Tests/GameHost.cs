@@ -18,6 +18,7 @@ public sealed class GameHost : IDisposable
     private readonly TempFolder? ownData;
     private readonly bool ownsPrefs;
     private readonly MemoryLogSink log = new();
+    private readonly HostScope current;
 
     public EngineHost Host { get; }
     public IPreferenceStore Prefs { get; }
@@ -57,6 +58,8 @@ public sealed class GameHost : IDisposable
         Prefs = prefs ?? (realStore ? SqlitePreferenceStore.Open(dataFolder, log.Write) : new MemoryPreferenceStore());
         ownsPrefs = prefs is null;
         Host = TestEngine.Create(Device, Prefs, assetRoot ?? RepoPaths.Assets, seed, audio, rethrowExceptions);
+        // The test's own calls between frames reach this game, until it is disposed.
+        current = Runtime.Enter(Host);
         Host.Log.AddSink(log);
         GameScenes.Register(Host);
     }
@@ -115,6 +118,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        current.Dispose();
         if (ownsPrefs)
             (Prefs as IDisposable)?.Dispose();
         ownData?.Dispose();

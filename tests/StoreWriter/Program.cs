@@ -18,9 +18,11 @@ public static class Program
             return 2;
         }
         var prefs = SqlitePreferenceStore.Open(args[0], Console.Error.WriteLine);
-        _ = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(),
+        var host = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(),
             new ScriptedInput(() => new CanvasMapping()), new HeadlessDevice { DataFolder = args[0] }, prefs,
             new SeededRandom(1), args[0]));
+        // The game's store is reached through its host: this one, for as long as the writer runs.
+        using var current = Runtime.Enter(host);
         var output = Console.Out;
         for (int i = 1; ; i++)
         {

@@ -177,6 +177,8 @@ public static class DesktopApp
         try
         {
             host = DesktopSession.Create(options, log, assets, render, audio, input, device);
+            // The program runs one game: its host is current from here to the end, between frames too.
+            using var current = Runtime.Enter(host);
             if (host.Prefs is SqlitePreferenceStore saved) saved.ReclaimFolder = folderLock.Reclaim;
             GameBootstrap.BeforeFirstScene(scene);
             if (!host.Scenes.LoadScene(scene)) code = ExitFailure;

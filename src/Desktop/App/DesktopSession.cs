@@ -8,7 +8,7 @@ using PairLink.Game.Autoplay;
 
 namespace PairLink.Desktop.App;
 
-/// <summary>Builds the engine on the desktop backends and registers every scene.</summary>
+/// <summary>Builds the engine on the desktop backends and registers every scene; the caller makes the host current for its life.</summary>
 public static class DesktopSession
 {
     public static EngineHost Create(DesktopOptions options, ILogSink log, string assets, RaylibRenderBackend render,
@@ -21,6 +21,7 @@ public static class DesktopSession
         IPreferenceStore prefs = options.Bench ? DesktopBench.Store() : PreferenceStores.Open(device.DataFolder, log);
         var services = new EngineServices(render, audio, (IInputBackend?)autoplay ?? input, device, prefs, new SeededRandom(seed), assets);
         var host = new EngineHost(services);
+        using var current = Runtime.Enter(host);
         Gallery.Register(host);
         GameBootstrap.RegisterScenes(host);
         if (autoplay is not null)

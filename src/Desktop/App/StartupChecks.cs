@@ -43,8 +43,11 @@ public static class StartupChecks
     public static IReadOnlyList<string> RegisteredScenes(string assets)
     {
         var probe = EngineHost.CreateHeadless(1, assets);
-        Gallery.Register(probe);
-        GameBootstrap.RegisterScenes(probe);
+        using (Runtime.Enter(probe))
+        {
+            Gallery.Register(probe);
+            GameBootstrap.RegisterScenes(probe);
+        }
         return probe.Scenes.Names;
     }
 

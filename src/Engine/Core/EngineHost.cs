@@ -29,7 +29,6 @@ public sealed class EngineHost
         Tweens = new TweenManager(this);
         Coroutines = new CoroutineRunner(this);
         _renderer = new Renderer(this);
-        Runtime.SetCurrent(this);
     }
 
     public EngineServices Services { get; }
@@ -66,10 +65,25 @@ public sealed class EngineHost
 
     public void Step() => Step(FixedStep);
 
-    /// <summary>One frame: input, scene activation and loads, Start, Update, coroutines, tweens, skeletons, particles, LateUpdate, destroys.</summary>
+    /// <summary>
+    /// One frame: input, scene activation and loads, Start, Update, coroutines, tweens, skeletons, particles,
+    /// LateUpdate, destroys. The host is current during the frame; the one current before is again afterwards.
+    /// </summary>
     public void Step(float dt)
     {
-        Runtime.SetCurrent(this);
+        EngineHost? outer = Runtime.Swap(this);
+        try
+        {
+            StepFrame(dt);
+        }
+        finally
+        {
+            Runtime.Swap(outer);
+        }
+    }
+
+    private void StepFrame(float dt)
+    {
         Time.Advance(dt);
         Canvas.Update(Services.Render.ScreenWidth, Services.Render.ScreenHeight);
 
@@ -132,11 +146,18 @@ public sealed class EngineHost
         StepFrames(frames);
     }
 
-    /// <summary>Draws the active scene, then the persistent nodes, through the render backend.</summary>
+    /// <summary>Draws the active scene, then the persistent nodes, through the render backend; the host is current meanwhile.</summary>
     public void Render()
     {
-        Runtime.SetCurrent(this);
-        _renderer.Render();
+        EngineHost? outer = Runtime.Swap(this);
+        try
+        {
+            _renderer.Render();
+        }
+        finally
+        {
+            Runtime.Swap(outer);
+        }
     }
 
     /// <summary>

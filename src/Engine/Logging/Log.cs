@@ -31,7 +31,7 @@ public sealed class Logger
 
 /// <summary>
 /// The debug log. Lines are written exactly as given, to the current host's logger (or the process-wide one
-/// when no host runs on this thread) and to the process-wide sinks.
+/// when no host is current) and to the process-wide sinks.
 /// </summary>
 public static class Log
 {
@@ -49,7 +49,7 @@ public static class Log
 
     public static void Write(LogLevel level, string line)
     {
-        Runtime.ThreadHost?.Log.Write(level, line);
+        Runtime.HostOrNull?.Log.Write(level, line);
         Global.Write(level, line);
     }
 }

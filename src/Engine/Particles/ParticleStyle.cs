@@ -2,8 +2,8 @@ namespace PairLink.Engine;
 
 /// <summary>
 /// How a particle system emits and how its particles look, as one value: a game names its set-ups once and
-/// applies them with <see cref="ParticleSystem.Apply"/>. The defaults are those of a new
-/// <see cref="ParticleSystem"/>, so a style names only what differs.
+/// applies them with <see cref="ParticleSystem.Apply"/>. A new <see cref="ParticleSystem"/> starts from the
+/// defaults here, so a style names only what differs.
 /// </summary>
 public readonly record struct ParticleStyle()
 {

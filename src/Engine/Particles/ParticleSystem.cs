@@ -22,9 +22,14 @@ public sealed class ParticleSystem : Graphic, ITicker
     private uint _rng;
     private int _maxParticles = 128;
 
-    public ParticleSystem() => RaycastTarget = false;
+    /// <summary>A system set up as the default <see cref="ParticleStyle"/>, where every default is named once.</summary>
+    public ParticleSystem()
+    {
+        RaycastTarget = false;
+        Apply(new ParticleStyle());
+    }
 
-    public ParticleShape Shape { get; set; } = ParticleShape.Circle;
+    public ParticleShape Shape { get; set; }
     public Texture? Texture { get; set; }
 
     public int MaxParticles
@@ -38,24 +43,24 @@ public sealed class ParticleSystem : Graphic, ITicker
     }
 
     /// <summary>Particles per second while playing (0 = bursts only).</summary>
-    public float EmissionRate { get; set; } = 20f;
+    public float EmissionRate { get; set; }
 
     /// <summary>Seconds of emission per play; a negative value emits until stopped.</summary>
-    public float Duration { get; set; } = -1f;
+    public float Duration { get; set; }
 
     /// <summary>Particles emitted at once when the system starts playing.</summary>
     public int BurstOnPlay { get; set; }
 
-    public float LifetimeMin { get; set; } = 0.6f;
-    public float LifetimeMax { get; set; } = 1.2f;
-    public float SpeedMin { get; set; } = 100f;
-    public float SpeedMax { get; set; } = 220f;
+    public float LifetimeMin { get; set; }
+    public float LifetimeMax { get; set; }
+    public float SpeedMin { get; set; }
+    public float SpeedMax { get; set; }
 
     /// <summary>Mean emission direction in degrees: 0 is up, 90 right (clockwise).</summary>
     public float Angle { get; set; }
 
     /// <summary>Full width of the emission cone in degrees (360 = every direction).</summary>
-    public float Spread { get; set; } = 360f;
+    public float Spread { get; set; }
 
     /// <summary>Acceleration in design units per second² (positive y pulls down).</summary>
     public Vec2 Gravity { get; set; }
@@ -63,15 +68,15 @@ public sealed class ParticleSystem : Graphic, ITicker
     /// <summary>Emission area around the pivot (0 = a point).</summary>
     public Vec2 EmitterSize { get; set; }
 
-    public Color StartColor { get; set; } = Color.White;
-    public Color EndColor { get; set; } = Color.White with { A = 0 };
-    public float StartSize { get; set; } = 16f;
-    public float EndSize { get; set; } = 4f;
+    public Color StartColor { get; set; }
+    public Color EndColor { get; set; }
+    public float StartSize { get; set; }
+    public float EndSize { get; set; }
 
     /// <summary>Spin speed range in degrees per second (textured and square particles).</summary>
     public float SpinMax { get; set; }
 
-    public bool PlayOnEnable { get; set; } = true;
+    public bool PlayOnEnable { get; set; }
 
     /// <summary>
     /// When set, particles live in design space once emitted, so a moving emitter leaves a trail; otherwise

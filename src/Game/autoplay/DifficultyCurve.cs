@@ -60,6 +60,7 @@ public static class DifficultyCurve
     /// </summary>
     public static Result Run(EngineHost host, ITapSink sink, Player player, int levels, float step)
     {
+        using var current = Runtime.Enter(host);
         Autoplayer autoplayer = Autoplayer.Attach(host, sink, player.Options);
         var recorder = new Recorder();
         host.Scenes.Persistent.CreateNode("curveRecorder").AddComponent(recorder);

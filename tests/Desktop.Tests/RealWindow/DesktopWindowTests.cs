@@ -119,7 +119,11 @@ public class DesktopWindowTests
     private static readonly Vec2 ButtonCentre = new(360, 1160);
     private const string ClickedLine = "gallery: clicked galleryButton";
 
-    /// <summary>Clicks the gallery button of a window at (wx, wy) sized ww × wh; true once the program reports a new click.</summary>
+    /// <summary>
+    /// Clicks the gallery button of a window at (wx, wy) sized ww × wh once; true when the program reports
+    /// exactly that one click. The window shows only once its first frame, with the gallery, is drawn, so a
+    /// click that goes missing is a click the program dropped.
+    /// </summary>
     private static bool ClickButton(XvfbDisplay x, DesktopProcess app, int wx, int wy, int ww, int wh, double holdSeconds = 0.05)
     {
         int before = CountOf(app.Stdout, ClickedLine);
@@ -128,20 +132,15 @@ public class DesktopWindowTests
         mapping.Update(ww, wh);
         Vec2 target = mapping.DesignToScreen(ButtonCentre);
         int ax = wx + (int)target.X, ay = wy + (int)target.Y;
-        // The scene may still be loading at the first try; a click that lands early is simply repeated.
-        for (int attempt = 0; attempt < 4; attempt++)
-        {
-            x.Run("xdotool", $"mousemove {ax} {ay}");
-            Thread.Sleep(300);
-            x.Run("xdotool", holdSeconds > 0 ? $"mousedown 1 sleep {holdSeconds.ToString(CultureInfo.InvariantCulture)} mouseup 1" : "mousedown 1 mouseup 1");
-            var deadline = DateTime.UtcNow.AddSeconds(3);
-            while (DateTime.UtcNow < deadline)
-            {
-                if (CountOf(app.Stdout, ClickedLine) > before) return true;
-                Thread.Sleep(50);
-            }
-        }
-        return false;
+        x.Run("xdotool", $"mousemove {ax} {ay}");
+        Thread.Sleep(300);
+        x.Run("xdotool", holdSeconds > 0 ? $"mousedown 1 sleep {holdSeconds.ToString(CultureInfo.InvariantCulture)} mouseup 1" : "mousedown 1 mouseup 1");
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (DateTime.UtcNow < deadline && CountOf(app.Stdout, ClickedLine) == before)
+            Thread.Sleep(50);
+        // A moment more, so that one click counted twice shows too.
+        Thread.Sleep(300);
+        return CountOf(app.Stdout, ClickedLine) == before + 1;
     }
 
     private static int CountOf(string text, string line)

@@ -475,9 +475,9 @@ public sealed class FaultProbeTests
     }
 
     [XvfbTheory]
-    [InlineData(15, "SIGTERM")]
-    [InlineData(2, "SIGINT")]
-    [InlineData(1, "SIGHUP")]
+    [SignalCase(15, "SIGTERM")]
+    [SignalCase(2, "SIGINT")]
+    [SignalCase(1, "SIGHUP")]
     public void A_signal_during_play_shuts_the_game_down_as_the_close_button_does(int signal, string name)
     {
         // a player on level 1 starts in the play screen

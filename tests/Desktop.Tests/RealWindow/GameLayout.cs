@@ -61,9 +61,12 @@ internal static class GameLayout
     private static EngineHost Start(string scene)
     {
         EngineHost host = EngineHost.CreateHeadless(1, RenderingGeometryTests.AssetsFolder());
-        GameScenes.Register(host);
-        GameScenes.BeforeFirstScene(scene);
-        host.Scenes.LoadScene(scene);
+        using (Runtime.Enter(host))
+        {
+            GameScenes.Register(host);
+            GameScenes.BeforeFirstScene(scene);
+            host.Scenes.LoadScene(scene);
+        }
         Step(host, () => host.Scenes.ActiveScene.Name == scene, scene);
         return host;
     }

@@ -44,6 +44,7 @@ public class PartialRedrawTests
             var device = new DesktopDevice("English", dir, Raylib.GetScreenWidth, Raylib.GetScreenHeight);
             var host = new EngineHost(new EngineServices(render, audio, input, device, new MemoryPreferenceStore(),
                 new SeededRandom(7), RenderingGeometryTests.AssetsFolder()));
+            using var current = Runtime.Enter(host);
             Gallery.Register(host);
             int compared = 0;
             foreach (string scene in new[] { Gallery.SceneName, Gallery.MoreSceneName })

@@ -77,7 +77,8 @@ public sealed class PlayerPathTests(ITestOutputHelper output)
                 string home = window.Shot(shots, "20-home.png", output);
                 AssertContent(home, colours: 3000, glyphRows: 0.05);
 
-                Assert.True(window.ClickUntil(playButton, () => app.Stderr.Contains("Level:2", StringComparison.Ordinal)), app.Describe());
+                window.Click(playButton);
+                Assert.True(app.WaitForStderr("Level:2", TimeSpan.FromSeconds(15)), "the play button did not take its click\n" + app.Describe());
                 Thread.Sleep(2500);
                 string play = window.Shot(shots, "21-level-2-from-home.png", output);
                 AssertContent(play, colours: 3000, glyphRows: 0.05);
@@ -198,22 +199,6 @@ public sealed class PlayerPathTests(ITestOutputHelper output)
             x.Run("xdotool", $"mousemove {wx + (int)p.X} {wy + (int)p.Y}");
             Thread.Sleep(120);
             x.Run("xdotool", "mousedown 1 sleep 0.05 mouseup 1");
-        }
-
-        /// <summary>Clicks until <paramref name="done"/> holds (a screen still fading in may miss the first click).</summary>
-        public bool ClickUntil(Vec2 design, Func<bool> done)
-        {
-            for (int attempt = 0; attempt < 4; attempt++)
-            {
-                Click(design);
-                var deadline = DateTime.UtcNow.AddSeconds(4);
-                while (DateTime.UtcNow < deadline)
-                {
-                    if (done()) return true;
-                    Thread.Sleep(100);
-                }
-            }
-            return false;
         }
 
         public string Shot(string folder, string name, ITestOutputHelper output)

@@ -138,7 +138,7 @@ public class LinkPropertyTests
                 linked++;
 
                 var set = path.Select(c => (c[0], c[1])).ToHashSet();
-                Assert.True(set.Count == path.Count, $"{where}: repeated cells");
+                Assert.True(set.Count == path.Count, $"{where}: {path.Count} cells of which {set.Count} distinct");
                 foreach (var (n, m) in set)
                 {
                     if ((n, m) == (an, am) || (n, m) == (bn, bm)) continue;

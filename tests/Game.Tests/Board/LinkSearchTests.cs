@@ -25,10 +25,10 @@ public class LinkSearchTests
 
     [Theory]
     [MemberData(nameof(Paths))]
-    public void Finds_the_first_path_in_search_order(string why, string[] rows, int an, int am, int bn, int bm, string expected)
+    public void Finds_the_first_path_in_search_order(string _, string[] rows, int an, int am, int bn, int bm, string expected)
     {
         var board = parse(rows);
-        Assert.True(expected == cells(G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), board)), why);
+        Assert.Equal(expected, cells(G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), board)));
     }
 
     [Theory]
@@ -36,10 +36,10 @@ public class LinkSearchTests
     [InlineData("a cell with itself", new[] { "1.1" }, 1, 1, 1, 1)]
     [InlineData("diagonal neighbours with both corners taken", new[] { "1X", "X1" }, 1, 1, 2, 2)]
     [InlineData("walled in", new[] { "XXXXX", "X1X1X", "XXXXX" }, 2, 2, 2, 4)]
-    public void Gives_an_empty_path_when_no_link_of_two_turns_exists(string why, string[] rows, int an, int am, int bn, int bm)
+    public void Gives_an_empty_path_when_no_link_of_two_turns_exists(string _, string[] rows, int an, int am, int bn, int bm)
     {
         var path = G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), parse(rows));
-        Assert.True(path.Count == 0, why);
+        Assert.Empty(path);
     }
 
     [Fact]

@@ -14,9 +14,9 @@ public class PairSearchTests
     [InlineData("a frozen partner is passed over", new[] { "1A1", "###" }, "1,1 1,3")]
     [InlineData("an unlinkable partner is passed over", new[] { "###", "1#1", "#.#", "1.." }, "2,1 4,1")]
     [InlineData("soil blocks never pair", new[] { "#.#", "1.1" }, "2,1 2,3")]
-    public void Finds_the_first_linkable_pair_of_selectable_tiles(string why, string[] rows, string expected)
+    public void Finds_the_first_linkable_pair_of_selectable_tiles(string _, string[] rows, string expected)
     {
-        Assert.True(expected == cells(pairOn(rows)), why);
+        Assert.Equal(expected, cells(pairOn(rows)));
     }
 
     [Theory]
@@ -24,9 +24,9 @@ public class PairSearchTests
     [InlineData("only frozen tiles", new[] { "AA" })]
     [InlineData("no equal tiles", new[] { "12", "34" })]
     [InlineData("empty board", new[] { "..", ".." })]
-    public void Gives_an_empty_list_when_no_pair_qualifies(string why, string[] rows)
+    public void Gives_an_empty_list_when_no_pair_qualifies(string _, string[] rows)
     {
-        Assert.True(pairOn(rows).Count == 0, why);
+        Assert.Empty(pairOn(rows));
     }
 
     [Fact]

@@ -27,11 +27,11 @@ public class PathOrderTests
     [Theory]
     [InlineData("a closed square", "1,1 1,2 2,2 2,1")]
     [InlineData("a single end", "1,1 1,2 2,2 2,1 0,1")]
-    public void A_list_that_is_no_chain_comes_back_unchanged(string why, string path)
+    public void A_list_that_is_no_chain_comes_back_unchanged(string _, string path)
     {
         var input = pathOf(path);
         var sorted = G1_ZOMIR_Link.sortPath(input);
-        Assert.True(path == cells(sorted), why);
+        Assert.Equal(path, cells(sorted));
     }
 
     [Fact]

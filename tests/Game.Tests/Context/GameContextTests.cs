@@ -1,9 +1,11 @@
+using System.Runtime.CompilerServices;
 using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
+using PairLink.Game.Tests.Assets;
 using PairLink.Game.Tests.Framework;
 
 namespace PairLink.Game.Tests.Context;
@@ -91,8 +93,46 @@ public sealed class GameContextTests
         Assert.Equal(0, ticksA);
         a.StepSeconds(2f);
         Assert.InRange(ticksA, 4, 5);
-        Assert.Equal(4, G1_ZOMIR_Global.curLevel);
-        b.Step();
+
+        // Stepping a makes it current for its frames only: b, the innermost scope, is current again.
         Assert.Equal(9, G1_ZOMIR_Global.curLevel);
+        using (Runtime.Enter(a.Host))
+            Assert.Equal(4, G1_ZOMIR_Global.curLevel);
+        Assert.Same(b.Host, Runtime.Host);
+    }
+
+    [Fact]
+    public void A_host_is_current_only_in_its_frames_and_scopes_and_nothing_keeps_it_alive()
+    {
+        WeakReference<EngineHost> finished = PlayOneFrameAndOneScope();
+        Assert.Null(Runtime.HostOrNull);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(finished.TryGetTarget(out _), "a finished host is collected");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<EngineHost> PlayOneFrameAndOneScope()
+    {
+        var made = EngineHost.CreateHeadless(1, RepoPaths.Assets);
+        Assert.Null(Runtime.HostOrNull);
+
+        EngineHost? seen = null;
+        made.Scenes.Register("probe", _ => seen = Runtime.HostOrNull);
+        made.Scenes.LoadSceneAsync("probe");
+        made.StepFrames(2);
+        Assert.Same(made, seen);
+        Assert.Null(Runtime.HostOrNull);
+
+        using (Runtime.Enter(made))
+        {
+            G1_ZOMIR_Global.curLevel = 3;
+            Assert.Same(made, Runtime.Host);
+        }
+        Assert.Null(Runtime.HostOrNull);
+        Assert.Throws<InvalidOperationException>(() => G1_ZOMIR_Global.curLevel);
+        return new WeakReference<EngineHost>(made);
     }
 }

@@ -63,7 +63,8 @@ public sealed class AllocationTests : IDisposable
 
         Assert.Equal(0, allocated);
         Assert.Equal(5, plain % 1000);
-        Assert.True(plain >= 5005 && plain == typed);
+        Assert.Equal(plain, typed);
+        Assert.InRange(plain, 5005, int.MaxValue);
     }
 
     [Fact]

@@ -50,9 +50,6 @@ internal sealed class PageScene : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        // Later tests of the start-up expect the language not chosen yet, as in a new process.
-        PairLink.Game.I18n.G1_ZOMIR_i18nMgr.language = "";
-        MO_Tool.host = new PairLink.Game.Host.AndroidHostDoors();
     }
 }
 

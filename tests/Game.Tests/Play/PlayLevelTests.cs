@@ -41,7 +41,7 @@ public sealed class PlayLevelTests
         Node buttons = game.Get("Canvas/winPage/panel/btns");
         game.StepUntil(() => buttons.ActiveSelf && buttons.Opacity >= 1f, 600, "win page buttons");
         game.Tap(buttons.Find("continueBtn")!);
-        game.StepUntil(() => game.Log.Any(l => l == "Level:3"), 900, "next level");
+        game.StepUntil(() => play.levelLab.Text == "Level 3", 900, "next level");
         Assert.Equal(3, G1_ZOMIR_Global.addLevel(0));
         Assert.Contains("\"result\":", G1_ZOMIR_Global.getLinkLocal(localKey.PLAY_LEVEL, true));
         Assert.Equal("1", G1_ZOMIR_Global.getLinkLocal(localKey.WINNING, false));
@@ -83,7 +83,7 @@ public sealed class PlayLevelTests
         Assert.Equal(2, explanations);
         Assert.Equal(2, PlayFixture.Played(audio, "wong"));
 
-        game.StepUntil(() => game.Log.Any(l => l == "Level:2"), 120, "level 2");
+        game.StepUntil(() => play.levelLab.Text == "Level 2", 120, "level 2");
         Assert.Equal(2, G1_ZOMIR_Global.addLevel(0));
         Assert.DoesNotContain(game.Log, l => l.Contains("时间到", StringComparison.Ordinal));
         PlayFixture.WaitForBoard(game);

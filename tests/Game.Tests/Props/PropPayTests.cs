@@ -136,7 +136,7 @@ public sealed class PropPayTests
         var before = G1_ZOMIR_LevelAiStore.curConfig;
         PropsFixture.UseProp(game, G1_ZOMIR_Game.PropJump);
         game.Tap("Canvas/jumpDia/panel/sure");
-        game.StepUntil(() => game.Log.Any(l => l == "Level:3"), 120, "next level");
+        game.StepUntil(() => play.levelLab.Text == "Level 3", 120, "next level");
         PlayFixture.WaitForBoard(game);
         game.StepSeconds(0.5f);
         Assert.Null(game.Find("Canvas/jumpDia"));
@@ -154,7 +154,7 @@ public sealed class PropPayTests
         PropsFixture.Wallet(260, 1);
         PropsFixture.UseProp(game, G1_ZOMIR_Game.PropJump);
         game.Tap("Canvas/jumpDia/panel/sure");
-        game.StepUntil(() => game.Log.Any(l => l == "Level:4"), 120, "level after");
+        game.StepUntil(() => play.levelLab.Text == "Level 4", 120, "level after");
         Assert.Equal(0, PropsFixture.Stock(G1_ZOMIR_Game.PropJump));
         Assert.Equal(260, G1_ZOMIR_CoinMgr.getVal());
     }

@@ -54,7 +54,7 @@ public sealed class DecorationTests
         spine.initAnima(picture);
         Assert.NotNull(spine.car!.Texture);
         game.StepSeconds(3f);
-        Assert.True(Math.Sign(car.X) == Math.Sign(dx) && Math.Sign(car.Y) == Math.Sign(dy));
+        Assert.Equal((Math.Sign(dx), Math.Sign(dy)), (Math.Sign(car.X), Math.Sign(car.Y)));
         game.StepSeconds(3.1f);
         Assert.Equal(new Vec2(dx, dy), car.Position);
         Assert.Contains(car, ViewsFixture.Idle(G1_ZOMIR_LinkSpine.CarPath));

@@ -12,16 +12,13 @@ namespace PairLink.Game.Framework;
 /// <remarks>
 /// Each class keeps its own state object here (<see cref="Get{T}"/>: one instance of each state type per
 /// context, made with its default constructor on first use), so the context itself knows nothing of what
-/// the layers keep. The current host is the one stepping on this thread (<see cref="Runtime.Host"/>).
+/// the layers keep. The current host is the one whose frame or scope the caller is in (<see cref="Runtime.Host"/>);
+/// the table holds a context only as long as its host lives.
 /// </remarks>
 public sealed class GameContext
 {
     private static readonly ConditionalWeakTable<EngineHost, GameContext> contexts = new();
     private static int slotCount;
-
-    // The last lookup of this thread: the fronts are read many times per frame by the same host.
-    [ThreadStatic] private static EngineHost? lastHost;
-    [ThreadStatic] private static GameContext? lastContext;
 
     private object?[] slots = new object?[32];
 
@@ -30,19 +27,11 @@ public sealed class GameContext
     /// <summary>The host this context belongs to.</summary>
     public EngineHost Host { get; }
 
-    /// <summary>The context of the host running on this thread; fails when no host runs.</summary>
+    /// <summary>The context of the current host; fails when no host is current.</summary>
     public static GameContext Current => Of(Runtime.Host);
 
     /// <summary>The context of <paramref name="host"/>, made on the first call.</summary>
-    public static GameContext Of(EngineHost host)
-    {
-        if (ReferenceEquals(host, lastHost))
-            return lastContext!;
-        var context = contexts.GetValue(host, static h => new GameContext(h));
-        lastHost = host;
-        lastContext = context;
-        return context;
-    }
+    public static GameContext Of(EngineHost host) => contexts.GetValue(host, static h => new GameContext(h));
 
     /// <summary>This context's one instance of <typeparamref name="T"/>, made on first use.</summary>
     public T Get<T>() where T : class, new()
