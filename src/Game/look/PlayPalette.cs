@@ -12,6 +12,9 @@ public static class PlayPalette
     public static readonly Color NightVeilTop = Color.FromHex(0x0B1030, 190);
     public static readonly Color NightVeilBottom = Color.FromHex(0x1A1240, 200);
 
+    /// <summary>The sheen over the top of the raised day/night switch.</summary>
+    public static readonly Color SwitchGloss = new(255, 255, 255, 150);
+
     /// <summary>The level clock's digits.</summary>
     public static readonly Color ClockInk = Color.FromHex(0xE0602A);
     /// <summary>The clock's digits on the timer's night face.</summary>

@@ -58,7 +58,7 @@ public static partial class PlayScene
     {
         Node sw = Ui.Box(top, "dark", 484, 24, 58, 58);
         Image face = Ui.Panel(sw, new PanelStyle(Theme.Paper, 29f, Theme.SkyDark, 3f, Theme.Shadow, 3f, 6f, Theme.PaperSoft,
-            Theme.SkyDark, 5f, new Color(255, 255, 255, 150)));
+            Theme.SkyDark, 5f, PlayPalette.SwitchGloss));
         Night(game, face, NightSoft);
         face.RaycastTarget = true;
         var button = sw.AddComponent<Button>();
