@@ -28,6 +28,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "bare-window") return WindowBench.BareWindow(args[1..]);
         if (args.Length > 0 && args[0] == "tour") return Tour.Run(args[1..]);
         if (args.Length > 0 && args[0] == "difficulty-curve") return DifficultyCurveBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "undo-cost") return UndoCost.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

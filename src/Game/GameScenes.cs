@@ -30,6 +30,11 @@ public static class GameScenes
         PairLink.Game.Progress.UnlockDiaTemplate.Register(host);
         PairLink.Game.Progress.MilestoneTemplate.Register(host);
         PairLink.Game.Progress.Setting.SettingTemplate.Register(host);
+        PairLink.Game.Progress.Statistics.StatisticsTemplate.Register(host);
+        PairLink.Game.Progress.Statistics.ResetConfirmTemplate.Register(host);
+        PairLink.Game.Progress.About.AboutTemplate.Register(host);
+        PairLink.Game.Progress.Relax.RelaxChoiceTemplate.Register(host);
+        PairLink.Game.Progress.Daily.DailyTemplate.Register(host);
         PairLink.Game.Progress.PagesGallery.Register(host);
         PairLink.Game.Progress.Gallery.AlbumGalleryScene.Register(host);
     }
@@ -38,8 +43,16 @@ public static class GameScenes
     /// The loading scene runs the game's start-up itself; any other first scene (a development run with
     /// --scene) gets it here, so stored progress, sounds, the host receiver and the inspector are in place.
     /// </summary>
-    public static void BeforeFirstScene(string scene)
+    public static void BeforeFirstScene(string scene, StartMode? mode = null)
     {
         if (scene != LoadingScene) PairLink.Game.Progress.GameStartUp.run();
+        if (mode is null) return;
+        // The loading scene then leads into the play screen with this board instead of the next level.
+        if (mode.Daily) PairLink.Game.Play.Modes.PlayMode.ChooseDaily(mode.Date ?? PairLink.Game.Progress.Daily.DailyStore.Today());
+        else PairLink.Game.Play.Modes.PlayMode.ChooseRelax(mode.Columns, mode.Rows, slides: false);
+        if (mode.Date is { } date) PairLink.Game.Progress.Daily.DailyStore.UseDate(date);
     }
+
+    /// <summary>A start straight into a relax board of a size, or into the daily puzzle (of a date, else today).</summary>
+    public sealed record StartMode(bool Daily, int Columns = 6, int Rows = 10, DateOnly? Date = null);
 }

@@ -180,7 +180,7 @@ public static class DesktopApp
             // The program runs one game: its host is current from here to the end, between frames too.
             using var current = Runtime.Enter(host);
             if (host.Prefs is SqlitePreferenceStore saved) saved.ReclaimFolder = folderLock.Reclaim;
-            GameBootstrap.BeforeFirstScene(scene);
+            GameBootstrap.BeforeFirstScene(scene, options.Mode);
             if (!host.Scenes.LoadScene(scene)) code = ExitFailure;
             else
             {

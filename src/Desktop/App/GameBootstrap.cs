@@ -10,5 +10,5 @@ public static class GameBootstrap
 
     public static void RegisterScenes(EngineHost host) => GameScenes.Register(host);
 
-    public static void BeforeFirstScene(string scene) => GameScenes.BeforeFirstScene(scene);
+    public static void BeforeFirstScene(string scene, GameScenes.StartMode? mode = null) => GameScenes.BeforeFirstScene(scene, mode);
 }

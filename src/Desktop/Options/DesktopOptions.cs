@@ -28,6 +28,9 @@ public sealed record DesktopOptions
     public bool Bench { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>--mode relax [--size NxM] or --mode daily [--date YYYY-MM-DD]: straight into that board.</summary>
+    public PairLink.Game.GameScenes.StartMode? Mode { get; init; }
+
     /// <summary>Print the version and exit.</summary>
     public bool Version { get; init; }
 

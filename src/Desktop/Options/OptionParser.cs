@@ -33,6 +33,8 @@ public static class OptionParser
           --mute               no audio device
           --log FILE           also write the debug log to FILE (it always goes to the log file, see --verbose)
           --scene NAME         start that scene instead of the loading scene ("gallery": widget gallery)
+          --mode relax|daily   start a relax board (--size 5x8|6x10|7x12, default 6x10) or the daily puzzle
+                               (--date YYYY-MM-DD, default today) instead of the next level
           --autoplay           the game plays by itself (demo mode)
           --bench              play a 7x12 level with effects, print frame-time median, p99, bytes per frame, start-up time
           --verbose            debug lines on standard error too (else warnings and errors only)
@@ -43,6 +45,9 @@ public static class OptionParser
     public static OptionParseResult Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
+        string? mode = null;
+        (int cols, int rows)? size = null;
+        DateOnly? date = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -94,6 +99,9 @@ public static class OptionParser
                 case "--screenshot":
                 case "--log":
                 case "--scene":
+                case "--mode":
+                case "--size":
+                case "--date":
                     break;
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\"");
@@ -143,8 +151,26 @@ public static class OptionParser
                 case "--scene":
                     o = o with { Scene = value };
                     break;
+                case "--mode":
+                    if (value != "relax" && value != "daily") return Fail($"--mode must be relax or daily, not \"{value}\"");
+                    mode = value;
+                    break;
+                case "--size":
+                    if (!TryParseBoard(value, out int cols, out int rows))
+                        return Fail($"--size must be 5x8, 6x10 or 7x12, not \"{value}\"");
+                    size = (cols, rows);
+                    break;
+                case "--date":
+                    if (!DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly day))
+                        return Fail($"--date must be a date as YYYY-MM-DD, not \"{value}\"");
+                    date = day;
+                    break;
             }
         }
+        if (size is not null && mode != "relax") return Fail("--size goes with --mode relax");
+        if (date is not null && mode != "daily") return Fail("--date goes with --mode daily");
+        if (mode is not null)
+            o = o with { Mode = new PairLink.Game.GameScenes.StartMode(mode == "daily", size?.cols ?? 6, size?.rows ?? 10, date) };
         return new OptionParseResult(o, null);
     }
 
@@ -157,6 +183,16 @@ public static class OptionParser
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= MinWindowWidth and <= MaxWindowSide
             && height is >= MinWindowHeight and <= MaxWindowSide;
+    }
+
+    private static bool TryParseBoard(string text, out int cols, out int rows)
+    {
+        cols = rows = 0;
+        string[] parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out cols)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out rows)
+            && PairLink.Game.Storage.RelaxRecords.IsSize(cols, rows);
     }
 
     private static OptionParseResult Fail(string message) => new(null, message);

@@ -90,6 +90,25 @@ public sealed class ResourceManager
         ? "picture damaged, not loaded: " + file
         : "picture not found: " + path;
 
+    /// <summary>
+    /// The text resources (.json, .txt) directly in <paramref name="folder"/>, as resource paths without their
+    /// extension, in order; empty when the folder is missing or leaves the asset root.
+    /// </summary>
+    public IReadOnlyList<string> ListTexts(string folder)
+    {
+        string? dir = SafeFullPath(folder);
+        if (dir == null || !Directory.Exists(dir)) return [];
+        var found = new List<string>();
+        foreach (string file in Directory.EnumerateFiles(dir))
+        {
+            string ext = Path.GetExtension(file);
+            if (Array.IndexOf(TextExts, ext) < 0) continue;
+            found.Add(folder.TrimEnd('/') + "/" + Path.GetFileNameWithoutExtension(file));
+        }
+        found.Sort(StringComparer.Ordinal);
+        return found;
+    }
+
     /// <summary>Text of a .json or .txt resource, or null.</summary>
     public string? LoadText(string path)
     {

@@ -134,6 +134,17 @@ public sealed partial class Autoplayer
             case ScreenNames.AlbumTips:
                 steps.Enqueue("ok");
                 break;
+            case ScreenNames.Statistics:
+            case ScreenNames.About:
+            // The demo plays the adventure; the other boards are a player's own choice.
+            case ScreenNames.RelaxChoice:
+            case ScreenNames.Daily:
+                steps.Enqueue("close");
+                break;
+            case ScreenNames.ResetConfirm:
+                // A demo never throws the player's progress away.
+                steps.Enqueue("cancel");
+                break;
         }
         errands[dialog] = steps;
         return steps;

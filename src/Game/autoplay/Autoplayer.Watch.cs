@@ -15,6 +15,7 @@ public sealed partial class Autoplayer
     {
         ScreenNames.WinText, ScreenNames.WinPage, ScreenNames.FailPage, ScreenNames.RevivePage, ScreenNames.Setting, ScreenNames.Award, ScreenNames.FreeCoins, ScreenNames.Jump,
         ScreenNames.PropList, ScreenNames.AlbumTips, ScreenNames.AlbumPage, ScreenNames.UnlockAlbum,
+        ScreenNames.Statistics, ScreenNames.About, ScreenNames.ResetConfirm, ScreenNames.RelaxChoice, ScreenNames.Daily,
     };
 
     private readonly List<Node> seen = new();

@@ -58,6 +58,7 @@ public sealed partial class Autoplayer : Component, ILogSink
         var player = new Autoplayer(sink, options);
         Node node = host.Scenes.Persistent.CreateNode(NodeName);
         node.AddComponent(player);
+        node.AddComponent<PairLink.Game.Framework.KeepOnGameRestart>();
         host.Log.AddSink(player);
         Log.Info("autoplay: on, seed " + options.Seed.ToString(CultureInfo.InvariantCulture));
         return player;

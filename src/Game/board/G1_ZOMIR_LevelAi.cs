@@ -93,10 +93,7 @@ public static partial class G1_ZOMIR_LevelAi
         }
 
         int cells = config.n * config.m;
-        int f = config.n == 5 ? 1 : config.n == 6 ? 2 : 3;
-        config.time = round(cells / 2 * 6.5f - f * diffcu);
-        if (config.time < cells)
-            config.time = cells;
+        config.time = timeLimit(config.n, config.m, diffcu);
         if (level == 1)
             config.time = 99999;
         if (config.time < config.bombTime)
@@ -110,6 +107,15 @@ public static partial class G1_ZOMIR_LevelAi
 
         AddExtraProps(config, level, random);
         return draw;
+    }
+
+    /// <summary>The time limit of an n × m level at difficulty <paramref name="diffcu"/>: never below one second a cell.</summary>
+    public static int timeLimit(int n, int m, int diffcu)
+    {
+        int cells = n * m;
+        int f = n == 5 ? 1 : n == 6 ? 2 : 3;
+        int time = round(cells / 2 * 6.5f - f * diffcu);
+        return time < cells ? cells : time;
     }
 
     private static void AddExtraProps(levelConfig config, int level, IRandomSource random)

@@ -29,4 +29,12 @@ public static class ScreenNames
     public const string UnlockAlbum = "unlockAlbumDia";
     public const string AlbumPage = "albumPage";
     public const string MilestonePage = "milestore";
+    public const string Statistics = "statisticsPage";
+    /// <summary>The choice of a relax board's size.</summary>
+    public const string RelaxChoice = "relaxDia";
+    /// <summary>The daily puzzle with its seven-day strip.</summary>
+    public const string Daily = "dailyDia";
+    public const string About = "aboutPage";
+    /// <summary>The two questions before all progress is reset.</summary>
+    public const string ResetConfirm = "resetConfirmDia";
 }

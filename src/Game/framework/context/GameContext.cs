@@ -33,6 +33,9 @@ public sealed class GameContext
     /// <summary>The context of <paramref name="host"/>, made on the first call.</summary>
     public static GameContext Of(EngineHost host) => contexts.GetValue(host, static h => new GameContext(h));
 
+    /// <summary>Forgets every state of the game: the next use of each makes it afresh, as at a first start.</summary>
+    public void Reset() => slots = new object?[slots.Length];
+
     /// <summary>This context's one instance of <typeparamref name="T"/>, made on first use.</summary>
     public T Get<T>() where T : class, new()
     {

@@ -13,6 +13,7 @@ public sealed partial class G1_ZOMIR_Game
     public void runTimer()
     {
         if (G1_ZOMIR_Global.isPause) return;
+        if (modeTimerTick()) return;
         if (frozenTime >= 1)
         {
             frozenTime -= 1;
@@ -39,7 +40,10 @@ public sealed partial class G1_ZOMIR_Game
             // Paused before anything else, so the clock never runs below the value the offer opened at.
             G1_ZOMIR_Global.isPause = true;
             Log.Info("时间到！！");
-            if (!isEnd) G1_ZOMIR_Global.showUiPrefab(ScreenNames.RevivePage);
+            if (isEnd) return;
+            // The daily puzzle is one attempt for the record: no revive.
+            if (inMode) finishMode(false);
+            else G1_ZOMIR_Global.showUiPrefab(ScreenNames.RevivePage);
         }
     }
 

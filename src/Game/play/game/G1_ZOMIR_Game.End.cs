@@ -18,6 +18,11 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>The board is empty on a level above 1: win text, time into stars, then the win page. Once per level.</summary>
     public void clearAllCall()
     {
+        if (inMode)
+        {
+            finishMode(true);
+            return;
+        }
         if (isEnd) return;
         isEnd = true;
         G1_ZOMIR_Global.isPause = true;
@@ -120,6 +125,7 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>Clears the screen and sets up the level the store now holds, one frame later.</summary>
     public void restartGame()
     {
+        flushStats();
         clearScene();
         SchedulerMgr.scheduleOnce(1f / 60f, initScene, Node);
     }

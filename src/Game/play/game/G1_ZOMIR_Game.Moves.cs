@@ -64,6 +64,7 @@ public sealed partial class G1_ZOMIR_Game
         }
         linkConfig = moved;
         updateStage(true);
+        modeAfterChange();
     }
 
     /// <summary>
@@ -112,6 +113,8 @@ public sealed partial class G1_ZOMIR_Game
                 clearAllCall();
                 return;
             }
+            // The guided first level records no outcome for the level rule, but it is a level won.
+            PlayStats.CountLevel(true);
             SchedulerMgr.scheduleOnce(0.3f, () =>
             {
                 G1_ZOMIR_Global.addLevel(1);

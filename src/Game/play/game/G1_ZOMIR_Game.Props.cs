@@ -88,9 +88,14 @@ public sealed partial class G1_ZOMIR_Game
             G1_ZOMIR_CoinMgr.add(-price);
             // The coin labels elsewhere (and this bar) follow the new balance.
             EventCenter.GetInstance().EventTrigger(G1_ZOMIR_CoinItem.UpdateCoin);
+            PlayStats.CountProp();
             return true;
         }
-        if (deduct) G1_ZOMIR_Global.getPropNumByKey(key, -1);
+        if (deduct)
+        {
+            G1_ZOMIR_Global.getPropNumByKey(key, -1);
+            PlayStats.CountProp();
+        }
         return true;
     }
 

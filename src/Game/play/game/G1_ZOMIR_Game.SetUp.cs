@@ -3,6 +3,7 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
+using PairLink.Game.Play.Modes;
 using PairLink.Game.Play.Views;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
@@ -33,6 +34,12 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>Sets up the level the store holds: its parameters, pictures, bars and board.</summary>
     public void initScene()
     {
+        if (inMode)
+        {
+            initModeScene();
+            return;
+        }
+        showModeBars(PlayKind.Level);
         int level = G1_ZOMIR_Global.addLevel(0);
         G1_ZOMIR_Global.curLevel = level;
         G1_ZOMIR_LevelAi.levelConfig config = G1_ZOMIR_LevelAiStore.getConfig();
@@ -114,7 +121,8 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>Lays out the board's records, creates a view per tile row by row, fits the board and reveals it.</summary>
     private void buildBoard(G1_ZOMIR_LevelAi.levelConfig config)
     {
-        List<List<linkData>> cells = board.getRandData(G1_ZOMIR_Global.curLevel);
+        List<List<linkData>> cells = dealtBoard ?? board.getRandData(G1_ZOMIR_Global.curLevel);
+        linkConfig = cells;
         stage.Opacity = 0f;
         stageBg.Opacity = 0f;
 
@@ -202,10 +210,12 @@ public sealed partial class G1_ZOMIR_Game
         Tweens.Fade(stageBg, 1f, 0.3f);
         initUI();
         for (int i = 0; i < config.prop.Count; i++) setLinkProps(config.prop[i]);
-        if (G1_ZOMIR_Global.curLevel == 1)
+        if (G1_ZOMIR_Global.curLevel == 1 || dealtBoard != null)
         {
+            // The guided first level and a board dealt by its mode keep their layout.
             playFadeAnima();
-            lineWrap.SiblingIndex = 999;
+            lineWrap.SiblingIndex = G1_ZOMIR_Global.curLevel == 1 ? 999 : 0;
+            dealtBoard = null;
         }
         else
         {

@@ -77,6 +77,7 @@ public sealed partial class G1_ZOMIR_Game
 
         MO_Tool.vibrate();
         List<List<int>> sorted = G1_ZOMIR_Link.sortPath(path);
+        modeBeforeClear();
         checkFrozen([[first.n, first.m], [second.n, second.m]], false);
         drawPathLine(sorted, getTurnInPath(sorted), true, false);
         setStreak(first.Node, false);
@@ -86,6 +87,8 @@ public sealed partial class G1_ZOMIR_Game
         playLinkItemAnima(second, first);
         MO_Tool.playEffect("link");
         clearCallBack();
+        modeAfterChange();
+        updateModeButtons();
         lastclick = null;
         if (level != 1) flyStar(sorted);
         autoCheck = 0;
@@ -112,6 +115,7 @@ public sealed partial class G1_ZOMIR_Game
     {
         quietTile(tile.Node);
         int n = tile.n, m = tile.m;
+        pendingClearedTiles += 1;
         Vec2 centre = cellCentre(n, m);
         MO_Tool.pool.GetObj(BurstTemplates.ClearPath, burst =>
         {

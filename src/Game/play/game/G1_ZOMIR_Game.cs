@@ -193,11 +193,15 @@ public sealed partial class G1_ZOMIR_Game : Component, IPlayScreen
     public override void Update()
     {
         dt += Runtime.Time.DeltaTime;
+        if (!G1_ZOMIR_Global.isPause && !isEnd) pendingPlaySeconds += Runtime.Time.DeltaTime;
         if (dt > heart / 60f) frameTick();
     }
 
     public override void OnDestroy()
     {
+        flushStats();
+        // A relax or daily board lasts as long as its screen; the stored relax board waits for "go on".
+        PairLink.Game.Play.Modes.PlayMode.End();
         PoolMgr.GetInstance().Clear();
         SchedulerMgr.Unschedule(timerIndex);
     }

@@ -18,6 +18,32 @@ public static partial class PlayScene
 
         Node wrap = Ui.Box(bottom, "wrap", 12, 14, 696, 150);
         PropBar.Build(wrap, game, Folder);
+        BuildModeBar(bottom, game);
+    }
+
+    /// <summary>A relax board's bar in the prop bar's place: undo, the free hint, redo.</summary>
+    private static void BuildModeBar(Node bottom, G1_ZOMIR_Game game)
+    {
+        Node bar = Ui.Box(bottom, "modeBar", 12, 14, 696, 150);
+        (string name, string key, Action click, float x)[] buttons =
+        [
+            ("undo", "mode_undo", game.relaxUndo, -230f),
+            ("hint", "mode_hint", game.relaxHint, 0f),
+            ("redo", "mode_redo", game.relaxRedo, 230f),
+        ];
+        foreach ((string name, string key, Action click, float x) in buttons)
+        {
+            ButtonStyle style = name == "hint" ? Theme.Green : Theme.Blue;
+            Button b = Ui.ButtonAt(bar, name, "", style, x, 0, 200f, 96f);
+            PairLink.Game.Progress.ScreenText.Caption(b, key, style.Caption.WithSize(34));
+            b.OnClick += click;
+        }
+        // The daily puzzle has no buttons of its own: its bar says what the day stands at.
+        Node info = Ui.Centered(bar, "dailyInfo", 0, 0, 640f, 110f);
+        Ui.Text(info, "", Theme.Heading.WithSize(34));
+        info.SetActive(false);
+        bar.SetActive(false);
+        game.modeBar = bar;
     }
 
     private static void BuildOverlays(Node canvas, G1_ZOMIR_Game game)

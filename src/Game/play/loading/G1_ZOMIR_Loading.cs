@@ -59,7 +59,7 @@ public sealed class G1_ZOMIR_Loading : Component
         bool firstLevel = G1_ZOMIR_Global.addLevel(0) == 1;
         jumpScene = HomeScene;
         // A player past level 1 lands on the home screen; until the game has one, play goes on directly.
-        if (firstLevel || !Runtime.Scenes.IsRegistered(HomeScene)) jumpScene = GameScene;
+        if (firstLevel || !Runtime.Scenes.IsRegistered(HomeScene) || PairLink.Game.Play.Modes.PlayMode.IsActive) jumpScene = GameScene;
         if (jumpScene == GameScene)
         {
             // No owner: the music starts after the scene change too. The home screen starts its own.

@@ -94,10 +94,34 @@ public sealed partial class G1_ZOMIR_Home : Component
     {
         if (enterGame)
             return;
+        enterPlay(PairLink.Game.Play.Modes.PlayMode.End);
+    }
+
+    /// <summary>Into the play screen behind the transition mask, once: <paramref name="choose"/> picks the mode first.</summary>
+    public void enterPlay(Action? choose = null)
+    {
+        if (enterGame) return;
+        choose?.Invoke();
         enterGame = true;
         EventCenter.GetInstance().EventTrigger(G1_ZOMIR_Setting.ZOMIR_TRANSFORM, true);
         ScenesMgr.GetInstance().LoadSceneAsyn(PlayScene, _ => Log.Info(SceneSwitchDone), false);
         MO_Tool.playEffect("btn");
+    }
+
+    /// <summary>The relax button: the choice of board size (and slides) over the home screen.</summary>
+    public void onRelaxClick()
+    {
+        if (enterGame) return;
+        MO_Tool.playEffect("btn");
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.RelaxChoice, true, _ => { });
+    }
+
+    /// <summary>The daily button: the day's puzzle with the last seven days and the streak.</summary>
+    public void onDailyClick()
+    {
+        if (enterGame) return;
+        MO_Tool.playEffect("btn");
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.Daily, true, _ => { });
     }
 
     /// <summary>The settings button: the settings dialog over the home screen.</summary>

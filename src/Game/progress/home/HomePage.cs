@@ -52,6 +52,14 @@ public static class HomePage
         ScreenText.Caption(play, "home_play", Theme.PlayButton.Caption.WithSize(66) with { OutlineWidth = 5f });
         play.OnClick += home.onGameClick;
         Tweens.Scale(play.Node, 1.04f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetStepRate(HomeMotion.PulseSteps);
+
+        // The two other ways to play, under the adventure's button.
+        Button relax = Ui.ButtonAt(page, "relaxBtn", "", Theme.Blue, -125f, 410f, 230f, 84f);
+        ScreenText.Caption(relax, "home_relax", Theme.Blue.Caption.WithSize(36));
+        relax.OnClick += home.onRelaxClick;
+        Button daily = Ui.ButtonAt(page, "dailyBtn", "", Theme.Gold, 125f, 410f, 230f, 84f);
+        ScreenText.Caption(daily, "home_daily", Theme.Gold.Caption.WithSize(36));
+        daily.OnClick += home.onDailyClick;
     }
 
     /// <summary>The track, its fill <c>milePro</c>, the rate in words and the gift at its end.</summary>

@@ -107,14 +107,14 @@ public static class PageKit
 
     /// <summary>A candy button with a localised caption.</summary>
     public static Button Button(Node parent, string name, string key, in ButtonStyle style, float dx, float dy, float w, float h,
-        string? p0 = null)
+        params string?[] para)
     {
         Button button = Ui.ButtonAt(parent, name, "", style, dx, dy, w, h);
         Node caption = button.Node.GetChildByName(Ui.CaptionName)!;
         caption.StretchToParent = false;
         caption.Size = new Vec2(w - 40, h - 12);
         caption.Position = new Vec2(0, -2);
-        ScreenText.Local(caption, key, style.Caption, p0);
+        ScreenText.Local(caption, key, style.Caption, para);
         return button;
     }
 

@@ -60,6 +60,20 @@ public sealed partial class G1_ZOMIR_Setting
         G1_ZOMIR_Global.showUiPrefab(AlbumPage, true, page => page.Find("back")?.SetActive(true));
     }
 
+    /// <summary>The player's record over the dialog.</summary>
+    public void statsClick()
+    {
+        MO_Tool.playEffect("btn");
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.Statistics, true, _ => { });
+    }
+
+    /// <summary>The version and the licences over the dialog.</summary>
+    public void aboutClick()
+    {
+        MO_Tool.playEffect("btn");
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.About, true, _ => { });
+    }
+
     /// <summary>The list of props met so far replaces this dialog; closing that list resumes play.</summary>
     public void showPropListDia()
     {

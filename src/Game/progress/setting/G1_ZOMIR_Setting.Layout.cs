@@ -18,18 +18,21 @@ public sealed partial class G1_ZOMIR_Setting
     private static readonly string[][] Lines =
     [
         ["music"], ["sound"], ["vibration"],
-        ["continue"], ["restart", "home"], ["album", "propShow"],
+        ["continue"], ["restart", "home"], ["album", "propShow"], ["stats", "about"],
     ];
 
     /// <summary>
     /// Resume, restart, home and album belong to a level (over the home screen the close button resumes and the
-    /// album has its own tab), so they show only over the play screen.
+    /// album has its own tab), so they show only over the play screen; the record and the credits only at home.
     /// </summary>
     private void showPlayButtons()
     {
         bool inPlay = Runtime.Scenes.ActiveScene.Name == PlayScene;
         foreach (string name in (ReadOnlySpan<string>)["continue", "restart", "home", "album"])
             panel?.GetChildByName(name)?.SetActive(inPlay);
+        // The record and the credits are read at home, away from a running clock.
+        panel?.GetChildByName("stats")?.SetActive(!inPlay);
+        panel?.GetChildByName("about")?.SetActive(!inPlay);
     }
 
     /// <summary>

@@ -43,6 +43,8 @@ public static class SettingTemplate
         Button props = MakeButton(panel, "propShow", "setting_props", Theme.Gold, 250f, 88f, dia.showPropListDia);
         props.Node.SetActive(false);
         dia.btns.Add(props.Node);
+        dia.btns.Add(MakeButton(panel, "stats", "setting_stats", Theme.Blue, 250f, 88f, dia.statsClick).Node);
+        dia.btns.Add(MakeButton(panel, "about", "setting_about", Theme.Grey, 250f, 88f, dia.aboutClick).Node);
         return root;
     }
 

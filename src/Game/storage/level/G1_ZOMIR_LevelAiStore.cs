@@ -87,6 +87,7 @@ public static class G1_ZOMIR_LevelAiStore
         var config = state.curConfig;
         if (config is null)
             return;
+        PlayStats.CountLevel(win);
 
         var record = new playLevelResult
         {

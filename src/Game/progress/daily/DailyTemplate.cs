@@ -1,0 +1,61 @@
+using System.Globalization;
+using PairLink.Engine;
+using PairLink.Game.Look;
+using PairLink.Game.Play.Modes;
+using PairLink.Game.Progress.Home;
+
+namespace PairLink.Game.Progress.Daily;
+
+/// <summary>
+/// Builds the daily puzzle's dialog ("dailyDia"): the date, the streak, the last seven days as a strip (a
+/// cleared day ticked, today framed), the day's best time and the button that plays the day's board.
+/// </summary>
+public static class DailyTemplate
+{
+    public const string Path = ScreenNames.Folder + ScreenNames.Daily;
+
+    public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
+
+    public static Node Build()
+    {
+        DateOnly today = DailyStore.Today();
+        DailyRecords records = DailyStore.Load();
+        Node root = PageKit.Dialog(ScreenNames.Daily, 620, 640, out Node panel);
+        PageKit.Ribbon(panel, "daily_title", Theme.Gold.Face, Theme.PinkDark);
+        var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
+        PageKit.CloseButton(panel).OnClick += dia.Cancel;
+
+        ScreenText.LocalAt(panel, "date", "daily_date", Theme.Heading.WithSize(34), 0, -210f, 540f, 56f, DailyPuzzle.Key(today));
+        ScreenText.LocalAt(panel, "streak", "daily_streak", Theme.Body.WithSize(30), 0, -150f, 540f, 50f,
+            records.Streak(today).ToString(CultureInfo.InvariantCulture), records.BestStreak().ToString(CultureInfo.InvariantCulture));
+
+        Node strip = Ui.Centered(panel, "strip", 0, -40f, 560f, 110f);
+        IReadOnlyList<(DateOnly date, DailyDay day)> days = records.Strip(today);
+        for (int i = 0; i < days.Count; i++)
+        {
+            (DateOnly date, DailyDay day) = days[i];
+            Node cell = Ui.Centered(strip, "day" + i.ToString(CultureInfo.InvariantCulture), -240f + i * 80f, 0, 70f, 100f);
+            PanelStyle face = day.cleared ? Theme.Green.Face.WithRadius(18f) : Theme.Inset.WithRadius(18f);
+            if (date == today) face = face with { Border = Theme.PinkDark, BorderWidth = 4f };
+            Ui.Panel(cell, face);
+            TextStyle ink = day.cleared ? Theme.Green.Caption.WithSize(24) : Theme.Body.WithSize(24);
+            Ui.Text(Ui.Centered(cell, "num", 0, -18f, 64f, 36f), date.Day.ToString(CultureInfo.InvariantCulture), ink);
+            Ui.Text(Ui.Centered(cell, "mark", 0, 22f, 64f, 36f), day.cleared ? "✓" : "·", ink.WithSize(28));
+        }
+
+        DailyDay todayRecord = records[today];
+        string best = todayRecord.cleared
+            ? ScreenText.Text("daily_best", (todayRecord.bestSeconds / 60).ToString(CultureInfo.InvariantCulture) + ":" +
+                                             (todayRecord.bestSeconds % 60).ToString("00", CultureInfo.InvariantCulture))
+            : ScreenText.Text("daily_not_yet");
+        Ui.Text(Ui.Centered(panel, "best", 0, 70f, 540f, 50f), best, Theme.Body.WithSize(28));
+
+        Button play = PageKit.Button(panel, "play", todayRecord.cleared ? "daily_again" : "daily_play", Theme.Green, 0, 190f, 380f, 110f);
+        play.OnClick += () =>
+        {
+            dia.closeDia();
+            Runtime.Find("Canvas")?.GetComponent<G1_ZOMIR_Home>()?.enterPlay(() => PlayMode.ChooseDaily(today));
+        };
+        return root;
+    }
+}
