@@ -44,15 +44,18 @@ public class UiKitTests
         host.Step();
         Assert.True(b.IsPressed);
         Assert.Equal(0f, face.LipHeight);
-        Assert.Equal(new Rect(210, 600 + Kit.ButtonLip, 300, 110), b.Node.WorldBounds);
+        Assert.Equal(Kit.ButtonLip, face.SinkOffset);
         Assert.Equal(restTop + Kit.ButtonLip, caption.WorldBounds.Y, 3);
+        // The button's own rectangle stays: the release is taken where the press was.
+        Assert.Equal(new Rect(210, 600, 300, 110), b.Node.WorldBounds);
         Assert.Equal(1f, b.Node.Scale.X);
 
         host.Headless.Input.Release(360, 660);
         host.Step();
         Assert.Equal(1, clicks);
         Assert.Equal(Kit.ButtonLip, face.LipHeight);
-        Assert.Equal(new Rect(210, 600, 300, 110), b.Node.WorldBounds);
+        Assert.Equal(0f, face.SinkOffset);
+        Assert.Equal(restTop, caption.WorldBounds.Y, 3);
     }
 
     [Fact]

@@ -71,10 +71,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         Graphic? g = TargetGraphic ?? Node.GetComponent<Graphic>();
         if (g is Image { LipHeight: > 0f } face && face.LipColor.A > 0)
         {
-            // The face moves down by its lip, the children with it; the lip hides under the face.
+            // The face is drawn lower by its lip, the children move with it; the lip hides under the face. The
+            // node itself stays, so the release lands where the press did and layouts keep their places.
             _sunk = face.LipHeight;
             face.LipHeight = 0f;
-            Node.Position += new Vec2(0, _sunk);
+            face.SinkOffset = _sunk;
+            MoveChildren(_sunk);
         }
         else
         {
@@ -85,6 +87,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
             _restColor = g.Color;
             g.Color = new Color((byte)(g.Color.R * PressedDarken), (byte)(g.Color.G * PressedDarken), (byte)(g.Color.B * PressedDarken), g.Color.A);
         }
+    }
+
+    private void MoveChildren(float dy)
+    {
+        for (int i = 0; i < Node.ChildCount; i++) Node.GetChild(i).Y += dy;
     }
 
     public void OnPointerUp(PointerEvent e) => Release();
@@ -100,8 +107,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         Graphic? g = TargetGraphic ?? Node.GetComponent<Graphic>();
         if (_sunk > 0f)
         {
-            Node.Position -= new Vec2(0, _sunk);
-            if (g is Image face) face.LipHeight = _sunk;
+            MoveChildren(-_sunk);
+            if (g is Image face)
+            {
+                face.LipHeight = _sunk;
+                face.SinkOffset = 0f;
+            }
             _sunk = 0f;
         }
         else

@@ -47,6 +47,9 @@ public sealed class Image : Graphic
     public float LipHeight { get; set; }
     public Color LipColor { get; set; } = Color.Transparent;
 
+    /// <summary>How far down the shape is drawn inside its rectangle (a pressed raised button's face).</summary>
+    public float SinkOffset { get; set; }
+
     /// <summary>A light sheen over the upper part of a solid shape, fading downwards (transparent: none).</summary>
     public Color GlossColor { get; set; } = Color.Transparent;
 
@@ -85,7 +88,7 @@ public sealed class Image : Graphic
     {
         Vec2 size = ctx.Size;
         if (size.X <= 0 || size.Y <= 0) return;
-        Rect local = new(0, 0, size.X, size.Y);
+        Rect local = new(0, SinkOffset, size.X, size.Y);
         bool textured = Texture is { Handle.IsValid: true };
         if (textured && PreserveAspect) local = Fit(local, SourceRect?.Width ?? Texture!.Width, SourceRect?.Height ?? Texture!.Height);
 
