@@ -20,6 +20,7 @@ import sys
 import tempfile
 import time
 
+LAST_STDERR = ""  # standard error of the last run closed, shown when a probe fails
 REPO = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 PROGRAM = os.path.join(REPO, "src", "Desktop", "bin", "Release", "net10.0", "PairLink.dll")
 WRAP = '{"v":5,"data":"%s"}'
@@ -56,7 +57,8 @@ class App:
         e = dict(os.environ, DISPLAY=display.name)
         if env:
             e.update(env)
-        cmd = (prefix or []) + ["dotnet", PROGRAM] + args
+        # --verbose: the probes wait for the game's debug lines (start-up done, a level set up)
+        cmd = (prefix or []) + ["dotnet", PROGRAM] + args + (["--verbose"] if args else [])
         self.proc = subprocess.Popen(cmd, stdout=subprocess.DEVNULL, stderr=self.err, env=e)
         self.peak_kb = 0
 
@@ -105,6 +107,8 @@ class App:
             self.proc.kill()
             self.proc.wait()
         self.err.close()
+        global LAST_STDERR
+        LAST_STDERR = self.stderr
         os.unlink(self.err_path)
 
 
@@ -383,7 +387,7 @@ def probe_damaged_png(x, f):
     data = open(png, "rb").read()
     open(png, "wb").write(data[: len(data) // 2])
     e = dict(os.environ, DISPLAY=x.name)
-    p = subprocess.run(["dotnet", os.path.join(copy, "PairLink.dll"), "--frames", "60", "--mute", "--lang", "en", "--data-dir", f.data],
+    p = subprocess.run(["dotnet", os.path.join(copy, "PairLink.dll"), "--frames", "60", "--mute", "--lang", "en", "--verbose", "--data-dir", f.data],
                        stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, env=e, timeout=60)
     err = p.stderr.decode("utf-8", "replace")
     if p.returncode != 0:
@@ -400,7 +404,7 @@ def probe_broken_table(x, f):
     os.unlink(table)
     open(table, "w").write('{"group": [ {"id": 1,, ] }')
     e = dict(os.environ, DISPLAY=x.name)
-    p = subprocess.run(["dotnet", os.path.join(copy, "PairLink.dll"), "--frames", "120", "--mute", "--data-dir", f.data],
+    p = subprocess.run(["dotnet", os.path.join(copy, "PairLink.dll"), "--frames", "120", "--mute", "--verbose", "--data-dir", f.data],
                        stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, env=e, timeout=60)
     err = p.stderr.decode("utf-8", "replace")
     if p.returncode != 0:
@@ -527,19 +531,19 @@ def progress(db):
     return r, number("link_cur_level"), number("link_star")
 
 
-def kills(x, count, seed_value):
+def kills(x, count, seed_value, start_level=1, window=12.0):
     """Kills the autoplaying game at random moments; the save must stay sound and lose nothing."""
     rng = random.Random(seed_value)
     f = Folder()
     try:
-        seeded = seed(f.data, level=1)
-        last_level, last_stars = 1, 80
+        seeded = seed(f.data, level=start_level)
+        last_level, last_stars = start_level, 80
         lost = corrupted = 0
         for n in range(count):
             app = App(x, ["--frames", "10000000", "--mute", "--autoplay", "--data-dir", f.data])
             try:
                 app.wait_for(PLAY, 60)
-                time.sleep(rng.uniform(0.05, 12.0))
+                time.sleep(rng.uniform(0.05, window))
                 app.signal(signal.SIGKILL)
                 app.wait(20)
             finally:
@@ -564,7 +568,10 @@ def main():
     ap.add_argument("--skip-build", action="store_true")
     ap.add_argument("--only")
     ap.add_argument("--kills", type=int, default=30)
+    ap.add_argument("--kill-level", type=int, default=1, help="the stored level the killed runs start from")
+    ap.add_argument("--kill-window", type=float, default=12.0, help="latest kill, in seconds after a level is set up")
     ap.add_argument("--seed", type=int, default=int(time.time()) & 0xFFFF)
+    ap.add_argument("--verbose", action="store_true", help="show the end of standard error of a failed probe")
     a = ap.parse_args()
     if not a.skip_build:
         subprocess.run(["dotnet", "build", "-c", "Release", os.path.join(REPO, "src", "Desktop")], check=True, stdout=subprocess.DEVNULL)
@@ -588,9 +595,11 @@ def main():
                 failed += 1
             print(f"{'survived' if problem is None else 'FAILED  '} {name} ({time.time() - started:.1f} s)"
                   f"{': ' + problem if problem else ''}", flush=True)
+            if problem and a.verbose:
+                print("    " + "\n    ".join(LAST_STDERR.strip().splitlines()[-12:]), flush=True)
         if a.kills > 0 and not a.only:
             print(f"kill -9 during autoplay, {a.kills} times (seed {a.seed}):", flush=True)
-            lost, corrupted, level = kills(x, a.kills, a.seed)
+            lost, corrupted, level = kills(x, a.kills, a.seed, a.kill_level, a.kill_window)
             print(f"kills: {a.kills}, values lost: {lost}, files corrupted: {corrupted}, level reached: {level}")
             if lost or corrupted:
                 failed += 1

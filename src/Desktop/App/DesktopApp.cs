@@ -202,7 +202,7 @@ public static class DesktopApp
         // Progress the game took as saved but that never reached the file must not end as a success.
         if (host?.Prefs is SqlitePreferenceStore { UnwrittenAtClose: > 0 } store)
         {
-            log.Write($"PairLink: {store.UnwrittenAtClose} change(s) of this run could not be saved to {store.FilePath} " +
+            log.Write(LogLevel.Error, $"PairLink: {store.UnwrittenAtClose} change(s) of this run could not be saved to {store.FilePath} " +
                       $"({store.WriteFailure ?? "the file could not be written"}); they are lost");
             return ExitFailure;
         }

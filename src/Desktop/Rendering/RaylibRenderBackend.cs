@@ -327,7 +327,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             if (png is null)
             {
                 ScreenshotFailure = "the picture could not be encoded";
-                _log.Write($"screenshot failed: {full}: {ScreenshotFailure}");
+                _log.Write(LogLevel.Warning, $"screenshot failed: {full}: {ScreenshotFailure}");
                 return;
             }
             // Written and flushed here, not by the library, so a full or refusing device is seen as a failure.
@@ -343,7 +343,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             ScreenshotFailure = e.Message;
-            _log.Write($"screenshot failed: {path}: {e.Message}");
+            _log.Write(LogLevel.Warning, $"screenshot failed: {path}: {e.Message}");
         }
     }
 

@@ -13,12 +13,28 @@ public sealed partial class SqlitePreferenceStore
     private void LoadAll(SqliteConnection connection)
     {
         using var cmd = connection.CreateCommand();
-        cmd.CommandText = "SELECT key, type, value, typeof(key), typeof(type), typeof(value) FROM prefs";
+        // A key or value past the cap is not even read: its byte length is known without loading it.
+        string cap = MaxValueBytes.ToString(CultureInfo.InvariantCulture);
+        cmd.CommandText =
+            "SELECT CASE WHEN octet_length(key) > " + cap + " THEN NULL ELSE key END, type, " +
+            "CASE WHEN octet_length(value) > " + cap + " THEN NULL ELSE value END, typeof(key), typeof(type), typeof(value), " +
+            "octet_length(key), octet_length(value) FROM prefs";
         try
         {
             using var reader = cmd.ExecuteReader();
             while (reader.Read())
             {
+                if (!reader.IsDBNull(6) && reader.GetInt64(6) > MaxValueBytes)
+                {
+                    Skip("(a key of " + reader.GetInt64(6).ToString(CultureInfo.InvariantCulture) + " bytes)", "a key longer than the store keeps");
+                    continue;
+                }
+                if (!reader.IsDBNull(7) && reader.GetInt64(7) > MaxValueBytes)
+                {
+                    Skip(reader.GetString(0), "a value of " + reader.GetInt64(7).ToString(CultureInfo.InvariantCulture) +
+                                              " bytes, more than the " + (MaxValueBytes >> 20).ToString(CultureInfo.InvariantCulture) + " MiB a value may have");
+                    continue;
+                }
                 string keyKind = reader.GetString(3);
                 if (keyKind != "text")
                 {
@@ -44,6 +60,12 @@ public sealed partial class SqlitePreferenceStore
             throw new InvalidDataException(e.Message, e);
         }
     }
+
+    /// <summary>
+    /// The longest key or value read from the file. The game's own values are a few kilobytes, the earlier
+    /// release's import brings at most 1 MiB; a longer one is skipped like any row that is not a value.
+    /// </summary>
+    public const int MaxValueBytes = 4 << 20;
 
     private static bool TryRead(SqliteDataReader reader, long type, out PrefValue value, out string? problem)
     {

@@ -153,6 +153,33 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_value_or_key_past_the_cap_is_skipped_unread_and_the_rest_is_kept()
+    {
+        MakeSave();
+        using (var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString()))
+        {
+            c.Open();
+            Exec(c, "INSERT INTO prefs VALUES ('big', 0, hex(zeroblob(25000000))); " +
+                    "INSERT INTO prefs VALUES (hex(zeroblob(3000000)), 0, 'x')");
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        using var store = Open();
+        sw.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(sw.Elapsed < TimeSpan.FromSeconds(5), "opening took " + sw.Elapsed);
+        Assert.True(allocated < 20L << 20, $"opening allocated {allocated >> 20} MB");
+        Assert.Equal(2, store.SkippedRows);
+        Assert.False(store.HasKey("big"));
+        Assert.Equal("value 99", store.GetString("k99"));
+        Assert.Contains(log, l => l == "prefs.db: the row of \"big\" holds a value of 50000000 bytes, more than the 4 MiB a value may have; " +
+                                       "it is skipped and the key reads as its default");
+        Assert.Contains(log, l => l.StartsWith("prefs.db: the row of \"(a key of 6000000 bytes)\" holds a key longer than the store keeps", StringComparison.Ordinal));
+        Assert.Null(store.MovedAsideTo);
+    }
+
+    [Fact]
     public void A_save_in_another_journal_mode_held_by_another_program_is_written_once_it_is_released()
     {
         // as a tool that writes the save with plain SQLite leaves it
