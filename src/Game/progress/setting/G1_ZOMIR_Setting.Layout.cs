@@ -17,9 +17,12 @@ public sealed partial class G1_ZOMIR_Setting
     /// <summary>Lines of the panel from the top: the switch rows, then the button lines.</summary>
     private static readonly string[][] Lines =
     [
-        ["music"], ["sound"], ["vibration"],
+        ["language"], ["music"], ["sound"], ["vibration"], ["fullscreen"],
         ["continue"], ["restart", "home"], ["album", "propShow"], ["stats", "about"],
     ];
+
+    /// <summary>The first line of buttons, after the rows of switches.</summary>
+    private static readonly int FirstButtonLine = Array.FindIndex(Lines, l => l[0] == "continue");
 
     /// <summary>
     /// Resume, restart, home and album belong to a level (over the home screen the close button resumes and the
@@ -59,7 +62,7 @@ public sealed partial class G1_ZOMIR_Setting
             }
             if (count == 0)
                 continue;
-            y += line == 3 ? GroupGap - RowGap : 0;
+            y += line == FirstButtonLine ? GroupGap - RowGap : 0;
             float x = -width / 2f;
             foreach (string name in Lines[line])
             {
@@ -70,7 +73,7 @@ public sealed partial class G1_ZOMIR_Setting
                 x += item.Width + ButtonGap;
             }
             // Raised buttons hang their lip below their rectangle: the gap under a line of them counts from the lip.
-            y += height + (line >= 3 ? ButtonGap + Theme.ButtonLip : RowGap);
+            y += height + (line >= FirstButtonLine ? ButtonGap + Theme.ButtonLip : RowGap);
         }
         float total = y - (placed.Count > 0 ? ButtonGap : 0) + BottomSpace;
         panel.Height = total;
