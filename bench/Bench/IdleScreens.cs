@@ -153,8 +153,7 @@ public static class IdleScreens
         public static void Home(Meter m)
         {
             using var s = PlaySession.Open(720, 1280, 12, 0, "en", vsync: false, waitForBoard: false);
-            s.Frames(5);
-            m.Measure(s, "loading");
+            // The loading scene stays about a second: too short to be left alone, so it has no row.
             if (!Until(s, () => s.Host.Scenes.ActiveScene.Name == "G1_ZOMIR_Home" && s.Host.Find("Canvas/scroll/pages/home/playBtn") != null))
             {
                 Miss("home");

@@ -20,8 +20,9 @@ namespace PairLink.Bench;
 
 /// <summary>
 /// The real play screen in a raylib window, stepped at the fixed 1/60 s with scripted taps:
-/// "play-ratio [frames]" frame time of a 7 × 12 level with clears running against a bare raylib loop
-/// drawing the same pictures and text, and the managed bytes per frame idle and during a clear;
+/// "play-ratio [frames] [rounds]" frame time of a 7 × 12 level with clears running, every frame drawn, frame by
+/// frame against plain raylib replaying the same frame's commands (<see cref="PlainReplay"/>), then with unchanged
+/// regions skipped, in rounds (min / median / max), and the managed bytes per frame idle and during a clear;
 /// "play-startup" wall time from the process start to the first frame of level 1 that takes taps.
 /// </summary>
 public static class PlayScreenBench
@@ -57,37 +58,75 @@ public static class PlayScreenBench
             runningBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        // One clear: the two taps and the 1.2 s of effects that follow.
+        // Clears, every frame drawn whole, frame by frame against plain raylib replaying the same frame's
+        // commands; then the same play with unchanged regions skipped. A pair is cleared every 0.6 s, so the
+        // line, bursts, fades and stars of the last one are always running.
+        RaylibRenderBackend render = play.Render;
+        var replay = new PlainReplay(render);
+        int rounds = args.Length > 1 && int.TryParse(args[1], out int r) && r >= 1 ? r : 3;
+        var ratios = new List<double>();
+        var gains = new List<double>();
         long clearBytes = 0;
-        int clearFrames = 0;
-        var bare = new BareScreen(play);
-        var bareTimes = new List<double>(frames);
-        var engineTimes = new List<double>(frames);
-        int clears = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            // A pair is cleared every 0.6 s, so the line, bursts, fades and stars of the last one are always running.
-            if (i % 36 == 0 && play.TapPair()) clears++;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            engineTimes.Add(Time(play.Frame));
-            long used = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (i < 72) { clearBytes += used; clearFrames++; }
-            bareTimes.Add(Time(bare.Frame));
-            if (PairLink.Game.Play.G1_ZOMIR_Game.onCanvas() is { isEnd: true }) break;
-        }
-        double bm = Percentile(bareTimes, 0.5), em = Percentile(engineTimes, 0.5);
+        int clearFrames = 0, clears = 0, done = 0;
         Console.WriteLine($"play-ratio: 7 x 12 level, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, vsync off, " +
-                          $"{engineTimes.Count} frames each, {clears} pairs cleared (one every 0.6 s)");
-        Console.WriteLine($"bare raylib loop : median {bm:F3} ms, p99 {Percentile(bareTimes, 0.99):F3} ms ({bare.Quads} pictures, {bare.Texts} texts)");
-        Console.WriteLine($"engine play scene: median {em:F3} ms, p99 {Percentile(engineTimes, 0.99):F3} ms");
-        Console.WriteLine($"ratio (median)   : {em / bm:F3} (target <= 1.15)");
+                          $"{frames} frames a round and way, {rounds} rounds; load average {IdleScreens.LoadAverage()}");
+        for (int round = 0; round < rounds && !Ended(); round++)
+        {
+            var engineTimes = new List<double>(frames);
+            var replayTimes = new List<double>(frames);
+            render.AlwaysPresent = true;
+            for (int i = 0; i < frames && !Ended(); i++, done++)
+            {
+                if (done % 36 == 0 && play.TapPair()) clears++;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                engineTimes.Add(Time(play.Frame));
+                long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (round == 0 && i < 72) { clearBytes += used; clearFrames++; }
+                DrawList shown = render.ShownFrame;
+                replayTimes.Add(Time(() => replay.Frame(shown)));
+            }
+            render.AlwaysPresent = false;
+            render.Invalidate();
+            // Nothing sleeps in the skipped frames here: their cost is what is measured.
+            int fps = render.TargetFps, idle = render.Pacing.IdleFps;
+            render.TargetFps = render.Pacing.IdleFps = 1_000_000;
+            var regionTimes = new List<double>(frames);
+            for (int i = 0; i < frames && !Ended(); i++, done++)
+            {
+                if (done % 36 == 0 && play.TapPair()) clears++;
+                regionTimes.Add(Time(play.Frame));
+            }
+            render.TargetFps = fps;
+            render.Pacing.IdleFps = idle;
+            if (engineTimes.Count == 0 || regionTimes.Count == 0) break;
+            double em = Percentile(engineTimes, 0.5), rm = Percentile(replayTimes, 0.5), gm = Percentile(regionTimes, 0.5);
+            ratios.Add(em / rm);
+            gains.Add(em / gm);
+            Console.WriteLine($"round {round + 1}: every frame drawn {em:F3} ms (p99 {Percentile(engineTimes, 0.99):F3}), plain raylib replaying " +
+                              $"the same frames {rm:F3} ms (p99 {Percentile(replayTimes, 0.99):F3}): ratio {em / rm:F3}; " +
+                              $"unchanged regions skipped {gm:F3} ms (p99 {Percentile(regionTimes, 0.99):F3})");
+        }
+        Console.WriteLine($"{clears} pairs cleared");
+        if (ratios.Count > 0)
+        {
+            Console.WriteLine($"ratio, every frame drawn against plain raylib replaying it (min / median / max): {Spread(ratios)} (target <= 1.05)");
+            Console.WriteLine($"gain of drawing only changed regions (whole-frame time / region time, min / median / max): {Spread(gains)}");
+        }
         Console.WriteLine($"managed bytes per frame idle on the level: {idleBytes / 300.0:F1} (target 0)");
         Console.WriteLine($"managed bytes per frame with the clock running: {runningBytes / 300.0:F1} (target 0)");
         Console.WriteLine($"managed bytes per frame during a clear   : {clearBytes / (double)Math.Max(1, clearFrames):F1} " +
                           $"({clearBytes} over the {clearFrames} frames of the first clears)");
-        bare.Unload();
         PlaySession.CloseWindow();
         return 0;
+    }
+
+    private static bool Ended() => PairLink.Game.Play.G1_ZOMIR_Game.onCanvas() is { isEnd: true };
+
+    private static string Spread(List<double> v)
+    {
+        var s = v.ToArray();
+        Array.Sort(s);
+        return string.Create(CultureInfo.InvariantCulture, $"{s[0]:F3} / {s[s.Length / 2]:F3} / {s[^1]:F3}");
     }
 
     public static int Startup(string[] args)

@@ -48,6 +48,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public int ScreenWidth => RaylibDrawer.Framebuffer.Width;
     public int ScreenHeight => RaylibDrawer.Framebuffer.Height;
     public TextureCache Textures => _textures;
+    internal FontStore Fonts => _fonts;
+
+    /// <summary>The commands of the frame on screen (for a baseline replaying the same frames).</summary>
+    internal DrawList ShownFrame => _shown;
 
     /// <summary>Frames sent to the GPU, and frames that showed nothing new and were skipped.</summary>
     public long PresentedFrames { get; private set; }
@@ -90,7 +94,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         int w = ScreenWidth, h = ScreenHeight;
         bool forced = AlwaysPresent || !_everShown || _presentsAfterShow > 0 || newSizes || _pendingScreenshot is not null
                       || w != _shownWidth || h != _shownHeight || now - _lastPresent >= RefreshSeconds;
-        bool changed = !_frame.SameAs(_shown) && !ChangesOutOfSight(w, h);
+        // A frame drawn anyway needs no look for changes out of sight (Present finds its own regions).
+        bool changed = !_frame.SameAs(_shown) && (forced || !ChangesOutOfSight(w, h));
         bool present = forced || changed;
         if (changed) Pacing.NoteChange(now);
         if (!present && !forced)
