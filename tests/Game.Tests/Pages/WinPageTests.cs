@@ -122,23 +122,23 @@ public sealed class WinPageTests : IDisposable
     }
 
     [Fact]
-    public void The_sequence_keeps_its_timing_stores_the_next_level_at_once_and_adds_the_stars_after_the_count()
+    public void The_sequence_keeps_its_timing_and_stores_the_next_level_the_stars_and_the_result_at_once()
     {
         G1_ZOMIR_Global.addStar(40);
         Node win = OpenWin(31, 0);
+        // all of the level's progress in one moment, so that a process dying on the page loses none of it
         Assert.Equal(8, G1_ZOMIR_Global.addLevel(0));
+        Assert.Equal(43, G1_ZOMIR_Global.addStar(0));
+        Assert.Equal("1", G1_ZOMIR_Global.getLinkLocal(G1_ZOMIR_Global.localKey.WINNING, false));
+        Assert.Null(G1_ZOMIR_LevelAiStore.curConfig);
         Assert.Equal(["dot:2", "spot:end"], page.Doors.Events);
         Assert.Contains("win", page.Sounds);
 
-        // 0.3 s panel, 1.8 s of stars, 0.6 s count: the total grows only once the count has ended.
+        // 0.3 s panel, 1.8 s of stars, 0.6 s count
         page.Game.StepSeconds(2.6f);
-        Assert.Equal(40, G1_ZOMIR_Global.addStar(0));
         Assert.Equal(3, page.Sounds.Count(s => s == "star"));
         page.Game.StepSeconds(0.2f);
         Assert.Equal(43, G1_ZOMIR_Global.addStar(0));
-        // The win counts for the adaptive rule once the reward is shown.
-        Assert.Equal("1", G1_ZOMIR_Global.getLinkLocal(G1_ZOMIR_Global.localKey.WINNING, false));
-        Assert.Null(G1_ZOMIR_LevelAiStore.curConfig);
         StepUntilButtons(win);
     }
 
@@ -146,6 +146,7 @@ public sealed class WinPageTests : IDisposable
     public void A_restart_of_the_program_on_the_win_page_finds_the_next_level_and_no_unpaid_coins()
     {
         string goldBefore = page.Game.Prefs.GetString("Key_Gold");
+        string starsBefore = page.Game.Prefs.GetString(G1_ZOMIR_Global.localKey.STAR);
         Node win = OpenWin(30, 9);
         page.Game.StepSeconds(1.5f);
         Assert.True(page.IsOpen("winPage"));
@@ -155,6 +156,7 @@ public sealed class WinPageTests : IDisposable
         try
         {
             Assert.Equal("8", Unwrap(again.GetString(G1_ZOMIR_Global.localKey.LEVEL)));
+            Assert.NotEqual(starsBefore, again.GetString(G1_ZOMIR_Global.localKey.STAR));
             Assert.Equal(goldBefore, again.GetString("Key_Gold"));
         }
         finally

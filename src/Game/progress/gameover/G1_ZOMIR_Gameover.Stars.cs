@@ -10,18 +10,24 @@ namespace PairLink.Game.Progress;
 // The win page's sequence: the stars one after the other, the reward counted up, the milestone strip, the buttons.
 public sealed partial class G1_ZOMIR_Gameover
 {
-    /// <summary>Counts the earned stars against the level's goals and shows the three slots one by one.</summary>
-    private void hitStar()
+    /// <summary>The stars earned against the running level's goals (one per goal reached, at most one per slot).</summary>
+    private int countStars()
     {
         List<int>? goals = G1_ZOMIR_LevelAiStore.curConfig?.starGoal;
-        starNum = 0;
+        int earned = 0;
         for (int i = 0; i < star.Count; i++)
         {
-            if (goals is null || i >= goals.Count || G1_ZOMIR_Global.curLevelStar < goals[i])
-                continue;
-            star[i].SetActive(false);
-            starNum++;
+            if (goals is not null && i < goals.Count && G1_ZOMIR_Global.curLevelStar >= goals[i])
+                earned++;
         }
+        return earned;
+    }
+
+    /// <summary>Shows the earned stars (counted when the page opened) and the three slots one by one.</summary>
+    private void hitStar()
+    {
+        for (int i = 0; i < starNum && i < star.Count; i++)
+            star[i].SetActive(false);
         for (int i = 0; i < 3 && i < star.Count; i++)
         {
             int index = i;
@@ -56,7 +62,7 @@ public sealed partial class G1_ZOMIR_Gameover
         Tweens.Fade(slot, 1f, 0.3f);
     }
 
-    /// <summary>The coin-prop line, the reward counted up; the level's result is stored at once.</summary>
+    /// <summary>The coin-prop line, the reward counted up.</summary>
     private void showAward()
     {
         int propCoins = G1_ZOMIR_Global.propCoinAward;
@@ -75,14 +81,12 @@ public sealed partial class G1_ZOMIR_Gameover
         {
             afterCount();
         }
-        G1_ZOMIR_LevelAiStore.saveResult(true);
     }
 
     private void afterCount()
     {
         if (G1_ZOMIR_Global.propCoinAward > 0 && propAddCoin is not null)
             Tweens.Fade(propAddCoin.Node, 1f, 0.6f);
-        G1_ZOMIR_Global.addStar(starNum);
         initMileStone(showButtons);
     }
 

@@ -56,6 +56,11 @@ public sealed partial class G1_ZOMIR_Gameover : Component
 
     private void startWin()
     {
+        // The level's progress is stored in one moment, before any animation: a process that dies while the
+        // page plays must not find the next level stored without the stars and the result that earned it.
+        starNum = countStars();
+        G1_ZOMIR_LevelAiStore.saveResult(true);
+        G1_ZOMIR_Global.addStar(starNum);
         btns?.SetActive(false);
         if (panel is not null)
         {
