@@ -33,4 +33,9 @@ public sealed class HeadlessAudio : IAudioBackend
     public bool IsPlaying(int voice) => false;
     public float GetTime(int voice) => 0f;
     public void Update() { }
+
+    /// <summary>The master volume last set (1 until the engine changes it).</summary>
+    public float MasterVolume { get; private set; } = 1f;
+
+    public void SetMasterVolume(float volume) => MasterVolume = volume;
 }

@@ -15,6 +15,16 @@ public sealed class HeadlessDevice : IDevice
     public double RealTime => _clock();
     public int VibrateCount { get; private set; }
     public void Vibrate() => VibrateCount++;
+    public bool HasVibrator { get; set; } = true;
+    public bool LanguageForced { get; set; }
+    public bool CanFullscreen { get; set; }
+    public bool IsFullscreen { get; private set; }
+    public void SetFullscreen(bool on) => IsFullscreen = CanFullscreen && on;
+
+    /// <summary>The window title the game last asked for, or null.</summary>
+    public string? Title { get; private set; }
+
+    public void SetTitle(string title) => Title = title;
 
     internal void SetClock(Func<double> clock) => _clock = clock;
 }

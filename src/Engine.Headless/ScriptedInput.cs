@@ -26,6 +26,27 @@ public sealed class ScriptedInput : IInputBackend
     public ReadOnlySpan<char> TypedChars => _typed.AsSpan(0, _typedCount);
     public bool KeyPressed(Key key) => _keys.Contains(key);
     public bool CloseRequested { get; private set; }
+    public bool WindowFocused { get; private set; } = true;
+    public bool WindowMinimized { get; private set; }
+
+    /// <summary>The shape the engine last asked for.</summary>
+    public CursorShape Cursor { get; private set; }
+
+    public void SetCursor(CursorShape shape) => Cursor = shape;
+
+    private readonly HashSet<Key> _held = new();
+
+    public bool KeyHeld(Key key) => _held.Contains(key);
+
+    /// <summary>Holds a modifier down until <see cref="ReleaseModifier"/>.</summary>
+    public void HoldModifier(Key key) => _held.Add(key);
+
+    public void ReleaseModifier(Key key) => _held.Remove(key);
+
+    /// <summary>The window gains or loses the keyboard focus from the next frame on.</summary>
+    public void SetWindowFocus(bool focused) => WindowFocused = focused;
+
+    public void SetMinimized(bool minimized) => WindowMinimized = minimized;
 
     private Vec2 ToScreen(float x, float y) => _mapping().DesignToScreen(new Vec2(x, y));
 

@@ -60,6 +60,12 @@ public static class DesktopApp
         using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder);
         if (folderLock is null)
         {
+            // The copy running there is asked to come to the front; only when it cannot be reached does this start fail.
+            if (SecondStartChannel.AskToRaise(dataFolder))
+            {
+                Say(stdout, $"PairLink is already running on the data folder {dataFolder}; its window was brought to the front");
+                return ExitOk;
+            }
             Say(stderr, $"PairLink: another copy of PairLink is already running on the data folder {dataFolder}; close it first");
             return ExitFailure;
         }
@@ -171,8 +177,10 @@ public static class DesktopApp
         var render = new RaylibRenderBackend(log);
         var audio = new RaylibAudioBackend(log, options.Mute);
         var input = new RaylibInputBackend();
-        var device = new DesktopDevice(language, dataFolder, Raylib.GetScreenWidth, Raylib.GetScreenHeight);
+        var device = new DesktopDevice(language, dataFolder, Raylib.GetScreenWidth, Raylib.GetScreenHeight) { LanguageForced = options.Lang is not null };
+        var modes = new WindowModes(log);
         EngineHost? host = null;
+        SecondStartChannel? channel = null;
         int code;
         try
         {
@@ -180,6 +188,11 @@ public static class DesktopApp
             // The program runs one game: its host is current from here to the end, between frames too.
             using var current = Runtime.Enter(host);
             if (host.Prefs is SqlitePreferenceStore saved) saved.ReclaimFolder = folderLock.Reclaim;
+            // The bench plays on a throw-away store: its window is neither restored nor remembered.
+            modes.Restore(options.Bench ? null : WindowPlacement.Read(host.Prefs), options);
+            device.Window = modes;
+            channel = SecondStartChannel.Listen(dataFolder, out string? channelProblem);
+            if (channel is null) log.Write($"window: a second start cannot reach this one ({channelProblem}); it will say that the game already runs");
             GameBootstrap.BeforeFirstScene(scene, options.Mode);
             if (!host.Scenes.LoadScene(scene)) code = ExitFailure;
             else
@@ -187,11 +200,13 @@ public static class DesktopApp
                 StoreNotice.ShowIfChangesAreLost(host.Prefs);
                 code = options.Bench && host.Find(Autoplayer.NodeName)?.GetComponent<Autoplayer>() is { } player
                     ? DesktopBench.Run(host, render, player, options.Frames ?? DesktopBench.DefaultFrames, log)
-                    : Loop(options, host, render, input, log, signals);
+                    : Loop(options, host, render, input, modes, channel, log, signals);
             }
         }
         finally
         {
+            channel?.Dispose();
+            if (host is not null && !options.Bench) modes.Current().Write(host.Prefs);
             // Closing the store writes what still waits; then the window goes.
             (host?.Prefs as IDisposable)?.Dispose();
             input.Dispose();
@@ -209,8 +224,8 @@ public static class DesktopApp
         return code;
     }
 
-    private static int Loop(DesktopOptions options, EngineHost host, RaylibRenderBackend render, RaylibInputBackend input, ILogSink log,
-        ShutdownSignals signals)
+    private static int Loop(DesktopOptions options, EngineHost host, RaylibRenderBackend render, RaylibInputBackend input,
+        WindowModes modes, SecondStartChannel? channel, ILogSink log, ShutdownSignals signals)
     {
         var store = host.Prefs as SqlitePreferenceStore;
         long frame = 0;
@@ -223,6 +238,9 @@ public static class DesktopApp
             host.Step(Math.Clamp(render.FrameSeconds, 0f, MaxStep));
             if (activity.Sample(input)) render.NoteInput();
             store?.FlushPending();
+            // F11 and Alt+Enter belong to the window, whatever screen is up.
+            if (input.KeyPressed(Key.F11) || (input.KeyPressed(Key.Enter) && input.KeyHeld(Key.Alt))) modes.Toggle();
+            if (channel is not null && channel.TakeRaiseRequest()) modes.Raise();
             signal = signals.Requested;
             if (input.CloseRequested || host.QuitRequested || signal is not null)
             {

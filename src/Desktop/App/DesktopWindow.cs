@@ -8,7 +8,7 @@ namespace PairLink.Desktop.App;
 
 /// <summary>
 /// Opens the program's window: resizable, high-DPI aware, vsync and 60 fps, sized from the options or the
-/// monitor, with the game's icon. It stays hidden until the render backend presents the first frame, so it
+/// monitor (then put back where it was left by <see cref="WindowModes"/>), with the game's icon. It stays hidden until the render backend presents the first frame, so it
 /// never shows black while the first scene loads. No multisampling: shapes bring their own smooth edges.
 /// </summary>
 public static class DesktopWindow
@@ -43,15 +43,6 @@ public static class DesktopWindow
         if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         WindowIcon.Apply(log);
-        if (options.Fullscreen)
-        {
-            // Going full screen shows the window: clear it to the loading colour at once.
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            Raylib.ToggleBorderlessWindowed();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(LoadingBackground.R, LoadingBackground.G, LoadingBackground.B, (byte)255));
-            Raylib.EndDrawing();
-        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, only the close button quits
         Raylib.SetTargetFPS(60);
         System.Numerics.Vector2 dpi = Raylib.GetWindowScaleDPI();

@@ -58,6 +58,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsAvailable { get; }
 
+    public void SetMasterVolume(float volume)
+    {
+        if (IsAvailable) Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
+    }
+
     public AudioClipHandle LoadClip(string absolutePath)
     {
         if (_clipByPath.TryGetValue(absolutePath, out AudioClipHandle cached)) return cached;

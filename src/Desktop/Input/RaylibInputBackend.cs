@@ -12,6 +12,11 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
         (Key.Escape, KeyboardKey.Escape), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.Tab, KeyboardKey.Tab),
         (Key.Space, KeyboardKey.Space), (Key.F1, KeyboardKey.F1), (Key.F12, KeyboardKey.F12),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.F11, KeyboardKey.F11), (Key.P, KeyboardKey.P),
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two), (Key.Digit3, KeyboardKey.Three),
+        (Key.Digit4, KeyboardKey.Four), (Key.Enter, KeyboardKey.KpEnter),
+        (Key.Digit1, KeyboardKey.Kp1), (Key.Digit2, KeyboardKey.Kp2), (Key.Digit3, KeyboardKey.Kp3), (Key.Digit4, KeyboardKey.Kp4),
     ];
 
     private readonly bool[] _keys = new bool[KeyMap.Length];
@@ -20,6 +25,8 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
     private readonly ButtonEdgeTracker _button = new();
     private readonly X11RawButtonEvents? _raw = X11RawButtonEvents.TryOpen();
     private readonly LostClickRecovery _recovery = new();
+    private CursorShape _cursor = CursorShape.Arrow;
+    private bool _shift, _alt;
 
     /// <summary>Clicks recovered from raw events since start-up (the library had dropped them).</summary>
     public int RecoveredClicks { get; private set; }
@@ -56,6 +63,10 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
             }
             else if (_typedCount < _typed.Length) _typed[_typedCount++] = (char)cp;
         }
+        _shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        _alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        WindowFocused = Raylib.IsWindowFocused();
+        WindowMinimized = Raylib.IsWindowMinimized();
         for (int i = 0; i < KeyMap.Length; i++)
             _keys[i] = Raylib.IsKeyPressed(KeyMap[i].Raylib) || Raylib.IsKeyPressedRepeat(KeyMap[i].Raylib);
         // A key pressed and released within one frame never shows as down; the library's queue of
@@ -90,9 +101,27 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
 
     public bool KeyPressed(Key key)
     {
+        // A key may have two places (Enter on the main block and on the keypad).
         for (int i = 0; i < KeyMap.Length; i++)
-            if (KeyMap[i].Key == key) return _keys[i];
+            if (KeyMap[i].Key == key && _keys[i]) return true;
         return false;
+    }
+
+    public bool KeyHeld(Key key) => key switch
+    {
+        Key.Shift => _shift,
+        Key.Alt => _alt,
+        _ => false,
+    };
+
+    public bool WindowFocused { get; private set; } = true;
+    public bool WindowMinimized { get; private set; }
+
+    public void SetCursor(CursorShape shape)
+    {
+        if (shape == _cursor) return;
+        _cursor = shape;
+        Raylib.SetMouseCursor(shape == CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     public bool CloseRequested { get; private set; }

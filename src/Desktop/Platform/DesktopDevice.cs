@@ -3,6 +3,14 @@ using PairLink.Engine;
 
 namespace PairLink.Desktop.Platform;
 
+/// <summary>What the device asks of the window.</summary>
+public interface IWindowModes
+{
+    bool IsFullscreen { get; }
+    void SetFullscreen(bool on);
+    void SetTitle(string title);
+}
+
 /// <summary>Device queries on a desktop: no vibrator, the window stands in for the screen.</summary>
 public sealed class DesktopDevice : IDevice
 {
@@ -22,6 +30,9 @@ public sealed class DesktopDevice : IDevice
         OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : OperatingSystem.IsLinux() ? "Linux" : "Desktop";
 
     public string SystemLanguageName { get; }
+
+    /// <summary>Set when --lang chose the language for this run.</summary>
+    public bool LanguageForced { get; init; }
     public string ApplicationIdentifier => "org.pairlink.desktop";
     public string DataFolder { get; }
     public int ScreenWidth => _screenWidth();
@@ -32,4 +43,15 @@ public sealed class DesktopDevice : IDevice
     {
         // A desktop has nothing to vibrate.
     }
+
+    public bool HasVibrator => false;
+
+    /// <summary>The window, once it is open; full screen is its to switch.</summary>
+    public IWindowModes? Window { get; set; }
+
+    public bool CanFullscreen => Window is not null;
+    public bool IsFullscreen => Window?.IsFullscreen ?? false;
+    public void SetFullscreen(bool on) => Window?.SetFullscreen(on);
+
+    public void SetTitle(string title) => Window?.SetTitle(title);
 }

@@ -27,6 +27,8 @@ public sealed class EngineHost
         Resources = new ResourceManager(this, services.AssetRoot);
         Templates = new Templates(this);
         Input = new InputSystem(this, services.Input);
+        // Music and sounds fall silent while the player is in another window and come back with the focus.
+        Input.WindowActiveChanged += active => Services.Audio.SetMasterVolume(active ? 1f : 0f);
         Tweens = new TweenManager(this);
         Coroutines = new CoroutineRunner(this);
         _renderer = new Renderer(this);
@@ -39,6 +41,21 @@ public sealed class EngineHost
     public ResourceManager Resources { get; }
     public Templates Templates { get; }
     public InputSystem Input { get; }
+
+    private readonly List<LetterboxFill> _letterboxFills = new();
+
+    /// <summary>The backdrops carried into the window's bars, in the order they were shown.</summary>
+    internal List<LetterboxFill> LetterboxFills => _letterboxFills;
+
+    internal void AddLetterboxFill(LetterboxFill fill)
+    {
+        if (!_letterboxFills.Contains(fill)) _letterboxFills.Add(fill);
+    }
+
+    internal void RemoveLetterboxFill(LetterboxFill fill) => _letterboxFills.Remove(fill);
+
+    /// <summary>The keyboard's ring (focused button, board cursor), drawn over everything.</summary>
+    public FocusRing FocusRing { get; } = new();
     public TweenManager Tweens { get; }
     internal CoroutineRunner Coroutines { get; }
     public Logger Log { get; } = new();

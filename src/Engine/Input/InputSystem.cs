@@ -18,6 +18,10 @@ public sealed class InputSystem
     private bool _dragging;
     private bool _pressed;
     private Vec2 _lastPosition;
+    private Vec2 _hoverPosition = new(float.NaN, float.NaN);
+    private int _hoverAge;
+    private bool _away;
+    private Vec2? _keyTap;
 
     internal InputSystem(EngineHost host, IInputBackend backend)
     {
@@ -40,6 +44,41 @@ public sealed class InputSystem
     public ReadOnlySpan<char> TypedChars => _backend.TypedChars;
     public bool KeyPressed(Key key) => _backend.KeyPressed(key);
     public bool CloseRequested => _backend.CloseRequested;
+
+    /// <summary>Frames after which hover is looked up again under a still pointer (something may have opened under it).</summary>
+    public const int HoverRefreshFrames = 12;
+
+    /// <summary>The button under the pointer that would take a click, or null; drawn lifted and brighter.</summary>
+    public Node? Hovered { get; private set; }
+
+    /// <summary>False once the pointer was taken over by the keyboard (an arrow key), until it moves again.</summary>
+    public bool PointerActive { get; private set; } = true;
+
+    /// <summary>Whether the window has the focus and is not minimised.</summary>
+    public bool WindowActive => !_away;
+
+    /// <summary>Raised when the window loses the focus or is minimised (false) and when it comes back (true).</summary>
+    public event Action<bool>? WindowActiveChanged;
+
+    /// <summary>Raised when the pointer moves after the keyboard took it over (board cursors hide then).</summary>
+    public event Action? PointerResumed;
+
+    /// <summary>The keyboard took over: hover goes until the pointer moves again.</summary>
+    public void SuspendPointer()
+    {
+        PointerActive = false;
+        SetHovered(null);
+    }
+
+    /// <summary>
+    /// A tap at a design point on the next frame, taken exactly as a pointer's press and release there (hit
+    /// testing, blockers and handlers alike): the keyboard's Enter on a board cell. Dropped while the pointer
+    /// is held down, so it never splits a real gesture.
+    /// </summary>
+    public void TapAt(Vec2 design) => _keyTap = design;
+
+    /// <summary>Whether a modifier (<see cref="Key.Shift"/>, <see cref="Key.Alt"/>) is held.</summary>
+    public bool KeyHeld(Key key) => _backend.KeyHeld(key);
 
     /// <summary>The text field receiving typed characters, if any.</summary>
     public TextField? Focused { get; private set; }
@@ -75,6 +114,17 @@ public sealed class InputSystem
         PointerPosition = pos;
         if (Focused != null && (Focused.IsDestroyed || !Focused.IsActiveAndEnabled)) Focus(null);
 
+        if (_keyTap is Vec2 tap)
+        {
+            _keyTap = null;
+            if (!_pressed && !_backend.PointerPressedThisFrame)
+            {
+                Press(tap);
+                Release(tap);
+                _lastPosition = pos;
+            }
+        }
+
         if (_backend.PointerPressedThisFrame) Press(pos);
         else if (_pressed && pos != _lastPosition) Move(pos);
 
@@ -98,6 +148,45 @@ public sealed class InputSystem
             }
         }
         _lastPosition = pos;
+        UpdateHover(pos);
+        UpdateAway();
+    }
+
+    private void UpdateAway()
+    {
+        bool away = !_backend.WindowFocused || _backend.WindowMinimized;
+        if (away == _away) return;
+        _away = away;
+        if (away) SetHovered(null);
+        WindowActiveChanged?.Invoke(!away);
+    }
+
+    /// <summary>
+    /// Hover follows the pointer: looked up when it moves, and now and then under a still pointer. Only an
+    /// interactable button counts; the pointer becomes a hand over it.
+    /// </summary>
+    private void UpdateHover(Vec2 pos)
+    {
+        bool moved = pos != _hoverPosition;
+        if (moved && !float.IsNaN(_hoverPosition.X) && !PointerActive)
+        {
+            PointerActive = true;
+            PointerResumed?.Invoke();
+        }
+        if (!moved && ++_hoverAge < HoverRefreshFrames) return;
+        _hoverAge = 0;
+        _hoverPosition = pos;
+        if (!PointerActive || _away || _dragging) { SetHovered(null); return; }
+        bool inside = pos.X >= 0 && pos.Y >= 0 && pos.X <= CanvasMapping.DesignWidth && pos.Y <= CanvasMapping.DesignHeight;
+        Button? b = inside ? Bubble<Button>(HitTest(pos)) : null;
+        SetHovered(b is { Interactable: true } ? b.Node : null);
+    }
+
+    private void SetHovered(Node? node)
+    {
+        if (Hovered == node) return;
+        Hovered = node;
+        _backend.SetCursor(node is null ? CursorShape.Arrow : CursorShape.Hand);
     }
 
     private void Press(Vec2 pos)

@@ -22,4 +22,9 @@ public interface IAudioBackend
 
     /// <summary>Called once per frame (streams, finished voices).</summary>
     void Update();
+
+    /// <summary>The volume every voice is multiplied by (0 silences the device, 1 is as played).</summary>
+    void SetMasterVolume(float volume)
+    {
+    }
 }

@@ -24,6 +24,32 @@ public interface IInputBackend
 
     /// <summary>True once the window's close button was pressed.</summary>
     bool CloseRequested { get; }
+
+    /// <summary>Whether a modifier (<see cref="Key.Shift"/>, <see cref="Key.Alt"/>) is held down now.</summary>
+    bool KeyHeld(Key key) => false;
+
+    /// <summary>Whether the window has the keyboard focus (a device without windows always has).</summary>
+    bool WindowFocused => true;
+
+    /// <summary>Whether the window is minimised (iconified).</summary>
+    bool WindowMinimized => false;
+
+    /// <summary>The pointer's shape over the window; a device without a pointer ignores it.</summary>
+    void SetCursor(CursorShape shape)
+    {
+    }
 }
 
-public enum Key { Backspace, Delete, Enter, Escape, Left, Right, Home, End, Tab, Space, F1, F12 }
+/// <summary>
+/// Keys the engine reports. Letters and digits are the keys at those places (WASD on any layout is where
+/// the arrows' cluster sits for the left hand); <see cref="Shift"/> and <see cref="Alt"/> are modifiers,
+/// read with <see cref="IInputBackend.KeyHeld"/>.
+/// </summary>
+public enum Key
+{
+    Backspace, Delete, Enter, Escape, Left, Right, Home, End, Tab, Space, F1, F12,
+    Up, Down, F11, P, W, A, S, D, Digit1, Digit2, Digit3, Digit4, Shift, Alt,
+}
+
+/// <summary>The pointer's shape: the usual arrow, or the hand over something that takes a click.</summary>
+public enum CursorShape { Arrow, Hand }

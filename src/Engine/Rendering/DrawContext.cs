@@ -31,7 +31,14 @@ public sealed class DrawContext
 
     public bool IsRotated => MathF.Abs(Matrix.B) > 1e-4f || MathF.Abs(Matrix.C) > 1e-4f || Matrix.A < 0 || Matrix.D < 0;
 
-    public Color Apply(Color c) => Opacity >= 1f ? c : c.WithOpacity(Opacity);
+    /// <summary>The node is drawn with the hover look (<see cref="PointerFeedback.Brighten"/>).</summary>
+    public bool Brighten { get; internal set; }
+
+    public Color Apply(Color c)
+    {
+        if (Brighten) c = PointerFeedback.Brighten(c);
+        return Opacity >= 1f ? c : c.WithOpacity(Opacity);
+    }
 
     private readonly ShapeMesh _mesh = new();
 

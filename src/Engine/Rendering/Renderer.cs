@@ -5,6 +5,7 @@ internal sealed class Renderer
 {
     private readonly EngineHost _host;
     private readonly DrawContext _ctx;
+    private Node? _hovered;
 
     public Renderer(EngineHost host)
     {
@@ -18,15 +19,60 @@ internal sealed class Renderer
         CanvasMapping map = _host.Canvas;
         map.Update(b.ScreenWidth, b.ScreenHeight);
         b.BeginFrame(_host.ClearColor);
+        bool filled = DrawLetterbox(map);
         b.PushClip(map.Viewport);
         _clipDepth = 0;
         _clips[0] = map.Viewport;
-        if (_host.BackgroundColor.A > 0) b.DrawRoundedRect(map.Viewport, 0, _host.BackgroundColor);
+        // Under a carried-on backdrop the design area already shows that backdrop; the plain colour would
+        // only show through the soft edge of the screen's own backdrop as a dark seam.
+        if (_host.BackgroundColor.A > 0 && !filled) b.DrawRoundedRect(map.Viewport, 0, _host.BackgroundColor);
         Matrix2D root = map.DesignToScreenMatrix;
+        Node? hovered = _host.Input.Hovered;
+        _hovered = hovered is not null && PointerFeedback.ShowsHover(hovered) ? hovered : null;
         DrawScene(_host.Scenes.ActiveScene, root);
         DrawScene(_host.Scenes.Persistent, root);
+        _ctx.Brighten = false;
+        _ctx.Opacity = 1f;
+        _host.FocusRing.Draw(_ctx, root);
         b.PopClip();
         b.EndFrame();
+    }
+
+    /// <summary>
+    /// The bars beside (or above and below) the design area carry the screen's backdrops on: each is drawn
+    /// stretched along the bars' direction over the whole window, under the design area.
+    /// </summary>
+    private bool DrawLetterbox(CanvasMapping map)
+    {
+        Rect v = map.Viewport;
+        bool pillar = v.Width < map.ScreenWidth - 0.5f, letter = v.Height < map.ScreenHeight - 0.5f;
+        List<LetterboxFill> fills = _host.LetterboxFills;
+        if ((!pillar && !letter) || fills.Count == 0) return false;
+        bool drawn = false;
+        float sx = pillar ? map.ScreenWidth / CanvasMapping.DesignWidth : map.Scale;
+        float sy = letter ? map.ScreenHeight / CanvasMapping.DesignHeight : map.Scale;
+        var m = new Matrix2D(sx, 0, 0, sy, pillar ? 0 : v.X, letter ? 0 : v.Y);
+        _ctx.Brighten = false;
+        for (int i = 0; i < fills.Count; i++)
+        {
+            LetterboxFill fill = fills[i];
+            Node node = fill.Node;
+            if (!node.ActiveInHierarchy || (node.Scene != _host.Scenes.ActiveScene && node.Scene != _host.Scenes.Persistent)) continue;
+            float opacity = fill.InheritedOpacity();
+            if (opacity <= 0.002f) continue;
+            ReadOnlyListView<Component> comps = node.Components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                if (comps[c] is not Graphic gr || !gr.IsActiveAndEnabled) continue;
+                _ctx.Matrix = m;
+                _ctx.Opacity = opacity;
+                _ctx.Size = new Vec2(CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
+                try { gr.Draw(_ctx); }
+                catch (Exception e) when (!_host.RethrowExceptions) { Log.Write(gr.GetType().Name + ".Draw failed: " + e); }
+                drawn |= opacity >= 1f && gr.Color.A == 255;
+            }
+        }
+        return drawn;
     }
 
     private void DrawScene(Scene scene, Matrix2D root)
@@ -42,6 +88,12 @@ internal sealed class Renderer
         if (opacity <= 0.002f) return;
         Matrix2D m = parent * node.LocalMatrix;
         Vec2 size = node.Size;
+        bool hoverRoot = node == _hovered;
+        if (hoverRoot)
+        {
+            m = m * Matrix2D.Translation(0, -PointerFeedback.HoverLift);
+            _ctx.Brighten = true;
+        }
 
         ReadOnlyListView<Component> comps = node.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -57,7 +109,11 @@ internal sealed class Renderer
         }
 
         ReadOnlyListView<Node> children = node.Children;
-        if (children.Count == 0) return;
+        if (children.Count == 0)
+        {
+            if (hoverRoot) _ctx.Brighten = false;
+            return;
+        }
         bool clip = node.ClipChildren;
         if (clip)
         {
@@ -82,6 +138,7 @@ internal sealed class Renderer
             _host.Services.Render.PopClip();
             _clipDepth--;
         }
+        if (hoverRoot) _ctx.Brighten = false;
     }
 
     // The clips open while drawing, intersected, in window pixels: graphics wholly outside are skipped.

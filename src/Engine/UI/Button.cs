@@ -28,6 +28,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public bool IsPressed => _pressed;
 
+    /// <summary>Whether the button lifts and brightens under the pointer (a screen-wide backdrop that closes a dialog does not).</summary>
+    public bool HoverFeedback { get; set; } = true;
+
     public bool Interactable
     {
         get => _interactable;

@@ -53,4 +53,8 @@ public sealed class AutoplayInput : IInputBackend, ITapSink
     public ReadOnlySpan<char> TypedChars => _real.TypedChars;
     public bool KeyPressed(Key key) => _real.KeyPressed(key);
     public bool CloseRequested => _real.CloseRequested;
+    public bool KeyHeld(Key key) => _real.KeyHeld(key);
+    public bool WindowFocused => _real.WindowFocused;
+    public bool WindowMinimized => _real.WindowMinimized;
+    public void SetCursor(CursorShape shape) => _real.SetCursor(shape);
 }

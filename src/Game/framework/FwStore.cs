@@ -7,6 +7,10 @@ internal static class FwStore
 
     public static float GetFloat(string key, float defaultVal) => StorageMgr.GetInstance().GetFloat(key, defaultVal, false);
 
+    /// <summary>Like <see cref="GetFloat(string, float, float, float)"/>, but an absent key reads as the default without being written.</summary>
+    public static float ReadFloat(string key, float defaultVal, float min, float max) =>
+        PairLink.Engine.Runtime.Prefs.HasKey(key) ? GetFloat(key, defaultVal, min, max) : defaultVal;
+
     /// <summary>A stored number from <paramref name="min"/> to <paramref name="max"/>; another one is logged and reads as the default.</summary>
     public static float GetFloat(string key, float defaultVal, float min, float max)
     {

@@ -50,6 +50,12 @@ public static class GlobalValue
     public const string SoundSwitch = "Key_Sound";
     public const string VibrateSwitch = "Key_Vibrate";
     public const string AudioVolControl = "Key_AudioVol";
+
+    /// <summary>Volume of the music from 0 to 1 (the settings' slider), under the master volume.</summary>
+    public const string MusicVolume = "Key_MusicVol";
+
+    /// <summary>Volume of the sound effects from 0 to 1 (the settings' slider), under the master volume.</summary>
+    public const string SoundVolume = "Key_SoundVol";
     public const string Key_Gold = "Key_Gold";
 
     public static CoinType CoinType

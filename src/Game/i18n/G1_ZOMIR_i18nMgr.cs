@@ -22,6 +22,27 @@ public static class G1_ZOMIR_i18nMgr
         public JsonObject? labelData;
         public List<G1_ZOMIR_i18nLabel> labelArr = new();
         public List<G1_ZOMIR_i18nSprite> spriteArr = new();
+        public bool instantRewards;
+    }
+
+    /// <summary>Suffix of a label's variant for hosts where a reward comes at once, with no video to watch.</summary>
+    public const string InstantSuffix = "_instant";
+
+    /// <summary>
+    /// Rewards come at once (no video plays on this host): labels that promise a video read their
+    /// <see cref="InstantSuffix"/> variant wherever the table has one.
+    /// </summary>
+    public static bool instantRewards
+    {
+        get => S.instantRewards;
+        set
+        {
+            if (S.instantRewards == value)
+                return;
+            S.instantRewards = value;
+            for (int i = labelArr.Count - 1; i >= 0; i--)
+                labelArr[i].resetValue();
+        }
     }
 
     private static State S => GameContext.Current.Get<State>();
@@ -54,14 +75,37 @@ public static class G1_ZOMIR_i18nMgr
         set => S.spriteArr = value;
     }
 
-    /// <summary>Chooses the language from the device the first time; later calls change nothing.</summary>
+    /// <summary>Where the language the player chose in the settings is kept ("zh" or "en").</summary>
+    public const string LanguageKey = "Key_Language";
+
+    /// <summary>
+    /// Chooses the language the first time: the one the player chose in the settings, unless the device's
+    /// language was forced for this run (the command line), else the device's; later calls change nothing.
+    /// </summary>
     public static void checkInit()
     {
         if (language.Length != 0)
             return;
-        string system = Runtime.HostOrNull?.Device.SystemLanguageName ?? "";
-        setLanguage(LanguageOf(system));
+        IDevice? device = Runtime.HostOrNull?.Device;
+        IPreferenceStore? prefs = Runtime.HostOrNull?.Prefs;
+        string chosen = device is { LanguageForced: false } && prefs is not null && prefs.HasKey(LanguageKey) ? prefs.GetString(LanguageKey) : "";
+        setLanguage(chosen is "zh" or "en" ? chosen : LanguageOf(device?.SystemLanguageName ?? ""));
     }
+
+    /// <summary>The player's choice of language: applied at once to every localised text and remembered.</summary>
+    public static void chooseLanguage(string lan)
+    {
+        if (lan is not ("zh" or "en"))
+            return;
+        StorageMgr.GetInstance().SetString(LanguageKey, lan);
+        setLanguage(lan);
+        // The window's title is the game's name in the chosen language too.
+        Runtime.HostOrNull?.Device.SetTitle(getString("game_name"));
+        EventCenter.GetInstance().EventTrigger(LanguageChanged);
+    }
+
+    /// <summary>Raised after the player changed the language, for texts that are not localised labels.</summary>
+    public const string LanguageChanged = "languageChanged";
 
     /// <summary>"zh" for any Chinese system language name ("ChineseSimplified", …), otherwise "en".</summary>
     public static string LanguageOf(string systemLanguageName) =>
@@ -148,6 +192,13 @@ public static class G1_ZOMIR_i18nMgr
     }
 
     private static string? Lookup(string key)
+    {
+        if (instantRewards && !string.IsNullOrEmpty(key) && Raw(key + InstantSuffix) is { } instant)
+            return instant;
+        return Raw(key);
+    }
+
+    private static string? Raw(string key)
     {
         if (labelData is null || string.IsNullOrEmpty(key) || !labelData.TryGetPropertyValue(key, out var node) || node is null)
             return null;

@@ -40,10 +40,15 @@ public static class GameStartUp
         var table = GameSoundTable.Create();
         CommonInit.SetInitGold(InitGold);
         CommonInit.Init(GameName, table, true);
+        // Off Android the host grants a video's reward at once: the buttons say so instead of promising a video.
+        G1_ZOMIR_i18nMgr.instantRewards = !AndroidUtil.IsAndroid;
         G1_ZOMIR_i18nMgr.checkInit();
+        // A language chosen in the settings may differ from the system's that named the window at its opening.
+        Runtime.Device.SetTitle(G1_ZOMIR_i18nMgr.getString("game_name"));
         Log.Info("---lang：" + G1_ZOMIR_i18nMgr.language);
         G1_ZOMIR_AlbumMgr.ensure();
         G1_ZOMIR_CoinAnima.init();
+        PairLink.Game.Play.Keyboard.KeyboardControl.Attach(Runtime.Host);
         GameContext.Current.Get<State>().isDone = true;
     }
 }

@@ -289,13 +289,25 @@ public sealed class FaultProbeTests
     }
 
     [XvfbFact]
-    public void A_second_copy_on_the_same_folder_exits_1_and_the_first_plays_on()
+    public void A_second_copy_on_the_same_folder_raises_the_first_and_exits_0_or_exits_1_when_the_first_cannot_be_reached()
     {
         using var save = new SaveFolder().Seed();
         using var x = XvfbDisplay.Start();
         using var first = new DesktopProcess(x, "--scene", "gallery", "--frames", "100000", "--mute", "--data-dir", save.Data);
         Assert.True(first.WaitForError(StartedLine, Timeout), first.Describe());
+        Assert.True(File.Exists(Path.Combine(save.Data, SecondStartChannel.FileName)), first.Describe());
         (int? code, DesktopProcess second) = RunToEnd(x, "--scene", "gallery", "--frames", "100000", "--mute", "--data-dir", save.Data);
+        using (second)
+        {
+            Assert.True(code == 0, second.Describe());
+            Assert.Single(second.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("already running") && l.Contains("front"));
+            Assert.Equal("", second.Stderr);
+        }
+        Assert.True(first.WaitForError("window: raised", Timeout), first.Describe());
+
+        // Without the socket the running copy cannot be asked: the second start says so and fails as before.
+        File.Delete(Path.Combine(save.Data, SecondStartChannel.FileName));
+        (code, second) = RunToEnd(x, "--scene", "gallery", "--frames", "100000", "--mute", "--data-dir", save.Data);
         using (second)
         {
             Assert.True(code == 1, second.Describe());

@@ -13,8 +13,9 @@ namespace PairLink.Desktop.Tests.RealWindow;
 /// </summary>
 internal static class GameLayout
 {
-    /// <summary>One attempt of the level-1 guide: the centres of its two tiles and whether they link then.</summary>
-    public readonly record struct GuideAttempt(int Code, Vec2 First, Vec2 Second, bool Links);
+    /// <summary>One attempt of the level-1 guide: the centres and the cells (row, column) of its two tiles and whether they link then.</summary>
+    public readonly record struct GuideAttempt(int Code, Vec2 First, Vec2 Second, bool Links, (int Row, int Column) FirstCell,
+        (int Row, int Column) SecondCell);
 
     /// <summary>
     /// The attempts the level-1 guide asks for, in order, played on the headless game to learn which of them
@@ -32,12 +33,13 @@ internal static class GameLayout
             List<G1_ZOMIR_LinkItem> pair = Tiles(game).FindAll(t => t.code == code);
             if (pair.Count != 2) throw new InvalidOperationException($"level 1 has {pair.Count} tiles of picture {code}");
             Vec2 a = Centre(pair[0].Node), b = Centre(pair[1].Node);
+            (int, int) ca = (pair[0].n, pair[0].m), cb = (pair[1].n, pair[1].m);
             host.Headless.Tap(pair[0].Node);
             host.StepSeconds(0.4f);
             host.Headless.Tap(pair[1].Node);
             host.StepFrames(2);
             // Read at once: after the last pair the views go back to the pool and serve level 2.
-            attempts.Add(new GuideAttempt(code, a, b, !pair[0].valid));
+            attempts.Add(new GuideAttempt(code, a, b, !pair[0].valid, ca, cb));
             host.StepSeconds(1.6f);
         }
         return attempts;
@@ -56,6 +58,23 @@ internal static class GameLayout
         host.StepSeconds(2f);
         Rect b = (host.Find("Canvas/scroll/pages/home/playBtn") ?? throw new InvalidOperationException("no play button")).WorldBounds;
         return new Vec2(b.X + b.Width / 2, b.Y + b.Height / 2);
+    }
+
+    /// <summary>The play screen's clock label, in design units (it stands in the same place on every level but level 1).</summary>
+    public static Rect Clock()
+    {
+        EngineHost host = EngineHost.CreateHeadless(1, RenderingGeometryTests.AssetsFolder());
+        GameScenes.Register(host);
+        // A returning player on level 2: home, then its play button, then the level with its bars shown.
+        host.Prefs.SetString(PairLink.Game.Storage.G1_ZOMIR_Global.localKey.LEVEL, "{\"v\":5,\"data\":\"2\"}");
+        GameScenes.BeforeFirstScene(GameScenes.LoadingScene);
+        host.Scenes.LoadScene(GameScenes.LoadingScene);
+        Step(host, () => host.Scenes.ActiveScene.Name == HomeScene.SceneName, "home");
+        host.StepSeconds(1f);
+        host.Headless.Tap(host.Find("Canvas/scroll/pages/home/playBtn") ?? throw new InvalidOperationException("no play button"));
+        Step(host, () => Controller(host) is { } g && g.stage.Opacity >= 1f && Tiles(g).Count > 0, "level 2's board");
+        host.StepSeconds(1.5f);
+        return Controller(host)!.timeLab.Node.WorldBounds;
     }
 
     private static EngineHost Start(string scene)

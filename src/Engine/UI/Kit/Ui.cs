@@ -67,10 +67,13 @@ public static class Ui
     /// <summary>A vertical two-colour backdrop over the whole parent.</summary>
     public static Image Backdrop(Node parent, string name, Color top, Color bottom)
     {
-        var img = Fill(parent, name).AddComponent<Image>();
+        Node node = Fill(parent, name);
+        var img = node.AddComponent<Image>();
         img.Color = top;
         img.GradientBottom = bottom;
         img.RaycastTarget = false;
+        // A backdrop of the whole canvas runs on into the window's bars.
+        if (parent.Parent is null) node.AddComponent<LetterboxFill>();
         return img;
     }
 

@@ -19,6 +19,10 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
     public List<AudioSource> audioPauseList = new();
     public List<string> intervalNoArrivedAudioName = new();
     public float audioValue = 1f;
+
+    /// <summary>The music's and the effects' own volumes (the settings' sliders), each under <see cref="audioValue"/>.</summary>
+    public float musicVolume = 1f;
+    public float soundVolume = 1f;
     public bool musicStateIsOn = true;
     public bool soundStatueIsOn = true;
     public bool vibrateStatueIsOn = true;
@@ -51,6 +55,8 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
         bus.AddEventListener(GlobalEventValue.audioVolChange, OnVolume);
         bus.AddEventListener(GlobalEventValue.vibrateTogChange, OnVibrateSwitch);
 
+        // The volumes first, so the music that the music switch starts plays at its stored volume.
+        bus.EventTrigger(GlobalEventValue.audioVolChange);
         bus.EventTrigger(GlobalEventValue.soundTogChange);
         bus.EventTrigger(GlobalEventValue.musTogChange);
         bus.EventTrigger(GlobalEventValue.vibrateTogChange);
@@ -136,7 +142,7 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
         foreach (var source in audioList)
         {
             if (audioInfo.TryGetValue(ClipName(source), out var info))
-                source.Volume = info.vol * value;
+                source.Volume = VolumeOf(info);
         }
     }
 
@@ -200,9 +206,15 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
 
     private void OnVolume()
     {
-        audioValue = FwStore.GetFloat(GlobalValue.AudioVolControl, 1f, 0f, 1f);
+        // Read, not written: a player who never moved a slider keeps no volume keys.
+        audioValue = FwStore.ReadFloat(GlobalValue.AudioVolControl, 1f, 0f, 1f);
+        musicVolume = FwStore.ReadFloat(GlobalValue.MusicVolume, 1f, 0f, 1f);
+        soundVolume = FwStore.ReadFloat(GlobalValue.SoundVolume, 1f, 0f, 1f);
         ChangeAudioValue(audioValue);
     }
+
+    /// <summary>What a source of <paramref name="info"/> plays at: its entry's volume, its kind's slider, the master volume.</summary>
+    private float VolumeOf(musInfo info) => info.vol * audioValue * (info.isMus ? musicVolume : soundVolume);
 
     private void StartSource(string name, musInfo info, AudioClip clip, Action<AudioSource>? callBack)
     {
@@ -215,7 +227,7 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
         var source = holder.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = info.isLoop;
-        source.Volume = info.vol * audioValue;
+        source.Volume = VolumeOf(info);
         source.Play();
         audioList.Add(source);
         callBack?.Invoke(source);

@@ -287,6 +287,8 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
                 Raise(GlobalEventValue.vibrateTogChange);
                 break;
             case GlobalValue.AudioVolControl:
+            case GlobalValue.MusicVolume:
+            case GlobalValue.SoundVolume:
                 Raise(GlobalEventValue.audioVolChange);
                 break;
             case GlobalValue.Key_Gold:

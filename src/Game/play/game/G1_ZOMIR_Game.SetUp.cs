@@ -92,12 +92,16 @@ public sealed partial class G1_ZOMIR_Game
         gameBg.Color = Color.White;
     }
 
+    /// <summary>The level pill in the current language (again when the player changes the language).</summary>
+    private void showLevelText() =>
+        levelLab.Text = G1_ZOMIR_i18nMgr.getString("game_level", new[] { G1_ZOMIR_Global.curLevel.ToString(CultureInfo.InvariantCulture) });
+
     /// <summary>The level number and the star holders along the bar at their goals.</summary>
     public void updateGameUI()
     {
         int level = G1_ZOMIR_Global.addLevel(0);
         G1_ZOMIR_Global.curLevel = level;
-        levelLab.Text = G1_ZOMIR_i18nMgr.getString("game_level", new[] { level.ToString(CultureInfo.InvariantCulture) });
+        showLevelText();
         var config = G1_ZOMIR_LevelAiStore.curConfig;
         if (config == null || config.starGoal.Count < 3) return;
         float w = proNd.Node.Width;

@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.I18n;
 using PairLink.Game.Look;
 
 namespace PairLink.Game.Progress;
@@ -86,7 +87,9 @@ public static class PageKit
         caption.Size = new Vec2(w - h - 40, h - 12);
         caption.Position = new Vec2(h * 0.5f - 4, -2);
         ScreenText.Local(caption, key, style.Caption, p0);
-        Ui.PictureAt(button.Node, "video", Pics + "video.png", -w / 2f + h * 0.62f, -3, h * 0.7f, h * 0.7f);
+        // Where no video plays the reward comes at once: a gift, not a clapperboard.
+        string picture = G1_ZOMIR_i18nMgr.instantRewards ? "gift.png" : "video.png";
+        Ui.PictureAt(button.Node, "video", Pics + picture, -w / 2f + h * 0.62f, -3, h * 0.7f, h * 0.7f);
 
         Node cover = Ui.Fill(button.Node, G1_ZOMIR_VideoBtnMask.ChildName);
         var dim = cover.AddComponent<Image>();

@@ -16,9 +16,12 @@ public sealed partial class G1_ZOMIR_Setting
     /// <summary>Lines of the panel from the top: the switch rows, then the button lines.</summary>
     private static readonly string[][] Lines =
     [
-        ["music"], ["sound"], ["vibration"],
+        ["language"], ["music"], ["sound"], ["vibration"], ["fullscreen"],
         ["continue"], ["restart", "home"], ["album", "propShow"], ["stats", "about"],
     ];
+
+    /// <summary>The first line of buttons, after the rows of switches.</summary>
+    private static readonly int FirstButtonLine = Array.FindIndex(Lines, l => l[0] == "continue");
 
     /// <summary>Restart and home lead out of a level, so they show only over the play screen.</summary>
     private void showPlayButtons()
@@ -55,7 +58,7 @@ public sealed partial class G1_ZOMIR_Setting
             }
             if (count == 0)
                 continue;
-            y += line == 3 ? GroupGap - RowGap : 0;
+            y += line == FirstButtonLine ? GroupGap - RowGap : 0;
             float x = -width / 2f;
             foreach (string name in Lines[line])
             {
@@ -65,7 +68,7 @@ public sealed partial class G1_ZOMIR_Setting
                 placed.Add((item, y + height / 2f));
                 x += item.Width + ButtonGap;
             }
-            y += height + (line >= 3 ? ButtonGap : RowGap);
+            y += height + (line >= FirstButtonLine ? ButtonGap : RowGap);
         }
         float total = y - (placed.Count > 0 ? ButtonGap : 0) + BottomSpace;
         panel.Height = total;

@@ -44,6 +44,7 @@ public sealed partial class G1_ZOMIR_Setting : G1_ZOMIR_DiaBase
     {
         autoAnima = false;
         updateSwitch();
+        updateDesktopRows();
         showPlayButtons();
         showPropButtonIfMet();
         arrange();
@@ -86,6 +87,11 @@ public sealed partial class G1_ZOMIR_Setting : G1_ZOMIR_DiaBase
     /// <summary>Flips switch <paramref name="index"/> (0 music, 1 sound, 2 vibration), redraws, tells the audio.</summary>
     public void switchClick(int index)
     {
+        if (index == FullscreenIndex)
+        {
+            fullscreenClick();
+            return;
+        }
         if (index < 0 || index >= SwitchKeys.Length)
             return;
         string key = SwitchKeys[index];

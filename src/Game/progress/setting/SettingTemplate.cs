@@ -13,8 +13,8 @@ public static class SettingTemplate
     /// <summary>Where the loader finds it: the game's resource folder, then "prefab/" and the name.</summary>
     public const string Path = ScreenNames.Folder + ScreenNames.Setting;
 
-    public const float PanelWidth = 600f;
-    public const float RowWidth = 520f;
+    public const float PanelWidth = 660f;
+    public const float RowWidth = 600f;
     public const float RowHeight = 96f;
 
     public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
@@ -32,9 +32,16 @@ public static class SettingTemplate
         Button close = Ui.IconButton(panel, "close", ResourcePaths.Game + "/res/ui/close", null, PanelWidth / 2f - 28f, -450f + 28f, 84f);
         close.OnClick += dia.close;
 
+        LanguageRow(panel, dia);
         dia.musicSwitch = SwitchRow(panel, dia, 0, "music", "setting_music", ResourcePaths.Game + "/res/ui/music");
+        dia.musicVolume = VolumeSlider(panel.GetChildByName("music")!, dia, 0);
         dia.effectSwitch = SwitchRow(panel, dia, 1, "sound", "setting_sound", G1_ZOMIR_Setting.SoundOnIcon);
-        dia.shakeSwitch = SwitchRow(panel, dia, 2, "vibration", "setting_vibration", ResourcePaths.Game + "/res/ui/vibrate");
+        dia.soundVolume = VolumeSlider(panel.GetChildByName("sound")!, dia, 1);
+        // Only what the device has: no vibration switch without a vibrator, no full screen without a window.
+        if (Runtime.Device.HasVibrator)
+            dia.shakeSwitch = SwitchRow(panel, dia, 2, "vibration", "setting_vibration", ResourcePaths.Game + "/res/ui/vibrate");
+        if (Runtime.Device.CanFullscreen)
+            dia.fullscreenSwitch = SwitchRow(panel, dia, G1_ZOMIR_Setting.FullscreenIndex, "fullscreen", "setting_fullscreen", null);
 
         dia.btns.Add(MakeButton(panel, "continue", "setting_continue", Theme.Green, RowWidth - 60f, 100f, dia.continueGame).Node);
         dia.btns.Add(MakeButton(panel, "restart", "setting_restart", Theme.OrangeButton, 250f, 88f, dia.restartGame).Node);
@@ -48,13 +55,21 @@ public static class SettingTemplate
         return root;
     }
 
-    /// <summary>One switch row: icon, name, and the switch whose "off" (0) and "on" (1) faces the dialog shows.</summary>
-    private static Node[] SwitchRow(Node panel, G1_ZOMIR_Setting dia, int index, string name, string key, string icon)
+    /// <summary>Where a row's name starts when the row has an icon, and when it has none.</summary>
+    private const float TextWithIcon = 104f, TextAlone = 32f;
+
+    /// <summary>
+    /// One switch row: icon, name, and the switch whose "off" (0) and "on" (1) faces the dialog shows. A row
+    /// with a volume slider keeps its name short to leave the slider its room.
+    /// </summary>
+    private static Node[] SwitchRow(Node panel, G1_ZOMIR_Setting dia, int index, string name, string key, string? icon)
     {
         Node row = Ui.Centered(panel, name, 0, 0, RowWidth, RowHeight);
         Ui.Panel(row, Theme.Inset);
-        Ui.PictureAt(row, "icon", icon, -RowWidth / 2f + 56f, 0, 68f, 68f);
-        ScreenText.Local(row, "Text", key, Theme.Body.WithAlign(HAlign.Left), 104f, 0f, 220f, RowHeight);
+        if (icon is not null) Ui.PictureAt(row, "icon", icon, -RowWidth / 2f + 56f, 0, 68f, 68f);
+        bool slider = index is 0 or 1;
+        float x = icon is null ? TextAlone : TextWithIcon;
+        ScreenText.Local(row, "Text", key, Theme.Body.WithAlign(HAlign.Left), x, 0f, slider ? 120f : 300f, RowHeight);
 
         Node sw = Ui.Centered(row, "switch", RowWidth / 2f - 100f, 0, 156f, 66f);
         var hit = sw.AddComponent<Image>();
@@ -63,6 +78,42 @@ public static class SettingTemplate
         button.TargetGraphic = hit;
         button.OnClick += () => dia.switchClick(index);
         return [SwitchFace(sw, "off", false), SwitchFace(sw, "on", true)];
+    }
+
+    /// <summary>
+    /// The language row: its name and a choice of 中文 and English, each written in its own language. A choice is
+    /// one node: its face (green when chosen, grey when not, set by the dialog) and its caption.
+    /// </summary>
+    private static void LanguageRow(Node panel, G1_ZOMIR_Setting dia)
+    {
+        Node row = Ui.Centered(panel, "language", 0, 0, RowWidth, RowHeight);
+        Ui.Panel(row, Theme.Inset);
+        ScreenText.Local(row, "Text", "setting_language", Theme.Body.WithAlign(HAlign.Left), TextAlone, 0f, 200f, RowHeight);
+        for (int i = 0; i < G1_ZOMIR_Setting.Languages.Length; i++)
+        {
+            (string code, string name) = G1_ZOMIR_Setting.Languages[i];
+            Node choice = Ui.Centered(row, code, RowWidth / 2f - 252f + i * 164f, 0, 150f, 66f);
+            Image face = Ui.Panel(choice, Theme.Grey.Face.WithRadius(33f));
+            face.RaycastTarget = true;
+            Ui.Text(choice, name, Theme.Grey.Caption.WithSize(28));
+            var button = choice.AddComponent<Button>();
+            button.TargetGraphic = face;
+            button.OnClick += () => dia.languageClick(code);
+        }
+    }
+
+    /// <summary>The volume slider of a music or sound row, between its name and its switch (it draws itself).</summary>
+    private static Slider VolumeSlider(Node row, G1_ZOMIR_Setting dia, int index)
+    {
+        Node node = Ui.Centered(row, "volume", 2f, 0, 176f, 48f);
+        var slider = node.AddComponent<Slider>();
+        slider.Color = Theme.Green.Face.Fill;
+        slider.TrackColor = Theme.Darker(Theme.Inset.Fill, 0.85f);
+        slider.KnobColor = Theme.Card.Fill;
+        slider.KnobRim = Theme.Card.Border;
+        slider.OnValueChanged += v => dia.volumeChange(index, v, false);
+        slider.OnValueCommitted += v => dia.volumeChange(index, v, true);
+        return slider;
     }
 
     /// <summary>A pill track with its knob at the left (off) or the right (on) and the state's word.</summary>
