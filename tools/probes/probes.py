@@ -553,6 +553,10 @@ def kills(x, count, seed_value, start_level=1, window=12.0):
             r, level, stars = progress(f.db)
             bad = check != "ok" or moved
             gone = sum(1 for k, v in seeded.items() if k.startswith("k") and r.get(k) != v) + (level < last_level) + (stars < last_stars)
+            # every win earns at least one star (its points reach the first goal); a level skipped with the
+            # prop earns none, so this is shown, not counted as lost
+            if level > last_level and stars <= last_stars:
+                print(f"  kill {n + 1}: the level went up without stars (a skip, or stars lost)", flush=True)
             corrupted += 1 if bad else 0
             lost += gone
             last_level, last_stars = max(last_level, level), max(last_stars, stars)
