@@ -15,6 +15,7 @@ public sealed class EngineHost
     private readonly List<Component> _destroyComponents = new();
     private readonly Renderer _renderer;
     private int _particleSeed = 12345;
+    private object? _attached;
 
     public EngineHost(EngineServices services)
     {
@@ -76,6 +77,21 @@ public sealed class EngineHost
 
     /// <summary>When true, exceptions thrown by components propagate (tests); otherwise they are logged and the frame goes on.</summary>
     public bool RethrowExceptions { get; set; }
+
+    /// <summary>
+    /// The one object the application keeps with this host (its own state per host), made by
+    /// <paramref name="create"/> on the first call and gone with the host; the engine never looks at it.
+    /// </summary>
+    public T Attached<T>(Func<EngineHost, T> create) where T : class
+    {
+        object? current = Volatile.Read(ref _attached);
+        if (current is null)
+        {
+            Interlocked.CompareExchange(ref _attached, create(this), null);
+            current = _attached;
+        }
+        return current as T ?? throw new InvalidOperationException("This host already carries a " + current!.GetType().Name + ".");
+    }
 
     /// <summary>Node by path in the active scene, then in the persistent scene, e.g. "Canvas/figer".</summary>
     public Node? Find(string path) => Scenes.Find(path);

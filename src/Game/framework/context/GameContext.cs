@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using PairLink.Engine;
 
 namespace PairLink.Game.Framework;
@@ -13,11 +12,10 @@ namespace PairLink.Game.Framework;
 /// Each class keeps its own state object here (<see cref="Get{T}"/>: one instance of each state type per
 /// context, made with its default constructor on first use), so the context itself knows nothing of what
 /// the layers keep. The current host is the one whose frame or scope the caller is in (<see cref="Runtime.Host"/>);
-/// the table holds a context only as long as its host lives.
+/// the host carries its context (<see cref="EngineHost.Attached{T}"/>), so a context lives exactly as long as its host.
 /// </remarks>
 public sealed class GameContext
 {
-    private static readonly ConditionalWeakTable<EngineHost, GameContext> contexts = new();
     private static int slotCount;
 
     private object?[] slots = new object?[32];
@@ -31,7 +29,7 @@ public sealed class GameContext
     public static GameContext Current => Of(Runtime.Host);
 
     /// <summary>The context of <paramref name="host"/>, made on the first call.</summary>
-    public static GameContext Of(EngineHost host) => contexts.GetValue(host, static h => new GameContext(h));
+    public static GameContext Of(EngineHost host) => host.Attached(static h => new GameContext(h));
 
     /// <summary>Forgets every state of the game: the next use of each makes it afresh, as at a first start.</summary>
     public void Reset() => slots = new object?[slots.Length];
