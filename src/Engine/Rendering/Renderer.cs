@@ -20,9 +20,11 @@ internal sealed class Renderer
         map.Update(b.ScreenWidth, b.ScreenHeight);
         b.BeginFrame(_host.ClearColor);
         bool filled = DrawLetterbox(map);
-        b.PushClip(map.Viewport);
+        // The outermost clip is also where skipping pictures out of sight starts from.
+        Rect outer = map.Viewport;
+        b.PushClip(outer);
         _clipDepth = 0;
-        _clips[0] = map.Viewport;
+        _clips[0] = outer;
         // Under a carried-on backdrop the design area already shows that backdrop; the plain colour would
         // only show through the soft edge of the screen's own backdrop as a dark seam.
         if (_host.BackgroundColor.A > 0 && !filled) b.DrawRoundedRect(map.Viewport, 0, _host.BackgroundColor);

@@ -21,6 +21,12 @@ public sealed class G1_ZOMIR_Revive : Component
     public Label? timeLab;
 
     private float totalTime = 30f;
+
+    /// <summary>
+    /// The ring and the beating heart show five values a second: the ring moves a few pixels a step, the heart
+    /// pops, and the page left alone for its 30 s redraws a few times a second instead of every frame.
+    /// </summary>
+    public const float MotionSteps = 5f;
     private float curTime;
     private int shownSeconds = -1;
     private bool leaving;
@@ -54,7 +60,8 @@ public sealed class G1_ZOMIR_Revive : Component
                 .Append(Tweens.Scale(heart, 1.1f, 0.3f))
                 .Append(Tweens.Scale(heart, 1f, 0.3f))
                 .AppendInterval(0.2f)
-                .SetLoops(-1);
+                .SetLoops(-1)
+                .SetStepRate(MotionSteps);
         }
         MO_Tool.playEffect("heart");
     }
@@ -67,7 +74,7 @@ public sealed class G1_ZOMIR_Revive : Component
             return;
         curTime -= 1f / 60f;
         if (bar is not null)
-            bar.FillAmount = curTime / totalTime;
+            bar.FillAmount = MathF.Max(0f, MathF.Ceiling(curTime * MotionSteps) / MotionSteps) / totalTime;
         showSeconds();
         if (curTime <= 0f)
             fail();
