@@ -38,7 +38,7 @@ public sealed class WinPageTests : IDisposable
         StepUntilButtons(win);
         var gameover = win.GetComponent<G1_ZOMIR_Gameover>()!;
         Assert.Equal(stars, gameover.StarNum);
-        Assert.Equal((15 * stars).ToString(), win.Find("panel/award/awardLab")!.GetComponent<Label>()!.Text);
+        Assert.Equal("+" + (15 * stars).ToString(), win.Find("panel/award/awardLab")!.GetComponent<Label>()!.Text);
         Assert.Equal(1000, G1_ZOMIR_CoinMgr.getVal());
 
         page.Game.Tap(Buttons(win).Find("continueBtn")!);
@@ -55,13 +55,25 @@ public sealed class WinPageTests : IDisposable
         Assert.DoesNotContain("video_passtimes10_start", page.Doors.Events);
     }
 
+    [Theory]
+    [InlineData(9, 0, false)] // no star, no coin tile: nothing for the video to multiply
+    [InlineData(9, 4, true)] // no star but coin-tile coins
+    [InlineData(10, 0, true)]
+    public void The_video_is_offered_only_when_there_are_coins_to_multiply(int score, int propCoins, bool offered)
+    {
+        Node win = OpenWin(score, propCoins);
+        StepUntilButtons(win);
+        Assert.Equal(offered, Buttons(win).Find("videoBtn")!.ActiveSelf);
+        Assert.True(Buttons(win).Find("continueBtn")!.ActiveSelf);
+    }
+
     [Fact]
     public void A_video_pays_five_times_reward_and_coin_props_once_and_the_counter_counts_up_from_the_old_balance()
     {
         Node win = OpenWin(20, 6);
         StepUntilButtons(win);
         var balance = win.Find("coinShowItem/Text")!.GetComponent<Label>()!;
-        Assert.Equal("1000", balance.Text);
+        Assert.Equal("1,000", balance.Text);
 
         page.Game.Tap(Buttons(win).Find("videoBtn")!);
         page.Game.Tap(Buttons(win).Find("videoBtn")!);
@@ -70,7 +82,7 @@ public sealed class WinPageTests : IDisposable
         var shown = new List<int>();
         page.Game.StepUntil(() =>
         {
-            if (!balance.IsDestroyed && int.TryParse(balance.Text, out int n) && (shown.Count == 0 || shown[^1] != n))
+            if (!balance.IsDestroyed && int.TryParse(balance.Text, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture, out int n) && (shown.Count == 0 || shown[^1] != n))
                 shown.Add(n);
             return !page.IsOpen("winPage");
         }, 400, "page left");
