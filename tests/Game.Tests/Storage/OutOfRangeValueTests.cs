@@ -79,6 +79,25 @@ public sealed class OutOfRangeValueTests : IDisposable
         Assert.Equal(stored, RowInFile(key));
     }
 
+    [Theory]
+    [InlineData("link_album_unlock_id_list", "[1, 2,")]
+    [InlineData("link_album_choose_list", "[{\"useTimes\":\"many\",\"id\":1}]")]
+    public void An_album_list_that_does_not_read_is_not_replaced_by_the_free_albums_at_start_or_by_a_level(string key, string stored)
+    {
+        Seed(("link_cur_level", "{\"v\":5,\"data\":\"2\"}"), ("cocos_old_data_is_reset", "1"), (key, stored));
+        using (var game = new GameHost(realStore: true, dataFolder: dir.Path, rethrowExceptions: true))
+        {
+            game.Start();
+            game.StepUntil(() => game.Host.Scenes.ActiveScene.Name != GameScenes.LoadingScene, 900, "the next scene");
+            game.Host.Scenes.LoadScene(PlayScene);
+            game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == PlayScene, 900, "the play scene");
+            game.StepSeconds(2);
+            Assert.Contains(game.Log, l => l == "album lists unreadable; the free, carried-over and milestone albums are not written over them");
+            Assert.Contains(game.Log, l => l.StartsWith("stored value under \"" + key + "\" is unreadable", StringComparison.Ordinal));
+        }
+        Assert.Equal(stored, RowInFile(key));
+    }
+
     [Fact]
     public void The_row_is_replaced_once_the_game_changes_the_value()
     {

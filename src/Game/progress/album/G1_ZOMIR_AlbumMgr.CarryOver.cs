@@ -17,6 +17,13 @@ public sealed partial class G1_ZOMIR_AlbumMgr
         string text = getLinkLocal(localKey.NEW_PIC_UNLOCK, false);
         int n = countOldUnlocks(text);
         Log.Info("-----old unlock" + n + "---" + text);
+        // A list that is stored but does not read is kept as it is: laying the free albums over it would
+        // replace what the player had with a default without anyone choosing so.
+        if (storedButUnreadable(localKey.ALBUM_UNLOCK) || storedButUnreadable(localKey.ALBUM_CHOOSE_LIST))
+        {
+            Log.Error("album lists unreadable; the free, carried-over and milestone albums are not written over them");
+            return;
+        }
 
         for (int i = 0; i < albumConfig.Count; i++)
         {

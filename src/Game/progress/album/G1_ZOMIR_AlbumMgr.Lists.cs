@@ -50,12 +50,17 @@ public sealed partial class G1_ZOMIR_AlbumMgr
         if (id == -1)
             return;
         List<chooseAlbumItem> list = readChosen();
+        bool counted = false;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].id == id)
-                list[i].useTimes++;
+            if (list[i].id != id)
+                continue;
+            list[i].useTimes++;
+            counted = true;
         }
-        SetString(localKey.ALBUM_CHOOSE_LIST, StoreJson.Write(list));
+        // nothing to count (not chosen, or a list that does not read): the stored list stays as it is
+        if (counted)
+            SetString(localKey.ALBUM_CHOOSE_LIST, StoreJson.Write(list));
     }
 
     /// <summary>Videos watched towards the album <paramref name="id"/>, after adding one when <paramref name="add"/>.</summary>
@@ -85,6 +90,20 @@ public sealed partial class G1_ZOMIR_AlbumMgr
         list.RemoveAll(item => item is null);
         return list;
     }
+
+    /// <summary>Whether a raw JSON value is stored under <paramref name="key"/> but does not read as a <typeparamref name="T"/>.</summary>
+    private static bool storedButUnreadable<T>(string key) where T : class
+    {
+        string text = G1_ZOMIR_Global.GetString(key);
+        if (text.Length == 0 || (StoreJson.TryRead(text, out T? value) && value is not null))
+            return false;
+        StoreDiagnostics.Unreadable(key, text);
+        return true;
+    }
+
+    private static bool storedButUnreadable(string key) => key == localKey.ALBUM_CHOOSE_LIST
+        ? storedButUnreadable<List<chooseAlbumItem>>(key)
+        : storedButUnreadable<List<int>>(key);
 
     /// <summary>A raw JSON value of the store; absent or unreadable reads as empty (an unreadable one is reported once).</summary>
     private static T readList<T>(string key) where T : class, new()
