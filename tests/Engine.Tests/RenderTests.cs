@@ -76,6 +76,24 @@ public class RenderTests
     }
 
     [Theory]
+    [InlineData("aaa bbb ccc ddd e", false, "aaa bbb ccc ddd", "e")] // greedy: the last word alone
+    [InlineData("aaa bbb ccc ddd e", true, "aaa bbb", "ccc ddd e")]  // balanced: two lines of even length
+    [InlineData("aaaaaaaa bbbbbbbb", true, "aaaaaaaa", "bbbbbbbb")]  // already even: as it was
+    public void A_balanced_label_breaks_into_even_lines_and_keeps_their_count(string text, bool balance, string first, string second)
+    {
+        var host = TestHosts.Create();
+        var canvas = host.AddRoot("Canvas");
+        var label = canvas.AddChild("t", 0, 0, 160, 80).AddComponent<Label>();
+        label.FontSize = 20;       // 10 units per Latin character
+        label.LetterSpacing = 0;
+        label.Overflow = TextOverflow.Wrap;
+        label.Balance = balance;
+        label.Text = text;
+        Assert.Equal(2, label.LineCount);
+        Assert.Equal((first, second), (label.GetLine(0), label.GetLine(1)));
+    }
+
+    [Theory]
     [InlineData(1f, 0, 0, 100, 60)]    // full gradient rectangle: every corner reached
     [InlineData(0.25f, 50, 0, 50, 30)] // radial from the top, clockwise: the top-right quarter
     [InlineData(0.5f, 50, 0, 50, 60)]  // half: the right half

@@ -39,8 +39,8 @@ def label_strings(node):
         yield node
 
 
-def main():
-    root, source_font, out_unicodes, out_codepoints = sys.argv[1:5]
+def shown_chars(root):
+    """Every character the game can show, and the number of label tables and source files read."""
     root = pathlib.Path(root)
     chars = set(chr(c) for c in range(0x20, 0x7F))
     chars.update(PUNCTUATION)
@@ -67,7 +67,12 @@ def main():
 
     # Control and layout characters never need a glyph.
     chars = {ch for ch in chars if ord(ch) >= 0x20 and ch not in "\u200b\u200c\u200d\ufeff"}
+    return chars, len(tables), len(sources)
 
+
+def main():
+    root, source_font, out_unicodes, out_codepoints = sys.argv[1:5]
+    chars, table_count, source_count = shown_chars(root)
     cmap = TTFont(source_font).getBestCmap()
     present = sorted(ord(ch) for ch in chars if ord(ch) in cmap)
     missing = sorted(ord(ch) for ch in chars if ord(ch) not in cmap)
@@ -78,8 +83,8 @@ def main():
         ",".join(f"U+{c:04X}" for c in present) + "\n", encoding="ascii")
     pathlib.Path(out_codepoints).write_text(
         "".join(f"{c}\n" for c in present), encoding="ascii")
-    print(f"{len(present)} characters from {len(tables)} label tables and "
-          f"{len(sources)} source files ({len(missing)} not in the font)")
+    print(f"{len(present)} characters from {table_count} label tables and "
+          f"{source_count} source files ({len(missing)} not in the font)")
 
 
 if __name__ == "__main__":

@@ -6,7 +6,8 @@ rsvg-convert) with 3D emoji layered in from the npm emoji package.
 
 Needs: Debian's webp, librsvg2-bin, fonts-lxgw-wenkai; `npm ci` in tools/; the album
 table (tools/tables/build-tables.py) and the tile pictures (build-tiles.sh) first.
-Usage: build-ui.py            (re-run after changing anything below)
+Usage: build-ui.py                 (re-run after changing anything below)
+       build-ui.py RESOURCE ...    only the pictures named, e.g. res/effect/vignette
 """
 import base64
 import json
@@ -14,6 +15,7 @@ import math
 import pathlib
 import random
 import subprocess
+import sys
 import tempfile
 from concurrent.futures import ThreadPoolExecutor
 
@@ -224,7 +226,7 @@ ICONS = {
     "milestone": "1f3c6", "sound_on": "1f50a", "sound_off": "1f507", "music": "1f3b5",
     "vibrate": "1f4f3", "tip": "2753", "ice_cube": "1f9ca", "fire": "1f525", "party": "1f389",
     "sad": "1f97a", "trophy": "1f3c6", "flag": "1f6a9", "hourglass": "23f3", "snowflake": "2744",
-    "shop": "1f6d2",
+    "shop": "1f6cd",
 }
 
 EFFECT_EMOJI = {"boom": "1f4a5", "sparkles": "2728", "butterfly": "1f98b", "balloon": "1f388",
@@ -341,6 +343,14 @@ def drawn_ui():
         '<path d="M 16 30 L 23 14" stroke="#ffffff" stroke-width="3" stroke-linecap="round"/>'))
     out("res/effect/dirt", 48, 48, svg(48, 48,
         '<path d="M 6 30 Q 4 12 22 8 Q 42 6 42 26 Q 40 42 22 42 Q 8 42 6 30 Z" fill="#9a6a3e" stroke="#6b4226" stroke-width="3"/>'))
+    # The low-time warning: a red glow creeping in from the screen's edges, clear in the middle. Drawn at a
+    # quarter of the screen and stretched over it; the gradient is smooth enough to stay soft.
+    out("res/effect/vignette", 180, 320, svg(180, 320, '<rect width="180" height="320" fill="url(#vg)"/>',
+        '<radialGradient id="vg" cx="90" cy="160" r="190" gradientUnits="userSpaceOnUse" '
+        'gradientTransform="translate(90 160) scale(0.78 1) translate(-90 -160)">'
+        '<stop offset="0.52" stop-color="#ff2a3c" stop-opacity="0"/><stop offset="0.72" stop-color="#ff2a3c" stop-opacity="0.22"/>'
+        '<stop offset="0.88" stop-color="#f01e36" stop-opacity="0.55"/><stop offset="1" stop-color="#d8102c" stop-opacity="0.78"/>'
+        '</radialGradient>'))
     out("res/effect/path_dot", 32, 32, svg(32, 32,
         '<circle cx="16" cy="16" r="14" fill="#ffffff" stroke="#ff8a2a" stroke-width="4"/>'))
     out("res/effect/error_mark", 96, 96, svg(96, 96,
@@ -408,9 +418,16 @@ def main():
     props()
     icons()
     lettering()
+    jobs = JOBS
+    if len(sys.argv) > 1:
+        wanted = {GAME / f"{name}.png" for name in sys.argv[1:]}
+        jobs = [job for job in JOBS if job[0] in wanted]
+        unknown = wanted - {job[0] for job in jobs}
+        if unknown:
+            raise SystemExit("no such picture: " + ", ".join(sorted(str(u.relative_to(GAME)) for u in unknown)))
     with ThreadPoolExecutor() as pool:
-        list(pool.map(render, JOBS))
-    print(f"{len(JOBS)} pictures")
+        list(pool.map(render, jobs))
+    print(f"{len(jobs)} pictures")
 
 
 if __name__ == "__main__":

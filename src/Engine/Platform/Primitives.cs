@@ -30,6 +30,9 @@ public readonly record struct Vec2(float X, float Y)
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
     public bool Contains(Vec2 p) => p.X >= X && p.Y >= Y && p.X < X + Width && p.Y < Y + Height;
+
+    /// <summary>True when the two rectangles share some area (touching edges do not count).</summary>
+    public bool Overlaps(in Rect o) => X < o.X + o.Width && o.X < X + Width && Y < o.Y + o.Height && o.Y < Y + Height;
 }
 
 /// <summary>Opaque handle of a texture owned by the backend. Id 0 means "none".</summary>

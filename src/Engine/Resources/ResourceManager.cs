@@ -8,6 +8,8 @@ namespace PairLink.Engine;
 public sealed class ResourceManager
 {
     public const string DefaultFontPath = "font/PairLink";
+    /// <summary>The heavy rounded face of titles, buttons and figures.</summary>
+    public const string DisplayFontPath = "font/PairLinkDisplay";
     public const int DefaultFontBaseSize = 64;
 
     private static readonly string[] TextureExts = [".png", ".jpg", ".jpeg"];
@@ -22,6 +24,7 @@ public sealed class ResourceManager
     private readonly Dictionary<string, Font> _fonts = new();
     private readonly List<(long Frame, Action Complete)> _pending = new();
     private Font? _defaultFont;
+    private Font? _displayFont;
 
     internal ResourceManager(EngineHost host, string assetRoot)
     {
@@ -33,6 +36,9 @@ public sealed class ResourceManager
 
     /// <summary>The font labels use unless given another; always non-null (its handle may be invalid).</summary>
     public Font DefaultFont => _defaultFont ??= LoadFont(DefaultFontPath, DefaultFontBaseSize);
+
+    /// <summary>The display face; the default font when the display file is missing or unreadable (the backend logs it).</summary>
+    public Font DisplayFont => _displayFont ??= LoadFont(DisplayFontPath, DefaultFontBaseSize) is { Handle.IsValid: true } f ? f : DefaultFont;
 
     /// <summary>The file for a resource path with one of the extensions, or null. Paths that leave the asset root are refused.</summary>
     public string? ResolveFile(string path, ReadOnlySpan<string> extensions)

@@ -1,11 +1,15 @@
 namespace PairLink.Engine;
 
-/// <summary>Clickable node: shrinks and darkens while pressed, greys out when not interactable.</summary>
+/// <summary>
+/// Clickable node: shrinks and darkens while pressed (a raised face with a lip sinks onto it instead), greys out
+/// when not interactable.
+/// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private bool _pressed;
     private Vec2 _restScale;
     private Color _restColor;
+    private float _sunk;
     private bool _interactable = true;
 
     private ListenerSet<Action> _click;
@@ -58,6 +62,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         TargetGraphic = ctx.Map(TargetGraphic);
         _pressed = false;
+        _sunk = 0f;
         _click.ForgetLive();
     }
 
@@ -66,13 +71,30 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (!_interactable || _pressed) return;
         _pressed = true;
         _restScale = Node.Scale;
-        Node.Scale = _restScale * PressedScale;
         Graphic? g = TargetGraphic ?? Node.GetComponent<Graphic>();
+        if (g is Image { LipHeight: > 0f } face && face.LipColor.A > 0)
+        {
+            // The face is drawn lower by its lip, the children move with it; the lip hides under the face. The
+            // node itself stays, so the release lands where the press did and layouts keep their places.
+            _sunk = face.LipHeight;
+            face.LipHeight = 0f;
+            face.SinkOffset = _sunk;
+            MoveChildren(_sunk);
+        }
+        else
+        {
+            Node.Scale = _restScale * PressedScale;
+        }
         if (g != null)
         {
             _restColor = g.Color;
             g.Color = new Color((byte)(g.Color.R * PressedDarken), (byte)(g.Color.G * PressedDarken), (byte)(g.Color.B * PressedDarken), g.Color.A);
         }
+    }
+
+    private void MoveChildren(float dy)
+    {
+        for (int i = 0; i < Node.ChildCount; i++) Node.GetChild(i).Y += dy;
     }
 
     public void OnPointerUp(PointerEvent e) => Release();
@@ -85,8 +107,21 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (!_pressed) return;
         _pressed = false;
-        Node.Scale = _restScale;
         Graphic? g = TargetGraphic ?? Node.GetComponent<Graphic>();
+        if (_sunk > 0f)
+        {
+            MoveChildren(-_sunk);
+            if (g is Image face)
+            {
+                face.LipHeight = _sunk;
+                face.SinkOffset = 0f;
+            }
+            _sunk = 0f;
+        }
+        else
+        {
+            Node.Scale = _restScale;
+        }
         if (g != null) g.Color = _restColor with { A = g.Color.A };
     }
 }

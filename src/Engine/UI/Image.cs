@@ -40,6 +40,19 @@ public sealed class Image : Graphic
     /// <summary>How far the soft edge of the shadow spreads, in design units.</summary>
     public float ShadowSoftness { get; set; } = 8f;
 
+    /// <summary>
+    /// Height of a solid band of <see cref="LipColor"/> under a solid shape's bottom edge, in design units: the
+    /// side of a raised button. It hangs below the rectangle, so the face keeps the node's size.
+    /// </summary>
+    public float LipHeight { get; set; }
+    public Color LipColor { get; set; } = Color.Transparent;
+
+    /// <summary>How far down the shape is drawn inside its rectangle (a pressed raised button's face).</summary>
+    public float SinkOffset { get; set; }
+
+    /// <summary>A light sheen over the upper part of a solid shape, fading downwards (transparent: none).</summary>
+    public Color GlossColor { get; set; } = Color.Transparent;
+
     /// <summary>When set, solid shapes blend from <see cref="Graphic.Color"/> at the top to this colour at the bottom.</summary>
     public Color? GradientBottom { get; set; }
 
@@ -75,7 +88,7 @@ public sealed class Image : Graphic
     {
         Vec2 size = ctx.Size;
         if (size.X <= 0 || size.Y <= 0) return;
-        Rect local = new(0, 0, size.X, size.Y);
+        Rect local = new(0, SinkOffset, size.X, size.Y);
         bool textured = Texture is { Handle.IsValid: true };
         if (textured && PreserveAspect) local = Fit(local, SourceRect?.Width ?? Texture!.Width, SourceRect?.Height ?? Texture!.Height);
 
@@ -84,6 +97,7 @@ public sealed class Image : Graphic
         float radius = MathF.Min(CornerRadius, MathF.Min(local.Width, local.Height) * 0.5f);
 
         if (ShadowColor.A > 0 && !textured && !(partial && FillMethod == FillMethod.Radial360)) DrawShadow(ctx, local, radius);
+        if (!textured && !partial) DrawLip(ctx, local, radius);
 
         if (partial && FillMethod == FillMethod.Radial360)
         {
@@ -123,6 +137,7 @@ public sealed class Image : Graphic
             ShapeMesh mesh = ctx.BeginMesh();
             mesh.FillRoundedRect(ctx.Matrix, local, radius, top, bottom);
             ctx.FlushMesh();
+            if (GlossColor.A > 0) DrawGloss(ctx, local, radius);
         }
         if (BorderWidth > 0 && BorderColor.A > 0)
         {
@@ -132,12 +147,37 @@ public sealed class Image : Graphic
         }
     }
 
+    private void DrawLip(DrawContext ctx, Rect local, float radius)
+    {
+        if (LipHeight <= 0f || LipColor.A == 0) return;
+        var lip = new Rect(local.X, local.Y + LipHeight, local.Width, local.Height);
+        Color c = ctx.Apply(LipColor);
+        ShapeMesh mesh = ctx.BeginMesh();
+        mesh.FillRoundedRect(ctx.Matrix, lip, radius, c, c);
+        ctx.FlushMesh();
+    }
+
+    private void DrawGloss(DrawContext ctx, Rect local, float radius)
+    {
+        // Inset from the rim, over the upper part of the face, fading out towards its middle.
+        float inset = MathF.Max(BorderWidth, 1f) + MathF.Min(6f, local.Height * 0.08f);
+        float h = local.Height * 0.46f - inset;
+        float w = local.Width - inset * 2f;
+        if (h <= 2f || w <= 2f) return;
+        var sheen = new Rect(local.X + inset, local.Y + inset, w, h);
+        float r = MathF.Min(MathF.Max(0f, radius - inset), MathF.Min(w, h) * 0.5f);
+        ShapeMesh mesh = ctx.BeginMesh();
+        mesh.FillRoundedRect(ctx.Matrix, sheen, r, ctx.Apply(GlossColor), ctx.Apply(GlossColor.WithOpacity(0.12f)));
+        ctx.FlushMesh();
+    }
+
     private void DrawShadow(DrawContext ctx, Rect local, float radius)
     {
-        // One soft layer: the rim fades over the softness, centred on the shape's edge.
+        // One soft layer: the rim fades over the softness, centred on the shape's edge (under the lip, if any).
         float px = ctx.PixelScale;
         float soft = MathF.Max(1f, ShadowSoftness * px);
-        var off = new Rect(local.X + ShadowOffset.X, local.Y + ShadowOffset.Y, local.Width, local.Height);
+        float lip = LipColor.A > 0 ? MathF.Max(0f, LipHeight) : 0f;
+        var off = new Rect(local.X + ShadowOffset.X, local.Y + ShadowOffset.Y + lip, local.Width, local.Height);
         Color c = ctx.Apply(ShadowColor.WithOpacity(0.8f));
         ShapeMesh mesh = ctx.BeginMesh();
         mesh.FillRoundedRect(ctx.Matrix, off, radius, c, c, MathF.Min(soft, MathF.Min(off.Width, off.Height) * px));

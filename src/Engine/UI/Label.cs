@@ -61,6 +61,17 @@ public sealed class Label : Graphic
         set { _font = value; _dirty = true; }
     }
 
+    /// <summary>
+    /// Wrapped text is broken into lines of even length (the fewest lines the width allows, each as short as that
+    /// permits), so no word is left alone on the last line.
+    /// </summary>
+    public bool Balance
+    {
+        get => _balance;
+        set { if (value != _balance) { _balance = value; _dirty = true; } }
+    }
+    private bool _balance;
+
     public HAlign HAlign { get; set; } = HAlign.Center;
     public VAlign VAlign { get; set; } = VAlign.Middle;
 
@@ -154,7 +165,23 @@ public sealed class Label : Graphic
                 BreakLines(size, sz.X);
             }
         }
+        if (_balance && _lines.Count > 1 && _overflow != TextOverflow.Overflow) BalanceLines(size, sz.X);
         _effectiveSize = size;
+    }
+
+    /// <summary>The narrowest width that keeps the line count, found by halving; the lines are broken at it.</summary>
+    private void BalanceLines(float size, float width)
+    {
+        int count = _lines.Count;
+        float lo = width * 0.4f, hi = width;
+        for (int i = 0; i < 10 && hi - lo > 2f; i++)
+        {
+            float mid = (lo + hi) / 2f;
+            BreakLines(size, mid);
+            if (_lines.Count == count) hi = mid;
+            else lo = mid;
+        }
+        BreakLines(size, hi);
     }
 
     private bool Fits(float size, Vec2 box)
@@ -260,9 +287,11 @@ public sealed class Label : Graphic
             if (OutlineWidth > 0 && outline.A > 0)
             {
                 float o = OutlineWidth * px;
-                for (int k = 0; k < 8; k++)
+                // Eight copies leave notches between them once the ring is thicker than a few pixels.
+                int copies = o > 3f ? 16 : 8;
+                for (int k = 0; k < copies; k++)
                 {
-                    float ang = k * (MathF.PI / 4f);
+                    float ang = k * (MathF.Tau / copies);
                     b.DrawText(fh, line, new Vec2(p.X + MathF.Cos(ang) * o, p.Y + MathF.Sin(ang) * o), fs, spacing, rot, outline);
                 }
             }

@@ -26,6 +26,19 @@ public static class EffectPalette
     public static readonly Color SelectGlow = new(255, 236, 150, 255);
     public static readonly Color SpotGlow = new(255, 236, 170, 230);
 
+    /// <summary>The hint's glow behind a tile: its bright ring and its soft halo (green: the selection is gold).</summary>
+    public static readonly Color HintRing = Color.FromHex(0x7DFFB0);
+    public static readonly Color HintGlow = Color.FromHex(0x2FE07A, 230);
+
+    /// <summary>The red flash over a tile of a refused pair, and its edge.</summary>
+    public static readonly Color RefusedFlash = new(240, 40, 60, 150);
+    public static readonly Color RefusedEdge = Color.FromHex(0xE02A40);
+
+    /// <summary>The bomb's countdown badge: its face fading down to its deeper red, its edge and shadow.</summary>
+    public static readonly Color CountdownFace = Color.FromHex(0xF0566A);
+    public static readonly Color CountdownBottom = Color.FromHex(0xB8283E);
+    public static readonly Color CountdownShadow = new(80, 10, 20, 90);
+
     /// <summary>A dimmed tile's veil and the shadow of the texts drawn on tiles.</summary>
     public static readonly Color TileDim = new(24, 28, 56, 120);
     public static readonly Color TextShadow = new(0, 0, 0, 60);

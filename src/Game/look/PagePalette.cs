@@ -5,19 +5,25 @@ namespace PairLink.Game.Look;
 /// <summary>Colours of single pieces of the result pages, dialogs, album and milestones, by what they are for.</summary>
 public static class PagePalette
 {
-    /// <summary>The captions of the home screen's tabs: the selected one and the others.</summary>
-    public static readonly Color TabCaptionSelected = new(223, 226, 228);
-    public static readonly Color TabCaption = new(191, 191, 186);
+    /// <summary>A tab's caption on the light tab bar: the soft ink at rest, white on the selected tab's orange highlight.</summary>
+    public static readonly Color TabCaptionSelected = Color.White;
+    public static readonly Color TabCaption = Color.FromHex(0x555A80);
 
-    /// <summary>The veil over a locked album card.</summary>
-    public static readonly Color LockedVeil = new(28, 30, 60, 140);
+    /// <summary>
+    /// The veil over a locked album card: a pale wash that fades the collage's colours under its lock, in
+    /// place of a dark slab.
+    /// </summary>
+    public static readonly Color LockedVeil = new(250, 246, 240, 165);
 
     /// <summary>The lower end of the grape pill on an album card.</summary>
     public static readonly Color GrapeBottom = Color.FromHex(0x9B72F0);
 
-    /// <summary>The covers over a milestone's award and text once it is claimed.</summary>
-    public static readonly Color ClaimedAward = new(40, 44, 80, 100);
-    public static readonly Color ClaimedText = new(40, 44, 80, 70);
+    /// <summary>
+    /// The covers over a milestone's award and text while it is out of reach: warm cream washes, so the rung
+    /// reads warm and faded under its lock rather than as a grey slab.
+    /// </summary>
+    public static readonly Color ClaimedAward = new(255, 240, 214, 175);
+    public static readonly Color ClaimedText = new(255, 244, 226, 140);
 
     /// <summary>A picture card of the purchase dialog: its warm edge and the lower end of its face.</summary>
     public static readonly Color PictureCardEdge = Color.FromHex(0xE2C9A0);

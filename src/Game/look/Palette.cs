@@ -44,6 +44,24 @@ public static class Palette
     public static readonly Color Navy = Color.FromHex(0x2E4A7D);
     public static readonly Color NavyDark = Color.FromHex(0x1C2F55);
 
+    // Deep tones for text edges where an accent's own dark tone is too light to carry white letters.
+    /// <summary>Text on yellow (gold buttons and ribbons, coin figures).</summary>
+    public static readonly Color SunInk = Color.FromHex(0x9A5A00);
+    /// <summary>Small white text on orange (the selected tab's caption).</summary>
+    public static readonly Color OrangeInk = Color.FromHex(0xA8500A);
+    /// <summary>The edge of titles standing on the open sky.</summary>
+    public static readonly Color Plum = Color.FromHex(0x6A3596);
+
+    /// <summary>The home screen's Play button: leaf green fading down, with its deep rim.</summary>
+    public static readonly Color Leaf = Color.FromHex(0x86DB5E);
+    public static readonly Color LeafBottom = Color.FromHex(0x52B83A);
+    public static readonly Color LeafDark = Color.FromHex(0x3A8F2A);
+
+    /// <summary>The light tab bar's rim, the lower end of its face and its soft shadow.</summary>
+    public static readonly Color TabBarRim = Color.FromHex(0xE8D9C0);
+    public static readonly Color TabBarBottom = Color.FromHex(0xFFF1DC);
+    public static readonly Color TabBarShadow = Color.FromHex(0x5A3A6A, 60);
+
     // The lower end of each candy button's face.
     public static readonly Color MintBottom = Color.FromHex(0x3FBF86);
     public static readonly Color OrangeBottom = Color.FromHex(0xFF8A1F);
@@ -52,8 +70,12 @@ public static class Palette
     public static readonly Color StoneBottom = Color.FromHex(0xA3A9C0);
     public static readonly Color SunBottom = Color.FromHex(0xFFB21F);
 
-    /// <summary>The dimming layer under dialogs (its opacity is <see cref="Theme.MaskOpacity"/>).</summary>
-    public static readonly Color Mask = new(10, 12, 30, (byte)(255 * Theme.MaskOpacity));
+    /// <summary>
+    /// The dimming layer under dialogs, a night-blue top deepening to plum at the bottom (its opacity is
+    /// <see cref="Theme.MaskOpacity"/>).
+    /// </summary>
+    public static readonly Color Mask = new(14, 18, 48, (byte)(255 * Theme.MaskOpacity));
+    public static readonly Color MaskBottom = new(58, 26, 88, (byte)(255 * Theme.MaskOpacity));
     public static readonly Color TextShadow = new(0, 0, 0, 70);
 
     public static readonly Color ToastFace = new(30, 32, 48, 228);
@@ -64,13 +86,15 @@ public static class Palette
         SkyTop: Color.FromHex(0x8EC5FF), SkyBottom: Color.FromHex(0xFBC2EB),
         Paper: Color.FromHex(0xFFFFFF), PaperSoft: Color.FromHex(0xF3F6FF), Cream: Color.FromHex(0xFFF8E8),
         Rim: Color.FromHex(0x9DB4E0), Track: Color.FromHex(0xE4E8F5),
-        Ink: Color.FromHex(0x3B3F6B), InkSoft: Color.FromHex(0x6E7398), Shadow: Color.FromHex(0x3A2A5A, 70),
+        Ink: Color.FromHex(0x3B3F6B), InkSoft: Color.FromHex(0x555A80), Shadow: Color.FromHex(0x3A2A5A, 70),
         BarOpacity: 0.95f,
-        TabBar: Color.FromHex(0x33518A),
+        TabBar: Color.FromHex(0xFFFBF2),
         Cloud: Color.White, CloudBottom: Color.FromHex(0xE6EDFF),
         HillBack: Color.FromHex(0xA8E08A), HillBackBottom: Color.FromHex(0x8CCB6E),
         HillFront: Color.FromHex(0x8FD16F), HillFrontBottom: Color.FromHex(0x6FB552),
-        BoardPanel: Color.White.WithOpacity(0.45f), BoardPanelEdge: Color.White.WithOpacity(0.9f));
+        // A brighter veil than the background with a warm caramel rim, so the board stands off the pale
+        // backgrounds the albums bring.
+        BoardPanel: Color.White.WithOpacity(0.6f), BoardPanelEdge: Color.FromHex(0xD9A877, 230));
 
     public static readonly Surfaces Night = new(
         SkyTop: Color.FromHex(0x1B2140), SkyBottom: Color.FromHex(0x3A2B58),

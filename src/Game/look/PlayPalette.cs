@@ -6,18 +6,19 @@ namespace PairLink.Game.Look;
 public static class PlayPalette
 {
     /// <summary>The board panel's soft drop shadow.</summary>
-    public static readonly Color BoardShadow = Color.FromHex(0x3A2A5A, 50);
+    public static readonly Color BoardShadow = Color.FromHex(0x3A2A5A, 70);
 
     /// <summary>The dark-mode veil over the background picture, top and bottom.</summary>
     public static readonly Color NightVeilTop = Color.FromHex(0x0B1030, 190);
     public static readonly Color NightVeilBottom = Color.FromHex(0x1A1240, 200);
 
-    /// <summary>The red glow around the screen's edge while time runs low: its sharp outer rim and its soft inner band.</summary>
-    public static readonly Color LowTimeEdge = Color.FromHex(0xFF2A3C, 150);
-    public static readonly Color LowTimeGlow = Color.FromHex(0xFF2A3C, 70);
+    /// <summary>The sheen over the top of the raised day/night switch.</summary>
+    public static readonly Color SwitchGloss = new(255, 255, 255, 150);
 
     /// <summary>The level clock's digits.</summary>
     public static readonly Color ClockInk = Color.FromHex(0xE0602A);
+    /// <summary>The clock's digits on the timer's night face.</summary>
+    public static readonly Color ClockInkNight = Color.FromHex(0xFFB27A);
 
     /// <summary>The clock's frost while time stands still.</summary>
     public static readonly Color FrostFace = Color.FromHex(0xBDE8FF, 150);

@@ -3,13 +3,26 @@ using System.Text.Json;
 
 namespace PairLink.Game.Tests.Assets;
 
+/// <summary>Both fonts, the text font and the display face of titles, buttons and figures, carry every character shown.</summary>
 public class FontCoverageTests
 {
-    private static readonly Lazy<HashSet<int>> fontCodepoints = new(() =>
-        TrueTypeCmap.ReadCodepoints(File.ReadAllBytes(RepoPaths.Resource("font/PairLink", ".ttf"))));
+    public static readonly TheoryData<string> Fonts = new() { "font/PairLink", "font/PairLinkDisplay" };
 
-    [Fact]
-    public void Label_table_texts_are_all_in_the_font()
+    private static readonly Dictionary<string, HashSet<int>> codepointsByFont = [];
+
+    private static HashSet<int> CodepointsOf(string font)
+    {
+        lock (codepointsByFont)
+        {
+            if (!codepointsByFont.TryGetValue(font, out var set))
+                codepointsByFont[font] = set = TrueTypeCmap.ReadCodepoints(File.ReadAllBytes(RepoPaths.Resource(font, ".ttf")));
+            return set;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Fonts))]
+    public void Label_table_texts_are_all_in_the_font(string font)
     {
         string dir = Path.Combine(RepoPaths.Game, "i18n", "res", "label");
         var texts = new List<(string where, string text)>();
@@ -24,11 +37,12 @@ public class FontCoverageTests
         }
         texts.Add(("product name", "PairLink"));
         texts.Add(("product name", "配对连线"));
-        AssertAllShown(texts);
+        AssertAllShown(font, texts);
     }
 
-    [Fact]
-    public void Source_string_literals_are_all_in_the_font()
+    [Theory]
+    [MemberData(nameof(Fonts))]
+    public void Source_string_literals_are_all_in_the_font(string font)
     {
         var texts = new List<(string where, string text)>();
         foreach (string file in Directory.GetFiles(Path.Combine(RepoPaths.Root, "src"), "*.cs", SearchOption.AllDirectories))
@@ -38,17 +52,18 @@ public class FontCoverageTests
             foreach (string literal in CSharpStringLiterals.Extract(File.ReadAllText(file)))
                 texts.Add((rel, literal));
         }
-        AssertAllShown(texts);
+        AssertAllShown(font, texts);
     }
 
-    [Fact]
-    public void Codepoint_list_matches_the_font_exactly()
+    [Theory]
+    [MemberData(nameof(Fonts))]
+    public void Codepoint_list_matches_the_font_exactly(string font)
     {
-        var listed = File.ReadAllLines(RepoPaths.Resource("font/PairLink", ".codepoints.txt"))
+        var listed = File.ReadAllLines(RepoPaths.Resource(font, ".codepoints.txt"))
             .Where(line => line.Length > 0).Select(int.Parse).ToList();
         Assert.Equal(listed.Count, listed.Distinct().Count());
-        Assert.Equal(fontCodepoints.Value.OrderBy(c => c), listed.OrderBy(c => c));
-        for (int c = 0x20; c < 0x7F; c++) Assert.Contains(c, fontCodepoints.Value);
+        Assert.Equal(CodepointsOf(font).OrderBy(c => c), listed.OrderBy(c => c));
+        for (int c = 0x20; c < 0x7F; c++) Assert.Contains(c, CodepointsOf(font));
     }
 
     [Fact]
@@ -65,19 +80,20 @@ public class FontCoverageTests
         Assert.Equal(new[] { "金币 星\"x", "中", "第\"关", "关卡 {level} 星", "" }, literals);
     }
 
-    private static void AssertAllShown(List<(string where, string text)> texts)
+    private static void AssertAllShown(string font, List<(string where, string text)> texts)
     {
+        HashSet<int> codepoints = CodepointsOf(font);
         var missing = new SortedDictionary<int, string>();
         foreach (var (where, text) in texts)
         {
             foreach (Rune rune in text.EnumerateRunes())
             {
-                if (rune.Value < 0x20 || fontCodepoints.Value.Contains(rune.Value)) continue;
+                if (rune.Value < 0x20 || codepoints.Contains(rune.Value)) continue;
                 missing.TryAdd(rune.Value, where);
             }
         }
         Assert.True(missing.Count == 0,
-            "characters missing from assets/font/PairLink.ttf (re-run tools/font/build-font.sh): " +
+            $"characters missing from assets/{font}.ttf (re-run tools/font/build-font.sh): " +
             string.Join(", ", missing.Select(m => $"'{char.ConvertFromUtf32(m.Key)}' U+{m.Key:X4} in {m.Value}")));
     }
 }

@@ -60,10 +60,10 @@ public sealed class HomeScreenTests : IDisposable
             Assert.Equal(new Vec2(720, 1280), pages.GetChild(i).Size);
 
         var coins = game.Get("Canvas/scroll/pages/home/coin/Text").GetComponent<Label>()!;
-        Assert.Equal("1000", coins.Text);
+        Assert.Equal("1,000", coins.Text);
         G1_ZOMIR_CoinMgr.add(240);
         EventCenter.GetInstance().EventTrigger("updateCoin");
-        Assert.Equal("1240", coins.Text);
+        Assert.Equal("1,240", coins.Text);
     }
 
     [Fact]

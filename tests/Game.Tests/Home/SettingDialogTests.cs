@@ -147,7 +147,7 @@ public sealed class SettingDialogTests : IDisposable
         Assert.Equal([false, false], particles);
         Assert.Equal(1f, Panel.Scale.X, 3);
 
-        game.Tap("Canvas/setting/panel/continue");
+        game.Tap("Canvas/setting/panel/close");
         Assert.False(G1_ZOMIR_Global.isPause);
         game.StepSeconds(0.6f);
         Assert.Null(game.Find("Canvas/setting"));
@@ -159,10 +159,8 @@ public sealed class SettingDialogTests : IDisposable
     public void Over_home_the_level_buttons_are_hidden_and_the_prop_list_waits_for_a_met_prop()
     {
         OpenFromHome();
-        Assert.False(Panel.GetChildByName("restart")!.ActiveSelf);
-        Assert.False(Panel.GetChildByName("home")!.ActiveSelf);
-        Assert.False(Panel.GetChildByName("propShow")!.ActiveSelf);
-        Assert.True(Panel.GetChildByName("album")!.ActiveSelf);
+        foreach (string name in new[] { "continue", "restart", "home", "album", "propShow" })
+            Assert.False(Panel.GetChildByName(name)!.ActiveSelf, name);
         AssertInsidePanel();
 
         game.Tap("Canvas/setting/panel/close").StepSeconds(0.6f);

@@ -34,7 +34,7 @@ public sealed class RewardDialogTests : IDisposable
         Assert.True(Claimed(30));
         Assert.Equal("+100", dia.coinLab!.Text);
         page.Game.StepUntil(() => dia.awardMultiple == 9, 300, "first flight landed");
-        Assert.Equal("1100", dia.Node.Find("coinShowItem/Text")!.GetComponent<Label>()!.Text);
+        Assert.Equal("1,100", dia.Node.Find("coinShowItem/Text")!.GetComponent<Label>()!.Text);
 
         page.Game.Tap(dia.coinBtn!);
         page.Game.Tap(dia.coinBtn!);

@@ -38,7 +38,7 @@ public sealed class WinPageTests : IDisposable
         StepUntilButtons(win);
         var gameover = win.GetComponent<G1_ZOMIR_Gameover>()!;
         Assert.Equal(stars, gameover.StarNum);
-        Assert.Equal((15 * stars).ToString(), win.Find("panel/award/awardLab")!.GetComponent<Label>()!.Text);
+        Assert.Equal("+" + (15 * stars).ToString(), win.Find("panel/award/awardLab")!.GetComponent<Label>()!.Text);
         Assert.Equal(1000, G1_ZOMIR_CoinMgr.getVal());
 
         page.Game.Tap(Buttons(win).Find("continueBtn")!);
@@ -61,7 +61,7 @@ public sealed class WinPageTests : IDisposable
         Node win = OpenWin(20, 6);
         StepUntilButtons(win);
         var balance = win.Find("coinShowItem/Text")!.GetComponent<Label>()!;
-        Assert.Equal("1000", balance.Text);
+        Assert.Equal("1,000", balance.Text);
 
         page.Game.Tap(Buttons(win).Find("videoBtn")!);
         page.Game.Tap(Buttons(win).Find("videoBtn")!);
@@ -70,7 +70,7 @@ public sealed class WinPageTests : IDisposable
         var shown = new List<int>();
         page.Game.StepUntil(() =>
         {
-            if (!balance.IsDestroyed && int.TryParse(balance.Text, out int n) && (shown.Count == 0 || shown[^1] != n))
+            if (!balance.IsDestroyed && int.TryParse(balance.Text, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture, out int n) && (shown.Count == 0 || shown[^1] != n))
                 shown.Add(n);
             return !page.IsOpen("winPage");
         }, 400, "page left");

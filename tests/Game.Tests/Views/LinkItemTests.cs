@@ -45,11 +45,14 @@ public sealed class LinkItemTests
         ViewsFixture.Fetch(game, LineTemplates.StreakPath, first);
         first.Opacity = 0.4f;
         first.SetScale(0.9f);
+        first.GetChildByName(LinkItemTemplate.GlowName)!.SetActive(true);
+        first.GetChildByName(LinkItemTemplate.FlashName)!.SetActive(true);
 
         Node second = ViewsFixture.Fetch(game, LinkItemTemplate.Path);
         var copy = second.GetComponent<G1_ZOMIR_LinkItem>()!;
         Assert.NotSame(first, second);
-        Assert.Equal(["bg", "icon", "mask"], second.Children.Select(c => c.Name).ToArray());
+        Assert.Equal([LinkItemTemplate.GlowName, "bg", "icon", "mask", LinkItemTemplate.FlashName], second.Children.Select(c => c.Name).ToArray());
+        Assert.DoesNotContain(second.Children, c => c.Name != "bg" && c.Name != "icon" && c.ActiveSelf);
         Assert.Null(copy.propNd);
         Assert.Equal((1f, 1f), (second.Opacity, second.Scale.X));
         Assert.Same(second.Find("icon")!.GetComponent<Image>(), copy.icon);

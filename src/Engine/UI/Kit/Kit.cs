@@ -40,10 +40,22 @@ public static class Kit
 
     public static ButtonStyle Button => Raised(Accent, AccentDark, Darker(Accent, 0.9f));
 
-    /// <summary>A raised face: <paramref name="top"/> fading to <paramref name="bottom"/>, its darker tone as rim and caption outline.</summary>
-    public static ButtonStyle Raised(Color top, Color dark, Color bottom) =>
-        new(new PanelStyle(top, RadiusLarge, dark, BorderThick, Shadow, 6f, 8f, bottom),
-            new TextStyle(36, Color.White, dark, 3f, TextShadow));
+    /// <summary>Corner radius of raised buttons (short buttons become pills).</summary>
+    public const float RadiusButton = 40f;
+
+    /// <summary>Height of a raised button's lip under its face; a press sinks the face by as much.</summary>
+    public const float ButtonLip = 7f;
+
+    /// <summary>The light sheen over the top of a raised face.</summary>
+    public static readonly Color Gloss = new(255, 255, 255, 120);
+
+    /// <summary>
+    /// A raised face: <paramref name="top"/> fading to <paramref name="bottom"/> under a gloss, its darker tone as
+    /// rim, lip and (unless <paramref name="ink"/> is given) caption outline; the caption in the display face.
+    /// </summary>
+    public static ButtonStyle Raised(Color top, Color dark, Color bottom, Color? ink = null, Color? shadow = null) =>
+        new(new PanelStyle(top, RadiusButton, dark, Border, shadow ?? Shadow, 5f, 8f, bottom, Darker(dark, 0.86f), ButtonLip, Gloss),
+            new TextStyle(36, Color.White, ink ?? dark, 4f, TextShadow, Face: TextFace.Display));
 
     /// <summary>A colour made darker by <paramref name="factor"/> (0..1), alpha kept.</summary>
     public static Color Darker(Color c, float factor = 0.78f) =>

@@ -1,6 +1,15 @@
 namespace PairLink.Engine;
 
-/// <summary>How a text label looks: size, colour, outline, shadow and alignment.</summary>
+/// <summary>Which of the two fonts a text uses.</summary>
+public enum TextFace
+{
+    /// <summary>The text font ("font/PairLink"), for sentences and descriptions.</summary>
+    Body,
+    /// <summary>The heavy rounded display face ("font/PairLinkDisplay") of titles, buttons, figures and clocks.</summary>
+    Display,
+}
+
+/// <summary>How a text label looks: size, colour, outline, shadow, alignment and face.</summary>
 public readonly record struct TextStyle(
     float Size,
     Color Color,
@@ -8,14 +17,19 @@ public readonly record struct TextStyle(
     float OutlineWidth = 0f,
     Color Shadow = default,
     HAlign Align = HAlign.Center,
-    TextOverflow Overflow = TextOverflow.Shrink)
+    TextOverflow Overflow = TextOverflow.Shrink,
+    TextFace Face = TextFace.Body)
 {
     public TextStyle WithSize(float size) => this with { Size = size };
     public TextStyle WithColor(Color color) => this with { Color = color };
     public TextStyle WithAlign(HAlign align) => this with { Align = align };
+    public TextStyle WithFace(TextFace face) => this with { Face = face };
 }
 
-/// <summary>How a rounded panel looks: fill (optionally a vertical gradient), border, corner radius and shadow.</summary>
+/// <summary>
+/// How a rounded panel looks: fill (optionally a vertical gradient), border, corner radius and shadow; a raised
+/// face (a button) also has a darker lip under its bottom edge and a light gloss over its top.
+/// </summary>
 public readonly record struct PanelStyle(
     Color Fill,
     float Radius,
@@ -24,7 +38,10 @@ public readonly record struct PanelStyle(
     Color Shadow = default,
     float ShadowDrop = 6f,
     float ShadowSoftness = 10f,
-    Color? GradientBottom = null)
+    Color? GradientBottom = null,
+    Color Lip = default,
+    float LipHeight = 0f,
+    Color Gloss = default)
 {
     public PanelStyle WithFill(Color fill, Color? bottom = null) => this with { Fill = fill, GradientBottom = bottom };
     public PanelStyle WithRadius(float radius) => this with { Radius = radius };

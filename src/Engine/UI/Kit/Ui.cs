@@ -62,6 +62,9 @@ public static class Ui
         img.ShadowColor = style.Shadow;
         img.ShadowOffset = new Vec2(0, style.ShadowDrop);
         img.ShadowSoftness = style.ShadowSoftness;
+        img.LipColor = style.Lip;
+        img.LipHeight = style.LipHeight;
+        img.GlossColor = style.Gloss;
     }
 
     /// <summary>A vertical two-colour backdrop over the whole parent.</summary>
@@ -103,6 +106,7 @@ public static class Ui
         l.HAlign = style.Align;
         l.VAlign = VAlign.Middle;
         l.Overflow = style.Overflow;
+        l.Font = style.Face == TextFace.Display ? Runtime.HostOrNull?.Resources.DisplayFont : null;
     }
 
     // ---- pictures ----
@@ -196,6 +200,7 @@ public static class Ui
     {
         Node r = Centered(panel, "title", 0, -panel.Height / 2f + 6f, width, 92f);
         Panel(r, face ?? Kit.Ribbon);
+        r.AddComponent<KeepClear>().Kind = "ribbon";
         return Text(Fill(r, "Text"), text, caption ?? Kit.Title.WithSize(44));
     }
 }

@@ -57,20 +57,21 @@ public static partial class MO_Tool
     /// Counts the number shown in <paramref name="text"/> from <paramref name="form"/> up to <paramref name="to"/>
     /// within <paramref name="time"/> seconds, then calls <paramref name="call"/>. The steps are timers bound to
     /// the label's node, so hiding or destroying the label ends the count without calling back.
+    /// <paramref name="prefix"/> stands before every figure shown ("+" for coins gained).
     /// </summary>
-    public static void scrollNum(Label text, int form, int to, Action? call, float time)
+    public static void scrollNum(Label text, int form, int to, Action? call, float time, string prefix = "")
     {
         int diff = to - form;
         if (diff <= 0)
         {
-            text.Text = Num(to);
+            text.Text = prefix + Num(to);
             call?.Invoke();
             return;
         }
         int step = diff >= 30 ? diff / 30 : 1;
         int times = diff / step;
         float interval = time / times;
-        text.Text = Num(form);
+        text.Text = prefix + Num(form);
 
         int current = form;
         for (int i = 0; i < times; i++)
@@ -81,7 +82,7 @@ public static partial class MO_Tool
                 current += step;
                 if (last)
                     current = to;
-                text.Text = Num(current);
+                text.Text = prefix + Num(current);
                 if (last)
                     call?.Invoke();
             }, text.Node);

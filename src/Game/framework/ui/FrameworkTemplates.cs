@@ -50,6 +50,7 @@ public static class FrameworkTemplates
         var root = new Node("loading") { StretchToParent = true };
         var dim = root.AddComponent<Image>();
         dim.Color = Theme.MaskColor;
+        dim.GradientBottom = Theme.MaskColorBottom;
         root.AddComponent<TouchBlocker>();
 
         var card = Ui.Centered(root, "card", 0, 0, 300, 260);

@@ -69,8 +69,10 @@ public sealed class ShowToastBase : Component
         }
         Node.Scale = Vec2.One;
         Node.SetActive(true);
-        // Above the centre by posYPct of the design height (design y grows downwards).
-        Node.Position = new Vec2(0f, -posYPct * CanvasMapping.DesignHeight);
+        // Above the centre by posYPct of the design height (design y grows downwards), or the nearest place
+        // from there that leaves the title ribbons, coin counters and logos on screen uncovered.
+        Node.Position = new Vec2(0f, ClearY(-posYPct * CanvasMapping.DesignHeight));
+        watchLeft = WatchTime;
         if (canvasGroup is not null)
             canvasGroup.Alpha = 1f;
 
@@ -105,6 +107,7 @@ public sealed class ShowToastBase : Component
     /// <summary>Stops what runs and leaves at once.</summary>
     public void hideQuick()
     {
+        watchLeft = 0f;
         Stop();
         Hide();
     }
@@ -149,6 +152,61 @@ public sealed class ShowToastBase : Component
     private Vec2 Up(Vec2 from) => new(from.X, from.Y - moveDis);
 
     private OpacityGroup Group() => canvasGroup ??= Node.GetComponent<OpacityGroup>() ?? Node.AddComponent<OpacityGroup>();
+
+    /// <summary>Gap kept between a toast and what it must not cover, and the toast's margin to the screen's edges.</summary>
+    public const float ClearGap = 10f, EdgeMargin = 24f;
+
+    private readonly List<KeepClear> marks = [];
+
+    /// <summary>
+    /// How long after it appears a toast keeps its place clear: a dialog that the same tap opens arrives a frame
+    /// or two later, and its ribbon must not end up under the toast.
+    /// </summary>
+    public const float WatchTime = 0.6f;
+
+    private float watchLeft;
+
+    public override void Update()
+    {
+        if (watchLeft <= 0f || showType != ToasShowType.Scale) return;
+        watchLeft -= Runtime.Time.DeltaTime;
+        marks.Clear();
+        if (Runtime.HostOrNull is not { } host) return;
+        foreach (Node root in host.Scenes.ActiveScene.Roots) KeepClear.Collect(root, marks);
+        if (!Clear(Node.Position.Y, Node.Width, Node.Height)) Node.Position = new Vec2(0f, ClearY(-posYPct * CanvasMapping.DesignHeight));
+    }
+
+    /// <summary>
+    /// The centre height (from the screen's middle) nearest <paramref name="wanted"/> at which the toast covers no
+    /// node marked <see cref="KeepClear"/>; <paramref name="wanted"/> itself when no such place exists.
+    /// </summary>
+    private float ClearY(float wanted)
+    {
+        marks.Clear();
+        if (Runtime.HostOrNull is not { } host) return wanted;
+        foreach (Node root in host.Scenes.ActiveScene.Roots) KeepClear.Collect(root, marks);
+        foreach (Node root in host.Scenes.Persistent.Roots) KeepClear.Collect(root, marks);
+        if (marks.Count == 0) return wanted;
+        float half = CanvasMapping.DesignHeight / 2f, h = Node.Height, w = Node.Width;
+        float lowest = -half + EdgeMargin + h / 2f, highest = half - EdgeMargin - h / 2f;
+        // Try the wanted height, then ever further above and below it, in small steps.
+        for (float step = 0f; step <= CanvasMapping.DesignHeight; step += 8f)
+        {
+            float up = wanted - step, down = wanted + step;
+            if (up >= lowest && Clear(up, w, h)) return up;
+            if (down <= highest && Clear(down, w, h)) return down;
+        }
+        return wanted;
+    }
+
+    private bool Clear(float y, float w, float h)
+    {
+        float cx = CanvasMapping.DesignWidth / 2f, cy = CanvasMapping.DesignHeight / 2f + y;
+        var box = new Rect(cx - w / 2f - ClearGap, cy - h / 2f - ClearGap, w + 2f * ClearGap, h + 2f * ClearGap);
+        foreach (KeepClear mark in marks)
+            if (mark.Node.ActiveInHierarchy && box.Overlaps(mark.Node.WorldBounds)) return false;
+        return true;
+    }
 
     private void FitToText(Label label)
     {

@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Look;
 using PairLink.Game.Storage;
 using PairLink.Game.Progress;
 using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
@@ -56,6 +57,9 @@ public sealed partial class G1_ZOMIR_Game
 
     private void applyNightLook(bool on, float time)
     {
+        // The clock's digits take the night ink too (the warning's red stays until the warning ends).
+        clockInk = on ? PlayPalette.ClockInkNight : PlayPalette.ClockInk;
+        if (!warning) timeLab.Color = clockInk;
         for (int i = 0; i < nightLook.Count; i++)
         {
             NightSurface s = nightLook[i];

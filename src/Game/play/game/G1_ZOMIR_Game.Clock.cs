@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 using PairLink.Game.Progress;
@@ -66,13 +67,26 @@ public sealed partial class G1_ZOMIR_Game
         return timeTexts[seconds % 3600];
     }
 
-    /// <summary>Pulses the red low-time overlay once, or hides it.</summary>
+    /// <summary>Colour of the time while the clock is not warning, by day or by night.</summary>
+    private Color clockInk = PlayPalette.ClockInk;
+
+    /// <summary>The clock is warning (red, swelling) this second.</summary>
+    private bool warning;
+
+    /// <summary>Size the time swells to on each second of the warning.</summary>
+    public const float ClockPulseScale = 1.45f;
+
+    /// <summary>Pulses the red low-time overlay and the clock once, or hides the one and calms the other.</summary>
     public void setErrMask(bool show)
     {
         Node mask = errMask.Node;
+        Node clock = timeLab.Node;
+        warning = show;
         if (!show)
         {
             mask.SetActive(false);
+            if (Tweens.KillByNode(clock) > 0 || clock.Scale.X != 1f) clock.SetScale(1f);
+            timeLab.Color = clockInk;
             return;
         }
         mask.SetActive(true);
@@ -80,6 +94,13 @@ public sealed partial class G1_ZOMIR_Game
         Tweens.Sequence(mask)
             .Append(Tweens.Fade(mask, 1f, 0.5f))
             .Append(Tweens.Fade(mask, 0f, 0.5f));
+        // The time itself swells and turns red on every second, so the warning reads from the clock too.
+        timeLab.Color = Theme.RedDark;
+        Tweens.KillByNode(clock);
+        clock.SetScale(1f);
+        Tweens.Sequence(clock)
+            .Append(Tweens.Scale(clock, ClockPulseScale, 0.18f).SetEase(Ease.OutBack))
+            .Append(Tweens.Scale(clock, 1f, 0.55f).SetEase(Ease.InOutSine));
     }
 
     /// <summary>The first tap of a level (or of a revived level) starts the clock.</summary>

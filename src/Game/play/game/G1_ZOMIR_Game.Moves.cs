@@ -249,6 +249,7 @@ public sealed partial class G1_ZOMIR_Game
             if (n.ActiveSelf) n.SetScale(1f);
         }
         hintCache.Clear();
+        hideHintGlows();
         for (int i = 0; i < lineWrap.ChildCount; i++)
         {
             Node child = lineWrap.GetChild(i);

@@ -84,6 +84,7 @@ public sealed partial class G1_ZOMIR_Game
                     .Append(Tweens.Scale(tile, 1f, 0.5f))
                     .SetLoops(-1)
                     .SetId(HintAnimaId);
+                showHintGlow(tile, true);
                 hintCache.Add(tile);
             }
             drawPathLine(sorted, getTurnInPath(sorted), false, false);

@@ -104,13 +104,13 @@ public sealed partial class G1_ZOMIR_Game
         showLevelText();
         var config = G1_ZOMIR_LevelAiStore.curConfig;
         if (config == null || config.starGoal.Count < 3) return;
-        float w = proNd.Node.Width;
-        float full = config.starGoal[2] + 10;
-        for (int i = 0; i < stars.Length && i < config.starGoal.Count; i++)
+        Span<float> xs = stackalloc float[3];
+        StarMarkers.Place(config.starGoal, config.starGoal[2] + 10, proNd.Node.Width, xs);
+        for (int i = 0; i < stars.Length && i < xs.Length; i++)
         {
             Node? holder = stars[i].Parent;
             // The holders' row sits 40 units below the line the rule measures from (y up there, down here).
-            if (holder != null) holder.Position = new Vec2(w * config.starGoal[i] / full - w / 2, -40);
+            if (holder != null) holder.Position = new Vec2(xs[i], -40);
         }
     }
 

@@ -61,6 +61,8 @@ public sealed partial class G1_ZOMIR_Game
         {
             setStreak(first.Node, false);
             setStreak(second.Node, false);
+            // Two of a kind that no path joins: refused, whatever the level.
+            if (first.code == second.code) refusePair(first, second);
             if (first.code != second.code || level > 3)
             {
                 lastclick = second;
@@ -97,6 +99,7 @@ public sealed partial class G1_ZOMIR_Game
     {
         Node view = tile.Node;
         Tweens.KillByNode(view);
+        view.Rotation = 0f; // a refusal's shake cut short
         Tweens.Sequence(view)
             .Append(Tweens.Scale(view, 0.9f, 0.1f).SetEase(Ease.OutSine))
             .Append(Tweens.Scale(view, 1f, 0.1f).SetEase(Ease.OutSine));
@@ -110,6 +113,7 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>Clears one tile: a burst, the cell emptied, the tile faded out and pooled, and its prop's effect.</summary>
     public void clearLinkNd(G1_ZOMIR_LinkItem tile)
     {
+        quietTile(tile.Node);
         int n = tile.n, m = tile.m;
         pendingClearedTiles += 1;
         Vec2 centre = cellCentre(n, m);

@@ -24,7 +24,7 @@ public sealed partial class G1_ZOMIR_Game
         if (autoCheck == config.autoHintTime) autoHint();
     }
 
-    /// <summary>Pulses the first linkable pair twice; it comes back every 220 ticks until a pair is cleared.</summary>
+    /// <summary>Pulses and lights the first linkable pair twice; it comes back every 220 ticks until a pair is cleared.</summary>
     public void autoHint()
     {
         List<List<int>> pair = board.checkHasLink(false);
@@ -38,6 +38,7 @@ public sealed partial class G1_ZOMIR_Game
                 .Append(Tweens.Scale(tile, 1f, 0.1f))
                 .Append(Tweens.Scale(tile, 1.1f, 0.1f))
                 .Append(Tweens.Scale(tile, 1f, 0.1f));
+            showHintGlow(tile, false);
         }
         var config = G1_ZOMIR_LevelAiStore.curConfig;
         if (config != null) autoCheck = config.autoHintTime - AutoHintRepeat;

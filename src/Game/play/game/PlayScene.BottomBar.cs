@@ -48,20 +48,9 @@ public static partial class PlayScene
 
     private static void BuildOverlays(Node canvas, G1_ZOMIR_Game game)
     {
-        // A red glow around the screen's edge, pulsed once a second while time runs low.
+        // A soft red glow creeping in from the screen's edges, pulsed once a second while time runs low.
         Node warn = Ui.Fill(canvas, "errMask");
-        Image outer = warn.AddComponent<Image>();
-        outer.Color = Color.Transparent;
-        outer.BorderColor = PlayPalette.LowTimeEdge;
-        outer.BorderWidth = 26f;
-        outer.RaycastTarget = false;
-        Node inner = Ui.Fill(warn, "inner");
-        Image soft = inner.AddComponent<Image>();
-        soft.Color = Color.Transparent;
-        soft.BorderColor = PlayPalette.LowTimeGlow;
-        soft.BorderWidth = 60f;
-        soft.CornerRadius = 40f;
-        soft.RaycastTarget = false;
+        Ui.Picture(Ui.Fill(warn, "vignette"), Pic("res/effect/vignette"), preserveAspect: false);
         var warnGroup = warn.AddComponent<OpacityGroup>();
         warnGroup.BlocksInput = false;
         warnGroup.Alpha = 0f;

@@ -50,11 +50,15 @@ public static partial class PlayScene
         badge.SetActive(false);
     }
 
-    /// <summary>A round switch: a sun while the day look is on, a moon while the board sits in the dark.</summary>
+    /// <summary>
+    /// A round raised button (a lip under it, a gloss on top, a press that sinks it): a sun while the day look
+    /// is on, a moon while the board sits in the dark.
+    /// </summary>
     private static void BuildDarkSwitch(Node top, G1_ZOMIR_Game game)
     {
-        Node sw = Ui.Box(top, "dark", 486, 28, 54, 54);
-        Image face = Ui.Panel(sw, new PanelStyle(Theme.PaperSoft, 27f, Theme.Rim, 3f));
+        Node sw = Ui.Box(top, "dark", 484, 24, 58, 58);
+        Image face = Ui.Panel(sw, new PanelStyle(Theme.Paper, 29f, Theme.SkyDark, 3f, Theme.Shadow, 3f, 6f, Theme.PaperSoft,
+            Theme.SkyDark, 5f, PlayPalette.SwitchGloss));
         Night(game, face, NightSoft);
         face.RaycastTarget = true;
         var button = sw.AddComponent<Button>();

@@ -71,7 +71,7 @@ public static partial class PlayScene
     {
         Node stageBg = Ui.Centered(canvas, "stageBg", 0, 0, 0, 0);
         Image panel = Ui.Panel(stageBg, new PanelStyle(Palette.Day.BoardPanel, 30f, Palette.Day.BoardPanelEdge, 4f,
-            PlayPalette.BoardShadow, 8f, 14f));
+            PlayPalette.BoardShadow, 8f, 16f));
         Night(game, panel, Dusk.BoardPanel, Dusk.BoardPanelEdge);
         stageBg.AddComponent<OpacityGroup>();
         game.stageBg = stageBg;

@@ -28,7 +28,8 @@ public static class LoadingScene
         var loading = new G1_ZOMIR_Loading();
         loading.logo = BuildLogo(canvas);
 
-        Node track = Ui.Centered(canvas, "barBg", 0, 380, 520, 40);
+        // The bar stands in the middle of the lower half, under the logo, not at the screen's foot.
+        Node track = Ui.Centered(canvas, "barBg", 0, 250, 520, 40);
         Ui.Panel(track, new PanelStyle(PlayPalette.LoadingTrack, 20f, Palette.Day.Rim, 3f,
             PlayPalette.LoadingTrackShadow, 5f, 8f));
         Node fillNode = Ui.Centered(track, "bar", 0, 0, 508, 28);
@@ -38,8 +39,9 @@ public static class LoadingScene
         fill.FillAmount = 0f;
         loading.bar = fill;
 
-        loading.tip = Ui.Text(Ui.Centered(canvas, "tip", 0, 440, 520, 50), "",
-            new TextStyle(30, Color.White, Palette.GrapeDark, 3f, Theme.TextShadow));
+        // The display face's ellipsis sits on the line (the text font's is the centred Chinese one).
+        loading.tip = Ui.Text(Ui.Centered(canvas, "tip", 0, 310, 520, 50), "",
+            new TextStyle(30, Color.White, Palette.GrapeDark, 3f, Theme.TextShadow, Face: TextFace.Display));
 
         canvas.AddComponent(loading);
     }
@@ -48,6 +50,7 @@ public static class LoadingScene
     private static SkeletonAnimation BuildLogo(Node canvas)
     {
         Node holder = Ui.Centered(canvas, "logo", 0, -150, 640, 320);
+        holder.AddComponent<KeepClear>().Kind = "logo";
         Ui.Picture(Ui.Fill(holder, "pic"), Folder + "/res/ui/logo/en_logo");
         var anima = holder.AddComponent<SkeletonAnimation>();
         anima.Define(s =>
@@ -75,7 +78,7 @@ public static class LoadingScene
         (float x, float y, string pic, float rot)[] tiles =
         {
             (-250, -470, "/album/1/3", -12), (240, -430, "/album/2/7", 10), (-270, 120, "/album/2/12", 8),
-            (255, 170, "/album/1/18", -9), (-150, 560, "/album/1/22", -6), (170, 590, "/album/2/4", 12),
+            (255, 170, "/album/1/18", -9), (-150, 470, "/album/1/22", -6), (170, 500, "/album/2/4", 12),
         };
         for (int i = 0; i < tiles.Length; i++)
         {

@@ -85,7 +85,7 @@ public static class PropBar
             return;
         }
         lab.OutlineColor = PriceOutline;
-        lab.Text = price.ToString(CultureInfo.InvariantCulture);
+        lab.Text = G1_ZOMIR_CoinMgr.Figure(price);
         lab.Color = affordable ? Color.White : shortColor;
     }
 }

@@ -14,7 +14,7 @@ namespace PairLink.Game.Play.Props;
 public static class PropGuideView
 {
     public const float BoxWidth = 600f;
-    public const float BoxHeight = 290f;
+    public const float BoxHeight = 310f;
 
     /// <summary>Room for the description inside the box.</summary>
     public const float TextWidth = 540f, TextHeight = 104f;
@@ -30,6 +30,7 @@ public static class PropGuideView
         Node guide = Ui.Fill(canvas, "guideMask");
         var dim = guide.AddComponent<Image>();
         dim.Color = Theme.MaskColor;
+        dim.GradientBottom = Theme.MaskColorBottom;
         guide.AddComponent<TouchBlocker>().OnTap += game.closePropGuide;
 
         Node spot = Ui.Centered(guide, "spot", 0, 0, SpotSize, SpotSize);
@@ -50,9 +51,9 @@ public static class PropGuideView
         Ui.Panel(desc, Theme.Dialog);
 
         ScreenText.LocalAt(desc, "title", "guide_new_tile", Theme.Heading.WithColor(Theme.PinkDark), 0, -BoxHeight / 2 + 44, 500, 50);
-        Ui.Text(Ui.Centered(desc, "Text", 0, -12, TextWidth, TextHeight), "",
-            Theme.Body);
-        Button ok = PageKit.Button(desc, "ok", "guide_got_it", Theme.Green, 0, BoxHeight / 2 - 62, 240, 88);
+        // Even lines: no single word alone on the second line, and room left above the button.
+        Ui.Text(Ui.Centered(desc, "Text", 0, -16, TextWidth, TextHeight), "", Theme.Body).Balance = true;
+        Button ok = PageKit.Button(desc, "ok", "guide_got_it", Theme.Green, 0, BoxHeight / 2 - 60, 240, 84);
         ok.OnClick += game.closePropGuide;
 
         guide.SetActive(false);

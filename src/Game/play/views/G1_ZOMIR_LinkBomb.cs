@@ -21,6 +21,8 @@ public sealed class G1_ZOMIR_LinkBomb : Component
     public Image bar = null!;
     public Node redLine = null!;
     public Label timeLab = null!;
+    /// <summary>The corner badge the countdown sits on; shown with it.</summary>
+    public Node? timeBadge;
     public float totalTime = 30;
     public float curTime;
     public int timerId;
@@ -42,7 +44,7 @@ public sealed class G1_ZOMIR_LinkBomb : Component
         Sequence pulse = Tweens.Sequence(redLine);
         pulse.Append(Tweens.Fade(redLine, 0.5f, 0.8f)).Append(Tweens.Fade(redLine, 1f, 0.8f));
         pulse.SetLoops(-1).SetId(FadeId);
-        timeLab.Node.SetActive(false);
+        showCountdown(false);
         partic.SetActive(false);
     }
 
@@ -60,7 +62,7 @@ public sealed class G1_ZOMIR_LinkBomb : Component
         }
         if (curTime <= 10)
         {
-            timeLab.Node.SetActive(true);
+            showCountdown(true);
             timeLab.Text = ((int)Math.Max(0, curTime)).ToString(System.Globalization.CultureInfo.InvariantCulture);
             Tweens.KillByNode(timeLab.Node);
             timeLab.Node.SetScale(1.35f);
@@ -70,9 +72,15 @@ public sealed class G1_ZOMIR_LinkBomb : Component
         }
         else
         {
-            timeLab.Node.SetActive(false);
+            showCountdown(false);
         }
         if (curTime <= 0) timeUp();
+    }
+
+    private void showCountdown(bool show)
+    {
+        timeLab.Node.SetActive(show);
+        timeBadge?.SetActive(show);
     }
 
     private void timeUp()
@@ -101,6 +109,7 @@ public sealed class G1_ZOMIR_LinkBomb : Component
         bar = ctx.Map(bar)!;
         redLine = ctx.Map(redLine)!;
         timeLab = ctx.Map(timeLab)!;
+        timeBadge = ctx.Map(timeBadge);
         partic = ctx.Map(partic)!;
         can = null;
         timerId = 0;

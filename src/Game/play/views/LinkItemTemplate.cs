@@ -4,12 +4,16 @@ using PairLink.Game.Look;
 namespace PairLink.Game.Play.Views;
 
 /// <summary>
-/// "prefab/item/linkItem": a rounded ivory card with a thin shadow lip, the picture inset on it and a dimming
-/// "mask" above the picture. The root has the opacity group the clear fades and the button the tap comes through.
+/// "prefab/item/linkItem": a rounded ivory card with a thin shadow lip, the picture inset on it, a dimming
+/// "mask" above the picture, the hint's green "glow" behind the card and the red "flash" of a refused pair.
+/// The root has the opacity group the clear fades and the button the tap comes through.
 /// </summary>
 public static class LinkItemTemplate
 {
     public const string Path = "prefab/item/linkItem";
+
+    /// <summary>Names of the hint's glow and the refusal's flash on a tile.</summary>
+    public const string GlowName = "glow", FlashName = "flash";
 
     private static Color Dim => EffectPalette.TileDim;
 
@@ -17,6 +21,20 @@ public static class LinkItemTemplate
     {
         var root = new Node("linkItem") { Size = ViewArt.TileSize };
         root.AddComponent<OpacityGroup>();
+
+        // Behind the card: a soft green halo with a bright ring (the selection mark is gold), pulsed by the hints.
+        var glowNode = new Node(GlowName) { Size = ViewArt.TileSize + new Vec2(14, 14) };
+        root.AddChild(glowNode);
+        var glow = glowNode.AddComponent<Image>();
+        glow.Color = Color.Transparent;
+        glow.CornerRadius = 26;
+        glow.BorderColor = EffectPalette.HintRing;
+        glow.BorderWidth = 5;
+        glow.ShadowColor = EffectPalette.HintGlow;
+        glow.ShadowOffset = Vec2.Zero;
+        glow.ShadowSoftness = 16;
+        glow.RaycastTarget = false;
+        glowNode.SetActive(false);
 
         Image card = ViewArt.Picture(root, "bg", "res/ui/tile_card", 0, 0, ViewArt.TileSize.X, ViewArt.TileSize.Y);
         card.PreserveAspect = false;
@@ -26,6 +44,11 @@ public static class LinkItemTemplate
         var mask = ViewArt.Shape(root, "mask", 0, 0, ViewArt.TileSize.X - 4, ViewArt.TileSize.Y - 6, Dim, 18);
         mask.Node.Y = -2;
         mask.Node.SetActive(false);
+
+        var flash = ViewArt.Shape(root, FlashName, 0, -2, ViewArt.TileSize.X - 2, ViewArt.TileSize.Y - 4, EffectPalette.RefusedFlash, 20);
+        flash.BorderColor = EffectPalette.RefusedEdge;
+        flash.BorderWidth = 4;
+        flash.Node.SetActive(false);
 
         var button = root.AddComponent<Button>();
         button.PressedScale = 1f; // the play screen's own press animation scales the tile
@@ -43,7 +66,7 @@ public static class LinkItemTemplate
         for (int i = root.ChildCount - 1; i >= 0; i--)
         {
             Node c = root.GetChild(i);
-            if (c.Name is "bg" or "icon" or "mask") continue;
+            if (c.Name is "bg" or "icon" or "mask" or GlowName or FlashName) continue;
             c.Detach();
         }
         root.SetScale(1f);
@@ -51,5 +74,7 @@ public static class LinkItemTemplate
         root.Opacity = 1f;
         icon.Node.SetScale(1f);
         root.GetChildByName("mask")?.SetActive(false);
+        root.GetChildByName(GlowName)?.SetActive(false);
+        root.GetChildByName(FlashName)?.SetActive(false);
     }
 }

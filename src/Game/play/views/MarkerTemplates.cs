@@ -149,15 +149,16 @@ public static class MarkerTemplates
 
     public static Node BuildFrozenTime() => Badge("propFrozenTime", "res/ui/time_frozen", EffectPalette.FrozenTimeHalo);
 
-    /// <summary>A stopwatch badge on the tile's upper right corner, bobbing gently with a soft halo.</summary>
+    /// <summary>A stopwatch badge inside the tile's upper right corner, bobbing gently with a soft halo.</summary>
     private static Node Badge(string name, string picture, Color halo)
     {
+        float size = PropTemplates.BadgeSize;
         var root = new Node(name) { Size = ViewArt.TileSize };
-        var logo = new Node("logo") { Size = new Vec2(50, 50), Position = new Vec2(29, -32) };
+        var logo = new Node("logo") { Size = new Vec2(size, size), Position = new Vec2(25, -28) };
         root.AddChild(logo);
-        Image glow = ViewArt.Picture(logo, "glow", "res/effect/glow", 0, 0, 78, 78);
+        Image glow = ViewArt.Picture(logo, "glow", "res/effect/glow", 0, 0, size * 1.4f, size * 1.4f);
         glow.Color = halo;
-        ViewArt.Picture(logo, "icon", picture, 0, 0, 50, 50);
+        ViewArt.Picture(logo, "icon", picture, 0, 0, size, size);
         AddBob(root, "logo");
         root.AddComponent<EffectDepth>();
         return root;
@@ -166,9 +167,10 @@ public static class MarkerTemplates
     public static Node BuildSoilLogo()
     {
         var root = new Node("propSoilLogo") { Size = ViewArt.TileSize };
-        var logo = new Node("logo") { Size = new Vec2(42, 42), Position = new Vec2(30, 32) };
+        float size = PropTemplates.BadgeSize;
+        var logo = new Node("logo") { Size = new Vec2(size, size), Position = new Vec2(25, 26) };
         root.AddChild(logo);
-        var disc = ViewArt.Shape(logo, "disc", 0, 0, 42, 42, EffectPalette.SoilDisc, 21);
+        var disc = ViewArt.Shape(logo, "disc", 0, 0, size, size, EffectPalette.SoilDisc, size / 2);
         disc.BorderColor = ViewArt.Soil;
         disc.BorderWidth = 3;
         disc.ShadowColor = EffectPalette.SoilShadow;

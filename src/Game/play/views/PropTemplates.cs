@@ -5,12 +5,17 @@ namespace PairLink.Game.Play.Views;
 
 /// <summary>
 /// The two level props with a clock of their own: "linkBomb" (a red pulsing frame round the tile, the bomb
-/// with a sparking fuse in its corner, a fuse bar along the bottom and the last ten seconds in big numbers)
-/// and "linkAddCoin" (a coin strip along the bottom: the award, its bar and the "-2" that floats off).
+/// with a sparking fuse in its upper right corner, a fuse bar along the bottom and the last ten seconds on a
+/// red badge in the upper left corner, clear of the picture) and "linkAddCoin" (a coin strip along the
+/// bottom: the award, its bar and the "-2" that floats off). Badges are about 40 units and stay inside the
+/// tile, so they never cover a neighbour.
 /// </summary>
 public static class PropTemplates
 {
     private static Color BarTrack => EffectPalette.BarTrack;
+
+    /// <summary>Side of a corner badge on a tile.</summary>
+    public const float BadgeSize = 40f;
 
     public static Node BuildBomb()
     {
@@ -33,18 +38,29 @@ public static class PropTemplates
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = FillOrigin.Left;
 
-        var corner = new Node("bombIcon") { Size = new Vec2(46, 46), Position = new Vec2(28, -31) };
+        var corner = new Node("bombIcon") { Size = new Vec2(BadgeSize, BadgeSize), Position = new Vec2(26, -29) };
         root.AddChild(corner);
-        ViewArt.Picture(corner, "icon", "res/ui/bomb", 0, 0, 46, 46);
+        ViewArt.Picture(corner, "icon", "res/ui/bomb", 0, 0, BadgeSize, BadgeSize);
         ParticleSystem sparks = ViewArt.Particles(corner, "partic", "res/effect/star_particle", ParticleStyles.FuseSparks);
-        sparks.Node.Position = new Vec2(13, -17);
+        sparks.Node.Position = new Vec2(11, -15);
 
-        Label timeLab = ViewArt.Text(root, "timeLab", "10", 54, Theme.Red, 0, -2, 80, 64, Color.White, 5);
+        Image badge = ViewArt.Shape(root, "timeBadge", -26, -29, BadgeSize, BadgeSize, EffectPalette.CountdownFace, BadgeSize / 2);
+        badge.GradientBottom = EffectPalette.CountdownBottom;
+        badge.BorderColor = Color.White;
+        badge.BorderWidth = 3;
+        badge.ShadowColor = EffectPalette.CountdownShadow;
+        badge.ShadowOffset = new Vec2(0, 2);
+        badge.ShadowSoftness = 3;
+        Label timeLab = ViewArt.Text(badge.Node, "timeLab", "10", 26, Color.White, 0, 0, BadgeSize - 6, BadgeSize - 8,
+            EffectPalette.CountdownBottom, 2);
+        timeLab.Font = Runtime.HostOrNull?.Resources.DisplayFont;
+        badge.Node.SetActive(false);
 
         var bomb = root.AddComponent<G1_ZOMIR_LinkBomb>();
         bomb.bar = bar;
         bomb.redLine = redLine;
         bomb.timeLab = timeLab;
+        bomb.timeBadge = badge.Node;
         bomb.partic = sparks.Node;
         root.AddComponent<EffectDepth>();
         return root;
@@ -62,8 +78,9 @@ public static class PropTemplates
         fill.GradientBottom = EffectPalette.GoldDeep;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
-        ViewArt.Picture(strip, "coin", "res/ui/coin", -31, -1, 30, 30);
-        Label num = ViewArt.Text(strip, "num", "+50", 22, Color.White, 9, 0, 60, 24, EffectPalette.GoldInk, 3);
+        ViewArt.Picture(strip, "coin", "res/ui/coin", -28, -4, 36, 36);
+        Label num = ViewArt.Text(strip, "num", "+50", 22, Color.White, 11, 0, 58, 24, EffectPalette.GoldInk, 3);
+        num.Font = Runtime.HostOrNull?.Resources.DisplayFont;
 
         var reduceWrap = new Node("reduceWrap") { Position = new Vec2(22, 14) };
         root.AddChild(reduceWrap);

@@ -130,10 +130,14 @@ public static class ViewsGallery
                         });
                         break;
                     case 11:
+                        Node glow = tile.GetChildByName(LinkItemTemplate.GlowName)!;
+                        glow.SetActive(true);
                         Every(1f, 0f, () =>
                         {
                             Sequence s = Tweens.Sequence(tile);
                             s.Append(Tweens.Scale(tile, 1.1f, 0.5f)).Append(Tweens.Scale(tile, 1f, 0.5f));
+                            Sequence g = Tweens.Sequence(glow);
+                            g.Append(Tweens.Fade(glow, 0.35f, 0.5f)).Append(Tweens.Fade(glow, 1f, 0.5f));
                         });
                         break;
                 }
@@ -145,6 +149,7 @@ public static class ViewsGallery
             var bomb = n.GetComponent<G1_ZOMIR_LinkBomb>()!;
             bomb.bar.FillAmount = 0.3f;
             bomb.timeLab.Node.SetActive(true);
+            bomb.timeBadge?.SetActive(true);
             bomb.timeLab.Text = "8";
             bomb.partic.SetActive(true);
         }

@@ -88,7 +88,7 @@ public sealed class G1_ZOMIR_AlbumItem : Component
                 starNd?.SetActive(true);
             }
             if (priceLab is not null)
-                priceLab.Text = price.ToString(CultureInfo.InvariantCulture);
+                priceLab.Text = G1_ZOMIR_CoinMgr.Figure(price);
             SwitchBox?.SetActive(false);
         }
         else

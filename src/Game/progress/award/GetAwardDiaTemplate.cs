@@ -27,7 +27,7 @@ public static class GetAwardDiaTemplate
         Node coinRow = Ui.Centered(panel, "coinRow", 0, -70, 420, 330);
         Ui.PictureAt(coinRow, "icon", PageKit.Pics + "coin_pile.png", 0, -40, 200, 200);
         dia.coinLab = Ui.Text(Ui.Centered(coinRow, "coinLab", 0, 110, 400, 80), "",
-            Theme.Title.WithSize(60) with { Color = Theme.Sun, Outline = Theme.SunDark });
+            Theme.GoldTitle.WithSize(60));
 
         Node propBox = Ui.Centered(panel, "propBox", 0, -85, 560, 200);
         Node item = new("propItem") { Size = new Vec2(120, 170) };

@@ -4,7 +4,10 @@ using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress;
 
-/// <summary>A coin balance label: shows the stored balance when it wakes and again on every "updateCoin".</summary>
+/// <summary>
+/// A coin balance label: shows the stored balance when it wakes and again on every "updateCoin". One counter is
+/// on screen at a time: a counter that appears (a dialog's) puts away the ones already there until it goes.
+/// </summary>
 public sealed class G1_ZOMIR_CoinItem : Component
 {
     public const string UpdateCoin = "updateCoin";
@@ -12,6 +15,35 @@ public sealed class G1_ZOMIR_CoinItem : Component
     public Label? numLab;
 
     private Action? refresh;
+
+    /// <summary>The counters this one put away, shown again when it goes.</summary>
+    private readonly List<Node> covered = [];
+
+    public override void OnEnable()
+    {
+        covered.Clear();
+        if (Node.Scene is not { } scene) return;
+        foreach (Node root in scene.Roots) PutAway(root);
+    }
+
+    public override void OnDisable()
+    {
+        for (int i = 0; i < covered.Count; i++)
+            if (!covered[i].IsDestroyed) covered[i].SetActive(true);
+        covered.Clear();
+    }
+
+    private void PutAway(Node n)
+    {
+        if (!n.ActiveSelf) return;
+        if (n != Node && n.GetComponent<G1_ZOMIR_CoinItem>() != null)
+        {
+            n.SetActive(false);
+            covered.Add(n);
+            return;
+        }
+        for (int i = 0; i < n.ChildCount; i++) PutAway(n.GetChild(i));
+    }
 
     public override void Awake()
     {
@@ -36,6 +68,6 @@ public sealed class G1_ZOMIR_CoinItem : Component
     private void show()
     {
         if (numLab is not null)
-            numLab.Text = G1_ZOMIR_CoinMgr.getVal().ToString(CultureInfo.InvariantCulture);
+            numLab.Text = G1_ZOMIR_CoinMgr.Figure(G1_ZOMIR_CoinMgr.getVal());
     }
 }

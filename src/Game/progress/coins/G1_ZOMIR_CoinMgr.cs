@@ -9,6 +9,9 @@ public static class G1_ZOMIR_CoinMgr
 {
     public const int DefaultBalance = 1000;
 
+    /// <summary>A coin figure as the screens show it: digits grouped by thousands ("1,240").</summary>
+    public static string Figure(long coins) => coins.ToString("#,0", CultureInfo.InvariantCulture);
+
     /// <summary>
     /// The stored balance; 1000 when the key is absent or empty. A stored text that is not a whole number from 0
     /// to the 32-bit maximum is logged with what was found and reads as 1000; the row keeps it until the balance changes.

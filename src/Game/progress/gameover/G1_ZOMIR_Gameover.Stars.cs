@@ -75,7 +75,8 @@ public sealed partial class G1_ZOMIR_Gameover
         if (awardLab is not null)
         {
             awardLab.Node.Parent?.SetActive(true);
-            MO_Tool.scrollNum(awardLab, 0, CoinsPerStar * starNum, afterCount, 0.6f);
+            // "+" before the figure: the award reads as coins gained (the figure still parses as a number).
+            MO_Tool.scrollNum(awardLab, 0, CoinsPerStar * starNum, afterCount, 0.6f, "+");
         }
         else
         {

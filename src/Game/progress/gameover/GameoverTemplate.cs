@@ -40,7 +40,7 @@ public static class GameoverTemplate
         Ui.Panel(award, Theme.Inset.WithFill(Theme.Cream).WithRadius(44));
         Ui.PictureAt(award, "coin", PageKit.Pics + "coin.png", -112, 0, 76, 76);
         page.awardLab = Ui.Text(Ui.Centered(award, "awardLab", 34, 0, 200, 76), "0",
-            Theme.Title.WithSize(56) with { Color = Theme.OrangeDark, Outline = Theme.Cream, OutlineWidth = 0 });
+            Theme.Title.WithSize(56) with { Color = Theme.SunInk, Outline = Theme.Cream, OutlineWidth = 0 });
         award.SetActive(false);
 
         var propLine = Ui.Text(Ui.Centered(panel, "propAddCoin", 0, -30, 520, 44), "", Theme.Caption.WithSize(28).WithColor(Theme.OrangeDark));

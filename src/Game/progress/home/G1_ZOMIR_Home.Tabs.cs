@@ -58,7 +58,7 @@ public sealed partial class G1_ZOMIR_Home
         if (tab.GetChildByName("Text") is { } caption)
         {
             if (caption.GetComponent<Label>() is { } label)
-                label.Color = show ? CaptionSelected : CaptionNormal;
+                Ui.Apply(label, show ? Theme.TabCaptionSelected : Theme.TabCaption);
             Tweens.KillByNode(caption);
             Tweens.MoveY(caption, show ? HomeNavigation.CaptionYSelected : HomeNavigation.CaptionY, 0.2f / scale);
         }

@@ -18,16 +18,17 @@ public static class HomeNavigation
     public const float TabHeight = 134f;
 
     /// <summary>Caption centre below the tab's centre, when the tab is not selected and when it is.</summary>
-    public const float CaptionY = 50f;
-    public const float CaptionYSelected = CaptionY - 24f;
+    public const float CaptionY = 44f;
+    public const float CaptionYSelected = CaptionY - 10f;
 
     /// <summary>Side inset of the selected tab's highlight inside its tab.</summary>
     private const float HighlightInset = 6f;
 
-    private const float IconY = -20f;
+    // The selected icon lifts and grows but stays inside its tab's highlight.
+    private const float IconY = -18f;
     private const float IconSize = 78f;
-    private const float IconLift = -12f;
-    private const float IconSelectedScale = 1.1f;
+    private const float IconLift = -5f;
+    private const float IconSelectedScale = 1.06f;
 
     /// <summary>Animation base names of the tabs, by tab index.</summary>
     public static readonly string[] AnimaNames = ["shangdian", "zhuye", "jiangbei", "shuiguo"];
@@ -73,8 +74,9 @@ public static class HomeNavigation
         float swing = Swing[index];
         skeleton.Define(s => DefineClips(s, baseName, swing));
 
-        Node caption = Ui.Centered(tab, "Text", 0, CaptionY, TabWidth - 8f, 34f);
-        ScreenText.Local(caption, Captions[index], Theme.OnBadge.WithSize(26).WithColor(G1_ZOMIR_Home.CaptionNormal));
+        // One line: a long caption shrinks rather than wraps.
+        Node caption = Ui.Centered(tab, "Text", 0, CaptionY, TabWidth - 2f * HighlightInset - 8f, 34f);
+        ScreenText.Local(caption, Captions[index], Theme.TabCaption.WithColor(G1_ZOMIR_Home.CaptionNormal));
 
         if (index == 3)
         {

@@ -33,6 +33,7 @@ public static class HomePage
         Ui.Picture(logo, ResourcePaths.Game + "/i18n/res/sprite/en/logo");
         logo.AddComponent<G1_ZOMIR_i18nSprite>().i8n_string = "logo";
         logo.SetScale(0.95f);
+        logo.AddComponent<KeepClear>().Kind = "logo";
 
         Node niao = Ui.Centered(page, "niao", 600f, -462f, 104f, 104f);
         Node body = Ui.Fill(niao, "body");
@@ -43,12 +44,12 @@ public static class HomePage
         home.niao = niao;
 
         Node level = Ui.Centered(page, "level", 0, -50f, 560f, 70f);
-        ScreenText.Local(level, "home_level", Theme.Title.WithSize(50), G1_ZOMIR_Global.curLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ScreenText.Local(level, "home_level", Theme.SkyTitle.WithSize(50), G1_ZOMIR_Global.curLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         MilestoneBar(page, home);
 
-        Button play = Ui.ButtonAt(page, "playBtn", "", Theme.Green, 0, 250f, 430f, 140f);
-        ScreenText.Caption(play, "home_play", Theme.Green.Caption.WithSize(56));
+        Button play = Ui.ButtonAt(page, "playBtn", "", Theme.PlayButton, 0, 262f, 540f, 176f);
+        ScreenText.Caption(play, "home_play", Theme.PlayButton.Caption.WithSize(66) with { OutlineWidth = 5f });
         play.OnClick += home.onGameClick;
         Tweens.Scale(play.Node, 1.04f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetStepRate(HomeMotion.PulseSteps);
 
@@ -87,9 +88,10 @@ public static class HomePage
         Node pill = Ui.Centered(page, "coin", 220f, -560f, 220f, 72f);
         Ui.Panel(pill, Theme.Bar.WithRadius(36f));
         Ui.PictureAt(pill, "icon", Ui1 + "coin", -78f, 0, 68f, 68f);
-        string balance = G1_ZOMIR_CoinMgr.getVal().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string balance = G1_ZOMIR_CoinMgr.Figure(G1_ZOMIR_CoinMgr.getVal());
         Label count = Ui.Text(Ui.Centered(pill, "Text", 24f, 0, 140f, 56f), balance, Theme.Number.WithColor(Theme.OrangeDark));
         pill.AddComponent<G1_ZOMIR_CoinItem>().numLab = count;
+        pill.AddComponent<KeepClear>().Kind = "coins";
     }
 
     /// <summary>A soft cloud of three overlapping puffs that drifts to and fro.</summary>

@@ -33,7 +33,7 @@ public static class ShopPage
             Ui.Panel(price, Theme.Badge.WithRadius(30f));
             Ui.PictureAt(price, "coin", ResourcePaths.Game + "/res/ui/coin", -48f, 0, 50f, 50f);
             Ui.Text(Ui.Centered(price, "Text", 22f, 0, 90f, 50f),
-                prop.price.ToString(CultureInfo.InvariantCulture), Theme.OnBadge.WithSize(28));
+                G1_ZOMIR_CoinMgr.Figure(prop.price), Theme.OnBadge.WithSize(28));
         }
 
         Node soon = Ui.Centered(card, "soon", 0, 340f, 360f, 84f);

@@ -51,6 +51,7 @@ internal static class AlbumUi
         Node r = Ui.Centered(parent, "title", 0, dy, 350f, 96f);
         r.Anchor = new Vec2(0.5f, 0f);
         Ui.Panel(r, Theme.Ribbon);
+        r.AddComponent<KeepClear>().Kind = "ribbon";
         return ScreenText.LocalAt(r, "Text", key, Theme.Title.WithSize(46), 0, -2, 310f, 80f);
     }
 }

@@ -17,6 +17,7 @@ public static class PageKit
 
     /// <summary>Colour of the dimming layer; its opacity (0.5 when shown) is animated.</summary>
     public static Color MaskInk => Theme.MaskColor with { A = 255 };
+    public static Color MaskInkBottom => Theme.MaskColorBottom with { A = 255 };
 
     /// <summary>
     /// A page root over the whole canvas: a "mask" that dims and swallows taps, and a centred "panel"
@@ -28,6 +29,7 @@ public static class PageKit
         var mask = Ui.Fill(root, "mask");
         var dim = mask.AddComponent<Image>();
         dim.Color = MaskInk;
+        dim.GradientBottom = MaskInkBottom;
         mask.AddComponent<TouchBlocker>();
         mask.Opacity = 0f;
         panel = Ui.Centered(root, "panel", 0, dy, w, h);
@@ -41,6 +43,7 @@ public static class PageKit
     {
         Node r = Ui.Centered(panel, "title", 0, -panel.Height / 2f + 4f, width, 96f);
         Ui.Panel(r, face);
+        r.AddComponent<KeepClear>().Kind = "ribbon";
         var text = Ui.Box(r, "Text", 24, 4, width - 48, 84);
         return ScreenText.Local(text, key, Theme.Title.WithSize(46) with { Outline = outline });
     }
@@ -71,6 +74,7 @@ public static class PageKit
         Ui.PictureAt(pill, "goal", Pics + "coin.png", -92, 0, 78, 78);
         var text = Ui.Text(Ui.Box(pill, "Text", 64, 4, 160, 60), "", Theme.Number.WithSize(36));
         pill.AddComponent<G1_ZOMIR_CoinItem>().numLab = text;
+        pill.AddComponent<KeepClear>().Kind = "coins";
         return pill;
     }
 

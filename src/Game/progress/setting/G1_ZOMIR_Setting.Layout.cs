@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Look;
 using PairLink.Game.Framework;
 
 namespace PairLink.Game.Progress.Setting;
@@ -23,12 +24,15 @@ public sealed partial class G1_ZOMIR_Setting
     /// <summary>The first line of buttons, after the rows of switches.</summary>
     private static readonly int FirstButtonLine = Array.FindIndex(Lines, l => l[0] == "continue");
 
-    /// <summary>Restart and home lead out of a level, so they show only over the play screen.</summary>
+    /// <summary>
+    /// Resume, restart, home and album belong to a level (over the home screen the close button resumes and the
+    /// album has its own tab), so they show only over the play screen; the record and the credits only at home.
+    /// </summary>
     private void showPlayButtons()
     {
         bool inPlay = Runtime.Scenes.ActiveScene.Name == PlayScene;
-        panel?.GetChildByName("restart")?.SetActive(inPlay);
-        panel?.GetChildByName("home")?.SetActive(inPlay);
+        foreach (string name in (ReadOnlySpan<string>)["continue", "restart", "home", "album"])
+            panel?.GetChildByName(name)?.SetActive(inPlay);
         // The record and the credits are read at home, away from a running clock.
         panel?.GetChildByName("stats")?.SetActive(!inPlay);
         panel?.GetChildByName("about")?.SetActive(!inPlay);
@@ -68,7 +72,8 @@ public sealed partial class G1_ZOMIR_Setting
                 placed.Add((item, y + height / 2f));
                 x += item.Width + ButtonGap;
             }
-            y += height + (line >= FirstButtonLine ? ButtonGap : RowGap);
+            // Raised buttons hang their lip below their rectangle: the gap under a line of them counts from the lip.
+            y += height + (line >= FirstButtonLine ? ButtonGap + Theme.ButtonLip : RowGap);
         }
         float total = y - (placed.Count > 0 ? ButtonGap : 0) + BottomSpace;
         panel.Height = total;
