@@ -52,6 +52,13 @@ public static class DifficultyCurveBench
         }
         finally
         {
+            // CURVE_KEEP=DIR keeps each player's save as DIR/NAME/prefs.db, to open the game where the player got to.
+            if (Environment.GetEnvironmentVariable("CURVE_KEEP") is { Length: > 0 } keep)
+            {
+                string to = Path.Combine(keep, player.Name);
+                Directory.CreateDirectory(to);
+                File.Copy(Path.Combine(data, "prefs.db"), Path.Combine(to, "prefs.db"), overwrite: true);
+            }
             Directory.Delete(data, recursive: true);
         }
     }

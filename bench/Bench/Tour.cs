@@ -13,7 +13,7 @@ namespace PairLink.Bench;
 /// "tour OUTDIR [en|zh ...]": a screenshot of every screen and dialog of the game in each language, drawn by the
 /// real renderer in a 720 × 1280 window: loading, level 1's guide, the home screen's four tabs, the purchase
 /// and tip dialogs of the album, the settings from home and from play, the prop list, the album over the
-/// settings, a prop's first-time guide, the skip and free-coin dialogs, the revive offer, the fail page, the
+/// settings, a prop's first-time guide, the skip and free-coin dialogs, the revive offer (after the clock and after a bomb), the fail page, the
 /// win cheer, the win page, a milestone's award, dark mode and the stored-values inspector. A screen that
 /// cannot be reached is named on standard output and the tour goes on.
 /// </summary>
@@ -33,6 +33,7 @@ public static class Tour
             t.Home();
             t.PlayDialogs();
             t.OutOfTime();
+            t.BombRanOut();
             t.WinAndMilestone();
             missed += t.Missed;
         }
@@ -269,6 +270,34 @@ public static class Tour
                 Shot("low_time");
                 if (ShotOf("revivePage", "revive", 50)) Tap("Canvas/revivePage/panel/giveUpBtn", 10);
                 ShotOf("failPage", "fail", 60);
+            }
+        }
+
+        /// <summary>A level with a bomb tile whose countdown runs out: the revive offer names the bomb.</summary>
+        public void BombRanOut()
+        {
+            using (s = PlaySession.Open(720, 1280, 12, 0, lang, vsync: false, waitForBoard: false))
+            {
+                G1_ZOMIR_Global.setLinkLocal(localKey.GUIDE_BOMB, "true");
+                G1_ZOMIR_LevelAiStore.curConfig = new G1_ZOMIR_LevelAi.levelConfig
+                {
+                    n = 5, m = 8, time = 126, prop = [LevelProp.Bomb], bombTime = 60, starGoal = [40, 64, 84], diffcu = 4,
+                };
+                s.EnterLevel();
+                G1_ZOMIR_Game play = s.Controller;
+                G1_ZOMIR_LinkBomb? bomb = play.stage.GetComponentInChildren<G1_ZOMIR_LinkBomb>();
+                Node? tile = FirstTile(play);
+                if (bomb == null || tile == null)
+                {
+                    Miss("revive_bomb");
+                    return;
+                }
+                s.TapNode(tile);
+                s.Frame();
+                s.TapNode(tile);
+                s.Frame();
+                bomb.curTime = 2;
+                ShotOf("revivePage", "revive_bomb", 50);
             }
         }
 

@@ -100,6 +100,54 @@ public class WidgetTests
         Assert.Equal(0, scroll.Offset);
     }
 
+    [Theory]
+    [InlineData(-20f, 4f, 1, false)] // mostly sideways: the page turns, the list stays
+    [InlineData(-4f, -20f, 0, true)] // mostly upwards: the list scrolls (and glides on), the page stays
+    public void A_drag_on_a_list_inside_pages_goes_to_the_one_whose_direction_it_takes(float dx, float dy, int page, bool listScrolled)
+    {
+        var host = TestHosts.Create();
+        var canvas = host.AddRoot("Canvas");
+        var view = canvas.AddChild("pages", 0, 0, 300, 400); // 210..510, 440..840
+        var pv = view.AddComponent<PageView>();
+        var pagesContent = new Node("content");
+        view.AddChild(pagesContent);
+        ScrollView? list = null;
+        for (int i = 0; i < 2; i++)
+        {
+            var p = new Node("p" + i);
+            pagesContent.AddChild(p);
+            p.AddComponent<Image>();
+            if (i > 0) continue;
+            var listView = p.AddChild("list", 0, 0, 300, 400);
+            listView.StretchToParent = true;
+            listView.AddComponent<Image>();
+            list = listView.AddComponent<ScrollView>();
+            var rows = new Node("rows") { Size = new Vec2(300, 2000) };
+            listView.AddChild(rows);
+            rows.AddComponent<Image>();
+            list.Content = rows;
+        }
+        pv.Content = pagesContent;
+        host.Step();
+        list!.NormalizedPosition = 1f;
+        host.Step();
+
+        var input = host.Headless!.Input;
+        input.Press(400, 640);
+        host.Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            input.Move(400 + dx * i, 640 + dy * i);
+            host.Step();
+        }
+        input.Release();
+        host.StepFrames(60);
+
+        Assert.Equal(page, pv.CurrentPage);
+        Assert.Equal(listScrolled, list.Offset > 50f);
+        if (!listScrolled) Assert.Equal(0f, list.Offset);
+    }
+
     [Fact]
     public void Page_view_snaps_to_the_next_page_after_a_long_enough_drag_and_clamps_requests()
     {

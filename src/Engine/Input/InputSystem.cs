@@ -219,6 +219,7 @@ public sealed class InputSystem
         {
             if ((pos - _event.PressPosition).Length < DragThreshold) return;
             _dragging = true;
+            _dragTarget = DragTargetFor(_dragTarget, pos - _event.PressPosition);
             _clickTarget = null;
             if (_pressTarget is IPointerUpHandler up && _pressTarget.IsActiveAndEnabled) up.OnPointerUp(_event);
             _pressTarget = null;
@@ -246,6 +247,29 @@ public sealed class InputSystem
         _dragging = false;
         _pressTarget = _clickTarget = _dragTarget = null;
         AnyPointerUp?.Invoke(pos);
+    }
+
+    /// <summary>
+    /// The handler of a drag that has moved by <paramref name="moved"/>: from <paramref name="nearest"/> up the
+    /// tree, the first node's drag handler that takes that direction; the nearest one when none does.
+    /// </summary>
+    private static Component DragTargetFor(Component nearest, Vec2 moved)
+    {
+        for (Node? n = nearest.Node; n != null; n = n.Parent)
+        {
+            var handler = (Component?)FirstOn<IDragHandler>(n);
+            if (handler == null) continue;
+            if (handler is not IDragDirectionFilter filter || filter.TakesDrag(moved)) return handler;
+        }
+        return nearest;
+    }
+
+    private static T? FirstOn<T>(Node n) where T : class
+    {
+        ReadOnlyListView<Component> comps = n.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && comps[i].IsActiveAndEnabled) return t;
+        return null;
     }
 
     private void Prepare(Vec2 pos, Vec2 delta, Node? hit)

@@ -27,4 +27,15 @@ public interface IBeginDragHandler { void OnBeginDrag(PointerEvent e); }
 /// <summary>Receives the drag of a pointer that went down on this node (or a descendant) and moved.</summary>
 public interface IDragHandler { void OnDrag(PointerEvent e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEvent e); }
+
+/// <summary>
+/// A drag handler that takes drags in some directions only (a vertical list, a row of pages). The direction is
+/// settled once the pointer has moved past the drag threshold: a drag the nearest handler refuses goes to the
+/// nearest one up the tree that takes it, so a sideways drag on a list inside pages turns the page.
+/// </summary>
+public interface IDragDirectionFilter
+{
+    /// <summary>Whether a drag that has moved by <paramref name="moved"/> from the press is this handler's.</summary>
+    bool TakesDrag(Vec2 moved);
+}
 public interface IScrollHandler { void OnScroll(PointerEvent e); }

@@ -9,7 +9,7 @@ public enum ScrollAxis { Vertical, Horizontal }
 /// (vertical), 0 at the left and 1 at the right (horizontal); setting it (or tweening it with
 /// <see cref="Tweens.Scroll"/>) stops any coasting. Movement runs on unscaled time, so a paused game scrolls.
 /// </summary>
-public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IDragDirectionFilter
 {
     private Node? _content;
     private float _offset;
@@ -159,6 +159,9 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         _content.Anchor = Horizontal ? new Vec2(0f, 0.5f) : new Vec2(0.5f, 0f);
         _content.Pivot = Horizontal ? new Vec2(0f, 0.5f) : new Vec2(0.5f, 0f);
     }
+
+    /// <summary>A drag mostly along the view's axis (a tie counts as vertical).</summary>
+    public bool TakesDrag(Vec2 moved) => Horizontal ? MathF.Abs(moved.X) > MathF.Abs(moved.Y) : MathF.Abs(moved.Y) >= MathF.Abs(moved.X);
 
     public void OnBeginDrag(PointerEvent e)
     {

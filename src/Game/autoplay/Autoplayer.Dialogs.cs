@@ -221,6 +221,13 @@ public sealed partial class Autoplayer
         }
         string step = steps.Peek();
         Node? button = findButton(btns, step);
+        if (button == null && step == "videoBtn" && findButton(btns, "continueBtn") != null)
+        {
+            // Nothing to multiply (no star, no coin tile): the page offers no video.
+            steps.Dequeue();
+            steps.Enqueue(step = "continueBtn");
+            button = findButton(btns, step);
+        }
         if (button != null && tap(button, read(), "winPage/" + step))
         {
             steps.Dequeue();

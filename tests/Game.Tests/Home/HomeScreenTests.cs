@@ -209,25 +209,65 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_lets_go_on_the_nearest_page_at_once_and_leaves_the_selected_tab()
+    public void A_drag_lets_go_on_the_nearest_page_at_once_and_selects_its_tab()
     {
         Open();
 
         // from the home page 450 units to the left: 0.333 + 450 / 2160 = 0.541, nearest 0.666
-        game.Input.Press(600, 600);
-        game.Step();
-        for (int i = 1; i <= 9; i++)
-        {
-            game.Input.Move(600 - 50 * i, 600 + i);
-            game.Step();
-        }
-        Assert.Equal(0.541f, Scroll.horizontalNormalizedPosition, 2);
-        game.Input.Release();
-        game.Step();
-
+        Drag(600, 600, -50, 1, 9);
         Assert.Equal(2, Scroll.currentPage);
         Assert.Equal(0.666f, Scroll.horizontalNormalizedPosition, 2);
+        AssertSelected(2);
+        Assert.Equal("zhuye_2", Tab(1).GetChildByName("anima")!.GetComponent<SkeletonAnimation>()!.CurrentAnimation);
+        Assert.Equal("jiangbei_1", Tab(2).GetChildByName("anima")!.GetComponent<SkeletonAnimation>()!.CurrentAnimation);
+    }
+
+    [Fact]
+    public void After_a_swipe_to_the_shop_page_the_home_tab_leads_home_again()
+    {
+        Open();
+        Drag(200, 600, 50, 0, 9);
+        Assert.Equal(0, Scroll.currentPage);
+        AssertSelected(0);
+
+        game.Tap(Tab(1)).StepSeconds(0.8f);
+        Assert.Equal(1, Scroll.currentPage);
         AssertSelected(1);
+    }
+
+    [Theory]
+    [InlineData(3, 50f, 3f, 2)] // mostly sideways on the album's list: back to the milestone page
+    [InlineData(3, -3f, -40f, 3)] // mostly upwards: the list scrolls, the page stays
+    [InlineData(2, -50f, -3f, 3)] // sideways on the milestone list: on to the album
+    public void On_the_album_and_milestone_pages_a_drag_turns_the_page_or_scrolls_its_list_by_its_direction(int tab, float dx, float dy, int page)
+    {
+        Open().StepSeconds(0.3f);
+        G1_ZOMIR_Global.setLocal(G1_ZOMIR_DiaBase.AlbumTipsFirstShow, "true"); // the album's first-visit tips seen
+        game.Tap(Tab(tab)).StepSeconds(1.5f);
+        ScrollView list = game.Get("Canvas/scroll/pages/" + (tab == 3 ? "album" : "milestone")).GetChild(0).GetComponentInChildren<ScrollView>()!;
+        float before = list.Offset;
+
+        Drag(360, 700, dx, dy, 9);
+        game.StepSeconds(0.5f);
+
+        Assert.Equal(page, Scroll.currentPage);
+        AssertSelected(page);
+        if (page == tab) Assert.NotEqual(before, list.Offset);
+        else Assert.Equal(before, list.Offset, 1);
+    }
+
+    /// <summary>A press at (x, y), <paramref name="steps"/> moves of (dx, dy) one frame apart, a release.</summary>
+    private void Drag(float x, float y, float dx, float dy, int steps)
+    {
+        game.Input.Press(x, y);
+        game.Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            game.Input.Move(x + dx * i, y + dy * i);
+            game.Step();
+        }
+        game.Input.Release();
+        game.Step();
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Look;
+using PairLink.Game.Progress;
 
 namespace PairLink.Game.Tests.Pages;
 
@@ -7,13 +8,18 @@ namespace PairLink.Game.Tests.Pages;
 public class DialogRootTests
 {
     [Theory]
-    [InlineData("setting")]
-    [InlineData("jumpDia")]
-    [InlineData("albumTipsDia")]
-    [InlineData("propListShow")]
-    [InlineData("getFreeAward")]
-    [InlineData("failPage")]
-    [InlineData("revivePage")]
+    [InlineData(ScreenNames.Setting)]
+    [InlineData(ScreenNames.Jump)]
+    [InlineData(ScreenNames.AlbumTips)]
+    [InlineData(ScreenNames.PropList)]
+    [InlineData(ScreenNames.FreeCoins)]
+    [InlineData(ScreenNames.FailPage)]
+    [InlineData(ScreenNames.RevivePage)]
+    [InlineData(ScreenNames.Statistics)]
+    [InlineData(ScreenNames.ResetConfirm)]
+    [InlineData(ScreenNames.About)]
+    [InlineData(ScreenNames.RelaxChoice)]
+    [InlineData(ScreenNames.Daily)]
     public void A_dialog_dims_the_screen_takes_the_taps_meant_for_what_lies_below_and_opens_to_full_size(string name)
     {
         using var page = new PageScene();

@@ -78,7 +78,7 @@ public sealed class FailAndReviveTests : IDisposable
         page.Game.StepSeconds(0.3f);
         page.Game.StepUntil(() => page.IsOpen("failPage"), 5, "fail page opened");
         Assert.False(page.IsOpen("revivePage"));
-        Assert.Equal(["clearScene", "showTopUI(False,0.3)"], page.Play.Calls);
+        Assert.Equal(["clearScene", "hideBoard", "showTopUI(False,0.3)"], page.Play.Calls);
     }
 
     [Theory]
@@ -93,7 +93,7 @@ public sealed class FailAndReviveTests : IDisposable
         page.Game.StepUntil(() => page.IsOpen("failPage"), 5, "fail page opened");
         page.Game.StepSeconds(31f);
         Assert.Single(page.Game.Get("Canvas").Children, c => c.Name == "failPage");
-        Assert.Equal(["clearScene", "showTopUI(False,0.3)"], page.Play.Calls);
+        Assert.Equal(["clearScene", "hideBoard", "showTopUI(False,0.3)"], page.Play.Calls);
         Assert.DoesNotContain(page.Doors.Events, e => e.StartsWith("video_resu"));
     }
 }

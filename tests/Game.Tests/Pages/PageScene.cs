@@ -64,6 +64,8 @@ internal sealed class RecordingPlay : Component, IPlayScreen
 
     public void clearScene() => Calls.Add("clearScene");
 
+    public void hideBoard() => Calls.Add("hideBoard");
+
     public void showTopUI(bool show, float time) => Calls.Add("showTopUI(" + show + "," + time + ")");
 }
 

@@ -174,13 +174,14 @@ public sealed class RewardDialogTests : IDisposable
     public void The_skip_dialog_confirms_once_and_its_end_resumes_play_and_runs_the_close_action()
     {
         int sure = 0, closed = 0;
+        G1_ZOMIR_Global.isPause = false; // a level running when the skip prop is tapped
         Node dia = page.Open("jumpDia", d =>
         {
             var b = d.GetComponent<G1_ZOMIR_DiaBase>()!;
             b.sureFun = () => { sure++; b.closeDia(); };
             b.closeAct = () => closed++;
         });
-        G1_ZOMIR_Global.isPause = true;
+        G1_ZOMIR_Global.isPause = true; // as its opener pauses the level
         page.Game.StepSeconds(0.7f);
         page.Game.Tap(dia.Find("panel/sure")!);
         page.Game.Tap(dia.Find("panel/sure")!);

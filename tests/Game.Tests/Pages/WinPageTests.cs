@@ -55,6 +55,18 @@ public sealed class WinPageTests : IDisposable
         Assert.DoesNotContain("video_passtimes10_start", page.Doors.Events);
     }
 
+    [Theory]
+    [InlineData(9, 0, false)] // no star, no coin tile: nothing for the video to multiply
+    [InlineData(9, 4, true)] // no star but coin-tile coins
+    [InlineData(10, 0, true)]
+    public void The_video_is_offered_only_when_there_are_coins_to_multiply(int score, int propCoins, bool offered)
+    {
+        Node win = OpenWin(score, propCoins);
+        StepUntilButtons(win);
+        Assert.Equal(offered, Buttons(win).Find("videoBtn")!.ActiveSelf);
+        Assert.True(Buttons(win).Find("continueBtn")!.ActiveSelf);
+    }
+
     [Fact]
     public void A_video_pays_five_times_reward_and_coin_props_once_and_the_counter_counts_up_from_the_old_balance()
     {

@@ -43,6 +43,7 @@ public sealed class LevelPropTileTests
         game.StepSeconds(10f);
         Assert.Contains(game.Log, l => l == "炸弹时间到！！");
         game.StepUntil(() => game.Find("Canvas/revivePage") != null, 60, "revive offer");
+        Assert.Equal("The Bomb Went Off", game.Get("Canvas/revivePage/panel/title/Text").GetComponent<Label>()!.Text);
         Assert.True(G1_ZOMIR_Global.isPause);
         Assert.False(play.errMask.Node.ActiveSelf);
         Assert.Null(tile.propNd);

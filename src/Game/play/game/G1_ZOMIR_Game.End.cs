@@ -31,7 +31,7 @@ public sealed partial class G1_ZOMIR_Game
         showWinText(close => timeChangeCoin(() =>
         {
             close();
-            stageBg.Size = Vec2.Zero;
+            hideBoard();
             openPage(ScreenNames.WinPage, advanceWithoutWinPage);
             showTopUI(false, 0.3f);
             topMask.SetActive(false);
@@ -161,10 +161,14 @@ public sealed partial class G1_ZOMIR_Game
         soilPo.Clear();
         addCoinLab.Node.Parent?.SetActive(false);
         figer?.hide();
+        guideCaption?.SetActive(false);
         closePropGuide();
         Tweens.KillById("hitLinkAnima");
         clearHintAnima();
     }
+
+    /// <summary>The board's panel shrinks away under a result page; the next level's layout sizes it again.</summary>
+    public void hideBoard() => stageBg.Size = Vec2.Zero;
 
     /// <summary>A prop node goes back to the pool named after it.</summary>
     private static void pushPropNode(Node prop) =>

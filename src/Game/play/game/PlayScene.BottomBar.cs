@@ -1,6 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Look;
 using PairLink.Game.Play.Props;
+using PairLink.Game.Progress;
 
 namespace PairLink.Game.Play;
 
@@ -58,6 +59,7 @@ public static partial class PlayScene
         game.errMask = warnGroup;
 
         PropGuideView.Build(canvas, game);
+        BuildGuideCaption(canvas, game);
 
         Node finger = Ui.Centered(canvas, "figer", 0, 0, 92, 92);
         finger.Pivot = new Vec2(0.18f, 0.08f);
@@ -70,6 +72,18 @@ public static partial class PlayScene
         block.AddComponent<TouchBlocker>();
         block.SetActive(false);
         game.topMask = block;
+    }
+
+    /// <summary>The level-1 guide's caption: a card of one or two lines that the guide places above the board.</summary>
+    private static void BuildGuideCaption(Node canvas, G1_ZOMIR_Game game)
+    {
+        Node caption = Ui.Centered(canvas, "guideCaption", 0, -470, G1_ZOMIR_Game.GuideCaptionWidth, G1_ZOMIR_Game.GuideCaptionHeight);
+        Ui.Panel(caption, Theme.Card).RaycastTarget = false;
+        Node text = Ui.Centered(caption, "Text", 0, 0, G1_ZOMIR_Game.GuideCaptionWidth - 48, G1_ZOMIR_Game.GuideCaptionHeight - 24);
+        ScreenText.Local(text, G1_ZOMIR_Game.GuideCaptionKeys[0], Theme.Body.WithSize(32)).RaycastTarget = false;
+        caption.AddComponent<OpacityGroup>().BlocksInput = false;
+        caption.SetActive(false);
+        game.guideCaption = caption;
     }
 
     /// <summary>"dianji": the hand presses down and lifts again, about twice a second.</summary>

@@ -2,8 +2,8 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Play;
-using PairLink.Game.Storage;
 using PairLink.Game.Progress;
+using PairLink.Game.Storage;
 
 namespace PairLink.Game.Play.Views;
 
@@ -88,7 +88,7 @@ public sealed class G1_ZOMIR_LinkBomb : Component
         Game()?.setErrMask(false);
         G1_ZOMIR_Global.isPause = true;
         Log.Info(TimeUp);
-        G1_ZOMIR_Global.showUiPrefab(ScreenNames.RevivePage, true);
+        G1_ZOMIR_Global.showUiPrefab(ScreenNames.RevivePage, true, page => page.GetComponent<G1_ZOMIR_Revive>()?.byBomb());
         G1_ZOMIR_LinkItem? tile = Node.Parent?.GetComponent<G1_ZOMIR_LinkItem>();
         if (tile != null && tile.propNd == Node) tile.propNd = null;
         MO_Tool.pool.PushObj(Path, Node);

@@ -33,6 +33,9 @@ public sealed class G1_ZOMIR_GetAwardDia : G1_ZOMIR_DiaBase
 
     public bool ReadyHide => readyHide;
 
+    /// <summary>The toast of a prop award, in the player's language.</summary>
+    public const string PropsToast = "toast_award_props";
+
     public void init()
     {
         if (awardData is null)
@@ -45,7 +48,7 @@ public sealed class G1_ZOMIR_GetAwardDia : G1_ZOMIR_DiaBase
             case 3:
                 showProps();
                 grantProps();
-                CommonSimpleTool.ShowToast("道具类型");
+                CommonSimpleTool.ShowToast(G1_ZOMIR_i18nMgr.getLabel(PropsToast));
                 coinRow?.SetActive(false);
                 pictureRow?.SetActive(false);
                 albumBtn?.SetActive(false);

@@ -7,8 +7,8 @@ namespace PairLink.Game.Progress;
 
 /// <summary>
 /// The free-coin dialog ("getFreeAward"), opened when the player cannot afford a prop or a picture set:
-/// play pauses while it is open; a watched video pays <see cref="Award"/> coins, which fly to the counter,
-/// and the dialog closes itself.
+/// play pauses while it is open and goes back to the pause state it found when it closes; a watched video pays
+/// <see cref="Award"/> coins, which fly to the counter, and the dialog closes itself.
 /// </summary>
 public sealed class G1_ZOMIR_GetFreeDia : G1_ZOMIR_DiaBase
 {
@@ -85,11 +85,8 @@ public sealed class G1_ZOMIR_GetFreeDia : G1_ZOMIR_DiaBase
     protected override void onDiaDestroy()
     {
         EventCenter.GetInstance().EventTrigger(AutoHidePartic, true);
-        if (closeAct is not null)
-        {
-            closeAct();
-            G1_ZOMIR_Global.isPause = false;
-        }
+        restorePause();
+        closeAct?.Invoke();
     }
 
     public override void OnClone(CloneContext ctx)

@@ -96,6 +96,8 @@ public sealed partial class G1_ZOMIR_Gameover
         if (btns is null || Node.IsDestroyed)
             return;
         btns.SetActive(true);
+        // The video multiplies the reward: with no coin to multiply it is not offered.
+        btns.GetChildByName("videoBtn")?.SetActive(CoinsPerStar * starNum + G1_ZOMIR_Global.propCoinAward > 0);
         btns.Opacity = 0f;
         Tweens.Fade(btns, 1f, 0.3f).SetDelay(0.3f);
     }

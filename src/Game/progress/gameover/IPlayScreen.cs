@@ -14,6 +14,9 @@ public interface IPlayScreen
 
     void clearScene();
 
+    /// <summary>Hides the emptied board's panel until the next level lays out its board.</summary>
+    void hideBoard() { }
+
     /// <summary>Slides the top and bottom bars in (<paramref name="show"/>) or off the screen.</summary>
     void showTopUI(bool show, float time);
 }
@@ -42,6 +45,8 @@ public static class PlayScreen
         public void reviveGame() => game.reviveGame();
 
         public void clearScene() => game.clearScene();
+
+        public void hideBoard() => game.hideBoard();
 
         public void showTopUI(bool show, float time) => game.showTopUI(show, time);
     }

@@ -14,7 +14,10 @@ public sealed partial class G1_ZOMIR_Home
 
     public const string ShopToast = "toast_jqqd";
 
-    /// <summary>A tab tap: the shop only says it is coming; another tab is selected and its page scrolled to.</summary>
+    /// <summary>
+    /// A tab tap: the shop only says it is coming; another tab is selected and its page scrolled to. The tab of
+    /// the page in view does nothing; a selected tab whose page is not in view (a drag on the way) goes there.
+    /// </summary>
     public void nevigaClick(int index)
     {
         if (index == 0)
@@ -22,11 +25,29 @@ public sealed partial class G1_ZOMIR_Home
             CommonSimpleTool.ShowToast(G1_ZOMIR_i18nMgr.getLabel(ShopToast));
             return;
         }
-        if (index == curNevigaIndex || index < 0 || index >= _posArray.Length)
+        if (index < 0 || index >= _posArray.Length)
             return;
-        showNevigeAnim(curNevigaIndex, false, 1f);
-        showNevigeAnim(index, true, 1f);
+        if (index == curNevigaIndex && (scroll is null || scroll.currentPage == index))
+            return;
+        selectTab(index);
         MO_Tool.playEffect("btn");
+        showPage(index);
+        scroll?.scrollTo(_posArray[index], 0.3f, updateNeviga);
+    }
+
+    /// <summary>A drag ended on page <paramref name="page"/>: its tab is selected and the page shown, as a tap on the tab would.</summary>
+    private void pageShown(int page)
+    {
+        if (page == curNevigaIndex || page < 0 || page >= _posArray.Length)
+            return;
+        selectTab(page);
+        showPage(page);
+        updateNeviga();
+    }
+
+    /// <summary>The album and milestone pages come alive again when they are turned to (loaded on the first time).</summary>
+    private void showPage(int index)
+    {
         if (index == 3)
         {
             if (holderOf("album") is { ChildCount: > 0 } holder)
@@ -41,7 +62,15 @@ public sealed partial class G1_ZOMIR_Home
             else
                 loadInto("milestone", MilestonePage);
         }
-        scroll?.scrollTo(_posArray[index], 0.3f, updateNeviga);
+    }
+
+    private void selectTab(int index)
+    {
+        if (index == curNevigaIndex)
+            return;
+        showNevigeAnim(curNevigaIndex, false, 1f);
+        showNevigeAnim(index, true, 1f);
+        curNevigaIndex = index;
     }
 
     /// <summary>
@@ -87,9 +116,17 @@ public sealed partial class G1_ZOMIR_Home
         tag?.SetActive(hasNewAlbum());
     }
 
-    /// <summary>The bar grows from the rate the player saw last to the current one.</summary>
+    /// <summary>Captions of the milestone bar: on the way to the next one, and every one claimed.</summary>
+    public const string MilestoneCaption = "home_milestone_progress";
+    public const string MilestonesDoneCaption = "home_milestone_done";
+
+    /// <summary>The bar grows from the rate the player saw last to the current one; with every milestone claimed it stands full and says so.</summary>
     public void initSceneAnima()
     {
+        bool done = allMilestonesClaimed();
+        mileCaption?.GetComponent<G1_ZOMIR_i18nLabel>()?.init(done ? MilestonesDoneCaption : MilestoneCaption, null);
+        mileRate?.Node.SetActive(!done);
+        mileGift?.SetActive(!done);
         if (milePro is null)
             return;
         milePro.FillAmount = G1_ZOMIR_Global.lastProRate;

@@ -30,6 +30,10 @@ public sealed partial class G1_ZOMIR_Home : Component
     /// <summary>The progress in words over the bar, following the fill.</summary>
     public Label? mileRate;
 
+    /// <summary>The caption over the bar and the gift at its end; once every milestone is claimed the caption says so and the gift goes.</summary>
+    public Node? mileCaption;
+    public Node? mileGift;
+
     /// <summary>The flying bird.</summary>
     public Node? niao;
 
@@ -60,6 +64,8 @@ public sealed partial class G1_ZOMIR_Home : Component
                 pages.GetChild(i).Size = size;
         }
         scroll?.setPosition(_posArray[1]);
+        if (scroll is not null)
+            scroll.pageSettled += pageShown;
         for (int i = 0; i < HomeNavigation.AnimaNames.Length; i++)
             nevigaAnimaConfig[i] = HomeNavigation.AnimaNames[i];
         MO_Tool.playEffect(GlobalValue.bgMus);

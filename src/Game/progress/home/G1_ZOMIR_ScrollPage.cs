@@ -5,9 +5,10 @@ namespace PairLink.Game.Progress.Home;
 /// <summary>
 /// The home screen's paged view: a horizontal position normalised over the four pages (0, 0.333, 0.666, 1)
 /// and the snap to the nearest page when a drag ends. It is the one place that drives the engine's page
-/// view: it takes the drag events before the page view (it sits first on the node) and passes them on.
+/// view: it takes the sideways drag events before the page view (it sits first on the node) and passes them
+/// on, and tells when a drag has settled on a page.
 /// </summary>
-public sealed class G1_ZOMIR_ScrollPage : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class G1_ZOMIR_ScrollPage : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IDragDirectionFilter
 {
     /// <summary>Horizontal positions of the pages, page i at index i.</summary>
     public static readonly float[] PagePositions = [0f, 0.333f, 0.666f, 1f];
@@ -81,6 +82,12 @@ public sealed class G1_ZOMIR_ScrollPage : Component, IBeginDragHandler, IDragHan
         });
     }
 
+    /// <summary>The pages turn on a mostly sideways drag; a mostly vertical one is left to a list on the page.</summary>
+    public bool TakesDrag(Vec2 moved) => MathF.Abs(moved.X) > MathF.Abs(moved.Y);
+
+    /// <summary>A drag has put the view on page <paramref name="page"/> (the home screen selects its tab).</summary>
+    public event Action<int>? pageSettled;
+
     public void OnBeginDrag(PointerEvent e)
     {
         CancelTween();
@@ -98,7 +105,9 @@ public sealed class G1_ZOMIR_ScrollPage : Component, IBeginDragHandler, IDragHan
             return;
         float p = horizontalNormalizedPosition;
         view.Scroll.OnEndDrag(e);
-        view.ScrollToPage(nearestIndex(_posArray, p), false);
+        int page = nearestIndex(_posArray, p);
+        view.ScrollToPage(page, false);
+        pageSettled?.Invoke(page);
     }
 
     private void CancelTween()

@@ -66,7 +66,8 @@ public static class HomePage
     private static void MilestoneBar(Node page, G1_ZOMIR_Home home)
     {
         Node caption = Ui.Centered(page, "mileCaption", -20f, 40f, 480f, 40f);
-        ScreenText.Local(caption, "home_milestone_progress", Theme.OnBadge.WithSize(28).WithAlign(HAlign.Left));
+        ScreenText.Local(caption, G1_ZOMIR_Home.MilestoneCaption, Theme.OnBadge.WithSize(28).WithAlign(HAlign.Left));
+        home.mileCaption = caption;
 
         Node bar = Ui.Centered(page, "mileBar", -20f, 92f, 500f, 60f);
         Ui.Panel(bar, Theme.Card.WithRadius(30f));
@@ -80,7 +81,7 @@ public static class HomePage
         Node rate = Ui.Fill(bar, "rate");
         home.mileRate = Ui.Text(rate, "0%", Theme.OnBadge.WithSize(28));
 
-        Ui.PictureAt(page, "gift", Ui1 + "gift", 252f, 84f, 96f, 96f);
+        home.mileGift = Ui.PictureAt(page, "gift", Ui1 + "gift", 252f, 84f, 96f, 96f).Node;
     }
 
     private static void Coins(Node page)

@@ -7,8 +7,9 @@ namespace PairLink.Game.Progress;
 
 /// <summary>
 /// What every pop-up dialog shares: the dimming "mask" and the "panel" pop in when it is shown and pop out
-/// when it closes, board particles hide while it is open, and a plain dialog resumes play and runs its close
-/// action when it is destroyed. Dialogs with their own ending override <see cref="onDiaDestroy"/>.
+/// when it closes, board particles hide while it is open, and a plain dialog gives back the pause state it
+/// found and runs its close action when it is destroyed (a dialog over the pause menu leaves the level paused).
+/// Dialogs with their own ending override <see cref="onDiaDestroy"/>.
 /// </summary>
 public class G1_ZOMIR_DiaBase : Component
 {
@@ -28,11 +29,15 @@ public class G1_ZOMIR_DiaBase : Component
     protected Node? panel;
     private bool closing;
 
+    /// <summary>The pause flag as it stood when the dialog was made, before it or its opener paused play.</summary>
+    protected bool pauseFound;
+
     /// <summary>True once the dialog has started closing itself.</summary>
     public bool IsClosing => closing;
 
     public override void Awake()
     {
+        pauseFound = G1_ZOMIR_Global.isPause;
         mask = Node.GetChildByName("mask");
         panel = Node.GetChildByName("panel");
         // Both fade as a whole: give each its fade group now.
@@ -48,12 +53,15 @@ public class G1_ZOMIR_DiaBase : Component
 
     public override void OnDestroy() => onDiaDestroy();
 
-    /// <summary>A plain dialog gives play back and runs its close action.</summary>
+    /// <summary>A plain dialog gives back the pause state it found and runs its close action.</summary>
     protected virtual void onDiaDestroy()
     {
-        G1_ZOMIR_Global.isPause = false;
+        restorePause();
         closeAct?.Invoke();
     }
+
+    /// <summary>Play runs again only when it ran before this dialog came; under another pausing dialog it stays paused.</summary>
+    protected void restorePause() => G1_ZOMIR_Global.isPause = pauseFound;
 
     /// <summary>
     /// Opening (<paramref name="show"/>) or closing animation. A closing one destroys the dialog at its end when

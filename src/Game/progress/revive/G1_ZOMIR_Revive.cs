@@ -1,6 +1,7 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.I18n;
 using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
@@ -68,6 +69,13 @@ public sealed class G1_ZOMIR_Revive : Component
 
     public override void OnDestroy() => MO_Tool.audioMgr.StopAudio("heart");
 
+    /// <summary>Title keys of the offer: the clock ran out, or a bomb did.</summary>
+    public const string TimeTitle = "revive_title";
+    public const string BombTitle = "revive_title_bomb";
+
+    /// <summary>The offer after a bomb ran out says so (the clock itself still had time).</summary>
+    public void byBomb() => panel?.Find("title/Text")?.GetComponent<G1_ZOMIR_i18nLabel>()?.init(BombTitle, null);
+
     private void runTimer()
     {
         if (curTime <= 0f)
@@ -98,6 +106,7 @@ public sealed class G1_ZOMIR_Revive : Component
         curTime = 0f;
         var play = PlayScreen.find();
         play?.clearScene();
+        play?.hideBoard();
         play?.showTopUI(false, 0.3f);
         G1_ZOMIR_Global.showUiPrefab(ScreenNames.FailPage);
         Node.Destroy();

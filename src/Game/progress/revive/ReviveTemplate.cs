@@ -17,7 +17,7 @@ public static class ReviveTemplate
     public static Node Build()
     {
         Node root = PageKit.Dialog(ScreenNames.RevivePage, 600, 800, out Node panel, 10);
-        PageKit.Ribbon(panel, "revive_title", Theme.PinkButton.Face, Theme.PinkDark, 440);
+        PageKit.Ribbon(panel, G1_ZOMIR_Revive.TimeTitle, Theme.PinkButton.Face, Theme.PinkDark, 440);
         var page = root.AddComponent<G1_ZOMIR_Revive>();
         page.panel = panel;
         page.mask = root.GetChildByName("mask");

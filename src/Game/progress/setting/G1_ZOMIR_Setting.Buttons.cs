@@ -12,13 +12,13 @@ public sealed partial class G1_ZOMIR_Setting
     public const string PropListDialog = ScreenNames.PropList;
     public const string SceneSwitchDone = "跳转场景完成";
 
-    /// <summary>Back to the level (the close button and the resume button).</summary>
+    /// <summary>Back to the level (the close button and the resume button), paused as it was when the menu opened.</summary>
     public void close()
     {
         if (readyHide)
             return;
         readyHide = true;
-        G1_ZOMIR_Global.isPause = false;
+        restorePause();
         closeDia();
     }
 
