@@ -30,6 +30,7 @@ public sealed class G1_ZOMIR_Revive : Component
     public const float MotionSteps = 5f;
     private float curTime;
     private int shownSeconds = -1;
+    private long ringStep = long.MinValue;
     private bool leaving;
 
     /// <summary>Seconds the offer lasts.</summary>
@@ -81,8 +82,13 @@ public sealed class G1_ZOMIR_Revive : Component
         if (curTime <= 0f)
             return;
         curTime -= 1f / 60f;
-        if (bar is not null)
-            bar.FillAmount = MathF.Max(0f, MathF.Ceiling(curTime * MotionSteps) / MotionSteps) / totalTime;
+        // The ring moves on the same steps of the host's clock as the heart, so both redraw in one frame.
+        long step = (long)Math.Floor(Host.Time.UnscaledTime * MotionSteps);
+        if (bar is not null && (step != ringStep || curTime <= 0f))
+        {
+            ringStep = step;
+            bar.FillAmount = MathF.Max(0f, curTime) / totalTime;
+        }
         showSeconds();
         if (curTime <= 0f)
             fail();
