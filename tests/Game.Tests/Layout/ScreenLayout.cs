@@ -8,8 +8,8 @@ namespace PairLink.Game.Tests.Layout;
 /// <summary>
 /// What a player sees of a screen's furniture: the toasts, and on the topmost layer (the last open dialog, or
 /// the screen itself) its title ribbons, coin counters, buttons and logos, each with its rectangle; and the
-/// rules they are held to: none covers another, none leaves the 720 × 1280 design area, and one coin counter
-/// at most on the whole screen.
+/// rules they are held to: none covers another, none leaves the 720 × 1280 design area, one coin counter at most
+/// on the whole screen, and no title ribbon over another on any layer.
 /// </summary>
 internal static class ScreenLayout
 {
@@ -51,6 +51,13 @@ internal static class ScreenLayout
 
         int counters = CountCounters(canvas);
         if (counters > 1) faults.Add($"{counters} coin counters on one screen");
+
+        // Titles stack even across layers: a dialog's ribbon over the one of the dialog beneath it.
+        var ribbons = new List<Piece>();
+        GatherRibbons(canvas, ribbons);
+        for (int i = 0; i < ribbons.Count; i++)
+        for (int j = i + 1; j < ribbons.Count; j++)
+            if (Shared(ribbons[i].Bounds, ribbons[j].Bounds) > Slack) faults.Add($"stacked titles: {ribbons[i]} and {ribbons[j]}");
         return faults;
     }
 
@@ -88,6 +95,13 @@ internal static class ScreenLayout
             return;
         }
         for (int i = 0; i < n.ChildCount; i++) GatherToasts(n.GetChild(i), into);
+    }
+
+    private static void GatherRibbons(Node n, List<Piece> into)
+    {
+        if (!n.ActiveSelf) return;
+        if (n.GetComponent<KeepClear>() is { Kind: "ribbon" }) into.Add(new Piece("ribbon", n, n.WorldBounds));
+        for (int i = 0; i < n.ChildCount; i++) GatherRibbons(n.GetChild(i), into);
     }
 
     private static int CountCounters(Node n)

@@ -44,6 +44,7 @@ public static class PageKit
         Node r = Ui.Centered(panel, "title", 0, -panel.Height / 2f + 4f, width, 96f);
         Ui.Panel(r, face);
         r.AddComponent<KeepClear>().Kind = "ribbon";
+        r.AddComponent<TopRibbon>();
         var text = Ui.Box(r, "Text", 24, 4, width - 48, 84);
         return ScreenText.Local(text, key, Theme.Title.WithSize(46) with { Outline = outline });
     }
