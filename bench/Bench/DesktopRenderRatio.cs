@@ -248,7 +248,9 @@ public sealed class XvfbForBench : IDisposable
         // The server picks a free display and prints its number once it is ready.
         var p = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screen} -nolisten tcp")
         {
-            UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
         })!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();

@@ -36,7 +36,9 @@ public static class IdleCpu
             string data = Path.Combine(Path.GetTempPath(), "pairlink-idle-" + Guid.NewGuid().ToString("N"));
             var psi = new ProcessStartInfo("dotnet")
             {
-                UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
             };
             foreach (string a in new[] { program, "--scene", scene, "--window", "720x1280", "--mute", "--data-dir", data })
                 psi.ArgumentList.Add(a);

@@ -138,11 +138,11 @@ public static class PlayShots
     {
         var tiles = Tiles(play);
         foreach (var a in tiles)
-        foreach (var b in tiles)
-        {
-            if (a == b || a.code != b.code || a.n == b.n || a.m == b.m) continue;
-            if (G1_ZOMIR_Link.linkCheck([b.n, b.m], [a.n, a.m], play.linkConfig!).Count == 0) return (a, b);
-        }
+            foreach (var b in tiles)
+            {
+                if (a == b || a.code != b.code || a.n == b.n || a.m == b.m) continue;
+                if (G1_ZOMIR_Link.linkCheck([b.n, b.m], [a.n, a.m], play.linkConfig!).Count == 0) return (a, b);
+            }
         return null;
     }
 
@@ -152,12 +152,12 @@ public static class PlayShots
         (G1_ZOMIR_LinkItem a, G1_ZOMIR_LinkItem b)? best = null;
         int longest = 0;
         foreach (var a in tiles)
-        foreach (var b in tiles)
-        {
-            if (a == b || a.code != b.code) continue;
-            int len = G1_ZOMIR_Link.linkCheck([b.n, b.m], [a.n, a.m], play.linkConfig!).Count;
-            if (len > longest) { longest = len; best = (a, b); }
-        }
+            foreach (var b in tiles)
+            {
+                if (a == b || a.code != b.code) continue;
+                int len = G1_ZOMIR_Link.linkCheck([b.n, b.m], [a.n, a.m], play.linkConfig!).Count;
+                if (len > longest) { longest = len; best = (a, b); }
+            }
         if (best is not { } p) return;
         s.TapNode(p.a.Node);
         s.Frame();

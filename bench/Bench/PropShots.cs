@@ -99,7 +99,13 @@ public static class PropShots
         var s = PlaySession.Open(720, 1280, 2, 0, lang, vsync: false, waitForBoard: false, dark: dark);
         G1_ZOMIR_LevelAiStore.curConfig = new G1_ZOMIR_LevelAi.levelConfig
         {
-            n = 5, m = 8, time = 130, prop = props, bombTime = bombTime, starGoal = [40, 62, 82], diffcu = 2,
+            n = 5,
+            m = 8,
+            time = 130,
+            prop = props,
+            bombTime = bombTime,
+            starGoal = [40, 62, 82],
+            diffcu = 2,
             autoHintTime = -1,
         };
         SetWallet(1000, [0, 0, 0, 0]);

@@ -281,7 +281,13 @@ public static class Tour
                 G1_ZOMIR_Global.setLinkLocal(localKey.GUIDE_BOMB, "true");
                 G1_ZOMIR_LevelAiStore.curConfig = new G1_ZOMIR_LevelAi.levelConfig
                 {
-                    n = 5, m = 8, time = 126, prop = [LevelProp.Bomb], bombTime = 60, starGoal = [40, 64, 84], diffcu = 4,
+                    n = 5,
+                    m = 8,
+                    time = 126,
+                    prop = [LevelProp.Bomb],
+                    bombTime = 60,
+                    starGoal = [40, 64, 84],
+                    diffcu = 4,
                 };
                 s.EnterLevel();
                 G1_ZOMIR_Game play = s.Controller;

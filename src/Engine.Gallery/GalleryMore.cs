@@ -69,12 +69,12 @@ internal static class GalleryMore
         G.Shape(board, Theme.Track, 18);
         // Tiles in a 4 × 3 grid; the path joins two of them round the outside, with two turns.
         for (int r = 0; r < 3; r++)
-        for (int c = 0; c < 4; c++)
-        {
-            Node t = Ui.Box(board, $"tile{r}{c}", 22 + c * 66, 22 + r * 54, 52, 44);
-            bool pair = (r == 0 && c == 0) || (r == 2 && c == 3);
-            G.Shape(t, pair ? Theme.Sun : Theme.Cream, 12, pair ? Theme.SunDark : Theme.Rim, 2);
-        }
+            for (int c = 0; c < 4; c++)
+            {
+                Node t = Ui.Box(board, $"tile{r}{c}", 22 + c * 66, 22 + r * 54, 52, 44);
+                bool pair = (r == 0 && c == 0) || (r == 2 && c == 3);
+                G.Shape(t, pair ? Theme.Sun : Theme.Cream, 12, pair ? Theme.SunDark : Theme.Rim, 2);
+            }
         // A translucent zigzag behind: its joints show no darker spots.
         var ghost = Ui.Fill(board, "ghost").AddComponent<LineGraphic>();
         ghost.Color = Theme.Grape.WithOpacity(0.45f);
@@ -183,8 +183,8 @@ internal static class GalleryMore
         circle.AddComponent<Mask>().Shape = MaskShape.Ellipse;
         Node checker = Ui.Centered(circle, "checker", 0, 0, 210, 210);
         for (int r = 0; r < 6; r++)
-        for (int c = 0; c < 6; c++)
-            G.Shape(Ui.Box(checker, $"c{r}{c}", c * 35, r * 35, 35, 35), (r + c) % 2 == 0 ? Theme.Mint : Theme.Paper, 0);
+            for (int c = 0; c < 6; c++)
+                G.Shape(Ui.Box(checker, $"c{r}{c}", c * 35, r * 35, 35, 35), (r + c) % 2 == 0 ? Theme.Mint : Theme.Paper, 0);
         Tweens.Rotate(checker, 360f, 8f).SetEase(Ease.Linear).SetLoops(-1);
 
         // The alpha of a picture (the icon's star) as the mask, over a rising gradient.
@@ -202,8 +202,8 @@ internal static class GalleryMore
         spot.ClipChildren = true;
         G.Shape(spot, Theme.Paper, 16);
         for (int r = 0; r < 3; r++)
-        for (int c = 0; c < 3; c++)
-            G.Shape(Ui.Box(spot, $"t{r}{c}", 12 + c * 46, 12 + r * 46, 38, 38), Theme.Candy[(r * 3 + c) % Theme.Candy.Length], 10);
+            for (int c = 0; c < 3; c++)
+                G.Shape(Ui.Box(spot, $"t{r}{c}", 12 + c * 46, 12 + r * 46, 38, 38), Theme.Candy[(r * 3 + c) % Theme.Candy.Length], 10);
         Node hole = Ui.Centered(spot, "hole", -40, 0, 64, 64);
         var m4 = hole.AddComponent<Mask>();
         m4.Shape = MaskShape.Ellipse;

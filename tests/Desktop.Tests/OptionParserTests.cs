@@ -14,8 +14,17 @@ public class OptionParserTests
         Assert.Null(r.Error);
         Assert.Equal(new DesktopOptions
         {
-            DataDir = "/tmp/d", Lang = "zh", WindowWidth = 600, WindowHeight = 1000, Fullscreen = true, Seed = -42,
-            Frames = 120, Screenshot = "out/s.png", Mute = true, LogFile = "l.txt", Scene = "gallery",
+            DataDir = "/tmp/d",
+            Lang = "zh",
+            WindowWidth = 600,
+            WindowHeight = 1000,
+            Fullscreen = true,
+            Seed = -42,
+            Frames = 120,
+            Screenshot = "out/s.png",
+            Mute = true,
+            LogFile = "l.txt",
+            Scene = "gallery",
         }, r.Options);
     }
 

@@ -176,10 +176,24 @@ public class AnimationTests
 
         var style = new ParticleStyle
         {
-            Shape = ParticleShape.Square, MaxParticles = 7, EmissionRate = 3, Duration = 2, BurstOnPlay = 5,
-            LifetimeMin = 0.1f, LifetimeMax = 0.2f, SpeedMin = 1, SpeedMax = 2, Angle = 30, Spread = 40,
-            Gravity = new Vec2(0, 9), EmitterSize = new Vec2(4, 5), SpinMax = 6, PlayOnEnable = false, WorldSpace = true,
-            StartSize = 8, EndSize = 9,
+            Shape = ParticleShape.Square,
+            MaxParticles = 7,
+            EmissionRate = 3,
+            Duration = 2,
+            BurstOnPlay = 5,
+            LifetimeMin = 0.1f,
+            LifetimeMax = 0.2f,
+            SpeedMin = 1,
+            SpeedMax = 2,
+            Angle = 30,
+            Spread = 40,
+            Gravity = new Vec2(0, 9),
+            EmitterSize = new Vec2(4, 5),
+            SpinMax = 6,
+            PlayOnEnable = false,
+            WorldSpace = true,
+            StartSize = 8,
+            EndSize = 9,
         }.Tinted(new Color(10, 20, 30, 255));
         styled.Apply(style);
         Assert.Equal((ParticleShape.Square, 7, 3f, 2f, 5, 0.1f, 0.2f, 1f, 2f, 30f, 40f, new Vec2(0, 9), new Vec2(4, 5),

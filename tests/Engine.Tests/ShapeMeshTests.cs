@@ -85,8 +85,8 @@ public class ShapeMeshTests
         float max = 0;
         // Off the grid of the geometry, so no sample sits on an edge shared by two triangles.
         for (float y = 20.37f; y < 480; y += 2.5f)
-        for (float x = 20.61f; x < 290; x += 2.5f)
-            max = MathF.Max(max, CoverageAt(mesh.Vertices, new Vec2(x, y)));
+            for (float x = 20.61f; x < 290; x += 2.5f)
+                max = MathF.Max(max, CoverageAt(mesh.Vertices, new Vec2(x, y)));
         Assert.InRange(max, 0.49f, 0.503f); // half alpha everywhere, nowhere doubled
 
         mesh.Clear();

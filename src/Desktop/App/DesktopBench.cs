@@ -33,8 +33,19 @@ public static class DesktopBench
     /// <summary>A player at a pace that keeps the board busy without emptying it within the measured frames.</summary>
     public static AutoplayOptions Player(int seed) => new()
     {
-        Seed = seed, ThinkMin = 0.4f, ThinkMax = 0.8f, PairGapMin = 0.15f, PairGapMax = 0.3f, ReadMin = 0.3f, ReadMax = 0.5f,
-        PropChance = 0, PauseChance = 0, DarkChance = 0, DawdleChance = 0, MistakeChance = 0.05f, BrowseChance = 0,
+        Seed = seed,
+        ThinkMin = 0.4f,
+        ThinkMax = 0.8f,
+        PairGapMin = 0.15f,
+        PairGapMax = 0.3f,
+        ReadMin = 0.3f,
+        ReadMax = 0.5f,
+        PropChance = 0,
+        PauseChance = 0,
+        DarkChance = 0,
+        DawdleChance = 0,
+        MistakeChance = 0.05f,
+        BrowseChance = 0,
     };
 
     public static int Run(EngineHost host, RaylibRenderBackend render, Autoplayer player, int frames, ILogSink log)

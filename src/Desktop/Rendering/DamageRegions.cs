@@ -31,24 +31,24 @@ public static class DamageRegions
         {
             joined = false;
             for (int i = 0; i < damage.Count && !joined; i++)
-            for (int j = i + 1; j < damage.Count && !joined; j++)
-            {
-                if (!Touch(damage[i], damage[j])) continue;
-                damage[i] = Union(damage[i], damage[j]);
-                damage.RemoveAt(j);
-                joined = true;
-            }
+                for (int j = i + 1; j < damage.Count && !joined; j++)
+                {
+                    if (!Touch(damage[i], damage[j])) continue;
+                    damage[i] = Union(damage[i], damage[j]);
+                    damage.RemoveAt(j);
+                    joined = true;
+                }
         }
         while (damage.Count > MaxRegions)
         {
             int bi = 0, bj = 1;
             float best = float.MaxValue;
             for (int i = 0; i < damage.Count; i++)
-            for (int j = i + 1; j < damage.Count; j++)
-            {
-                float grow = Area(Union(damage[i], damage[j])) - Area(damage[i]) - Area(damage[j]);
-                if (grow < best) { best = grow; bi = i; bj = j; }
-            }
+                for (int j = i + 1; j < damage.Count; j++)
+                {
+                    float grow = Area(Union(damage[i], damage[j])) - Area(damage[i]) - Area(damage[j]);
+                    if (grow < best) { best = grow; bi = i; bj = j; }
+                }
             damage[bi] = Union(damage[bi], damage[bj]);
             damage.RemoveAt(bj);
         }

@@ -176,15 +176,15 @@ public sealed class DrawList
         switch (c.Kind)
         {
             case Kind.Texture:
-            {
-                // Turned about its origin: the circle through the corners bounds it.
-                Rect d = c.R;
-                if (MathF.Abs(c.F3) < 0.01f) return Grow(d, pad);
-                Vec2 o = new(d.X + c.P.X, d.Y + c.P.Y);
-                float r = MathF.Sqrt(MathF.Max(c.P.X * c.P.X, (d.Width - c.P.X) * (d.Width - c.P.X))
-                                     + MathF.Max(c.P.Y * c.P.Y, (d.Height - c.P.Y) * (d.Height - c.P.Y)));
-                return Grow(new Rect(o.X - r, o.Y - r, 2 * r, 2 * r), pad);
-            }
+                {
+                    // Turned about its origin: the circle through the corners bounds it.
+                    Rect d = c.R;
+                    if (MathF.Abs(c.F3) < 0.01f) return Grow(d, pad);
+                    Vec2 o = new(d.X + c.P.X, d.Y + c.P.Y);
+                    float r = MathF.Sqrt(MathF.Max(c.P.X * c.P.X, (d.Width - c.P.X) * (d.Width - c.P.X))
+                                         + MathF.Max(c.P.Y * c.P.Y, (d.Height - c.P.Y) * (d.Height - c.P.Y)));
+                    return Grow(new Rect(o.X - r, o.Y - r, 2 * r, 2 * r), pad);
+                }
             case Kind.Triangles:
             case Kind.PushMask:
                 return Grow(VertexBounds(c.V0, c.VN), pad);
@@ -195,19 +195,19 @@ public sealed class DrawList
             case Kind.Circle:
                 return Grow(new Rect(c.P.X - c.F1, c.P.Y - c.F1, 2 * c.F1, 2 * c.F1), pad);
             case Kind.Line:
-            {
-                float x0 = MathF.Min(c.P.X, c.R.X), y0 = MathF.Min(c.P.Y, c.R.Y);
-                float x1 = MathF.Max(c.P.X, c.R.X), y1 = MathF.Max(c.P.Y, c.R.Y);
-                return Grow(new Rect(x0, y0, x1 - x0, y1 - y0), c.F1 + pad);
-            }
+                {
+                    float x0 = MathF.Min(c.P.X, c.R.X), y0 = MathF.Min(c.P.Y, c.R.Y);
+                    float x1 = MathF.Max(c.P.X, c.R.X), y1 = MathF.Max(c.P.Y, c.R.Y);
+                    return Grow(new Rect(x0, y0, x1 - x0, y1 - y0), c.F1 + pad);
+                }
             case Kind.Text:
-            {
-                Vec2 size = measure(c.Handle, c.S!, c.F1, c.F2);
-                float w = size.X + c.F1 * 0.5f, h = MathF.Max(size.Y, c.F1) * 1.3f;
-                if (MathF.Abs(c.F3) < 0.01f) return Grow(new Rect(c.P.X - c.F1 * 0.25f, c.P.Y - c.F1 * 0.2f, w, h), pad);
-                float r = MathF.Sqrt(w * w + h * h);
-                return Grow(new Rect(c.P.X - r, c.P.Y - r, 2 * r, 2 * r), pad);
-            }
+                {
+                    Vec2 size = measure(c.Handle, c.S!, c.F1, c.F2);
+                    float w = size.X + c.F1 * 0.5f, h = MathF.Max(size.Y, c.F1) * 1.3f;
+                    if (MathF.Abs(c.F3) < 0.01f) return Grow(new Rect(c.P.X - c.F1 * 0.25f, c.P.Y - c.F1 * 0.2f, w, h), pad);
+                    float r = MathF.Sqrt(w * w + h * h);
+                    return Grow(new Rect(c.P.X - r, c.P.Y - r, 2 * r, 2 * r), pad);
+                }
             default:
                 return default; // a pop: the push it closes carries the region
         }
@@ -272,12 +272,12 @@ public sealed class DrawList
             switch (c.Kind)
             {
                 case Kind.Texture:
-                {
-                    TexVertex s = _vertices[c.V0];
-                    var source = new Rect(s.Position.X, s.Position.Y, s.Uv.X, s.Uv.Y);
-                    target.DrawTexture(new TextureHandle(c.Handle, 0, 0), source, c.R, c.P, c.F3, c.C);
-                    break;
-                }
+                    {
+                        TexVertex s = _vertices[c.V0];
+                        var source = new Rect(s.Position.X, s.Position.Y, s.Uv.X, s.Uv.Y);
+                        target.DrawTexture(new TextureHandle(c.Handle, 0, 0), source, c.R, c.P, c.F3, c.C);
+                        break;
+                    }
                 case Kind.Triangles:
                     target.DrawTriangles(new TextureHandle(c.Handle, (int)c.F1, (int)c.F2), _vertices.AsSpan(c.V0, c.VN));
                     break;

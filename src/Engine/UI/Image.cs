@@ -232,13 +232,13 @@ public sealed class Image : Graphic
         Span<float> dxs = [l.X, l.X + left, l.X + l.Width - right, l.X + l.Width];
         Span<float> dys = [l.Y, l.Y + top, l.Y + l.Height - bottom, l.Y + l.Height];
         for (int yi = 0; yi < 3; yi++)
-        for (int xi = 0; xi < 3; xi++)
-        {
-            float dw = dxs[xi + 1] - dxs[xi], dh = dys[yi + 1] - dys[yi];
-            float sw = sxs[xi + 1] - sxs[xi], sh = sys[yi + 1] - sys[yi];
-            if (dw <= 0 || dh <= 0 || sw <= 0 || sh <= 0) continue;
-            DrawQuad(ctx, new Rect(sxs[xi], sys[yi], sw, sh), new Rect(dxs[xi], dys[yi], dw, dh));
-        }
+            for (int xi = 0; xi < 3; xi++)
+            {
+                float dw = dxs[xi + 1] - dxs[xi], dh = dys[yi + 1] - dys[yi];
+                float sw = sxs[xi + 1] - sxs[xi], sh = sys[yi + 1] - sys[yi];
+                if (dw <= 0 || dh <= 0 || sw <= 0 || sh <= 0) continue;
+                DrawQuad(ctx, new Rect(sxs[xi], sys[yi], sw, sh), new Rect(dxs[xi], dys[yi], dw, dh));
+            }
     }
 
     /// <summary>Triangle fan from the centre over <paramref name="sweepDeg"/> degrees, 0 = up, clockwise positive.</summary>

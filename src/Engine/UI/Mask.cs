@@ -36,26 +36,26 @@ public sealed class Mask : Component
         switch (Shape)
         {
             case MaskShape.Ellipse:
-            {
-                float rx = size.X / 2, ry = size.Y / 2;
-                if (rx <= 0 || ry <= 0) return false;
-                float dx = (local.X - rx) / rx, dy = (local.Y - ry) / ry;
-                return dx * dx + dy * dy <= 1f;
-            }
+                {
+                    float rx = size.X / 2, ry = size.Y / 2;
+                    if (rx <= 0 || ry <= 0) return false;
+                    float dx = (local.X - rx) / rx, dy = (local.Y - ry) / ry;
+                    return dx * dx + dy * dy <= 1f;
+                }
             case MaskShape.Picture:
-            {
-                AlphaMap? a = Texture?.Alpha;
-                if (a == null) return Texture != null; // unreadable: the picture's rectangle
-                return a.AtUv(local.X / size.X, local.Y / size.Y) >= AlphaThreshold * 255f;
-            }
+                {
+                    AlphaMap? a = Texture?.Alpha;
+                    if (a == null) return Texture != null; // unreadable: the picture's rectangle
+                    return a.AtUv(local.X / size.X, local.Y / size.Y) >= AlphaThreshold * 255f;
+                }
             default:
-            {
-                float r = MathF.Min(CornerRadius, MathF.Min(size.X, size.Y) / 2);
-                if (r <= 0) return true;
-                float cx = Math.Clamp(local.X, r, size.X - r), cy = Math.Clamp(local.Y, r, size.Y - r);
-                float ex = local.X - cx, ey = local.Y - cy;
-                return ex * ex + ey * ey <= r * r;
-            }
+                {
+                    float r = MathF.Min(CornerRadius, MathF.Min(size.X, size.Y) / 2);
+                    if (r <= 0) return true;
+                    float cx = Math.Clamp(local.X, r, size.X - r), cy = Math.Clamp(local.Y, r, size.Y - r);
+                    float ex = local.X - cx, ey = local.Y - cy;
+                    return ex * ex + ey * ey <= r * r;
+                }
         }
     }
 

@@ -33,25 +33,25 @@ public static class DifficultyCurve
 
     private static AutoplayOptions Focused(int seed, (float Min, float Max) pairGap, (float Min, float Max) think,
         float mistakes, float dawdle, float revive) => new()
-    {
-        Seed = seed,
-        PairGapMin = pairGap.Min,
-        PairGapMax = pairGap.Max,
-        ThinkMin = think.Min,
-        ThinkMax = think.Max,
-        ReadMin = 0.3f,
-        ReadMax = 0.6f,
-        MistakeChance = mistakes,
-        PropChance = 0f,
-        PauseChance = 0f,
-        DarkChance = 0f,
-        DawdleChance = dawdle,
-        ReviveChance = revive,
-        WinVideoChance = 0f,
-        HomeChance = 0f,
-        AlbumChance = 0f,
-        BrowseChance = 0f,
-    };
+        {
+            Seed = seed,
+            PairGapMin = pairGap.Min,
+            PairGapMax = pairGap.Max,
+            ThinkMin = think.Min,
+            ThinkMax = think.Max,
+            ReadMin = 0.3f,
+            ReadMax = 0.6f,
+            MistakeChance = mistakes,
+            PropChance = 0f,
+            PauseChance = 0f,
+            DarkChance = 0f,
+            DawdleChance = dawdle,
+            ReviveChance = revive,
+            WinVideoChance = 0f,
+            HomeChance = 0f,
+            AlbumChance = 0f,
+            BrowseChance = 0f,
+        };
 
     /// <summary>
     /// Plays levels 1 to <paramref name="levels"/> on <paramref name="host"/> (a fresh game with its scenes

@@ -17,67 +17,67 @@ public static partial class G1_ZOMIR_Link
                 return [[an, am], [bn, bm]];
 
             case LinkRule.Straight:
-            {
-                var path = new List<List<int>>(Math.Abs(an - bn) + Math.Abs(am - bm) + 1);
-                appendBetween(path, an, am, bn, bm);
-                path.Add([an, am]);
-                path.Add([bn, bm]);
-                return path;
-            }
+                {
+                    var path = new List<List<int>>(Math.Abs(an - bn) + Math.Abs(am - bm) + 1);
+                    appendBetween(path, an, am, bn, bm);
+                    path.Add([an, am]);
+                    path.Add([bn, bm]);
+                    return path;
+                }
 
             case LinkRule.ColumnTurn:
-            {
-                // U is the upper tile, L the lower one.
-                bool aUpper = an < bn;
-                int un = aUpper ? an : bn, ln = aUpper ? bn : an, m = am, c = route.pm;
-                var path = new List<List<int>>(ln - un + 1 + 2 * between(m, c) + 2);
-                for (int n = un; n <= ln; n++) path.Add([n, c]);
-                appendBetween(path, un, m, un, c);
-                appendBetween(path, ln, m, ln, c);
-                path.Add([un, m]);
-                path.Add([ln, m]);
-                return path;
-            }
+                {
+                    // U is the upper tile, L the lower one.
+                    bool aUpper = an < bn;
+                    int un = aUpper ? an : bn, ln = aUpper ? bn : an, m = am, c = route.pm;
+                    var path = new List<List<int>>(ln - un + 1 + 2 * between(m, c) + 2);
+                    for (int n = un; n <= ln; n++) path.Add([n, c]);
+                    appendBetween(path, un, m, un, c);
+                    appendBetween(path, ln, m, ln, c);
+                    path.Add([un, m]);
+                    path.Add([ln, m]);
+                    return path;
+                }
 
             case LinkRule.RowTurn:
-            {
-                // W is the tile on the left, E the one on the right.
-                bool aWest = am < bm;
-                int wm = aWest ? am : bm, em = aWest ? bm : am, n = an, r = route.pn;
-                var path = new List<List<int>>(em - wm + 1 + 2 * between(n, r) + 2);
-                for (int m = wm; m <= em; m++) path.Add([r, m]);
-                appendBetween(path, r, wm, n, wm);
-                appendBetween(path, r, em, n, em);
-                path.Add([n, wm]);
-                path.Add([n, em]);
-                return path;
-            }
+                {
+                    // W is the tile on the left, E the one on the right.
+                    bool aWest = am < bm;
+                    int wm = aWest ? am : bm, em = aWest ? bm : am, n = an, r = route.pn;
+                    var path = new List<List<int>>(em - wm + 1 + 2 * between(n, r) + 2);
+                    for (int m = wm; m <= em; m++) path.Add([r, m]);
+                    appendBetween(path, r, wm, n, wm);
+                    appendBetween(path, r, em, n, em);
+                    path.Add([n, wm]);
+                    path.Add([n, em]);
+                    return path;
+                }
 
             case LinkRule.OneCorner:
-            {
-                int cn = route.pn, cm = route.pm;
-                var path = new List<List<int>>(between(an + am, cn + cm) + between(bn + bm, cn + cm) + 3);
-                appendBetween(path, an, am, cn, cm);
-                appendBetween(path, bn, bm, cn, cm);
-                path.Add([cn, cm]);
-                path.Add([an, am]);
-                path.Add([bn, bm]);
-                return path;
-            }
+                {
+                    int cn = route.pn, cm = route.pm;
+                    var path = new List<List<int>>(between(an + am, cn + cm) + between(bn + bm, cn + cm) + 3);
+                    appendBetween(path, an, am, cn, cm);
+                    appendBetween(path, bn, bm, cn, cm);
+                    path.Add([cn, cm]);
+                    path.Add([an, am]);
+                    path.Add([bn, bm]);
+                    return path;
+                }
 
             case LinkRule.TwoCorners:
-            {
-                int pn = route.pn, pm = route.pm, qn = route.qn, qm = route.qm;
-                var path = new List<List<int>>(between(an + am, pn + pm) + between(bn + bm, qn + qm) + between(pn + pm, qn + qm) + 4);
-                appendBetween(path, an, am, pn, pm);
-                appendBetween(path, bn, bm, qn, qm);
-                appendBetween(path, pn, pm, qn, qm);
-                path.Add([qn, qm]);
-                path.Add([an, am]);
-                path.Add([pn, pm]);
-                path.Add([bn, bm]);
-                return path;
-            }
+                {
+                    int pn = route.pn, pm = route.pm, qn = route.qn, qm = route.qm;
+                    var path = new List<List<int>>(between(an + am, pn + pm) + between(bn + bm, qn + qm) + between(pn + pm, qn + qm) + 4);
+                    appendBetween(path, an, am, pn, pm);
+                    appendBetween(path, bn, bm, qn, qm);
+                    appendBetween(path, pn, pm, qn, qm);
+                    path.Add([qn, qm]);
+                    path.Add([an, am]);
+                    path.Add([pn, pm]);
+                    path.Add([bn, bm]);
+                    return path;
+                }
 
             default:
                 throw new InvalidOperationException($"Unknown link rule {route.rule}.");

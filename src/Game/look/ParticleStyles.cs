@@ -12,7 +12,9 @@ public static class ParticleStyles
     /// <summary>Textured sprites that wait to be played: the base of every set-up below.</summary>
     public static readonly ParticleStyle Sprites = new()
     {
-        Shape = ParticleShape.Texture, EmissionRate = 0f, PlayOnEnable = false,
+        Shape = ParticleShape.Texture,
+        EmissionRate = 0f,
+        PlayOnEnable = false,
     };
 
     // ---- bursts of the clear and marker effects ----
@@ -23,9 +25,16 @@ public static class ParticleStyles
     /// <summary>The white sparks with them, fading to gold.</summary>
     public static readonly ParticleStyle ClearSparks = Sprites with
     {
-        BurstOnPlay = 16, Shape = ParticleShape.Circle,
-        SpeedMin = 220, SpeedMax = 420, LifetimeMin = 0.25f, LifetimeMax = 0.45f,
-        StartSize = 10, EndSize = 2, StartColor = Color.White, EndColor = EffectPalette.Gold with { A = 0 },
+        BurstOnPlay = 16,
+        Shape = ParticleShape.Circle,
+        SpeedMin = 220,
+        SpeedMax = 420,
+        LifetimeMin = 0.25f,
+        LifetimeMax = 0.45f,
+        StartSize = 10,
+        EndSize = 2,
+        StartColor = Color.White,
+        EndColor = EffectPalette.Gold with { A = 0 },
     };
 
     /// <summary>The marker burst's stars (the marker effect is drawn at a third of its size).</summary>
@@ -34,9 +43,16 @@ public static class ParticleStyles
     /// <summary>The explosion's sparks, yellow to orange, falling.</summary>
     public static readonly ParticleStyle ExplosionSparks = Sprites with
     {
-        BurstOnPlay = 26, Shape = ParticleShape.Circle,
-        SpeedMin = 300, SpeedMax = 620, LifetimeMin = 0.3f, LifetimeMax = 0.6f,
-        StartSize = 14, EndSize = 2, StartColor = new Color(255, 230, 120, 255), EndColor = new Color(255, 90, 40, 0),
+        BurstOnPlay = 26,
+        Shape = ParticleShape.Circle,
+        SpeedMin = 300,
+        SpeedMax = 620,
+        LifetimeMin = 0.3f,
+        LifetimeMax = 0.6f,
+        StartSize = 14,
+        EndSize = 2,
+        StartColor = new Color(255, 230, 120, 255),
+        EndColor = new Color(255, 90, 40, 0),
         Gravity = new Vec2(0, 420),
     };
 
@@ -51,10 +67,17 @@ public static class ParticleStyles
     /// <summary>The glittering dust a butterfly leaves.</summary>
     public static readonly ParticleStyle ButterflyTrail = Sprites with
     {
-        EmissionRate = 22, WorldSpace = true,
-        SpeedMin = 5, SpeedMax = 30, LifetimeMin = 0.4f, LifetimeMax = 0.8f,
-        StartSize = 14, EndSize = 2, SpinMax = 200,
-        StartColor = new Color(255, 245, 200, 230), EndColor = new Color(255, 200, 240, 0),
+        EmissionRate = 22,
+        WorldSpace = true,
+        SpeedMin = 5,
+        SpeedMax = 30,
+        LifetimeMin = 0.4f,
+        LifetimeMax = 0.8f,
+        StartSize = 14,
+        EndSize = 2,
+        SpinMax = 200,
+        StartColor = new Color(255, 245, 200, 230),
+        EndColor = new Color(255, 200, 240, 0),
     };
 
     // ---- the tile markers ----
@@ -62,26 +85,55 @@ public static class ParticleStyles
     /// <summary>The bomb tile's burning fuse: always on while the marker shows.</summary>
     public static readonly ParticleStyle FuseSparks = Sprites with
     {
-        EmissionRate = 28, Shape = ParticleShape.Circle, PlayOnEnable = true,
-        Angle = 20, Spread = 120, SpeedMin = 30, SpeedMax = 90, LifetimeMin = 0.2f, LifetimeMax = 0.4f,
-        StartSize = 7, EndSize = 1, StartColor = new Color(255, 240, 150, 255), EndColor = new Color(255, 90, 30, 0),
+        EmissionRate = 28,
+        Shape = ParticleShape.Circle,
+        PlayOnEnable = true,
+        Angle = 20,
+        Spread = 120,
+        SpeedMin = 30,
+        SpeedMax = 90,
+        LifetimeMin = 0.2f,
+        LifetimeMax = 0.4f,
+        StartSize = 7,
+        EndSize = 1,
+        StartColor = new Color(255, 240, 150, 255),
+        EndColor = new Color(255, 90, 30, 0),
         Gravity = new Vec2(0, 160),
     };
 
     /// <summary>The ice cover's shards when it shatters.</summary>
     public static readonly ParticleStyle IceBurst = Sprites with
     {
-        BurstOnPlay = 9, SpeedMin = 160, SpeedMax = 320, LifetimeMin = 0.45f, LifetimeMax = 0.75f,
-        StartSize = 17, EndSize = 6, Gravity = new Vec2(0, 700), SpinMax = 540,
-        StartColor = Color.White, EndColor = EffectPalette.Ice with { A = 0 },
+        BurstOnPlay = 9,
+        SpeedMin = 160,
+        SpeedMax = 320,
+        LifetimeMin = 0.45f,
+        LifetimeMax = 0.75f,
+        StartSize = 17,
+        EndSize = 6,
+        Gravity = new Vec2(0, 700),
+        SpinMax = 540,
+        StartColor = Color.White,
+        EndColor = EffectPalette.Ice with { A = 0 },
     };
 
     /// <summary>The dirt thrown up when a soil block lands.</summary>
     public static readonly ParticleStyle SoilDirt = Sprites with
     {
-        BurstOnPlay = 12, Angle = 0, Spread = 150, SpeedMin = 140, SpeedMax = 300, LifetimeMin = 0.45f, LifetimeMax = 0.8f,
-        StartSize = 20, EndSize = 10, Gravity = new Vec2(0, 800), SpinMax = 300,
-        StartColor = Color.White, EndColor = new Color(255, 255, 255, 0), EmitterSize = new Vec2(70, 20),
+        BurstOnPlay = 12,
+        Angle = 0,
+        Spread = 150,
+        SpeedMin = 140,
+        SpeedMax = 300,
+        LifetimeMin = 0.45f,
+        LifetimeMax = 0.8f,
+        StartSize = 20,
+        EndSize = 10,
+        Gravity = new Vec2(0, 800),
+        SpinMax = 300,
+        StartColor = Color.White,
+        EndColor = new Color(255, 255, 255, 0),
+        EmitterSize = new Vec2(70, 20),
     };
 
     // ---- the picture-set decorations ----
@@ -89,23 +141,49 @@ public static class ParticleStyles
     /// <summary>A sweet's sprinkles, one emitter per candy colour (<see cref="ParticleStyle.Tinted"/>).</summary>
     public static readonly ParticleStyle Sprinkles = Sprites with
     {
-        BurstOnPlay = 7, Shape = ParticleShape.Square, SpeedMin = 160, SpeedMax = 360, LifetimeMin = 0.5f, LifetimeMax = 0.9f,
-        StartSize = 11, EndSize = 6, Gravity = new Vec2(0, 620), SpinMax = 500,
+        BurstOnPlay = 7,
+        Shape = ParticleShape.Square,
+        SpeedMin = 160,
+        SpeedMax = 360,
+        LifetimeMin = 0.5f,
+        LifetimeMax = 0.9f,
+        StartSize = 11,
+        EndSize = 6,
+        Gravity = new Vec2(0, 620),
+        SpinMax = 500,
     };
 
     /// <summary>A jewel's glitter, white to pale blue.</summary>
     public static readonly ParticleStyle Glitter = Sprites with
     {
-        BurstOnPlay = 16, SpeedMin = 90, SpeedMax = 240, LifetimeMin = 0.5f, LifetimeMax = 0.9f,
-        StartSize = 22, EndSize = 3, SpinMax = 300, StartColor = Color.White, EndColor = new Color(170, 220, 255, 0),
+        BurstOnPlay = 16,
+        SpeedMin = 90,
+        SpeedMax = 240,
+        LifetimeMin = 0.5f,
+        LifetimeMax = 0.9f,
+        StartSize = 22,
+        EndSize = 3,
+        SpinMax = 300,
+        StartColor = Color.White,
+        EndColor = new Color(170, 220, 255, 0),
     };
 
     /// <summary>A car's exhaust: grey puffs that grow as they drift, left where they were puffed.</summary>
     public static readonly ParticleStyle CarSmoke = Sprites with
     {
-        EmissionRate = 16, WorldSpace = true, PlayOnEnable = true, Angle = 0, Spread = 50,
-        SpeedMin = 20, SpeedMax = 60, LifetimeMin = 0.6f, LifetimeMax = 1.0f, StartSize = 22, EndSize = 58,
-        StartColor = new Color(235, 235, 240, 200), EndColor = new Color(200, 200, 210, 0),
+        EmissionRate = 16,
+        WorldSpace = true,
+        PlayOnEnable = true,
+        Angle = 0,
+        Spread = 50,
+        SpeedMin = 20,
+        SpeedMax = 60,
+        LifetimeMin = 0.6f,
+        LifetimeMax = 1.0f,
+        StartSize = 22,
+        EndSize = 58,
+        StartColor = new Color(235, 235, 240, 200),
+        EndColor = new Color(200, 200, 210, 0),
     };
 
     // ---- the result pages ----
@@ -113,29 +191,62 @@ public static class ParticleStyles
     /// <summary>The sparkle of a star landing on the win page (tinted with the star's colour).</summary>
     public static readonly ParticleStyle StarSparkle = Sprites with
     {
-        BurstOnPlay = 16, MaxParticles = 24, SpeedMin = 140, SpeedMax = 320, Gravity = new Vec2(0, 260),
-        LifetimeMin = 0.5f, LifetimeMax = 0.9f, StartSize = 30, EndSize = 6, SpinMax = 200,
+        BurstOnPlay = 16,
+        MaxParticles = 24,
+        SpeedMin = 140,
+        SpeedMax = 320,
+        Gravity = new Vec2(0, 260),
+        LifetimeMin = 0.5f,
+        LifetimeMax = 0.9f,
+        StartSize = 30,
+        EndSize = 6,
+        SpinMax = 200,
     };
 
     /// <summary>The win cheer's confetti, one popper per candy colour (tinted); it fires as soon as it shows.</summary>
     public static readonly ParticleStyle Confetti = Sprites with
     {
-        PlayOnEnable = true, BurstOnPlay = 26, MaxParticles = 40, SpeedMin = 220, SpeedMax = 520, Spread = 120,
-        Gravity = new Vec2(0, 700), LifetimeMin = 0.9f, LifetimeMax = 1.5f, StartSize = 14, EndSize = 10, SpinMax = 360,
+        PlayOnEnable = true,
+        BurstOnPlay = 26,
+        MaxParticles = 40,
+        SpeedMin = 220,
+        SpeedMax = 520,
+        Spread = 120,
+        Gravity = new Vec2(0, 700),
+        LifetimeMin = 0.9f,
+        LifetimeMax = 1.5f,
+        StartSize = 14,
+        EndSize = 10,
+        SpinMax = 360,
     };
 
     /// <summary>A spray of golden stars that fall as fast as they fly.</summary>
     private static ParticleStyle StarSpray(int count, float speedMin, float speedMax, float size) => Sprites with
     {
-        BurstOnPlay = count, SpeedMin = speedMin, SpeedMax = speedMax, LifetimeMin = 0.35f, LifetimeMax = 0.65f,
-        StartSize = size, EndSize = 4, StartColor = new Color(255, 236, 140, 255), EndColor = new Color(255, 255, 255, 0),
-        SpinMax = 400, Gravity = new Vec2(0, speedMax),
+        BurstOnPlay = count,
+        SpeedMin = speedMin,
+        SpeedMax = speedMax,
+        LifetimeMin = 0.35f,
+        LifetimeMax = 0.65f,
+        StartSize = size,
+        EndSize = 4,
+        StartColor = new Color(255, 236, 140, 255),
+        EndColor = new Color(255, 255, 255, 0),
+        SpinMax = 400,
+        Gravity = new Vec2(0, speedMax),
     };
 
     /// <summary>A screen-space emitter that sheds small fading sprites behind a moving piece.</summary>
     private static ParticleStyle Trail(float rate, float size, Color color, float life) => (Sprites with
     {
-        EmissionRate = rate, WorldSpace = true, SpeedMin = 5, SpeedMax = 40, LifetimeMin = life * 0.6f, LifetimeMax = life,
-        StartSize = size, EndSize = 2, EmitterSize = new Vec2(size * 0.6f, size * 0.6f),
+        EmissionRate = rate,
+        WorldSpace = true,
+        SpeedMin = 5,
+        SpeedMax = 40,
+        LifetimeMin = life * 0.6f,
+        LifetimeMax = life,
+        StartSize = size,
+        EndSize = 2,
+        EmitterSize = new Vec2(size * 0.6f, size * 0.6f),
     }).Tinted(color);
 }

@@ -35,8 +35,13 @@ public sealed class PlayStats
 
     public string ToJson() => new JsonObject
     {
-        ["won"] = won, ["lost"] = lost, ["winRun"] = winRun, ["bestWinRun"] = bestWinRun,
-        ["pairs"] = pairs, ["props"] = props, ["seconds"] = seconds,
+        ["won"] = won,
+        ["lost"] = lost,
+        ["winRun"] = winRun,
+        ["bestWinRun"] = bestWinRun,
+        ["pairs"] = pairs,
+        ["props"] = props,
+        ["seconds"] = seconds,
     }.ToJsonString();
 
     public static PlayStats FromJson(string json, Action<string>? problem = null)

@@ -386,11 +386,11 @@ public sealed class KeyboardWindowTests(ITestOutputHelper output)
                 Raylib_cs.Color* pa = Raylib_cs.Raylib.LoadImageColors(ia), pb = Raylib_cs.Raylib.LoadImageColors(ib);
                 int differ = 0;
                 for (int py = Math.Max(0, (int)p0.Y); py < Math.Min(ia.Height, (int)p1.Y); py++)
-                for (int px = Math.Max(0, (int)p0.X); px < Math.Min(ia.Width, (int)p1.X); px++)
-                {
-                    int i = py * ia.Width + px;
-                    if (Math.Abs(pa[i].R - pb[i].R) + Math.Abs(pa[i].G - pb[i].G) + Math.Abs(pa[i].B - pb[i].B) > 60) differ++;
-                }
+                    for (int px = Math.Max(0, (int)p0.X); px < Math.Min(ia.Width, (int)p1.X); px++)
+                    {
+                        int i = py * ia.Width + px;
+                        if (Math.Abs(pa[i].R - pb[i].R) + Math.Abs(pa[i].G - pb[i].G) + Math.Abs(pa[i].B - pb[i].B) > 60) differ++;
+                    }
                 Raylib_cs.Raylib.UnloadImageColors(pa);
                 Raylib_cs.Raylib.UnloadImageColors(pb);
                 return differ > 20;

@@ -104,13 +104,13 @@ public class RenderBackendPixelTests
                 // Ink of the text starts at its position and ends about where the measure says.
                 int minX = int.MaxValue, maxX = -1, dark = 0;
                 for (int yy = 195; yy < 235; yy++)
-                for (int xx = 0; xx < 240; xx++)
-                {
-                    if (At(xx, yy).R >= 128) continue;
-                    dark++;
-                    minX = Math.Min(minX, xx);
-                    maxX = Math.Max(maxX, xx);
-                }
+                    for (int xx = 0; xx < 240; xx++)
+                    {
+                        if (At(xx, yy).R >= 128) continue;
+                        dark++;
+                        minX = Math.Min(minX, xx);
+                        maxX = Math.Max(maxX, xx);
+                    }
                 Assert.True(dark > 150, $"only {dark} dark pixels of text");
                 Assert.InRange(minX, 10, 16);
                 Assert.InRange(maxX, 10 + textSize.X - 8, 10 + textSize.X + 2);

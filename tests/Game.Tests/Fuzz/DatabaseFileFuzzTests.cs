@@ -144,47 +144,47 @@ public sealed class DatabaseFileFuzzTests(ITestOutputHelper output)
         switch (rng.Next(6))
         {
             case 0:
-            {
-                // a few flipped bytes anywhere; now and then in the 100-byte header that says how to read the rest
-                int n = 1 + rng.Next(8);
-                bool header = rng.Next(3) == 0;
-                for (int i = 0; i < n; i++)
-                    b[header ? rng.Next(100) : rng.Next(b.Length)] ^= (byte)(1 + rng.Next(255));
-                return (file, $"{n} byte(s) flipped{(header ? " in the header" : "")}", b);
-            }
+                {
+                    // a few flipped bytes anywhere; now and then in the 100-byte header that says how to read the rest
+                    int n = 1 + rng.Next(8);
+                    bool header = rng.Next(3) == 0;
+                    for (int i = 0; i < n; i++)
+                        b[header ? rng.Next(100) : rng.Next(b.Length)] ^= (byte)(1 + rng.Next(255));
+                    return (file, $"{n} byte(s) flipped{(header ? " in the header" : "")}", b);
+                }
             case 1:
-            {
-                int length = rng.Next(3) switch { 0 => rng.Next(100), 1 => pageSize * rng.Next(pages), _ => rng.Next(b.Length) };
-                return (file, $"cut to {length} bytes", b[..length]);
-            }
+                {
+                    int length = rng.Next(3) switch { 0 => rng.Next(100), 1 => pageSize * rng.Next(pages), _ => rng.Next(b.Length) };
+                    return (file, $"cut to {length} bytes", b[..length]);
+                }
             case 2:
-            {
-                (int p, int q) = TwoPages(pages, rng);
-                byte[] keep = b.AsSpan(p * pageSize, pageSize).ToArray();
-                b.AsSpan(q * pageSize, pageSize).CopyTo(b.AsSpan(p * pageSize));
-                keep.CopyTo(b.AsSpan(q * pageSize));
-                return (file, $"pages {p + 1} and {q + 1} swapped", b);
-            }
+                {
+                    (int p, int q) = TwoPages(pages, rng);
+                    byte[] keep = b.AsSpan(p * pageSize, pageSize).ToArray();
+                    b.AsSpan(q * pageSize, pageSize).CopyTo(b.AsSpan(p * pageSize));
+                    keep.CopyTo(b.AsSpan(q * pageSize));
+                    return (file, $"pages {p + 1} and {q + 1} swapped", b);
+                }
             case 3:
-            {
-                int p = rng.Next(pages);
-                b.AsSpan(p * pageSize, pageSize).Clear();
-                return (file, $"page {p + 1} zeroed", b);
-            }
+                {
+                    int p = rng.Next(pages);
+                    b.AsSpan(p * pageSize, pageSize).Clear();
+                    return (file, $"page {p + 1} zeroed", b);
+                }
             case 4:
-            {
-                (int p, int q) = TwoPages(pages, rng);
-                b.AsSpan(p * pageSize, pageSize).CopyTo(b.AsSpan(q * pageSize));
-                return (file, $"page {p + 1} copied over page {q + 1}", b);
-            }
+                {
+                    (int p, int q) = TwoPages(pages, rng);
+                    b.AsSpan(p * pageSize, pageSize).CopyTo(b.AsSpan(q * pageSize));
+                    return (file, $"page {p + 1} copied over page {q + 1}", b);
+                }
             default:
-            {
-                // a run of random bytes inside one page
-                int p = rng.Next(pages);
-                int at = p * pageSize + rng.Next(pageSize - 64);
-                rng.NextBytes(b.AsSpan(at, 64));
-                return (file, $"64 random bytes at {at}", b);
-            }
+                {
+                    // a run of random bytes inside one page
+                    int p = rng.Next(pages);
+                    int at = p * pageSize + rng.Next(pageSize - 64);
+                    rng.NextBytes(b.AsSpan(at, 64));
+                    return (file, $"64 random bytes at {at}", b);
+                }
         }
     }
 

@@ -34,8 +34,18 @@ public sealed class FuzzTests(ITestOutputHelper output)
             G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.PLAY_LEVEL, new PairLink.Game.Board.G1_ZOMIR_LevelAi.playLevelResult { diffcu = difficulty, result = 2 });
         var options = new AutoplayOptions
         {
-            Seed = seed, ThinkMin = 0.1f, ThinkMax = 0.3f, PairGapMin = 0.1f, PairGapMax = 0.2f, ReadMin = 0.3f, ReadMax = 0.6f,
-            PauseChance = 0.03f, PropChance = 0.05f, DawdleChance = 0.3f, ReviveChance = 0.3f, HomeChance = 0.35f,
+            Seed = seed,
+            ThinkMin = 0.1f,
+            ThinkMax = 0.3f,
+            PairGapMin = 0.1f,
+            PairGapMax = 0.2f,
+            ReadMin = 0.3f,
+            ReadMax = 0.6f,
+            PauseChance = 0.03f,
+            PropChance = 0.05f,
+            DawdleChance = 0.3f,
+            ReviveChance = 0.3f,
+            HomeChance = 0.35f,
         };
         Autoplayer player = Autoplayer.Attach(game.Host, new ScriptedTaps(game.Input), options);
         game.Start();

@@ -56,8 +56,8 @@ internal static class ScreenLayout
         var ribbons = new List<Piece>();
         GatherRibbons(canvas, ribbons);
         for (int i = 0; i < ribbons.Count; i++)
-        for (int j = i + 1; j < ribbons.Count; j++)
-            if (Shared(ribbons[i].Bounds, ribbons[j].Bounds) > Slack) faults.Add($"stacked titles: {ribbons[i]} and {ribbons[j]}");
+            for (int j = i + 1; j < ribbons.Count; j++)
+                if (Shared(ribbons[i].Bounds, ribbons[j].Bounds) > Slack) faults.Add($"stacked titles: {ribbons[i]} and {ribbons[j]}");
         return faults;
     }
 

@@ -75,13 +75,13 @@ internal static class PlayFixture
     {
         var tiles = Tiles(play);
         for (int i = 0; i < tiles.Count; i++)
-        for (int j = i + 1; j < tiles.Count; j++)
-        {
-            var a = tiles[i];
-            var b = tiles[j];
-            if (a.code != b.code) continue;
-            if (G1_ZOMIR_Link.linkCheck([b.n, b.m], [a.n, a.m], play.linkConfig!).Count == 0) return (a, b);
-        }
+            for (int j = i + 1; j < tiles.Count; j++)
+            {
+                var a = tiles[i];
+                var b = tiles[j];
+                if (a.code != b.code) continue;
+                if (G1_ZOMIR_Link.linkCheck([b.n, b.m], [a.n, a.m], play.linkConfig!).Count == 0) return (a, b);
+            }
         return null;
     }
 

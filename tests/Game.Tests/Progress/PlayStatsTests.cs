@@ -14,8 +14,16 @@ public sealed class PlayStatsTests
         using var game = new GameHost(seed: 11, realStore: true);
         var careful = new AutoplayOptions
         {
-            Seed = 11, MistakeChance = 0, PropChance = 0, PauseChance = 0, DarkChance = 0, DawdleChance = 0,
-            WinVideoChance = 0, BrowseChance = 0, ThinkMin = 0.2f, ThinkMax = 0.3f,
+            Seed = 11,
+            MistakeChance = 0,
+            PropChance = 0,
+            PauseChance = 0,
+            DarkChance = 0,
+            DawdleChance = 0,
+            WinVideoChance = 0,
+            BrowseChance = 0,
+            ThinkMin = 0.2f,
+            ThinkMax = 0.3f,
         };
         Autoplayer player = Autoplayer.Attach(game.Host, new ScriptedTaps(game.Input), careful);
         game.Start();

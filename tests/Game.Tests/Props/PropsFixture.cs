@@ -24,7 +24,13 @@ internal static class PropsFixture
     /// <summary>The configuration every props test plays: 130 s, no slides, no automatic hint.</summary>
     public static G1_ZOMIR_LevelAi.levelConfig Config(List<int>? props = null, int bombTime = 60) => new()
     {
-        n = 5, m = 8, time = 130, prop = props ?? [], bombTime = bombTime, starGoal = [40, 62, 82], diffcu = 2,
+        n = 5,
+        m = 8,
+        time = 130,
+        prop = props ?? [],
+        bombTime = bombTime,
+        starGoal = [40, 62, 82],
+        diffcu = 2,
         autoHintTime = -1,
     };
 

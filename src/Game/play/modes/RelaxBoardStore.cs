@@ -19,7 +19,10 @@ public static class RelaxBoardStore
     {
         var o = new JsonObject
         {
-            ["n"] = mode.n, ["m"] = mode.m, ["slides"] = mode.slides, ["elapsed"] = mode.elapsed,
+            ["n"] = mode.n,
+            ["m"] = mode.m,
+            ["slides"] = mode.slides,
+            ["elapsed"] = mode.elapsed,
             ["board"] = Array(BoardHistory.Pack(board)),
             ["undo"] = Steps(mode.history.UndoSteps),
             ["redo"] = Steps(mode.history.RedoSteps),

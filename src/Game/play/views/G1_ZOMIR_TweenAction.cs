@@ -27,35 +27,35 @@ public sealed class G1_ZOMIR_TweenAction : Component
         switch (actionType)
         {
             case G1_ZOMIR_ActionType.homeBtn:
-            {
-                Sequence beat = Tweens.Sequence(n);
-                beat.Append(Tweens.Scale(n, 1.05f, 0.6f)).Append(Tweens.Scale(n, 1f, 0.6f))
-                    .Append(Tweens.Scale(n, 1.05f, 0.6f)).Append(Tweens.Scale(n, 1f, 0.6f));
-                beat.SetEase(Ease.OutSine).SetDelay(1f).SetLoops(-1);
-                break;
-            }
+                {
+                    Sequence beat = Tweens.Sequence(n);
+                    beat.Append(Tweens.Scale(n, 1.05f, 0.6f)).Append(Tweens.Scale(n, 1f, 0.6f))
+                        .Append(Tweens.Scale(n, 1.05f, 0.6f)).Append(Tweens.Scale(n, 1f, 0.6f));
+                    beat.SetEase(Ease.OutSine).SetDelay(1f).SetLoops(-1);
+                    break;
+                }
             case G1_ZOMIR_ActionType.videoBtn:
-            {
-                Sequence breath = Tweens.Sequence(n);
-                breath.Append(Tweens.Scale(n, 1.05f, 0.8f)).Append(Tweens.Scale(n, 1f, 0.8f));
-                breath.SetLoops(-1);
-                break;
-            }
+                {
+                    Sequence breath = Tweens.Sequence(n);
+                    breath.Append(Tweens.Scale(n, 1.05f, 0.8f)).Append(Tweens.Scale(n, 1f, 0.8f));
+                    breath.SetLoops(-1);
+                    break;
+                }
             case G1_ZOMIR_ActionType.mileKuan:
-            {
-                n.Opacity = 1f;
-                Tweens.KillById(TweenId);
-                n.SetScale(0.9f);
-                Sequence ring = Tweens.Sequence(n);
-                ring.Append(Tweens.Scale(n, 1.2f, 0.8f)).Join(Tweens.Fade(n, 0f, 0.8f)).AppendInterval(0.5f);
-                ring.OnStepComplete(() =>
                 {
                     n.Opacity = 1f;
+                    Tweens.KillById(TweenId);
                     n.SetScale(0.9f);
-                });
-                ring.SetLoops(-1).SetId(TweenId);
-                break;
-            }
+                    Sequence ring = Tweens.Sequence(n);
+                    ring.Append(Tweens.Scale(n, 1.2f, 0.8f)).Join(Tweens.Fade(n, 0f, 0.8f)).AppendInterval(0.5f);
+                    ring.OnStepComplete(() =>
+                    {
+                        n.Opacity = 1f;
+                        n.SetScale(0.9f);
+                    });
+                    ring.SetLoops(-1).SetId(TweenId);
+                    break;
+                }
         }
     }
 
