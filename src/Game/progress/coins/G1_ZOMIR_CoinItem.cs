@@ -16,34 +16,11 @@ public sealed class G1_ZOMIR_CoinItem : Component
 
     private Action? refresh;
 
-    /// <summary>The counters this one put away, shown again when it goes.</summary>
-    private readonly List<Node> covered = [];
+    private readonly OneOnScreen<G1_ZOMIR_CoinItem> others = new();
 
-    public override void OnEnable()
-    {
-        covered.Clear();
-        if (Node.Scene is not { } scene) return;
-        foreach (Node root in scene.Roots) PutAway(root);
-    }
+    public override void OnEnable() => others.PutAwayOthers(Node);
 
-    public override void OnDisable()
-    {
-        for (int i = 0; i < covered.Count; i++)
-            if (!covered[i].IsDestroyed) covered[i].SetActive(true);
-        covered.Clear();
-    }
-
-    private void PutAway(Node n)
-    {
-        if (!n.ActiveSelf) return;
-        if (n != Node && n.GetComponent<G1_ZOMIR_CoinItem>() != null)
-        {
-            n.SetActive(false);
-            covered.Add(n);
-            return;
-        }
-        for (int i = 0; i < n.ChildCount; i++) PutAway(n.GetChild(i));
-    }
+    public override void OnDisable() => others.GiveBack();
 
     public override void Awake()
     {

@@ -9,31 +9,9 @@ namespace PairLink.Game.Progress;
 /// </summary>
 public sealed class TopRibbon : Component
 {
-    private readonly List<Node> covered = [];
+    private readonly OneOnScreen<TopRibbon> others = new();
 
-    public override void OnEnable()
-    {
-        covered.Clear();
-        if (Node.Scene is not { } scene) return;
-        foreach (Node root in scene.Roots) PutAway(root);
-    }
+    public override void OnEnable() => others.PutAwayOthers(Node);
 
-    public override void OnDisable()
-    {
-        for (int i = 0; i < covered.Count; i++)
-            if (!covered[i].IsDestroyed) covered[i].SetActive(true);
-        covered.Clear();
-    }
-
-    private void PutAway(Node n)
-    {
-        if (!n.ActiveSelf) return;
-        if (n != Node && n.GetComponent<TopRibbon>() != null)
-        {
-            n.SetActive(false);
-            covered.Add(n);
-            return;
-        }
-        for (int i = 0; i < n.ChildCount; i++) PutAway(n.GetChild(i));
-    }
+    public override void OnDisable() => others.GiveBack();
 }
