@@ -25,7 +25,9 @@ public sealed class MilestonePageTests
 
     [Theory]
     [InlineData(0, 0f)]
-    [InlineData(5, 50f)] // below the first goal: 200 × 5 / (30 − 10)
+    [InlineData(5, 100f)] // below the first goal: 200 × 5 / 10
+    [InlineData(10, 200f)] // at the first goal, level with its label and its entry
+    [InlineData(20, 350f)] // between the first two goals: 300 × 10/20 + 300 − 100
     [InlineData(30, 500f)] // exactly at a goal
     [InlineData(35, 550f)] // between goals: 300 × 5/30 + 600 − 100
     [InlineData(70, 800.15045f)] // past the last goal, towards 20000
@@ -46,11 +48,21 @@ public sealed class MilestonePageTests
     {
         var goals = new List<MilestoneGoalItem> { new() { goal = 10 }, new() { goal = 30 }, new() { goal = 60 } };
         Assert.Equal(new G1_ZOMIR_Milestone.BarState(1, 60, 5f / 30f, 550f), G1_ZOMIR_Milestone.barFor(35, goals));
-        Assert.Equal(new G1_ZOMIR_Milestone.BarState(0, 30, 0.25f, 50f), G1_ZOMIR_Milestone.barFor(5, goals));
+        Assert.Equal(new G1_ZOMIR_Milestone.BarState(0, 30, 0.5f, 100f), G1_ZOMIR_Milestone.barFor(5, goals));
+        Assert.Equal(new G1_ZOMIR_Milestone.BarState(0, 30, 0.5f, 350f), G1_ZOMIR_Milestone.barFor(20, goals));
         Assert.Equal(20000, G1_ZOMIR_Milestone.barFor(61, goals).next);
-        // a goal's label stands where the bar stands when the total equals it
+        // a goal's label stands where the bar stands when the total equals it, one rung above the one before,
+        // and the bar never jumps as the total climbs
         for (int i = 0; i < goals.Count; i++)
+        {
             Assert.Equal(G1_ZOMIR_Milestone.barFor(goals[i].goal, goals).height, G1_ZOMIR_Milestone.labelHeight(i, goals), 3);
+            Assert.Equal(200f + 300f * i, G1_ZOMIR_Milestone.labelHeight(i, goals));
+        }
+        for (int s = 1; s <= 70; s++)
+        {
+            float step = G1_ZOMIR_Milestone.barFor(s, goals).height - G1_ZOMIR_Milestone.barFor(s - 1, goals).height;
+            Assert.InRange(step, 0.01f, 20.01f);
+        }
     }
 
     [Fact]
