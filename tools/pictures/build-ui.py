@@ -202,12 +202,13 @@ def album_cards():
                 f'<rect x="8" y="6" width="284" height="284" rx="32" fill="url(#g)" stroke="{border}" stroke-width="4"/>',
                 f'<g clip-path="url(#c)"><circle cx="150" cy="40" r="170" fill="#ffffff" opacity="0.25"/></g>',
                 '<rect x="18" y="16" width="264" height="264" rx="26" fill="none" stroke="#ffffff" stroke-width="3" opacity="0.7"/>']
+        # Everything stays above y 236: the card's badge (price, switch, information) covers its lower rim.
         if album["unlockType"] == 4:
-            body.append(emoji("1f4dc", 80, 40, 140, 'filter="url(#shadow)"'))
+            body.append(emoji("1f4dc", 90, 22, 120, 'filter="url(#shadow)"'))
             for i, p in enumerate(picks):
-                body.append(f'<image href="{file_href(p)}" x="{40 + i * 78}" y="170" width="76" height="76" filter="url(#shadow)"/>')
+                body.append(f'<image href="{file_href(p)}" x="{40 + i * 78}" y="150" width="76" height="76" filter="url(#shadow)"/>')
         else:
-            spots = [(34, 34, 118, -6), (148, 30, 118, 5), (30, 146, 118, 4), (150, 150, 118, -5)]
+            spots = [(40, 26, 104, -6), (156, 22, 104, 5), (38, 128, 104, 4), (158, 130, 104, -5)]
             for (x, y, s, rot), p in zip(spots, picks):
                 body.append(f'<image href="{file_href(p)}" x="{x}" y="{y}" width="{s}" height="{s}" '
                             f'transform="rotate({rot} {x + s / 2} {y + s / 2})" filter="url(#shadow)"/>')

@@ -28,11 +28,25 @@ internal static class AlbumUi
     /// A band at the top of a page's list that fades from the sky behind it to clear, so cards and entries
     /// scroll softly out under the header instead of being cut along a hard line.
     /// </summary>
-    public static Node ListFade(Node parent, float top, float height = 36f)
+    public static Node ListFade(Node parent, float top, float height = 48f)
     {
         Color sky = SkyAt(top);
         Image band = Ui.Panel(Ui.Box(parent, "listFade", 0f, top, 720f, height), new PanelStyle(sky, 0f));
         band.GradientBottom = sky with { A = 0 };
+        band.RaycastTarget = false;
+        return band.Node;
+    }
+
+    /// <summary>
+    /// The same at the foot of the screen: clear to the sky at the bottom edge, so a list's last row fades out
+    /// instead of being cut by the edge (or peeking out under the home screen's tab bar).
+    /// </summary>
+    public static Node ListFadeBottom(Node parent, float height = 96f)
+    {
+        float top = 1280f - height;
+        Color sky = SkyAt(1280f);
+        Image band = Ui.Panel(Ui.Box(parent, "listFadeBottom", 0f, top, 720f, height), new PanelStyle(sky with { A = 0 }, 0f));
+        band.GradientBottom = sky;
         band.RaycastTarget = false;
         return band.Node;
     }
