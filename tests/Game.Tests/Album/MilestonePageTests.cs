@@ -23,6 +23,8 @@ public sealed class MilestonePageTests
 
     private static bool Shows(Node? node) => node is { ActiveInHierarchy: true };
 
+    private static Texture Picture(Node? node) => node!.GetComponent<Image>()!.Texture!;
+
     [Theory]
     [InlineData(0, 0f)]
     [InlineData(5, 100f)] // below the first goal: 200 × 5 / 10
@@ -79,9 +81,20 @@ public sealed class MilestonePageTests
         Assert.True(Shows(covered.mask));
         Assert.False(Shows(covered.btn) || Shows(covered.gou) || covered.lightNd.Exists(Shows));
         Assert.True(Shows(covered.giftclose) && !Shows(covered.goldShow));
+        // its gift (1 skip, 2 bombs) as prop pictures with counts, in grey while out of reach
+        Assert.False(Shows(covered.giftLab?.Node));
+        var slots = covered.propRow!.Children.Where(Shows).ToList();
+        Assert.Equal(["×1", "×2"], slots.Select(n => n.Find("Text")!.GetComponent<Label>()!.Text));
+        Assert.Equal(["next", "bomb"], slots.Select(n => System.IO.Path.GetFileName(Picture(n.Find("pic")).Path)));
+        Assert.True(slots.TrueForAll(n => Picture(n.Find("pic")).Grey) && Picture(covered.giftclose).Grey);
 
         var open = Entry(page, 30);
         Assert.True(Shows(open.btn) && open.lightNd.TrueForAll(Shows) && !Shows(open.mask) && !Shows(open.gou));
+        // a picture set: its card picture, in colour once reached
+        Assert.True(Shows(open.albumRow) && !Shows(open.propRow) && !Shows(open.giftLab?.Node));
+        Texture card = Picture(open.albumRow!.Find("pic"));
+        Assert.Equal(G1_ZOMIR_AlbumMgr.cardPath(3), card.Path);
+        Assert.False(card.Grey || Picture(open.giftclose).Grey);
 
         var claimed = Entry(page, 10);
         Assert.True(Shows(claimed.gou) && Shows(claimed.goldShow) && !Shows(claimed.btn));
