@@ -41,14 +41,17 @@ internal static class AlbumUi
     /// The same at the foot of the screen: clear to the sky at the bottom edge, so a list's last row fades out
     /// instead of being cut by the edge (or peeking out under the home screen's tab bar).
     /// </summary>
-    public static Node ListFadeBottom(Node parent, float height = 96f)
+    public static Node ListFadeBottom(Node parent, float height = 120f, float solid = 28f)
     {
-        float top = 1280f - height;
         Color sky = SkyAt(1280f);
-        Image band = Ui.Panel(Ui.Box(parent, "listFadeBottom", 0f, top, 720f, height), new PanelStyle(sky with { A = 0 }, 0f));
-        band.GradientBottom = sky;
-        band.RaycastTarget = false;
-        return band.Node;
+        Node band = Ui.Box(parent, "listFadeBottom", 0f, 1280f - height - solid, 720f, height + solid);
+        Image fade = Ui.Panel(Ui.Box(band, "fade", 0f, 0f, 720f, height), new PanelStyle(sky with { A = 0 }, 0f));
+        fade.GradientBottom = sky;
+        fade.RaycastTarget = false;
+        // A straight fade still shows the last rows at the edge: the last few units are the sky itself.
+        Image edge = Ui.Panel(Ui.Box(band, "edge", 0f, height, 720f, solid), new PanelStyle(sky, 0f));
+        edge.RaycastTarget = false;
+        return band;
     }
 
     /// <summary>The page backdrop's colour at height <paramref name="y"/> of the 1280-unit screen.</summary>
