@@ -29,16 +29,16 @@ public static class WinAnimaTextTemplate
         skeleton.Define(Define);
         skeleton.SetSkin(PairLink.Game.I18n.G1_ZOMIR_i18nMgr.language == "zh" ? "cn_logo" : "cn_logo2");
 
-        // Confetti over the whole screen: three showers falling from above the top edge across its width, and
+        // Confetti over the whole screen: two showers falling from above the top edge across its width, and
         // two poppers firing up from the lower corners; one candy colour each, so the colours mix on screen.
         Node partic = Ui.Fill(root, "partic");
         ParticleStyle[] styles =
         [
-            ParticleStyles.ConfettiShower, ParticleStyles.ConfettiPopper with { Angle = 24f }, ParticleStyles.ConfettiShower,
-            ParticleStyles.ConfettiPopper with { Angle = -24f }, ParticleStyles.ConfettiShower,
+            ParticleStyles.ConfettiShower, ParticleStyles.ConfettiPopper with { Angle = 24f },
+            ParticleStyles.ConfettiShower with { EmissionRate = 34 }, ParticleStyles.ConfettiPopper with { Angle = -24f },
         ];
-        float[] xs = [0, -380, 0, 380, 0];
-        float[] ys = [-700, 560, -720, 560, -740];
+        float[] xs = [0, -380, 0, 380];
+        float[] ys = [-700, 560, -730, 560];
         for (int i = 0; i < styles.Length; i++)
         {
             Node burst = Ui.Centered(partic, "confetti" + i, xs[i], ys[i], 10, 10);
