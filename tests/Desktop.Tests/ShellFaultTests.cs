@@ -76,6 +76,43 @@ public sealed class ShellFaultTests : IDisposable
     }
 
     [Fact]
+    public void Where_the_system_tells_no_file_identity_no_log_is_taken_inside_the_data_folder()
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        Func<string, FileIdentity?> unknown = _ => null;
+        foreach (string inside in new[] { "game.log", Path.Combine("logs", "game.log"), "prefs.db", "" })
+        {
+            string? problem = LogFileGuard.Problem(Path.Combine(data, inside), data, unknown);
+            Assert.NotNull(problem);
+            Assert.Contains("must not point into the data folder", problem);
+        }
+        // through another name of the folder as well
+        Directory.CreateSymbolicLink(Path.Combine(dir, "alias"), data);
+        Assert.NotNull(LogFileGuard.Problem(Path.Combine(dir, "alias", "game.log"), data, unknown));
+        // outside it, a sibling whose name begins the same included, the log is taken
+        Assert.Null(LogFileGuard.Problem(Path.Combine(dir, "game.log"), data, unknown));
+        Assert.Null(LogFileGuard.Problem(Path.Combine(dir, "data-old", "game.log"), data, unknown));
+        // where identities are known, a log beside the save that is not one of its files is fine
+        Assert.Null(LogFileGuard.Problem(Path.Combine(data, "game.log"), data));
+    }
+
+    [Fact]
+    public void A_file_and_a_folder_have_an_identity_that_another_name_shares_and_a_copy_does_not()
+    {
+        string file = Path.Combine(dir, "a");
+        File.WriteAllText(file, "x");
+        Assert.NotNull(FileIdentity.Of(file));
+        Assert.NotNull(FileIdentity.Of(dir));
+        Assert.NotEqual(FileIdentity.Of(file), FileIdentity.Of(dir));
+        File.CreateSymbolicLink(Path.Combine(dir, "b"), file);
+        Assert.Equal(FileIdentity.Of(file), FileIdentity.Of(Path.Combine(dir, "b")));
+        File.Copy(file, Path.Combine(dir, "c"));
+        Assert.NotEqual(FileIdentity.Of(file), FileIdentity.Of(Path.Combine(dir, "c")));
+        Assert.Null(FileIdentity.Of(Path.Combine(dir, "missing")));
+    }
+
+    [Fact]
     public void A_log_file_is_appended_to_never_cut()
     {
         string file = Path.Combine(dir, "game.log");
