@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using PairLink.Desktop.App;
+using PairLink.Engine;
 using PairLink.Desktop.Audio;
 using PairLink.Desktop.Logging;
 using PairLink.Desktop.Platform;
@@ -110,6 +111,31 @@ public sealed class ShellFaultTests : IDisposable
         File.Copy(file, Path.Combine(dir, "c"));
         Assert.NotEqual(FileIdentity.Of(file), FileIdentity.Of(Path.Combine(dir, "c")));
         Assert.Null(FileIdentity.Of(Path.Combine(dir, "missing")));
+    }
+
+    public static TheoryData<string, Action<MemoryPreferenceStore>, bool, string> Placements() => new()
+    {
+        // the case, what is stored over a sound placement, whether the placement is used, what the line says
+        { "sound", _ => { }, true, "" },
+        { "too narrow", p => p.SetInt(WindowPlacement.KeyWidth, 20), false, "\"Desktop_WindowWidth\" is out of range (a width from" },
+        { "a height as text", p => p.SetString(WindowPlacement.KeyHeight, "tall"), false, "\"Desktop_WindowHeight\" is unreadable" },
+        { "full screen 7", p => p.SetInt(WindowPlacement.KeyFullscreen, 7), true, "\"Desktop_Fullscreen\" is out of range (0 or 1), using the default window: 7" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_stored_window_placement_out_of_range_opens_the_default_window_and_is_named(string fault, Action<MemoryPreferenceStore> spoil,
+        bool used, string line)
+    {
+        var store = new MemoryPreferenceStore();
+        new WindowPlacement(40, 30, 720, 900, false).Write(store);
+        spoil(store);
+        var problems = new List<string>();
+        WindowPlacement? read = WindowPlacement.Read(store, problems.Add);
+        Assert.True(used == read is not null, fault);
+        if (used) Assert.Equal((40, 30, 720, 900, false), (read!.Value.X, read.Value.Y, read.Value.Width, read.Value.Height, read.Value.Fullscreen));
+        if (line.Length == 0) Assert.Empty(problems);
+        else Assert.Contains(line, Assert.Single(problems));
     }
 
     [Fact]
