@@ -2,6 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
+using PairLink.Game.Play.Modes;
 using PairLink.Game.Play.Views;
 using PairLink.Game.Storage;
 using PairLink.Game.Progress;
@@ -127,6 +128,7 @@ public sealed partial class G1_ZOMIR_Game
     {
         flushStats();
         clearScene();
+        PlayMode.Restart();
         SchedulerMgr.scheduleOnce(1f / 60f, initScene, Node);
     }
 
