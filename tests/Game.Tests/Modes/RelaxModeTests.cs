@@ -154,4 +154,62 @@ public sealed class RelaxModeTests : IDisposable
         Assert.Equal("", game.Prefs.GetString(RelaxBoardStore.Key));
         AssertViewsMatchTheBoard(game);
     }
+
+    /// <summary>What a player sees of a mode button: whether it takes presses, its face and how faded it is.</summary>
+    private static (bool live, Color face, float opacity) ButtonState(GameHost game, string name)
+    {
+        Node node = game.Get("Canvas/bottomUI/modeBar/" + name);
+        Button button = node.GetComponent<Button>()!;
+        return (button.Interactable, ((Image)button.TargetGraphic!).Color, node.GetComponent<OpacityGroup>()?.Alpha ?? 1f);
+    }
+
+    [Fact]
+    public void Undo_and_redo_grey_out_and_refuse_presses_while_there_is_nothing_to_take_back_or_bring_again()
+    {
+        using GameHost game = StartRelax(5, 8, slides: false);
+        Color grey = PairLink.Game.Look.Theme.Grey.Face.Fill, blue = PairLink.Game.Look.Theme.Blue.Face.Fill;
+        (bool live, Color face, float opacity) Undo() => ButtonState(game, "undo");
+        (bool live, Color face, float opacity) Redo() => ButtonState(game, "redo");
+
+        // A fresh board: nothing to take back or bring again, both grey and faded; a tap on them changes nothing.
+        Assert.Equal((false, grey, G1_ZOMIR_Game.RestingOpacity), Undo());
+        Assert.Equal((false, grey, G1_ZOMIR_Game.RestingOpacity), Redo());
+        int[] start = Board(game);
+        game.Tap("Canvas/bottomUI/modeBar/undo").Step(2).Tap("Canvas/bottomUI/modeBar/redo").Step(2);
+        Assert.Equal(start, Board(game));
+
+        ClearAPair(game);
+        int[] after = Board(game);
+        Assert.Equal((true, blue, 1f), Undo());
+        Assert.Equal((false, grey, G1_ZOMIR_Game.RestingOpacity), Redo());
+        game.Tap("Canvas/bottomUI/modeBar/redo").Step(2);
+        Assert.Equal(after, Board(game));
+
+        // The press on undo takes the pair back; now only redo has something to do.
+        game.Tap("Canvas/bottomUI/modeBar/undo").Step(2);
+        Assert.Equal(start, Board(game));
+        Assert.Equal((false, grey, G1_ZOMIR_Game.RestingOpacity), Undo());
+        Assert.Equal((true, blue, 1f), Redo());
+        game.Tap("Canvas/bottomUI/modeBar/undo").Step(2);
+        Assert.Equal(start, Board(game));
+
+        game.Tap("Canvas/bottomUI/modeBar/redo").Step(2);
+        Assert.Equal(after, Board(game));
+        Assert.Equal((true, blue, 1f), Undo());
+        Assert.Equal((false, grey, G1_ZOMIR_Game.RestingOpacity), Redo());
+    }
+
+    [Fact]
+    public void The_free_hint_rests_greyed_out_for_its_cool_down_then_lights_again()
+    {
+        using GameHost game = StartRelax(5, 8, slides: false);
+        Color grey = PairLink.Game.Look.Theme.Grey.Face.Fill, green = PairLink.Game.Look.Theme.Green.Face.Fill;
+        Assert.Equal((true, green, 1f), ButtonState(game, "hint"));
+        game.Tap("Canvas/bottomUI/modeBar/hint").Step(2);
+        Assert.Equal((false, grey, G1_ZOMIR_Game.RestingOpacity), ButtonState(game, "hint"));
+        game.StepSeconds(G1_ZOMIR_Game.RelaxHintCooldown - 0.5f);
+        Assert.False(ButtonState(game, "hint").live);
+        game.StepSeconds(0.6f);
+        Assert.Equal((true, green, 1f), ButtonState(game, "hint"));
+    }
 }
