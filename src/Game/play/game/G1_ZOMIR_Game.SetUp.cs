@@ -127,6 +127,7 @@ public sealed partial class G1_ZOMIR_Game
     {
         List<List<linkData>> cells = dealtBoard ?? board.getRandData(G1_ZOMIR_Global.curLevel);
         linkConfig = cells;
+        DealtBoardPrinter.Dealt(cells);
         stage.Opacity = 0f;
         stageBg.Opacity = 0f;
 
