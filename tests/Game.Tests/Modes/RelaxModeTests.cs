@@ -121,6 +121,7 @@ public sealed class RelaxModeTests : IDisposable
             // No coins, no stars, no level: the adventure is where it was.
             Assert.Equal(1000, PairLink.Game.Progress.G1_ZOMIR_CoinMgr.getVal());
             Assert.Equal(1, G1_ZOMIR_Global.addLevel(0));
+            Assert.Equal(0, G1_ZOMIR_Global.addStar(0));
         }
     }
 
