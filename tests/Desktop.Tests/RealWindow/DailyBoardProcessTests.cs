@@ -1,5 +1,5 @@
 using PairLink.Game.Play;
-using PairLink.Game.Progress.Daily;
+using PairLink.Game.Progress;
 
 namespace PairLink.Desktop.Tests.RealWindow;
 

@@ -2,8 +2,6 @@ using PairLink.Engine;
 using PairLink.Game.Autoplay;
 using PairLink.Game.Play;
 using PairLink.Game.Progress;
-using PairLink.Game.Progress.Daily;
-using PairLink.Game.Progress.Home;
 using PairLink.Game.Storage;
 using PairLink.Game.Tests.Soak;
 
@@ -85,8 +83,8 @@ public sealed class PlayStatsTests
         int relaxBest = RelaxRecords.Load().Best(5, 8) ?? -1;
         // Level 1's guided board is 8 pairs, level 2 is 5 × 8, and so is the relax board; the daily is 6 × 10.
         Assert.Equal(["2", "0", "100 %", "2", (8 + 20 + 20 + 30).ToString(), "0",
-                PairLink.Game.Progress.Statistics.StatisticsTemplate.Duration(s.seconds),
-                PairLink.Game.Progress.Statistics.StatisticsTemplate.Clock(relaxBest), "–", "–", "1", "1"], shown);
+                StatisticsTemplate.Duration(s.seconds),
+                StatisticsTemplate.Clock(relaxBest), "–", "–", "1", "1"], shown);
         // The relax clock counted the board's seconds; the time played holds every board, paused time left out.
         Assert.InRange(relaxBest, 5, 120);
         Assert.InRange(s.seconds, relaxBest + 5, (int)played);

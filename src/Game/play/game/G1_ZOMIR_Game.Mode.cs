@@ -3,9 +3,7 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Look;
-using PairLink.Game.Play.Modes;
 using PairLink.Game.Progress;
-using PairLink.Game.Progress.Daily;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Play;
