@@ -83,9 +83,18 @@ public sealed class RecordPagesTests : IDisposable
         foreach (string licence in Directory.GetFiles(Path.Combine(RepoPaths.Assets, "LICENSES"), "*.txt"))
             Assert.Contains(Path.GetFileNameWithoutExtension(licence), names);
         Assert.Contains("MIT License", content.Find("code-PairLink-MIT")!.GetComponent<Label>()!.Text);
+        // Each licence under a heading a player reads, not its file name.
+        Assert.Equal("Code · PairLink (MIT)", content.Find("code-PairLink-MIT-title")!.GetComponent<Label>()!.Text);
+        Assert.Equal("Font · LXGW WenKai (OFL)", content.Find("font-LXGW-WenKai-OFL-title")!.GetComponent<Label>()!.Text);
         // The code's licence shown in the game is the one at the root of the repository.
         Assert.Equal(File.ReadAllText(Path.Combine(RepoPaths.Assets, "..", "LICENSE")),
             File.ReadAllText(Path.Combine(RepoPaths.Assets, "LICENSES", "code-PairLink-MIT.txt")));
+
+        // The settings under the page step aside while it is open, and come back when it closes.
+        Assert.False(game.Get("Canvas/setting/panel").ActiveSelf);
+        game.Tap("Canvas/" + ScreenNames.About + "/panel/close");
+        game.StepUntil(() => game.Find("Canvas/" + ScreenNames.About) == null, 120, "the about page closed");
+        Assert.True(game.Get("Canvas/setting/panel").ActiveInHierarchy);
     }
 
     private static string AboutVersion()
