@@ -33,6 +33,9 @@ public sealed class RecordPagesTests : IDisposable
     {
         game.Prefs.SetString(PlayStats.Key, new PlayStats { won = 1234, lost = 6, winRun = 2, bestWinRun = 9, pairs = 40, props = 3, seconds = 7380 }.ToJson());
         game.Prefs.SetString(G1_ZOMIR_Global.localKey.COIN, "5000");
+        // A file of the player's own beside the save: the reset leaves it as it is.
+        string own = Path.Combine(data.Path, "my notes.txt");
+        File.WriteAllText(own, "level 12 was hard");
         OpenSettingsFromHome();
         Assert.True(game.Get("Canvas/setting/panel/stats").ActiveInHierarchy);
 
@@ -68,6 +71,7 @@ public sealed class RecordPagesTests : IDisposable
         Assert.Equal(1000, G1_ZOMIR_CoinMgr.getVal());
         Assert.Equal(0, PlayStats.Load().won);
         Assert.Contains(ResetFlow.DoneLog, game.Log);
+        Assert.Equal("level 12 was hard", File.ReadAllText(own));
     }
 
     [Fact]
