@@ -44,4 +44,30 @@ public sealed class DailyModeTests
         Assert.Equal("✓", dialog.Find("panel/strip/day6/mark")!.GetComponent<Label>()!.Text);
         Assert.Equal("·", dialog.Find("panel/strip/day5/mark")!.GetComponent<Label>()!.Text);
     }
+
+    /// <summary>The picture each tile of the day's board shows, cell by cell, in a game of its own started straight into the daily.</summary>
+    private static string[] DayLook(int seed, DateOnly day, int playedBefore)
+    {
+        using var game = new GameHost(seed: seed, realStore: true);
+        // Levels played before rotate the albums a level draws from; the daily's look must not follow them.
+        G1_ZOMIR_AlbumMgr.chooseAlbumByID(2, true);
+        for (int i = 0; i < playedBefore; i++) G1_ZOMIR_AlbumMgr.initCurUseAlbum(-1);
+        game.Start(PlayScene.SceneName, maxFrames: 5, mode: new GameScenes.StartMode(Daily: true, Date: day));
+        game.StepUntil(() => game.Log.Contains("Daily:" + DailyPuzzle.Key(day)), 600, "the daily")
+            .StepUntil(() => G1_ZOMIR_Game.onCanvas()?.stage.Opacity >= 1f, 600, "the board");
+        G1_ZOMIR_Game play = G1_ZOMIR_Game.onCanvas()!;
+        var look = new List<string>();
+        for (int n = 1; n <= DailyPuzzle.Rows; n++)
+            for (int m = 1; m <= DailyPuzzle.Columns; m++)
+                look.Add(G1_ZOMIR_AlbumMgr.useAlbumPathList![play.getNdByIndex(n, m)!.GetComponent<G1_ZOMIR_LinkItem>()!.code]);
+        return [.. look];
+    }
+
+    [Fact]
+    public void The_days_board_shows_the_same_pictures_whatever_the_games_seed_and_the_levels_played_before()
+    {
+        string[] first = DayLook(seed: 3, Day, playedBefore: 0);
+        Assert.Equal(first, DayLook(seed: 11, Day, playedBefore: 3));
+        Assert.NotEqual(first, DayLook(seed: 3, Day.AddDays(1), playedBefore: 0));
+    }
 }

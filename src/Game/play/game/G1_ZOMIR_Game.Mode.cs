@@ -57,7 +57,15 @@ public sealed partial class G1_ZOMIR_Game
         totalTime = curTime = mode.kind == PlayKind.Daily ? config.time : mode.elapsed;
         G1_ZOMIR_Global.curLevelStar = 0;
         G1_ZOMIR_Global.propCoinAward = 0;
-        G1_ZOMIR_AlbumMgr.initCurUseAlbum(-1);
+        if (mode.kind == PlayKind.Daily)
+        {
+            G1_ZOMIR_AlbumMgr.initCurUseAlbum(G1_ZOMIR_AlbumMgr.steadyChosen());
+            G1_ZOMIR_AlbumMgr.useAlbumPathList = DailyPuzzle.Pictures(mode.date, G1_ZOMIR_AlbumMgr.useAlbumPathList ?? []);
+        }
+        else
+        {
+            G1_ZOMIR_AlbumMgr.initCurUseAlbum(-1);
+        }
         resetBg();
         for (int i = 0; i < stars.Length; i++) stars[i].SetActive(false);
         showTopUI(true, 0.3f);
