@@ -23,6 +23,14 @@ public sealed class DailyModeTests
         // Whatever this game's own random source, the board is the day's.
         Assert.Equal(BoardHistory.Pack(DailyPuzzle.Board(Day)), BoardHistory.Pack(play.linkConfig!));
         Assert.Equal(DailyPuzzle.TimeLimit, play.curTime);
+        // The pill names the day, grown to the right to hold it; a change of language keeps it the day's.
+        Assert.Equal("Daily 2027-03-14", play.levelLab.Text);
+        Rect pill = play.levelLab.Node.Parent!.WorldBounds;
+        Assert.True(pill.Width > G1_ZOMIR_Game.LevelPillWidth && pill.Width >= play.levelLab.PreferredWidth, $"pill {pill.Width}");
+        PairLink.Game.I18n.G1_ZOMIR_i18nMgr.chooseLanguage("zh");
+        Assert.Equal("每日挑战 2027-03-14", play.levelLab.Text);
+        Assert.Equal(pill.X, play.levelLab.Node.Parent!.WorldBounds.X, 0.5f);
+        PairLink.Game.I18n.G1_ZOMIR_i18nMgr.chooseLanguage("en");
 
         for (int guard = 0; guard < 60 && play.linkConfig!.Exists(r => r.Exists(c => c.isTile)); guard++)
         {

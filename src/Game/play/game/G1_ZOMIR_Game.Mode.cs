@@ -70,14 +70,20 @@ public sealed partial class G1_ZOMIR_Game
         for (int i = 0; i < stars.Length; i++) stars[i].SetActive(false);
         showTopUI(true, 0.3f);
         buildBoard(config);
-        levelLab.Text = mode.kind == PlayKind.Daily
-            ? ScreenText.Text("mode_daily_title", DailyPuzzle.Key(mode.date))
-            : ScreenText.Text("mode_relax_title", mode.n.ToString(CultureInfo.InvariantCulture), mode.m.ToString(CultureInfo.InvariantCulture));
+        showLevelText();
         updateTime();
         showModeBars(mode.kind);
         G1_ZOMIR_Global.isPause = true;
         Log.Info(mode.StartLine);
     }
+
+    /// <summary>What the pill at the top says on a mode's board: the relax board's size, the daily puzzle's date.</summary>
+    private static string modeTitle(PlayMode mode) => mode.kind == PlayKind.Daily
+        ? ScreenText.Text("mode_daily_title", DailyPuzzle.Key(mode.date))
+        : ScreenText.Text("mode_relax_title", mode.n.ToString(CultureInfo.InvariantCulture), mode.m.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The pill's width for a level, and the most a mode's longer title may take (the bar's middle is free then).</summary>
+    public const float LevelPillWidth = 176f, ModePillWidth = 300f;
 
     /// <summary>The prop bar and the star bar belong to the levels; a relax board has its own bar instead.</summary>
     private void showModeBars(PlayKind kind)
