@@ -2,6 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Play;
 using PairLink.Game.Progress;
+using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Modes;
 
@@ -77,5 +78,28 @@ public sealed class DailyModeTests
         string[] first = DayLook(seed: 3, Day, playedBefore: 0);
         Assert.Equal(first, DayLook(seed: 11, Day, playedBefore: 3));
         Assert.NotEqual(first, DayLook(seed: 3, Day.AddDays(1), playedBefore: 0));
+    }
+
+    [Fact]
+    public void The_daily_button_on_home_carries_a_dot_until_the_days_board_is_cleared()
+    {
+        using var game = new GameHost(realStore: true);
+        G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.LEVEL, "12");
+        game.Start(HomeScene.SceneName);
+        DailyStore.UseDate(Day);
+        game.Host.Scenes.LoadScene(HomeScene.SceneName);
+        game.Step(3);
+        Assert.True(game.Get("Canvas/scroll/pages/home/dailyBtn/todayDot").ActiveSelf);
+
+        DailyStore.Finish(Day.AddDays(-1), cleared: true, seconds: 90);
+        DailyStore.Finish(Day, cleared: false, seconds: 0);
+        game.Host.Scenes.LoadScene(HomeScene.SceneName);
+        game.Step(3);
+        Assert.True(game.Get("Canvas/scroll/pages/home/dailyBtn/todayDot").ActiveSelf);
+
+        DailyStore.Finish(Day, cleared: true, seconds: 120);
+        game.Host.Scenes.LoadScene(HomeScene.SceneName);
+        game.Step(3);
+        Assert.False(game.Get("Canvas/scroll/pages/home/dailyBtn/todayDot").ActiveSelf);
     }
 }
