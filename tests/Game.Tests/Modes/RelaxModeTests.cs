@@ -116,7 +116,7 @@ public sealed class RelaxModeTests : IDisposable
             Assert.NotNull(best);
             Assert.InRange(best.Value, 1, 600);
             Assert.Equal("", again.Prefs.GetString(RelaxBoardStore.Key));
-            Assert.Contains("cleared Relax:5x8", again.Log);
+            Assert.False(PlayMode.IsActive, "the cleared board ends the relax mode");
             // No coins, no stars, no level: the adventure is where it was.
             Assert.Equal(1000, PairLink.Game.Progress.G1_ZOMIR_CoinMgr.getVal());
             Assert.Equal(1, G1_ZOMIR_Global.addLevel(0));
@@ -167,7 +167,7 @@ public sealed class RelaxModeTests : IDisposable
     public void Undo_and_redo_grey_out_and_refuse_presses_while_there_is_nothing_to_take_back_or_bring_again()
     {
         using GameHost game = StartRelax(5, 8, slides: false);
-        Color grey = PairLink.Game.Look.Theme.Grey.Face.Fill, blue = PairLink.Game.Look.Theme.Blue.Face.Fill;
+        Color grey = PairLink.Game.Look.Theme.QuietButton.Face.Fill, blue = PairLink.Game.Look.Theme.SecondaryButton.Face.Fill;
         (bool live, Color face, float opacity) Undo() => ButtonState(game, "undo");
         (bool live, Color face, float opacity) Redo() => ButtonState(game, "redo");
 
@@ -203,7 +203,7 @@ public sealed class RelaxModeTests : IDisposable
     public void The_free_hint_rests_greyed_out_for_its_cool_down_then_lights_again()
     {
         using GameHost game = StartRelax(5, 8, slides: false);
-        Color grey = PairLink.Game.Look.Theme.Grey.Face.Fill, green = PairLink.Game.Look.Theme.Green.Face.Fill;
+        Color grey = PairLink.Game.Look.Theme.QuietButton.Face.Fill, green = PairLink.Game.Look.Theme.PrimaryButton.Face.Fill;
         Assert.Equal((true, green, 1f), ButtonState(game, "hint"));
         game.Tap("Canvas/bottomUI/modeBar/hint").Step(2);
         Assert.Equal((false, grey, G1_ZOMIR_Game.RestingOpacity), ButtonState(game, "hint"));

@@ -179,9 +179,9 @@ public sealed partial class G1_ZOMIR_Game
     {
         if (modeBar is null) return;
         BoardHistory history = PlayMode.Current.history;
-        showLive(modeBar.Find("undo"), history.CanUndo, Theme.Blue);
-        showLive(modeBar.Find("redo"), history.CanRedo, Theme.Blue);
-        showLive(modeBar.Find("hint"), !relaxHintResting, Theme.Green);
+        showLive(modeBar.Find("undo"), history.CanUndo, Theme.SecondaryButton);
+        showLive(modeBar.Find("redo"), history.CanRedo, Theme.SecondaryButton);
+        showLive(modeBar.Find("hint"), !relaxHintResting, Theme.PrimaryButton);
     }
 
     private static void showLive(Node? node, bool live, in ButtonStyle lit)
@@ -189,7 +189,7 @@ public sealed partial class G1_ZOMIR_Game
         if (node?.GetComponent<Button>() is not { } button) return;
         // Off first, so a press held on the button is let go before its face changes.
         if (!live) button.Interactable = false;
-        ButtonStyle look = live ? lit : Theme.Grey;
+        ButtonStyle look = live ? lit : Theme.QuietButton;
         if (button.TargetGraphic is Image face) Ui.Apply(face, look.Face);
         if (Ui.CaptionOf(button) is { } caption)
         {
