@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization.Metadata;
 using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 using static PairLink.Game.Storage.G1_ZOMIR_Global;
@@ -11,11 +12,11 @@ public sealed partial class G1_ZOMIR_AlbumMgr
     /// <summary>The unlocked album ids in unlock order; with <paramref name="id"/> other than −1 it is appended first when missing.</summary>
     public static List<int> addUnlockAlbum(int id)
     {
-        List<int> list = readList<List<int>>(localKey.ALBUM_UNLOCK);
+        List<int> list = readList(localKey.ALBUM_UNLOCK, AlbumShapes.Store.AlbumIds);
         if (id == -1 || list.Contains(id))
             return list;
         list.Add(id);
-        SetString(localKey.ALBUM_UNLOCK, StoreJson.Write(list));
+        SetString(localKey.ALBUM_UNLOCK, StoreJson.Write(list, AlbumShapes.Store.AlbumIds));
         return list;
     }
 
@@ -40,7 +41,7 @@ public sealed partial class G1_ZOMIR_AlbumMgr
             if (at >= 0)
                 list.RemoveAt(at);
         }
-        SetString(localKey.ALBUM_CHOOSE_LIST, StoreJson.Write(list));
+        SetString(localKey.ALBUM_CHOOSE_LIST, StoreJson.Write(list, AlbumShapes.Store.ChosenAlbums));
         return list;
     }
 
@@ -60,7 +61,7 @@ public sealed partial class G1_ZOMIR_AlbumMgr
         }
         // nothing to count (not chosen, or a list that does not read): the stored list stays as it is
         if (counted)
-            SetString(localKey.ALBUM_CHOOSE_LIST, StoreJson.Write(list));
+            SetString(localKey.ALBUM_CHOOSE_LIST, StoreJson.Write(list, AlbumShapes.Store.ChosenAlbums));
     }
 
     /// <summary>Videos watched towards the album <paramref name="id"/>, after adding one when <paramref name="add"/>.</summary>
@@ -68,13 +69,13 @@ public sealed partial class G1_ZOMIR_AlbumMgr
     {
         if (id == -1)
             return 0;
-        var counts = readList<Dictionary<string, int>>(localKey.ALBUM_LOCK_VIDEO_TIMES);
+        var counts = readList(localKey.ALBUM_LOCK_VIDEO_TIMES, AlbumShapes.Store.VideoCounts);
         string key = id.ToString(CultureInfo.InvariantCulture);
         counts.TryGetValue(key, out int count);
         if (!add)
             return count;
         counts[key] = count + 1;
-        SetString(localKey.ALBUM_LOCK_VIDEO_TIMES, StoreJson.Write(counts));
+        SetString(localKey.ALBUM_LOCK_VIDEO_TIMES, StoreJson.Write(counts, AlbumShapes.Store.VideoCounts));
         return count + 1;
     }
 
@@ -86,32 +87,32 @@ public sealed partial class G1_ZOMIR_AlbumMgr
 
     private static List<chooseAlbumItem> readChosen()
     {
-        List<chooseAlbumItem> list = readList<List<chooseAlbumItem>>(localKey.ALBUM_CHOOSE_LIST);
+        List<chooseAlbumItem> list = readList(localKey.ALBUM_CHOOSE_LIST, AlbumShapes.Store.ChosenAlbums);
         list.RemoveAll(item => item is null);
         return list;
     }
 
     /// <summary>Whether a raw JSON value is stored under <paramref name="key"/> but does not read as a <typeparamref name="T"/>.</summary>
-    private static bool storedButUnreadable<T>(string key) where T : class
+    private static bool storedButUnreadable<T>(string key, JsonTypeInfo<T> shape) where T : class
     {
         string text = G1_ZOMIR_Global.GetString(key);
-        if (text.Length == 0 || (StoreJson.TryRead(text, out T? value) && value is not null))
+        if (text.Length == 0 || (StoreJson.TryRead(text, shape, out T? value) && value is not null))
             return false;
         StoreDiagnostics.Unreadable(key, text);
         return true;
     }
 
     private static bool storedButUnreadable(string key) => key == localKey.ALBUM_CHOOSE_LIST
-        ? storedButUnreadable<List<chooseAlbumItem>>(key)
-        : storedButUnreadable<List<int>>(key);
+        ? storedButUnreadable(key, AlbumShapes.Store.ChosenAlbums)
+        : storedButUnreadable(key, AlbumShapes.Store.AlbumIds);
 
     /// <summary>A raw JSON value of the store; absent or unreadable reads as empty (an unreadable one is reported once).</summary>
-    private static T readList<T>(string key) where T : class, new()
+    private static T readList<T>(string key, JsonTypeInfo<T> shape) where T : class, new()
     {
         string text = G1_ZOMIR_Global.GetString(key);
         if (text.Length == 0)
             return new T();
-        if (StoreJson.TryRead(text, out T? value) && value is not null)
+        if (StoreJson.TryRead(text, shape, out T? value) && value is not null)
             return value;
         StoreDiagnostics.Unreadable(key, text);
         return new T();
