@@ -2,7 +2,6 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Progress;
-using PairLink.Game.Progress.Home;
 using PairLink.Game.Storage;
 using PairLink.Game.Tests.Pages;
 using PairLink.Game.Tests.Play;

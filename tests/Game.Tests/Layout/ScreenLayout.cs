@@ -1,6 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
-using PairLink.Game.Play.Views;
+using PairLink.Game.Play;
 using PairLink.Game.Progress;
 
 namespace PairLink.Game.Tests.Layout;

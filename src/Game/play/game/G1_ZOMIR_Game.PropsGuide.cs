@@ -1,8 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
-using PairLink.Game.Play.Props;
-using PairLink.Game.Play.Views;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Play;

@@ -2,7 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Progress.Setting;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// The settings dialog, the play screen's pause menu (also opened from home): three stored switches that

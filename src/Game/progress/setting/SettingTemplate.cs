@@ -2,7 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.Look;
 
-namespace PairLink.Game.Progress.Setting;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// Builds the settings dialog "prefab/setting": a dimming mask and a panel with the title ribbon, a close
