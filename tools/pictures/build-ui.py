@@ -223,7 +223,7 @@ PROPS = {"next": "23ed", "upset": "1f500", "bomb": "1f4a3", "hint": "1f4a1"}
 ICONS = {
     "coin": "1fa99", "star": "2b50", "heart": "2764", "finger": "1f446", "bomb": "1f4a3",
     "clock": "23f0", "stopwatch": "23f1", "gift": "1f381", "coin_pile": "1f4b0", "lock": "1f512",
-    "tick": "2705", "video": "1f3ac", "settings": "2699", "home": "1f3e0", "album": "1f5bc",
+    "tick": "2705", "video": "1f3ac", "home": "1f3e0", "album": "1f5bc",
     "milestone": "1f3c6", "tip": "2753", "ice_cube": "1f9ca", "fire": "1f525", "party": "1f389",
     "sad": "1f97a", "trophy": "1f3c6", "flag": "1f6a9", "hourglass": "23f3", "snowflake": "2744",
     "shop": "1f6cd",
@@ -254,7 +254,8 @@ def icons():
     drawn_ui()
 
 
-# The settings rows' icons, all in one style: a round candy badge (rim, gloss, soft shadow) with a white sign.
+# The settings button and the settings rows' icons, all in one style: a round candy badge (rim, gloss, soft
+# shadow) with a white sign.
 SPEAKER = 'M 30 54 H 44 L 62 38 V 90 L 44 74 H 30 Z'
 SETTING_ICONS = {
     "music": (("#ff9cc8", "#f0509a"),
@@ -274,6 +275,7 @@ SETTING_ICONS = {
                 '<path d="M 34 48 L 28 56 L 34 64 L 28 72 M 94 48 L 100 56 L 94 64 L 100 72" fill="none" stroke="#ffffff" stroke-width="6" stroke-linecap="round" stroke-linejoin="round"/>'),
     "fullscreen": (("#7be07a", "#35b84a"),
                    '<path d="M 34 52 V 36 H 50 M 78 36 H 94 V 52 M 94 76 V 92 H 78 M 50 92 H 34 V 76" fill="none" stroke="#ffffff" stroke-width="9" stroke-linecap="round" stroke-linejoin="round"/>'),
+    "settings": (("#a9b8d6", "#6f7fa6"), "GEAR"),
     "language": (("#c7a4ff", "#8a5cf0"),
                  '<circle cx="64" cy="64" r="30" fill="none" stroke="#ffffff" stroke-width="6"/>'
                  '<ellipse cx="64" cy="64" rx="13" ry="30" fill="none" stroke="#ffffff" stroke-width="5"/>'
@@ -281,8 +283,22 @@ SETTING_ICONS = {
 }
 
 
+def gear_sign(cx=64, cy=64, outer=34, inner=26, hole=11, teeth=8):
+    """A white cog: square-ish teeth round a ring, with a round hole."""
+    points = []
+    for i in range(teeth):
+        a = 2 * math.pi * i / teeth
+        for da, r in ((-0.24, inner), (-0.16, outer), (0.16, outer), (0.24, inner)):
+            points.append(f"{cx + r * math.cos(a + da):.1f},{cy + r * math.sin(a + da):.1f}")
+    return (f'<polygon points="{" ".join(points)}" fill="#ffffff" stroke="#ffffff" stroke-width="3" stroke-linejoin="round"/>'
+            f'<circle cx="{cx}" cy="{cy}" r="{inner}" fill="#ffffff"/>'
+            f'<circle cx="{cx}" cy="{cy}" r="{hole}" fill="url(#f)"/>')
+
+
 def setting_icons():
     for name, ((top, bottom), sign) in SETTING_ICONS.items():
+        if sign == "GEAR":
+            sign = gear_sign()
         rim = darker(bottom, 0.3)
         out(f"res/ui/{name}", 128, 128, svg(128, 128,
             f'<circle cx="64" cy="68" r="54" fill="{rim}" opacity="0.45" filter="url(#soft)"/>'

@@ -56,6 +56,8 @@ public sealed class MilestoneStripTests : IDisposable
         Assert.Single(page.Game.Get("Canvas").Children, c => c.Name == ScreenNames.Award);
         Assert.Equal(1100, G1_ZOMIR_CoinMgr.getVal());
         Assert.True(MilestoneRecords.isClaimed(5));
+        // The award stands alone over the page: the page's own panel is out of sight until it closes.
+        Assert.Equal(0f, win.Find("panel")!.Opacity);
 
         page.Game.StepSeconds(3f);
         page.Game.Tap(page.Game.Get("Canvas/" + ScreenNames.Award + "/panel/close"));
@@ -63,6 +65,7 @@ public sealed class MilestoneStripTests : IDisposable
         page.Game.StepSeconds(0.7f);
         // 6 stars towards 11 from 5: 1/6 = 0.17.
         Assert.Equal("17%", Percent(win));
+        Assert.Equal(1f, win.Find("panel")!.Opacity);
         Assert.True(win.Find("panel/mileNd/album")!.ActiveSelf);
         Assert.False(win.Find("panel/mileNd/coin")!.ActiveSelf);
         Assert.False(win.Find("panel/mileNd/canGet")!.ActiveSelf);

@@ -108,10 +108,16 @@ public sealed partial class G1_ZOMIR_Gameover
                 return;
             award.awardData = item;
             award.init();
+            // The award stands alone: this page's taller panel would show round it as a second card.
+            if (panel is not null)
+                panel.Opacity = 0f;
             award.closeAct = () =>
             {
-                if (!Node.IsDestroyed)
-                    initMileStone(null);
+                if (Node.IsDestroyed)
+                    return;
+                if (panel is not null)
+                    panel.Opacity = 1f;
+                initMileStone(null);
             };
         });
     }

@@ -23,7 +23,8 @@ public static class HomePage
         Cloud(page, "cloud3", -120f, -150f, 0.5f, 16f);
 
 
-        Button settings = Ui.IconButton(page, "settingBtn", Ui1 + "settings", Theme.Card.WithRadius(26f), -292f, -560f, 92f);
+        // The round badge is the button itself, in the style of the settings rows' icons.
+        Button settings = Ui.IconButton(page, "settingBtn", Ui1 + "settings", null, -292f, -560f, 96f);
         settings.OnClick += home.settingClick;
 
         Coins(page);
