@@ -23,7 +23,7 @@ public static class PagePalette
     /// pictures, so the rung reads locked without turning into a grey slab.
     /// </summary>
     public static readonly Color ClaimedAward = new(255, 240, 214, 110);
-    public static readonly Color ClaimedText = new(255, 244, 226, 80);
+    public static readonly Color ClaimedText = new(255, 244, 226, 56);
 
     /// <summary>A picture card of the purchase dialog: its warm edge and the lower end of its face.</summary>
     public static readonly Color PictureCardEdge = Color.FromHex(0xE2C9A0);

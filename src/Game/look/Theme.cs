@@ -142,6 +142,9 @@ public static class Theme
         new("caption on cream", Caption, Cream),
         new("figure on a card", Number, Paper),
         new("figure on cream", Number, Cream),
+        new("prop count on a milestone's card", Number.WithSize(28), Paper),
+        new("prop count under a milestone's lock", Number.WithSize(28).WithColor(Veiled(Ink, PagePalette.ClaimedText)), Veiled(Paper, PagePalette.ClaimedText)),
+        new("picture-set caption under a milestone's lock", Heading.WithSize(26).WithColor(Veiled(Ink, PagePalette.ClaimedText)), Veiled(Paper, PagePalette.ClaimedText)),
         new("coin award on cream", Title.WithSize(56) with { Color = RewardInk, OutlineWidth = 0 }, Cream),
         new("badge text", OnBadge, Deep),
         new("tab caption", TabCaption, TabBar.Fill),
@@ -157,6 +160,13 @@ public static class Theme
         new("clock on the timer", Number.WithSize(36).WithColor(PlayPalette.ClockInk), Cream),
         new("clock on the timer at night", Number.WithSize(36).WithColor(PlayPalette.ClockInkNight), Palette.Night.Cream),
     ];
+
+    /// <summary><paramref name="c"/> seen through the translucent <paramref name="veil"/> laid over it.</summary>
+    private static Color Veiled(Color c, Color veil)
+    {
+        float a = veil.A / 255f;
+        return new Color((byte)(c.R + (veil.R - c.R) * a), (byte)(c.G + (veil.G - c.G) * a), (byte)(c.B + (veil.B - c.B) * a));
+    }
 
     /// <summary>A colour made darker by <paramref name="factor"/> (0..1), alpha kept.</summary>
     public static Color Darker(Color c, float factor = 0.78f) => Kit.Darker(c, factor);
