@@ -40,7 +40,7 @@ public static class EffectPalette
     public static readonly Color CountdownShadow = new(80, 10, 20, 90);
 
     /// <summary>A dimmed tile's veil and the shadow of the texts drawn on tiles.</summary>
-    public static readonly Color TileDim = new(24, 28, 56, 120);
+    public static readonly Color TileDim = new(24, 28, 56, 64);
     public static readonly Color TextShadow = new(0, 0, 0, 60);
 
     /// <summary>The bomb tile: its warning frame, its fuse bar and the dark track behind bars.</summary>

@@ -43,6 +43,9 @@ public sealed partial class G1_ZOMIR_Game
             if (tile == null || !tile.valid) continue;
             bool asked = tile.code == code;
             child.Find("mask")?.SetActive(!asked);
+            // The tiles not asked for step back in grey under a light veil; the asked pair keeps its colours.
+            if (child.Find("icon")?.GetComponent<Image>() is { } picture)
+                picture.Texture = Runtime.Resources.Greyed(picture.Texture, !asked);
             if (asked) collected.Add(child);
         }
         if (collected.Count > 0 && level1GuideIndex <= FingerAttempts) figer?.linkTouch(collected, false);

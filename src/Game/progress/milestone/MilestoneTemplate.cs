@@ -138,8 +138,8 @@ public static class MilestoneTemplate
         for (int i = 0; i < PropSlots; i++)
         {
             Node slot = Ui.Centered(row, "prop" + i, 0f, 0f, PropSlotWidth, 112f);
-            Ui.PictureAt(slot, "pic", AlbumUi.Icon("coin"), 0f, -16f, 62f, 62f);
-            Ui.Text(Ui.Centered(slot, "Text", 0f, 34f, PropSlotWidth, 36f), "×1", Theme.Number.WithSize(28));
+            Ui.PictureAt(slot, "pic", AlbumUi.Icon("coin"), 0f, -14f, 66f, 66f);
+            Ui.Text(Ui.Centered(slot, "Text", 0f, 36f, PropSlotWidth + 12f, 38f), "×1", Theme.Number.WithSize(30));
             slot.SetActive(false);
         }
         row.SetActive(false);
