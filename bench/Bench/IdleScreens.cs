@@ -5,7 +5,6 @@ using PairLink.Desktop.App;
 using PairLink.Desktop.Rendering;
 using PairLink.Engine;
 using PairLink.Game.Play;
-using PairLink.Game.Play.Views;
 using PairLink.Game.Storage;
 using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 

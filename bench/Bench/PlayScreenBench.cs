@@ -8,7 +8,6 @@ using PairLink.Engine;
 using PairLink.Game;
 using PairLink.Game.Board;
 using PairLink.Game.Play;
-using PairLink.Game.Play.Views;
 using PairLink.Game.Storage;
 using Color = PairLink.Engine.Color;
 using Image = PairLink.Engine.Image;

@@ -2,7 +2,6 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Host;
 using PairLink.Game.Play;
-using PairLink.Game.Play.Views;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;

@@ -15,10 +15,10 @@ public static class GameScenes
     public static void Register(EngineHost host)
     {
         PairLink.Game.Framework.FrameworkDemoScene.Register(host);
-        PairLink.Game.Play.Loading.LoadingScene.Register(host);
+        PairLink.Game.Play.LoadingScene.Register(host);
         PairLink.Game.Play.PlayScene.Register(host);
-        PairLink.Game.Play.Views.ViewTemplates.Register(host);
-        PairLink.Game.Progress.Home.HomeScene.Register(host);
+        PairLink.Game.Play.ViewTemplates.Register(host);
+        PairLink.Game.Progress.HomeScene.Register(host);
         PairLink.Game.Progress.GameoverTemplate.Register(host);
         PairLink.Game.Progress.ReviveTemplate.Register(host);
         PairLink.Game.Progress.GetAwardDiaTemplate.Register(host);
@@ -29,14 +29,14 @@ public static class GameScenes
         PairLink.Game.Progress.AlbumTemplate.Register(host);
         PairLink.Game.Progress.UnlockDiaTemplate.Register(host);
         PairLink.Game.Progress.MilestoneTemplate.Register(host);
-        PairLink.Game.Progress.Setting.SettingTemplate.Register(host);
-        PairLink.Game.Progress.Statistics.StatisticsTemplate.Register(host);
-        PairLink.Game.Progress.Statistics.ResetConfirmTemplate.Register(host);
-        PairLink.Game.Progress.About.AboutTemplate.Register(host);
-        PairLink.Game.Progress.Relax.RelaxChoiceTemplate.Register(host);
-        PairLink.Game.Progress.Daily.DailyTemplate.Register(host);
+        PairLink.Game.Progress.SettingTemplate.Register(host);
+        PairLink.Game.Progress.StatisticsTemplate.Register(host);
+        PairLink.Game.Progress.ResetConfirmTemplate.Register(host);
+        PairLink.Game.Progress.AboutTemplate.Register(host);
+        PairLink.Game.Progress.RelaxChoiceTemplate.Register(host);
+        PairLink.Game.Progress.DailyTemplate.Register(host);
         PairLink.Game.Progress.PagesGallery.Register(host);
-        PairLink.Game.Progress.Gallery.AlbumGalleryScene.Register(host);
+        PairLink.Game.Progress.AlbumGalleryScene.Register(host);
     }
 
     /// <summary>
@@ -48,9 +48,9 @@ public static class GameScenes
         if (scene != LoadingScene) PairLink.Game.Progress.GameStartUp.run();
         if (mode is null) return;
         // The loading scene then leads into the play screen with this board instead of the next level.
-        if (mode.Daily) PairLink.Game.Play.Modes.PlayMode.ChooseDaily(mode.Date ?? PairLink.Game.Progress.Daily.DailyStore.Today());
-        else PairLink.Game.Play.Modes.PlayMode.ChooseRelax(mode.Columns, mode.Rows, slides: false);
-        if (mode.Date is { } date) PairLink.Game.Progress.Daily.DailyStore.UseDate(date);
+        if (mode.Daily) PairLink.Game.Play.PlayMode.ChooseDaily(mode.Date ?? PairLink.Game.Progress.DailyStore.Today());
+        else PairLink.Game.Play.PlayMode.ChooseRelax(mode.Columns, mode.Rows, slides: false);
+        if (mode.Date is { } date) PairLink.Game.Progress.DailyStore.UseDate(date);
     }
 
     /// <summary>A start straight into a relax board of a size, or into the daily puzzle (of a date, else today).</summary>

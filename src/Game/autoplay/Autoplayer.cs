@@ -1,7 +1,7 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Play;
-using PairLink.Game.Progress.Home;
+using PairLink.Game.Progress;
 
 namespace PairLink.Game.Autoplay;
 

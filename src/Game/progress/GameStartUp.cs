@@ -48,7 +48,7 @@ public static class GameStartUp
         Log.Info("---lang：" + G1_ZOMIR_i18nMgr.language);
         G1_ZOMIR_AlbumMgr.ensure();
         G1_ZOMIR_CoinAnima.init();
-        PairLink.Game.Play.Keyboard.KeyboardControl.Attach(Runtime.Host);
+        PairLink.Game.Play.KeyboardControl.Attach(Runtime.Host);
         GameContext.Current.Get<State>().isDone = true;
     }
 }

@@ -1,8 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game;
 using PairLink.Game.Play;
-using PairLink.Game.Play.Views;
-using PairLink.Game.Progress.Home;
+using PairLink.Game.Progress;
 
 namespace PairLink.Desktop.Tests.RealWindow;
 

@@ -2,8 +2,6 @@ using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game;
 using PairLink.Game.Progress;
-using PairLink.Game.Progress.Daily;
-using PairLink.Game.Progress.Home;
 
 namespace PairLink.Desktop.Tests.RealWindow;
 
@@ -32,7 +30,7 @@ public sealed class ModesFromHomeTests
             host.StepSeconds(2f);
             (Relax, RelaxFace) = Centre(host, "Canvas/scroll/pages/home/relaxBtn");
             (Daily, DailyFace) = Centre(host, "Canvas/scroll/pages/home/dailyBtn");
-            (RelaxSmall, RelaxSmallFace) = InDialog(host, PairLink.Game.Progress.Relax.RelaxChoiceTemplate.Build(), "panel/size5x8");
+            (RelaxSmall, RelaxSmallFace) = InDialog(host, PairLink.Game.Progress.RelaxChoiceTemplate.Build(), "panel/size5x8");
             (DailyPlay, DailyPlayFace) = InDialog(host, DailyTemplate.Build(), "panel/play");
         }
 

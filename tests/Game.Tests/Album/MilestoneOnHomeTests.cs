@@ -1,5 +1,4 @@
 using PairLink.Game.Progress;
-using PairLink.Game.Progress.Home;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Album;

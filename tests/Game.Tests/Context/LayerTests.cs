@@ -13,23 +13,23 @@ namespace PairLink.Game.Tests.Context;
 /// </summary>
 public sealed class LayerTests
 {
-    /// <summary>Each layer, the namespaces that make it, its folder under src/Game, and the layers it may use.</summary>
+    /// <summary>Each layer, its namespace, its folder under src/Game, and the layers it may use.</summary>
     private static readonly Layer[] Layers =
     [
-        new("board", ["PairLink.Game.Board"], "board", []),
+        new("board", "PairLink.Game.Board", "board", []),
         // The game's palette and style records, which the framework's toasts and panels are drawn with.
-        new("look", ["PairLink.Game.Look"], "look", []),
-        new("framework", ["PairLink.Game.Framework"], "framework", ["look"]),
-        new("i18n", ["PairLink.Game.I18n"], "i18n", ["framework"]),
-        new("storage", ["PairLink.Game.Storage"], "storage", ["framework", "look", "board", "i18n"]),
-        new("host", ["PairLink.Game.Host"], "host", ["framework", "look", "i18n", "storage"]),
+        new("look", "PairLink.Game.Look", "look", []),
+        new("framework", "PairLink.Game.Framework", "framework", ["look"]),
+        new("i18n", "PairLink.Game.I18n", "i18n", ["framework"]),
+        new("storage", "PairLink.Game.Storage", "storage", ["framework", "look", "board", "i18n"]),
+        new("host", "PairLink.Game.Host", "host", ["framework", "look", "i18n", "storage"]),
         // The play screen and the screens around it call each other (the pages restart the level).
-        new("play", ["PairLink.Game.Play"], "play", ["board", "framework", "look", "i18n", "storage", "host", "progress"]),
-        new("progress", ["PairLink.Game.Progress"], "progress", ["board", "framework", "look", "i18n", "storage", "host", "play"]),
+        new("play", "PairLink.Game.Play", "play", ["board", "framework", "look", "i18n", "storage", "host", "progress"]),
+        new("progress", "PairLink.Game.Progress", "progress", ["board", "framework", "look", "i18n", "storage", "host", "play"]),
         // The scene registration of the whole game, at the root of src/Game.
-        new("game", ["PairLink.Game"], "", ["board", "framework", "look", "i18n", "storage", "host", "play", "progress"]),
+        new("game", "PairLink.Game", "", ["board", "framework", "look", "i18n", "storage", "host", "play", "progress"]),
         // The player that plays the game by itself (demo, bench, soak) starts it as the program does.
-        new("autoplay", ["PairLink.Game.Autoplay"], "autoplay", ["board", "framework", "look", "i18n", "storage", "host", "play", "progress", "game"]),
+        new("autoplay", "PairLink.Game.Autoplay", "autoplay", ["board", "framework", "look", "i18n", "storage", "host", "play", "progress", "game"]),
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Compile);
@@ -48,13 +48,16 @@ public sealed class LayerTests
     [Fact]
     public void Every_file_declares_the_namespace_of_its_folder()
     {
+        // One namespace per layer, whatever the depth of the file's folder inside it: a screen folder
+        // under progress/ is in PairLink.Game.Progress like the rest of the layer.
         var wrong = new List<string>();
         foreach (var file in Sources.Value.Files)
         {
-            Layer? declared = LayerOf(file.Namespace);
-            Layer? folder = Layers.Where(l => FolderOf(file.Path) == l.Folder).SingleOrDefault();
-            if (declared is null || declared != folder)
-                wrong.Add($"{file.Path}: namespace {file.Namespace} in folder '{FolderOf(file.Path)}'");
+            Layer? folder = Layers.SingleOrDefault(l => FolderOf(file.Path) == l.Folder);
+            if (folder is null)
+                wrong.Add($"{file.Path}: folder '{FolderOf(file.Path)}' is no layer");
+            else if (file.Namespace != folder.Namespace)
+                wrong.Add($"{file.Path}: namespace {file.Namespace}, but its folder is the {folder.Name} layer, namespace {folder.Namespace}");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
@@ -79,25 +82,8 @@ public sealed class LayerTests
         Assert.True(found.Count == 0, "calls the wrong way between layers:\n" + string.Join("\n", found.Distinct()));
     }
 
-    /// <summary>The layer of a namespace of the game: the longest listed prefix; null outside the game.</summary>
-    private static Layer? LayerOf(string ns)
-    {
-        Layer? best = null;
-        int length = -1;
-        foreach (var layer in Layers)
-        {
-            foreach (string prefix in layer.Namespaces)
-            {
-                bool match = ns == prefix || ns.StartsWith(prefix + ".", StringComparison.Ordinal);
-                if (match && prefix.Length > length)
-                {
-                    best = layer;
-                    length = prefix.Length;
-                }
-            }
-        }
-        return best;
-    }
+    /// <summary>The layer whose namespace this is; null outside the game's layers.</summary>
+    private static Layer? LayerOf(string ns) => Layers.SingleOrDefault(l => l.Namespace == ns);
 
     /// <summary>The first folder under src/Game of a source path relative to it ("" for a file at its root).</summary>
     private static string FolderOf(string relative)
@@ -106,7 +92,7 @@ public sealed class LayerTests
         return slash < 0 ? "" : relative[..slash];
     }
 
-    private sealed record Layer(string Name, string[] Namespaces, string Folder, string[] Uses);
+    private sealed record Layer(string Name, string Namespace, string Folder, string[] Uses);
 
     private sealed record SourceFile(string Path, string Namespace, SyntaxTree Tree);
 

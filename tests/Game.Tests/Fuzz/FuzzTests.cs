@@ -1,7 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Autoplay;
 using PairLink.Game.Play;
-using PairLink.Game.Progress.Home;
+using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 using PairLink.Game.Tests.Soak;
 using Xunit.Abstractions;

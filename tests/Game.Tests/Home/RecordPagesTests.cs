@@ -1,7 +1,5 @@
 using PairLink.Engine;
 using PairLink.Game.Progress;
-using PairLink.Game.Progress.Home;
-using PairLink.Game.Progress.Statistics;
 using PairLink.Game.Storage;
 using PairLink.Game.Tests.Assets;
 

@@ -1,7 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
-using PairLink.Game.Progress.Home;
-using PairLink.Game.Progress.Setting;
+using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 using PairLink.Game.Tests.Framework;
 using PairLink.Game.Tests.Storage;

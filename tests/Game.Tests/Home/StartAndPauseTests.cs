@@ -1,8 +1,7 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Play;
-using PairLink.Game.Progress.Home;
-using PairLink.Game.Progress.Setting;
+using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 using PairLink.Game.Tests.Play;
 using PairLink.Game.Tests.Storage;

@@ -1,8 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
-using PairLink.Game.Play.Keyboard;
 using PairLink.Game.Play;
-using PairLink.Game.Play.Views;
 using PairLink.Game.Storage;
 using PairLink.Game.Tests.Play;
 

@@ -1,9 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Play;
-using PairLink.Game.Play.Modes;
 using PairLink.Game.Progress;
-using PairLink.Game.Progress.Daily;
 
 namespace PairLink.Game.Tests.Modes;
 
@@ -42,7 +40,7 @@ public sealed class DailyModeTests
         Assert.True(record.cleared);
         Assert.InRange(record.bestSeconds, 1, DailyPuzzle.TimeLimit);
 
-        Node dialog = PairLink.Game.Progress.Daily.DailyTemplate.Build();
+        Node dialog = PairLink.Game.Progress.DailyTemplate.Build();
         Assert.Equal("✓", dialog.Find("panel/strip/day6/mark")!.GetComponent<Label>()!.Text);
         Assert.Equal("·", dialog.Find("panel/strip/day5/mark")!.GetComponent<Label>()!.Text);
     }

@@ -1,7 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Play;
-using PairLink.Game.Play.Modes;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Modes;
@@ -52,14 +51,14 @@ public sealed class RelaxModeTests : IDisposable
                 tiles++;
                 Node? view = play.getNdByIndex(n, m);
                 Assert.NotNull(view);
-                Assert.Equal(cells[n][m].code, view.GetComponent<PairLink.Game.Play.Views.G1_ZOMIR_LinkItem>()!.code);
+                Assert.Equal(cells[n][m].code, view.GetComponent<PairLink.Game.Play.G1_ZOMIR_LinkItem>()!.code);
                 Assert.True((view.Position - play.cellCentre(n, m)).Length < 1f);
             }
         int views = 0;
         for (int i = 0; i < play.stage.ChildCount; i++)
         {
             Node c = play.stage.GetChild(i);
-            if (c.ActiveSelf && c.Name == "linkItem" && c.GetComponent<PairLink.Game.Play.Views.G1_ZOMIR_LinkItem>() is { valid: true }) views++;
+            if (c.ActiveSelf && c.Name == "linkItem" && c.GetComponent<PairLink.Game.Play.G1_ZOMIR_LinkItem>() is { valid: true }) views++;
         }
         Assert.Equal(tiles, views);
     }

@@ -2,7 +2,6 @@ using PairLink.Engine;
 using PairLink.Game.I18n;
 using PairLink.Game.Play;
 using PairLink.Game.Progress;
-using PairLink.Game.Progress.Home;
 using PairLink.Game.Storage;
 using PairLink.Game.Tests.Album;
 using PairLink.Game.Tests.Play;

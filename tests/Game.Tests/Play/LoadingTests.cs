@@ -1,6 +1,5 @@
 using PairLink.Engine;
 using PairLink.Game.Play;
-using PairLink.Game.Play.Loading;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;

@@ -1,7 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Look;
 using PairLink.Game.Play;
-using PairLink.Game.Play.Views;
 
 namespace PairLink.Game.Tests.Play;
 

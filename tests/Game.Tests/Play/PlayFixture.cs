@@ -2,8 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Play;
-using PairLink.Game.Play.Views;
-using PairLink.Game.Progress.Home;
+using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 

@@ -1,6 +1,5 @@
 using PairLink.Engine;
 using PairLink.Game.Play;
-using PairLink.Game.Play.Views;
 
 namespace PairLink.Game.Tests.Play;
 

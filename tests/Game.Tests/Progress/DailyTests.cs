@@ -1,6 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Board;
-using PairLink.Game.Progress.Daily;
+using PairLink.Game.Progress;
 
 namespace PairLink.Game.Tests.Progress;
 

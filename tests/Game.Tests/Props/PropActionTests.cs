@@ -1,7 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Play;
-using PairLink.Game.Play.Views;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 using PairLink.Game.Tests.Play;

@@ -1,6 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
-using PairLink.Game.Play.Views;
+using PairLink.Game.Play;
 
 namespace PairLink.Game.Tests.Views;
 

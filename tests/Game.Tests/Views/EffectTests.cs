@@ -2,7 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Progress;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
-using PairLink.Game.Play.Views;
+using PairLink.Game.Play;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Views;

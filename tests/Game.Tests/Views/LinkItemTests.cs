@@ -2,7 +2,6 @@ using PairLink.Engine;
 using PairLink.Game.Progress;
 using PairLink.Game.Framework;
 using PairLink.Game.Play;
-using PairLink.Game.Play.Views;
 
 namespace PairLink.Game.Tests.Views;
 

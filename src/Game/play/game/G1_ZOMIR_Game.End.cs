@@ -2,7 +2,6 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
-using PairLink.Game.Play.Views;
 using PairLink.Game.Storage;
 using PairLink.Game.Progress;
 

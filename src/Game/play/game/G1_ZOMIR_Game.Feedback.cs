@@ -1,5 +1,4 @@
 using PairLink.Engine;
-using PairLink.Game.Play.Views;
 
 namespace PairLink.Game.Play;
 

@@ -1,5 +1,4 @@
 using PairLink.Engine;
-using PairLink.Game.Play.Views;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Play;

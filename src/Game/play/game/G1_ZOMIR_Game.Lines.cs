@@ -3,7 +3,6 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Look;
-using PairLink.Game.Play.Views;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Play;

@@ -2,9 +2,7 @@ using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
-using PairLink.Game.Play.Modes;
 using PairLink.Game.Progress;
-using PairLink.Game.Progress.Daily;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Play;

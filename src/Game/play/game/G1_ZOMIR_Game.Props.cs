@@ -3,7 +3,6 @@ using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
 using PairLink.Game.Look;
-using PairLink.Game.Play.Props;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 

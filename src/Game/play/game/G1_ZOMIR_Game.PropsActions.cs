@@ -1,7 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
-using PairLink.Game.Play.Views;
 
 namespace PairLink.Game.Play;
 

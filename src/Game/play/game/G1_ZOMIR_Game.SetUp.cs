@@ -3,8 +3,6 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
-using PairLink.Game.Play.Modes;
-using PairLink.Game.Play.Views;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 

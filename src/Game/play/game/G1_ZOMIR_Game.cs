@@ -2,7 +2,6 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
-using PairLink.Game.Play.Views;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
@@ -203,7 +202,7 @@ public sealed partial class G1_ZOMIR_Game : Component, IPlayScreen
     {
         flushStats();
         // A relax or daily board lasts as long as its screen; the stored relax board waits for "go on".
-        PairLink.Game.Play.Modes.PlayMode.End();
+        PairLink.Game.Play.PlayMode.End();
         PoolMgr.GetInstance().Clear();
         SchedulerMgr.Unschedule(timerIndex);
         EventCenter.GetInstance().RemoveEventListener(G1_ZOMIR_i18nMgr.LanguageChanged, showLevelText);

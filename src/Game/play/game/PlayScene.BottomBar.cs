@@ -1,6 +1,5 @@
 using PairLink.Engine;
 using PairLink.Game.Look;
-using PairLink.Game.Play.Props;
 using PairLink.Game.Progress;
 
 namespace PairLink.Game.Play;

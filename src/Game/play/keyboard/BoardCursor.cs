@@ -1,7 +1,6 @@
 using PairLink.Engine;
-using PairLink.Game.Play;
 
-namespace PairLink.Game.Play.Keyboard;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The keyboard's place on the board: a cell of the playing area (row 1 … yNum, column 1 … xNum of the board

@@ -1,9 +1,8 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
-using PairLink.Game.Play.Views;
 using PairLink.Game.Progress;
 
-namespace PairLink.Game.Play.Keyboard;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// What the keyboard works on: the topmost dialog or page open over the screen (a child of the scene's

@@ -1,11 +1,9 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
-using PairLink.Game.Play;
 using PairLink.Game.Progress;
-using PairLink.Game.Progress.Setting;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Play.Keyboard;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The game played from the keyboard, on a node that outlives scene loads:

@@ -1,11 +1,10 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
-using PairLink.Game.Play.Views;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Play.Loading;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The controller of the loading scene, the first scene of a start: it runs the game's start-up in its fixed
@@ -59,7 +58,7 @@ public sealed class G1_ZOMIR_Loading : Component
         bool firstLevel = G1_ZOMIR_Global.addLevel(0) == 1;
         jumpScene = HomeScene;
         // A player past level 1 lands on the home screen; until the game has one, play goes on directly.
-        if (firstLevel || !Runtime.Scenes.IsRegistered(HomeScene) || PairLink.Game.Play.Modes.PlayMode.IsActive) jumpScene = GameScene;
+        if (firstLevel || !Runtime.Scenes.IsRegistered(HomeScene) || PairLink.Game.Play.PlayMode.IsActive) jumpScene = GameScene;
         if (jumpScene == GameScene)
         {
             // No owner: the music starts after the scene change too. The home screen starts its own.

@@ -3,7 +3,7 @@ using PairLink.Game.Look;
 using PairLink.Game.Progress;
 using PairLink.Game.Framework;
 
-namespace PairLink.Game.Play.Loading;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The loading scene "G1_ZOMIR_Loading": the sky, the logo (a Chinese and an English picture, chosen by the

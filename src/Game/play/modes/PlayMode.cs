@@ -1,10 +1,10 @@
 using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
-using PairLink.Game.Progress.Daily;
+using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Play.Modes;
+namespace PairLink.Game.Play;
 
 /// <summary>What the play screen runs: the next level of the adventure, a relax board or the daily puzzle.</summary>
 public enum PlayKind

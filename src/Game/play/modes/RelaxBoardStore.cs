@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using PairLink.Engine;
 using PairLink.Game.Board;
 
-namespace PairLink.Game.Play.Modes;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The relax board in progress, stored after every clear so a restart resumes it: size, slides, seconds so

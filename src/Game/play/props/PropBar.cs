@@ -5,7 +5,7 @@ using PairLink.Game.Look;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Play.Props;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The prop buttons of the play screen's bottom bar, one child of "wrap" per prop in the order of

@@ -3,7 +3,7 @@ using PairLink.Game.Look;
 using PairLink.Game.Progress;
 using PairLink.Game.Framework;
 
-namespace PairLink.Game.Play.Props;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The prop guide's overlay "guideMask" on the play screen: a dimming mask that closes the guide when tapped,

@@ -1,8 +1,8 @@
 using PairLink.Engine;
 using PairLink.Game.Look;
-using static PairLink.Game.Play.Views.ClipMath;
+using static PairLink.Game.Play.ClipMath;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The one-shot bursts: "xiaochu" where a cleared tile was (a warm flash, a ring and a spray of stars),

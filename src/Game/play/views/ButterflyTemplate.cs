@@ -1,9 +1,9 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Look;
-using static PairLink.Game.Play.Views.ClipMath;
+using static PairLink.Game.Play.ClipMath;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// "prefab/item/butterfly": the butterfly and its shadow, each a skeleton of two wings that flap on the clip

@@ -1,6 +1,6 @@
 using PairLink.Engine;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>Timing helpers for the procedural clips: the progress within a part of a clip, eased.</summary>
 internal static class ClipMath

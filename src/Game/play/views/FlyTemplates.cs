@@ -1,8 +1,8 @@
 using PairLink.Engine;
 using PairLink.Game.Look;
-using static PairLink.Game.Play.Views.ClipMath;
+using static PairLink.Game.Play.ClipMath;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// Things that fly across the screen and leave a trail: "flyStar" (a star point on its way to the bar),

@@ -1,7 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// Quadratic and cubic curves, and the flight of a node along a quadratic curve sampled once into

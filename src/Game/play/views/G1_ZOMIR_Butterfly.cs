@@ -1,7 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The garden decoration: a butterfly takes off from a cleared tile, swings through 75° on a circle of

@@ -4,7 +4,7 @@ using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The coin award a tile carries: worth 50 coins when it appears, 2 fewer every 5 s of unpaused play.

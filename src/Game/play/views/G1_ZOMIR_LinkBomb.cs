@@ -1,11 +1,10 @@
 using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
-using PairLink.Game.Play;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The bomb a tile carries: a countdown of the level's bomb time, counted only while the game runs. From

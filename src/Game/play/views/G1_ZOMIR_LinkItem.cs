@@ -1,9 +1,8 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
-using PairLink.Game.Play;
 using PairLink.Game.Progress;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The view of one tile: its cell, tile id and picture, the prop node it carries, and the tap that it

@@ -3,7 +3,7 @@ using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.Progress;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 #pragma warning disable CS8981 // the decoration kinds keep the game's own lower-case name
 /// <summary>Which decoration a <see cref="G1_ZOMIR_LinkSpine"/> is.</summary>

@@ -1,7 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// An early pool of the play screen kept for its callers: the game pool (<c>PoolMgr</c>) does the real work,

@@ -1,7 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The scene-transition mask: a full-screen cover that survives scene loads. "ZOMIR_TRANSFORM" true fades it

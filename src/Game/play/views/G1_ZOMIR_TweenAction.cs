@@ -1,6 +1,6 @@
 using PairLink.Engine;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>The looping animations a button or light can carry.</summary>
 public enum G1_ZOMIR_ActionType

@@ -1,8 +1,8 @@
 using PairLink.Engine;
 using PairLink.Game.Look;
-using static PairLink.Game.Play.Views.ClipMath;
+using static PairLink.Game.Play.ClipMath;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The path and selection pieces: "drawLine" (one straight piece of a link path, 12 units thick, held at the

@@ -1,7 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Look;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// "prefab/item/linkItem": a rounded ivory card with a thin shadow lip, the picture inset on it, a dimming

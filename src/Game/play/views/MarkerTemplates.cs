@@ -2,9 +2,9 @@ using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Look;
 using PairLink.Game.Storage;
-using static PairLink.Game.Play.Views.ClipMath;
+using static PairLink.Game.Play.ClipMath;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The prop markers a tile carries and the soil block: "linkFrozen" (an ice cover whose skeleton "anima"

@@ -1,7 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Look;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The two level props with a clock of their own: "linkBomb" (a red pulsing frame round the tile, the bomb

@@ -1,9 +1,9 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Look;
-using static PairLink.Game.Play.Views.ClipMath;
+using static PairLink.Game.Play.ClipMath;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The four picture-set decorations, each a <see cref="G1_ZOMIR_LinkSpine"/> over a procedural skeleton:

@@ -1,6 +1,6 @@
 using PairLink.Game.Progress;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>The level's picture paths under their earlier name; the album manager holds them.</summary>
 public static class TileAlbum

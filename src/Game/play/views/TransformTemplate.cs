@@ -1,7 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Look;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// "prefab/other/transform": the full-screen cover of a scene change, the sky gradient with slowly turning

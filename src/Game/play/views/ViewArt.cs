@@ -2,7 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.Look;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// Pictures, sizes and colours shared by the tile and effect views, and the small builders their templates

@@ -1,6 +1,6 @@
 using PairLink.Engine;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>What the play screen calls to start a pooled effect it has placed.</summary>
 public static class ViewEffects

@@ -1,6 +1,6 @@
 using PairLink.Engine;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// The player of a pooled effect: its one-shot particle bursts, its trail emitters and its procedural clip

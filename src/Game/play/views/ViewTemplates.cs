@@ -1,6 +1,6 @@
 using PairLink.Engine;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>Registers the pooled tile, effect and decoration templates under the game's folder, and the views' gallery scene.</summary>
 public static class ViewTemplates

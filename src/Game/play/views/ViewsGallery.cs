@@ -4,7 +4,7 @@ using PairLink.Game.Look;
 using PairLink.Game.Progress;
 using PairLink.Game.Framework;
 
-namespace PairLink.Game.Play.Views;
+namespace PairLink.Game.Play;
 
 /// <summary>
 /// A development scene ("--scene views_gallery") that shows every tile state, marker, line piece, burst,

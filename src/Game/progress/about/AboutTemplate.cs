@@ -2,7 +2,7 @@ using System.Reflection;
 using PairLink.Engine;
 using PairLink.Game.Look;
 
-namespace PairLink.Game.Progress.About;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// Builds the about page ("aboutPage"): the game's name and version, then what it is made of and under which

@@ -2,7 +2,7 @@ using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Board;
 
-namespace PairLink.Game.Progress.Daily;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// The board of the day: one per calendar date, the same for every player, because everything random in it

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace PairLink.Game.Progress.Daily;
+namespace PairLink.Game.Progress;
 
 /// <summary>One day's record: whether its board was ever cleared and the best time of a clear, in seconds.</summary>
 public readonly record struct DailyDay(bool cleared, int bestSeconds);

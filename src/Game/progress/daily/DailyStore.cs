@@ -1,7 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 
-namespace PairLink.Game.Progress.Daily;
+namespace PairLink.Game.Progress;
 
 /// <summary>The day's records in the running game's store, and which day it is for the game.</summary>
 public static class DailyStore

@@ -1,10 +1,9 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Look;
-using PairLink.Game.Play.Modes;
-using PairLink.Game.Progress.Home;
+using PairLink.Game.Play;
 
-namespace PairLink.Game.Progress.Daily;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// Builds the daily puzzle's dialog ("dailyDia"): the date, the streak, the last seven days as a strip (a

@@ -3,7 +3,7 @@ using PairLink.Game.Framework;
 using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Progress.Gallery;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// Development scenes that put the album and milestone screens on a canvas with a player part-way through
@@ -121,8 +121,8 @@ public static class AlbumGalleryScene
         private static void openHomeTab(int tab)
         {
             G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.LEVEL, "12");
-            ScenesMgr.GetInstance().LoadScene(Home.HomeScene.SceneName, () =>
-                SchedulerMgr.scheduleOnce(0.8f, () => Runtime.Find("Canvas")?.GetComponent<Home.G1_ZOMIR_Home>()?.nevigaClick(tab)));
+            ScenesMgr.GetInstance().LoadScene(HomeScene.SceneName, () =>
+                SchedulerMgr.scheduleOnce(0.8f, () => Runtime.Find("Canvas")?.GetComponent<G1_ZOMIR_Home>()?.nevigaClick(tab)));
         }
 
         /// <summary>Buys and chooses one album, unchooses the others and plays level 5 with it.</summary>

@@ -1,6 +1,6 @@
 using PairLink.Engine;
 
-namespace PairLink.Game.Progress.Home;
+namespace PairLink.Game.Progress;
 
 // The calls into the album manager, and into the album and milestone pages loaded into their holders.
 public sealed partial class G1_ZOMIR_Home

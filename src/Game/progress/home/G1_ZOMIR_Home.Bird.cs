@@ -1,7 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 
-namespace PairLink.Game.Progress.Home;
+namespace PairLink.Game.Progress;
 
 public sealed partial class G1_ZOMIR_Home
 {

@@ -4,7 +4,7 @@ using PairLink.Game.I18n;
 using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Progress.Home;
+namespace PairLink.Game.Progress;
 
 public sealed partial class G1_ZOMIR_Home
 {

@@ -1,10 +1,9 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.Host;
-using PairLink.Game.Progress.Setting;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Progress.Home;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// The home screen's controller on "Canvas": four pages in a paged view with a tab bar (shop, home,
@@ -100,7 +99,7 @@ public sealed partial class G1_ZOMIR_Home : Component
     {
         if (enterGame)
             return;
-        enterPlay(PairLink.Game.Play.Modes.PlayMode.End);
+        enterPlay(PairLink.Game.Play.PlayMode.End);
     }
 
     /// <summary>Into the play screen behind the transition mask, once: <paramref name="choose"/> picks the mode first.</summary>

@@ -1,6 +1,6 @@
 using PairLink.Engine;
 
-namespace PairLink.Game.Progress.Home;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// The home screen's paged view: a horizontal position normalised over the four pages (0, 0.333, 0.666, 1)

@@ -1,5 +1,4 @@
 using PairLink.Engine;
-using PairLink.Game.Progress.Home;
 
 namespace PairLink.Game.Progress;
 

@@ -1,4 +1,4 @@
-namespace PairLink.Game.Progress.Home;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// How many times a second the home page's decorations show a new position. Each shown step redraws the

@@ -2,7 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.Look;
 
-namespace PairLink.Game.Progress.Home;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// Builds the home screen's navigation bar "naviga": four tabs, each with its animated icon "anima", the

@@ -1,11 +1,10 @@
 using PairLink.Engine;
 using PairLink.Game.I18n;
 using PairLink.Game.Look;
-using PairLink.Game.Progress.Setting;
 using PairLink.Game.Storage;
 using PairLink.Game.Framework;
 
-namespace PairLink.Game.Progress.Home;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// Builds the home page: the sky's clouds and the flying bird, the settings button and the coin count,

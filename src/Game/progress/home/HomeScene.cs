@@ -2,7 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.Look;
 
-namespace PairLink.Game.Progress.Home;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// The home scene "G1_ZOMIR_Home": on the root canvas "Canvas" the sky, the paged view "scroll" with its

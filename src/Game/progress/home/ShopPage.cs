@@ -4,7 +4,7 @@ using PairLink.Game.Framework;
 using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Progress.Home;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// Builds the shop page a drag can reach: the four props with their prices on a card, under a

@@ -25,7 +25,7 @@ public static class MilestoneAward
     /// <summary>The home screen on "Canvas" follows a claim: its milestone bar grows, its album mark is redrawn.</summary>
     public static void homeFollow()
     {
-        if (Runtime.Find("Canvas")?.GetComponent<Home.G1_ZOMIR_Home>() is not { } home)
+        if (Runtime.Find("Canvas")?.GetComponent<G1_ZOMIR_Home>() is not { } home)
             return;
         home.initSceneAnima();
         home.updateNeviga();

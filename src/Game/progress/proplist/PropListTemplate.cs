@@ -25,7 +25,7 @@ public static class PropListTemplate
         var met = new List<TileProp>();
         foreach (TileProp prop in PropTable.tiles)
         {
-            if (G1_ZOMIR_Global.getLinkLocal(prop.guideKey, false) == "true")
+            if (G1_ZOMIR_Global.guideSeen(prop.guideKey))
                 met.Add(prop);
         }
 

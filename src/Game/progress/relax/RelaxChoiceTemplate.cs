@@ -1,11 +1,10 @@
 using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Look;
-using PairLink.Game.Play.Modes;
-using PairLink.Game.Progress.Home;
+using PairLink.Game.Play;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Progress.Relax;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// Builds the relax choice ("relaxDia"): a board in progress to go on with, or a new board of 5 × 8, 6 × 10 or

@@ -1,7 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Look;
 
-namespace PairLink.Game.Progress.Setting;
+namespace PairLink.Game.Progress;
 
 public sealed partial class G1_ZOMIR_Setting
 {

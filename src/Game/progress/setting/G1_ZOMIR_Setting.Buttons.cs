@@ -3,7 +3,7 @@ using PairLink.Game.Framework;
 using PairLink.Game.Play;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Progress.Setting;
+namespace PairLink.Game.Progress;
 
 public sealed partial class G1_ZOMIR_Setting
 {

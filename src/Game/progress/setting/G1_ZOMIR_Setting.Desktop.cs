@@ -4,7 +4,7 @@ using PairLink.Game.I18n;
 using PairLink.Game.Look;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Progress.Setting;
+namespace PairLink.Game.Progress;
 
 // What a desktop player expects of the settings beyond the three switches: the language, a volume for the
 // music and one for the sounds (the switches stay as their mute), full screen where the window can, and no

@@ -2,7 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Look;
 using PairLink.Game.Framework;
 
-namespace PairLink.Game.Progress.Setting;
+namespace PairLink.Game.Progress;
 
 public sealed partial class G1_ZOMIR_Setting
 {

@@ -2,7 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Progress.Setting;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// The settings dialog, the play screen's pause menu (also opened from home): three stored switches that
@@ -121,7 +121,7 @@ public sealed partial class G1_ZOMIR_Setting : G1_ZOMIR_DiaBase
             return;
         foreach (var item in G1_ZOMIR_Global.propGuideConfig.Values)
         {
-            if (G1_ZOMIR_Global.getLinkLocal(item.localKey, false) == "true")
+            if (G1_ZOMIR_Global.guideSeen(item.localKey))
             {
                 propShow.SetActive(true);
                 return;

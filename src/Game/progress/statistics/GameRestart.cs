@@ -1,7 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 
-namespace PairLink.Game.Progress.Statistics;
+namespace PairLink.Game.Progress;
 
 /// <summary>Starts the running game again as a first start: every game state forgotten, the loading scene from the top.</summary>
 public static class GameRestart

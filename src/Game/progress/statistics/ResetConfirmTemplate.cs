@@ -1,7 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Look;
 
-namespace PairLink.Game.Progress.Statistics;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// Builds the reset question ("resetConfirmDia"): the first asks whether to start again, the second (the same

@@ -2,7 +2,7 @@ using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Progress.Statistics;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// Starting again from nothing: two questions, then the save is copied aside ("prefs.db.bak-&lt;time&gt;"), every

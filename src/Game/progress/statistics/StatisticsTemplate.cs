@@ -2,10 +2,9 @@ using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.Look;
-using PairLink.Game.Progress.Daily;
 using PairLink.Game.Storage;
 
-namespace PairLink.Game.Progress.Statistics;
+namespace PairLink.Game.Progress;
 
 /// <summary>
 /// Builds the statistics page ("statisticsPage"): the player's record as it stands when the page opens, one
