@@ -294,6 +294,27 @@ def bloated_save(sql, line):
     return probe
 
 
+def probe_odd_import_marker(x, f):
+    """A marker the game never writes must not bring the earlier release's rows in over newer progress."""
+    seed(f.data, level=12, extra={"cocos_old_data_is_reset": "yes"})
+    earlier(f.data, "CREATE TABLE data (key TEXT, value TEXT);"
+                    "INSERT INTO data VALUES ('link_cur_level', '{\"v\":5,\"data\":\"3\"}');")
+    app = App(x, ["--frames", "240", "--mute", "--data-dir", f.data])
+    try:
+        if app.wait(60) != 0:
+            return "exit code"
+        r = rows(f.db)
+        if r.get("link_cur_level") != WRAP % 12:
+            return "the earlier release's level was laid over the save"
+        if r.get("cocos_old_data_is_reset") != "yes":
+            return "the marker row was changed"
+        if 'stored value under "cocos_old_data_is_reset"' not in app.stderr:
+            return "no line names the marker"
+        return None
+    finally:
+        app.close()
+
+
 def probe_log_hard_link(x, f):
     seed(f.data)
     link = os.path.join(f.root, "game.log")
@@ -553,6 +574,10 @@ PROBES = [
         "INSERT INTO prefs SELECT 'junk' || i, 0, 'x' || i FROM n;", "prefs.db is past what the game reads at start")),
     ("one value of 100 MB in prefs.db", bloated_save(
         "INSERT INTO prefs VALUES ('junk', 0, hex(randomblob(50000000)));", "a value of 100000000 bytes")),
+    ("album list entries out of range", bad_value(
+        "link_album_choose_list", '[{"useTimes":-1000,"id":999},{"useTimes":2,"id":1},{"useTimes":0,"id":1}]')),
+    ("language \"fr\"", bad_value("Key_Language", "fr")),
+    ("import marker \"yes\" beside an earlier file", probe_odd_import_marker),
     ("--log at a hard link to prefs.db", probe_log_hard_link),
     ("full disk, then SIGTERM", probe_full_disk_at_sigterm),
     ("data folder deleted: lock made again", probe_deleted_folder_lock),
