@@ -5,7 +5,7 @@ Each probe sets up a data folder, runs the program as a player or a failing mach
 what a player needs: the start finishes, memory stays bounded, nothing saved is lost or changed without a
 line that says so, and the exit code tells the truth. Prints one line per probe and "N passed, N failed".
 
-    python3 tools/probes/probes.py [--skip-build] [--only NAME] [--kills N]
+    python3 tools/probes/probes.py [--skip-build] [--only NAME | --kills-only] [--kills N] [--kill-level L] [--kill-window S]
 
 Needs Xvfb, and for some probes xdotool, unshare and root (a private tmpfs for the full disk).
 """
@@ -645,6 +645,7 @@ def main():
     ap = argparse.ArgumentParser()
     ap.add_argument("--skip-build", action="store_true")
     ap.add_argument("--only")
+    ap.add_argument("--kills-only", action="store_true", help="skip the probes, run only the kill -9 series")
     ap.add_argument("--kills", type=int, default=30)
     ap.add_argument("--kill-level", type=int, default=1, help="the stored level the killed runs start from")
     ap.add_argument("--kill-window", type=float, default=12.0, help="latest kill, in seconds after a level is set up")
@@ -657,7 +658,7 @@ def main():
     passed = failed = 0
     try:
         for name, probe in PROBES:
-            if a.only and a.only not in name:
+            if a.kills_only or (a.only and a.only not in name):
                 continue
             f = Folder()
             started = time.time()
