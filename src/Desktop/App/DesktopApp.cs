@@ -35,8 +35,7 @@ public static class DesktopApp
         if (options.Help)
         {
             Say(stdout, OptionParser.Usage);
-            string? helpAssets = AssetLocator.Find(AppContext.BaseDirectory);
-            if (helpAssets is not null) Say(stdout, $"Scenes for --scene: {string.Join(", ", StartupChecks.RegisteredScenes(helpAssets))}");
+            Say(stdout, $"Scenes for --scene: {string.Join(", ", StartupChecks.RegisteredScenes())}");
             return ExitOk;
         }
         if (options.Version)
@@ -149,7 +148,7 @@ public static class DesktopApp
             assets = Path.Combine(AppContext.BaseDirectory, "assets");
         }
 
-        StartScene.Choice start = StartScene.Choose(options.Scene, StartupChecks.RegisteredScenes(assets));
+        StartScene.Choice start = StartScene.Choose(options.Scene, StartupChecks.RegisteredScenes());
         if (start.Error is not null)
         {
             log.Write(LogLevel.Error, $"PairLink: {start.Error}");
