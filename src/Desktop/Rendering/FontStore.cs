@@ -39,6 +39,47 @@ public sealed class FontStore
 
     public FontStore(ILogSink log) => _log = log;
 
+    /// <summary>Bytes a texture takes as GPU pixels: its format's bytes per pixel, a third more with mipmaps.</summary>
+    internal static long TextureBytes(Texture2D t)
+    {
+        int perPixel = t.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8 => 3,
+            _ => 4,
+        };
+        long bytes = (long)t.Width * t.Height * perPixel;
+        return t.Mipmaps > 1 ? bytes * 4 / 3 : bytes;
+    }
+
+    /// <summary>The glyph atlases held: how many, their bytes as GPU pixels, and the pixel sizes rasterised besides the base.</summary>
+    internal (int Count, long Bytes, string Sizes) Atlases
+    {
+        get
+        {
+            int count = 0;
+            long bytes = 0;
+            var sizes = new List<string>();
+            foreach (Entry e in _fonts)
+            {
+                count++;
+                bytes += TextureBytes(e.Font.Texture);
+                var own = new List<int>();
+                foreach ((int size, Font f) in e.Sized)
+                {
+                    if (f.Texture.Id == e.Font.Texture.Id) continue;
+                    count++;
+                    bytes += TextureBytes(f.Texture);
+                    own.Add(size);
+                }
+                own.Sort();
+                sizes.Add(Path.GetFileNameWithoutExtension(e.Path) + "@" + e.Font.BaseSize + " [" + string.Join(' ', own) + "]");
+            }
+            return (count, bytes, string.Join(", ", sizes));
+        }
+    }
+
     public FontHandle Load(string absolutePath, int baseSize)
     {
         string key = absolutePath + "@" + baseSize;
@@ -61,8 +102,7 @@ public sealed class FontStore
             _log.Write(LogLevel.Error, $"font unreadable: {absolutePath}");
             return default;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        GlyphAtlas.Slim(ref font, mipmaps: true);
 
         var entry = new Entry { Font = font, Path = absolutePath, Codepoints = codepoints };
         unsafe
@@ -181,7 +221,7 @@ public sealed class FontStore
                 Font f = Raylib.LoadFontEx(e.Path, size, e.Codepoints.Length > 0 ? e.Codepoints : null!, e.Codepoints.Length);
                 if (Raylib.IsFontValid(f) && f.GlyphCount == e.Font.GlyphCount)
                 {
-                    Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                    GlyphAtlas.Slim(ref f, mipmaps: false);
                     e.Sized[size] = f;
                     added = true;
                 }

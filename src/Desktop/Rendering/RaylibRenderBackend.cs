@@ -226,7 +226,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         DropCanvas();
         _canvas = Raylib.LoadRenderTexture(w, h);
         _canvasMade = Raylib.IsRenderTextureValid(_canvas);
-        if (_canvasMade) _canvasStencil = GlStencil.AttachStencil(_canvas.Id, w, h);
+        if (_canvasMade)
+        {
+            _canvasStencil = GlStencil.AttachStencil(_canvas.Id, _canvas.Depth.Id, w, h);
+            if (_canvasStencil != 0) _canvas.Depth.Id = 0;
+        }
         _canvasValid = false;
         return _canvasMade;
     }
@@ -242,6 +246,17 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>The regions the last frame drawn by regions was drawn in (window pixels).</summary>
     public IReadOnlyList<Rect> LastRegions => _damage;
+
+    /// <summary>Bytes of the kept canvas as GPU pixels: its colour, raylib's depth buffer when it still holds one, and the stencil.</summary>
+    internal long CanvasBytes
+    {
+        get
+        {
+            if (!_canvasMade) return 0;
+            long pixels = (long)_canvas.Texture.Width * _canvas.Texture.Height;
+            return pixels * (4 + (_canvas.Depth.Id != 0 ? 4 : 0) + (_canvasStencil != 0 ? GlStencil.StencilBytesPerPixel : 0));
+        }
+    }
 
     /// <summary>Whether the kept canvas has a stencil, so frames with masks are drawn in it too.</summary>
     public bool CanvasHasStencil => _canvasStencil != 0;

@@ -22,6 +22,17 @@ public sealed class TextureCache
     /// <summary>The files of the textures loaded so far (the bench loads the same ones into a bare window).</summary>
     public IEnumerable<string> LoadedPaths => _byPath.Keys;
 
+    /// <summary>Bytes the loaded textures take as GPU pixels (RGBA, mipmaps counted).</summary>
+    internal long PixelBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (Texture2D t in _byId.Values) sum += FontStore.TextureBytes(t);
+            return sum;
+        }
+    }
+
     public TextureHandle Load(string absolutePath)
     {
         if (_byPath.TryGetValue(absolutePath, out TextureHandle cached)) return cached;
