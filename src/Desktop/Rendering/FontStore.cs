@@ -9,8 +9,10 @@ namespace PairLink.Desktop.Rendering;
 /// <summary>
 /// Fonts rasterised once at a large base size with every codepoint the file maps, drawn scaled with trilinear
 /// filtering; text of <see cref="CrispMaxSize"/> pixels and less is drawn from glyphs rasterised at its own
-/// pixel size, once that size has been asked for in two frames running (sizes that change every frame, as
-/// in a pop-in, keep the scaled glyphs). Glyphs advance by the base size's metrics, so the measure holds.
+/// pixel size, once that size has been asked for in <see cref="SteadyFrames"/> frames running (sizes passed
+/// through in a pop-in or a zoom keep the scaled glyphs). A size no text has asked for in
+/// <see cref="ForgetFrames"/> frames is let go, so the atlases held are those of the screens on show.
+/// Glyphs advance by the base size's metrics, so the measure holds.
 /// </summary>
 public sealed class FontStore
 {
@@ -23,6 +25,7 @@ public sealed class FontStore
         public int[] Codepoints = [];
         public readonly Dictionary<int, Font> Sized = [];
         public readonly Dictionary<int, int> Streak = [];
+        public readonly Dictionary<int, long> LastAsked = [];
         public readonly HashSet<int> AskedNow = [];
     }
 
@@ -31,6 +34,14 @@ public sealed class FontStore
 
     /// <summary>Sizes kept per font; beyond that the next size waits.</summary>
     public const int MaxSizes = 10;
+
+    /// <summary>Frames running a size must be asked for before it gets glyphs of its own.</summary>
+    public const int SteadyFrames = 6;
+
+    /// <summary>Frames without text of a size after which its glyphs are let go (20 s at 60 frames a second).</summary>
+    public const int ForgetFrames = 1200;
+
+    private long _frameNumber;
 
     private readonly ILogSink _log;
     private readonly List<Entry> _fonts = [];
@@ -209,15 +220,17 @@ public sealed class FontStore
     /// </summary>
     public bool EndFrame()
     {
-        bool added = false;
+        bool added = false, forgot = false;
+        _frameNumber++;
         foreach (Entry e in _fonts)
         {
             foreach (int size in e.AskedNow)
             {
+                e.LastAsked[size] = _frameNumber;
                 if (e.Sized.ContainsKey(size)) continue;
                 int streak = e.Streak.TryGetValue(size, out int s0) ? s0 + 1 : 1;
                 e.Streak[size] = streak;
-                if (added || streak < 2 || e.Sized.Count >= MaxSizes) continue;
+                if (added || streak < SteadyFrames || e.Sized.Count >= MaxSizes) continue;
                 Font f = Raylib.LoadFontEx(e.Path, size, e.Codepoints.Length > 0 ? e.Codepoints : null!, e.Codepoints.Length);
                 if (Raylib.IsFontValid(f) && f.GlyphCount == e.Font.GlyphCount)
                 {
@@ -235,8 +248,24 @@ public sealed class FontStore
             foreach (int size in e.Streak.Keys)
                 if (!e.AskedNow.Contains(size)) e.Streak.Remove(size);
             e.AskedNow.Clear();
+            // One size let go a frame at most: the one of its own glyphs no text has asked for the longest.
+            if (!forgot) forgot = ForgetOne(e);
         }
         return added;
+    }
+
+    private bool ForgetOne(Entry e)
+    {
+        foreach ((int size, Font f) in e.Sized)
+        {
+            if (f.Texture.Id == e.Font.Texture.Id) continue;
+            if (e.LastAsked.TryGetValue(size, out long last) && _frameNumber - last < ForgetFrames) continue;
+            Raylib.UnloadFont(f);
+            e.Sized.Remove(size);
+            e.LastAsked.Remove(size);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Draws one text at <paramref name="position"/> (its top-left, turned by <paramref name="rotationDeg"/> about it).</summary>

@@ -24,25 +24,33 @@ internal static unsafe class GlyphAtlas
     {
         if (font.GlyphCount <= 0 || font.Glyphs == null) return;
         Texture2D old = font.Texture;
-        if (SwizzleAvailable() && old.Format == PixelFormat.UncompressedGrayAlpha && CoverageOf(font, old.Width, old.Height) is { } coverage)
+        if (SwizzleAvailable() && old.Format == PixelFormat.UncompressedGrayAlpha)
         {
-            Texture2D slim;
-            fixed (byte* pixels = coverage)
+            // Native memory: a big one-off buffer the managed heap need not grow for.
+            nuint bytes = (nuint)old.Width * (nuint)old.Height;
+            byte* coverage = (byte*)NativeMemory.AllocZeroed(bytes);
+            try
             {
-                uint id = Rlgl.LoadTexture(pixels, old.Width, old.Height, PixelFormat.UncompressedGrayscale, 1);
-                slim = new Texture2D { Id = id, Width = old.Width, Height = old.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+                if (CoverageOf(font, coverage, old.Width, old.Height))
+                {
+                    uint id = Rlgl.LoadTexture(coverage, old.Width, old.Height, PixelFormat.UncompressedGrayscale, 1);
+                    if (id != 0)
+                    {
+                        // White glyphs with their coverage as alpha, as the two-byte atlas read.
+                        Rlgl.EnableTexture(id);
+                        _texParameteri(TEXTURE_2D, SWIZZLE_R, ONE);
+                        _texParameteri(TEXTURE_2D, SWIZZLE_G, ONE);
+                        _texParameteri(TEXTURE_2D, SWIZZLE_B, ONE);
+                        _texParameteri(TEXTURE_2D, SWIZZLE_A, RED);
+                        Rlgl.DisableTexture();
+                        Raylib.UnloadTexture(old);
+                        font.Texture = new Texture2D { Id = id, Width = old.Width, Height = old.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+                    }
+                }
             }
-            if (slim.Id != 0)
+            finally
             {
-                // White glyphs with their coverage as alpha, as the two-byte atlas read.
-                Rlgl.EnableTexture(slim.Id);
-                _texParameteri(TEXTURE_2D, SWIZZLE_R, ONE);
-                _texParameteri(TEXTURE_2D, SWIZZLE_G, ONE);
-                _texParameteri(TEXTURE_2D, SWIZZLE_B, ONE);
-                _texParameteri(TEXTURE_2D, SWIZZLE_A, RED);
-                Rlgl.DisableTexture();
-                Raylib.UnloadTexture(old);
-                font.Texture = slim;
+                NativeMemory.Free(coverage);
             }
         }
         if (mipmaps) Raylib.GenTextureMipmaps(ref font.Texture);
@@ -54,10 +62,9 @@ internal static unsafe class GlyphAtlas
         }
     }
 
-    /// <summary>The atlas's coverage, one byte a pixel, put together from raylib's glyph copies (null when they are not as expected).</summary>
-    private static byte[]? CoverageOf(Font font, int width, int height)
+    /// <summary>Puts the atlas's coverage, one byte a pixel, together from raylib's glyph copies (false when they are not as expected).</summary>
+    private static bool CoverageOf(Font font, byte* coverage, int width, int height)
     {
-        var coverage = new byte[width * height];
         for (int i = 0; i < font.GlyphCount; i++)
         {
             Image image = font.Glyphs[i].Image;
@@ -66,15 +73,16 @@ internal static unsafe class GlyphAtlas
             if (image.Width == 0 || image.Height == 0) continue;
             if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha || image.Width != (int)rec.Width
                 || image.Height != (int)rec.Height || x0 < 0 || y0 < 0 || x0 + image.Width > width || y0 + image.Height > height)
-                return null;
+                return false;
             byte* src = (byte*)image.Data;
             for (int y = 0; y < image.Height; y++)
             {
-                int row = (y0 + y) * width + x0;
-                for (int x = 0; x < image.Width; x++) coverage[row + x] = src[(y * image.Width + x) * 2 + 1];
+                byte* row = coverage + (long)(y0 + y) * width + x0;
+                byte* from = src + (long)y * image.Width * 2 + 1;
+                for (int x = 0; x < image.Width; x++) row[x] = from[x * 2];
             }
         }
-        return coverage;
+        return true;
     }
 
     private static bool SwizzleAvailable()
