@@ -43,6 +43,9 @@ public sealed class FontStore
 
     private long _frameNumber;
 
+    /// <summary>Moves on with every atlas made or let go.</summary>
+    internal long Changes { get; private set; }
+
     private readonly ILogSink _log;
     private readonly List<Entry> _fonts = [];
     private readonly Dictionary<string, FontHandle> _byKey = new(StringComparer.Ordinal);
@@ -122,6 +125,7 @@ public sealed class FontStore
         }
         entry.FallbackIndex = entry.GlyphIndex.TryGetValue('?', out int q) ? q : 0;
         _fonts.Add(entry);
+        Changes++;
         var handle = new FontHandle(_fonts.Count);
         _byKey[key] = handle;
         return handle;
@@ -237,6 +241,7 @@ public sealed class FontStore
                     GlyphAtlas.Slim(ref f, mipmaps: false);
                     e.Sized[size] = f;
                     added = true;
+                    Changes++;
                 }
                 else
                 {
@@ -263,6 +268,7 @@ public sealed class FontStore
             Raylib.UnloadFont(f);
             e.Sized.Remove(size);
             e.LastAsked.Remove(size);
+            Changes++;
             return true;
         }
         return false;

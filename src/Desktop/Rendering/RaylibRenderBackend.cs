@@ -35,6 +35,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private uint _canvasStencil;
     private readonly List<Rect> _damage = new();
     private readonly DrawList.TextMeasure _measure;
+    private readonly NativeHeapTrim _heapTrim = new();
 
     public RaylibRenderBackend(ILogSink log)
     {
@@ -91,6 +92,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         bool newSizes = _fonts.EndFrame();
         _damageReady = false;
         double now = _clock.Elapsed.TotalSeconds;
+        _heapTrim.Frame(_textures.Changes + _fonts.Changes, now);
         int w = ScreenWidth, h = ScreenHeight;
         bool forced = AlwaysPresent || !_everShown || _presentsAfterShow > 0 || newSizes || _pendingScreenshot is not null
                       || w != _shownWidth || h != _shownHeight || now - _lastPresent >= RefreshSeconds;
@@ -257,6 +259,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return pixels * (4 + (_canvas.Depth.Id != 0 ? 4 : 0) + (_canvasStencil != 0 ? GlStencil.StencilBytesPerPixel : 0));
         }
     }
+
+    /// <summary>Times the C heap's free pages were handed back after loads.</summary>
+    internal int HeapTrims => _heapTrim.Trims;
 
     /// <summary>Whether the kept canvas has a stencil, so frames with masks are drawn in it too.</summary>
     public bool CanvasHasStencil => _canvasStencil != 0;

@@ -19,6 +19,9 @@ public sealed class TextureCache
 
     public int Count => _byId.Count;
 
+    /// <summary>Moves on with every texture loaded or unloaded.</summary>
+    internal long Changes { get; private set; }
+
     /// <summary>The files of the textures loaded so far (the bench loads the same ones into a bare window).</summary>
     public IEnumerable<string> LoadedPaths => _byPath.Keys;
 
@@ -67,6 +70,7 @@ public sealed class TextureCache
         _byPath[absolutePath] = handle;
         _byId[handle.Id] = texture;
         _pathOfId[handle.Id] = absolutePath;
+        Changes++;
         return handle;
     }
 
@@ -77,6 +81,7 @@ public sealed class TextureCache
         if (!_byId.Remove(handle.Id, out Texture2D texture)) return;
         if (_pathOfId.Remove(handle.Id, out string? path)) _byPath.Remove(path);
         Raylib.UnloadTexture(texture);
+        Changes++;
     }
 
     public void Clear()
