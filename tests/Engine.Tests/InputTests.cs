@@ -170,3 +170,40 @@ public class InputTests
         Assert.Contains(host.Headless.LogLines.Lines, l => l.StartsWith("input handler failed"));
     }
 }
+
+public class HoverTests
+{
+    [Fact]
+    public void A_button_or_a_slider_under_a_moving_pointer_is_hovered_with_the_hand_and_a_disabled_one_is_not()
+    {
+        var host = TestHosts.Create();
+        var canvas = host.AddRoot("Canvas");
+        var btnNode = canvas.AddChild("btn", 0, -300, 200, 100);
+        btnNode.AddComponent<Image>();
+        btnNode.AddComponent<Button>();
+        var slider = canvas.AddChild("slider", 0, 300, 400, 60).AddComponent<Slider>();
+        var input = host.Headless!.Input;
+        input.Move(100, 100);
+        host.Step();
+        input.Move(110, 100); // the pointer counts as used once it moves
+        host.Step();
+        Assert.Null(host.Input.Hovered);
+        Assert.Equal(CursorShape.Arrow, input.Cursor);
+
+        (string name, float y)[] stops = [("btn", 340), ("slider", 940)];
+        foreach (var (name, y) in stops)
+        {
+            input.Move(360, y);
+            host.Step();
+            Assert.Equal(name, host.Input.Hovered?.Name);
+            Assert.True(PointerFeedback.ShowsHover(host.Input.Hovered!));
+            Assert.Equal(CursorShape.Hand, input.Cursor);
+        }
+
+        slider.Interactable = false;
+        input.Move(362, 940);
+        host.Step();
+        Assert.Null(host.Input.Hovered);
+        Assert.Equal(CursorShape.Arrow, input.Cursor);
+    }
+}

@@ -173,3 +173,38 @@ public class RenderTests
         Assert.Equal(new Rect(0, 25, 100, 50), render.LastTexture.Dest);
     }
 }
+
+public class LetterboxCoverTests
+{
+    [Theory]
+    [InlineData(1600, 900)]
+    [InlineData(900, 1600)]
+    [InlineData(500, 1000)]
+    [InlineData(2560, 1080)]
+    [InlineData(720, 1280)]
+    public void A_screens_backdrop_covers_the_whole_window_evenly_scaled_and_centred(int width, int height)
+    {
+        using var folder = new TempFolder("pairlink-cover");
+        File.WriteAllBytes(Path.Combine(folder.Path, "sky.png"), [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 72, 0, 0, 0, 128]);
+        var host = TestHosts.Create(assetRoot: folder.Path);
+        var render = host.Headless!.Render;
+        render.ScreenWidth = width;
+        render.ScreenHeight = height;
+        var canvas = host.AddRoot("Canvas");
+        canvas.StretchToParent = true;
+        Image sky = Ui.Backdrop(canvas, "sky", Color.White, Color.White);
+        sky.GradientBottom = null;
+        sky.Texture = host.Resources.LoadTexture("sky");
+        host.Step();
+        host.Render();
+
+        Rect dest = render.LastTexture.Dest;
+        // Its proportions are the design area's, and it reaches every edge of the window, centred.
+        Assert.Equal(720f / 1280f, dest.Width / dest.Height, 3);
+        Assert.True(dest.X <= 0.5f && dest.Y <= 0.5f && dest.X + dest.Width >= width - 0.5f && dest.Y + dest.Height >= height - 0.5f,
+            $"{dest} does not cover {width}×{height}");
+        Assert.True(MathF.Min(-dest.X, -dest.Y) < 0.5f, $"{dest} is larger than covering needs");
+        Assert.Equal(width / 2f, dest.X + dest.Width / 2f, 1);
+        Assert.Equal(height / 2f, dest.Y + dest.Height / 2f, 1);
+    }
+}

@@ -35,8 +35,7 @@ public static class DesktopApp
         if (options.Help)
         {
             Say(stdout, OptionParser.Usage);
-            string? helpAssets = AssetLocator.Find(AppContext.BaseDirectory);
-            if (helpAssets is not null) Say(stdout, $"Scenes for --scene: {string.Join(", ", StartupChecks.RegisteredScenes(helpAssets))}");
+            Say(stdout, $"Scenes for --scene: {string.Join(", ", StartupChecks.RegisteredScenes())}");
             return ExitOk;
         }
         if (options.Version)
@@ -149,7 +148,7 @@ public static class DesktopApp
             assets = Path.Combine(AppContext.BaseDirectory, "assets");
         }
 
-        StartScene.Choice start = StartScene.Choose(options.Scene, StartupChecks.RegisteredScenes(assets));
+        StartScene.Choice start = StartScene.Choose(options.Scene, StartupChecks.RegisteredScenes());
         if (start.Error is not null)
         {
             log.Write(LogLevel.Error, $"PairLink: {start.Error}");
@@ -189,7 +188,7 @@ public static class DesktopApp
             using var current = Runtime.Enter(host);
             if (host.Prefs is SqlitePreferenceStore saved) saved.ReclaimFolder = folderLock.Reclaim;
             // The bench plays on a throw-away store: its window is neither restored nor remembered.
-            modes.Restore(options.Bench ? null : WindowPlacement.Read(host.Prefs), options);
+            modes.Restore(options.Bench ? null : WindowPlacement.Read(host.Prefs, line => log.Write(LogLevel.Warning, line)), options);
             device.Window = modes;
             channel = SecondStartChannel.Listen(dataFolder, out string? channelProblem);
             if (channel is null) log.Write($"window: a second start cannot reach this one ({channelProblem}); it will say that the game already runs");

@@ -10,5 +10,8 @@ public static class GameBootstrap
 
     public static void RegisterScenes(EngineHost host) => GameScenes.Register(host);
 
+    /// <summary>The game's scene names alone, without a host.</summary>
+    public static void RegisterScenes(ISceneRegistry scenes) => GameScenes.RegisterScenes(scenes);
+
     public static void BeforeFirstScene(string scene, GameScenes.StartMode? mode = null) => GameScenes.BeforeFirstScene(scene, mode);
 }

@@ -19,6 +19,7 @@ public sealed class Node
     internal bool _destroyed;
     internal OpacityGroup? _opacityGroup;
     internal Mask? _mask;
+    internal bool _letterboxed; // an enabled LetterboxFill: its graphics are drawn to cover the window
 
     private Vec2 _position;
     private Vec2 _scale = Vec2.One;

@@ -48,7 +48,7 @@ public sealed class InputSystem
     /// <summary>Frames after which hover is looked up again under a still pointer (something may have opened under it).</summary>
     public const int HoverRefreshFrames = 12;
 
-    /// <summary>The button under the pointer that would take a click, or null; drawn lifted and brighter.</summary>
+    /// <summary>The button or slider under the pointer that would take a click, or null; drawn lifted and brighter.</summary>
     public Node? Hovered { get; private set; }
 
     /// <summary>False once the pointer was taken over by the keyboard (an arrow key), until it moves again.</summary>
@@ -163,7 +163,7 @@ public sealed class InputSystem
 
     /// <summary>
     /// Hover follows the pointer: looked up when it moves, and now and then under a still pointer. Only an
-    /// interactable button counts; the pointer becomes a hand over it.
+    /// interactable button or slider counts; the pointer becomes a hand over it.
     /// </summary>
     private void UpdateHover(Vec2 pos)
     {
@@ -178,7 +178,14 @@ public sealed class InputSystem
         _hoverPosition = pos;
         if (!PointerActive || _away || _dragging) { SetHovered(null); return; }
         bool inside = pos.X >= 0 && pos.Y >= 0 && pos.X <= CanvasMapping.DesignWidth && pos.Y <= CanvasMapping.DesignHeight;
-        Button? b = inside ? Bubble<Button>(HitTest(pos)) : null;
+        Node? hit = inside ? HitTest(pos) : null;
+        // A slider is one node without children, so it is the hit node itself.
+        if (hit?.GetComponent<Slider>() is { Interactable: true, IsActiveAndEnabled: true } slider)
+        {
+            SetHovered(slider.Node);
+            return;
+        }
+        Button? b = Bubble<Button>(hit);
         SetHovered(b is { Interactable: true } ? b.Node : null);
     }
 

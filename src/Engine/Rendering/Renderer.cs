@@ -19,7 +19,8 @@ internal sealed class Renderer
         CanvasMapping map = _host.Canvas;
         map.Update(b.ScreenWidth, b.ScreenHeight);
         b.BeginFrame(_host.ClearColor);
-        bool filled = DrawLetterbox(map);
+        Matrix2D root = map.DesignToScreenMatrix;
+        bool filled = DrawLetterbox(map, root);
         // The outermost clip is also where skipping pictures out of sight starts from.
         Rect outer = map.Viewport;
         b.PushClip(outer);
@@ -28,7 +29,6 @@ internal sealed class Renderer
         // Under a carried-on backdrop the design area already shows that backdrop; the plain colour would
         // only show through the soft edge of the screen's own backdrop as a dark seam.
         if (_host.BackgroundColor.A > 0 && !filled) b.DrawRoundedRect(map.Viewport, 0, _host.BackgroundColor);
-        Matrix2D root = map.DesignToScreenMatrix;
         Node? hovered = _host.Input.Hovered;
         _hovered = hovered is not null && PointerFeedback.ShowsHover(hovered) ? hovered : null;
         DrawScene(_host.Scenes.ActiveScene, root);
@@ -42,18 +42,17 @@ internal sealed class Renderer
 
     /// <summary>
     /// The bars beside (or above and below) the design area carry the screen's backdrops on: each is drawn
-    /// stretched along the bars' direction over the whole window, under the design area.
+    /// over the whole window, scaled evenly to cover it (cropped, never stretched), under the design area.
+    /// The design area draws the same backdrops at the same cover scale, so the two meet without a seam.
     /// </summary>
-    private bool DrawLetterbox(CanvasMapping map)
+    private bool DrawLetterbox(CanvasMapping map, in Matrix2D root)
     {
         Rect v = map.Viewport;
+        _cover = MathF.Max(1f, MathF.Max(map.ScreenWidth / MathF.Max(1f, v.Width), map.ScreenHeight / MathF.Max(1f, v.Height)));
         bool pillar = v.Width < map.ScreenWidth - 0.5f, letter = v.Height < map.ScreenHeight - 0.5f;
         List<LetterboxFill> fills = _host.LetterboxFills;
         if ((!pillar && !letter) || fills.Count == 0) return false;
         bool drawn = false;
-        float sx = pillar ? map.ScreenWidth / CanvasMapping.DesignWidth : map.Scale;
-        float sy = letter ? map.ScreenHeight / CanvasMapping.DesignHeight : map.Scale;
-        var m = new Matrix2D(sx, 0, 0, sy, pillar ? 0 : v.X, letter ? 0 : v.Y);
         _ctx.Brighten = false;
         for (int i = 0; i < fills.Count; i++)
         {
@@ -62,19 +61,31 @@ internal sealed class Renderer
             if (!node.ActiveInHierarchy || (node.Scene != _host.Scenes.ActiveScene && node.Scene != _host.Scenes.Persistent)) continue;
             float opacity = fill.InheritedOpacity();
             if (opacity <= 0.002f) continue;
+            Vec2 size = node.Size;
+            Matrix2D m = Cover(root * node.WorldMatrix, size);
             ReadOnlyListView<Component> comps = node.Components;
             for (int c = 0; c < comps.Count; c++)
             {
                 if (comps[c] is not Graphic gr || !gr.IsActiveAndEnabled) continue;
                 _ctx.Matrix = m;
                 _ctx.Opacity = opacity;
-                _ctx.Size = new Vec2(CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
+                _ctx.Size = size;
                 try { gr.Draw(_ctx); }
                 catch (Exception e) when (!_host.RethrowExceptions) { Log.Write(gr.GetType().Name + ".Draw failed: " + e); }
                 drawn |= opacity >= 1f && gr.Color.A == 255;
             }
         }
         return drawn;
+    }
+
+    // How much a carried-on backdrop is enlarged about its centre so that the design area's rectangle covers the window.
+    private float _cover = 1f;
+
+    private Matrix2D Cover(in Matrix2D m, Vec2 size)
+    {
+        if (_cover <= 1.0001f) return m;
+        Vec2 centre = new(size.X / 2f, size.Y / 2f);
+        return m * Matrix2D.Compose(centre, 0f, new Vec2(_cover, _cover), centre);
     }
 
     private void DrawScene(Scene scene, Matrix2D root)
@@ -97,12 +108,14 @@ internal sealed class Renderer
             _ctx.Brighten = true;
         }
 
+        // A carried-on backdrop is drawn at the scale that covers the window, as in the bars.
+        Matrix2D gm = node._letterboxed ? Cover(m, size) : m;
         ReadOnlyListView<Component> comps = node.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Graphic gr && gr.IsActiveAndEnabled && !OutOfClip(gr, m, size))
+            if (comps[i] is Graphic gr && gr.IsActiveAndEnabled && !OutOfClip(gr, gm, size))
             {
-                _ctx.Matrix = m;
+                _ctx.Matrix = gm;
                 _ctx.Opacity = opacity;
                 _ctx.Size = size;
                 try { gr.Draw(_ctx); }

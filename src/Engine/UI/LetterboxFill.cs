@@ -2,15 +2,24 @@ namespace PairLink.Engine;
 
 /// <summary>
 /// Marks a screen's backdrop (a graphic filling the 720 × 1280 design area) to be carried on into the window's
-/// bars beside or above that area: it is drawn once more under the design area, stretched along the bars, so
-/// a vertical gradient runs on seamlessly to the window's edges and no bar shows the bare clear colour.
-/// Backdrops shown at once are drawn in the order they were shown, each with its opacity.
+/// bars beside or above that area: it is scaled evenly about its centre until it covers the whole window
+/// (cropped, its proportions kept), drawn so under the design area and in the design area alike, so the bars
+/// meet it without a seam and no bar shows the bare clear colour. Backdrops shown at once are drawn in the
+/// bars in the order they were shown, each with its opacity.
 /// </summary>
 public sealed class LetterboxFill : Component
 {
-    public override void OnEnable() => Runtime.Host.AddLetterboxFill(this);
+    public override void OnEnable()
+    {
+        Node._letterboxed = true;
+        Host.AddLetterboxFill(this);
+    }
 
-    public override void OnDisable() => Runtime.Host.RemoveLetterboxFill(this);
+    public override void OnDisable()
+    {
+        Node._letterboxed = false;
+        Host.RemoveLetterboxFill(this);
+    }
 
     /// <summary>The product of the opacity groups from the node up to its root.</summary>
     internal float InheritedOpacity()

@@ -1,8 +1,8 @@
 namespace PairLink.Engine;
 
 /// <summary>
-/// How the kit answers a pointer that rests on something it can click: the button is drawn a little higher
-/// and a little brighter (its face, caption and picture alike), and the pointer becomes a hand. Drawing only:
+/// How the kit answers a pointer that rests on something it can click: the button (or slider) is drawn a
+/// little higher and a little brighter (its face, caption and picture alike), and the pointer becomes a hand. Drawing only:
 /// the button's own scale and colours, which its pressed state and its animations use, are never touched.
 /// </summary>
 public static class PointerFeedback
@@ -22,6 +22,7 @@ public static class PointerFeedback
     /// <summary>Whether <paramref name="node"/> is drawn with the hover look when it is the hovered node.</summary>
     public static bool ShowsHover(Node node)
     {
+        if (node.GetComponent<Slider>() is { Interactable: true }) return true;
         if (node.GetComponent<Button>() is not { HoverFeedback: true }) return false;
         Vec2 s = node.Size;
         return s.X * s.Y <= MaxHoverAreaShare * CanvasMapping.DesignWidth * CanvasMapping.DesignHeight;

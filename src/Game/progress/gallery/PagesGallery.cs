@@ -39,11 +39,11 @@ public static partial class PagesGallery
         ("albumtips", () => Open(ScreenNames.AlbumTips)),
     ];
 
-    public static void Register(EngineHost host)
+    public static void Register(ISceneRegistry scenes)
     {
-        host.Scenes.Register(SceneName, scene => Build(scene, null));
+        scenes.Register(SceneName, scene => Build(scene, null));
         foreach (var (name, open) in Cases)
-            host.Scenes.Register(SceneName + "_" + name, scene => Build(scene, open));
+            scenes.Register(SceneName + "_" + name, scene => Build(scene, open));
     }
 
     private static void Build(Scene scene, Action? open)
@@ -67,7 +67,7 @@ public static partial class PagesGallery
             var (name, open) = Cases[i];
             float x = i % 2 == 0 ? -165 : 165;
             float y = -400 + i / 2 * 110;
-            var b = Ui.ButtonAt(canvas, name, name, Theme.Blue, x, y, 300, 92);
+            var b = Ui.ButtonAt(canvas, name, name, Theme.SecondaryButton, x, y, 300, 92);
             b.OnClick += open;
         }
     }
