@@ -4,10 +4,10 @@ using System.Globalization;
 namespace PairLink.Bench;
 
 /// <summary>
-/// "memory [runs] [frames] [--program NAME=DLL] [--env NAME=VAR=VALUE,VAR=VALUE]": resident memory while playing a
+/// "memory [runs] [frames] [--program NAME=DLL-OR-PROGRAM] [--env NAME=VAR=VALUE,VAR=VALUE]": resident memory while playing a
 /// 7 × 12 level (the program's own "--bench") against a bare raylib window holding the same textures, each
 /// variant run once per round, round after round, so every variant sees the same load. A variant is the
-/// program as built, another build of it (an earlier commit's), or the program under runtime settings given as
+/// program as built, another build of it (an earlier commit's, or a published program), or the program under runtime settings given as
 /// environment variables (the same knobs as the runtimeconfig's: DOTNET_gcConcurrent=0, DOTNET_GCgen0size=…).
 /// Prints min / median / max of the resident memory and of each kind of it, and the load average of each round.
 /// </summary>
@@ -15,7 +15,10 @@ public static class MemoryBench
 {
     private sealed record Variant(string Name, string Program, (string Key, string Value)[] Env);
 
-    private static readonly string[] Kinds = ["resident", "C heap", "other anonymous", "GL driver code", ".NET runtime and assemblies", "managed heap", "glyph atlases", "canvas"];
+    private static readonly string[] Kinds = ["resident", "C heap", "other anonymous", "GL driver code", ".NET runtime and assemblies", "managed heap", "glyph atlases", "canvas", "textures"];
+
+    /// <summary>Not memory, but read from the same runs: managed bytes a frame of clears allocates.</summary>
+    private const string ClearBytes = "managed bytes per frame during clears";
 
     public static int Run(string[] args)
     {
@@ -81,10 +84,10 @@ public static class MemoryBench
         {
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
-        Console.WriteLine($"memory, MB, min / median / max of {runs} runs ({frames} frames of clears each):");
+        Console.WriteLine($"memory, MB, min / median / max of {runs} runs ({frames} frames of clears each; the last row in bytes):");
         Console.WriteLine("| kind | " + string.Join(" | ", figures.Keys) + " |");
         Console.WriteLine("|---|" + string.Concat(Enumerable.Repeat("---|", figures.Count)));
-        foreach (string kind in Kinds)
+        foreach (string kind in (string[])[.. Kinds, ClearBytes])
         {
             var row = new List<string>();
             foreach (Dictionary<string, List<double>> f in figures.Values)
@@ -118,6 +121,12 @@ public static class MemoryBench
             Take(into, "resident", line, "resident memory while playing: ");
             Take(into, "resident", line, "resident memory ");
             foreach (string kind in Kinds[1..]) Take(into, kind, line, kind + " ");
+            int at = line.IndexOf(ClearBytes + ": ", StringComparison.Ordinal);
+            if (at >= 0 && double.TryParse(line[(at + ClearBytes.Length + 2)..].Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double b))
+            {
+                if (!into.TryGetValue(ClearBytes, out List<double>? list)) into[ClearBytes] = list = [];
+                list.Add(b);
+            }
         }
     }
 
@@ -135,8 +144,10 @@ public static class MemoryBench
 
     private static List<string> RunChild(string dll, (string Key, string Value)[] env, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(dll);
+        // A published build is a program of its own; a build folder's is run by dotnet.
+        bool assembly = dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var psi = new ProcessStartInfo(assembly ? "dotnet" : dll) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (assembly) psi.ArgumentList.Add(dll);
         foreach (string a in args) psi.ArgumentList.Add(a);
         foreach ((string k, string v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using PairLink.Desktop.App;
 
 namespace PairLink.Bench;
 
@@ -45,8 +46,10 @@ public static class MemoryCurve
                 double mb = ResidentMb(p.Id);
                 if (mb < 0) break;
                 samples.Add((clock.Elapsed.TotalSeconds, mb));
+                ResidentMemory.Parts parts = ResidentMemory.Read(p.Id.ToString(CultureInfo.InvariantCulture));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{clock.Elapsed.TotalSeconds,6:F0} s  {mb,7:F1} MB  (load {File.ReadAllText("/proc/loadavg").Split(' ')[0]})"));
+                    $"{clock.Elapsed.TotalSeconds,6:F0} s  {mb,7:F1} MB: C heap {parts.CHeapKb / 1024.0:F1}, other anonymous {parts.AnonKb / 1024.0:F1}, " +
+                    $"runtime {parts.RuntimeKb / 1024.0:F1}, GL code {parts.GlDriverKb / 1024.0:F1}, other files {parts.OtherFilesKb / 1024.0:F1} (load {File.ReadAllText("/proc/loadavg").Split(' ')[0]})"));
             }
         }
         finally

@@ -44,12 +44,21 @@ internal static class ResidentMemory
         }
     }
 
+    /// <summary>This process's memory by kind.</summary>
     public static Parts Read()
+    {
+        Parts p = Read("self");
+        long inUse = MallocInUse();
+        return p with { MallocInUseKb = inUse < 0 ? -1 : inUse / 1024 };
+    }
+
+    /// <summary>The memory by kind of process <paramref name="pid"/> ("self" for this one); the C heap's use is not known from outside (-1).</summary>
+    public static Parts Read(string pid)
     {
         long heap = 0, anon = 0, gl = 0, runtime = 0, other = 0;
         if (!OperatingSystem.IsLinux()) return new Parts(-1, -1, -1, -1, -1, -1);
         string name = "";
-        foreach (string line in File.ReadLines("/proc/self/smaps"))
+        foreach (string line in File.ReadLines($"/proc/{pid}/smaps"))
         {
             if (line.Length == 0) continue;
             if (IsMappingLine(line))
@@ -66,8 +75,7 @@ internal static class ResidentMemory
             else if (IsRuntime(name)) runtime += kb;
             else other += kb;
         }
-        long inUse = MallocInUse();
-        return new Parts(heap, anon, gl, runtime, other, inUse < 0 ? -1 : inUse / 1024);
+        return new Parts(heap, anon, gl, runtime, other, -1);
     }
 
     private static bool IsMappingLine(string line)

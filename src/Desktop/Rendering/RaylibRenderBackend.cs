@@ -98,6 +98,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void EndFrame()
     {
+        _textures.Prepare(_frame);
         bool newSizes = _fonts.EndFrame();
         _damageReady = false;
         double now = _clock.Elapsed.TotalSeconds;
