@@ -63,6 +63,10 @@ starts() {
   game "$work/data" --frames 300 --screenshot "$work/level1.png" || return 1
   drawn "$work/level1.png" || return 1
   [ -s "$work/data/prefs.db" ] || { echo "no save written"; return 1; }
+  # The log for bug reports, every line with its level, beginning with the version.
+  local log="$work/state/PairLink/pairlink.log"
+  [ -s "$log" ] || { echo "no log file $log"; return 1; }
+  grep -q "PairLink $version" "$log" || { echo "the log does not name the version:"; head -n 3 "$log"; return 1; }
 }
 
 # Each scene runs for 300 frames (5 s), long enough for the galleries' dialogs that open after a delay (the
