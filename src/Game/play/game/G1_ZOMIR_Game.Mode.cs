@@ -61,9 +61,8 @@ public sealed partial class G1_ZOMIR_Game
         for (int i = 0; i < stars.Length; i++) stars[i].SetActive(false);
         showTopUI(true, 0.3f);
         buildBoard(config);
-        levelLab.Text = mode.kind == PlayKind.Daily
-            ? ScreenText.Text("mode_daily_title", DailyPuzzle.Key(mode.date))
-            : ScreenText.Text("mode_relax_title", mode.n.ToString(CultureInfo.InvariantCulture), mode.m.ToString(CultureInfo.InvariantCulture));
+        if (mode.kind == PlayKind.Daily) ScreenText.Set(levelLab, "mode_daily_title", DailyPuzzle.Key(mode.date));
+        else ScreenText.Set(levelLab, "mode_relax_title", mode.n.ToString(CultureInfo.InvariantCulture), mode.m.ToString(CultureInfo.InvariantCulture));
         updateTime();
         showModeBars(mode.kind);
         G1_ZOMIR_Global.isPause = true;
@@ -83,7 +82,7 @@ public sealed partial class G1_ZOMIR_Game
             if (kind == PlayKind.Daily && info?.GetComponent<Label>() is { } text)
             {
                 DailyRecords records = DailyStore.Load();
-                text.Text = ScreenText.Text("daily_streak", records.Streak(PlayMode.Current.date).ToString(CultureInfo.InvariantCulture),
+                ScreenText.Set(text, "daily_streak", records.Streak(PlayMode.Current.date).ToString(CultureInfo.InvariantCulture),
                     records.BestStreak().ToString(CultureInfo.InvariantCulture));
             }
         }

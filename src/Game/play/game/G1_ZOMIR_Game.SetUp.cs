@@ -92,7 +92,7 @@ public sealed partial class G1_ZOMIR_Game
 
     /// <summary>The level pill in the current language (again when the player changes the language).</summary>
     private void showLevelText() =>
-        levelLab.Text = G1_ZOMIR_i18nMgr.getString("game_level", new[] { G1_ZOMIR_Global.curLevel.ToString(CultureInfo.InvariantCulture) });
+        ScreenText.Set(levelLab, "game_level", G1_ZOMIR_Global.curLevel.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The level number and the star holders along the bar at their goals.</summary>
     public void updateGameUI()

@@ -43,11 +43,12 @@ public static class DailyTemplate
         }
 
         DailyDay todayRecord = records[today];
-        string best = todayRecord.cleared
-            ? ScreenText.Text("daily_best", (todayRecord.bestSeconds / 60).ToString(CultureInfo.InvariantCulture) + ":" +
-                                             (todayRecord.bestSeconds % 60).ToString("00", CultureInfo.InvariantCulture))
-            : ScreenText.Text("daily_not_yet");
-        Ui.Text(Ui.Centered(panel, "best", 0, 70f, 540f, 50f), best, Theme.Body.WithSize(28));
+        Node best = Ui.Centered(panel, "best", 0, 70f, 540f, 50f);
+        if (todayRecord.cleared)
+            ScreenText.Local(best, "daily_best", Theme.Body.WithSize(28), (todayRecord.bestSeconds / 60).ToString(CultureInfo.InvariantCulture) + ":" +
+                                                                        (todayRecord.bestSeconds % 60).ToString("00", CultureInfo.InvariantCulture));
+        else
+            ScreenText.Local(best, "daily_not_yet", Theme.Body.WithSize(28));
 
         Button play = PageKit.Button(panel, "play", todayRecord.cleared ? "daily_again" : "daily_play", Theme.Green, 0, 190f, 380f, 110f);
         play.OnClick += () =>

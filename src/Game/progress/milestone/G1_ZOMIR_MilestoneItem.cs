@@ -103,7 +103,8 @@ public sealed class G1_ZOMIR_MilestoneItem : Component
             if (giftLab is not null)
             {
                 giftLab.Node.SetActive(true);
-                giftLab.Text = caption(data);
+                MilestoneGoalItem shown = data;
+                ScreenText.Compose(giftLab, () => caption(shown));
             }
             giftShow?.SetActive(true);
             goldShow?.SetActive(false);
