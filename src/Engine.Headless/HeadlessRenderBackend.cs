@@ -59,6 +59,17 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         return new TextureHandle(_nextTexture++, w, h);
     }
 
+    /// <summary>A grey twin is a texture of its own, of the same size.</summary>
+    public TextureHandle LoadGreyTexture(string absolutePath)
+    {
+        TextureHandle h = LoadTexture(absolutePath);
+        if (h.IsValid) GreyTextures++;
+        return h;
+    }
+
+    /// <summary>Grey twins loaded so far.</summary>
+    public int GreyTextures { get; private set; }
+
     /// <summary>Reads the size from a PNG header; other files count as 64 × 64.</summary>
     internal static (int, int) PngSize(string path)
     {

@@ -80,6 +80,26 @@ public class RandomAndResourceTests
     }
 
     [Fact]
+    public void A_picture_s_grey_twin_is_its_own_texture_loaded_once_and_swaps_back_to_colour()
+    {
+        using var assets = MakeAssets();
+        var host = TestHosts.Create(assetRoot: assets.Path);
+        var res = host.Resources;
+        Texture colour = res.LoadTexture("G1_ZOMIR/album/31/2")!;
+        Texture? grey = res.Greyed(colour, grey: true);
+        Assert.NotNull(grey);
+        Assert.True(grey!.Grey && !colour.Grey);
+        Assert.NotEqual(colour.Handle, grey.Handle);
+        Assert.Equal((colour.Path, colour.Width, colour.Height), (grey.Path, grey.Width, grey.Height));
+        Assert.Same(grey, res.LoadGreyTexture("G1_ZOMIR/album/31/2"));
+        Assert.Same(grey, res.Greyed(grey, grey: true));
+        Assert.Same(colour, res.Greyed(grey, grey: false));
+        Assert.Equal(1, host.Headless!.Render.GreyTextures);
+        Assert.Null(res.LoadGreyTexture("G1_ZOMIR/album/31/99"));
+        Assert.Null(res.Greyed(null, grey: true));
+    }
+
+    [Fact]
     public void Paths_that_climb_out_of_the_asset_root_are_refused()
     {
         using var assets = MakeAssets();

@@ -202,12 +202,13 @@ def album_cards():
                 f'<rect x="8" y="6" width="284" height="284" rx="32" fill="url(#g)" stroke="{border}" stroke-width="4"/>',
                 f'<g clip-path="url(#c)"><circle cx="150" cy="40" r="170" fill="#ffffff" opacity="0.25"/></g>',
                 '<rect x="18" y="16" width="264" height="264" rx="26" fill="none" stroke="#ffffff" stroke-width="3" opacity="0.7"/>']
+        # Everything stays above y 236: the card's badge (price, switch, information) covers its lower rim.
         if album["unlockType"] == 4:
-            body.append(emoji("1f4dc", 80, 40, 140, 'filter="url(#shadow)"'))
+            body.append(emoji("1f4dc", 90, 22, 120, 'filter="url(#shadow)"'))
             for i, p in enumerate(picks):
-                body.append(f'<image href="{file_href(p)}" x="{40 + i * 78}" y="170" width="76" height="76" filter="url(#shadow)"/>')
+                body.append(f'<image href="{file_href(p)}" x="{40 + i * 78}" y="150" width="76" height="76" filter="url(#shadow)"/>')
         else:
-            spots = [(34, 34, 118, -6), (148, 30, 118, 5), (30, 146, 118, 4), (150, 150, 118, -5)]
+            spots = [(40, 26, 104, -6), (156, 22, 104, 5), (38, 128, 104, 4), (158, 130, 104, -5)]
             for (x, y, s, rot), p in zip(spots, picks):
                 body.append(f'<image href="{file_href(p)}" x="{x}" y="{y}" width="{s}" height="{s}" '
                             f'transform="rotate({rot} {x + s / 2} {y + s / 2})" filter="url(#shadow)"/>')
@@ -223,8 +224,7 @@ ICONS = {
     "coin": "1fa99", "star": "2b50", "heart": "2764", "finger": "1f446", "bomb": "1f4a3",
     "clock": "23f0", "stopwatch": "23f1", "gift": "1f381", "coin_pile": "1f4b0", "lock": "1f512",
     "tick": "2705", "video": "1f3ac", "settings": "2699", "home": "1f3e0", "album": "1f5bc",
-    "milestone": "1f3c6", "sound_on": "1f50a", "sound_off": "1f507", "music": "1f3b5",
-    "vibrate": "1f4f3", "tip": "2753", "ice_cube": "1f9ca", "fire": "1f525", "party": "1f389",
+    "milestone": "1f3c6", "tip": "2753", "ice_cube": "1f9ca", "fire": "1f525", "party": "1f389",
     "sad": "1f97a", "trophy": "1f3c6", "flag": "1f6a9", "hourglass": "23f3", "snowflake": "2744",
     "shop": "1f6cd",
 }
@@ -250,7 +250,48 @@ def icons():
     # Prop badges on tiles: added time, frozen time.
     out("res/ui/time_add", 128, 128, svg(128, 128, emoji("23f1", 4, 10, 112) + badge(92, 92, "#3cc45a", "+")))
     out("res/ui/time_frozen", 128, 128, svg(128, 128, emoji("23f1", 4, 10, 112) + emoji("2744", 66, 62, 62)))
+    setting_icons()
     drawn_ui()
+
+
+# The settings rows' icons, all in one style: a round candy badge (rim, gloss, soft shadow) with a white sign.
+SPEAKER = 'M 30 54 H 44 L 62 38 V 90 L 44 74 H 30 Z'
+SETTING_ICONS = {
+    "music": (("#ff9cc8", "#f0509a"),
+              '<path d="M 52 40 L 84 32 V 76" fill="none" stroke="#ffffff" stroke-width="8" stroke-linejoin="round"/>'
+              '<path d="M 52 40 V 84" fill="none" stroke="#ffffff" stroke-width="8"/>'
+              '<path d="M 52 40 L 84 32 V 44 L 52 52 Z" fill="#ffffff"/>'
+              '<ellipse cx="42" cy="86" rx="12" ry="9" fill="#ffffff"/><ellipse cx="74" cy="78" rx="12" ry="9" fill="#ffffff"/>'),
+    "sound_on": (("#8fd0ff", "#3b8cf0"),
+                 f'<path d="{SPEAKER}" fill="#ffffff" stroke="#ffffff" stroke-width="4" stroke-linejoin="round"/>'
+                 '<path d="M 74 50 Q 82 64 74 78 M 84 40 Q 98 64 84 88" fill="none" stroke="#ffffff" stroke-width="7" stroke-linecap="round"/>'),
+    "sound_off": (("#d9dde5", "#a2a9b8"),
+                  f'<path d="{SPEAKER}" fill="#ffffff" stroke="#ffffff" stroke-width="4" stroke-linejoin="round"/>'
+                  '<path d="M 74 52 L 96 74 M 96 52 L 74 74" fill="none" stroke="#ffffff" stroke-width="8" stroke-linecap="round"/>'),
+    "vibrate": (("#ffc15a", "#ff8a2a"),
+                '<rect x="46" y="30" width="36" height="64" rx="8" fill="none" stroke="#ffffff" stroke-width="7"/>'
+                '<circle cx="64" cy="84" r="4" fill="#ffffff"/>'
+                '<path d="M 34 48 L 28 56 L 34 64 L 28 72 M 94 48 L 100 56 L 94 64 L 100 72" fill="none" stroke="#ffffff" stroke-width="6" stroke-linecap="round" stroke-linejoin="round"/>'),
+    "fullscreen": (("#7be07a", "#35b84a"),
+                   '<path d="M 34 52 V 36 H 50 M 78 36 H 94 V 52 M 94 76 V 92 H 78 M 50 92 H 34 V 76" fill="none" stroke="#ffffff" stroke-width="9" stroke-linecap="round" stroke-linejoin="round"/>'),
+    "language": (("#c7a4ff", "#8a5cf0"),
+                 '<circle cx="64" cy="64" r="30" fill="none" stroke="#ffffff" stroke-width="6"/>'
+                 '<ellipse cx="64" cy="64" rx="13" ry="30" fill="none" stroke="#ffffff" stroke-width="5"/>'
+                 '<path d="M 36 54 H 92 M 36 74 H 92" fill="none" stroke="#ffffff" stroke-width="5"/>'),
+}
+
+
+def setting_icons():
+    for name, ((top, bottom), sign) in SETTING_ICONS.items():
+        rim = darker(bottom, 0.3)
+        out(f"res/ui/{name}", 128, 128, svg(128, 128,
+            f'<circle cx="64" cy="68" r="54" fill="{rim}" opacity="0.45" filter="url(#soft)"/>'
+            f'<circle cx="64" cy="68" r="54" fill="{darker(bottom, 0.2)}"/>'
+            f'<circle cx="64" cy="62" r="54" fill="url(#f)" stroke="{rim}" stroke-width="4"/>'
+            '<ellipse cx="64" cy="30" rx="32" ry="11" fill="#ffffff" opacity="0.3"/>'
+            f'<g transform="translate(0 -2)" filter="url(#shadow)">{sign}</g>',
+            f'<linearGradient id="f" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="{top}"/>'
+            f'<stop offset="1" stop-color="{bottom}"/></linearGradient>'))
 
 
 def badge(cx, cy, colour, sign):

@@ -250,6 +250,50 @@ def bad_value(key, stored):
     return probe
 
 
+def bloated_save(sql, line):
+    """A player's save with junk added by another hand: the start is in time and memory, the real values are
+    played, one line says what was found, and nothing of the file is deleted or rewritten."""
+    def probe(x, f):
+        seed(f.data, level=37)
+        c = sqlite3.connect(f.db)
+        c.executescript(sql)
+        c.commit()
+        junk = c.execute("SELECT count(*) FROM prefs WHERE key LIKE 'junk%'").fetchone()[0]
+        c.close()
+        started = time.time()
+        app = App(x, ["--frames", "100000", "--mute", "--autoplay", "--data-dir", f.data])
+        try:
+            if not app.wait_for(START, 30):
+                return "start-up did not finish within 30 s"
+            start_s = time.time() - started
+            if not app.wait_for(PLAY, 60):
+                return "no level"
+            time.sleep(1)
+            app.signal(signal.SIGTERM)
+            code = app.wait(60)
+            if code != 0:
+                return f"exit {code}"
+            if line not in app.stderr:
+                return f"no line \"{line}\""
+            if "Level:37" not in app.stderr:
+                return "level 37 was not played"
+            if app.peak_kb > 600_000:
+                return f"resident {app.peak_kb // 1024} MB"
+            c = sqlite3.connect("file:" + f.db + "?mode=ro", uri=True)
+            try:
+                if c.execute("SELECT count(*) FROM prefs WHERE key LIKE 'junk%'").fetchone()[0] != junk:
+                    return "junk rows were deleted"
+                if c.execute("SELECT value FROM prefs WHERE key = 'link_cur_level'").fetchone()[0] != WRAP % 37:
+                    return "the level row changed"
+            finally:
+                c.close()
+            print(f"    start {start_s:.1f} s, peak resident {app.peak_kb // 1024} MB", flush=True)
+            return None
+        finally:
+            app.close()
+    return probe
+
+
 def probe_log_hard_link(x, f):
     seed(f.data)
     link = os.path.join(f.root, "game.log")
@@ -504,6 +548,11 @@ PROBES = [
     ("gold 99999999999", bad_value("Key_Gold", "99999999999")),
     ("gold -50", bad_value("Key_Gold", "-50")),
     ("gold DROP TABLE prefs", bad_value("Key_Gold", "DROP TABLE prefs")),
+    ("a million junk rows in prefs.db", bloated_save(
+        "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 1000000) "
+        "INSERT INTO prefs SELECT 'junk' || i, 0, 'x' || i FROM n;", "prefs.db is past what the game reads at start")),
+    ("one value of 100 MB in prefs.db", bloated_save(
+        "INSERT INTO prefs VALUES ('junk', 0, hex(randomblob(50000000)));", "a value of 100000000 bytes")),
     ("--log at a hard link to prefs.db", probe_log_hard_link),
     ("full disk, then SIGTERM", probe_full_disk_at_sigterm),
     ("data folder deleted: lock made again", probe_deleted_folder_lock),

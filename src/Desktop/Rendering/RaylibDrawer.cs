@@ -97,6 +97,7 @@ internal sealed class RaylibDrawer : IRenderBackend
     public void EndFrame() => EndPass();
 
     public TextureHandle LoadTexture(string absolutePath) => _textures.Load(absolutePath);
+    public TextureHandle LoadGreyTexture(string absolutePath) => _textures.Load(absolutePath, grey: true);
     public void UnloadTexture(TextureHandle texture) => _textures.Unload(texture);
     public FontHandle LoadFont(string absolutePath, int baseSize) => _fonts.Load(absolutePath, baseSize);
     public Vec2 MeasureText(FontHandle font, string text, float fontSize, float spacing) => _fonts.Measure(font, text, fontSize, spacing);

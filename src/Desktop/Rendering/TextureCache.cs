@@ -6,7 +6,8 @@ namespace PairLink.Desktop.Rendering;
 
 /// <summary>
 /// GPU textures by file path: each file is uploaded once, with mipmaps so tiles stay smooth when drawn small.
-/// A missing or unreadable file gives an invalid handle and one log line, never an exception.
+/// A missing or unreadable file gives an invalid handle and one log line, never an exception. A file can also be
+/// loaded as its grey twin (luminance, alpha kept), converted once on the CPU before the upload.
 /// </summary>
 public sealed class TextureCache
 {
@@ -17,14 +18,17 @@ public sealed class TextureCache
 
     public TextureCache(ILogSink log) => _log = log;
 
+    private const string GreyPrefix = "grey:";
+
     public int Count => _byId.Count;
 
     /// <summary>The files of the textures loaded so far (the bench loads the same ones into a bare window).</summary>
-    public IEnumerable<string> LoadedPaths => _byPath.Keys;
+    public IEnumerable<string> LoadedPaths => _byPath.Keys.Where(k => !k.StartsWith(GreyPrefix, StringComparison.Ordinal));
 
-    public TextureHandle Load(string absolutePath)
+    public TextureHandle Load(string absolutePath, bool grey = false)
     {
-        if (_byPath.TryGetValue(absolutePath, out TextureHandle cached)) return cached;
+        string key = grey ? GreyPrefix + absolutePath : absolutePath;
+        if (_byPath.TryGetValue(key, out TextureHandle cached)) return cached;
         if (!File.Exists(absolutePath))
         {
             _log.Write(LogLevel.Warning, $"texture not found: {absolutePath}");
@@ -41,6 +45,13 @@ public sealed class TextureCache
             _log.Write(LogLevel.Warning, $"texture unreadable: {absolutePath}");
             return default;
         }
+        if (grey)
+        {
+            // To grey with its alpha (the library's own grey conversion drops alpha), then back to RGBA so the
+            // picture draws through the same path as every other.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        }
         Texture2D texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture))
@@ -53,9 +64,9 @@ public sealed class TextureCache
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
 
         var handle = new TextureHandle((int)texture.Id, texture.Width, texture.Height);
-        _byPath[absolutePath] = handle;
+        _byPath[key] = handle;
         _byId[handle.Id] = texture;
-        _pathOfId[handle.Id] = absolutePath;
+        _pathOfId[handle.Id] = key;
         return handle;
     }
 

@@ -14,6 +14,13 @@ public interface IRenderBackend
     void EndFrame();
 
     TextureHandle LoadTexture(string absolutePath);
+
+    /// <summary>
+    /// The picture in <paramref name="absolutePath"/> turned to grey (its luminance, alpha kept), converted once
+    /// when loaded: locked items drawn desaturated cost no more to draw than coloured ones. A backend that
+    /// cannot convert pictures gives the coloured one.
+    /// </summary>
+    TextureHandle LoadGreyTexture(string absolutePath) => LoadTexture(absolutePath);
     void UnloadTexture(TextureHandle texture);
 
     /// <summary>Loads a TTF/OTF font with every codepoint it contains, rasterised at <paramref name="baseSize"/> pixels.</summary>

@@ -6,12 +6,16 @@ public sealed class Texture
     private AlphaMap? _alpha;
     private bool _alphaRead;
 
-    internal Texture(string path, TextureHandle handle, string? file = null)
+    internal Texture(string path, TextureHandle handle, string? file = null, bool grey = false)
     {
         Path = path;
         Handle = handle;
         File = file;
+        Grey = grey;
     }
+
+    /// <summary>The grey twin of the picture at <see cref="Path"/> (see <see cref="ResourceManager.LoadGreyTexture"/>).</summary>
+    public bool Grey { get; }
 
     /// <summary>Resource path (relative to the asset root, without extension).</summary>
     public string Path { get; }

@@ -19,6 +19,7 @@ public sealed class ResourceManager
 
     private readonly EngineHost _host;
     private readonly Dictionary<string, Texture?> _textures = new();
+    private readonly Dictionary<string, Texture?> _greyTextures = new();
     private readonly Dictionary<string, string> _refused = new();
     private readonly Dictionary<string, AudioClip?> _clips = new();
     private readonly Dictionary<string, Font> _fonts = new();
@@ -80,6 +81,35 @@ public sealed class ResourceManager
         }
         _textures[path] = tex;
         return tex;
+    }
+
+    /// <summary>
+    /// The picture at <paramref name="path"/> in grey (luminance, alpha kept), converted once and kept like any
+    /// other texture: how locked items are shown. Null when the picture cannot be loaded.
+    /// </summary>
+    public Texture? LoadGreyTexture(string path)
+    {
+        if (_greyTextures.TryGetValue(path, out var cached)) return cached;
+        string? file = ResolveFile(path, TextureExts);
+        Texture? tex = null;
+        if (file != null)
+        {
+            TextureHandle h = _host.Services.Render.LoadGreyTexture(file);
+            if (h.IsValid) tex = new Texture(path, h, file, grey: true);
+            else _refused[path] = file;
+        }
+        _greyTextures[path] = tex;
+        return tex;
+    }
+
+    /// <summary>
+    /// <paramref name="texture"/> itself, or its grey or coloured twin when <paramref name="grey"/> asks for the
+    /// other; the texture itself when the twin cannot be loaded.
+    /// </summary>
+    public Texture? Greyed(Texture? texture, bool grey)
+    {
+        if (texture == null || texture.Grey == grey) return texture;
+        return (grey ? LoadGreyTexture(texture.Path) : LoadTexture(texture.Path)) ?? texture;
     }
 
     /// <summary>

@@ -10,20 +10,20 @@ public static class PagePalette
     public static readonly Color TabCaption = Color.FromHex(0x555A80);
 
     /// <summary>
-    /// The veil over a locked album card: a pale wash that fades the collage's colours under its lock, in
+    /// The veil over a locked album card: a light wash over the collage (drawn in grey) under its lock, in
     /// place of a dark slab.
     /// </summary>
-    public static readonly Color LockedVeil = new(250, 246, 240, 165);
+    public static readonly Color LockedVeil = new(250, 246, 240, 90);
 
     /// <summary>The lower end of the grape pill on an album card.</summary>
     public static readonly Color GrapeBottom = Color.FromHex(0x9B72F0);
 
     /// <summary>
-    /// The covers over a milestone's award and text while it is out of reach: warm cream washes, so the rung
-    /// reads warm and faded under its lock rather than as a grey slab.
+    /// The covers over a milestone's award and text while it is out of reach: light warm washes over its grey
+    /// pictures, so the rung reads locked without turning into a grey slab.
     /// </summary>
-    public static readonly Color ClaimedAward = new(255, 240, 214, 175);
-    public static readonly Color ClaimedText = new(255, 244, 226, 140);
+    public static readonly Color ClaimedAward = new(255, 240, 214, 110);
+    public static readonly Color ClaimedText = new(255, 244, 226, 80);
 
     /// <summary>A picture card of the purchase dialog: its warm edge and the lower end of its face.</summary>
     public static readonly Color PictureCardEdge = Color.FromHex(0xE2C9A0);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
@@ -121,6 +122,21 @@ public sealed partial class SqlitePreferenceStore
                     sb.Append('%').Append(b.ToString("X2", CultureInfo.InvariantCulture));
             }
             return sb.Append("?immutable=1").ToString();
+        }
+
+        // How many virtual machine steps of SQLite pass between two looks at the clock.
+        private const int ProgressSteps = 1000;
+
+        /// <summary>
+        /// Interrupts any statement once <paramref name="started"/> passes <paramref name="limit"/> (it then fails
+        /// with SQLITE_INTERRUPT); null lifts the limit.
+        /// </summary>
+        public void LimitTime(Stopwatch? started, TimeSpan limit)
+        {
+            if (started is null)
+                SQLitePCL.raw.sqlite3_progress_handler(Raw.Handle, 0, null, null);
+            else
+                SQLitePCL.raw.sqlite3_progress_handler(Raw.Handle, ProgressSteps, _ => started.Elapsed > limit ? 1 : 0, null);
         }
 
         public bool IsIntact(out string check)

@@ -50,6 +50,9 @@ public sealed partial class SqlitePreferenceStore
 
     protected override void Deleted(string key)
     {
+        // read on demand, the file's row must not come back while the deletion waits
+        if (ReadsOnDemand)
+            absent.Add(key);
         if (!Accept(key))
             return;
         pending[key] = null;
@@ -58,6 +61,9 @@ public sealed partial class SqlitePreferenceStore
 
     protected override void DeletedAll()
     {
+        // with every key gone, the memory copy is the whole store again
+        ReadsOnDemand = false;
+        absent.Clear();
         if (!Accept("(all keys)"))
             return;
         pending.Clear();

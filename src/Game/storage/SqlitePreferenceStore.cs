@@ -36,6 +36,7 @@ public sealed partial class SqlitePreferenceStore : CachedPreferenceStore, IDisp
     private const int SQLITE_FULL = 13;
     private const int SQLITE_CANTOPEN = 14;
     private const int SQLITE_NOTADB = 26;
+    private const int SQLITE_INTERRUPT = 9;
 
     private readonly Action<string> log;
     private Connection? db;
@@ -56,10 +57,13 @@ public sealed partial class SqlitePreferenceStore : CachedPreferenceStore, IDisp
     /// <summary>Rows of the file that were skipped at opening because they could not be read as a value.</summary>
     public int SkippedRows { get; private set; }
 
-    private SqlitePreferenceStore(string path, Action<string> log)
+    private readonly Limits caps;
+
+    private SqlitePreferenceStore(string path, Action<string> log, Limits caps)
     {
         FilePath = path;
         this.log = log;
+        this.caps = caps;
     }
 
     /// <summary>
@@ -69,11 +73,14 @@ public sealed partial class SqlitePreferenceStore : CachedPreferenceStore, IDisp
     /// "prefs.db.corrupt-&lt;UTC time&gt;". A file that cannot be written is read and shown, and the run keeps
     /// its changes in memory (<see cref="ChangesKept"/> false).
     /// </summary>
-    public static IPreferenceStore Open(string dataFolder, Action<string>? log = null)
+    public static IPreferenceStore Open(string dataFolder, Action<string>? log = null) => Open(dataFolder, log, LoadCaps);
+
+    /// <summary>As <see cref="Open(string, Action{string}?)"/>, reading the file within <paramref name="caps"/>.</summary>
+    internal static IPreferenceStore Open(string dataFolder, Action<string>? log, Limits caps)
     {
         var write = log ?? Log.Error;
         string path = Path.Combine(dataFolder, FileName);
-        var store = new SqlitePreferenceStore(path, write);
+        var store = new SqlitePreferenceStore(path, write, caps);
         try
         {
             Directory.CreateDirectory(dataFolder);
@@ -98,15 +105,15 @@ public sealed partial class SqlitePreferenceStore : CachedPreferenceStore, IDisp
         }
     }
 
-    /// <summary>Loads every row through <paramref name="connection"/> and keeps it for writing.</summary>
+    /// <summary>Loads every row through <paramref name="connection"/> (within the caps) and keeps it for writing.</summary>
     private void Attach(Connection connection)
     {
         try
         {
-            if (!connection.IsIntact(out string check))
-                throw new InvalidDataException("integrity check: " + check);
-            LoadAll(connection.Raw);
+            ReadWithinCaps(connection, check => throw new InvalidDataException("integrity check: " + check));
             db = connection;
+            if (pastCap is not null)
+                SayPastCap();
         }
         catch
         {
@@ -128,6 +135,10 @@ public sealed partial class SqlitePreferenceStore : CachedPreferenceStore, IDisp
 
         ClearLoaded();
         SkippedRows = 0;
+        string? cap = pastCap;
+        pastCap = null;
+        ReadsOnDemand = false;
+        absent.Clear();
         string aside = MoveAside(FilePath);
         MovedAsideTo = aside;
         db = Connection.OpenWritable(FilePath);
@@ -138,6 +149,12 @@ public sealed partial class SqlitePreferenceStore : CachedPreferenceStore, IDisp
             WriteEverything();
             log("prefs.db failed its integrity check (" + damage.Message + "); its " + rows.Count.ToString(CultureInfo.InvariantCulture) +
                 " readable values were kept in a new file, the damaged file was moved aside to " + Path.GetFileName(aside));
+        }
+        else if (cap is not null)
+        {
+            // Past a cap its rows cannot be carried over within it; the file is kept whole beside the new one.
+            log("prefs.db failed its integrity check (" + damage.Message + ") and is past what the game reads at start (" + cap +
+                "); it was moved aside to " + Path.GetFileName(aside) + "; starting with an empty store");
         }
         else
         {
@@ -152,7 +169,9 @@ public sealed partial class SqlitePreferenceStore : CachedPreferenceStore, IDisp
         {
             using var connection = Connection.OpenReadOnly(FilePath);
             ClearLoaded();
-            LoadAll(connection.Raw);
+            ReadWithinCaps(connection, _ => { });
+            if (pastCap is not null)
+                return false;
             foreach (var (key, value) in Values)
                 rows[key] = value;
             return true;
@@ -172,11 +191,22 @@ public sealed partial class SqlitePreferenceStore : CachedPreferenceStore, IDisp
         {
             try
             {
-                using var connection = Connection.OpenReadOnlyAnyway(FilePath);
-                if (!connection.IsIntact(out string check))
-                    log("prefs.db failed its integrity check (" + check + "); its readable values are shown");
-                ClearLoaded();
-                LoadAll(connection.Raw);
+                var connection = Connection.OpenReadOnlyAnyway(FilePath);
+                try
+                {
+                    ClearLoaded();
+                    ReadWithinCaps(connection, check => log("prefs.db failed its integrity check (" + check + "); its readable values are shown"));
+                }
+                catch
+                {
+                    connection.Dispose();
+                    throw;
+                }
+                // past a cap the file is read on demand, through this connection
+                if (ReadsOnDemand)
+                    readView = connection;
+                else
+                    connection.Dispose();
             }
             catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
             {
@@ -185,8 +215,11 @@ public sealed partial class SqlitePreferenceStore : CachedPreferenceStore, IDisp
                     "); this run keeps its values in memory only");
                 return;
             }
-            log("prefs.db cannot be written (" + reason + "); the saved progress (" + Values.Count.ToString(CultureInfo.InvariantCulture) +
-                " values) is shown, but changes of this run will not be kept");
+            if (pastCap is not null)
+                SayPastCap();
+            log("prefs.db cannot be written (" + reason + "); the saved progress (" +
+                (ReadsOnDemand ? "read as the game needs it" : Values.Count.ToString(CultureInfo.InvariantCulture) + " values") +
+                ") is shown, but changes of this run will not be kept");
             return;
         }
         log("prefs.db cannot be created (" + reason + "); this run keeps its values in memory only, changes will not be kept");
@@ -207,6 +240,10 @@ public sealed partial class SqlitePreferenceStore : CachedPreferenceStore, IDisp
             return;
         FlushBeforeClosing();
         disposed = true;
+        fetch?.Dispose();
+        fetch = null;
+        readView?.Dispose();
+        readView = null;
         db?.Dispose();
         db = null;
     }

@@ -26,6 +26,12 @@ public class RenderBackendPixelTests
         Raylib.ImageDrawRectangle(ref img, 0, 0, 20, 40, ToRl(Red));
         Raylib.ExportImage(img, picture);
         Raylib.UnloadImage(img);
+        // The same red half beside a see-through half, for the grey twin: its colour goes, its alpha stays.
+        string halfClear = Path.Combine(dir, "half-clear.png");
+        RlImage clear = Raylib.GenImageColor(40, 40, new RlColor(0, 0, 0, 0));
+        Raylib.ImageDrawRectangle(ref clear, 0, 0, 20, 40, ToRl(Red));
+        Raylib.ExportImage(clear, halfClear);
+        Raylib.UnloadImage(clear);
 
         PixelChecks.setenv("DISPLAY", x.Name, 1); // read by the window library from the native environment
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -38,6 +44,10 @@ public class RenderBackendPixelTests
             TextureHandle tex = r.LoadTexture(picture);
             Assert.Equal(tex, r.LoadTexture(picture));
             Assert.False(r.LoadTexture(Path.Combine(dir, "missing.png")).IsValid);
+            TextureHandle grey = r.LoadGreyTexture(halfClear);
+            Assert.True(grey.IsValid);
+            Assert.Equal(grey, r.LoadGreyTexture(halfClear));
+            Assert.NotEqual(grey, r.LoadTexture(halfClear));
             FontHandle font = r.LoadFont(Path.Combine(RenderingGeometryTests.AssetsFolder(), "font", "PairLink.ttf"), 48);
             Assert.True(font.IsValid);
             Vec2 textSize = r.MeasureText(font, "PairLink 配对", 24, 1);
@@ -64,6 +74,7 @@ public class RenderBackendPixelTests
                 new(new Vec2(50, 130), Vec2.Zero, Ink), new(new Vec2(50, 160), Vec2.Zero, Ink), new(new Vec2(80, 130), Vec2.Zero, Ink),
             ];
             r.DrawTriangles(default, tris);
+            r.DrawTexture(grey, new Rect(0, 0, 40, 40), new Rect(180, 70, 40, 40), Vec2.Zero, 0, Color.White);
             r.DrawText(font, "PairLink 配对", new Vec2(10, 200), 24, 1, Ink);
             r.SaveScreenshot(shot);
             r.EndFrame();
@@ -97,6 +108,12 @@ public class RenderBackendPixelTests
                 PixelChecks.Close(Green, At(120, 165));
                 PixelChecks.Close(Color.White, At(170, 165));
                 PixelChecks.Close(Color.White, At(120, 145));
+
+                // The grey twin: red's luminance (0.299 R + 0.587 G + 0.114 B), the clear half still clear.
+                Color greyRed = At(185, 90);
+                Assert.True(Math.Abs(greyRed.R - greyRed.G) <= 2 && Math.Abs(greyRed.G - greyRed.B) <= 2, $"not grey: {greyRed}");
+                PixelChecks.Close(new Color(87, 87, 87), greyRed);
+                PixelChecks.Close(Color.White, At(215, 90));
 
                 PixelChecks.Close(Ink, At(15, 135));
                 PixelChecks.Close(Ink, At(55, 135));

@@ -75,6 +75,8 @@ public sealed class AlbumPageTests
         using (var game = AlbumScreen.Start(new GameHost(realStore: true, dataFolder: data.Path)))
         {
             var page = AlbumScreen.Open<G1_ZOMIR_Album>(game, "albumPage");
+            Assert.True(Card(page, 3).icon!.Texture!.Grey, "a locked set is shown in grey");
+            Assert.False(Card(page, 1).icon!.Texture!.Grey);
             game.Tap(Card(page, 3).Node);
             game.StepUntil(() => game.Find("Canvas/unlockAlbumDia") is not null, 30, "purchase dialog");
             game.StepSeconds(1f);
@@ -90,6 +92,7 @@ public sealed class AlbumPageTests
             Assert.Null(game.Find("Canvas/unlockAlbumDia"));
             var card = Card(page, 3);
             Assert.True(card.unlock && card.choose && Shows(card.switchOn) && !Shows(card.mask));
+            Assert.False(card.icon!.Texture!.Grey, "a bought set is shown in colour");
         }
         using var again = AlbumScreen.Start(new GameHost(realStore: true, dataFolder: data.Path));
         var reopened = AlbumScreen.Open<G1_ZOMIR_Album>(again, "albumPage");

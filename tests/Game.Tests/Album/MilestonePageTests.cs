@@ -23,9 +23,13 @@ public sealed class MilestonePageTests
 
     private static bool Shows(Node? node) => node is { ActiveInHierarchy: true };
 
+    private static Texture Picture(Node? node) => node!.GetComponent<Image>()!.Texture!;
+
     [Theory]
     [InlineData(0, 0f)]
-    [InlineData(5, 50f)] // below the first goal: 200 × 5 / (30 − 10)
+    [InlineData(5, 100f)] // below the first goal: 200 × 5 / 10
+    [InlineData(10, 200f)] // at the first goal, level with its label and its entry
+    [InlineData(20, 350f)] // between the first two goals: 300 × 10/20 + 300 − 100
     [InlineData(30, 500f)] // exactly at a goal
     [InlineData(35, 550f)] // between goals: 300 × 5/30 + 600 − 100
     [InlineData(70, 800.15045f)] // past the last goal, towards 20000
@@ -46,11 +50,21 @@ public sealed class MilestonePageTests
     {
         var goals = new List<MilestoneGoalItem> { new() { goal = 10 }, new() { goal = 30 }, new() { goal = 60 } };
         Assert.Equal(new G1_ZOMIR_Milestone.BarState(1, 60, 5f / 30f, 550f), G1_ZOMIR_Milestone.barFor(35, goals));
-        Assert.Equal(new G1_ZOMIR_Milestone.BarState(0, 30, 0.25f, 50f), G1_ZOMIR_Milestone.barFor(5, goals));
+        Assert.Equal(new G1_ZOMIR_Milestone.BarState(0, 30, 0.5f, 100f), G1_ZOMIR_Milestone.barFor(5, goals));
+        Assert.Equal(new G1_ZOMIR_Milestone.BarState(0, 30, 0.5f, 350f), G1_ZOMIR_Milestone.barFor(20, goals));
         Assert.Equal(20000, G1_ZOMIR_Milestone.barFor(61, goals).next);
-        // a goal's label stands where the bar stands when the total equals it
+        // a goal's label stands where the bar stands when the total equals it, one rung above the one before,
+        // and the bar never jumps as the total climbs
         for (int i = 0; i < goals.Count; i++)
+        {
             Assert.Equal(G1_ZOMIR_Milestone.barFor(goals[i].goal, goals).height, G1_ZOMIR_Milestone.labelHeight(i, goals), 3);
+            Assert.Equal(200f + 300f * i, G1_ZOMIR_Milestone.labelHeight(i, goals));
+        }
+        for (int s = 1; s <= 70; s++)
+        {
+            float step = G1_ZOMIR_Milestone.barFor(s, goals).height - G1_ZOMIR_Milestone.barFor(s - 1, goals).height;
+            Assert.InRange(step, 0.01f, 20.01f);
+        }
     }
 
     [Fact]
@@ -67,9 +81,20 @@ public sealed class MilestonePageTests
         Assert.True(Shows(covered.mask));
         Assert.False(Shows(covered.btn) || Shows(covered.gou) || covered.lightNd.Exists(Shows));
         Assert.True(Shows(covered.giftclose) && !Shows(covered.goldShow));
+        // its gift (1 skip, 2 bombs) as prop pictures with counts, in grey while out of reach
+        Assert.False(Shows(covered.giftLab?.Node));
+        var slots = covered.propRow!.Children.Where(Shows).ToList();
+        Assert.Equal(["×1", "×2"], slots.Select(n => n.Find("Text")!.GetComponent<Label>()!.Text));
+        Assert.Equal(["next", "bomb"], slots.Select(n => System.IO.Path.GetFileName(Picture(n.Find("pic")).Path)));
+        Assert.True(slots.TrueForAll(n => Picture(n.Find("pic")).Grey) && Picture(covered.giftclose).Grey);
 
         var open = Entry(page, 30);
         Assert.True(Shows(open.btn) && open.lightNd.TrueForAll(Shows) && !Shows(open.mask) && !Shows(open.gou));
+        // a picture set: its card picture, in colour once reached
+        Assert.True(Shows(open.albumRow) && !Shows(open.propRow) && !Shows(open.giftLab?.Node));
+        Texture card = Picture(open.albumRow!.Find("pic"));
+        Assert.Equal(G1_ZOMIR_AlbumMgr.cardPath(3), card.Path);
+        Assert.False(card.Grey || Picture(open.giftclose).Grey);
 
         var claimed = Entry(page, 10);
         Assert.True(Shows(claimed.gou) && Shows(claimed.goldShow) && !Shows(claimed.btn));

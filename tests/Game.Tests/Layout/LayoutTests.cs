@@ -42,6 +42,15 @@ public sealed class LayoutTests
                 game.StepSeconds(1f);
             }
         }
+        // The purchase dialog over the album page: its counter under the panel, clear of the tab bar.
+        var album = game.Get("Canvas/scroll/pages/album/albumPage").GetComponent<G1_ZOMIR_Album>()!;
+        Node onSale = album.Cards.First(c => c.data!.id == 3).Node;
+        game.Tap(onSale);
+        game.StepUntil(() => game.Find("Canvas/unlockAlbumDia") is not null, 30, "purchase dialog");
+        game.StepSeconds(1f);
+        AssertClean(game, "purchase dialog");
+        game.Tap("Canvas/unlockAlbumDia/panel/close");
+        game.StepSeconds(1f);
         game.Tap("Canvas/navigaBar/naviga/tab1");
         game.StepSeconds(1.5f);
         CommonSimpleTool.ShowToast(G1_ZOMIR_I18nText("toast_jqqd"));

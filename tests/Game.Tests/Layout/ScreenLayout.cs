@@ -9,7 +9,8 @@ namespace PairLink.Game.Tests.Layout;
 /// What a player sees of a screen's furniture: the toasts, and on the topmost layer (the last open dialog, or
 /// the screen itself) its title ribbons, coin counters, buttons and logos, each with its rectangle; and the
 /// rules they are held to: none covers another, none leaves the 720 × 1280 design area, one coin counter at most
-/// on the whole screen, and no title ribbon over another on any layer.
+/// on the whole screen, no title ribbon over another on any layer, and nothing of a dialog over the home screen's
+/// tab bar.
 /// </summary>
 internal static class ScreenLayout
 {
@@ -48,6 +49,11 @@ internal static class ScreenLayout
                 if (Shared(a.Bounds, b.Bounds) > Slack) faults.Add($"overlap: {a} and {b}");
             }
         }
+
+        // A dialog's pieces keep off the home screen's tab bar beneath it (its own rows are the tab bar's business).
+        if (top != canvas && canvas.GetChildByName("navigaBar") is { ActiveSelf: true } tabBar)
+            foreach (Piece p in pieces)
+                if (p.Kind != "toast" && Shared(p.Bounds, tabBar.WorldBounds) > Slack) faults.Add($"over the tab bar: {p}");
 
         int counters = CountCounters(canvas);
         if (counters > 1) faults.Add($"{counters} coin counters on one screen");

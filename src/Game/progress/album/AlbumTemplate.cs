@@ -54,6 +54,7 @@ public static class AlbumTemplate
         page.scroll = scroll;
         page.content = content;
         AlbumUi.ListFade(root, ListTop);
+        AlbumUi.ListFadeBottom(root);
 
         Node card = BuildCard();
         root.AddChild(card);

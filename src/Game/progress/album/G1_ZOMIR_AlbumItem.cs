@@ -104,9 +104,11 @@ public sealed class G1_ZOMIR_AlbumItem : Component
         chosenFrame?.SetActive(unlock && choose && data.unlockType != 4);
         infoBadge?.SetActive(data.unlockType == 4);
 
+        // A locked set shows its pictures in grey under the lock: what it holds reads, but not as owned.
+        bool grey = locked && data.unlockType != 4;
         if (icon is not null && Runtime.Resources.LoadTexture(G1_ZOMIR_AlbumMgr.cardPath(data.id)) is { } texture)
         {
-            icon.Texture = texture;
+            icon.Texture = Runtime.Resources.Greyed(texture, grey);
             icon.SourceRect = null;
             Node.Size = new Vec2(texture.Width, texture.Height);
         }

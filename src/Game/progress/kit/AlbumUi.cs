@@ -28,13 +28,30 @@ internal static class AlbumUi
     /// A band at the top of a page's list that fades from the sky behind it to clear, so cards and entries
     /// scroll softly out under the header instead of being cut along a hard line.
     /// </summary>
-    public static Node ListFade(Node parent, float top, float height = 36f)
+    public static Node ListFade(Node parent, float top, float height = 48f)
     {
         Color sky = SkyAt(top);
         Image band = Ui.Panel(Ui.Box(parent, "listFade", 0f, top, 720f, height), new PanelStyle(sky, 0f));
         band.GradientBottom = sky with { A = 0 };
         band.RaycastTarget = false;
         return band.Node;
+    }
+
+    /// <summary>
+    /// The same at the foot of the screen: clear to the sky at the bottom edge, so a list's last row fades out
+    /// instead of being cut by the edge (or peeking out under the home screen's tab bar).
+    /// </summary>
+    public static Node ListFadeBottom(Node parent, float height = 120f, float solid = 28f)
+    {
+        Color sky = SkyAt(1280f);
+        Node band = Ui.Box(parent, "listFadeBottom", 0f, 1280f - height - solid, 720f, height + solid);
+        Image fade = Ui.Panel(Ui.Box(band, "fade", 0f, 0f, 720f, height), new PanelStyle(sky with { A = 0 }, 0f));
+        fade.GradientBottom = sky;
+        fade.RaycastTarget = false;
+        // A straight fade still shows the last rows at the edge: the last few units are the sky itself.
+        Image edge = Ui.Panel(Ui.Box(band, "edge", 0f, height, 720f, solid), new PanelStyle(sky, 0f));
+        edge.RaycastTarget = false;
+        return band;
     }
 
     /// <summary>The page backdrop's colour at height <paramref name="y"/> of the 1280-unit screen.</summary>

@@ -12,8 +12,9 @@ public sealed partial class G1_ZOMIR_Milestone
     public readonly record struct BarState(int goalIndex, int next, float rate, float height);
 
     /// <summary>
-    /// The bar for <paramref name="stars"/> on <paramref name="goals"/>: from the last goal reached (index 0
-    /// also below the first goal) towards the next, 300 per rung.
+    /// The bar for <paramref name="stars"/> on <paramref name="goals"/>: 200 up to the first goal, then 300 per
+    /// rung from the last goal reached towards the next, so the bar meets each goal's label exactly when the
+    /// total reaches that goal (index 0 also below the first goal).
     /// </summary>
     public static BarState barFor(int stars, IReadOnlyList<MilestoneGoalItem> goals)
     {
@@ -28,29 +29,29 @@ public sealed partial class G1_ZOMIR_Milestone
         int next = goalIndex + 1 < goals.Count ? goals[goalIndex + 1].goal : GoalPastLast;
         float rate;
         float height;
-        if (goalIndex > 0)
+        if (stars >= goals[goalIndex].goal)
         {
             rate = (float)(stars - goals[goalIndex].goal) / (next - goals[goalIndex].goal);
             height = Step * rate + Step * (goalIndex + 1) - 100f;
         }
         else
         {
-            rate = (float)stars / (next - goals[0].goal);
-            height = 200f * rate;
+            // Below the first goal: its own shorter rung from the bottom of the track.
+            int first = goals[0].goal;
+            rate = first > 0 ? (float)stars / first : 1f;
+            height = FirstRung * rate;
         }
         return new BarState(goalIndex, next, rate, height);
     }
 
+    /// <summary>Height of the first goal on the track; every later goal is one <see cref="Step"/> above the one before.</summary>
+    public const float FirstRung = Step - 100f;
+
     /// <summary>
     /// Height of a goal's label on the ladder: where the bar stands when the total equals that goal, so a goal
-    /// is passed exactly when it is reached (the first one sits lower, as the bar's first rung is shorter).
+    /// is passed exactly when it is reached; level with its entry's award like every other goal.
     /// </summary>
-    public static float labelHeight(int index, IReadOnlyList<MilestoneGoalItem> goals)
-    {
-        if (index > 0)
-            return Step * (index + 1) - 100f;
-        return Math.Clamp(barFor(goals[0].goal, goals).height, 40f, 200f);
-    }
+    public static float labelHeight(int index, IReadOnlyList<MilestoneGoalItem> goals) => Step * (index + 1) - 100f;
 
     /// <summary>Builds the goal labels and the track, and sets the bar to the player's progress.</summary>
     public void drawPro()

@@ -27,6 +27,9 @@ public sealed class G1_ZOMIR_MilestoneItem : Component
     public Label? goldLab;
     public Label? giftLab;
     public Node? goldIcon;
+    /// <summary>The gift's props as pictures with counts, and a picture set as its card picture.</summary>
+    public Node? propRow;
+    public Node? albumRow;
     public Node? mask;
     public int curStar;
     public bool isGet;
@@ -57,6 +60,8 @@ public sealed class G1_ZOMIR_MilestoneItem : Component
         goldLab = ctx.Map(goldLab);
         giftLab = ctx.Map(giftLab);
         goldIcon = ctx.Map(goldIcon);
+        propRow = ctx.Map(propRow);
+        albumRow = ctx.Map(albumRow);
         mask = ctx.Map(mask);
         maskAward = ctx.Map(maskAward);
         maskText = ctx.Map(maskText);
@@ -102,10 +107,13 @@ public sealed class G1_ZOMIR_MilestoneItem : Component
             goldLab?.Node.SetActive(false);
             if (giftLab is not null)
             {
-                giftLab.Node.SetActive(true);
                 MilestoneGoalItem shown = data;
                 ScreenText.Compose(giftLab, () => caption(shown));
             }
+            // The gift shows as pictures: the props with their counts, or the picture set's card; the caption
+            // text stays for a gift the pictures cannot show.
+            bool pictured = data.type == 2 ? showAlbum(data) : showProps(data);
+            giftLab?.Node.SetActive(!pictured);
             giftShow?.SetActive(true);
             goldShow?.SetActive(false);
             giftOpen?.SetActive(isGet);
@@ -113,6 +121,9 @@ public sealed class G1_ZOMIR_MilestoneItem : Component
         }
         bool covered = curStar < data.goal;
         mask?.SetActive(covered);
+        // Out of reach: the award and its caption's pictures in grey under the lock.
+        greyPictures(award, covered);
+        greyPictures(text, covered);
         gou?.SetActive(false);
         btn?.SetActive(false);
         showLights(false);
@@ -121,6 +132,80 @@ public sealed class G1_ZOMIR_MilestoneItem : Component
         gou?.SetActive(isGet);
         btn?.SetActive(!isGet);
         showLights(!isGet);
+    }
+
+    /// <summary>The props of the gift in their slots, evenly spaced; false when it holds none.</summary>
+    private bool showProps(MilestoneGoalItem m)
+    {
+        if (propRow is null)
+            return false;
+        List<int> counts = propCounts(m);
+        int shown = 0;
+        for (int i = 0; i < counts.Count; i++)
+            if (counts[i] > 0)
+                shown++;
+        propRow.SetActive(shown > 0);
+        int at = 0;
+        for (int i = 0; i < MilestoneTemplate.PropSlots; i++)
+        {
+            Node? slot = propRow.GetChildByName("prop" + i.ToString(CultureInfo.InvariantCulture));
+            if (slot is null)
+                continue;
+            slot.SetActive(false);
+        }
+        for (int i = 0; i < counts.Count && at < MilestoneTemplate.PropSlots; i++)
+        {
+            if (counts[i] <= 0)
+                continue;
+            Node? slot = propRow.GetChildByName("prop" + at.ToString(CultureInfo.InvariantCulture));
+            if (slot is null)
+                break;
+            // Spread over the card: wide gaps for two, tight for four.
+            float gap = MathF.Min(74f, 214f / shown);
+            slot.Position = new Vec2((at - (shown - 1) / 2f) * gap, 0f);
+            slot.SetActive(true);
+            if (slot.GetChildByName("pic")?.GetComponent<Image>() is { } pic
+                && Runtime.Resources.LoadTexture(GlobalValue.GameName + "/" + PropTable.shop[i].picture) is { } texture)
+                pic.Texture = texture;
+            if (slot.Find("Text")?.GetComponent<Label>() is { } count)
+                count.Text = "×" + counts[i].ToString(CultureInfo.InvariantCulture);
+            at++;
+        }
+        return shown > 0;
+    }
+
+    /// <summary>The picture set's card picture beside the caption; false when the set's picture cannot be loaded.</summary>
+    private bool showAlbum(MilestoneGoalItem m)
+    {
+        if (albumRow is null || !int.TryParse(m.value.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
+            return false;
+        Texture? texture = Runtime.Resources.LoadTexture(G1_ZOMIR_AlbumMgr.cardPath(id));
+        if (texture is null)
+            return false;
+        if (albumRow.GetChildByName("pic")?.GetComponent<Image>() is { } pic)
+            pic.Texture = texture;
+        albumRow.SetActive(true);
+        return true;
+    }
+
+    /// <summary>A gift's count per shop prop, in the shop's order (a missing or unreadable count is 0).</summary>
+    internal static List<int> propCounts(MilestoneGoalItem m)
+    {
+        string[] parts = m.value.Split(',');
+        var counts = new List<int>();
+        for (int i = 0; i < parts.Length && i < PropTable.shop.Count; i++)
+            counts.Add(int.TryParse(parts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 0);
+        return counts;
+    }
+
+    private static void greyPictures(Node? node, bool grey)
+    {
+        if (node is null)
+            return;
+        if (node.GetComponent<Image>() is { Texture: { } texture } picture)
+            picture.Texture = Runtime.Resources.Greyed(texture, grey);
+        for (int i = 0; i < node.ChildCount; i++)
+            greyPictures(node.GetChild(i), grey);
     }
 
     private static void mirror(Node? node)
@@ -140,12 +225,12 @@ public sealed class G1_ZOMIR_MilestoneItem : Component
     {
         if (m.type == 2)
             return ScreenText.Text("award_album");
-        string[] counts = m.value.Split(',');
+        List<int> counts = propCounts(m);
         var parts = new List<string>();
-        for (int i = 0; i < counts.Length && i < PropTable.shop.Count; i++)
+        for (int i = 0; i < counts.Count; i++)
         {
-            if (int.TryParse(counts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0)
-                parts.Add(ScreenText.Text(PropTable.shop[i].nameKey) + " ×" + n.ToString(CultureInfo.InvariantCulture));
+            if (counts[i] > 0)
+                parts.Add(ScreenText.Text(PropTable.shop[i].nameKey) + " ×" + counts[i].ToString(CultureInfo.InvariantCulture));
         }
         return parts.Count == 0 ? ScreenText.Text("award_props") : string.Join("\n", parts);
     }

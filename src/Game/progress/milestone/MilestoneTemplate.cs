@@ -66,6 +66,7 @@ public static class MilestoneTemplate
         Node goals = Ui.Fill(ladder, "goalContent");
         page.goalContent = goals;
         AlbumUi.ListFade(root, ListTop);
+        AlbumUi.ListFadeBottom(root);
 
 
         // Header over the list: title, star total, help.
@@ -124,6 +125,41 @@ public static class MilestoneTemplate
             Ui.Apply(text, reached ? Theme.OnButton.WithSize(28).WithAlign(HAlign.Left) : AlbumUi.PillNumber.WithSize(28).WithAlign(HAlign.Left));
     }
 
+    /// <summary>Prop slots the caption card can show at once, one per prop of the shop.</summary>
+    public const int PropSlots = 4;
+
+    /// <summary>
+    /// The props of a gift on its caption card: a slot per prop ("prop0" …), each its picture "pic" and its count
+    /// "Text" ("×2"); the entry shows the slots it needs and spaces them evenly.
+    /// </summary>
+    private static Node BuildPropRow(Node card)
+    {
+        Node row = Ui.Fill(card, "propRow");
+        for (int i = 0; i < PropSlots; i++)
+        {
+            Node slot = Ui.Centered(row, "prop" + i, 0f, 0f, PropSlotWidth, 112f);
+            Ui.PictureAt(slot, "pic", AlbumUi.Icon("coin"), 0f, -16f, 62f, 62f);
+            Ui.Text(Ui.Centered(slot, "Text", 0f, 34f, PropSlotWidth, 36f), "×1", Theme.Number.WithSize(28));
+            slot.SetActive(false);
+        }
+        row.SetActive(false);
+        return row;
+    }
+
+    /// <summary>Width of one prop slot on the caption card.</summary>
+    public const float PropSlotWidth = 56f;
+
+    /// <summary>A picture set as a gift: the set's card picture "pic" and the caption "Text" beside it.</summary>
+    private static Node BuildAlbumRow(Node card)
+    {
+        Node row = Ui.Fill(card, "albumRow");
+        Ui.PictureAt(row, "pic", AlbumUi.Icon("album"), -62f, 0f, 96f, 96f);
+        var caption = ScreenText.LocalAt(row, "Text", "award_album", Theme.Heading.WithSize(26), 50f, 0f, 118f, 96f);
+        caption.Overflow = TextOverflow.Wrap;
+        row.SetActive(false);
+        return row;
+    }
+
     /// <summary>One milestone: the award with its glow, claim button and tick on one side, the caption on the other, and their covers.</summary>
     public static Node BuildEntry()
     {
@@ -155,6 +191,8 @@ public static class MilestoneTemplate
         gl.Node.SetActive(false);
         item.giftLab = gl;
         item.text = text;
+        item.propRow = BuildPropRow(text);
+        item.albumRow = BuildAlbumRow(text);
 
         Node mask = Ui.Fill(n, "mask");
         Node coverAward = Ui.Centered(mask, "award", -Side, -AwardLift, 200f, 200f);

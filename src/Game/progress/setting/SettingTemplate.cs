@@ -41,7 +41,7 @@ public static class SettingTemplate
         if (Runtime.Device.HasVibrator)
             dia.shakeSwitch = SwitchRow(panel, dia, 2, "vibration", "setting_vibration", ResourcePaths.Game + "/res/ui/vibrate");
         if (Runtime.Device.CanFullscreen)
-            dia.fullscreenSwitch = SwitchRow(panel, dia, G1_ZOMIR_Setting.FullscreenIndex, "fullscreen", "setting_fullscreen", null);
+            dia.fullscreenSwitch = SwitchRow(panel, dia, G1_ZOMIR_Setting.FullscreenIndex, "fullscreen", "setting_fullscreen", ResourcePaths.Game + "/res/ui/fullscreen");
 
         dia.btns.Add(MakeButton(panel, "continue", "setting_continue", Theme.Green, RowWidth - 60f, 100f, dia.continueGame).Node);
         dia.btns.Add(MakeButton(panel, "restart", "setting_restart", Theme.OrangeButton, 250f, 88f, dia.restartGame).Node);
@@ -88,7 +88,9 @@ public static class SettingTemplate
     {
         Node row = Ui.Centered(panel, "language", 0, 0, RowWidth, RowHeight);
         Ui.Panel(row, Theme.Inset);
-        ScreenText.Local(row, "Text", "setting_language", Theme.Body.WithAlign(HAlign.Left), TextAlone, 0f, 200f, RowHeight);
+        Ui.PictureAt(row, "icon", ResourcePaths.Game + "/res/ui/language", -RowWidth / 2f + 56f, 0, 68f, 68f);
+        ScreenText.Local(row, "Text", "setting_language", Theme.Body.WithAlign(HAlign.Left) with { Overflow = TextOverflow.Shrink },
+            TextWithIcon, 0f, 160f, RowHeight);
         for (int i = 0; i < G1_ZOMIR_Setting.Languages.Length; i++)
         {
             (string code, string name) = G1_ZOMIR_Setting.Languages[i];

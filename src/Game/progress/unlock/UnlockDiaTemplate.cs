@@ -12,24 +12,27 @@ public static class UnlockDiaTemplate
     public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
     public const float PanelWidth = 650f;
-    public const float PanelHeight = 840f;
+    public const float PanelHeight = 800f;
+
+    /// <summary>The panel sits a little above the middle, so the coin counter under it keeps clear of the tab bar.</summary>
+    public const float PanelDy = -20f;
     public const float Tile = 92f;
     public const int Columns = 6;
 
     public static Node Build()
     {
-        Node root = PageKit.Dialog(ScreenNames.UnlockAlbum, PanelWidth, PanelHeight, out Node panel, 30f);
+        Node root = PageKit.Dialog(ScreenNames.UnlockAlbum, PanelWidth, PanelHeight, out Node panel, PanelDy);
         var dia = root.AddComponent<G1_ZOMIR_UnlockDia>();
-        // Under the panel, clear of the page header behind the dialog.
-        PageKit.CoinShow(root, PanelHeight / 2f + 30f + 62f);
+        // Under the panel: clear of the page header behind the dialog and above the home screen's tab bar.
+        PageKit.CoinShowBelow(root, PanelHeight, PanelDy);
         PageKit.Ribbon(panel, "album_unlock_title", 460f);
         dia.closeBtn = PageKit.CloseButton(panel);
 
         // The pictures on a window of the album's board background.
-        Node view = Ui.Box(panel, "scroll", 30f, 90f, PanelWidth - 60f, 470f);
+        Node view = Ui.Box(panel, "scroll", 30f, 90f, PanelWidth - 60f, 450f);
         Ui.Panel(view, Theme.Inset);
         // A picture keeps its square corners: the mask rounds them to the window's rim.
-        Node bgFrame = Ui.Centered(view, "bgMask", 0f, 0f, PanelWidth - 66f, 464f);
+        Node bgFrame = Ui.Centered(view, "bgMask", 0f, 0f, PanelWidth - 66f, 444f);
         bgFrame.AddComponent<Mask>().CornerRadius = Theme.RadiusSmall - 3f;
         Node bgNode = Ui.Fill(bgFrame, "bg");
         var bg = bgNode.AddComponent<Image>();
@@ -48,9 +51,9 @@ public static class UnlockDiaTemplate
         dia.content = content;
         dia.background = bg;
 
-        dia.descLab = Ui.Text(panel, "desc", "", new TextStyle(28, Theme.InkSoft), 40f, 584f, PanelWidth - 80f, 60f);
+        dia.descLab = Ui.Text(panel, "desc", "", new TextStyle(28, Theme.InkSoft), 40f, 556f, PanelWidth - 80f, 60f);
 
-        Button coin = Ui.Button(panel, "coinBtn", "", Theme.Green, (PanelWidth - 400f) / 2f, 670f, 400f, 118f);
+        Button coin = Ui.Button(panel, "coinBtn", "", Theme.Green, (PanelWidth - 400f) / 2f, 636f, 400f, 118f);
         Ui.PictureAt(coin.Node, "coin", AlbumUi.Icon("coin"), -92f, -3f, 76f, 76f);
         dia.priceLab = Ui.Text(coin.Node, "priceLab", "0", Theme.Green.Caption.WithSize(52).WithAlign(HAlign.Left), 162f, 14f, 210f, 84f);
         dia.coinBtn = coin;
