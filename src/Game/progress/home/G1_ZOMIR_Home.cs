@@ -76,6 +76,7 @@ public sealed partial class G1_ZOMIR_Home : Component
 
     public override void Update()
     {
+        showTabHover();
         if (milePro is null || mileRate is null)
             return;
         int percent = (int)MathF.Round(milePro.FillAmount * 100f);
