@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using PairLink.Desktop.App;
+using PairLink.Engine;
 using PairLink.Desktop.Audio;
 using PairLink.Desktop.Logging;
 using PairLink.Desktop.Platform;
@@ -73,6 +74,68 @@ public sealed class ShellFaultTests : IDisposable
         // a copy is another file: it may be the log
         File.Copy(Path.Combine(data, "prefs.db"), Path.Combine(elsewhere, "copy.log"));
         Assert.Null(LogFileGuard.Problem(Path.Combine(elsewhere, "copy.log"), data));
+    }
+
+    [Fact]
+    public void Where_the_system_tells_no_file_identity_no_log_is_taken_inside_the_data_folder()
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        Func<string, FileIdentity?> unknown = _ => null;
+        foreach (string inside in new[] { "game.log", Path.Combine("logs", "game.log"), "prefs.db", "" })
+        {
+            string? problem = LogFileGuard.Problem(Path.Combine(data, inside), data, unknown);
+            Assert.NotNull(problem);
+            Assert.Contains("must not point into the data folder", problem);
+        }
+        // through another name of the folder as well
+        Directory.CreateSymbolicLink(Path.Combine(dir, "alias"), data);
+        Assert.NotNull(LogFileGuard.Problem(Path.Combine(dir, "alias", "game.log"), data, unknown));
+        // outside it, a sibling whose name begins the same included, the log is taken
+        Assert.Null(LogFileGuard.Problem(Path.Combine(dir, "game.log"), data, unknown));
+        Assert.Null(LogFileGuard.Problem(Path.Combine(dir, "data-old", "game.log"), data, unknown));
+        // where identities are known, a log beside the save that is not one of its files is fine
+        Assert.Null(LogFileGuard.Problem(Path.Combine(data, "game.log"), data));
+    }
+
+    [Fact]
+    public void A_file_and_a_folder_have_an_identity_that_another_name_shares_and_a_copy_does_not()
+    {
+        string file = Path.Combine(dir, "a");
+        File.WriteAllText(file, "x");
+        Assert.NotNull(FileIdentity.Of(file));
+        Assert.NotNull(FileIdentity.Of(dir));
+        Assert.NotEqual(FileIdentity.Of(file), FileIdentity.Of(dir));
+        File.CreateSymbolicLink(Path.Combine(dir, "b"), file);
+        Assert.Equal(FileIdentity.Of(file), FileIdentity.Of(Path.Combine(dir, "b")));
+        File.Copy(file, Path.Combine(dir, "c"));
+        Assert.NotEqual(FileIdentity.Of(file), FileIdentity.Of(Path.Combine(dir, "c")));
+        Assert.Null(FileIdentity.Of(Path.Combine(dir, "missing")));
+    }
+
+    public static TheoryData<string, Action<MemoryPreferenceStore>, bool, string> Placements() => new()
+    {
+        // the case, what is stored over a sound placement, whether the placement is used, what the line says
+        { "sound", _ => { }, true, "" },
+        { "too narrow", p => p.SetInt(WindowPlacement.KeyWidth, 20), false, "\"Desktop_WindowWidth\" is out of range (a width from" },
+        { "a height as text", p => p.SetString(WindowPlacement.KeyHeight, "tall"), false, "\"Desktop_WindowHeight\" is unreadable" },
+        { "full screen 7", p => p.SetInt(WindowPlacement.KeyFullscreen, 7), true, "\"Desktop_Fullscreen\" is out of range (0 or 1), using the default window: 7" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_stored_window_placement_out_of_range_opens_the_default_window_and_is_named(string fault, Action<MemoryPreferenceStore> spoil,
+        bool used, string line)
+    {
+        var store = new MemoryPreferenceStore();
+        new WindowPlacement(40, 30, 720, 900, false).Write(store);
+        spoil(store);
+        var problems = new List<string>();
+        WindowPlacement? read = WindowPlacement.Read(store, problems.Add);
+        Assert.True(used == read is not null, fault);
+        if (used) Assert.Equal((40, 30, 720, 900, false), (read!.Value.X, read.Value.Y, read.Value.Width, read.Value.Height, read.Value.Fullscreen));
+        if (line.Length == 0) Assert.Empty(problems);
+        else Assert.Contains(line, Assert.Single(problems));
     }
 
     [Fact]

@@ -189,7 +189,7 @@ public static class DesktopApp
             using var current = Runtime.Enter(host);
             if (host.Prefs is SqlitePreferenceStore saved) saved.ReclaimFolder = folderLock.Reclaim;
             // The bench plays on a throw-away store: its window is neither restored nor remembered.
-            modes.Restore(options.Bench ? null : WindowPlacement.Read(host.Prefs), options);
+            modes.Restore(options.Bench ? null : WindowPlacement.Read(host.Prefs, line => log.Write(LogLevel.Warning, line)), options);
             device.Window = modes;
             channel = SecondStartChannel.Listen(dataFolder, out string? channelProblem);
             if (channel is null) log.Write($"window: a second start cannot reach this one ({channelProblem}); it will say that the game already runs");

@@ -11,14 +11,36 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     public const string KeyHeight = "Desktop_WindowHeight";
     public const string KeyFullscreen = "Desktop_Fullscreen";
 
-    /// <summary>The stored placement, or null when none was stored or what is stored is not a usable window.</summary>
-    public static WindowPlacement? Read(IPreferenceStore store)
+    /// <summary>
+    /// The stored placement, or null when none was stored or what is stored is not a usable window. A value
+    /// that is not a whole number of its range is told to <paramref name="problem"/> with its key and what was
+    /// found; the window then opens as by default, and the rows stay until the window is left again.
+    /// </summary>
+    public static WindowPlacement? Read(IPreferenceStore store, Action<string>? problem = null)
     {
         if (!store.HasKey(KeyWidth) || !store.HasKey(KeyHeight) || !store.HasKey(KeyX) || !store.HasKey(KeyY)) return null;
-        int w = store.GetInt(KeyWidth), h = store.GetInt(KeyHeight);
-        if (w < DesktopWindow.MinWidth || h < DesktopWindow.MinHeight || w > Options.OptionParser.MaxWindowSide || h > Options.OptionParser.MaxWindowSide)
+        const int max = Options.OptionParser.MaxWindowSide;
+        if (Whole(store, KeyX, int.MinValue, int.MaxValue, "a whole number", problem) is not { } x
+            || Whole(store, KeyY, int.MinValue, int.MaxValue, "a whole number", problem) is not { } y
+            || Whole(store, KeyWidth, DesktopWindow.MinWidth, max, $"a width from {DesktopWindow.MinWidth} to {max}", problem) is not { } w
+            || Whole(store, KeyHeight, DesktopWindow.MinHeight, max, $"a height from {DesktopWindow.MinHeight} to {max}", problem) is not { } h)
             return null;
-        return new WindowPlacement(store.GetInt(KeyX), store.GetInt(KeyY), w, h, store.GetInt(KeyFullscreen) == 1);
+        bool fullscreen = store.HasKey(KeyFullscreen) && Whole(store, KeyFullscreen, 0, 1, "0 or 1", problem) == 1;
+        return new WindowPlacement(x, y, w, h, fullscreen);
+    }
+
+    private static int? Whole(IPreferenceStore store, string key, int min, int max, string range, Action<string>? problem)
+    {
+        int value = store.GetInt(key, 0);
+        // a row of another kind reads as either default
+        if (value == 0 && store.GetInt(key, -1) != 0)
+        {
+            problem?.Invoke($"stored value under \"{key}\" is unreadable (not a whole number), using the default window");
+            return null;
+        }
+        if (value >= min && value <= max) return value;
+        problem?.Invoke($"stored value under \"{key}\" is out of range ({range}), using the default window: {value}");
+        return null;
     }
 
     public void Write(IPreferenceStore store)

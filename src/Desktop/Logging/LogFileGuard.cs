@@ -7,26 +7,38 @@ namespace PairLink.Desktop.Logging;
 /// <summary>
 /// Keeps --log away from the save: a log pointed at "prefs.db", its journal files, a moved-aside copy,
 /// the earlier release's "jsb.sqlite" or the folder lock would damage progress, so such a path is refused
-/// before anything is opened. Links are followed and files are compared by identity (device and inode), so
-/// another name for the same file is caught too: a symbolic link, a hard link elsewhere, a bind mount.
+/// before anything is opened. Links are followed and files are compared by identity (device and inode, or
+/// volume and file id), so another name for the same file is caught too: a symbolic link, a hard link
+/// elsewhere, a bind mount. Where the system cannot tell a file's identity, no log is taken inside the data
+/// folder at all (a hard link elsewhere cannot be seen there).
 /// </summary>
 public static class LogFileGuard
 {
     /// <summary>Why <paramref name="logPath"/> may not be the log, or null when it may.</summary>
-    public static string? Problem(string logPath, string dataFolder)
+    public static string? Problem(string logPath, string dataFolder) => Problem(logPath, dataFolder, FileIdentity.Of);
+
+    /// <summary>As <see cref="Problem(string, string)"/>, with file identities told by <paramref name="identityOf"/>.</summary>
+    internal static string? Problem(string logPath, string dataFolder, Func<string, FileIdentity?> identityOf)
     {
         string log = Canonical(Path.GetFullPath(logPath));
         string folder = Canonical(Path.GetFullPath(dataFolder));
-        if (FileIdentity.Of(log) is { } logFile)
+        if (identityOf(Existing(folder)) is null)
+        {
+            return Inside(log, folder)
+                ? $"--log must not point into the data folder {folder}: this system does not tell which names are one file, " +
+                  "so a log there could be the save under another name; choose a file outside it"
+                : null;
+        }
+        if (identityOf(log) is { } logFile)
         {
             foreach (string file in SaveFiles(folder))
             {
-                if (FileIdentity.Of(file) == logFile)
+                if (identityOf(file) == logFile)
                     return $"--log must not point at the save file \"{Path.GetFileName(file)}\" in the data folder {folder} " +
                            $"(\"{logPath}\" is the same file under another name); choose another file";
             }
         }
-        if (!SameFolder(Path.GetDirectoryName(log), folder)) return null;
+        if (!SameFolder(Path.GetDirectoryName(log), folder, identityOf)) return null;
         string name = Path.GetFileName(log);
         return IsSaveName(name)
             ? $"--log must not point at the save file \"{name}\" in the data folder {folder}; choose another file"
@@ -53,11 +65,31 @@ public static class LogFileGuard
         return files.Where(f => IsSaveName(Path.GetFileName(f)));
     }
 
-    private static bool SameFolder(string? a, string b)
+    private static bool SameFolder(string? a, string b, Func<string, FileIdentity?> identityOf)
     {
         if (a is null) return false;
         if (string.Equals(a, b, StringComparison.Ordinal)) return true;
-        return FileIdentity.Of(a) is { } ia && FileIdentity.Of(b) == ia;
+        return identityOf(a) is { } ia && identityOf(b) == ia;
+    }
+
+    // Windows' and macOS's usual file systems do not tell upper from lower case.
+    private static readonly StringComparison PathCase =
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+
+    /// <summary>Whether <paramref name="path"/> lies in <paramref name="folder"/> or below it.</summary>
+    private static bool Inside(string path, string folder)
+    {
+        string prefix = Path.EndsInDirectorySeparator(folder) ? folder : folder + Path.DirectorySeparatorChar;
+        return path.StartsWith(prefix, PathCase) || string.Equals(path, folder, PathCase);
+    }
+
+    /// <summary>The path itself, or its nearest part that exists (the data folder may not be made yet).</summary>
+    private static string Existing(string path)
+    {
+        string? p = path;
+        while (p is not null && !Path.Exists(p))
+            p = Path.GetDirectoryName(p);
+        return p ?? path;
     }
 
     /// <summary>The path with every link in it resolved, as far as the path exists.</summary>

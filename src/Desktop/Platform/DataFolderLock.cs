@@ -62,8 +62,8 @@ public sealed class DataFolderLock : IDisposable
     {
         // A copy that could take no lock (a folder it cannot write) has nothing to claim again.
         if (_file is null) return null;
-        // Where the system tells no file identity, the lock file still being there has to do.
-        if (_identity is { } held ? FileIdentity.Of(_path) == held : File.Exists(_path)) return null;
+        // Where the system tells no file identity (now or when the lock was taken), the lock file still being there has to do.
+        if (_identity is { } held && FileIdentity.Of(_path) is { } now ? now == held : File.Exists(_path)) return null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);

@@ -1,24 +1,42 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace PairLink.Desktop.Platform;
 
 /// <summary>
-/// Which file a path names, as the file system knows it: its device and inode. Two paths with the same
-/// identity are one file, whatever their names (hard links, bind mounts, symbolic links).
+/// Which file a path names, as the file system knows it: its device (volume) and its number there (inode,
+/// file index). Two paths with the same identity are one file, whatever their names (hard links, bind
+/// mounts, symbolic links). Windows' file ids have 128 bits; <see cref="InodeHigh"/> holds the upper half.
 /// </summary>
-public readonly record struct FileIdentity(ulong Device, ulong Inode)
+public readonly record struct FileIdentity(ulong Device, ulong Inode, ulong InodeHigh = 0)
 {
+    /// <summary>
+    /// The identity of the file or folder at <paramref name="path"/> (links followed), or null when it does
+    /// not exist or the system cannot say (then callers fall back to comparing paths and folders).
+    /// </summary>
+    public static FileIdentity? Of(string path)
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux()) return OfLinux(path);
+            if (OperatingSystem.IsMacOS()) return OfMac(path);
+            if (OperatingSystem.IsWindows()) return OfWindows(path);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // a system library without the call (an old C library): the identity is not known
+        }
+        return null;
+    }
+
+    // ---- Linux: statx ----
+
     private const int AT_FDCWD = -100;
     private const uint STATX_INO = 0x100;
     private const int StatxSize = 256;
 
-    /// <summary>
-    /// The identity of the file at <paramref name="path"/> (links followed), or null when it does not exist
-    /// or the system cannot say (only Linux is asked; elsewhere callers compare resolved paths).
-    /// </summary>
-    public static FileIdentity? Of(string path)
+    private static FileIdentity? OfLinux(string path)
     {
-        if (!OperatingSystem.IsLinux()) return null;
         Span<byte> buffer = stackalloc byte[StatxSize];
         int rc;
         unsafe
@@ -37,4 +55,78 @@ public readonly record struct FileIdentity(ulong Device, ulong Inode)
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern unsafe int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buffer);
+
+    // ---- macOS: stat with 64-bit inodes ----
+
+    // struct stat (64-bit inodes): st_dev (int32) at 0, st_ino (uint64) at 8; 144 bytes in all.
+    private const int MacStatSize = 144;
+
+    private static FileIdentity? OfMac(string path)
+    {
+        Span<byte> buffer = stackalloc byte[MacStatSize + 64];
+        int rc;
+        unsafe
+        {
+            fixed (byte* b = buffer)
+            {
+                // Intel Macs keep the old 32-bit-inode stat under the plain name; Apple silicon has only the new one.
+                rc = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? MacStat64(path, b) : MacStat(path, b);
+            }
+        }
+        if (rc != 0) return null;
+        ulong device = BitConverter.ToUInt32(buffer[0..4]);
+        ulong inode = BitConverter.ToUInt64(buffer[8..16]);
+        return new FileIdentity(device, inode);
+    }
+
+    [DllImport("libc", EntryPoint = "stat$INODE64", SetLastError = true)]
+    private static extern unsafe int MacStat64([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte* buffer);
+
+    [DllImport("libc", EntryPoint = "stat", SetLastError = true)]
+    private static extern unsafe int MacStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte* buffer);
+
+    // ---- Windows: the volume serial number and file id of an open handle ----
+
+    private const uint FILE_READ_ATTRIBUTES = 0x80;
+    private const uint FILE_SHARE_ALL = 0x1 | 0x2 | 0x4;
+    private const uint OPEN_EXISTING = 3;
+    // lets a folder be opened as well; links are followed (no FILE_FLAG_OPEN_REPARSE_POINT)
+    private const uint FILE_FLAG_BACKUP_SEMANTICS = 0x02000000;
+    private const int FileIdInfo = 18;
+
+    private static FileIdentity? OfWindows(string path)
+    {
+        // Only the attributes are asked for, which no other program's sharing mode can refuse.
+        using SafeFileHandle handle = CreateFile(path, FILE_READ_ATTRIBUTES, FILE_SHARE_ALL, IntPtr.Zero, OPEN_EXISTING,
+            FILE_FLAG_BACKUP_SEMANTICS, IntPtr.Zero);
+        if (handle.IsInvalid) return null;
+        unsafe
+        {
+            // FILE_ID_INFO: VolumeSerialNumber (8 bytes), FileId (16 bytes)
+            byte* id = stackalloc byte[24];
+            if (GetFileInformationByHandleEx(handle, FileIdInfo, id, 24))
+            {
+                var span = new ReadOnlySpan<byte>(id, 24);
+                return new FileIdentity(BitConverter.ToUInt64(span[0..8]), BitConverter.ToUInt64(span[8..16]), BitConverter.ToUInt64(span[16..24]));
+            }
+            // file systems without 128-bit ids (FAT, some shares): BY_HANDLE_FILE_INFORMATION, 52 bytes,
+            // dwVolumeSerialNumber at 28, nFileIndexHigh at 44, nFileIndexLow at 48
+            byte* info = stackalloc byte[52];
+            if (!GetFileInformationByHandle(handle, info)) return null;
+            var s = new ReadOnlySpan<byte>(info, 52);
+            ulong index = ((ulong)BitConverter.ToUInt32(s[44..48]) << 32) | BitConverter.ToUInt32(s[48..52]);
+            return new FileIdentity(BitConverter.ToUInt32(s[28..32]), index);
+        }
+    }
+
+    [DllImport("kernel32.dll", EntryPoint = "CreateFileW", SetLastError = true, CharSet = CharSet.Unicode)]
+    private static extern SafeFileHandle CreateFile(string path, uint access, uint share, IntPtr security, uint creation, uint flags, IntPtr template);
+
+    [DllImport("kernel32.dll", SetLastError = true)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static extern unsafe bool GetFileInformationByHandleEx(SafeFileHandle handle, int infoClass, byte* info, uint size);
+
+    [DllImport("kernel32.dll", SetLastError = true)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static extern unsafe bool GetFileInformationByHandle(SafeFileHandle handle, byte* info);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using PairLink.Engine;
+using PairLink.Game.Framework;
 
 namespace PairLink.Game.Host;
 
@@ -17,9 +18,9 @@ public sealed partial class AndroidUtil
     public static bool ShowRate(Node comment)
     {
         var prefs = Runtime.Prefs;
-        int showRateCount = prefs.GetInt(ShowRateCountKey, 0);
-        int reqCount = prefs.GetInt(RateReqCountKey, 0);
-        int isShow = prefs.GetInt(IsShowKey, 0);
+        int showRateCount = ReadCounter(ShowRateCountKey);
+        int reqCount = ReadCounter(RateReqCountKey);
+        int isShow = ReadCounter(IsShowKey);
         bool shown = false;
         if (getBoolValue("isShowRate", true))
         {
@@ -45,10 +46,33 @@ public sealed partial class AndroidUtil
                 }
             }
         }
-        int next = reqCount + 1;
+        int next = reqCount == int.MaxValue ? reqCount : reqCount + 1;
         prefs.SetInt(RateReqCountKey, next);
         Log.Info("reqCount：" + next.ToString(CultureInfo.InvariantCulture));
         return shown;
+    }
+
+    /// <summary>
+    /// A counter of the rating prompt: a whole number from 0, absent as 0. Another value is logged with what was
+    /// found and reads as 0; its row stays until the counter changes.
+    /// </summary>
+    private static int ReadCounter(string key)
+    {
+        IPreferenceStore prefs = Runtime.Prefs;
+        if (!prefs.HasKey(key))
+            return 0;
+        int value = prefs.GetInt(key, 0);
+        // a row of another kind reads as either default
+        if (value == 0 && prefs.GetInt(key, -1) != 0)
+        {
+            string text = prefs.GetString(key, "\0");
+            StoreDiagnostics.Unreadable(key, text == "\0" ? "a value of another kind" : text);
+            return 0;
+        }
+        if (value >= 0)
+            return value;
+        StoreDiagnostics.OutOfRange(key, value.ToString(CultureInfo.InvariantCulture), "a count of at least 0");
+        return 0;
     }
 
     private static void OpenRate(Node comment)
@@ -68,7 +92,8 @@ public sealed partial class AndroidUtil
             {
                 callAndroid(ACTION_RATE);
                 comment.SetActive(false);
-                Runtime.Prefs.SetInt(IsShowKey, Runtime.Prefs.GetInt(IsShowKey, 0) + 1);
+                int shown = ReadCounter(IsShowKey);
+                Runtime.Prefs.SetInt(IsShowKey, shown == int.MaxValue ? shown : shown + 1);
             },
             () => comment.SetActive(false));
         rateHandlers.AddOrUpdate(comment, handlers);

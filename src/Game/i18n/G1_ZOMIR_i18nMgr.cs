@@ -88,7 +88,12 @@ public static class G1_ZOMIR_i18nMgr
             return;
         IDevice? device = Runtime.HostOrNull?.Device;
         IPreferenceStore? prefs = Runtime.HostOrNull?.Prefs;
-        string chosen = device is { LanguageForced: false } && prefs is not null && prefs.HasKey(LanguageKey) ? prefs.GetString(LanguageKey) : "";
+        string chosen = device is { LanguageForced: false } && prefs is not null && prefs.HasKey(LanguageKey) ? prefs.GetString(LanguageKey, "\0") : "";
+        if (chosen.Length != 0 && chosen is not ("zh" or "en"))
+        {
+            // the system's language is used; the row stays until the player chooses one
+            StoreDiagnostics.OutOfRange(LanguageKey, chosen == "\0" ? "a value of another kind" : chosen, "\"zh\" or \"en\"");
+        }
         setLanguage(chosen is "zh" or "en" ? chosen : LanguageOf(device?.SystemLanguageName ?? ""));
     }
 

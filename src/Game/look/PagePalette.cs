@@ -16,7 +16,7 @@ public static class PagePalette
     public static readonly Color LockedVeil = new(250, 246, 240, 90);
 
     /// <summary>The lower end of the grape pill on an album card.</summary>
-    public static readonly Color GrapeBottom = Color.FromHex(0x9B72F0);
+    public static readonly Color SpecialBottom = Color.FromHex(0x9B72F0);
 
     /// <summary>
     /// The covers over a milestone's award and text while it is out of reach: light warm washes over its grey

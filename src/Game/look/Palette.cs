@@ -18,44 +18,53 @@ public sealed record Surfaces(
     Color BoardPanel, Color BoardPanelEdge);
 
 /// <summary>
-/// The game's palette: the candy accents with the darker tone of their rims and outlines, and the day and
+/// The game's palette: the candy accents (named by role) with the darker tone of their rims and outlines, and the day and
 /// night surfaces. <see cref="Theme"/> builds the styles from it; the colours of single pieces (a bar's
 /// badge, an effect's glow) are named in the palette of their own screen part beside it.
 /// </summary>
 public static class Palette
 {
-    // Accents: candy colours with the darker tone used for their rims and outlines.
-    public static readonly Color Pink = Color.FromHex(0xFF7EB3);
-    public static readonly Color PinkDark = Color.FromHex(0xD9487F);
-    public static readonly Color Mint = Color.FromHex(0x5ED6A0);
-    public static readonly Color MintDark = Color.FromHex(0x2A9E6C);
-    public static readonly Color Sun = Color.FromHex(0xFFC845);
-    public static readonly Color SunDark = Color.FromHex(0xD9921A);
-    public static readonly Color Orange = Color.FromHex(0xFFA53D);
-    public static readonly Color OrangeDark = Color.FromHex(0xD9731A);
-    public static readonly Color Sky = Color.FromHex(0x5FA2FF);
-    public static readonly Color SkyDark = Color.FromHex(0x2F6BCF);
-    public static readonly Color Grape = Color.FromHex(0xB28DFF);
-    public static readonly Color GrapeDark = Color.FromHex(0x7F5AD6);
-    public static readonly Color Red = Color.FromHex(0xF0566A);
-    public static readonly Color RedDark = Color.FromHex(0xB8283E);
-    public static readonly Color Stone = Color.FromHex(0xB9BED3);
-    public static readonly Color StoneDark = Color.FromHex(0x8A90A8);
-    public static readonly Color Navy = Color.FromHex(0x2E4A7D);
-    public static readonly Color NavyDark = Color.FromHex(0x1C2F55);
+    // Accents, named by what they are for, each with the darker tone used for its rims and outlines.
+    /// <summary>What the eye goes to first: title ribbons and their letters' edge, markers, the current day (pink).</summary>
+    public static readonly Color Highlight = Color.FromHex(0xFF7EB3);
+    public static readonly Color HighlightDark = Color.FromHex(0xD9487F);
+    /// <summary>The main action of a screen or dialog (continue, retry, got it) and a switch that is on (mint).</summary>
+    public static readonly Color Primary = Color.FromHex(0x5ED6A0);
+    public static readonly Color PrimaryDark = Color.FromHex(0x2A9E6C);
+    /// <summary>Coins, stars and what they buy (sun yellow).</summary>
+    public static readonly Color Reward = Color.FromHex(0xFFC845);
+    public static readonly Color RewardDark = Color.FromHex(0xD9921A);
+    /// <summary>Extras beside the game: props, the pause button, video bonuses, the milestone track (orange).</summary>
+    public static readonly Color Bonus = Color.FromHex(0xFFA53D);
+    public static readonly Color BonusDark = Color.FromHex(0xD9731A);
+    /// <summary>The other actions, the play screen's bars and the titles of information dialogs (sky blue).</summary>
+    public static readonly Color Secondary = Color.FromHex(0x5FA2FF);
+    public static readonly Color SecondaryDark = Color.FromHex(0x2F6BCF);
+    /// <summary>Picture sets and the developer's tools (grape).</summary>
+    public static readonly Color Special = Color.FromHex(0xB28DFF);
+    public static readonly Color SpecialDark = Color.FromHex(0x7F5AD6);
+    /// <summary>Time running out, a cost, a count that falls (red).</summary>
+    public static readonly Color Danger = Color.FromHex(0xF0566A);
+    public static readonly Color DangerDark = Color.FromHex(0xB8283E);
+    /// <summary>A choice that is off, a way back or out (stone grey).</summary>
+    public static readonly Color Quiet = Color.FromHex(0xB9BED3);
+    public static readonly Color QuietDark = Color.FromHex(0x8A90A8);
+    /// <summary>Badges, dimming and the edges of white letters (navy).</summary>
+    public static readonly Color Deep = Color.FromHex(0x2E4A7D);
+    public static readonly Color DeepDark = Color.FromHex(0x1C2F55);
 
     // Deep tones for text edges where an accent's own dark tone is too light to carry white letters.
-    /// <summary>Text on yellow (gold buttons and ribbons, coin figures).</summary>
-    public static readonly Color SunInk = Color.FromHex(0x9A5A00);
-    /// <summary>Small white text on orange (the selected tab's caption).</summary>
-    public static readonly Color OrangeInk = Color.FromHex(0xA8500A);
+    /// <summary>Text on the reward yellow (gold buttons and ribbons, coin figures).</summary>
+    public static readonly Color RewardInk = Color.FromHex(0x9A5A00);
+    /// <summary>Small white text on the bonus orange (the selected tab's caption).</summary>
+    public static readonly Color BonusInk = Color.FromHex(0xA8500A);
     /// <summary>The edge of titles standing on the open sky.</summary>
-    public static readonly Color Plum = Color.FromHex(0x6A3596);
+    public static readonly Color SkyInk = Color.FromHex(0x6A3596);
 
-    /// <summary>The home screen's Play button: leaf green fading down, with its deep rim.</summary>
-    public static readonly Color Leaf = Color.FromHex(0x86DB5E);
-    public static readonly Color LeafBottom = Color.FromHex(0x52B83A);
-    public static readonly Color LeafDark = Color.FromHex(0x3A8F2A);
+    /// <summary>The home screen's Play button, the one call to play: leaf green fading down, with its deep rim.</summary>
+    public static readonly Color Play = Color.FromHex(0x86DB5E);
+    public static readonly Color PlayBottom = Color.FromHex(0x52B83A);
+    public static readonly Color PlayDark = Color.FromHex(0x3A8F2A);
 
     /// <summary>The light tab bar's rim, the lower end of its face and its soft shadow.</summary>
     public static readonly Color TabBarRim = Color.FromHex(0xE8D9C0);
@@ -63,12 +72,12 @@ public static class Palette
     public static readonly Color TabBarShadow = Color.FromHex(0x5A3A6A, 60);
 
     // The lower end of each candy button's face.
-    public static readonly Color MintBottom = Color.FromHex(0x3FBF86);
-    public static readonly Color OrangeBottom = Color.FromHex(0xFF8A1F);
-    public static readonly Color SkyBottom = Color.FromHex(0x3F86F0);
-    public static readonly Color PinkBottom = Color.FromHex(0xFF5C9E);
-    public static readonly Color StoneBottom = Color.FromHex(0xA3A9C0);
-    public static readonly Color SunBottom = Color.FromHex(0xFFB21F);
+    public static readonly Color PrimaryBottom = Color.FromHex(0x3FBF86);
+    public static readonly Color BonusBottom = Color.FromHex(0xFF8A1F);
+    public static readonly Color SecondaryBottom = Color.FromHex(0x3F86F0);
+    public static readonly Color HighlightBottom = Color.FromHex(0xFF5C9E);
+    public static readonly Color QuietBottom = Color.FromHex(0xA3A9C0);
+    public static readonly Color RewardBottom = Color.FromHex(0xFFB21F);
 
     /// <summary>
     /// The dimming layer under dialogs, a night-blue top deepening to plum at the bottom (its opacity is

@@ -23,24 +23,24 @@ public static class Theme
     private static Surfaces Day => Palette.Day;
 
     // Accents.
-    public static Color Pink => Palette.Pink;
-    public static Color PinkDark => Palette.PinkDark;
-    public static Color Mint => Palette.Mint;
-    public static Color MintDark => Palette.MintDark;
-    public static Color Sun => Palette.Sun;
-    public static Color SunDark => Palette.SunDark;
-    public static Color Orange => Palette.Orange;
-    public static Color OrangeDark => Palette.OrangeDark;
-    public static Color Sky => Palette.Sky;
-    public static Color SkyDark => Palette.SkyDark;
-    public static Color Grape => Palette.Grape;
-    public static Color GrapeDark => Palette.GrapeDark;
-    public static Color Red => Palette.Red;
-    public static Color RedDark => Palette.RedDark;
-    public static Color Navy => Palette.Navy;
+    public static Color Highlight => Palette.Highlight;
+    public static Color HighlightDark => Palette.HighlightDark;
+    public static Color Primary => Palette.Primary;
+    public static Color PrimaryDark => Palette.PrimaryDark;
+    public static Color Reward => Palette.Reward;
+    public static Color RewardDark => Palette.RewardDark;
+    public static Color Bonus => Palette.Bonus;
+    public static Color BonusDark => Palette.BonusDark;
+    public static Color Secondary => Palette.Secondary;
+    public static Color SecondaryDark => Palette.SecondaryDark;
+    public static Color Special => Palette.Special;
+    public static Color SpecialDark => Palette.SpecialDark;
+    public static Color Danger => Palette.Danger;
+    public static Color DangerDark => Palette.DangerDark;
+    public static Color Deep => Palette.Deep;
 
     /// <summary>The accents in a fixed order, for decorations that cycle through them.</summary>
-    public static readonly Color[] Candy = [Palette.Pink, Palette.Mint, Palette.Sun, Palette.Sky, Palette.Grape, Palette.Orange];
+    public static readonly Color[] Candy = [Palette.Highlight, Palette.Primary, Palette.Reward, Palette.Secondary, Palette.Special, Palette.Bonus];
 
     // Surfaces and inks.
     public static Color SkyTop => Day.SkyTop;
@@ -55,9 +55,9 @@ public static class Theme
     public static Color Shadow => Day.Shadow;
     public static Color MaskColor => Palette.Mask;
     public static Color MaskColorBottom => Palette.MaskBottom;
-    public static Color SunInk => Palette.SunInk;
-    public static Color OrangeInk => Palette.OrangeInk;
-    public static Color Plum => Palette.Plum;
+    public static Color RewardInk => Palette.RewardInk;
+    public static Color BonusInk => Palette.BonusInk;
+    public static Color SkyInk => Palette.SkyInk;
     public static Color TextShadow => Palette.TextShadow;
 
     // Panels.
@@ -65,8 +65,8 @@ public static class Theme
     public static PanelStyle Dialog => new(Paper, RadiusLarge, Rim, BorderThick, Shadow, 10f, 18f, PaperSoft);
     public static PanelStyle Bar => new(Paper.WithOpacity(Day.BarOpacity), Radius, Rim, Border, Shadow);
     public static PanelStyle Inset => new(Track, RadiusSmall, Rim.WithOpacity(0.6f), BorderThin);
-    public static PanelStyle Ribbon => new(Pink, RadiusSmall, PinkDark, BorderThick, Shadow, 6f, 10f, Palette.PinkBottom);
-    public static PanelStyle Badge => new(Navy, RadiusSmall, Palette.NavyDark, BorderThin);
+    public static PanelStyle Ribbon => new(Highlight, RadiusSmall, HighlightDark, BorderThick, Shadow, 6f, 10f, Palette.HighlightBottom);
+    public static PanelStyle Badge => new(Deep, RadiusSmall, Palette.DeepDark, BorderThin);
     /// <summary>The home screen's bottom tab bar: a light cream slab on a soft shadow, under the pastel sky.</summary>
     public static PanelStyle TabBar => new(Day.TabBar, RadiusLarge, Palette.TabBarRim, Border, Palette.TabBarShadow, -4f, 18f,
         Palette.TabBarBottom);
@@ -77,36 +77,36 @@ public static class Theme
     public static PanelStyle Toast => new(Palette.ToastFace, 44f, Palette.ToastEdge, BorderThin, Palette.ToastShadow, 6f, 10f);
 
     // Texts.
-    public static TextStyle Title => new(52, Color.White, PinkDark, 5f, TextShadow, Face: TextFace.Display);
+    public static TextStyle Title => new(52, Color.White, HighlightDark, 5f, TextShadow, Face: TextFace.Display);
     public static TextStyle Heading => new(38, Ink);
     public static TextStyle Body => new(30, Ink, Overflow: TextOverflow.Shrink);
     public static TextStyle Caption => new(24, InkSoft);
-    public static TextStyle OnButton => new(36, Color.White, Navy.WithOpacity(0.55f), 3f, TextShadow, Face: TextFace.Display);
+    public static TextStyle OnButton => new(36, Color.White, Deep.WithOpacity(0.55f), 3f, TextShadow, Face: TextFace.Display);
     public static TextStyle Number => new(34, Ink, Face: TextFace.Display);
-    public static TextStyle OnBadge => new(26, Color.White, Palette.NavyDark, 2f, Face: TextFace.Display);
+    public static TextStyle OnBadge => new(26, Color.White, Palette.DeepDark, 2f, Face: TextFace.Display);
     public static TextStyle OnToast => new(34, Color.White, Shadow: TextShadow);
     /// <summary>A title on the open sky (the home screen's level): white on a plum edge, which reads on every sky tint.</summary>
-    public static TextStyle SkyTitle => Title with { Outline = Plum };
+    public static TextStyle SkyTitle => Title with { Outline = SkyInk };
     /// <summary>Golden figures and titles (coin awards): sun-yellow letters on a deep brown edge.</summary>
-    public static TextStyle GoldTitle => Title with { Color = Sun, Outline = SunInk };
+    public static TextStyle RewardTitle => Title with { Color = Reward, Outline = RewardInk };
     /// <summary>A tab's caption on the light bar, and on the selected tab's orange highlight.</summary>
     public static TextStyle TabCaption => new(26, PagePalette.TabCaption, Face: TextFace.Display);
-    public static TextStyle TabCaptionSelected => new(26, PagePalette.TabCaptionSelected, OrangeInk, 3f, Face: TextFace.Display);
+    public static TextStyle TabCaptionSelected => new(26, PagePalette.TabCaptionSelected, BonusInk, 3f, Face: TextFace.Display);
 
     // Buttons.
-    public static ButtonStyle Green => Candy3D(Mint, MintDark, Palette.MintBottom);
-    public static ButtonStyle OrangeButton => Candy3D(Orange, OrangeDark, Palette.OrangeBottom);
-    public static ButtonStyle Blue => Candy3D(Sky, SkyDark, Palette.SkyBottom);
-    public static ButtonStyle PinkButton => Candy3D(Pink, PinkDark, Palette.PinkBottom);
-    public static ButtonStyle Grey => Candy3D(Palette.Stone, Palette.StoneDark, Palette.StoneBottom);
-    public static ButtonStyle Gold => Candy3D(Sun, SunDark, Palette.SunBottom, SunInk);
+    public static ButtonStyle PrimaryButton => Candy3D(Primary, PrimaryDark, Palette.PrimaryBottom);
+    public static ButtonStyle BonusButton => Candy3D(Bonus, BonusDark, Palette.BonusBottom);
+    public static ButtonStyle SecondaryButton => Candy3D(Secondary, SecondaryDark, Palette.SecondaryBottom);
+    public static ButtonStyle HighlightButton => Candy3D(Highlight, HighlightDark, Palette.HighlightBottom);
+    public static ButtonStyle QuietButton => Candy3D(Palette.Quiet, Palette.QuietDark, Palette.QuietBottom);
+    public static ButtonStyle RewardButton => Candy3D(Reward, RewardDark, Palette.RewardBottom, RewardInk);
 
     /// <summary>The one call to play: the strongest button of the home screen, in leaf green and a pill's radius.</summary>
     public static ButtonStyle PlayButton
     {
         get
         {
-            ButtonStyle s = Candy3D(Palette.Leaf, Palette.LeafDark, Palette.LeafBottom);
+            ButtonStyle s = Candy3D(Palette.Play, Palette.PlayDark, Palette.PlayBottom);
             return s with { Face = s.Face.WithRadius(72f) };
         }
     }
@@ -127,11 +127,11 @@ public static class Theme
     /// </summary>
     public static IReadOnlyList<TextOnGround> TextPairs =>
     [
-        new("title on the ribbon", Title.WithSize(44), Pink),
+        new("title on the ribbon", Title.WithSize(44), Highlight),
         new("title on the sky (top)", SkyTitle.WithSize(50), SkyTop),
         new("title on the sky (bottom)", SkyTitle.WithSize(50), SkyBottom),
-        new("gold title on a dialog", GoldTitle.WithSize(56), Paper),
-        new("gold ribbon", Title.WithSize(46) with { Outline = SunInk }, Sun),
+        new("gold title on a dialog", RewardTitle.WithSize(56), Paper),
+        new("gold ribbon", Title.WithSize(46) with { Outline = RewardInk }, Reward),
         new("heading on a dialog", Heading, Paper),
         new("heading on a card", Heading.WithSize(34), Paper),
         new("body on a dialog", Body, Paper),
@@ -142,17 +142,17 @@ public static class Theme
         new("caption on cream", Caption, Cream),
         new("figure on a card", Number, Paper),
         new("figure on cream", Number, Cream),
-        new("coin award on cream", Title.WithSize(56) with { Color = SunInk, OutlineWidth = 0 }, Cream),
-        new("badge text", OnBadge, Navy),
+        new("coin award on cream", Title.WithSize(56) with { Color = RewardInk, OutlineWidth = 0 }, Cream),
+        new("badge text", OnBadge, Deep),
         new("tab caption", TabCaption, TabBar.Fill),
-        new("tab caption, selected", TabCaptionSelected, OrangeButton.Face.Fill),
+        new("tab caption, selected", TabCaptionSelected, BonusButton.Face.Fill),
         new("toast", OnToast, Toast.Fill),
-        new("green button", Green.Caption, Green.Face.Fill),
-        new("orange button", OrangeButton.Caption, OrangeButton.Face.Fill),
-        new("blue button", Blue.Caption, Blue.Face.Fill),
-        new("pink button", PinkButton.Caption, PinkButton.Face.Fill),
-        new("grey button", Grey.Caption, Grey.Face.Fill),
-        new("gold button", Gold.Caption, Gold.Face.Fill),
+        new("primary button", PrimaryButton.Caption, PrimaryButton.Face.Fill),
+        new("bonus button", BonusButton.Caption, BonusButton.Face.Fill),
+        new("secondary button", SecondaryButton.Caption, SecondaryButton.Face.Fill),
+        new("highlight button", HighlightButton.Caption, HighlightButton.Face.Fill),
+        new("quiet button", QuietButton.Caption, QuietButton.Face.Fill),
+        new("reward button", RewardButton.Caption, RewardButton.Face.Fill),
         new("play button", PlayButton.Caption.WithSize(66), PlayButton.Face.Fill),
         new("clock on the timer", Number.WithSize(36).WithColor(PlayPalette.ClockInk), Cream),
         new("clock on the timer at night", Number.WithSize(36).WithColor(PlayPalette.ClockInkNight), Palette.Night.Cream),

@@ -178,6 +178,21 @@ public static partial class G1_ZOMIR_Global
         return "";
     }
 
+    /// <summary>
+    /// Whether the tutorial recorded under <paramref name="key"/> was seen: its payload is "true" once it was
+    /// closed. Anything else stored there is logged and read as not seen; the row stays until the tutorial
+    /// is closed again.
+    /// </summary>
+    public static bool guideSeen(string key)
+    {
+        string text = getLinkLocal(key, false);
+        if (text == "true")
+            return true;
+        if (text.Length != 0)
+            StoreDiagnostics.OutOfRange(key, Prefs.GetString(key), "the text \"true\" once the tutorial was seen");
+        return false;
+    }
+
     /// <summary>Stores <paramref name="val"/> wrapped as {"v":5,"data":val} under the exact key.</summary>
     public static void setLinkLocal<T>(string key, T val)
     {

@@ -32,8 +32,18 @@ public static class cocosShared_pref
 
     public static void init()
     {
-        if (GetString(ResetKey, "0") == "1")
+        IPreferenceStore prefs = Runtime.Prefs;
+        string done = prefs.HasKey(ResetKey) ? prefs.GetString(ResetKey, "\0") : "0";
+        if (done == "1")
             return;
+        if (done != "0")
+        {
+            // Not a marker the game writes: bringing the earlier release's rows in now could lay them over newer
+            // progress, so nothing is imported and the row stays as it is.
+            StoreDiagnostics.OutOfRange(ResetKey, done == "\0" ? "a value of another kind" : done.Length == 0 ? "(empty)" : done,
+                "\"1\" once the earlier release's data was brought in; it is not brought in again");
+            return;
+        }
         db = new DbAccess();
         isOld = db.isOld;
         if (isOld)

@@ -67,7 +67,8 @@ public sealed class RecordPagesTests : IDisposable
         Assert.Equal(1, G1_ZOMIR_Global.addLevel(0));
         Assert.Equal(1000, G1_ZOMIR_CoinMgr.getVal());
         Assert.Equal(0, PlayStats.Load().won);
-        Assert.Contains(ResetFlow.DoneLog, game.Log);
+        // The whole record went with the store, not only the figures a new start writes again.
+        Assert.Equal(0, PlayStats.Load().bestWinRun);
     }
 
     [Fact]

@@ -39,8 +39,8 @@ public class ContrastTests
         var white = Color.White;
         var sun = Color.FromHex(0xFFC845);
         Assert.True(Legibility(new TextStyle(36, white), sun) < 3);
-        Assert.True(Legibility(new TextStyle(36, white, Theme.SunInk, 4f), sun) >= 4.5);
-        Assert.True(Legibility(new TextStyle(36, white, Theme.SunInk.WithOpacity(0.2f), 4f), sun) < 3, "a faint outline does not count");
+        Assert.True(Legibility(new TextStyle(36, white, Theme.RewardInk, 4f), sun) >= 4.5);
+        Assert.True(Legibility(new TextStyle(36, white, Theme.RewardInk.WithOpacity(0.2f), 4f), sun) < 3, "a faint outline does not count");
     }
 
     private static bool IsLarge(in TextStyle s) => s.Face == TextFace.Display ? s.Size >= 28 : s.Size >= 32;

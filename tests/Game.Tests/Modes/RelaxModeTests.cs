@@ -117,7 +117,7 @@ public sealed class RelaxModeTests : IDisposable
             Assert.NotNull(best);
             Assert.InRange(best.Value, 1, 600);
             Assert.Equal("", again.Prefs.GetString(RelaxBoardStore.Key));
-            Assert.Contains("cleared Relax:5x8", again.Log);
+            Assert.False(PlayMode.IsActive, "the cleared board ends the relax mode");
             // No coins, no stars, no level: the adventure is where it was.
             Assert.Equal(1000, PairLink.Game.Progress.G1_ZOMIR_CoinMgr.getVal());
             Assert.Equal(1, G1_ZOMIR_Global.addLevel(0));

@@ -64,7 +64,7 @@ public sealed class PlayFeedbackTests
         play.curTime = 11;
         game.StepSeconds(1.1f);
         Assert.True(play.errMask.Node.ActiveSelf);
-        Assert.Equal(Theme.RedDark, play.timeLab.Color);
+        Assert.Equal(Theme.DangerDark, play.timeLab.Color);
         // Over a second and a bit the time swells on its tick and settles back between two ticks.
         float most = 0f, least = float.MaxValue;
         for (int i = 0; i < 75; i++)

@@ -31,7 +31,7 @@ public sealed class DesktopSettingsTests
             Assert.Equal("Level 1", play.levelLab.Text);
             Node panel = OpenSettings(game);
             Assert.Equal("Settings", panel.Find("title")!.GetComponentInChildren<Label>()!.Text);
-            Assert.Equal(Theme.Green.Face.Fill, panel.Find("language/en")!.GetComponent<Image>()!.Color);
+            Assert.Equal(Theme.PrimaryButton.Face.Fill, panel.Find("language/en")!.GetComponent<Image>()!.Color);
 
             game.Tap(panel.Find("language/zh")!);
             game.Step();
@@ -39,8 +39,8 @@ public sealed class DesktopSettingsTests
             Assert.Equal("设置", panel.Find("title")!.GetComponentInChildren<Label>()!.Text);
             Assert.Equal("第1关", play.levelLab.Text);
             Assert.Equal("配对连线", game.Device.Title);
-            Assert.Equal(Theme.Green.Face.Fill, panel.Find("language/zh")!.GetComponent<Image>()!.Color);
-            Assert.Equal(Theme.Grey.Face.Fill, panel.Find("language/en")!.GetComponent<Image>()!.Color);
+            Assert.Equal(Theme.PrimaryButton.Face.Fill, panel.Find("language/zh")!.GetComponent<Image>()!.Color);
+            Assert.Equal(Theme.QuietButton.Face.Fill, panel.Find("language/en")!.GetComponent<Image>()!.Color);
         }
         using (var game = new GameHost(realStore: true, dataFolder: data.Path, language: "en"))
         {

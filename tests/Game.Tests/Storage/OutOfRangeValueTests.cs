@@ -47,6 +47,7 @@ public sealed class OutOfRangeValueTests : IDisposable
         { "Key_Sound", "yes", "is unreadable" },
         { "link_winning", "{\"v\":5,\"data\":-4}", "is out of range (a run of at least 0 wins)" },
         { "link_play_level", "{\"v\":5,\"data\":{\"diffcu\":2147483647,\"result\":3}}", "is out of range" },
+        { "Key_Language", "fr", "is out of range (\"zh\" or \"en\")" },
     };
 
     [Theory]
@@ -96,6 +97,39 @@ public sealed class OutOfRangeValueTests : IDisposable
             Assert.Contains(game.Log, l => l.StartsWith("stored value under \"" + key + "\" is unreadable", StringComparison.Ordinal));
         }
         Assert.Equal(stored, RowInFile(key));
+    }
+
+    [Fact]
+    public void Album_list_entries_out_of_range_are_left_out_of_the_game_and_kept_in_the_row()
+    {
+        // album 999 is not in the table and has the fewest uses; album 3 is listed twice and below 0 once
+        const string chosen = "[{\"useTimes\":-1000,\"id\":999},{\"useTimes\":4,\"id\":1},{\"useTimes\":2,\"id\":3},{\"useTimes\":-5,\"id\":3}]";
+        Seed(("link_cur_level", "{\"v\":5,\"data\":\"2\"}"), ("cocos_old_data_is_reset", "1"),
+            ("link_album_unlock_id_list", "[1,3,999,-5,3]"), ("link_album_choose_list", chosen));
+        using (var game = new GameHost(realStore: true, dataFolder: dir.Path, rethrowExceptions: true))
+        {
+            game.Start();
+            game.StepUntil(() => game.Host.Scenes.ActiveScene.Name != GameScenes.LoadingScene, 900, "the next scene");
+            Assert.Equal([1, 3], G1_ZOMIR_AlbumMgr.addUnlockAlbum(-1).Where(id => id is 1 or 3 or 999 or -5));
+            Assert.DoesNotContain(999, G1_ZOMIR_AlbumMgr.addUnlockAlbum(-1));
+            Assert.Equal([1, 3], G1_ZOMIR_AlbumMgr.chooseAlbumByID(-1, true).Select(c => c.id));
+            if (game.Host.Scenes.ActiveScene.Name != PlayScene)
+            {
+                game.Host.Scenes.LoadScene(PlayScene);
+                game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == PlayScene, 900, "the play scene");
+            }
+            game.StepSeconds(2);
+            // the least used album of the table is played, not the stray one
+            Assert.Equal(3, G1_ZOMIR_AlbumMgr.curUseAlbumId);
+            Assert.Contains(game.Log, l => l.StartsWith("stored value under \"link_album_unlock_id_list\" has entries out of range " +
+                                                        "(album ids of the album table, each once), left out: 999, -5, 3; stored: [1,3,999,-5,3]", StringComparison.Ordinal));
+            Assert.Contains(game.Log, l => l.StartsWith("stored value under \"link_album_choose_list\" has entries out of range", StringComparison.Ordinal) &&
+                                           l.Contains("album 999, album 3", StringComparison.Ordinal));
+        }
+        // the stray entries stay; the level counted its use on album 3 (both of its entries, from 0 for the one below)
+        Assert.Equal("[{\"useTimes\":-1000,\"id\":999},{\"useTimes\":4,\"id\":1},{\"useTimes\":3,\"id\":3},{\"useTimes\":1,\"id\":3}]",
+            RowInFile("link_album_choose_list"));
+        Assert.StartsWith("[1,3,999,-5,3", RowInFile("link_album_unlock_id_list"));
     }
 
     [Fact]

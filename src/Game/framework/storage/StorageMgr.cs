@@ -18,6 +18,9 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
     /// <summary>Key of the registry of typed keys.</summary>
     public const string AllKey = "allKey";
 
+    /// <summary>The longest registry read; the game's own lists fewer than a hundred keys in a few kilobytes.</summary>
+    public const int MaxRegistryChars = 256 << 10;
+
     private static IPreferenceStore Prefs => Runtime.Prefs;
 
     private static void Raise(string name) => EventCenter.GetInstance().EventTrigger(name);
@@ -194,6 +197,12 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
         var registry = new Dictionary<string, string>(StringComparer.Ordinal);
         if (text.Length == 0 || text == "{}")
             return registry;
+        if (text.Length > MaxRegistryChars)
+        {
+            // read on every typed access: one this big would stall each of them
+            StoreDiagnostics.OutOfRange(AllKey, text, "a registry of at most " + (MaxRegistryChars >> 10).ToString(CultureInfo.InvariantCulture) + " K characters");
+            return registry;
+        }
         try
         {
             using var doc = JsonDocument.Parse(text);

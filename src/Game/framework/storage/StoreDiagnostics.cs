@@ -29,5 +29,17 @@ internal static class StoreDiagnostics
         Log.Error("stored value under \"" + key + "\" is out of range (" + range + "), using the default: " + Shown(text));
     }
 
+    /// <summary>
+    /// A list or map whose <paramref name="left"/> entries lie outside <paramref name="range"/>: the game goes by
+    /// the other entries, and the row is left as it is.
+    /// </summary>
+    public static void EntriesLeftOut(string key, string text, string range, IReadOnlyList<string> left)
+    {
+        if (!GameContext.Current.Get<Reported>().keys.Add(key))
+            return;
+        Log.Error("stored value under \"" + key + "\" has entries out of range (" + range + "), left out: " +
+                  string.Join(", ", left.Take(10)) + (left.Count > 10 ? ", …" : "") + "; stored: " + Shown(text));
+    }
+
     private static string Shown(string text) => text.Length > 200 ? text[..200] + "…" : text;
 }

@@ -34,14 +34,14 @@ public static class BuriedPointInfoPanelTemplate
 
         Ui.Text(bg, "title", Label("inspector_title"), Theme.Heading.WithAlign(HAlign.Left), 32f, 20f, 460f, 52f);
         panel.lab_keyCount = Ui.Text(bg, "keyCount", "", Theme.Caption.WithAlign(HAlign.Left), 34f, 70f, 300f, 30f);
-        Action(bg, "close", Label("btn_close"), Theme.PinkButton, 528f, 26f, 120f, 60f);
+        Action(bg, "close", Label("btn_close"), Theme.HighlightButton, 528f, 26f, 120f, 60f);
 
         panel.edi_AddGoldVal = TextBox(bg, "edi_AddGoldVal", Label("inspector_coin_hint"), 32f, 118f, 280f, 64f, 24f);
-        Action(bg, "addCoin", Label("inspector_add_coin"), Theme.Gold, 324f, 118f, 150f, 64f);
-        Action(bg, "cancelAll", Label("inspector_delete_all"), Theme.PinkButton, 486f, 118f, 162f, 64f);
+        Action(bg, "addCoin", Label("inspector_add_coin"), Theme.RewardButton, 324f, 118f, 150f, 64f);
+        Action(bg, "cancelAll", Label("inspector_delete_all"), Theme.HighlightButton, 486f, 118f, 162f, 64f);
 
         Ui.Text(bg, "videoCaption", Label("inspector_video"), Theme.Caption.WithAlign(HAlign.Left), 34f, 198f, 80f, 60f);
-        var video = Action(bg, "changeTestVideoStatue", "Normal", Theme.Blue, 112f, 198f, 170f, 60f);
+        var video = Action(bg, "changeTestVideoStatue", "Normal", Theme.SecondaryButton, 112f, 198f, 170f, 60f);
         panel.lab_videoTestStatue = Ui.CaptionOf(video);
         panel.tog_ShowBtn = Switch(bg, "tog_ShowBtn", Label("inspector_shortcut"), 324f, 198f, 324f, 60f);
 
@@ -89,8 +89,8 @@ public static class BuriedPointInfoPanelTemplate
         item.lab_scrollView = value;
 
         item.edi_val = TextBox(card, "edi_val", Label("inspector_value"), 16f, 52f, 416f, 62f, 22f);
-        item.btn_fixed = Action(card, "btn_fixed", Label("inspector_save"), Theme.Green, 442f, 56f, 82f, 54f);
-        item.btn_cancel = Action(card, "btn_cancel", Label("inspector_delete"), Theme.PinkButton, 530f, 56f, 84f, 54f);
+        item.btn_fixed = Action(card, "btn_fixed", Label("inspector_save"), Theme.PrimaryButton, 442f, 56f, 82f, 54f);
+        item.btn_cancel = Action(card, "btn_cancel", Label("inspector_delete"), Theme.HighlightButton, 530f, 56f, 84f, 54f);
         return row;
     }
 
@@ -148,9 +148,9 @@ public static class BuriedPointInfoPanelTemplate
     {
         var node = Ui.Box(parent, name, x, y, w, h);
         var box = Ui.Box(node, "Box", 0f, (h - 40f) / 2f, 40f, 40f);
-        Ui.Panel(box, Field.WithRadius(10f) with { Border = Theme.GrapeDark, BorderWidth = Theme.Border });
+        Ui.Panel(box, Field.WithRadius(10f) with { Border = Theme.SpecialDark, BorderWidth = Theme.Border });
         var mark = Ui.Box(box, "Checkmark", 8f, 8f, 24f, 24f);
-        Ui.Panel(mark, new PanelStyle(Theme.Grape, 6f));
+        Ui.Panel(mark, new PanelStyle(Theme.Special, 6f));
         Ui.Text(node, "Label", caption, Small.WithAlign(HAlign.Left), 50f, 0f, w - 50f, h);
         var toggle = node.AddComponent<Toggle>();
         toggle.Checkmark = mark;

@@ -95,7 +95,7 @@ public sealed partial class G1_ZOMIR_Game
             .Append(Tweens.Fade(mask, 1f, 0.5f))
             .Append(Tweens.Fade(mask, 0f, 0.5f));
         // The time itself swells and turns red on every second, so the warning reads from the clock too.
-        timeLab.Color = Theme.RedDark;
+        timeLab.Color = Theme.DangerDark;
         Tweens.KillByNode(clock);
         clock.SetScale(1f);
         Tweens.Sequence(clock)

@@ -14,7 +14,7 @@ public sealed partial class G1_ZOMIR_Game
     public void setPropGuide(int type, Node tile)
     {
         if (!G1_ZOMIR_Global.propGuideConfig.TryGetValue(type, out var item)) return;
-        if (G1_ZOMIR_Global.getLinkLocal(item.localKey, false) == "true") return;
+        if (G1_ZOMIR_Global.guideSeen(item.localKey)) return;
         // The level can have ended in the second before (the tile went back to the pool).
         if (tile.IsDestroyed || !tile.ActiveInHierarchy) return;
         // One guide at a time: a second prop of the level waits until the first guide is closed.

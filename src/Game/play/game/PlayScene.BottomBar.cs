@@ -33,7 +33,7 @@ public static partial class PlayScene
         ];
         foreach ((string name, string key, Action click, float x) in buttons)
         {
-            ButtonStyle style = name == "hint" ? Theme.Green : Theme.Blue;
+            ButtonStyle style = name == "hint" ? Theme.PrimaryButton : Theme.SecondaryButton;
             Button b = Ui.ButtonAt(bar, name, "", style, x, 0, 200f, 96f);
             PairLink.Game.Progress.ScreenText.Caption(b, key, style.Caption.WithSize(34));
             b.OnClick += click;

@@ -32,9 +32,9 @@ public static partial class PlayScene
 
     private static void BuildPauseButton(Node top, G1_ZOMIR_Game game)
     {
-        Button pause = Ui.Button(top, "pause", "", Theme.OrangeButton, 28, 34, 108, 108);
+        Button pause = Ui.Button(top, "pause", "", Theme.BonusButton, 28, 34, 108, 108);
         Node face = Ui.Centered(pause.Node, "icon", 0, -2, 58, 58);
-        Ui.Panel(face, new PanelStyle(Theme.Sky, 14f, Theme.SkyDark, 3f, default, 0f, 0f, Palette.SkyBottom));
+        Ui.Panel(face, new PanelStyle(Theme.Secondary, 14f, Theme.SecondaryDark, 3f, default, 0f, 0f, Palette.SecondaryBottom));
         Ui.Panel(Ui.Centered(face, "barL", -10, 0, 12, 30), new PanelStyle(Color.White, 4f));
         Ui.Panel(Ui.Centered(face, "barR", 10, 0, 12, 30), new PanelStyle(Color.White, 4f));
         pause.OnClick += game.pauseClick;
@@ -44,9 +44,9 @@ public static partial class PlayScene
     private static void BuildCoinBadge(Node top, G1_ZOMIR_Game game)
     {
         Node badge = Ui.Box(top, "coinAward", 338, 30, 130, 50);
-        Night(game, Ui.Panel(badge, new PanelStyle(Theme.Cream, 25f, Theme.SunDark, 3f)), NightCream, Theme.SunDark);
+        Night(game, Ui.Panel(badge, new PanelStyle(Theme.Cream, 25f, Theme.RewardDark, 3f)), NightCream, Theme.RewardDark);
         Ui.PictureAt(badge, "icon", Pic("res/ui/coin"), -38, 0, 40, 40);
-        game.addCoinLab = Ui.Text(Ui.Centered(badge, "Text", 18, 0, 76, 44), "+0", Theme.Number.WithSize(30).WithColor(Theme.SunDark));
+        game.addCoinLab = Ui.Text(Ui.Centered(badge, "Text", 18, 0, 76, 44), "+0", Theme.Number.WithSize(30).WithColor(Theme.RewardDark));
         badge.SetActive(false);
     }
 
@@ -57,8 +57,8 @@ public static partial class PlayScene
     private static void BuildDarkSwitch(Node top, G1_ZOMIR_Game game)
     {
         Node sw = Ui.Box(top, "dark", 484, 24, 58, 58);
-        Image face = Ui.Panel(sw, new PanelStyle(Theme.Paper, 29f, Theme.SkyDark, 3f, Theme.Shadow, 3f, 6f, Theme.PaperSoft,
-            Theme.SkyDark, 5f, PlayPalette.SwitchGloss));
+        Image face = Ui.Panel(sw, new PanelStyle(Theme.Paper, 29f, Theme.SecondaryDark, 3f, Theme.Shadow, 3f, 6f, Theme.PaperSoft,
+            Theme.SecondaryDark, 5f, PlayPalette.SwitchGloss));
         Night(game, face, NightSoft);
         face.RaycastTarget = true;
         var button = sw.AddComponent<Button>();
@@ -66,11 +66,11 @@ public static partial class PlayScene
         button.OnClick += () => game.darkClick(true);
 
         Node sun = Ui.Centered(sw, "sun", 0, 0, 54, 54);
-        Ui.PictureAt(sun, "rays", Pic("res/ui/light"), 0, 0, 50, 50).Color = Theme.Sun;
-        Ui.Panel(Ui.Centered(sun, "disc", 0, 0, 24, 24), new PanelStyle(Theme.Sun, 12f, Theme.SunDark, 2f));
+        Ui.PictureAt(sun, "rays", Pic("res/ui/light"), 0, 0, 50, 50).Color = Theme.Reward;
+        Ui.Panel(Ui.Centered(sun, "disc", 0, 0, 24, 24), new PanelStyle(Theme.Reward, 12f, Theme.RewardDark, 2f));
 
         Node moon = Ui.Centered(sw, "moon", 0, 0, 54, 54);
-        Ui.Panel(Ui.Centered(moon, "disc", 0, 0, 30, 30), new PanelStyle(Theme.Sun, 15f, Theme.SunDark, 2f));
+        Ui.Panel(Ui.Centered(moon, "disc", 0, 0, 30, 30), new PanelStyle(Theme.Reward, 15f, Theme.RewardDark, 2f));
         Night(game, Ui.Panel(Ui.Centered(moon, "bite", 8, -6, 24, 24), new PanelStyle(Theme.PaperSoft, 12f)), NightSoft, default);
         moon.SetActive(false);
 
@@ -83,7 +83,7 @@ public static partial class PlayScene
         Node track = Ui.Box(top, "pro", 150, 100, 390, 30);
         Night(game, Ui.Panel(track, new PanelStyle(Theme.Track, 15f, Theme.Rim.WithOpacity(0.7f), 2f)), Dusk.Track);
         Node fillNode = Ui.Fill(track, "fill");
-        Image fill = Ui.Panel(fillNode, new PanelStyle(Theme.Sun, 15f));
+        Image fill = Ui.Panel(fillNode, new PanelStyle(Theme.Reward, 15f));
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
         fill.FillAmount = 0f;
@@ -108,8 +108,8 @@ public static partial class PlayScene
     private static void BuildTimer(Node top, G1_ZOMIR_Game game)
     {
         Node block = Ui.Box(top, "timer", 552, 38, 144, 100);
-        Night(game, Ui.Panel(block, new PanelStyle(Theme.Cream, 26f, Theme.SunDark.WithOpacity(0.8f), 3f)), NightCream,
-            Theme.SunDark.WithOpacity(0.8f));
+        Night(game, Ui.Panel(block, new PanelStyle(Theme.Cream, 26f, Theme.RewardDark.WithOpacity(0.8f), 3f)), NightCream,
+            Theme.RewardDark.WithOpacity(0.8f));
         Ui.PictureAt(block, "clock", Pic("res/ui/stopwatch"), -42, 0, 54, 54);
         // One line that always fits: the label lays it out without cutting the text.
         game.timeLab = Ui.Text(Ui.Centered(block, "time", 24, 2, 88, 56), "0:00",
@@ -121,7 +121,7 @@ public static partial class PlayScene
         frozen.SetActive(false);
 
         Node add = Ui.Centered(block, "add", 40, 54, 96, 40);
-        Ui.Panel(add, new PanelStyle(Theme.Mint, 20f, Theme.MintDark, 3f));
+        Ui.Panel(add, new PanelStyle(Theme.Primary, 20f, Theme.PrimaryDark, 3f));
         Ui.Text(Ui.Fill(add, "Text"), "+" + G1_ZOMIR_Global.propAddTimeNum, Theme.OnBadge.WithSize(26));
         add.SetActive(false);
     }

@@ -33,7 +33,7 @@ public static class LoadingScene
         Ui.Panel(track, new PanelStyle(PlayPalette.LoadingTrack, 20f, Palette.Day.Rim, 3f,
             PlayPalette.LoadingTrackShadow, 5f, 8f));
         Node fillNode = Ui.Centered(track, "bar", 0, 0, 508, 28);
-        Image fill = Ui.Panel(fillNode, new PanelStyle(Theme.Pink, 14f));
+        Image fill = Ui.Panel(fillNode, new PanelStyle(Theme.Highlight, 14f));
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
         fill.FillAmount = 0f;
@@ -41,7 +41,7 @@ public static class LoadingScene
 
         // The display face's ellipsis sits on the line (the text font's is the centred Chinese one).
         loading.tip = Ui.Text(Ui.Centered(canvas, "tip", 0, 310, 520, 50), "",
-            new TextStyle(30, Color.White, Palette.GrapeDark, 3f, Theme.TextShadow, Face: TextFace.Display));
+            new TextStyle(30, Color.White, Palette.SpecialDark, 3f, Theme.TextShadow, Face: TextFace.Display));
 
         canvas.AddComponent(loading);
     }

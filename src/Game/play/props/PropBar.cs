@@ -20,7 +20,7 @@ public static class PropBar
 
     private static Color StockFace => PlayPalette.StockBadge;
     private static Color StockRim => PlayPalette.StockBadgeEdge;
-    private static Color PriceOutline => Palette.NavyDark;
+    private static Color PriceOutline => Palette.DeepDark;
 
     /// <summary>Lays the buttons out evenly in <paramref name="wrap"/> and binds them to the play screen.</summary>
     public static void Build(Node wrap, G1_ZOMIR_Game game, string folder)
@@ -38,7 +38,7 @@ public static class PropBar
 
     private static Button BuildButton(Node wrap, ShopProp prop, string folder, float x, float y)
     {
-        Button b = Ui.Button(wrap, prop.key, "", Theme.OrangeButton, x, y, ButtonWidth, ButtonHeight);
+        Button b = Ui.Button(wrap, prop.key, "", Theme.BonusButton, x, y, ButtonWidth, ButtonHeight);
         Ui.PictureAt(b.Node, "icon", folder + "/" + prop.picture, 0, -16, 78, 78);
 
         Node coin = Ui.Centered(b.Node, "coin", 0, 44, 112, 40);
@@ -47,7 +47,7 @@ public static class PropBar
         Ui.Text(Ui.Centered(coin, "Text", 12, 0, 74, 36), "", Theme.OnBadge.WithSize(26));
 
         Node add = Ui.Centered(b.Node, "add", ButtonWidth / 2 - 10, -ButtonHeight / 2 + 10, 38, 38);
-        Ui.Panel(add, new PanelStyle(Theme.Mint, 19f, Theme.MintDark, 3f));
+        Ui.Panel(add, new PanelStyle(Theme.Primary, 19f, Theme.PrimaryDark, 3f));
         Ui.Panel(Ui.Centered(add, "h", 0, 0, 18, 6), new PanelStyle(Color.White, 3f));
         Ui.Panel(Ui.Centered(add, "v", 0, 0, 6, 18), new PanelStyle(Color.White, 3f));
         add.SetActive(false);

@@ -38,7 +38,7 @@ public static class PropGuideView
         glow.Color = EffectPalette.SpotGlow;
         glow.RaycastTarget = false;
         Node ring = Ui.Centered(spot, "ring", 0, 0, 128, 134);
-        Image frame = Ui.Panel(ring, new PanelStyle(Color.Transparent, 26f, Theme.Sun, 6f));
+        Image frame = Ui.Panel(ring, new PanelStyle(Color.Transparent, 26f, Theme.Reward, 6f));
         frame.RaycastTarget = false;
         spot.AddComponent<PropGuideSpot>().ring = ring;
 
@@ -50,10 +50,10 @@ public static class PropGuideView
         Node desc = Ui.Centered(guide, "desc", 0, 330, BoxWidth, BoxHeight);
         Ui.Panel(desc, Theme.Dialog);
 
-        ScreenText.LocalAt(desc, "title", "guide_new_tile", Theme.Heading.WithColor(Theme.PinkDark), 0, -BoxHeight / 2 + 44, 500, 50);
+        ScreenText.LocalAt(desc, "title", "guide_new_tile", Theme.Heading.WithColor(Theme.HighlightDark), 0, -BoxHeight / 2 + 44, 500, 50);
         // Even lines: no single word alone on the second line, and room left above the button.
         Ui.Text(Ui.Centered(desc, "Text", 0, -16, TextWidth, TextHeight), "", Theme.Body).Balance = true;
-        Button ok = PageKit.Button(desc, "ok", "guide_got_it", Theme.Green, 0, BoxHeight / 2 - 60, 240, 84);
+        Button ok = PageKit.Button(desc, "ok", "guide_got_it", Theme.PrimaryButton, 0, BoxHeight / 2 - 60, 240, 84);
         ok.OnClick += game.closePropGuide;
 
         guide.SetActive(false);

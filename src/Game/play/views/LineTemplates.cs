@@ -38,7 +38,7 @@ public static class LineTemplates
     {
         var root = new Node("pathErrPoint") { Size = new Vec2(46, 46) };
         var dot = root.AddComponent<Image>();
-        dot.Color = Theme.Red;
+        dot.Color = Theme.Danger;
         dot.CornerRadius = 23;
         dot.BorderColor = Color.White;
         dot.BorderWidth = 4;
@@ -46,7 +46,7 @@ public static class LineTemplates
         dot.ShadowOffset = new Vec2(0, 3);
         dot.ShadowSoftness = 4;
         dot.RaycastTarget = false;
-        ViewArt.Text(root, "Text", "", 28, Color.White, 0, -1, 40, 40, Theme.RedDark, 2);
+        ViewArt.Text(root, "Text", "", 28, Color.White, 0, -1, 40, 40, Theme.DangerDark, 2);
         root.AddComponent<EffectDepth>();
         return root;
     }

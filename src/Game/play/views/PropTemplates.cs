@@ -84,7 +84,7 @@ public static class PropTemplates
 
         var reduceWrap = new Node("reduceWrap") { Position = new Vec2(22, 14) };
         root.AddChild(reduceWrap);
-        Label reduce = ViewArt.Text(reduceWrap, "reduce", "-2", 24, Theme.Red, 0, 0, 50, 28, Color.White, 3);
+        Label reduce = ViewArt.Text(reduceWrap, "reduce", "-2", 24, Theme.Danger, 0, 0, 50, 28, Color.White, 3);
         reduce.Node.AddComponent<OpacityGroup>();
         reduce.Node.SetActive(false);
 

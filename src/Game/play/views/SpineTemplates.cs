@@ -87,7 +87,7 @@ public static class SpineTemplates
         Image glow = ViewArt.Picture(hop, "glow", "res/effect/glow", 0, 0, 120, 120);
         glow.Color = EffectPalette.SweetGlow;
         ViewArt.Picture(hop, "sweet", "res/effect/cake", 0, 0, 72, 72).Node.Pivot = new Vec2(0.5f, 0.5f);
-        Color[] colours = [Theme.Pink, Theme.Mint, Theme.Sun, Theme.Sky];
+        Color[] colours = [Theme.Highlight, Theme.Primary, Theme.Reward, Theme.Secondary];
         for (int i = 0; i < colours.Length; i++)
         {
             ParticleSystem ps = ViewArt.Particles(anima, "sprinkles" + i, "res/effect/star_particle", ParticleStyles.Sprinkles.Tinted(colours[i]));

@@ -27,7 +27,7 @@ public static class AboutTemplate
     public static Node Build()
     {
         Node root = PageKit.Dialog(ScreenNames.About, PanelWidth, PanelHeight, out Node panel);
-        PageKit.Ribbon(panel, "about_title", Theme.Blue.Face, Theme.SkyDark);
+        PageKit.Ribbon(panel, "about_title", Theme.SecondaryButton.Face, Theme.SecondaryDark);
         var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
         PageKit.CloseButton(panel).OnClick += dia.Cancel;
         ScreenText.LocalAt(panel, "version", "about_version", Theme.Heading.WithSize(34), 0, -PanelHeight / 2f + 100f, TextWidth, 50f, Version);

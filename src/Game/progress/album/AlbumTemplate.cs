@@ -37,7 +37,7 @@ public static class AlbumTemplate
         back.Node.SetActive(false);
 
         var caption = ScreenText.Local(root, "tip", "album_tips_desc",
-            new TextStyle(26, Color.White, Theme.Navy.WithOpacity(0.7f), 3f, Theme.TextShadow), 40f, 138f, 640f, 64f);
+            new TextStyle(26, Color.White, Theme.Deep.WithOpacity(0.7f), 3f, Theme.TextShadow), 40f, 138f, 640f, 64f);
         caption.Overflow = TextOverflow.Shrink;
 
         Node view = Ui.Box(root, "scroll", 0f, ListTop, 720f, 1280f - ListTop);
@@ -70,7 +70,7 @@ public static class AlbumTemplate
         var item = n.AddComponent<G1_ZOMIR_AlbumItem>();
 
         Node frame = Ui.Centered(n, "chosenFrame", 0f, 0f, CardSize + 20f, CardSize + 20f);
-        Ui.Panel(frame, new PanelStyle(Theme.Mint.WithOpacity(0.3f), 40f, Theme.Mint, 5f, Theme.Mint.WithOpacity(0.35f), 0f, 16f));
+        Ui.Panel(frame, new PanelStyle(Theme.Primary.WithOpacity(0.3f), 40f, Theme.Primary, 5f, Theme.Primary.WithOpacity(0.35f), 0f, 16f));
         item.chosenFrame = frame;
 
         Node iconNode = Ui.Fill(n, "icon");
@@ -93,16 +93,16 @@ public static class AlbumTemplate
         item.priceLab = Ui.Text(row, "priceLab", "0", AlbumUi.PillNumber, 62f, 4f, 98f, 52f);
 
         Node switchBox = Ui.Centered(n, "switch", 0f, BadgeY, 210f, 60f);
-        Node on = AlbumUi.Pill(switchBox, "switchOn", 0f, 0f, 210f, 60f, Theme.Green.Face);
+        Node on = AlbumUi.Pill(switchBox, "switchOn", 0f, 0f, 210f, 60f, Theme.PrimaryButton.Face);
         Ui.PictureAt(on, "tick", AlbumUi.Icon("tick"), -70f, -1f, 40f, 40f);
-        ScreenText.Local(on, "Text", "album_choose", Theme.Green.Caption.WithSize(28).WithAlign(HAlign.Left), 64f, 4f, 136f, 52f);
+        ScreenText.Local(on, "Text", "album_choose", Theme.PrimaryButton.Caption.WithSize(28).WithAlign(HAlign.Left), 64f, 4f, 136f, 52f);
         Node off = AlbumUi.Pill(switchBox, "switchOff", 0f, 0f, 210f, 60f, AlbumUi.PillStyle);
         ScreenText.Local(off, "Text", "album_unchoose", new TextStyle(28, Theme.InkSoft), 16f, 4f, 178f, 52f);
         item.switchOn = on;
         item.switchOff = off;
 
         // The caption stays clear of the pill's round right end and shrinks rather than run past it.
-        Node info = AlbumUi.Pill(n, "info", 0f, BadgeY, 250f, 60f, Theme.Candy3D(Theme.Grape, Theme.GrapeDark, PagePalette.GrapeBottom).Face);
+        Node info = AlbumUi.Pill(n, "info", 0f, BadgeY, 250f, 60f, Theme.Candy3D(Theme.Special, Theme.SpecialDark, PagePalette.SpecialBottom).Face);
         Ui.PictureAt(info, "tip", AlbumUi.Icon("tip"), -90f, -1f, 40f, 40f);
         ScreenText.Local(info, "Text", "album_info_card", Theme.OnButton.WithSize(26).WithAlign(HAlign.Left) with { Overflow = TextOverflow.Shrink },
             56f, 4f, 172f, 52f);

@@ -122,12 +122,26 @@ public sealed class G1_ZOMIR_Album : Component
         _ => 0,
     };
 
+    /// <summary>
+    /// Whether the first-visit tip was closed ("true" under the prefixed key); anything else stored there is
+    /// logged and read as not seen, so the tip shows and its closing writes "true" over it.
+    /// </summary>
+    private static bool tipsSeen()
+    {
+        string text = G1_ZOMIR_Global.getLocal(TipsShownKey);
+        if (text == "true")
+            return true;
+        if (text.Length != 0)
+            StoreDiagnostics.OutOfRange(GlobalValue.GameName + TipsShownKey, text, "the text \"true\" once the tip was closed");
+        return false;
+    }
+
     /// <summary>The page shown again from the home screen's tab: the tip on a first visit, fresh cards, a small settle of the list.</summary>
     public void showCall()
     {
         SchedulerMgr.scheduleOnce(0.5f, () =>
         {
-            if (G1_ZOMIR_Global.getLocal(TipsShownKey).Length == 0)
+            if (!tipsSeen())
                 G1_ZOMIR_Global.showUiPrefab(G1_ZOMIR_AlbumItem.TipsDialog, true);
         }, Node);
         initList(true);

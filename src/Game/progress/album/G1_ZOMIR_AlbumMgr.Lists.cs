@@ -6,42 +6,47 @@ using static PairLink.Game.Storage.G1_ZOMIR_Global;
 namespace PairLink.Game.Progress;
 
 // The stored lists: unlocked album ids, chosen albums with their use counts, videos watched per album.
+// The game decides by the entries that are in range (albums of the table, each once, counts from 0); an
+// entry out of range is logged and left out of that, but kept in the stored list, which the game writes
+// back as it was with only its own change applied.
 public sealed partial class G1_ZOMIR_AlbumMgr
 {
     /// <summary>The unlocked album ids in unlock order; with <paramref name="id"/> other than −1 it is appended first when missing.</summary>
     public static List<int> addUnlockAlbum(int id)
     {
-        List<int> list = readList<List<int>>(localKey.ALBUM_UNLOCK);
-        if (id == -1 || list.Contains(id))
-            return list;
-        list.Add(id);
-        SetString(localKey.ALBUM_UNLOCK, StoreJson.Write(list));
-        return list;
+        List<int> stored = readList<List<int>>(localKey.ALBUM_UNLOCK);
+        if (id != -1 && !stored.Contains(id))
+        {
+            stored.Add(id);
+            SetString(localKey.ALBUM_UNLOCK, StoreJson.Write(stored));
+        }
+        return usableUnlocked(stored);
     }
 
     /// <summary>
     /// The chosen albums in choosing order. With <paramref name="choose"/> the album is appended (use count 0)
-    /// when missing; without, its first entry is removed. With <paramref name="id"/> −1 nothing changes.
+    /// when missing; without, its entries are removed. With <paramref name="id"/> −1 nothing changes.
     /// </summary>
     public static List<chooseAlbumItem> chooseAlbumByID(int id, bool choose)
     {
-        List<chooseAlbumItem> list = readChosen();
-        if (id == -1)
-            return list;
-        int at = list.FindIndex(item => item.id == id);
-        if (choose)
+        List<chooseAlbumItem> stored = readChosen();
+        if (id != -1)
         {
-            if (at >= 0)
-                return list;
-            list.Add(new chooseAlbumItem { useTimes = 0, id = id });
+            bool changed;
+            if (choose)
+            {
+                changed = !stored.Exists(item => item.id == id);
+                if (changed)
+                    stored.Add(new chooseAlbumItem { useTimes = 0, id = id });
+            }
+            else
+            {
+                changed = stored.RemoveAll(item => item.id == id) > 0;
+            }
+            if (changed)
+                SetString(localKey.ALBUM_CHOOSE_LIST, StoreJson.Write(stored));
         }
-        else
-        {
-            if (at >= 0)
-                list.RemoveAt(at);
-        }
-        SetString(localKey.ALBUM_CHOOSE_LIST, StoreJson.Write(list));
-        return list;
+        return usableChosen(stored);
     }
 
     /// <summary>One more level has used the album <paramref name="id"/>.</summary>
@@ -49,18 +54,19 @@ public sealed partial class G1_ZOMIR_AlbumMgr
     {
         if (id == -1)
             return;
-        List<chooseAlbumItem> list = readChosen();
+        List<chooseAlbumItem> stored = readChosen();
         bool counted = false;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < stored.Count; i++)
         {
-            if (list[i].id != id)
+            if (stored[i].id != id)
                 continue;
-            list[i].useTimes++;
+            // a count below 0 counts from 0; counts stop at the largest integer instead of wrapping
+            stored[i].useTimes = Math.Max(0, stored[i].useTimes) == int.MaxValue ? int.MaxValue : Math.Max(0, stored[i].useTimes) + 1;
             counted = true;
         }
         // nothing to count (not chosen, or a list that does not read): the stored list stays as it is
         if (counted)
-            SetString(localKey.ALBUM_CHOOSE_LIST, StoreJson.Write(list));
+            SetString(localKey.ALBUM_CHOOSE_LIST, StoreJson.Write(stored));
     }
 
     /// <summary>Videos watched towards the album <paramref name="id"/>, after adding one when <paramref name="add"/>.</summary>
@@ -71,11 +77,17 @@ public sealed partial class G1_ZOMIR_AlbumMgr
         var counts = readList<Dictionary<string, int>>(localKey.ALBUM_LOCK_VIDEO_TIMES);
         string key = id.ToString(CultureInfo.InvariantCulture);
         counts.TryGetValue(key, out int count);
+        if (count < 0)
+        {
+            StoreDiagnostics.OutOfRange(localKey.ALBUM_LOCK_VIDEO_TIMES + "/" + key, GetString(localKey.ALBUM_LOCK_VIDEO_TIMES), "a count of at least 0");
+            count = 0;
+        }
         if (!add)
             return count;
-        counts[key] = count + 1;
+        count = count == int.MaxValue ? count : count + 1;
+        counts[key] = count;
         SetString(localKey.ALBUM_LOCK_VIDEO_TIMES, StoreJson.Write(counts));
-        return count + 1;
+        return count;
     }
 
     /// <summary>Whether the album <paramref name="id"/> is unlocked.</summary>
@@ -84,11 +96,55 @@ public sealed partial class G1_ZOMIR_AlbumMgr
     /// <summary>Whether the album <paramref name="id"/> is chosen.</summary>
     public static bool isChosen(int id) => chooseAlbumByID(-1, true).Exists(item => item.id == id);
 
+    /// <summary>The stored chosen list as it is (without null entries).</summary>
     private static List<chooseAlbumItem> readChosen()
     {
         List<chooseAlbumItem> list = readList<List<chooseAlbumItem>>(localKey.ALBUM_CHOOSE_LIST);
         list.RemoveAll(item => item is null);
         return list;
+    }
+
+    // Without an album table (it failed to load) there is nothing to check the ids against.
+    private static bool inRange(int id) => albumConfig.Count == 0 || getAlbumById(id) is not null;
+
+    /// <summary>The unlocked ids the game goes by: albums of the table, each once.</summary>
+    private static List<int> usableUnlocked(List<int> stored)
+    {
+        var usable = new List<int>(stored.Count);
+        List<string>? left = null;
+        foreach (int id in stored)
+        {
+            if (inRange(id) && !usable.Contains(id))
+                usable.Add(id);
+            else
+                (left ??= new List<string>()).Add(id.ToString(CultureInfo.InvariantCulture));
+        }
+        if (left is not null)
+            StoreDiagnostics.EntriesLeftOut(localKey.ALBUM_UNLOCK, GetString(localKey.ALBUM_UNLOCK), "album ids of the album table, each once", left);
+        return usable;
+    }
+
+    /// <summary>The chosen albums the game goes by: albums of the table, each once, a use count below 0 read as 0.</summary>
+    private static List<chooseAlbumItem> usableChosen(List<chooseAlbumItem> stored)
+    {
+        var usable = new List<chooseAlbumItem>(stored.Count);
+        List<string>? left = null;
+        foreach (chooseAlbumItem item in stored)
+        {
+            if (!inRange(item.id) || usable.Exists(u => u.id == item.id))
+            {
+                (left ??= new List<string>()).Add("album " + item.id.ToString(CultureInfo.InvariantCulture));
+                continue;
+            }
+            if (item.useTimes < 0)
+                (left ??= new List<string>()).Add("the use count " + item.useTimes.ToString(CultureInfo.InvariantCulture) + " of album " +
+                                                  item.id.ToString(CultureInfo.InvariantCulture) + " (read as 0)");
+            usable.Add(item.useTimes < 0 ? new chooseAlbumItem { id = item.id, useTimes = 0 } : item);
+        }
+        if (left is not null)
+            StoreDiagnostics.EntriesLeftOut(localKey.ALBUM_CHOOSE_LIST, GetString(localKey.ALBUM_CHOOSE_LIST),
+                "albums of the album table, each once, with a use count of at least 0", left);
+        return usable;
     }
 
     /// <summary>Whether a raw JSON value is stored under <paramref name="key"/> but does not read as a <typeparamref name="T"/>.</summary>

@@ -14,10 +14,10 @@ public static class AlbumTipsTemplate
     public static Node Build()
     {
         Node root = PageKit.Dialog(ScreenNames.AlbumTips, 600, 600, out Node panel);
-        PageKit.Ribbon(panel, "album_tips_title", Theme.Blue.Face, Theme.SkyDark);
+        PageKit.Ribbon(panel, "album_tips_title", Theme.SecondaryButton.Face, Theme.SecondaryDark);
         Ui.PictureAt(panel, "icon", PageKit.Pics + "album.png", 0, -120, 160, 160);
         ScreenText.LocalAt(panel, "desc", "album_tips_desc", Theme.Body, 0, 50, 500, 150);
-        Button ok = PageKit.Button(panel, "ok", "sure", Theme.Green, 0, 205, 300, 100);
+        Button ok = PageKit.Button(panel, "ok", "sure", Theme.PrimaryButton, 0, 205, 300, 100);
         var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
         ok.OnClick += dia.closeDia;
         return root;

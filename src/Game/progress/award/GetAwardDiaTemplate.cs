@@ -27,7 +27,7 @@ public static class GetAwardDiaTemplate
         Node coinRow = Ui.Centered(panel, "coinRow", 0, -70, 420, 330);
         Ui.PictureAt(coinRow, "icon", PageKit.Pics + "coin_pile.png", 0, -40, 200, 200);
         dia.coinLab = Ui.Text(Ui.Centered(coinRow, "coinLab", 0, 110, 400, 80), "",
-            Theme.GoldTitle.WithSize(60));
+            Theme.RewardTitle.WithSize(60));
 
         Node propBox = Ui.Centered(panel, "propBox", 0, -85, 560, 200);
         Node item = new("propItem") { Size = new Vec2(120, 170) };
@@ -43,10 +43,10 @@ public static class GetAwardDiaTemplate
         dia.albumIcon = Ui.Picture(Ui.Centered(pictureRow, "albumIcon", 0, -25, 236, 236), PageKit.Pics + "album.png");
         ScreenText.LocalAt(pictureRow, "caption", "award_album", Theme.Heading.WithSize(34), 0, 138, 320, 50);
 
-        Button video = PageKit.VideoButton(panel, "coinBtn", "win_video_btn", Theme.OrangeButton, 0, 200, 500, 112, "10");
+        Button video = PageKit.VideoButton(panel, "coinBtn", "win_video_btn", Theme.BonusButton, 0, 200, 500, 112, "10");
         dia.coinBtn = video.Node;
         dia.againLab = video.Node.GetChildByName(Ui.CaptionName)!.GetComponent<Label>();
-        Button album = PageKit.Button(panel, "albumBtn", "award_album_go", Theme.Green, 0, 200, 380, 106);
+        Button album = PageKit.Button(panel, "albumBtn", "award_album_go", Theme.PrimaryButton, 0, 200, 380, 106);
         album.Node.SetActive(false);
         dia.albumBtn = album.Node;
         Button x = PageKit.CloseButton(panel);

@@ -20,7 +20,7 @@ public static class DailyTemplate
         DateOnly today = DailyStore.Today();
         DailyRecords records = DailyStore.Load();
         Node root = PageKit.Dialog(ScreenNames.Daily, 620, 640, out Node panel);
-        PageKit.Ribbon(panel, "daily_title", Theme.Gold.Face, Theme.PinkDark);
+        PageKit.Ribbon(panel, "daily_title", Theme.RewardButton.Face, Theme.HighlightDark);
         var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
         PageKit.CloseButton(panel).OnClick += dia.Cancel;
 
@@ -34,10 +34,10 @@ public static class DailyTemplate
         {
             (DateOnly date, DailyDay day) = days[i];
             Node cell = Ui.Centered(strip, "day" + i.ToString(CultureInfo.InvariantCulture), -240f + i * 80f, 0, 70f, 100f);
-            PanelStyle face = day.cleared ? Theme.Green.Face.WithRadius(18f) : Theme.Inset.WithRadius(18f);
-            if (date == today) face = face with { Border = Theme.PinkDark, BorderWidth = 4f };
+            PanelStyle face = day.cleared ? Theme.PrimaryButton.Face.WithRadius(18f) : Theme.Inset.WithRadius(18f);
+            if (date == today) face = face with { Border = Theme.HighlightDark, BorderWidth = 4f };
             Ui.Panel(cell, face);
-            TextStyle ink = day.cleared ? Theme.Green.Caption.WithSize(24) : Theme.Body.WithSize(24);
+            TextStyle ink = day.cleared ? Theme.PrimaryButton.Caption.WithSize(24) : Theme.Body.WithSize(24);
             Ui.Text(Ui.Centered(cell, "num", 0, -18f, 64f, 36f), date.Day.ToString(CultureInfo.InvariantCulture), ink);
             Ui.Text(Ui.Centered(cell, "mark", 0, 22f, 64f, 36f), day.cleared ? "✓" : "·", ink.WithSize(28));
         }
@@ -50,7 +50,7 @@ public static class DailyTemplate
         else
             ScreenText.Local(best, "daily_not_yet", Theme.Body.WithSize(28));
 
-        Button play = PageKit.Button(panel, "play", todayRecord.cleared ? "daily_again" : "daily_play", Theme.Green, 0, 190f, 380f, 110f);
+        Button play = PageKit.Button(panel, "play", todayRecord.cleared ? "daily_again" : "daily_play", Theme.PrimaryButton, 0, 190f, 380f, 110f);
         play.OnClick += () =>
         {
             dia.closeDia();

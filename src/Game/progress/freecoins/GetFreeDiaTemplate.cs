@@ -17,13 +17,13 @@ public static class GetFreeDiaTemplate
         Node root = PageKit.Dialog(ScreenNames.FreeCoins, 600, 660, out Node panel, 20);
         // Under the panel: over a level or a page, the top of the screen holds their own header.
         PageKit.CoinShowBelow(root, 660, 20);
-        PageKit.Ribbon(panel, "free_title", Theme.Gold.Face, Theme.SunInk);
+        PageKit.Ribbon(panel, "free_title", Theme.RewardButton.Face, Theme.RewardInk);
         Node light = PageKit.Light(panel, 0, -110, 440);
         var pile = Ui.PictureAt(panel, "icon", PageKit.Pics + "coin_pile.png", 0, -110, 200, 200);
         Ui.Text(Ui.Centered(panel, "num", 0, 30, 300, 70), "+" + G1_ZOMIR_CoinMgr.Figure(G1_ZOMIR_GetFreeDia.Award),
-            Theme.GoldTitle.WithSize(56));
+            Theme.RewardTitle.WithSize(56));
         ScreenText.LocalAt(panel, "desc", "free_desc", Theme.Body, 0, 110, 500, 80, G1_ZOMIR_GetFreeDia.Award.ToString(CultureInfo.InvariantCulture));
-        Button get = PageKit.VideoButton(panel, "getBtn", "free_get", Theme.OrangeButton, 0, 228, 440, 108,
+        Button get = PageKit.VideoButton(panel, "getBtn", "free_get", Theme.BonusButton, 0, 228, 440, 108,
             G1_ZOMIR_GetFreeDia.Award.ToString(CultureInfo.InvariantCulture));
         Button x = PageKit.CloseButton(panel);
 

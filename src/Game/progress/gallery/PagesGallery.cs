@@ -67,7 +67,7 @@ public static partial class PagesGallery
             var (name, open) = Cases[i];
             float x = i % 2 == 0 ? -165 : 165;
             float y = -400 + i / 2 * 110;
-            var b = Ui.ButtonAt(canvas, name, name, Theme.Blue, x, y, 300, 92);
+            var b = Ui.ButtonAt(canvas, name, name, Theme.SecondaryButton, x, y, 300, 92);
             b.OnClick += open;
         }
     }

@@ -25,7 +25,7 @@ public static class GameoverTemplate
     {
         Node root = PageKit.Dialog(ScreenNames.WinPage, 630, 860, out Node panel, 30);
         PageKit.CoinShow(root);
-        PageKit.Ribbon(panel, "win_title", Theme.Green.Face, Theme.MintDark, 460);
+        PageKit.Ribbon(panel, "win_title", Theme.PrimaryButton.Face, Theme.PrimaryDark, 460);
         var page = root.AddComponent<G1_ZOMIR_Gameover>();
         page.isWin = true;
         page.panel = panel;
@@ -40,18 +40,18 @@ public static class GameoverTemplate
         Ui.Panel(award, Theme.Inset.WithFill(Theme.Cream).WithRadius(44));
         Ui.PictureAt(award, "coin", PageKit.Pics + "coin.png", -112, 0, 76, 76);
         page.awardLab = Ui.Text(Ui.Centered(award, "awardLab", 34, 0, 200, 76), "0",
-            Theme.Title.WithSize(56) with { Color = Theme.SunInk, Outline = Theme.Cream, OutlineWidth = 0 });
+            Theme.Title.WithSize(56) with { Color = Theme.RewardInk, Outline = Theme.Cream, OutlineWidth = 0 });
         award.SetActive(false);
 
-        var propLine = Ui.Text(Ui.Centered(panel, "propAddCoin", 0, -30, 520, 44), "", Theme.Caption.WithSize(28).WithColor(Theme.OrangeDark));
+        var propLine = Ui.Text(Ui.Centered(panel, "propAddCoin", 0, -30, 520, 44), "", Theme.Caption.WithSize(28).WithColor(Theme.BonusDark));
         propLine.Node.SetActive(false);
         page.propAddCoin = propLine;
 
         page.mileNd = BuildMileStrip(panel, page);
 
         Node btns = Ui.Centered(panel, "btns", 0, 265, 560, 260);
-        Button video = PageKit.VideoButton(btns, "videoBtn", "win_video_btn", Theme.OrangeButton, 0, -60, 500, 112, "5");
-        Button next = PageKit.Button(btns, "continueBtn", "btn_continue", Theme.Green, 0, 72, 340, 100);
+        Button video = PageKit.VideoButton(btns, "videoBtn", "win_video_btn", Theme.BonusButton, 0, -60, 500, 112, "5");
+        Button next = PageKit.Button(btns, "continueBtn", "btn_continue", Theme.PrimaryButton, 0, 72, 340, 100);
         page.btns = btns;
         video.OnClick += () => page.videoClick(video.Node);
         next.OnClick += page.continueGame;
@@ -66,19 +66,19 @@ public static class GameoverTemplate
     private static Node BuildMileStrip(Node panel, G1_ZOMIR_Gameover page)
     {
         Node strip = Ui.Centered(panel, "mileNd", 0, 60, 560, 130);
-        ScreenText.Local(Ui.Box(strip, "caption", 10, 0, 400, 44), "win_milestone", Theme.Heading.WithSize(28).WithColor(Theme.SkyDark).WithAlign(HAlign.Left));
+        ScreenText.Local(Ui.Box(strip, "caption", 10, 0, 400, 44), "win_milestone", Theme.Heading.WithSize(28).WithColor(Theme.SecondaryDark).WithAlign(HAlign.Left));
 
         Node pro = Ui.Box(strip, "pro", 10, 56, 400, 40);
         Ui.Panel(pro, Theme.Inset.WithRadius(20));
         var bar = Ui.Fill(pro, "bar").AddComponent<Image>();
-        Ui.Apply(bar, new PanelStyle(Theme.Sun, 20f));
+        Ui.Apply(bar, new PanelStyle(Theme.Reward, 20f));
         bar.RaycastTarget = false;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         Ui.Text(Ui.Fill(pro, "Text"), "0%", Theme.OnBadge.WithSize(27));
 
         Node kuan = Ui.Centered(strip, "kuan", 190, 12, 124, 124);
-        Ui.Panel(kuan, new PanelStyle(Theme.Sun.WithOpacity(0.35f), 30f, Theme.Sun, Theme.BorderThick));
+        Ui.Panel(kuan, new PanelStyle(Theme.Reward.WithOpacity(0.35f), 30f, Theme.Reward, Theme.BorderThick));
         kuan.SetActive(false);
 
         Node coinFrame = AwardIcon(strip, "coin", PageKit.Pics + "coin_pile.png");
@@ -86,7 +86,7 @@ public static class GameoverTemplate
         albumFrame.SetActive(false);
 
         Node canGet = Ui.Centered(strip, "canGet", 236, -38, 40, 40);
-        Ui.Panel(canGet, new PanelStyle(Theme.Red, 20f, Color.White, Theme.BorderThin));
+        Ui.Panel(canGet, new PanelStyle(Theme.Danger, 20f, Color.White, Theme.BorderThin));
         Ui.Text(Ui.Fill(canGet, "Text"), "!", Theme.OnBadge.WithSize(26));
         canGet.SetActive(false);
 
@@ -114,7 +114,7 @@ public static class GameoverTemplate
     public static Node BuildFail()
     {
         Node root = PageKit.Dialog(ScreenNames.FailPage, 600, 660, out Node panel, 20);
-        PageKit.Ribbon(panel, "fail_title", Theme.PinkButton.Face, Theme.PinkDark, 440);
+        PageKit.Ribbon(panel, "fail_title", Theme.HighlightButton.Face, Theme.HighlightDark, 440);
         var page = root.AddComponent<G1_ZOMIR_Gameover>();
         page.isWin = false;
         page.panel = panel;
@@ -122,7 +122,7 @@ public static class GameoverTemplate
         Ui.PictureAt(panel, "icon", PageKit.Pics + "sad.png", 0, -130, 180, 180);
         page.levelLab = Ui.Text(Ui.Centered(panel, "levelLab", 0, 20, 520, 64), "", Theme.Heading.WithSize(38));
         ScreenText.LocalAt(panel, "tip", "fail_tip", Theme.Body.WithColor(Theme.InkSoft), 0, 90, 520, 56);
-        Button retry = PageKit.Button(panel, "retryBtn", "fail_retry", Theme.Green, 0, 220, 380, 112);
+        Button retry = PageKit.Button(panel, "retryBtn", "fail_retry", Theme.PrimaryButton, 0, 220, 380, 112);
         retry.OnClick += page.restartGame;
         return root;
     }

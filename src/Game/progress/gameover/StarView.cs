@@ -38,7 +38,7 @@ public static class StarView
 
         Node sparkle = Ui.Centered(slot, "jiesuan", 0, 0, 10, 10);
         var ps = sparkle.AddComponent<ParticleSystem>();
-        ps.Apply(ParticleStyles.StarSparkle.Tinted(Theme.Sun));
+        ps.Apply(ParticleStyles.StarSparkle.Tinted(Theme.Reward));
         ps.Texture = Runtime.HostOrNull?.Resources.LoadTexture(ResourcePaths.Game + "/res/effect/star_particle.png");
         slot.SetActive(false);
         return star;

@@ -68,7 +68,7 @@ public static class HomeNavigation
 
         // Inset so the end tabs' highlight keeps the same gap from the bar's rim as from its top and bottom.
         Node bg = Ui.Centered(tab, "bg", 0, 0, TabWidth - 2f * HighlightInset, TabHeight);
-        Ui.Panel(bg, Theme.OrangeButton.Face.WithRadius(Theme.Radius));
+        Ui.Panel(bg, Theme.BonusButton.Face.WithRadius(Theme.Radius));
         bg.SetActive(false);
         // A tab has no face of its own: under the pointer a faint highlight stands in for the lift and
         // brightening a button's face shows (G1_ZOMIR_Home.showTabHover).

@@ -53,11 +53,11 @@ public static class HomePage
         Tweens.Scale(play.Node, 1.04f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetStepRate(HomeMotion.PulseSteps);
 
         // The two other ways to play, under the adventure's button.
-        Button relax = Ui.ButtonAt(page, "relaxBtn", "", Theme.Blue, -125f, 410f, 230f, 84f);
-        ScreenText.Caption(relax, "home_relax", Theme.Blue.Caption.WithSize(36));
+        Button relax = Ui.ButtonAt(page, "relaxBtn", "", Theme.SecondaryButton, -125f, 410f, 230f, 84f);
+        ScreenText.Caption(relax, "home_relax", Theme.SecondaryButton.Caption.WithSize(36));
         relax.OnClick += home.onRelaxClick;
-        Button daily = Ui.ButtonAt(page, "dailyBtn", "", Theme.Gold, 125f, 410f, 230f, 84f);
-        ScreenText.Caption(daily, "home_daily", Theme.Gold.Caption.WithSize(36));
+        Button daily = Ui.ButtonAt(page, "dailyBtn", "", Theme.RewardButton, 125f, 410f, 230f, 84f);
+        ScreenText.Caption(daily, "home_daily", Theme.RewardButton.Caption.WithSize(36));
         daily.OnClick += home.onDailyClick;
     }
 
@@ -71,7 +71,7 @@ public static class HomePage
         Node bar = Ui.Centered(page, "mileBar", -20f, 92f, 500f, 60f);
         Ui.Panel(bar, Theme.Card.WithRadius(30f));
         Node fillNode = Ui.Centered(bar, "milePro", 0, 0, 476f, 40f);
-        Image fill = Ui.Panel(fillNode, Theme.Gold.Face.WithRadius(20f) with { BorderWidth = 0f, Shadow = default });
+        Image fill = Ui.Panel(fillNode, Theme.RewardButton.Face.WithRadius(20f) with { BorderWidth = 0f, Shadow = default });
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
         fill.FillAmount = 0f;
@@ -89,7 +89,7 @@ public static class HomePage
         Ui.Panel(pill, Theme.Bar.WithRadius(36f));
         Ui.PictureAt(pill, "icon", Ui1 + "coin", -78f, 0, 68f, 68f);
         string balance = G1_ZOMIR_CoinMgr.Figure(G1_ZOMIR_CoinMgr.getVal());
-        Label count = Ui.Text(Ui.Centered(pill, "Text", 24f, 0, 140f, 56f), balance, Theme.Number.WithColor(Theme.OrangeDark));
+        Label count = Ui.Text(Ui.Centered(pill, "Text", 24f, 0, 140f, 56f), balance, Theme.Number.WithColor(Theme.BonusDark));
         pill.AddComponent<G1_ZOMIR_CoinItem>().numLab = count;
         pill.AddComponent<KeepClear>().Kind = "coins";
     }

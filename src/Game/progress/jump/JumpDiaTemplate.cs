@@ -17,7 +17,7 @@ public static class JumpDiaTemplate
     public static Node Build()
     {
         Node root = PageKit.Dialog(ScreenNames.Jump, 580, 580, out Node panel);
-        PageKit.Ribbon(panel, "jump_title", Theme.Blue.Face, Theme.SkyDark);
+        PageKit.Ribbon(panel, "jump_title", Theme.SecondaryButton.Face, Theme.SecondaryDark);
         ShopProp skip = PropTable.shop[PropTable.shopIndex("next")];
         Ui.PictureAt(panel, "icon", ResourcePaths.Game + "/" + skip.picture, 0, -110, 150, 150);
         ScreenText.LocalAt(panel, "desc", "jump_desc", Theme.Heading.WithSize(34), 0, 20, 500, 70);
@@ -32,8 +32,8 @@ public static class JumpDiaTemplate
         Ui.PictureAt(price, "icon", picture, -70, 0, 52, 52);
         Ui.Text(Ui.Centered(price, "Text", 30, 0, 150, 52), amount, Theme.Number);
 
-        Button cancel = PageKit.Button(panel, "cancel", "btn_cancel", Theme.Grey, -130, 205, 230, 100);
-        Button sure = PageKit.Button(panel, "sure", "sure", Theme.Green, 130, 205, 230, 100);
+        Button cancel = PageKit.Button(panel, "cancel", "btn_cancel", Theme.QuietButton, -130, 205, 230, 100);
+        Button sure = PageKit.Button(panel, "sure", "sure", Theme.PrimaryButton, 130, 205, 230, 100);
         var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
         cancel.OnClick += dia.Cancel;
         sure.OnClick += dia.Sure;

@@ -51,7 +51,7 @@ public static class PageKit
 
     /// <summary>The pink ribbon of the reward dialogs.</summary>
     public static Label Ribbon(Node panel, string key, float width = 440f) =>
-        Ribbon(panel, key, Theme.Ribbon, Theme.PinkDark, width);
+        Ribbon(panel, key, Theme.Ribbon, Theme.HighlightDark, width);
 
     /// <summary>
     /// The coin counter "coinShowItem" near the top of the screen: the coin "goal" the coins fly to and the
@@ -98,7 +98,7 @@ public static class PageKit
 
         Node cover = Ui.Fill(button.Node, G1_ZOMIR_VideoBtnMask.ChildName);
         var dim = cover.AddComponent<Image>();
-        dim.Color = Theme.Navy.WithOpacity(0.6f);
+        dim.Color = Theme.Deep.WithOpacity(0.6f);
         dim.CornerRadius = style.Face.Radius;
         dim.FillMethod = FillMethod.Horizontal;
         dim.FillAmount = 1f;

@@ -22,7 +22,7 @@ public static class MilestoneTemplate
     /// <summary>How far above an entry's middle its award sits, level with its goal label.</summary>
     public const float AwardLift = 50f;
 
-    private static readonly Color ReachedRim = Theme.SunDark;
+    private static readonly Color ReachedRim = Theme.RewardDark;
 
     public static Node Build()
     {
@@ -49,7 +49,7 @@ public static class MilestoneTemplate
         var bar = new Node("bar") { Size = new Vec2(20f, 0f), Anchor = new Vec2(0.5f, 1f), Pivot = new Vec2(0.5f, 1f) };
         ladder.AddChild(bar);
         bar.Position = new Vec2(0f, -5f);
-        Ui.Panel(bar, new PanelStyle(Theme.Orange, 10f, Theme.OrangeDark, Theme.BorderThin));
+        Ui.Panel(bar, new PanelStyle(Theme.Bonus, 10f, Theme.BonusDark, Theme.BorderThin));
         page.bar = bar;
 
         Node awards = Ui.Fill(ladder, "awardContent");
@@ -59,7 +59,7 @@ public static class MilestoneTemplate
 
         var marker = new Node("curGoal") { Size = new Vec2(72f, 72f), Anchor = new Vec2(0.5f, 1f) };
         ladder.AddChild(marker);
-        Ui.Panel(marker, new PanelStyle(Theme.Pink, 36f, Color.White, 5f, Theme.Shadow, 4f, 10f, Theme.PinkDark));
+        Ui.Panel(marker, new PanelStyle(Theme.Highlight, 36f, Color.White, 5f, Theme.Shadow, 4f, 10f, Theme.HighlightDark));
         Ui.PictureAt(marker, "star", AlbumUi.Icon("star"), 0f, -2f, 46f, 46f);
         page.curGoal = marker;
 
@@ -85,7 +85,7 @@ public static class MilestoneTemplate
         tipText.Overflow = TextOverflow.Wrap;
         bubble.SetActive(false);
 
-        Button back = Ui.IconButton(root, "goCur", AlbumUi.Icon("flag"), Theme.Blue.Face, 0f, 0f, 96f);
+        Button back = Ui.IconButton(root, "goCur", AlbumUi.Icon("flag"), Theme.SecondaryButton.Face, 0f, 0f, 96f);
         back.Node.SetRectTopLeft(new Vec2(600f, 1280f - LadderBottomRoom - 20f));
         back.Node.AddComponent<OpacityGroup>();
         page.goCur = back.Node;
@@ -118,7 +118,7 @@ public static class MilestoneTemplate
         if (label.GetComponent<Image>() is not { } face)
             return;
         PanelStyle style = reached
-            ? new PanelStyle(Theme.Sun, 27f, ReachedRim, Theme.Border, Theme.Shadow, 4f, 8f, Theme.Orange)
+            ? new PanelStyle(Theme.Reward, 27f, ReachedRim, Theme.Border, Theme.Shadow, 4f, 8f, Theme.Bonus)
             : AlbumUi.PillStyle.WithRadius(27f);
         Ui.Apply(face, style);
         if (label.Find("Text")?.GetComponent<Label>() is { } text)
@@ -175,9 +175,9 @@ public static class MilestoneTemplate
         item.giftShow = gift;
         item.goldShow = Ui.PictureAt(award, "goldShow", AlbumUi.Icon("coin_pile"), 0f, -6f, 150f, 150f).Node;
         item.gou = Ui.PictureAt(award, "gou", AlbumUi.Icon("tick"), 58f, 46f, 64f, 64f).Node;
-        Button claim = Ui.ButtonAt(award, "btn", ScreenText.Text("milestone_get"), Theme.Green, 0f, 96f, 170f, 66f);
+        Button claim = Ui.ButtonAt(award, "btn", ScreenText.Text("milestone_get"), Theme.PrimaryButton, 0f, 96f, 170f, 66f);
         var caption = Ui.CaptionOf(claim)!;
-        Ui.Apply(caption, Theme.Green.Caption.WithSize(30));
+        Ui.Apply(caption, Theme.PrimaryButton.Caption.WithSize(30));
         claim.Node.GetChildByName(Ui.CaptionName)!.AddComponent<PairLink.Game.I18n.G1_ZOMIR_i18nLabel>().i8n_string = "milestone_get";
         item.btn = claim.Node;
         item.award = award;

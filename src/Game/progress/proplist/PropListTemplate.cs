@@ -25,7 +25,7 @@ public static class PropListTemplate
         var met = new List<TileProp>();
         foreach (TileProp prop in PropTable.tiles)
         {
-            if (G1_ZOMIR_Global.getLinkLocal(prop.guideKey, false) == "true")
+            if (G1_ZOMIR_Global.guideSeen(prop.guideKey))
                 met.Add(prop);
         }
 
@@ -34,7 +34,7 @@ public static class PropListTemplate
         float listHeight = met.Count == 0 ? 120f : met.Count * row;
         float height = 120f + barHeight + 10f + listHeight + 140f;
         Node root = PageKit.Dialog(ScreenNames.PropList, 640, height, out Node panel);
-        PageKit.Ribbon(panel, "prop_list_title", Theme.Gold.Face, Theme.SunInk);
+        PageKit.Ribbon(panel, "prop_list_title", Theme.RewardButton.Face, Theme.RewardInk);
         float top = -height / 2f + 96f;
 
         for (int i = 0; i < PropTable.shop.Count; i++)
@@ -63,7 +63,7 @@ public static class PropListTemplate
             Label desc = Ui.Text(Ui.Box(item, "desc", 110, 44, 450, 56), "", Theme.Caption.WithSize(22).WithAlign(HAlign.Left));
             ScreenText.Compose(desc, () => WithoutLeadingName(ScreenText.Text(guide)));
         }
-        Button ok = PageKit.Button(panel, "ok", "guide_got_it", Theme.Green, 0, height / 2f - 74f, 300, 96);
+        Button ok = PageKit.Button(panel, "ok", "guide_got_it", Theme.PrimaryButton, 0, height / 2f - 74f, 300, 96);
         Button x = PageKit.CloseButton(panel);
         var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
         ok.OnClick += dia.closeDia;

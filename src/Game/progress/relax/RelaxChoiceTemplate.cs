@@ -22,13 +22,13 @@ public static class RelaxChoiceTemplate
         RelaxRecords records = RelaxRecords.Load();
         // Room for "go on" only when there is a board to go on with.
         Node root = PageKit.Dialog(ScreenNames.RelaxChoice, 600, saved is null ? 640 : 760, out Node panel);
-        PageKit.Ribbon(panel, "relax_title", Theme.Blue.Face, Theme.SkyDark);
+        PageKit.Ribbon(panel, "relax_title", Theme.SecondaryButton.Face, Theme.SecondaryDark);
         var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
         PageKit.CloseButton(panel).OnClick += dia.Cancel;
         ScreenText.LocalAt(panel, "desc", "relax_desc", Theme.Body.WithSize(28), 0, -250f, 520f, 70f);
 
         bool slides = false;
-        Button slideButton = PageKit.Button(panel, "slides", "relax_slides_off", Theme.Grey, 0, -160f, 360f, 76f);
+        Button slideButton = PageKit.Button(panel, "slides", "relax_slides_off", Theme.QuietButton, 0, -160f, 360f, 76f);
         slideButton.OnClick += () =>
         {
             slides = !slides;
@@ -41,7 +41,7 @@ public static class RelaxChoiceTemplate
         {
             string size = RelaxRecords.SizeKey(n, m);
             string best = records.Best(n, m) is int b ? (b / 60).ToString(CultureInfo.InvariantCulture) + ":" + (b % 60).ToString("00", CultureInfo.InvariantCulture) : "–";
-            Button pick = PageKit.Button(panel, "size" + size, "relax_size", Theme.Green, 0, y, 460f, 96f,
+            Button pick = PageKit.Button(panel, "size" + size, "relax_size", Theme.PrimaryButton, 0, y, 460f, 96f,
                 n.ToString(CultureInfo.InvariantCulture) + " × " + m.ToString(CultureInfo.InvariantCulture), best);
             int cn = n, cm = m;
             pick.OnClick += () =>
@@ -55,7 +55,7 @@ public static class RelaxChoiceTemplate
 
         if (saved is not null)
         {
-            Button resume = PageKit.Button(panel, "continue", "relax_continue", Theme.Gold, 0, y + 10f, 460f, 90f,
+            Button resume = PageKit.Button(panel, "continue", "relax_continue", Theme.RewardButton, 0, y + 10f, 460f, 90f,
                 saved.n.ToString(CultureInfo.InvariantCulture) + " × " + saved.m.ToString(CultureInfo.InvariantCulture));
             resume.OnClick += () => Start(dia, saved.n, saved.m, saved.slides);
         }

@@ -17,7 +17,7 @@ public static class ReviveTemplate
     public static Node Build()
     {
         Node root = PageKit.Dialog(ScreenNames.RevivePage, 600, 800, out Node panel, 10);
-        PageKit.Ribbon(panel, G1_ZOMIR_Revive.TimeTitle, Theme.PinkButton.Face, Theme.PinkDark, 440);
+        PageKit.Ribbon(panel, G1_ZOMIR_Revive.TimeTitle, Theme.HighlightButton.Face, Theme.HighlightDark, 440);
         var page = root.AddComponent<G1_ZOMIR_Revive>();
         page.panel = panel;
         page.mask = root.GetChildByName("mask");
@@ -27,7 +27,7 @@ public static class ReviveTemplate
         Ui.Apply(track, new PanelStyle(Theme.Track, 125f));
         track.RaycastTarget = false;
         var ring = Ui.Fill(clock, "bar").AddComponent<Image>();
-        Ui.Apply(ring, new PanelStyle(Theme.Pink, 125f));
+        Ui.Apply(ring, new PanelStyle(Theme.Highlight, 125f));
         ring.RaycastTarget = false;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.RadialTop;
@@ -43,8 +43,8 @@ public static class ReviveTemplate
         page.timeLab = Ui.Text(Ui.Fill(badge, "Text"), "30", Theme.OnBadge.WithSize(32));
 
         ScreenText.LocalAt(panel, "desc", "revive_desc", Theme.Body, 0, 40, 540, 90);
-        Button video = PageKit.VideoButton(panel, "videoBtn", "revive_btn", Theme.OrangeButton, 0, 168, 440, 112);
-        Button giveUp = PageKit.Button(panel, "giveUpBtn", "revive_giveup", Theme.Grey, 0, 296, 300, 92);
+        Button video = PageKit.VideoButton(panel, "videoBtn", "revive_btn", Theme.BonusButton, 0, 168, 440, 112);
+        Button giveUp = PageKit.Button(panel, "giveUpBtn", "revive_giveup", Theme.QuietButton, 0, 296, 300, 92);
         Button x = PageKit.CloseButton(panel);
         video.OnClick += () => page.video(video.Node);
         giveUp.OnClick += page.continueGame;

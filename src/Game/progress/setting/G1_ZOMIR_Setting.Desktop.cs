@@ -32,7 +32,7 @@ public sealed partial class G1_ZOMIR_Setting
             {
                 if (row.GetChildByName(code) is not { } choice)
                     continue;
-                ButtonStyle look = code == G1_ZOMIR_i18nMgr.language ? Theme.Green : Theme.Grey;
+                ButtonStyle look = code == G1_ZOMIR_i18nMgr.language ? Theme.PrimaryButton : Theme.QuietButton;
                 if (choice.GetComponent<Image>() is { } face)
                     Ui.Apply(face, look.Face.WithRadius(33f));
                 if (choice.GetComponent<Label>() is { } caption)

@@ -121,7 +121,7 @@ public sealed partial class G1_ZOMIR_Setting : G1_ZOMIR_DiaBase
             return;
         foreach (var item in G1_ZOMIR_Global.propGuideConfig.Values)
         {
-            if (G1_ZOMIR_Global.getLinkLocal(item.localKey, false) == "true")
+            if (G1_ZOMIR_Global.guideSeen(item.localKey))
             {
                 propShow.SetActive(true);
                 return;

@@ -43,15 +43,15 @@ public static class SettingTemplate
         if (Runtime.Device.CanFullscreen)
             dia.fullscreenSwitch = SwitchRow(panel, dia, G1_ZOMIR_Setting.FullscreenIndex, "fullscreen", "setting_fullscreen", ResourcePaths.Game + "/res/ui/fullscreen");
 
-        dia.btns.Add(MakeButton(panel, "continue", "setting_continue", Theme.Green, RowWidth - 60f, 100f, dia.continueGame).Node);
-        dia.btns.Add(MakeButton(panel, "restart", "setting_restart", Theme.OrangeButton, 250f, 88f, dia.restartGame).Node);
-        dia.btns.Add(MakeButton(panel, "home", "setting_home", Theme.Blue, 250f, 88f, dia.homeClick).Node);
-        dia.btns.Add(MakeButton(panel, "album", "setting_album", Theme.PinkButton, 250f, 88f, dia.albumClick).Node);
-        Button props = MakeButton(panel, "propShow", "setting_props", Theme.Gold, 250f, 88f, dia.showPropListDia);
+        dia.btns.Add(MakeButton(panel, "continue", "setting_continue", Theme.PrimaryButton, RowWidth - 60f, 100f, dia.continueGame).Node);
+        dia.btns.Add(MakeButton(panel, "restart", "setting_restart", Theme.BonusButton, 250f, 88f, dia.restartGame).Node);
+        dia.btns.Add(MakeButton(panel, "home", "setting_home", Theme.SecondaryButton, 250f, 88f, dia.homeClick).Node);
+        dia.btns.Add(MakeButton(panel, "album", "setting_album", Theme.HighlightButton, 250f, 88f, dia.albumClick).Node);
+        Button props = MakeButton(panel, "propShow", "setting_props", Theme.RewardButton, 250f, 88f, dia.showPropListDia);
         props.Node.SetActive(false);
         dia.btns.Add(props.Node);
-        dia.btns.Add(MakeButton(panel, "stats", "setting_stats", Theme.Blue, 250f, 88f, dia.statsClick).Node);
-        dia.btns.Add(MakeButton(panel, "about", "setting_about", Theme.Grey, 250f, 88f, dia.aboutClick).Node);
+        dia.btns.Add(MakeButton(panel, "stats", "setting_stats", Theme.SecondaryButton, 250f, 88f, dia.statsClick).Node);
+        dia.btns.Add(MakeButton(panel, "about", "setting_about", Theme.QuietButton, 250f, 88f, dia.aboutClick).Node);
         return root;
     }
 
@@ -95,9 +95,9 @@ public static class SettingTemplate
         {
             (string code, string name) = G1_ZOMIR_Setting.Languages[i];
             Node choice = Ui.Centered(row, code, RowWidth / 2f - 252f + i * 164f, 0, 150f, 66f);
-            Image face = Ui.Panel(choice, Theme.Grey.Face.WithRadius(33f));
+            Image face = Ui.Panel(choice, Theme.QuietButton.Face.WithRadius(33f));
             face.RaycastTarget = true;
-            Ui.Text(choice, name, Theme.Grey.Caption.WithSize(28));
+            Ui.Text(choice, name, Theme.QuietButton.Caption.WithSize(28));
             var button = choice.AddComponent<Button>();
             button.TargetGraphic = face;
             button.OnClick += () => dia.languageClick(code);
@@ -109,7 +109,7 @@ public static class SettingTemplate
     {
         Node node = Ui.Centered(row, "volume", 2f, 0, 176f, 48f);
         var slider = node.AddComponent<Slider>();
-        slider.Color = Theme.Green.Face.Fill;
+        slider.Color = Theme.PrimaryButton.Face.Fill;
         slider.TrackColor = Theme.Darker(Theme.Inset.Fill, 0.85f);
         slider.KnobColor = Theme.Card.Fill;
         slider.KnobRim = Theme.Card.Border;
@@ -122,7 +122,7 @@ public static class SettingTemplate
     private static Node SwitchFace(Node sw, string name, bool on)
     {
         Node face = Ui.Fill(sw, name);
-        ButtonStyle look = on ? Theme.Green : Theme.Grey;
+        ButtonStyle look = on ? Theme.PrimaryButton : Theme.QuietButton;
         Ui.Panel(face, look.Face.WithRadius(33f));
         float knobX = on ? 45f : -45f;
         Node knob = Ui.Centered(face, "knob", knobX, -1f, 54f, 54f);

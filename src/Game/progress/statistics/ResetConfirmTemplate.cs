@@ -16,10 +16,10 @@ public static class ResetConfirmTemplate
     public static Node Build()
     {
         Node root = PageKit.Dialog(ScreenNames.ResetConfirm, 580, 520, out Node panel);
-        PageKit.Ribbon(panel, "reset_title", Theme.Blue.Face, Theme.SkyDark);
+        PageKit.Ribbon(panel, "reset_title", Theme.SecondaryButton.Face, Theme.SecondaryDark);
         ScreenText.LocalAt(panel, "desc", "reset_ask", Theme.Heading.WithSize(32), 0, -30, 500, 220);
-        Button cancel = PageKit.Button(panel, "cancel", "btn_cancel", Theme.Green, -130, 170, 230, 100);
-        Button sure = PageKit.Button(panel, "sure", "reset_yes", Theme.Grey, 130, 170, 230, 100);
+        Button cancel = PageKit.Button(panel, "cancel", "btn_cancel", Theme.PrimaryButton, -130, 170, 230, 100);
+        Button sure = PageKit.Button(panel, "sure", "reset_yes", Theme.QuietButton, 130, 170, 230, 100);
         var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
         cancel.OnClick += dia.Cancel;
         sure.OnClick += dia.Sure;

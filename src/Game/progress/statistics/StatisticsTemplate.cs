@@ -58,7 +58,7 @@ public static class StatisticsTemplate
 
         float height = 130f + rows.Count * RowHeight + 150f;
         Node root = PageKit.Dialog(ScreenNames.Statistics, PanelWidth, height, out Node panel);
-        PageKit.Ribbon(panel, "stats_title", Theme.Blue.Face, Theme.SkyDark);
+        PageKit.Ribbon(panel, "stats_title", Theme.SecondaryButton.Face, Theme.SecondaryDark);
         var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
         PageKit.CloseButton(panel).OnClick += dia.Cancel;
 
@@ -82,7 +82,7 @@ public static class StatisticsTemplate
             y += RowHeight;
         }
 
-        Button reset = PageKit.Button(panel, "reset", "stats_reset", Theme.Grey, 0, height / 2f - 80f, 300f, 84f);
+        Button reset = PageKit.Button(panel, "reset", "stats_reset", Theme.QuietButton, 0, height / 2f - 80f, 300f, 84f);
         reset.OnClick += () => ResetFlow.Ask(dia);
         return root;
     }

@@ -53,9 +53,9 @@ public static class UnlockDiaTemplate
 
         dia.descLab = Ui.Text(panel, "desc", "", new TextStyle(28, Theme.InkSoft), 40f, 556f, PanelWidth - 80f, 60f);
 
-        Button coin = Ui.Button(panel, "coinBtn", "", Theme.Green, (PanelWidth - 400f) / 2f, 636f, 400f, 118f);
+        Button coin = Ui.Button(panel, "coinBtn", "", Theme.PrimaryButton, (PanelWidth - 400f) / 2f, 636f, 400f, 118f);
         Ui.PictureAt(coin.Node, "coin", AlbumUi.Icon("coin"), -92f, -3f, 76f, 76f);
-        dia.priceLab = Ui.Text(coin.Node, "priceLab", "0", Theme.Green.Caption.WithSize(52).WithAlign(HAlign.Left), 162f, 14f, 210f, 84f);
+        dia.priceLab = Ui.Text(coin.Node, "priceLab", "0", Theme.PrimaryButton.Caption.WithSize(52).WithAlign(HAlign.Left), 162f, 14f, 210f, 84f);
         dia.coinBtn = coin;
 
         Node tile = BuildTile();
