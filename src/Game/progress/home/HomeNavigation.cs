@@ -73,7 +73,7 @@ public static class HomeNavigation
         // A tab has no face of its own: under the pointer a faint highlight stands in for the lift and
         // brightening a button's face shows (G1_ZOMIR_Home.showTabHover).
         Node hover = Ui.Centered(tab, HoverName, 0, 0, TabWidth - 2f * HighlightInset, TabHeight);
-        Ui.Panel(hover, Theme.OrangeButton.Face.WithRadius(Theme.Radius));
+        Ui.Panel(hover, Theme.BonusButton.Face.WithRadius(Theme.Radius));
         hover.Opacity = HoverOpacity;
         hover.SetActive(false);
 
