@@ -127,17 +127,17 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     /// Design units at the view's edges that something drawn over it covers (a bar along the bottom of a
     /// screen whose list runs on under it): <see cref="ScrollIntoView"/> keeps a node out of them.
     /// </summary>
-    public Insets KeepClear { get; set; }
+    public Insets CoveredEdges { get; set; }
 
-    /// <summary>The view's rectangle in design space without the parts <see cref="KeepClear"/> says are covered.</summary>
+    /// <summary>The view's rectangle in design space without the parts <see cref="CoveredEdges"/> says are covered.</summary>
     public Rect VisibleBounds
     {
         get
         {
             Rect b = Node.WorldBounds;
-            if (KeepClear.IsZero) return b;
+            if (CoveredEdges.IsZero) return b;
             float sx = b.Width / MathF.Max(1e-3f, Node.Size.X), sy = b.Height / MathF.Max(1e-3f, Node.Size.Y);
-            Insets k = KeepClear;
+            Insets k = CoveredEdges;
             return new Rect(b.X + k.Left * sx, b.Y + k.Top * sy, MathF.Max(0, b.Width - (k.Left + k.Right) * sx),
                 MathF.Max(0, b.Height - (k.Top + k.Bottom) * sy));
         }

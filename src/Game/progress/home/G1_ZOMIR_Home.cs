@@ -156,7 +156,7 @@ public sealed partial class G1_ZOMIR_Home : Component
     {
         if (page.Find("scroll")?.GetComponent<ScrollView>() is not { } list || Node.Find("navigaBar") is not { } bar) return;
         float covered = list.Node.WorldBounds.Y + list.Node.WorldBounds.Height - bar.WorldBounds.Y;
-        if (covered > 0) list.KeepClear = new Insets(0, 0, 0, covered);
+        if (covered > 0) list.CoveredEdges = new Insets(0, 0, 0, covered);
     }
 
     private void storeScreenRect()
