@@ -8,14 +8,18 @@ namespace PairLink.Game.Tests.Keyboard;
 public sealed class TabInListsTests
 {
     [Theory]
-    [InlineData(AlbumGalleryScene.Album, ScreenNames.AlbumPage)]
-    [InlineData(AlbumGalleryScene.Milestone, ScreenNames.MilestonePage)]
+    [InlineData(AlbumGalleryScene.Album, "Canvas/" + ScreenNames.AlbumPage)]
+    [InlineData(AlbumGalleryScene.Milestone, "Canvas/" + ScreenNames.MilestonePage)]
+    // On the home screen the album's list runs on under the navigation bar: a ringed card stays above the bar.
+    [InlineData(AlbumGalleryScene.HomeAlbum, "Canvas/scroll/pages/album/" + ScreenNames.AlbumPage)]
     public void Tab_scrolls_the_list_to_each_button_it_rings_and_a_list_scrolled_away_hides_the_ring(string scene, string page)
     {
         using var game = new GameHost(realStore: true);
         game.Start(scene).StepSeconds(5f);
+        if (game.Find("Canvas/" + ScreenNames.AlbumTips) is { } tips) game.Tap(tips.Find("panel/ok")!).StepSeconds(1f);
         KeyboardControl keys = game.Host.Scenes.Persistent.Find(KeyboardControl.NodeName)!.GetComponent<KeyboardControl>()!;
-        ScrollView list = game.Get("Canvas/" + page + "/scroll").GetComponent<ScrollView>()!;
+        ScrollView list = game.Get(page + "/scroll").GetComponent<ScrollView>()!;
+        Node? bar = game.Find("Canvas/navigaBar");
         list.NormalizedPosition = 1f; // the list's top
         game.Step();
 
@@ -25,7 +29,7 @@ public sealed class TabInListsTests
         for (int i = 0; i < 80; i++)
         {
             var stops = new List<Node>();
-            KeyLayers.Stops(game.Get("Canvas/" + page), stops);
+            KeyLayers.Stops(game.Get(page), stops);
             foreach (Node stop in stops)
                 if (!KeyLayers.InSight(stop)) outOfSight.Add(stop);
             game.Input.PressKey(Key.Tab);
@@ -35,6 +39,8 @@ public sealed class TabInListsTests
             ringed.Add(focused);
             Assert.True(KeyLayers.InSight(focused), "Tab " + i + " ringed " + focused.Name + " out of sight at " + focused.WorldBounds);
             Assert.Same(focused, game.Host.FocusRing.Target);
+            if (bar is not null && InList(focused, list))
+                Assert.True(focused.WorldBounds.Y + focused.WorldBounds.Height <= bar.WorldBounds.Y, "Tab " + i + " left " + focused.Name + " under the bar");
             lowest = MathF.Min(lowest, list.Offset);
             highest = MathF.Max(highest, list.Offset);
         }

@@ -88,14 +88,21 @@ public static class KeyLayers
                 list.ScrollIntoView(stop);
     }
 
-    /// <summary>Whether the middle of <paramref name="node"/> lies in the design area and inside every clipping parent.</summary>
+    /// <summary>
+    /// Whether the middle of <paramref name="node"/> lies in the design area and inside every clipping parent
+    /// (for a list, outside the parts of it a bar covers).
+    /// </summary>
     public static bool InSight(Node node)
     {
         Rect r = node.WorldBounds;
         Vec2 middle = new(r.X + r.Width / 2, r.Y + r.Height / 2);
         if (!Inside(Design, middle)) return false;
         for (Node? n = node.Parent; n is not null; n = n.Parent)
-            if (n.ClipChildren && !Inside(n.WorldBounds, middle)) return false;
+        {
+            if (!n.ClipChildren) continue;
+            Rect clip = n.GetComponent<ScrollView>() is { } list ? list.VisibleBounds : n.WorldBounds;
+            if (!Inside(clip, middle)) return false;
+        }
         return true;
     }
 
