@@ -13,7 +13,7 @@ namespace PairLink.Bench;
 /// real renderer in a 720 × 1280 window: loading, level 1's guide, the home screen's four tabs, the purchase
 /// and tip dialogs of the album, the settings from home and from play, the prop list, the album over the
 /// settings, a prop's first-time guide, the skip and free-coin dialogs, the revive offer (after the clock and after a bomb), the fail page, the
-/// win cheer, the win page, a milestone's award, dark mode and the stored-values inspector. A screen that
+/// win cheer, the win page while its stars are counted and when done, a milestone's award, dark mode and the stored-values inspector. A screen that
 /// cannot be reached is named on standard output and the tour goes on.
 /// </summary>
 public static class Tour
@@ -323,8 +323,13 @@ public static class Tour
                 }
                 s.Frames(50);
                 Shot("win_cheer");
-                // The stars are counted, the coins, the milestone's bar; then the buttons fade in.
-                if (!ShotOf("winPage", "win_page", 420)) return;
+                // The confetti switch on one after the other within two seconds: a second look once most fly.
+                s.Frames(50);
+                Shot("win_confetti");
+                // The stars are counted, the coins, the milestone's bar; then the buttons come alive.
+                if (!ShotOf("winPage", "win_page_arriving", 80)) return;
+                s.Frames(340);
+                Shot("win_page");
                 Node? claim = Find("Canvas/winPage/panel/mileNd/coin") is { ActiveInHierarchy: true } coin ? coin
                     : Find("Canvas/winPage/panel/mileNd/album");
                 if (Find("Canvas/winPage/panel/mileNd/canGet") is { ActiveInHierarchy: true } && claim != null)

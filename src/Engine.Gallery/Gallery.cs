@@ -19,11 +19,14 @@ public static class Gallery
     public const string ClickLine = "gallery: clicked galleryButton";
 
     /// <summary>Registers the gallery's scenes on the host.</summary>
-    public static void Register(EngineHost host)
+    public static void Register(EngineHost host) => Register(host.Scenes);
+
+    /// <summary>Registers the gallery's scenes by name (a host's scenes, or a list of names).</summary>
+    public static void Register(ISceneRegistry scenes)
     {
-        host.Scenes.Register(SceneName, Build);
-        host.Scenes.Register(MoreSceneName, scene => Build(scene, GalleryStart.More));
-        host.Scenes.Register(StillSceneName, scene => Build(scene, GalleryStart.Still));
+        scenes.Register(SceneName, Build);
+        scenes.Register(MoreSceneName, scene => Build(scene, GalleryStart.More));
+        scenes.Register(StillSceneName, scene => Build(scene, GalleryStart.Still));
     }
 
     private static readonly (Ease Ease, string Name)[] Eases =

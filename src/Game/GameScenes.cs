@@ -5,7 +5,8 @@ namespace PairLink.Game;
 /// <summary>
 /// The one entry through which the game joins an engine host: every scene and screen template the game
 /// has is registered here, so a new screen never edits the desktop shell. Each screen folder owns a
-/// <c>Register(EngineHost)</c> for its own templates; add one line per folder below.
+/// <c>Register</c> for its own scenes (on an <see cref="ISceneRegistry"/>) or templates (on the host); add one
+/// line per folder below.
 /// </summary>
 public static class GameScenes
 {
@@ -14,11 +15,8 @@ public static class GameScenes
 
     public static void Register(EngineHost host)
     {
-        PairLink.Game.Framework.FrameworkDemoScene.Register(host);
-        PairLink.Game.Play.LoadingScene.Register(host);
-        PairLink.Game.Play.PlayScene.Register(host);
+        RegisterScenes(host.Scenes);
         PairLink.Game.Play.ViewTemplates.Register(host);
-        PairLink.Game.Progress.HomeScene.Register(host);
         PairLink.Game.Progress.GameoverTemplate.Register(host);
         PairLink.Game.Progress.ReviveTemplate.Register(host);
         PairLink.Game.Progress.GetAwardDiaTemplate.Register(host);
@@ -35,8 +33,21 @@ public static class GameScenes
         PairLink.Game.Progress.AboutTemplate.Register(host);
         PairLink.Game.Progress.RelaxChoiceTemplate.Register(host);
         PairLink.Game.Progress.DailyTemplate.Register(host);
-        PairLink.Game.Progress.PagesGallery.Register(host);
-        PairLink.Game.Progress.AlbumGalleryScene.Register(host);
+    }
+
+    /// <summary>
+    /// The game's scenes alone: on a host's scene manager, or on a list of names, which is how the desktop
+    /// shell learns which scenes exist before it opens a window.
+    /// </summary>
+    public static void RegisterScenes(ISceneRegistry scenes)
+    {
+        PairLink.Game.Framework.FrameworkDemoScene.Register(scenes);
+        PairLink.Game.Play.LoadingScene.Register(scenes);
+        PairLink.Game.Play.PlayScene.Register(scenes);
+        PairLink.Game.Play.ViewsGallery.Register(scenes);
+        PairLink.Game.Progress.HomeScene.Register(scenes);
+        PairLink.Game.Progress.PagesGallery.Register(scenes);
+        PairLink.Game.Progress.AlbumGalleryScene.Register(scenes);
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ public class OptionParserTests
     {
         OptionParseResult r = OptionParser.Parse([
             "--data-dir", "/tmp/d", "--lang", "ZH", "--window", "600x1000", "--fullscreen", "--seed", "-42",
-            "--frames", "120", "--screenshot", "out/s.png", "--mute", "--log", "l.txt", "--scene", "gallery"]);
+            "--frames", "120", "--screenshot", "out/s.png", "--mute", "--log", "l.txt", "--scene", "gallery", "--print-board"]);
         Assert.Null(r.Error);
         Assert.Equal(new DesktopOptions
         {
@@ -25,6 +25,7 @@ public class OptionParserTests
             Mute = true,
             LogFile = "l.txt",
             Scene = "gallery",
+            PrintBoards = true,
         }, r.Options);
     }
 
@@ -65,6 +66,7 @@ public class OptionParserTests
     [InlineData("non-empty value", "--scene", "")]
     [InlineData("non-empty value", "--screenshot=")]
     [InlineData("takes no value", "--mute=yes")]
+    [InlineData("takes no value", "--print-board=1")]
     [InlineData("--log needs a value", "--mute", "--log")]
     [InlineData("--log needs a value", "--log", "--mute")]
     [InlineData("--scene needs a value", "--scene", "--frames", "3")]

@@ -247,10 +247,19 @@ public sealed class ShellFaultTests : IDisposable
     [Fact]
     public void The_start_scene_is_known_without_a_window()
     {
-        IReadOnlyList<string> registered = StartupChecks.RegisteredScenes(AssetsFolder);
+        IReadOnlyList<string> registered = StartupChecks.RegisteredScenes();
         Assert.Contains(StartScene.Gallery, registered);
         Assert.Contains(GameBootstrap.LoadingScene, registered);
         Assert.DoesNotContain("nonexistent", registered);
+
+        // the names are those a real host gets from the same registration, not a list kept beside it
+        var host = EngineHost.CreateHeadless(1, AssetsFolder);
+        using (Runtime.Enter(host))
+        {
+            Gallery.Register(host);
+            GameBootstrap.RegisterScenes(host);
+        }
+        Assert.Equal(host.Scenes.Names, registered);
     }
 
     [Fact]

@@ -64,10 +64,13 @@ public sealed class GameHost : IDisposable
         GameScenes.Register(Host);
     }
 
-    /// <summary>Loads <paramref name="scene"/> (the loading scene by default) and steps until it is active.</summary>
-    public GameHost Start(string scene = GameScenes.LoadingScene, int maxFrames = 600)
+    /// <summary>
+    /// Loads <paramref name="scene"/> (the loading scene by default) and steps until it is active; with
+    /// <paramref name="mode"/>, the play screen opens on that board, as the command line's --mode does.
+    /// </summary>
+    public GameHost Start(string scene = GameScenes.LoadingScene, int maxFrames = 600, GameScenes.StartMode? mode = null)
     {
-        GameScenes.BeforeFirstScene(scene);
+        GameScenes.BeforeFirstScene(scene, mode);
         Host.Scenes.LoadScene(scene);
         return StepUntil(() => Host.Scenes.ActiveScene.Name == scene, maxFrames);
     }

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Builds the game for players: self-contained (no .NET needed), one program file where the platform allows,
-# the assets beside it, packed as artifacts/PairLink-<version>-<rid>.tar.gz (.zip for Windows).
+# Builds the game for players: self-contained (no .NET needed), one trimmed program file (Desktop.csproj
+# trims every build for a runtime), the assets beside it, packed as artifacts/PairLink-<version>-<rid>.tar.gz
+# (.zip for Windows).
 # Usage: tools/publish/publish.sh [RID ...]     (default: linux-x64 win-x64 osx-arm64)
 set -euo pipefail
 root="$(cd "$(dirname "$0")/../.." && pwd)"
@@ -28,9 +29,11 @@ for rid in "${rids[@]}"; do
     status=1
     continue
   fi
-  # What a player does not need: the asset sources' notes and build leftovers.
+  # What a player does not need: the asset sources' notes, build leftovers, and the icon files nothing
+  # reads at run time (the .ico is inside the Windows program; the window takes the 256 px picture and the
+  # desktop menu 48, 128, 256 and 512 px).
   find "$out" -name '*.pdb' -delete
-  rm -f "$out/assets/README.md"
+  rm -f "$out/assets/README.md" "$out/assets/icon/pairlink.ico" "$out"/assets/icon/pairlink-{16,32,64}.png
   cp LICENSE "$out/LICENSE"
   cp CHANGELOG.md "$out/CHANGELOG.md"
   if [[ "$rid" == win-* ]]; then
@@ -42,6 +45,8 @@ for rid in "${rids[@]}"; do
   fi
   size=$(stat -c %s "$archive")
   files=$(find "$out" -type f | wc -l)
-  awk -v a="$archive" -v s="$size" -v f="$files" 'BEGIN { printf "publish: %s  %.1f MB  (%d files)\n", a, s / 1048576, f }'
+  program=$(stat -c %s "$out/PairLink" 2>/dev/null || stat -c %s "$out/PairLink.exe")
+  awk -v a="$archive" -v s="$size" -v f="$files" -v p="$program" \
+    'BEGIN { printf "publish: %s  %.1f MB  (%d files; the program file %.1f MB unpacked)\n", a, s / 1048576, f, p / 1048576 }'
 done
 exit $status

@@ -35,8 +35,7 @@ public static class DesktopApp
         if (options.Help)
         {
             Say(stdout, OptionParser.Usage);
-            string? helpAssets = AssetLocator.Find(AppContext.BaseDirectory);
-            if (helpAssets is not null) Say(stdout, $"Scenes for --scene: {string.Join(", ", StartupChecks.RegisteredScenes(helpAssets))}");
+            Say(stdout, $"Scenes for --scene: {string.Join(", ", StartupChecks.RegisteredScenes())}");
             return ExitOk;
         }
         if (options.Version)
@@ -108,7 +107,7 @@ public static class DesktopApp
             Log.Global.AddSink(log);
             log.Write($"PairLink {AppVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
             if (stateLogProblem is not null) log.Write(LogLevel.Warning, $"log: {stateLogProblem}");
-            return RunChecked(options, log, dataFolder, folderLock, signals);
+            return RunChecked(options, log, dataFolder, folderLock, signals, stdout);
         }
         finally
         {
@@ -139,7 +138,8 @@ public static class DesktopApp
         }
     }
 
-    private static int RunChecked(DesktopOptions options, TeeLogSink log, string dataFolder, DataFolderLock folderLock, ShutdownSignals signals)
+    private static int RunChecked(DesktopOptions options, TeeLogSink log, string dataFolder, DataFolderLock folderLock, ShutdownSignals signals,
+        TextWriter stdout)
     {
         string? assets = AssetLocator.Find(AppContext.BaseDirectory);
         if (assets is null)
@@ -149,7 +149,7 @@ public static class DesktopApp
             assets = Path.Combine(AppContext.BaseDirectory, "assets");
         }
 
-        StartScene.Choice start = StartScene.Choose(options.Scene, StartupChecks.RegisteredScenes(assets));
+        StartScene.Choice start = StartScene.Choose(options.Scene, StartupChecks.RegisteredScenes());
         if (start.Error is not null)
         {
             log.Write(LogLevel.Error, $"PairLink: {start.Error}");
@@ -163,11 +163,11 @@ public static class DesktopApp
             return ExitFailure;
         }
         if (start.LogLine is not null) log.Write(start.LogLine);
-        return RunWindow(options, log, dataFolder, folderLock, assets, start.Scene!, signals);
+        return RunWindow(options, log, dataFolder, folderLock, assets, start.Scene!, signals, stdout);
     }
 
     private static int RunWindow(DesktopOptions options, ILogSink log, string dataFolder, DataFolderLock folderLock, string assets, string scene,
-        ShutdownSignals signals)
+        ShutdownSignals signals, TextWriter stdout)
     {
         string language = LanguageDetector.Detect(options.Lang, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
         RaylibLog.Install(log);
@@ -193,6 +193,7 @@ public static class DesktopApp
             device.Window = modes;
             channel = SecondStartChannel.Listen(dataFolder, out string? channelProblem);
             if (channel is null) log.Write($"window: a second start cannot reach this one ({channelProblem}); it will say that the game already runs");
+            if (options.PrintBoards) GameBootstrap.PrintBoards(host, stdout);
             GameBootstrap.BeforeFirstScene(scene, options.Mode);
             if (!host.Scenes.LoadScene(scene)) code = ExitFailure;
             else

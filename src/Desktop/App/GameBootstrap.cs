@@ -10,5 +10,11 @@ public static class GameBootstrap
 
     public static void RegisterScenes(EngineHost host) => GameScenes.Register(host);
 
+    /// <summary>The game's scene names alone, without a host.</summary>
+    public static void RegisterScenes(ISceneRegistry scenes) => GameScenes.RegisterScenes(scenes);
+
     public static void BeforeFirstScene(string scene, GameScenes.StartMode? mode = null) => GameScenes.BeforeFirstScene(scene, mode);
+
+    /// <summary>--print-board: every board the play screen deals goes to <paramref name="output"/> as a line.</summary>
+    public static void PrintBoards(EngineHost host, TextWriter output) => PairLink.Game.Play.DealtBoardPrinter.Attach(host, output);
 }

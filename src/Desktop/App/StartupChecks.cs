@@ -37,18 +37,15 @@ public static class StartupChecks
     }
 
     /// <summary>
-    /// The scenes the program can start, asked of the same registration the real run uses, on a host
-    /// without a window.
+    /// The scenes the program can start: the same registration the real run makes, onto a list of names
+    /// (no host, no window, nothing built).
     /// </summary>
-    public static IReadOnlyList<string> RegisteredScenes(string assets)
+    public static IReadOnlyList<string> RegisteredScenes()
     {
-        var probe = EngineHost.CreateHeadless(1, assets);
-        using (Runtime.Enter(probe))
-        {
-            Gallery.Register(probe);
-            GameBootstrap.RegisterScenes(probe);
-        }
-        return probe.Scenes.Names;
+        var names = new SceneNames();
+        Gallery.Register(names);
+        GameBootstrap.RegisterScenes(names);
+        return names.Names;
     }
 
     /// <summary>Why the font every text is drawn with cannot be used, or null.</summary>

@@ -17,6 +17,7 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
         (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two), (Key.Digit3, KeyboardKey.Three),
         (Key.Digit4, KeyboardKey.Four), (Key.Enter, KeyboardKey.KpEnter),
         (Key.Digit1, KeyboardKey.Kp1), (Key.Digit2, KeyboardKey.Kp2), (Key.Digit3, KeyboardKey.Kp3), (Key.Digit4, KeyboardKey.Kp4),
+        (Key.Z, KeyboardKey.Z), (Key.Y, KeyboardKey.Y),
     ];
 
     private readonly bool[] _keys = new bool[KeyMap.Length];
@@ -26,7 +27,7 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
     private readonly X11RawButtonEvents? _raw = X11RawButtonEvents.TryOpen();
     private readonly LostClickRecovery _recovery = new();
     private CursorShape _cursor = CursorShape.Arrow;
-    private bool _shift, _alt;
+    private bool _shift, _alt, _control;
 
     /// <summary>Clicks recovered from raw events since start-up (the library had dropped them).</summary>
     public int RecoveredClicks { get; private set; }
@@ -65,6 +66,10 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
         }
         _shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         _alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // Undo and redo go with Command on macOS, with Control elsewhere.
+        _control = OperatingSystem.IsMacOS()
+            ? Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)
+            : Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         WindowFocused = Raylib.IsWindowFocused();
         WindowMinimized = Raylib.IsWindowMinimized();
         for (int i = 0; i < KeyMap.Length; i++)
@@ -111,6 +116,7 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
     {
         Key.Shift => _shift,
         Key.Alt => _alt,
+        Key.Control => _control,
         _ => false,
     };
 

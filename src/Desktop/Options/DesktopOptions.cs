@@ -31,6 +31,9 @@ public sealed record DesktopOptions
     /// <summary>--mode relax [--size NxM] or --mode daily [--date YYYY-MM-DD]: straight into that board.</summary>
     public PairLink.Game.GameScenes.StartMode? Mode { get; init; }
 
+    /// <summary>Every board the play screen deals is printed on standard output, one "board:" line each.</summary>
+    public bool PrintBoards { get; init; }
+
     /// <summary>Print the version and exit.</summary>
     public bool Version { get; init; }
 

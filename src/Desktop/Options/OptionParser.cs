@@ -35,6 +35,7 @@ public static class OptionParser
           --scene NAME         start that scene instead of the loading scene ("gallery": widget gallery)
           --mode relax|daily   start a relax board (--size 5x8|6x10|7x12, default 6x10) or the daily puzzle
                                (--date YYYY-MM-DD, default today) instead of the next level
+          --print-board        print every board the play screen deals on standard output, a "board:" line each
           --autoplay           the game plays by itself (demo mode)
           --bench              play a 7x12 level with effects, print frame-time median, p99, bytes per frame, start-up time
           --verbose            debug lines on standard error too (else warnings and errors only)
@@ -90,6 +91,10 @@ public static class OptionParser
                 case "--bench":
                     if (inlineValue is not null) return Fail($"option {name} takes no value");
                     o = o with { Bench = true };
+                    continue;
+                case "--print-board":
+                    if (inlineValue is not null) return Fail($"option {name} takes no value");
+                    o = o with { PrintBoards = true };
                     continue;
                 case "--data-dir":
                 case "--lang":

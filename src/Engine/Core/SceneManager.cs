@@ -5,7 +5,7 @@ namespace PairLink.Engine;
 /// unloads the current scene (its nodes are destroyed) and loads the new one. The persistent scene holds the
 /// nodes marked to survive scene loads and is drawn above the active scene.
 /// </summary>
-public sealed class SceneManager
+public sealed class SceneManager : ISceneRegistry
 {
     private readonly EngineHost _host;
     private readonly Dictionary<string, Action<Scene>> _builders = new();

@@ -25,7 +25,7 @@ public interface IInputBackend
     /// <summary>True once the window's close button was pressed.</summary>
     bool CloseRequested { get; }
 
-    /// <summary>Whether a modifier (<see cref="Key.Shift"/>, <see cref="Key.Alt"/>) is held down now.</summary>
+    /// <summary>Whether a modifier (<see cref="Key.Shift"/>, <see cref="Key.Alt"/>, <see cref="Key.Control"/>) is held down now.</summary>
     bool KeyHeld(Key key) => false;
 
     /// <summary>Whether the window has the keyboard focus (a device without windows always has).</summary>
@@ -42,13 +42,14 @@ public interface IInputBackend
 
 /// <summary>
 /// Keys the engine reports. Letters and digits are the keys at those places (WASD on any layout is where
-/// the arrows' cluster sits for the left hand); <see cref="Shift"/> and <see cref="Alt"/> are modifiers,
+/// the arrows' cluster sits for the left hand); <see cref="Shift"/>, <see cref="Alt"/> and <see cref="Control"/>
+/// (the Command key on macOS) are modifiers,
 /// read with <see cref="IInputBackend.KeyHeld"/>.
 /// </summary>
 public enum Key
 {
     Backspace, Delete, Enter, Escape, Left, Right, Home, End, Tab, Space, F1, F12,
-    Up, Down, F11, P, W, A, S, D, Digit1, Digit2, Digit3, Digit4, Shift, Alt,
+    Up, Down, F11, P, W, A, S, D, Digit1, Digit2, Digit3, Digit4, Shift, Alt, Z, Y, Control,
 }
 
 /// <summary>The pointer's shape: the usual arrow, or the hand over something that takes a click.</summary>

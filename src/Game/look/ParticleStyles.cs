@@ -203,21 +203,51 @@ public static class ParticleStyles
         SpinMax = 200,
     };
 
-    /// <summary>The win cheer's confetti, one popper per candy colour (tinted); it fires as soon as it shows.</summary>
-    public static readonly ParticleStyle Confetti = Sprites with
+    /// <summary>
+    /// The win cheer's confetti shower: flakes let fall over a band wider than the screen for a moment, drifting
+    /// down slowly and tumbling, so they spread over the whole screen instead of bursting from one point.
+    /// </summary>
+    public static readonly ParticleStyle ConfettiShower = Sprites with
     {
         PlayOnEnable = true,
-        BurstOnPlay = 26,
+        BurstOnPlay = 8,
+        EmissionRate = 26,
+        Duration = 1.4f,
+        MaxParticles = 56,
+        EmitterSize = new Vec2(780, 20),
+        Angle = 180,
+        Spread = 50,
+        SpeedMin = 90,
+        SpeedMax = 220,
+        Gravity = new Vec2(0, 150),
+        LifetimeMin = 3.2f,
+        LifetimeMax = 4.4f,
+        StartSize = 18,
+        EndSize = 13,
+        SpinMax = 320,
+    };
+
+    /// <summary>
+    /// The win cheer's corner popper: a short stream fired up and inwards (its angle set per corner), falling
+    /// back in arcs; streamed over half a second rather than burst at once, so it never shows as one clump.
+    /// </summary>
+    public static readonly ParticleStyle ConfettiPopper = Sprites with
+    {
+        PlayOnEnable = true,
+        BurstOnPlay = 4,
+        EmissionRate = 70,
+        Duration = 0.5f,
         MaxParticles = 40,
-        SpeedMin = 220,
-        SpeedMax = 520,
-        Spread = 120,
-        Gravity = new Vec2(0, 700),
-        LifetimeMin = 0.9f,
-        LifetimeMax = 1.5f,
-        StartSize = 14,
-        EndSize = 10,
-        SpinMax = 360,
+        EmitterSize = new Vec2(40, 40),
+        Spread = 36,
+        SpeedMin = 1100,
+        SpeedMax = 1650,
+        Gravity = new Vec2(0, 950),
+        LifetimeMin = 1.8f,
+        LifetimeMax = 2.6f,
+        StartSize = 17,
+        EndSize = 12,
+        SpinMax = 420,
     };
 
     /// <summary>A spray of golden stars that fall as fast as they fly.</summary>

@@ -193,10 +193,13 @@ public static partial class G1_ZOMIR_Global
         return false;
     }
 
-    /// <summary>Stores <paramref name="val"/> wrapped as {"v":5,"data":val} under the exact key.</summary>
+    /// <summary>
+    /// Stores <paramref name="val"/> wrapped as {"v":5,"data":val} under the exact key. The wrapper of every
+    /// payload type the game stores is listed in <see cref="StoredShapes"/>; another type throws.
+    /// </summary>
     public static void setLinkLocal<T>(string key, T val)
     {
-        Prefs.SetString(key, StoreJson.Write(new localItem<T> { v = 5, data = val }));
+        Prefs.SetString(key, StoreJson.Write(new localItem<T> { v = 5, data = val }, StoreJson.Shape<localItem<T>>(StoredShapes.Store)));
     }
 
     /// <summary>Adds <paramref name="add"/> to a wrapped counter and returns the new value; always writes it.</summary>
@@ -251,7 +254,7 @@ public static partial class G1_ZOMIR_Global
     {
         string text = getLinkLocal(localKey.LEVEL_MODE_PROP_NUM, false);
         Dictionary<string, int>? stock = null;
-        if (text.Length != 0 && !StoreJson.TryRead(text, out stock))
+        if (text.Length != 0 && !StoreJson.TryRead(text, StoredShapes.Store.PropStock, out stock))
             StoreDiagnostics.Unreadable(localKey.LEVEL_MODE_PROP_NUM, Prefs.GetString(localKey.LEVEL_MODE_PROP_NUM));
         stock ??= new Dictionary<string, int>(StringComparer.Ordinal);
         stock.TryAdd(key, 0);
@@ -264,7 +267,7 @@ public static partial class G1_ZOMIR_Global
         if (add != 0)
         {
             stock[key] = (int)Math.Clamp((long)stock[key] + add, 0, int.MaxValue);
-            setLinkLocal(localKey.LEVEL_MODE_PROP_NUM, StoreJson.Write(stock));
+            setLinkLocal(localKey.LEVEL_MODE_PROP_NUM, StoreJson.Write(stock, StoredShapes.Store.PropStock));
         }
         return stock[key];
     }
@@ -274,7 +277,7 @@ public static partial class G1_ZOMIR_Global
     {
         string text = getLinkLocal(localKey.ACHIEVE_GET_LIST, true);
         Dictionary<string, milestoneGetListItem>? records = null;
-        if (text.Length != 0 && !StoreJson.TryRead(text, out records))
+        if (text.Length != 0 && !StoreJson.TryRead(text, StoredShapes.Store.MilestoneRecords, out records))
             StoreDiagnostics.Unreadable(localKey.ACHIEVE_GET_LIST, Prefs.GetString(localKey.ACHIEVE_GET_LIST));
         records ??= new Dictionary<string, milestoneGetListItem>(StringComparer.Ordinal);
         records[goal.ToString(CultureInfo.InvariantCulture)] = new milestoneGetListItem

@@ -133,7 +133,30 @@ public sealed class LayerTests
             var compilation = CSharpCompilation.Create("PairLink.Game", trees, References(),
                 new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable,
                     allowUnsafe: true));
-            return new GameSources(compilation, files);
+            // The stored JSON shapes are source-generated in the real build; the same generator fills them in here.
+            CSharpGeneratorDriver.Create(JsonGenerators().ToArray()).WithUpdatedParseOptions(options)
+                .RunGeneratorsAndUpdateCompilation(compilation, out Compilation generated, out _);
+            return new GameSources((CSharpCompilation)generated, files);
+        }
+
+        /// <summary>The runtime's JSON source generator, from the SDK's reference pack of this runtime's major version.</summary>
+        private static IEnumerable<ISourceGenerator> JsonGenerators()
+        {
+            string runtime = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
+            string packs = Path.GetFullPath(Path.Combine(runtime, "..", "..", "..", "packs", "Microsoft.NETCore.App.Ref"));
+            string major = Environment.Version.Major + ".";
+            string? path = Directory.Exists(packs)
+                ? Directory.EnumerateDirectories(packs)
+                    .Where(d => Path.GetFileName(d).StartsWith(major, StringComparison.Ordinal))
+                    .OrderByDescending(d => Version.TryParse(Path.GetFileName(d).Split('-')[0], out Version? v) ? v : new Version())
+                    .Select(d => Path.Combine(d, "analyzers", "dotnet", "cs", "System.Text.Json.SourceGeneration.dll"))
+                    .FirstOrDefault(File.Exists)
+                : null;
+            if (path is null)
+                throw new InvalidOperationException($"no System.Text.Json source generator below {packs}");
+            var assembly = System.Reflection.Assembly.LoadFrom(path);
+            foreach (var type in assembly.GetTypes().Where(t => !t.IsAbstract && typeof(IIncrementalGenerator).IsAssignableFrom(t)))
+                yield return ((IIncrementalGenerator)Activator.CreateInstance(type)!).AsSourceGenerator();
         }
 
         /// <summary>

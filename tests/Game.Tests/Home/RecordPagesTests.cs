@@ -33,6 +33,9 @@ public sealed class RecordPagesTests : IDisposable
     {
         game.Prefs.SetString(PlayStats.Key, new PlayStats { won = 1234, lost = 6, winRun = 2, bestWinRun = 9, pairs = 40, props = 3, seconds = 7380 }.ToJson());
         game.Prefs.SetString(G1_ZOMIR_Global.localKey.COIN, "5000");
+        // A file of the player's own beside the save: the reset leaves it as it is.
+        string own = Path.Combine(data.Path, "my notes.txt");
+        File.WriteAllText(own, "level 12 was hard");
         OpenSettingsFromHome();
         Assert.True(game.Get("Canvas/setting/panel/stats").ActiveInHierarchy);
 
@@ -69,6 +72,7 @@ public sealed class RecordPagesTests : IDisposable
         Assert.Equal(0, PlayStats.Load().won);
         // The whole record went with the store, not only the figures a new start writes again.
         Assert.Equal(0, PlayStats.Load().bestWinRun);
+        Assert.Equal("level 12 was hard", File.ReadAllText(own));
     }
 
     [Fact]
@@ -84,9 +88,18 @@ public sealed class RecordPagesTests : IDisposable
         foreach (string licence in Directory.GetFiles(Path.Combine(RepoPaths.Assets, "LICENSES"), "*.txt"))
             Assert.Contains(Path.GetFileNameWithoutExtension(licence), names);
         Assert.Contains("MIT License", content.Find("code-PairLink-MIT")!.GetComponent<Label>()!.Text);
+        // Each licence under a heading a player reads, not its file name.
+        Assert.Equal("Code · PairLink (MIT)", content.Find("code-PairLink-MIT-title")!.GetComponent<Label>()!.Text);
+        Assert.Equal("Font · LXGW WenKai (OFL)", content.Find("font-LXGW-WenKai-OFL-title")!.GetComponent<Label>()!.Text);
         // The code's licence shown in the game is the one at the root of the repository.
         Assert.Equal(File.ReadAllText(Path.Combine(RepoPaths.Assets, "..", "LICENSE")),
             File.ReadAllText(Path.Combine(RepoPaths.Assets, "LICENSES", "code-PairLink-MIT.txt")));
+
+        // The settings under the page step aside while it is open, and come back when it closes.
+        Assert.False(game.Get("Canvas/setting/panel").ActiveSelf);
+        game.Tap("Canvas/" + ScreenNames.About + "/panel/close");
+        game.StepUntil(() => game.Find("Canvas/" + ScreenNames.About) == null, 120, "the about page closed");
+        Assert.True(game.Get("Canvas/setting/panel").ActiveInHierarchy);
     }
 
     private static string AboutVersion()

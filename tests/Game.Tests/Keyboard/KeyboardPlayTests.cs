@@ -205,4 +205,51 @@ public sealed class KeyboardPlayTests
         game.StepUntil(() => game.Find("Canvas/" + G1_ZOMIR_Game.JumpDialog) == null, 120, "skip confirmation closed");
         Assert.Equal(2, G1_ZOMIR_Global.addLevel(0));
     }
+
+    [Fact]
+    public void On_a_relax_board_Control_Z_and_Y_and_the_keys_1_2_3_press_undo_hint_and_redo()
+    {
+        using var game = new GameHost(seed: 4, realStore: true);
+        game.Start(PlayScene.SceneName, maxFrames: 5, mode: new GameScenes.StartMode(Daily: false, 5, 8));
+        game.StepUntil(() => game.Log.Contains("Relax:5x8"), 600, "the relax board")
+            .StepUntil(() => G1_ZOMIR_Game.onCanvas()?.stage.Opacity >= 1f, 600, "the board shown").StepSeconds(1f);
+        G1_ZOMIR_Game play = G1_ZOMIR_Game.onCanvas()!;
+        int[] Board() => PairLink.Game.Board.BoardHistory.Pack(play.linkConfig!);
+        int[] before = Board();
+        foreach (List<int> cell in play.board.checkHasLink(false)) game.Tap(play.getNdByIndex(cell[0], cell[1])!).Step(12);
+        game.StepSeconds(1.6f);
+        int[] after = Board();
+        Assert.NotEqual(before, after);
+
+        void Chord(Key key, bool shift = false)
+        {
+            game.Input.HoldModifier(Key.Control);
+            if (shift) game.Input.HoldModifier(Key.Shift);
+            Press(game, key);
+            game.Step(2);
+            game.Input.ReleaseModifier(Key.Control);
+            game.Input.ReleaseModifier(Key.Shift);
+        }
+        Chord(Key.Z);
+        Assert.Equal(before, Board());
+        // Nothing more to take back: the greyed undo takes no key either.
+        Chord(Key.Z);
+        Assert.Equal(before, Board());
+        Chord(Key.Y);
+        Assert.Equal(after, Board());
+        Chord(Key.Z);
+        Chord(Key.Z, shift: true);
+        Assert.Equal(after, Board());
+
+        Press(game, Key.Digit1);
+        game.Step(2);
+        Assert.Equal(before, Board());
+        Press(game, Key.Digit3);
+        game.Step(2);
+        Assert.Equal(after, Board());
+        Press(game, Key.Digit2);
+        game.Step(2);
+        Assert.False(play.modeBar!.Find("hint")!.GetComponent<Button>()!.Interactable);
+        Assert.NotEmpty(play.hintCache);
+    }
 }

@@ -122,6 +122,44 @@ public sealed class LayoutTests
     }
 
     [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void The_other_ways_to_play_and_the_record_pages_from_home(string lang)
+    {
+        using var game = new GameHost(realStore: true, language: lang);
+        G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.LEVEL, "12");
+        game.Start(HomeScene.SceneName);
+        game.StepSeconds(2f);
+        foreach ((string button, string dialog) in new[] { ("relaxBtn", ScreenNames.RelaxChoice), ("dailyBtn", ScreenNames.Daily) })
+        {
+            game.Tap("Canvas/scroll/pages/home/" + button);
+            game.StepSeconds(1.2f);
+            AssertClean(game, dialog);
+            game.Tap("Canvas/" + dialog + "/panel/close");
+            game.StepSeconds(1f);
+        }
+
+        game.Tap("Canvas/scroll/pages/home/settingBtn");
+        game.StepSeconds(1f);
+        foreach ((string button, string page) in new[] { ("stats", ScreenNames.Statistics), ("about", ScreenNames.About) })
+        {
+            game.Tap("Canvas/setting/panel/" + button);
+            game.StepSeconds(1.2f);
+            AssertClean(game, page);
+            if (page == ScreenNames.Statistics)
+            {
+                game.Tap("Canvas/" + page + "/panel/reset");
+                game.StepSeconds(1f);
+                AssertClean(game, "reset question");
+                game.Tap("Canvas/" + ScreenNames.ResetConfirm + "/panel/cancel");
+                game.StepSeconds(1f);
+            }
+            game.Tap("Canvas/" + page + "/panel/close");
+            game.StepSeconds(1f);
+        }
+    }
+
+    [Theory]
     [InlineData("en", "revivePage")]
     [InlineData("zh", "revivePage")]
     [InlineData("en", "failPage")]

@@ -50,6 +50,13 @@ internal static class ScreenLayout
             }
         }
 
+        // A ribbon stands over its panel's top edge: no text of the layer may run under it.
+        var texts = new List<Piece>();
+        GatherTexts(top, texts);
+        foreach (Piece ribbon in pieces.Where(p => p.Kind == "ribbon"))
+            foreach (Piece text in texts)
+                if (!Within(ribbon.Node, text.Node) && Shared(ribbon.Bounds, text.Bounds) > Slack) faults.Add($"text under a title: {text} and {ribbon}");
+
         // A dialog's pieces keep off the home screen's tab bar beneath it (its own rows are the tab bar's business).
         if (top != canvas && canvas.GetChildByName("navigaBar") is { ActiveSelf: true } tabBar)
             foreach (Piece p in pieces)
@@ -90,6 +97,25 @@ internal static class ScreenLayout
         else if (n.GetComponent<G1_ZOMIR_CoinItem>() != null) into.Add(new Piece("coins", n, n.WorldBounds));
         else if (n.GetComponent<Button>() is { Interactable: true }) into.Add(new Piece("button", n, n.WorldBounds));
         for (int i = 0; i < n.ChildCount; i++) Gather(n.GetChild(i), into);
+    }
+
+    /// <summary>The texts that show (not empty) on a layer, lists under a clipping window left out as in <see cref="Gather"/>.</summary>
+    private static void GatherTexts(Node n, List<Piece> into)
+    {
+        if (!n.ActiveSelf || n.Opacity <= 0.01f || n.ClipChildren) return;
+        if (n.GetComponent<Label>() is { } label && label.Text.Length > 0) into.Add(new Piece("text", n, TextBounds(label)));
+        for (int i = 0; i < n.ChildCount; i++) GatherTexts(n.GetChild(i), into);
+    }
+
+    /// <summary>The box a label's lines take, not the whole box it may fill.</summary>
+    private static Rect TextBounds(Label label)
+    {
+        Rect box = label.Node.WorldBounds;
+        float scale = label.Node.Size.X > 0 ? box.Width / label.Node.Size.X : 1f;
+        float w = MathF.Min(box.Width, label.PreferredWidth * scale), h = MathF.Min(box.Height, label.PreferredHeight * scale);
+        float x = label.HAlign switch { HAlign.Left => box.X, HAlign.Right => box.X + box.Width - w, _ => box.X + (box.Width - w) / 2 };
+        float y = label.VAlign switch { VAlign.Top => box.Y, VAlign.Bottom => box.Y + box.Height - h, _ => box.Y + (box.Height - h) / 2 };
+        return new Rect(x, y, w, h);
     }
 
     private static void GatherToasts(Node n, List<Piece> into)

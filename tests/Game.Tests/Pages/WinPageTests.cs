@@ -55,6 +55,24 @@ public sealed class WinPageTests : IDisposable
         Assert.DoesNotContain("video_passtimes10_start", page.Doors.Events);
     }
 
+    [Fact]
+    public void While_the_stars_are_counted_the_buttons_stand_faint_in_place_and_a_tap_does_nothing()
+    {
+        Node win = OpenWin(30, 0);
+        page.Game.StepSeconds(0.5f);
+        Node buttons = Buttons(win);
+        Assert.True(buttons.ActiveInHierarchy && Buttons(win).Find("videoBtn")!.ActiveSelf);
+        Assert.Equal(G1_ZOMIR_Gameover.WaitingOpacity, buttons.Opacity, 3);
+        page.Game.Tap(buttons.Find("continueBtn")!);
+        page.Game.StepSeconds(0.5f);
+        Assert.False(win.GetComponent<G1_ZOMIR_Gameover>()!.ReadyHide);
+        Assert.True(page.IsOpen("winPage"));
+
+        StepUntilButtons(win);
+        page.Game.Tap(buttons.Find("continueBtn")!);
+        Assert.True(win.GetComponent<G1_ZOMIR_Gameover>()!.ReadyHide);
+    }
+
     [Theory]
     [InlineData(9, 0, false)] // no star, no coin tile: nothing for the video to multiply
     [InlineData(9, 4, true)] // no star but coin-tile coins

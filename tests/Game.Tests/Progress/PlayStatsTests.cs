@@ -1,6 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Autoplay;
 using PairLink.Game.Play;
+using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 using PairLink.Game.Tests.Soak;
 
@@ -45,6 +46,93 @@ public sealed class PlayStatsTests
         s = PlayStats.FromJson(game.Prefs.GetString(PlayStats.Key));
         Assert.Equal((3, 1, 0, 3, 1), (s.won, s.lost, s.winRun, s.bestWinRun, s.props));
         Assert.Equal(75, s.winRate);
+    }
+
+    [Fact]
+    public void Every_figure_of_the_statistics_page_follows_a_run_of_levels_a_relax_board_and_the_daily()
+    {
+        DateOnly day = new(2027, 5, 20);
+        using var game = new GameHost(seed: 5, realStore: true);
+        Autoplayer player = Autoplayer.Attach(game.Host, new ScriptedTaps(game.Input), Careful(5));
+        game.Start();
+        DailyStore.UseDate(day);
+        game.StepUntil(() => player.Level == 3 && G1_ZOMIR_Game.onCanvas()?.stage.Opacity >= 1f, 60 * 60 * 8, "level 3");
+        // Levels 1 and 2 were won by the demo player; the rest is played here, tap by tap, as a player would.
+        player.Enabled = false;
+        game.StepSeconds(1f);
+
+        Leave(game);
+        game.Tap("Canvas/scroll/pages/home/relaxBtn");
+        game.StepUntil(() => game.Find("Canvas/" + ScreenNames.RelaxChoice) != null, 120, "the relax choice").StepSeconds(0.8f)
+            .Tap("Canvas/" + ScreenNames.RelaxChoice + "/panel/size5x8");
+        ClearTheBoard(game, "Relax:5x8");
+
+        game.Tap("Canvas/scroll/pages/home/dailyBtn");
+        game.StepUntil(() => game.Find("Canvas/" + ScreenNames.Daily) != null, 120, "the daily dialog").StepSeconds(0.8f)
+            .Tap("Canvas/" + ScreenNames.Daily + "/panel/play");
+        ClearTheBoard(game, "Daily:2027-05-20");
+        double played = game.Host.Time.Time;
+
+        game.Tap("Canvas/scroll/pages/home/settingBtn");
+        game.StepUntil(() => game.Find("Canvas/setting") != null, 120, "the settings").StepSeconds(1.2f).Tap("Canvas/setting/panel/stats");
+        game.StepUntil(() => game.Find("Canvas/" + ScreenNames.Statistics) != null, 120, "the statistics page").StepSeconds(0.6f);
+        string[] shown = [.. Enumerable.Range(0, 12).Select(i =>
+            game.Get("Canvas/" + ScreenNames.Statistics + "/panel/row" + i + "/value").GetComponent<Label>()!.Text)];
+
+        PlayStats s = PlayStats.Load();
+        int relaxBest = RelaxRecords.Load().Best(5, 8) ?? -1;
+        // Level 1's guided board is 8 pairs, level 2 is 5 × 8, and so is the relax board; the daily is 6 × 10.
+        Assert.Equal(["2", "0", "100 %", "2", (8 + 20 + 20 + 30).ToString(), "0",
+                StatisticsTemplate.Duration(s.seconds),
+                StatisticsTemplate.Clock(relaxBest), "–", "–", "1", "1"], shown);
+        // The relax clock counted the board's seconds; the time played holds every board, paused time left out.
+        Assert.InRange(relaxBest, 5, 120);
+        Assert.InRange(s.seconds, relaxBest + 5, (int)played);
+        Assert.InRange(DailyStore.Load()[day].bestSeconds, 5, s.seconds - relaxBest);
+    }
+
+    private static AutoplayOptions Careful(int seed) => new()
+    {
+        Seed = seed,
+        MistakeChance = 0,
+        PropChance = 0,
+        PauseChance = 0,
+        DarkChance = 0,
+        DawdleChance = 0,
+        WinVideoChance = 0,
+        BrowseChance = 0,
+        ThinkMin = 0.2f,
+        ThinkMax = 0.3f,
+    };
+
+    /// <summary>From the level in play to the home screen, through the pause menu.</summary>
+    private static void Leave(GameHost game)
+    {
+        game.Tap(game.Get("Canvas").FindDeep("pause") ?? throw new Xunit.Sdk.XunitException("no pause button"));
+        game.StepUntil(() => game.Find("Canvas/setting") != null, 120, "the pause menu").StepSeconds(1.2f).Tap("Canvas/setting/panel/home");
+        game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == HomeScene.SceneName, 600, "home").StepSeconds(1f);
+    }
+
+    /// <summary>Waits for the board that <paramref name="start"/> names, taps every pair off it, and waits until home shows again.</summary>
+    private static void ClearTheBoard(GameHost game, string start)
+    {
+        // The board shows, and the screen's way in (the dialog going, the transition mask lifting) is over.
+        game.StepUntil(() => game.Log.Contains(start), 600, start).StepUntil(() => G1_ZOMIR_Game.onCanvas()?.stage.Opacity >= 1f, 600, "the board")
+            .StepSeconds(1f);
+        G1_ZOMIR_Game play = G1_ZOMIR_Game.onCanvas()!;
+        for (int guard = 0; guard < 80 && !game.Log.Contains("cleared " + start); guard++)
+        {
+            List<List<int>> pair = play.board.checkHasLink(false);
+            if (pair.Count < 2)
+            {
+                game.StepSeconds(1f); // a dead board shuffles
+                continue;
+            }
+            foreach (List<int> cell in pair) game.Tap(play.getNdByIndex(cell[0], cell[1])!).Step(12);
+            game.StepSeconds(0.6f);
+        }
+        Assert.Contains("cleared " + start, game.Log);
+        game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == HomeScene.SceneName, 600, "home after " + start).StepSeconds(1.5f);
     }
 
     [Theory]

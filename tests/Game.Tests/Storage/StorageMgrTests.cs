@@ -1,9 +1,11 @@
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Storage;
 
-public sealed class StorageMgrTests : IDisposable
+public sealed partial class StorageMgrTests : IDisposable
 {
     private readonly StoreFixture fx = new();
     private readonly StorageMgr mgr = StorageMgr.GetInstance();
@@ -109,21 +111,27 @@ public sealed class StorageMgrTests : IDisposable
         public List<int> c = new();
     }
 
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(Sample))]
+    internal sealed partial class SampleShapes : JsonSerializerContext;
+
+    private static readonly JsonTypeInfo<Sample> SampleShape = new SampleShapes(StoreJson.NewOptions()).Sample;
+
     [Fact]
     public void Objects_are_stored_as_compact_json_and_unparseable_text_gives_the_default()
     {
-        mgr.SetObject("o", new Sample { a = 1, b = "x\"y", c = { 2, 3 } }, false);
+        mgr.SetObject("o", new Sample { a = 1, b = "x\"y", c = { 2, 3 } }, SampleShape, false);
         Assert.Equal("{\"a\":1,\"b\":\"x\\\"y\",\"c\":[2,3]}", fx.Raw("o"));
-        var back = mgr.GetObject("o", new Sample(), false);
+        var back = mgr.GetObject("o", new Sample(), SampleShape, false);
         Assert.Equal((1, "x\"y"), (back.a, back.b));
         Assert.Equal(new[] { 2, 3 }, back.c);
 
         var fallback = new Sample { a = 9 };
-        Assert.Equal(9, mgr.GetObject("fresh", fallback, false).a);
+        Assert.Equal(9, mgr.GetObject("fresh", fallback, SampleShape, false).a);
         Assert.Equal("{\"a\":9,\"b\":\"\",\"c\":[]}", fx.Raw("fresh"));
 
         fx.Prefs.SetString("broken", "{\"a\":");
-        Assert.Same(fallback, mgr.GetObject("broken", fallback, false));
+        Assert.Same(fallback, mgr.GetObject("broken", fallback, SampleShape, false));
         Assert.Equal("{\"a\":", fx.Raw("broken"));
         Assert.Single(fx.Log, l => l.Contains("\"broken\""));
     }

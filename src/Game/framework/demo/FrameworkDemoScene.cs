@@ -11,7 +11,7 @@ public static class FrameworkDemoScene
 {
     public const string SceneName = "framework_demo";
 
-    public static void Register(EngineHost host) => host.Scenes.Register(SceneName, Build);
+    public static void Register(ISceneRegistry scenes) => scenes.Register(SceneName, Build);
 
     private static void Build(Scene scene)
     {

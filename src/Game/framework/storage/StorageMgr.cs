@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using PairLink.Engine;
 
 namespace PairLink.Game.Framework;
@@ -121,23 +122,25 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
         return text is "1" or "0";
     }
 
-    public void SetObject<T>(string key, T val, bool addPrefix = false)
+    /// <summary>Stores the JSON text of <paramref name="val"/> in the shape <paramref name="shape"/> describes
+    /// (a source-generated context made with <see cref="StoreJson.NewOptions"/>).</summary>
+    public void SetObject<T>(string key, T val, JsonTypeInfo<T> shape, bool addPrefix = false)
     {
         string full = FullKey(key, addPrefix);
-        Prefs.SetString(full, StoreJson.Write(val));
+        Prefs.SetString(full, StoreJson.Write(val, shape));
         AddKey(full, "string");
     }
 
     /// <summary>The stored object; a stored text that does not parse as <typeparamref name="T"/> gives
     /// <paramref name="defaultVal"/> and is left as it is.</summary>
-    public T GetObject<T>(string key, T defaultVal, bool addPrefix = false)
+    public T GetObject<T>(string key, T defaultVal, JsonTypeInfo<T> shape, bool addPrefix = false)
     {
         string full = FullKey(key, addPrefix);
         if (!Prefs.HasKey(full))
-            Prefs.SetString(full, StoreJson.Write(defaultVal));
+            Prefs.SetString(full, StoreJson.Write(defaultVal, shape));
         string text = Prefs.GetString(full);
         AddKey(full, "string");
-        if (StoreJson.TryRead(text, out T? value))
+        if (StoreJson.TryRead(text, shape, out T? value))
             return value!;
         StoreDiagnostics.Unreadable(full, text);
         return defaultVal;
@@ -226,7 +229,7 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
     public void SetAllKey(Dictionary<string, string> map)
     {
         var buffer = new ArrayBufferWriter<byte>(64 + map.Count * 40);
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = StoreJson.Options.Encoder }))
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = StoreJson.Encoder }))
         {
             writer.WriteStartObject();
             foreach (var pair in map)

@@ -126,6 +126,7 @@ public sealed partial class G1_ZOMIR_Game
     {
         flushStats();
         clearScene();
+        PlayMode.Restart();
         SchedulerMgr.scheduleOnce(1f / 60f, initScene, Node);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Framework;
+using PairLink.Game.Look;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
@@ -18,8 +19,8 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>The board a mode deals itself (the day's board, a resumed relax board), used instead of a random one.</summary>
     private List<List<linkData>>? dealtBoard;
 
-    /// <summary>The play time at which the relax hint is free again.</summary>
-    public double relaxHintReadyAt;
+    /// <summary>While the relax hint waits out its cool-down.</summary>
+    private bool relaxHintResting;
 
     /// <summary>The bar of a mode board: undo, redo and the hint (scene).</summary>
     public Node? modeBar;
@@ -56,18 +57,33 @@ public sealed partial class G1_ZOMIR_Game
         totalTime = curTime = mode.kind == PlayKind.Daily ? config.time : mode.elapsed;
         G1_ZOMIR_Global.curLevelStar = 0;
         G1_ZOMIR_Global.propCoinAward = 0;
-        G1_ZOMIR_AlbumMgr.initCurUseAlbum(-1);
+        if (mode.kind == PlayKind.Daily)
+        {
+            G1_ZOMIR_AlbumMgr.initCurUseAlbum(G1_ZOMIR_AlbumMgr.steadyChosen());
+            G1_ZOMIR_AlbumMgr.useAlbumPathList = DailyPuzzle.Pictures(mode.date, G1_ZOMIR_AlbumMgr.useAlbumPathList ?? []);
+        }
+        else
+        {
+            G1_ZOMIR_AlbumMgr.initCurUseAlbum(-1);
+        }
         resetBg();
         for (int i = 0; i < stars.Length; i++) stars[i].SetActive(false);
         showTopUI(true, 0.3f);
         buildBoard(config);
-        if (mode.kind == PlayKind.Daily) ScreenText.Set(levelLab, "mode_daily_title", DailyPuzzle.Key(mode.date));
-        else ScreenText.Set(levelLab, "mode_relax_title", mode.n.ToString(CultureInfo.InvariantCulture), mode.m.ToString(CultureInfo.InvariantCulture));
+        showLevelText();
         updateTime();
         showModeBars(mode.kind);
         G1_ZOMIR_Global.isPause = true;
         Log.Info(mode.StartLine);
     }
+
+    /// <summary>What the pill at the top says on a mode's board: the relax board's size, the daily puzzle's date.</summary>
+    private static string modeTitle(PlayMode mode) => mode.kind == PlayKind.Daily
+        ? ScreenText.Text("mode_daily_title", DailyPuzzle.Key(mode.date))
+        : ScreenText.Text("mode_relax_title", mode.n.ToString(CultureInfo.InvariantCulture), mode.m.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The pill's width for a level, and the most a mode's longer title may take (the bar's middle is free then).</summary>
+    public const float LevelPillWidth = 176f, ModePillWidth = 300f;
 
     /// <summary>The prop bar and the star bar belong to the levels; a relax board has its own bar instead.</summary>
     private void showModeBars(PlayKind kind)
@@ -140,22 +156,48 @@ public sealed partial class G1_ZOMIR_Game
         updateModeButtons();
     }
 
-    /// <summary>The hint, free on a relax board, once every few seconds.</summary>
+    /// <summary>The hint, free on a relax board, once every few seconds; it rests greyed out meanwhile.</summary>
     public void relaxHint()
     {
         if (PlayMode.Current.kind != PlayKind.Relax || isEnd) return;
-        if (Runtime.Time.Time < relaxHintReadyAt) return;
-        relaxHintReadyAt = Runtime.Time.Time + RelaxHintCooldown;
+        if (relaxHintResting) return;
+        relaxHintResting = true;
         propHintFun();
+        updateModeButtons();
+        SchedulerMgr.scheduleOnce(RelaxHintCooldown, () =>
+        {
+            relaxHintResting = false;
+            updateModeButtons();
+        }, Node);
     }
 
-    /// <summary>Undo and redo show whether they have something to do.</summary>
+    /// <summary>Opacity of a mode button with nothing to do, over its grey face.</summary>
+    public const float RestingOpacity = 0.55f;
+
+    /// <summary>Undo, redo and the hint are lit while they have something to do, greyed out and deaf to presses otherwise.</summary>
     public void updateModeButtons()
     {
         if (modeBar is null) return;
         BoardHistory history = PlayMode.Current.history;
-        if (modeBar.Find("undo")?.GetComponent<Button>() is { } u) u.Interactable = history.CanUndo;
-        if (modeBar.Find("redo")?.GetComponent<Button>() is { } r) r.Interactable = history.CanRedo;
+        showLive(modeBar.Find("undo"), history.CanUndo, Theme.SecondaryButton);
+        showLive(modeBar.Find("redo"), history.CanRedo, Theme.SecondaryButton);
+        showLive(modeBar.Find("hint"), !relaxHintResting, Theme.PrimaryButton);
+    }
+
+    private static void showLive(Node? node, bool live, in ButtonStyle lit)
+    {
+        if (node?.GetComponent<Button>() is not { } button) return;
+        // Off first, so a press held on the button is let go before its face changes.
+        if (!live) button.Interactable = false;
+        ButtonStyle look = live ? lit : Theme.QuietButton;
+        if (button.TargetGraphic is Image face) Ui.Apply(face, look.Face);
+        if (Ui.CaptionOf(button) is { } caption)
+        {
+            caption.Color = look.Caption.Color;
+            caption.OutlineColor = look.Caption.Outline;
+        }
+        (node.GetComponent<OpacityGroup>() ?? node.AddComponent<OpacityGroup>()).Alpha = live ? 1f : RestingOpacity;
+        button.Interactable = live;
     }
 
     /// <summary>The board of a mode is cleared (or the daily clock ran out): the time is recorded, then home.</summary>

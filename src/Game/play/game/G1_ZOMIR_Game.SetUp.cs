@@ -90,9 +90,27 @@ public sealed partial class G1_ZOMIR_Game
         gameBg.Color = Color.White;
     }
 
-    /// <summary>The level pill in the current language (again when the player changes the language).</summary>
-    private void showLevelText() =>
-        ScreenText.Set(levelLab, "game_level", G1_ZOMIR_Global.curLevel.ToString(CultureInfo.InvariantCulture));
+    /// <summary>
+    /// The level pill in the current language, a mode's board naming itself; the text follows a change of
+    /// language by itself, and this runs again then for the pill's width.
+    /// </summary>
+    private void showLevelText()
+    {
+        if (inMode)
+        {
+            PlayMode mode = PlayMode.Current;
+            ScreenText.Compose(levelLab, () => modeTitle(mode));
+        }
+        else ScreenText.Set(levelLab, "game_level", G1_ZOMIR_Global.curLevel.ToString(CultureInfo.InvariantCulture));
+        // A mode's title is longer than "Level 12": its pill grows to hold it, up to the room the bar has.
+        if (levelLab.Node.Parent is { } pill)
+        {
+            // It grows to the right: its left edge stays beside the pause button.
+            float left = pill.X - pill.Width * pill.Pivot.X;
+            pill.Width = inMode ? Math.Clamp(levelLab.PreferredWidth + 40f, LevelPillWidth, ModePillWidth) : LevelPillWidth;
+            pill.X = left + pill.Width * pill.Pivot.X;
+        }
+    }
 
     /// <summary>The level number and the star holders along the bar at their goals.</summary>
     public void updateGameUI()
@@ -125,6 +143,7 @@ public sealed partial class G1_ZOMIR_Game
     {
         List<List<linkData>> cells = dealtBoard ?? board.getRandData(G1_ZOMIR_Global.curLevel);
         linkConfig = cells;
+        DealtBoardPrinter.Dealt(cells);
         stage.Opacity = 0f;
         stageBg.Opacity = 0f;
 

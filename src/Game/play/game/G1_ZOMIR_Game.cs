@@ -188,6 +188,7 @@ public sealed partial class G1_ZOMIR_Game : Component, IPlayScreen
         timerIndex = SchedulerMgr.Schedule(runTimer, 1f, 1f, 0);
         G1_ZOMIR_Pool.init();
         showTopUI(false, 0);
+        EventCenter.GetInstance().AddEventListener(G1_ZOMIR_i18nMgr.LanguageChanged, showLevelText);
     }
 
     public override void Update()
@@ -204,5 +205,6 @@ public sealed partial class G1_ZOMIR_Game : Component, IPlayScreen
         PairLink.Game.Play.PlayMode.End();
         PoolMgr.GetInstance().Clear();
         SchedulerMgr.Unschedule(timerIndex);
+        EventCenter.GetInstance().RemoveEventListener(G1_ZOMIR_i18nMgr.LanguageChanged, showLevelText);
     }
 }

@@ -22,7 +22,7 @@ public static partial class PlayScene
     /// <summary>Gap between cells: the pitch is 100 + this, so the 96-unit cards stand a little apart.</summary>
     public const int Sparing = 6;
 
-    public static void Register(EngineHost host) => host.Scenes.Register(SceneName, Build);
+    public static void Register(ISceneRegistry scenes) => scenes.Register(SceneName, Build);
 
     private static void Build(Scene scene)
     {

@@ -216,11 +216,35 @@ public sealed class KeyboardControl : Component
             input.SuspendPointer();
             return;
         }
+        bool modeBar = game.modeBar is { ActiveInHierarchy: true };
+        if (modeBar && input.KeyHeld(Key.Control))
+        {
+            // Control+Z takes a pair back, Control+Y (or Control+Shift+Z) brings it again.
+            if (input.KeyPressed(Key.Z)) pressModeButton(game, input.KeyHeld(Key.Shift) ? 2 : 0);
+            else if (input.KeyPressed(Key.Y)) pressModeButton(game, 2);
+            return;
+        }
         for (int i = 0; i < PropKeys.Length; i++)
-            if (input.KeyPressed(PropKeys[i])) useProp(game, i);
+        {
+            if (!input.KeyPressed(PropKeys[i])) continue;
+            // A relax board's bar holds undo, the hint and redo where the props stand on a level.
+            if (modeBar) pressModeButton(game, i);
+            else useProp(game, i);
+        }
     }
 
     private static readonly Key[] PropKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
+
+    /// <summary>The buttons of a relax board's bar, left to right, as keys 1 2 3 reach them.</summary>
+    private static readonly string[] ModeButtons = { "undo", "hint", "redo" };
+
+    /// <summary>The mode bar's button at <paramref name="index"/> is tapped where it stands (a greyed one takes no tap).</summary>
+    private static void pressModeButton(G1_ZOMIR_Game game, int index)
+    {
+        if (index >= ModeButtons.Length || game.modeBar?.Find(ModeButtons[index]) is not { ActiveInHierarchy: true } button) return;
+        Rect r = button.WorldBounds;
+        Runtime.Input.TapAt(new Vec2(r.X + r.Width / 2, r.Y + r.Height / 2));
+    }
 
     /// <summary>The prop button at <paramref name="index"/> of the bar is tapped where it stands.</summary>
     private static void useProp(G1_ZOMIR_Game game, int index)

@@ -16,7 +16,7 @@ public static class LoadingScene
 
     private const string Folder = GameStartUp.GameName;
 
-    public static void Register(EngineHost host) => host.Scenes.Register(SceneName, Build);
+    public static void Register(ISceneRegistry scenes) => scenes.Register(SceneName, Build);
 
     private static void Build(Scene scene)
     {

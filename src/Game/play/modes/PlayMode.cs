@@ -66,6 +66,19 @@ public sealed class PlayMode
         mode.history.Clear();
     }
 
+    /// <summary>
+    /// A restart of the board in play deals a fresh one: a relax board in progress is dropped with its time and
+    /// steps (the size and the slides stay); the daily puzzle deals the day's board again with its full clock.
+    /// </summary>
+    public static void Restart()
+    {
+        PlayMode mode = Current;
+        if (mode.kind == PlayKind.Level) return;
+        if (mode.kind == PlayKind.Relax) RelaxBoardStore.Clear();
+        mode.elapsed = 0;
+        mode.history.Clear();
+    }
+
     /// <summary>Back to the adventure's levels.</summary>
     public static void End()
     {

@@ -69,14 +69,15 @@ public static class RelaxBoardStore
     private static JsonArray Array(int[] values)
     {
         var a = new JsonArray();
-        foreach (int v in values) a.Add(v);
+        // as nodes: the generic Add of a value would go through the reflection serializer
+        foreach (int v in values) a.Add((JsonNode)JsonValue.Create(v));
         return a;
     }
 
     private static JsonArray Steps(IReadOnlyList<int[]> steps)
     {
         var a = new JsonArray();
-        foreach (int[] s in steps) a.Add(Array(s));
+        foreach (int[] s in steps) a.Add((JsonNode)Array(s));
         return a;
     }
 

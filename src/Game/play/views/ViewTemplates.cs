@@ -32,7 +32,6 @@ public static class ViewTemplates
         Add(t, G1_ZOMIR_LinkSpine.JewelPath, SpineTemplates.BuildJewel);
         Add(t, G1_ZOMIR_LinkSpine.CarPath, SpineTemplates.BuildCar);
         Add(t, G1_ZOMIR_Transform.Path, TransformTemplate.Build);
-        ViewsGallery.Register(host);
     }
 
     private static void Add(Templates t, string path, Func<Node> build) => t.Register(ViewArt.Folder + "/" + path, build);

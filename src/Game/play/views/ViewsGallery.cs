@@ -15,7 +15,7 @@ public static class ViewsGallery
 {
     public const string SceneName = "views_gallery";
 
-    public static void Register(EngineHost host) => host.Scenes.Register(SceneName, Build);
+    public static void Register(ISceneRegistry scenes) => scenes.Register(SceneName, Build);
 
     private static void Build(Scene scene)
     {

@@ -53,10 +53,25 @@ public static class AboutTemplate
             string? text = Runtime.Resources.LoadText(file);
             if (text is null) continue;
             string name = file[(file.LastIndexOf('/') + 1)..];
-            Paragraph(content, name + "-title", name, Theme.Heading.WithSize(30));
+            Paragraph(content, name + "-title", Heading(name), Theme.Heading.WithSize(30));
             Paragraph(content, name, Unwrap(text), Theme.Caption.WithSize(20));
         }
         return root;
+    }
+
+    /// <summary>What a licence file is for, read from its name "kind-name-licence" (e.g. "font-Fredoka-OFL" gives "Font · Fredoka (OFL)").</summary>
+    public static string Heading(string fileName)
+    {
+        string[] parts = fileName.Split('-', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 3) return fileName;
+        string kind = parts[0] switch
+        {
+            "code" => ScreenText.Text("about_kind_code"),
+            "emoji" => ScreenText.Text("about_kind_emoji"),
+            "font" => ScreenText.Text("about_kind_font"),
+            _ => parts[0],
+        };
+        return ScreenText.Text("about_licence_heading", kind, string.Join(' ', parts[1..^1]), parts[^1]);
     }
 
     /// <summary>

@@ -70,7 +70,7 @@ public sealed partial class G1_ZOMIR_AlbumMgr
     {
         if (payload.Length == 0)
             return 0;
-        if (StoreJson.TryRead(payload, out Dictionary<string, oldUnlockItem?>? map) && map is not null)
+        if (StoreJson.TryRead(payload, AlbumShapes.Store.OldUnlocks, out var map) && map is not null)
             return map.Count;
         StoreDiagnostics.Unreadable(localKey.NEW_PIC_UNLOCK, GetString(localKey.NEW_PIC_UNLOCK));
         return 0;

@@ -40,6 +40,21 @@ public sealed partial class G1_ZOMIR_AlbumMgr
         curUseBgId = album.bgId;
     }
 
+    /// <summary>
+    /// The album of a board whose look stays put (the daily puzzle): the chosen album of the lowest id, the same
+    /// from one attempt to the next for as long as the player's choice stays.
+    /// </summary>
+    public static int steadyChosen()
+    {
+        List<chooseAlbumItem> chosen = chooseAlbumByID(-1, true);
+        if (chosen.Count == 0)
+            return leastUsedChosen();
+        int id = chosen[0].id;
+        for (int i = 1; i < chosen.Count; i++)
+            id = Math.Min(id, chosen[i].id);
+        return id;
+    }
+
     private static int leastUsedChosen()
     {
         List<chooseAlbumItem> chosen = chooseAlbumByID(-1, true);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization.Metadata;
 using PairLink.Game.Framework;
 using PairLink.Game.Storage;
 using static PairLink.Game.Storage.G1_ZOMIR_Global;
@@ -14,11 +15,11 @@ public sealed partial class G1_ZOMIR_AlbumMgr
     /// <summary>The unlocked album ids in unlock order; with <paramref name="id"/> other than −1 it is appended first when missing.</summary>
     public static List<int> addUnlockAlbum(int id)
     {
-        List<int> stored = readList<List<int>>(localKey.ALBUM_UNLOCK);
+        List<int> stored = readList(localKey.ALBUM_UNLOCK, AlbumShapes.Store.AlbumIds);
         if (id != -1 && !stored.Contains(id))
         {
             stored.Add(id);
-            SetString(localKey.ALBUM_UNLOCK, StoreJson.Write(stored));
+            SetString(localKey.ALBUM_UNLOCK, StoreJson.Write(stored, AlbumShapes.Store.AlbumIds));
         }
         return usableUnlocked(stored);
     }
@@ -44,7 +45,7 @@ public sealed partial class G1_ZOMIR_AlbumMgr
                 changed = stored.RemoveAll(item => item.id == id) > 0;
             }
             if (changed)
-                SetString(localKey.ALBUM_CHOOSE_LIST, StoreJson.Write(stored));
+                SetString(localKey.ALBUM_CHOOSE_LIST, StoreJson.Write(stored, AlbumShapes.Store.ChosenAlbums));
         }
         return usableChosen(stored);
     }
@@ -66,7 +67,7 @@ public sealed partial class G1_ZOMIR_AlbumMgr
         }
         // nothing to count (not chosen, or a list that does not read): the stored list stays as it is
         if (counted)
-            SetString(localKey.ALBUM_CHOOSE_LIST, StoreJson.Write(stored));
+            SetString(localKey.ALBUM_CHOOSE_LIST, StoreJson.Write(stored, AlbumShapes.Store.ChosenAlbums));
     }
 
     /// <summary>Videos watched towards the album <paramref name="id"/>, after adding one when <paramref name="add"/>.</summary>
@@ -74,7 +75,7 @@ public sealed partial class G1_ZOMIR_AlbumMgr
     {
         if (id == -1)
             return 0;
-        var counts = readList<Dictionary<string, int>>(localKey.ALBUM_LOCK_VIDEO_TIMES);
+        var counts = readList(localKey.ALBUM_LOCK_VIDEO_TIMES, AlbumShapes.Store.VideoCounts);
         string key = id.ToString(CultureInfo.InvariantCulture);
         counts.TryGetValue(key, out int count);
         if (count < 0)
@@ -86,7 +87,7 @@ public sealed partial class G1_ZOMIR_AlbumMgr
             return count;
         count = count == int.MaxValue ? count : count + 1;
         counts[key] = count;
-        SetString(localKey.ALBUM_LOCK_VIDEO_TIMES, StoreJson.Write(counts));
+        SetString(localKey.ALBUM_LOCK_VIDEO_TIMES, StoreJson.Write(counts, AlbumShapes.Store.VideoCounts));
         return count;
     }
 
@@ -99,7 +100,7 @@ public sealed partial class G1_ZOMIR_AlbumMgr
     /// <summary>The stored chosen list as it is (without null entries).</summary>
     private static List<chooseAlbumItem> readChosen()
     {
-        List<chooseAlbumItem> list = readList<List<chooseAlbumItem>>(localKey.ALBUM_CHOOSE_LIST);
+        List<chooseAlbumItem> list = readList(localKey.ALBUM_CHOOSE_LIST, AlbumShapes.Store.ChosenAlbums);
         list.RemoveAll(item => item is null);
         return list;
     }
@@ -148,26 +149,26 @@ public sealed partial class G1_ZOMIR_AlbumMgr
     }
 
     /// <summary>Whether a raw JSON value is stored under <paramref name="key"/> but does not read as a <typeparamref name="T"/>.</summary>
-    private static bool storedButUnreadable<T>(string key) where T : class
+    private static bool storedButUnreadable<T>(string key, JsonTypeInfo<T> shape) where T : class
     {
         string text = G1_ZOMIR_Global.GetString(key);
-        if (text.Length == 0 || (StoreJson.TryRead(text, out T? value) && value is not null))
+        if (text.Length == 0 || (StoreJson.TryRead(text, shape, out T? value) && value is not null))
             return false;
         StoreDiagnostics.Unreadable(key, text);
         return true;
     }
 
     private static bool storedButUnreadable(string key) => key == localKey.ALBUM_CHOOSE_LIST
-        ? storedButUnreadable<List<chooseAlbumItem>>(key)
-        : storedButUnreadable<List<int>>(key);
+        ? storedButUnreadable(key, AlbumShapes.Store.ChosenAlbums)
+        : storedButUnreadable(key, AlbumShapes.Store.AlbumIds);
 
     /// <summary>A raw JSON value of the store; absent or unreadable reads as empty (an unreadable one is reported once).</summary>
-    private static T readList<T>(string key) where T : class, new()
+    private static T readList<T>(string key, JsonTypeInfo<T> shape) where T : class, new()
     {
         string text = G1_ZOMIR_Global.GetString(key);
         if (text.Length == 0)
             return new T();
-        if (StoreJson.TryRead(text, out T? value) && value is not null)
+        if (StoreJson.TryRead(text, shape, out T? value) && value is not null)
             return value;
         StoreDiagnostics.Unreadable(key, text);
         return new T();

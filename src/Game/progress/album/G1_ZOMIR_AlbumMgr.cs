@@ -120,8 +120,8 @@ public sealed partial class G1_ZOMIR_AlbumMgr : SingletonAutoMono<G1_ZOMIR_Album
     /// </summary>
     public static void loadTables(string albumText, string milestoneText, string albumFile = AlbumTablePath, string milestoneFile = MilestoneTablePath)
     {
-        albumConfig = ReadTable<albumConfigData>(albumText, albumFile, "album")?.group ?? new List<albumDataItem>();
-        milestoneConfig = ReadTable<MilestoneGoal>(milestoneText, milestoneFile, "milestone")?.mile ?? new List<MilestoneGoalItem>();
+        albumConfig = ReadTable(albumText, AlbumShapes.Store.AlbumTable, albumFile, "album")?.group ?? new List<albumDataItem>();
+        milestoneConfig = ReadTable(milestoneText, AlbumShapes.Store.MilestoneTable, milestoneFile, "milestone")?.mile ?? new List<MilestoneGoalItem>();
         if (albumConfig.RemoveAll(a => a is null) is > 0 and var albumHoles)
             Log.Error("album table " + albumFile + ": " + albumHoles + " entry(ies) of \"group\" are not records; they are left out");
         if (milestoneConfig.RemoveAll(m => m is null) is > 0 and var mileHoles)
@@ -137,7 +137,7 @@ public sealed partial class G1_ZOMIR_AlbumMgr : SingletonAutoMono<G1_ZOMIR_Album
     }
 
     /// <summary>The parsed table, or null after a line that names the file and says what is wrong with it.</summary>
-    private static T? ReadTable<T>(string text, string file, string what) where T : class
+    private static T? ReadTable<T>(string text, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> shape, string file, string what) where T : class
     {
         string? problem = null;
         T? table = null;
@@ -147,7 +147,7 @@ public sealed partial class G1_ZOMIR_AlbumMgr : SingletonAutoMono<G1_ZOMIR_Album
         {
             try
             {
-                table = System.Text.Json.JsonSerializer.Deserialize<T>(text, StoreJson.Options);
+                table = System.Text.Json.JsonSerializer.Deserialize(text, shape);
                 if (table is null)
                     problem = "it holds null, not a table";
             }

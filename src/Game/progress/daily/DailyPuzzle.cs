@@ -37,6 +37,27 @@ public static class DailyPuzzle
     /// <summary>The generator every random choice of the day's board is drawn from.</summary>
     public static IRandomSource Random(DateOnly date) => new SeededRandom(Seed(date));
 
+    /// <summary>
+    /// The album's pictures in the day's order, so the day's board shows the same picture on the same tiles at
+    /// every attempt (and for every player with the same album): the list is put in a fixed order first, then
+    /// shuffled by a generator of the date that is not the board's.
+    /// </summary>
+    public static List<string> Pictures(DateOnly date, IEnumerable<string> paths)
+    {
+        var list = new List<string>(paths);
+        list.Sort(StringComparer.Ordinal);
+        var random = new SeededRandom(Seed(date) ^ PictureStream);
+        for (int i = list.Count - 1; i > 0; i--)
+        {
+            int j = Math.Min(i, (int)(random.Next01() * (i + 1)));
+            (list[i], list[j]) = (list[j], list[i]);
+        }
+        return list;
+    }
+
+    // Keeps the pictures' draws apart from the board's, so neither changes the other.
+    private const long PictureStream = 0x5069637475726573;
+
     /// <summary>The time limit in seconds: the level rule's for 6 × 10 at difficulty 1.</summary>
     public static int TimeLimit => G1_ZOMIR_LevelAi.timeLimit(Columns, Rows, Difficulty);
 

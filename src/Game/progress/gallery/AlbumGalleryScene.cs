@@ -29,17 +29,17 @@ public static class AlbumGalleryScene
     public const int Stars = 140;
     public const int ClaimedUpTo = 96;
 
-    public static void Register(EngineHost host)
+    public static void Register(ISceneRegistry scenes)
     {
-        host.Scenes.Register(Album, scene => Build(scene, Album));
-        host.Scenes.Register(Unlock, scene => Build(scene, Unlock));
-        host.Scenes.Register(Milestone, scene => Build(scene, Milestone));
-        host.Scenes.Register(Claim, scene => Build(scene, Claim));
-        host.Scenes.Register(Board, scene => Build(scene, Board));
-        host.Scenes.Register(Locked, scene => Build(scene, Locked));
-        host.Scenes.Register(HomeAlbum, scene => Build(scene, HomeAlbum));
-        host.Scenes.Register(HomeMilestone, scene => Build(scene, HomeMilestone));
-        host.Scenes.Register(NewPlayer, scene => Build(scene, NewPlayer));
+        scenes.Register(Album, scene => Build(scene, Album));
+        scenes.Register(Unlock, scene => Build(scene, Unlock));
+        scenes.Register(Milestone, scene => Build(scene, Milestone));
+        scenes.Register(Claim, scene => Build(scene, Claim));
+        scenes.Register(Board, scene => Build(scene, Board));
+        scenes.Register(Locked, scene => Build(scene, Locked));
+        scenes.Register(HomeAlbum, scene => Build(scene, HomeAlbum));
+        scenes.Register(HomeMilestone, scene => Build(scene, HomeMilestone));
+        scenes.Register(NewPlayer, scene => Build(scene, NewPlayer));
     }
 
     private static void Build(Scene scene, string which)

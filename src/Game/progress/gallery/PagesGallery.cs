@@ -39,11 +39,11 @@ public static partial class PagesGallery
         ("albumtips", () => Open(ScreenNames.AlbumTips)),
     ];
 
-    public static void Register(EngineHost host)
+    public static void Register(ISceneRegistry scenes)
     {
-        host.Scenes.Register(SceneName, scene => Build(scene, null));
+        scenes.Register(SceneName, scene => Build(scene, null));
         foreach (var (name, open) in Cases)
-            host.Scenes.Register(SceneName + "_" + name, scene => Build(scene, open));
+            scenes.Register(SceneName + "_" + name, scene => Build(scene, open));
     }
 
     private static void Build(Scene scene, Action? open)

@@ -7,7 +7,8 @@ using PairLink.Game.Storage;
 
 namespace PairLink.Game.Progress;
 
-// The win page's sequence: the stars one after the other, the reward counted up, the milestone strip, the buttons.
+// The win page's sequence: the stars one after the other, the reward counted up, the milestone strip, the buttons
+// coming alive.
 public sealed partial class G1_ZOMIR_Gameover
 {
     /// <summary>The stars earned against the running level's goals (one per goal reached, at most one per slot).</summary>
@@ -92,14 +93,45 @@ public sealed partial class G1_ZOMIR_Gameover
         initMileStone(showButtons);
     }
 
+    /// <summary>Opacity of the buttons while the stars are counted: in their places, plainly not yet live.</summary>
+    public const float WaitingOpacity = 0.4f;
+
+    /// <summary>
+    /// The buttons stand in their places from the start, faint and not answering taps, so the page reads whole
+    /// while the stars and coins are counted; they come alive when the sequence ends.
+    /// </summary>
+    private void buttonsWaiting()
+    {
+        if (btns is null)
+            return;
+        btns.SetActive(true);
+        offerVideo();
+        btns.Opacity = WaitingOpacity;
+        setButtonsLive(false);
+    }
+
     private void showButtons()
     {
         if (btns is null || Node.IsDestroyed)
             return;
         btns.SetActive(true);
-        // The video multiplies the reward: with no coin to multiply it is not offered.
-        btns.GetChildByName("videoBtn")?.SetActive(CoinsPerStar * starNum + G1_ZOMIR_Global.propCoinAward > 0);
-        btns.Opacity = 0f;
+        offerVideo();
+        setButtonsLive(true);
         Tweens.Fade(btns, 1f, 0.3f).SetDelay(0.3f);
+    }
+
+    /// <summary>The video multiplies the reward: with no coin to multiply it is not offered.</summary>
+    private void offerVideo() =>
+        btns?.GetChildByName("videoBtn")?.SetActive(CoinsPerStar * starNum + G1_ZOMIR_Global.propCoinAward > 0);
+
+    private void setButtonsLive(bool live)
+    {
+        if (btns is null)
+            return;
+        for (int i = 0; i < btns.ChildCount; i++)
+        {
+            if (btns.GetChild(i).GetComponent<Button>() is { } button)
+                button.Interactable = live;
+        }
     }
 }

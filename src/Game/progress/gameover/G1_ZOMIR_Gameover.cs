@@ -61,7 +61,7 @@ public sealed partial class G1_ZOMIR_Gameover : Component
         starNum = countStars();
         G1_ZOMIR_LevelAiStore.saveResult(true);
         G1_ZOMIR_Global.addStar(starNum);
-        btns?.SetActive(false);
+        buttonsWaiting();
         if (panel is not null)
         {
             panel.SetScale(1.5f);

@@ -18,8 +18,8 @@ public static class GameoverTemplate
     }
 
     /// <summary>
-    /// The win page: the coin counter at the top; a panel with the title ribbon, three star slots, the
-    /// reward pill, the coin-prop line, the milestone strip and the two buttons (video ×5 and continue).
+    /// The win page: the coin counter at the top; a panel with the title ribbon, turning rays behind three star
+    /// slots, the reward pill, the coin-prop line, the milestone strip and the two buttons (video ×5 and continue).
     /// </summary>
     public static Node BuildWin()
     {
@@ -30,6 +30,13 @@ public static class GameoverTemplate
         page.isWin = true;
         page.panel = panel;
         page.mask = root.GetChildByName("mask");
+
+        // Soft rays turning behind the stars: the page reads as a reward from its first frame.
+        Image rays = Ui.PictureAt(panel, "rays", PageKit.Pics + "light.png", 0, -250, 440, 440);
+        rays.Color = Color.White.WithOpacity(0.8f);
+        rays.RaycastTarget = false;
+        rays.Node.AddComponent<Turning>();
+        rays.Node.SiblingIndex = 0; // under the title ribbon
 
         Node stars = Ui.Centered(panel, "stars", 0, -255, 560, 200);
         page.star.Add(StarView.Build(stars, "slot0", -165, 20, 140));

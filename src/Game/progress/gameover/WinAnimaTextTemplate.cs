@@ -7,8 +7,8 @@ namespace PairLink.Game.Progress;
 /// <summary>
 /// "winAnimaText", the cheer shown over the cleared board while the time left turns into stars: a skeleton
 /// "anima" whose skins carry the Chinese ("cn_logo") or English ("cn_logo2") picture, with "animation" (the
-/// pop-in) and "animation2" (a gentle pulse, looped), and bursts of confetti under "partic" that the play
-/// screen switches on one by one.
+/// pop-in) and "animation2" (a gentle pulse, looped), and the confetti under "partic" (showers across the top,
+/// poppers in the lower corners) that the play screen switches on one by one.
 /// </summary>
 public static class WinAnimaTextTemplate
 {
@@ -29,15 +29,22 @@ public static class WinAnimaTextTemplate
         skeleton.Define(Define);
         skeleton.SetSkin(PairLink.Game.I18n.G1_ZOMIR_i18nMgr.language == "zh" ? "cn_logo" : "cn_logo2");
 
+        // Confetti over the whole screen: two showers falling from above the top edge across its width, and
+        // two poppers firing up from the lower corners; one candy colour each, so the colours mix on screen.
         Node partic = Ui.Fill(root, "partic");
-        float[] xs = [-220, 210, -60, 120];
-        float[] ys = [-300, -260, 40, -40];
-        for (int i = 0; i < xs.Length; i++)
+        ParticleStyle[] styles =
+        [
+            ParticleStyles.ConfettiShower, ParticleStyles.ConfettiPopper with { Angle = 24f },
+            ParticleStyles.ConfettiShower with { EmissionRate = 34 }, ParticleStyles.ConfettiPopper with { Angle = -24f },
+        ];
+        float[] xs = [0, -380, 0, 380];
+        float[] ys = [-700, 560, -730, 560];
+        for (int i = 0; i < styles.Length; i++)
         {
             Node burst = Ui.Centered(partic, "confetti" + i, xs[i], ys[i], 10, 10);
             var ps = burst.AddComponent<ParticleSystem>();
             // White paper flakes tinted candy colours: a shrunken picture of a party popper read as specks of dirt.
-            ps.Apply(ParticleStyles.Confetti.Tinted(Theme.Candy[i % Theme.Candy.Length]));
+            ps.Apply(styles[i].Tinted(Theme.Candy[i % Theme.Candy.Length]));
             ps.Texture = Runtime.HostOrNull?.Resources.LoadTexture(ResourcePaths.Game + "/res/effect/confetti_flake.png");
             burst.SetActive(false);
         }

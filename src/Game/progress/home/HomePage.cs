@@ -59,6 +59,10 @@ public static class HomePage
         Button daily = Ui.ButtonAt(page, "dailyBtn", "", Theme.RewardButton, 125f, 410f, 230f, 84f);
         ScreenText.Caption(daily, "home_daily", Theme.RewardButton.Caption.WithSize(36));
         daily.OnClick += home.onDailyClick;
+        // A red dot while the day's board waits: the streak wants it cleared today.
+        Node dot = Ui.Centered(daily.Node, "todayDot", 101f, -30f, 28f, 28f);
+        Ui.Panel(dot, new PanelStyle(Theme.Danger, 14f, Color.White, 3f));
+        dot.SetActive(!DailyStore.Load()[DailyStore.Today()].cleared);
     }
 
     /// <summary>The track, its fill <c>milePro</c>, the rate in words and the gift at its end.</summary>

@@ -13,7 +13,7 @@ public static class HomeScene
 {
     public const string SceneName = ResourcePaths.HomeScene;
 
-    public static void Register(EngineHost host) => host.Scenes.Register(SceneName, Build);
+    public static void Register(ISceneRegistry scenes) => scenes.Register(SceneName, Build);
 
     private static void Build(Scene scene)
     {

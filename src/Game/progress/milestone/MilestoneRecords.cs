@@ -11,7 +11,7 @@ public static class MilestoneRecords
     public static Dictionary<string, G1_ZOMIR_Global.milestoneGetListItem> getList()
     {
         string text = G1_ZOMIR_Global.getLinkLocal(G1_ZOMIR_Global.localKey.ACHIEVE_GET_LIST, true);
-        if (text.Length != 0 && StoreJson.TryRead(text, out Dictionary<string, G1_ZOMIR_Global.milestoneGetListItem>? records) &&
+        if (text.Length != 0 && StoreJson.TryRead(text, StoredShapes.Store.MilestoneRecords, out Dictionary<string, G1_ZOMIR_Global.milestoneGetListItem>? records) &&
             records is not null)
             return records;
         if (text.Length != 0)

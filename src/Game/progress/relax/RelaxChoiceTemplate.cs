@@ -21,22 +21,33 @@ public static class RelaxChoiceTemplate
         RelaxBoardStore.Saved? saved = RelaxBoardStore.Load();
         RelaxRecords records = RelaxRecords.Load();
         // Room for "go on" only when there is a board to go on with.
-        Node root = PageKit.Dialog(ScreenNames.RelaxChoice, 600, saved is null ? 640 : 760, out Node panel);
+        float height = saved is null ? 640f : 760f;
+        Node root = PageKit.Dialog(ScreenNames.RelaxChoice, 600, height, out Node panel);
+        // Placed from the panel's top edge down, clear of the ribbon, whichever height the panel has.
+        float top = -height / 2f;
         PageKit.Ribbon(panel, "relax_title", Theme.SecondaryButton.Face, Theme.SecondaryDark);
         var dia = root.AddComponent<G1_ZOMIR_DiaBase>();
         PageKit.CloseButton(panel).OnClick += dia.Cancel;
-        ScreenText.LocalAt(panel, "desc", "relax_desc", Theme.Body.WithSize(28), 0, -250f, 520f, 70f);
+        ScreenText.LocalAt(panel, "desc", "relax_desc", Theme.Body.WithSize(28), 0, top + 112f, 520f, 64f);
 
         bool slides = false;
-        Button slideButton = PageKit.Button(panel, "slides", "relax_slides_off", Theme.QuietButton, 0, -160f, 360f, 76f);
+        Button slideButton = PageKit.Button(panel, "slides", "relax_slides_off", Theme.QuietButton, 0, top + 196f, 360f, 76f);
         slideButton.OnClick += () =>
         {
             slides = !slides;
             Node caption = slideButton.Node.GetChildByName(Ui.CaptionName)!;
             caption.GetComponent<PairLink.Game.I18n.G1_ZOMIR_i18nLabel>()?.init(slides ? "relax_slides_on" : "relax_slides_off", []);
+            // Turned on, the switch shows it in colour as well as in words.
+            ButtonStyle look = slides ? Theme.BonusButton : Theme.QuietButton;
+            if (slideButton.TargetGraphic is Image face) Ui.Apply(face, look.Face);
+            if (caption.GetComponent<Label>() is { } text)
+            {
+                text.Color = look.Caption.Color;
+                text.OutlineColor = look.Caption.Outline;
+            }
         };
 
-        float y = -60f;
+        float y = top + 300f;
         foreach ((int n, int m) in RelaxRecords.Sizes)
         {
             string size = RelaxRecords.SizeKey(n, m);

@@ -61,17 +61,30 @@ public sealed partial class G1_ZOMIR_Setting
     }
 
     /// <summary>The player's record over the dialog.</summary>
-    public void statsClick()
-    {
-        MO_Tool.playEffect("btn");
-        G1_ZOMIR_Global.showUiPrefab(ScreenNames.Statistics, true, _ => { });
-    }
+    public void statsClick() => showRecordPage(ScreenNames.Statistics);
 
     /// <summary>The version and the licences over the dialog.</summary>
-    public void aboutClick()
+    public void aboutClick() => showRecordPage(ScreenNames.About);
+
+    /// <summary>
+    /// A page of the record opens over this dialog, whose panel steps aside while the page is open (its edges
+    /// and close button would show around a narrower page) and comes back when the page closes.
+    /// </summary>
+    private void showRecordPage(string name)
     {
         MO_Tool.playEffect("btn");
-        G1_ZOMIR_Global.showUiPrefab(ScreenNames.About, true, _ => { });
+        G1_ZOMIR_Global.showUiPrefab(name, true, page =>
+        {
+            Node? own = panel;
+            if (own is null || page.GetComponent<G1_ZOMIR_DiaBase>() is not { } dia) return;
+            own.SetActive(false);
+            Action? before = dia.closeAct;
+            dia.closeAct = () =>
+            {
+                before?.Invoke();
+                if (!own.IsDestroyed) own.SetActive(true);
+            };
+        });
     }
 
     /// <summary>The list of props met so far replaces this dialog; closing that list resumes play.</summary>

@@ -95,7 +95,7 @@ public static class G1_ZOMIR_LevelAiStore
             result = resultOf(config, win, state.outTime, G1_ZOMIR_Global.curLevelStar),
         };
         G1_ZOMIR_Global.setLinkLocal(localKey.PLAY_LEVEL, record);
-        Log.Info("结算2：" + Text(record.diffcu) + "---" + Text(record.result) + "--" + StoreJson.Write(record));
+        Log.Info("结算2：" + Text(record.diffcu) + "---" + Text(record.result) + "--" + StoreJson.Write(record, StoredShapes.Store.LevelResult));
 
         int wins = win ? ReadWins(G1_ZOMIR_Global.getLinkLocal(localKey.WINNING, false)) : 0;
         G1_ZOMIR_Global.setLinkLocal(localKey.WINNING, nextWinning(wins, win));
