@@ -54,21 +54,29 @@ internal sealed class PlainReplay : IRenderBackend
     public void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexVertex> vertices)
     {
         bool textured = _game.Textures.TryGet(texture, out Texture2D t);
-        Rlgl.SetTexture(textured ? t.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
+        // Set after Begin: a change of draw mode starts a draw with the default texture.
+        Rlgl.SetTexture(textured ? t.Id : Rlgl.GetTextureIdDefault());
         for (int i = 0; i + 2 < vertices.Length; i += 3)
         {
             Rlgl.CheckRenderBatchLimit(3);
-            for (int k = 0; k < 3; k++)
-            {
-                TexVertex v = vertices[i + k];
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-            }
+            TexVertex a = vertices[i], b = vertices[i + 1], c = vertices[i + 2];
+            // Back faces are culled: each triangle goes in counter-clockwise on screen, as raylib's own shapes do.
+            if ((b.Position.X - a.Position.X) * (c.Position.Y - a.Position.Y) - (b.Position.Y - a.Position.Y) * (c.Position.X - a.Position.X) > 0)
+                (b, c) = (c, b);
+            Vertex(a);
+            Vertex(b);
+            Vertex(c);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in TexVertex v)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     public void DrawRoundedRect(Rect rect, float radius, Color color)

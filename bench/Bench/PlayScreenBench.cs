@@ -20,90 +20,101 @@ namespace PairLink.Bench;
 /// <summary>
 /// The real play screen in a raylib window, stepped at the fixed 1/60 s with scripted taps:
 /// "play-ratio [frames] [rounds]" frame time of a 7 × 12 level with clears running, every frame drawn, frame by
-/// frame against plain raylib replaying the same frame's commands (<see cref="PlainReplay"/>), then with unchanged
-/// regions skipped, in rounds (min / median / max), and the managed bytes per frame idle and during a clear;
+/// frame against plain raylib replaying the same frame's commands (<see cref="PlainReplay"/>), then the same play of
+/// the same fresh level with unchanged regions skipped, in rounds (min / median / max), and the managed bytes per
+/// frame idle and during a clear;
 /// "play-startup" wall time from the process start to the first frame of level 1 that takes taps.
 /// </summary>
 public static class PlayScreenBench
 {
     public static int Ratio(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out int f) && f >= 60 ? f : 1200;
+        // Both ways of a round play the same fresh level; 42 pairs at one every 36 frames last about 1500 frames.
+        int frames = args.Length > 0 && int.TryParse(args[0], out int f) && f >= 60 ? Math.Min(f, 1400) : 600;
+        int rounds = args.Length > 1 && int.TryParse(args[1], out int r) && r >= 1 ? r : 3;
         using XvfbForBench? xvfb = XvfbForBench.StartIfNoDisplay();
-        using var play = PlaySession.Open(720, 1280, level: 5, wins: 6, lang: "en", vsync: false);
-        var game = play.Controller;
-
-        // Idle on the level: nothing but the frame clock and the one-second clock.
-        for (int i = 0; i < 120; i++) play.Frame();
-        long idleBytes = 0;
-        for (int i = 0; i < 300; i++)
+        long idleBytes, runningBytes;
+        using (var play = OpenLevel())
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            var game = play.Controller;
+            // Idle on the level: nothing but the frame clock and the one-second clock.
+            play.Frames(120);
+            idleBytes = BytesOver(play, 300);
+            // Steady play: the clock running (a tap and a deselect started it), nothing else happening.
+            Node firstTile = game.getNdByIndex(1, 1)!;
+            play.TapNode(firstTile);
             play.Frame();
-            idleBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        // Steady play: the clock running (a tap and a deselect started it), nothing else happening.
-        Node firstTile = game.getNdByIndex(1, 1)!;
-        play.TapNode(firstTile);
-        play.Frame();
-        play.TapNode(firstTile);
-        for (int i = 0; i < 60; i++) play.Frame();
-        long runningBytes = 0;
-        for (int i = 0; i < 300; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            play.Frame();
-            runningBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            play.TapNode(firstTile);
+            play.Frames(60);
+            runningBytes = BytesOver(play, 300);
         }
 
         // Clears, every frame drawn whole, frame by frame against plain raylib replaying the same frame's
-        // commands; then the same play with unchanged regions skipped. A pair is cleared every 0.6 s, so the
-        // line, bursts, fades and stars of the last one are always running.
-        RaylibRenderBackend render = play.Render;
-        var replay = new PlainReplay(render);
-        int rounds = args.Length > 1 && int.TryParse(args[1], out int r) && r >= 1 ? r : 3;
+        // commands (and the game's own drawer replaying them, for the breakdown); then the same play of the same
+        // fresh level with unchanged regions skipped. A pair is cleared every 0.6 s, so the line, bursts, fades
+        // and stars of the last one are always running.
         var ratios = new List<double>();
         var gains = new List<double>();
         long clearBytes = 0;
-        int clearFrames = 0, clears = 0, done = 0;
+        int clearFrames = 0, clears = 0;
         Console.WriteLine($"play-ratio: 7 x 12 level, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, vsync off, " +
                           $"{frames} frames a round and way, {rounds} rounds; load average {IdleScreens.LoadAverage()}");
-        for (int round = 0; round < rounds && !Ended(); round++)
+        for (int round = 0; round < rounds; round++)
         {
             var engineTimes = new List<double>(frames);
             var replayTimes = new List<double>(frames);
-            render.AlwaysPresent = true;
-            for (int i = 0; i < frames && !Ended(); i++, done++)
+            var updateTimes = new List<double>(frames);
+            var drawerTimes = new List<double>(frames);
+            using (var play = OpenLevel())
             {
-                if (done % 36 == 0 && play.TapPair()) clears++;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                engineTimes.Add(Time(play.Frame));
-                long used = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (round == 0 && i < 72) { clearBytes += used; clearFrames++; }
-                DrawList shown = render.ShownFrame;
-                replayTimes.Add(Time(() => replay.Frame(shown)));
+                RaylibRenderBackend render = play.Render;
+                var replay = new PlainReplay(render);
+                render.AlwaysPresent = true;
+                for (int i = 0; i < frames && !Ended(); i++)
+                {
+                    if (i % 36 == 0 && play.TapPair()) clears++;
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = Stopwatch.GetTimestamp();
+                    play.Host.Step(EngineHost.FixedStep);
+                    long t1 = Stopwatch.GetTimestamp();
+                    play.Host.Render();
+                    long t2 = Stopwatch.GetTimestamp();
+                    long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                    engineTimes.Add(Ms(t2 - t0));
+                    updateTimes.Add(Ms(t1 - t0));
+                    if (round == 0 && i < 72) { clearBytes += used; clearFrames++; }
+                    DrawList shown = render.ShownFrame;
+                    replayTimes.Add(Time(() => replay.Frame(shown)));
+                    drawerTimes.Add(Time(() => render.DrawWholeForBench(shown)));
+                }
+                render.AlwaysPresent = false;
             }
-            render.AlwaysPresent = false;
-            render.Invalidate();
-            // Nothing sleeps in the skipped frames here: their cost is what is measured.
-            int fps = render.TargetFps, idle = render.Pacing.IdleFps;
-            render.TargetFps = render.Pacing.IdleFps = 1_000_000;
             var regionTimes = new List<double>(frames);
-            for (int i = 0; i < frames && !Ended(); i++, done++)
+            using (var play = OpenLevel())
             {
-                if (done % 36 == 0 && play.TapPair()) clears++;
-                regionTimes.Add(Time(play.Frame));
+                RaylibRenderBackend render = play.Render;
+                render.Invalidate();
+                // Nothing sleeps in the skipped frames here: their cost is what is measured.
+                int fps = render.TargetFps, idle = render.Pacing.IdleFps;
+                render.TargetFps = render.Pacing.IdleFps = 1_000_000;
+                for (int i = 0; i < frames && !Ended(); i++)
+                {
+                    if (i % 36 == 0 && play.TapPair()) clears++;
+                    regionTimes.Add(Time(play.Frame));
+                }
+                render.TargetFps = fps;
+                render.Pacing.IdleFps = idle;
             }
-            render.TargetFps = fps;
-            render.Pacing.IdleFps = idle;
             if (engineTimes.Count == 0 || regionTimes.Count == 0) break;
             double em = Percentile(engineTimes, 0.5), rm = Percentile(replayTimes, 0.5), gm = Percentile(regionTimes, 0.5);
+            double um = Percentile(updateTimes, 0.5), dm = Percentile(drawerTimes, 0.5);
             ratios.Add(em / rm);
             gains.Add(em / gm);
             Console.WriteLine($"round {round + 1}: every frame drawn {em:F3} ms (p99 {Percentile(engineTimes, 0.99):F3}), plain raylib replaying " +
                               $"the same frames {rm:F3} ms (p99 {Percentile(replayTimes, 0.99):F3}): ratio {em / rm:F3}; " +
-                              $"unchanged regions skipped {gm:F3} ms (p99 {Percentile(regionTimes, 0.99):F3})");
+                              $"unchanged regions skipped {gm:F3} ms (p99 {Percentile(regionTimes, 0.99):F3}); load {IdleScreens.LoadAverage()}");
+            Console.WriteLine($"  breakdown (medians): update {um:F3} ms, the game's own drawer replaying the same frame {dm:F3} ms " +
+                              $"(its ratio to plain raylib {dm / rm:F3}), so recording and comparing about {em - um - dm:F3} ms");
         }
         Console.WriteLine($"{clears} pairs cleared");
         if (ratios.Count > 0)
@@ -117,6 +128,20 @@ public static class PlayScreenBench
                           $"({clearBytes} over the {clearFrames} frames of the first clears)");
         PlaySession.CloseWindow();
         return 0;
+    }
+
+    private static PlaySession OpenLevel() => PlaySession.Open(720, 1280, level: 5, wins: 6, lang: "en", vsync: false);
+
+    private static long BytesOver(PlaySession play, int frames)
+    {
+        long bytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            play.Frame();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return bytes;
     }
 
     private static bool Ended() => PairLink.Game.Play.G1_ZOMIR_Game.onCanvas() is { isEnd: true };
@@ -151,6 +176,8 @@ public static class PlayScreenBench
         PlaySession.CloseWindow();
         return 0;
     }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     internal static double Time(Action frame)
     {

@@ -5,7 +5,7 @@ Each probe sets up a data folder, runs the program as a player or a failing mach
 what a player needs: the start finishes, memory stays bounded, nothing saved is lost or changed without a
 line that says so, and the exit code tells the truth. Prints one line per probe and "N passed, N failed".
 
-    python3 tools/probes/probes.py [--skip-build] [--only NAME] [--kills N]
+    python3 tools/probes/probes.py [--skip-build] [--only NAME | --kills-only] [--kills N] [--kill-level L] [--kill-window S]
 
 Needs Xvfb, and for some probes xdotool, unshare and root (a private tmpfs for the full disk).
 """
@@ -294,6 +294,27 @@ def bloated_save(sql, line):
     return probe
 
 
+def probe_odd_import_marker(x, f):
+    """A marker the game never writes must not bring the earlier release's rows in over newer progress."""
+    seed(f.data, level=12, extra={"cocos_old_data_is_reset": "yes"})
+    earlier(f.data, "CREATE TABLE data (key TEXT, value TEXT);"
+                    "INSERT INTO data VALUES ('link_cur_level', '{\"v\":5,\"data\":\"3\"}');")
+    app = App(x, ["--frames", "240", "--mute", "--data-dir", f.data])
+    try:
+        if app.wait(60) != 0:
+            return "exit code"
+        r = rows(f.db)
+        if r.get("link_cur_level") != WRAP % 12:
+            return "the earlier release's level was laid over the save"
+        if r.get("cocos_old_data_is_reset") != "yes":
+            return "the marker row was changed"
+        if 'stored value under "cocos_old_data_is_reset"' not in app.stderr:
+            return "no line names the marker"
+        return None
+    finally:
+        app.close()
+
+
 def probe_log_hard_link(x, f):
     seed(f.data)
     link = os.path.join(f.root, "game.log")
@@ -553,6 +574,10 @@ PROBES = [
         "INSERT INTO prefs SELECT 'junk' || i, 0, 'x' || i FROM n;", "prefs.db is past what the game reads at start")),
     ("one value of 100 MB in prefs.db", bloated_save(
         "INSERT INTO prefs VALUES ('junk', 0, hex(randomblob(50000000)));", "a value of 100000000 bytes")),
+    ("album list entries out of range", bad_value(
+        "link_album_choose_list", '[{"useTimes":-1000,"id":999},{"useTimes":2,"id":1},{"useTimes":0,"id":1}]')),
+    ("language \"fr\"", bad_value("Key_Language", "fr")),
+    ("import marker \"yes\" beside an earlier file", probe_odd_import_marker),
     ("--log at a hard link to prefs.db", probe_log_hard_link),
     ("full disk, then SIGTERM", probe_full_disk_at_sigterm),
     ("data folder deleted: lock made again", probe_deleted_folder_lock),
@@ -620,6 +645,7 @@ def main():
     ap = argparse.ArgumentParser()
     ap.add_argument("--skip-build", action="store_true")
     ap.add_argument("--only")
+    ap.add_argument("--kills-only", action="store_true", help="skip the probes, run only the kill -9 series")
     ap.add_argument("--kills", type=int, default=30)
     ap.add_argument("--kill-level", type=int, default=1, help="the stored level the killed runs start from")
     ap.add_argument("--kill-window", type=float, default=12.0, help="latest kill, in seconds after a level is set up")
@@ -632,7 +658,7 @@ def main():
     passed = failed = 0
     try:
         for name, probe in PROBES:
-            if a.only and a.only not in name:
+            if a.kills_only or (a.only and a.only not in name):
                 continue
             f = Folder()
             started = time.time()

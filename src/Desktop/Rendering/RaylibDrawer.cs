@@ -116,16 +116,24 @@ internal sealed class RaylibDrawer : IRenderBackend
     {
         int count = vertices.Length - vertices.Length % 3;
         if (count == 0) return;
-        uint id = _textures.TryGet(texture, out Texture2D tex) ? tex.Id : Rlgl.GetTextureIdDefault();
-        // Each triangle goes in as a quad with its last corner twice: the library starts a triangle-mode
-        // batch with its default texture, so a textured triangle batch would lose its picture.
+        bool textured = _textures.TryGet(texture, out Texture2D tex);
+        uint id = textured ? tex.Id : Rlgl.GetTextureIdDefault();
+        // The library starts a draw of a new mode with its default texture, so a textured triangle batch would
+        // lose its picture (and a picture drawn after it with the same texture would lose its own): textured
+        // triangles go in as quads with their last corner twice. Untextured ones (every shape) want the default
+        // texture anyway and go in as triangles, three corners each instead of four.
+        int per = textured ? 4 : 3;
         const int chunk = 999; // triangles per chunk, so every chunk fits one render batch
         for (int start = 0; start < count; start += chunk * 3)
         {
             int end = Math.Min(count, start + chunk * 3);
-            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
-            Rlgl.SetTexture(id);
-            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.CheckRenderBatchLimit((end - start) / 3 * per);
+            if (textured)
+            {
+                Rlgl.SetTexture(id);
+                Rlgl.Begin(DrawMode.Quads);
+            }
+            else Rlgl.Begin(DrawMode.Triangles);
             _stateKnown = false; // other drawing since may have changed the library's current colour
             for (int i = start; i < end; i += 3)
             {
@@ -137,10 +145,10 @@ internal sealed class RaylibDrawer : IRenderBackend
                 Emit(a);
                 Emit(b);
                 Emit(c);
-                Emit(c);
+                if (textured) Emit(c);
             }
             Rlgl.End();
-            Rlgl.SetTexture(0);
+            if (textured) Rlgl.SetTexture(0);
         }
     }
 

@@ -53,6 +53,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The commands of the frame on screen (for a baseline replaying the same frames).</summary>
     internal DrawList ShownFrame => _shown;
 
+    /// <summary>Draws <paramref name="frame"/> whole on the window through this backend's own drawer and presents it (for a benchmark's breakdown).</summary>
+    internal void DrawWholeForBench(DrawList frame)
+    {
+        _drawer.BeginFrame(frame.ClearColor);
+        frame.ReplayTo(_drawer);
+        _drawer.EndFrame();
+        Raylib.EndDrawing();
+    }
+
     /// <summary>Frames sent to the GPU, and frames that showed nothing new and were skipped.</summary>
     public long PresentedFrames { get; private set; }
     public long SkippedFrames { get; private set; }

@@ -52,6 +52,64 @@ public sealed class DrawContext
         return _mesh;
     }
 
+    // The triangles of the shapes drawn this frame and the last one (ShapeMemo), in two stores that take turns.
+    private TexVertex[] _kept = new TexVertex[4096], _keptBefore = new TexVertex[4096];
+    private int _keptCount;
+    private long _frame;
+
+    /// <summary>Starts a frame: the triangles kept this frame become the last frame's.</summary>
+    internal void BeginFrame()
+    {
+        (_kept, _keptBefore) = (_keptBefore, _kept);
+        _keptCount = 0;
+        _frame++;
+    }
+
+    /// <summary>A filled rounded rectangle (<see cref="ShapeMesh.FillRoundedRect"/>), drawn from <paramref name="memo"/> when its inputs are unchanged.</summary>
+    public void FillRoundedRect(ref ShapeMemo memo, Rect local, float radius, Color top, Color bottom, float feather = ShapeMesh.Feather)
+    {
+        var made = new ShapeMemo.Inputs(Matrix, local, radius, top, bottom, feather);
+        if (DrawKept(ref memo, made)) return;
+        _mesh.Clear();
+        _mesh.FillRoundedRect(Matrix, local, radius, top, bottom, feather);
+        Keep(ref memo, made, _mesh.Vertices);
+        _mesh.Clear();
+    }
+
+    /// <summary>A rounded rectangle's rim (<see cref="ShapeMesh.StrokeRoundedRect"/>), drawn from <paramref name="memo"/> when its inputs are unchanged.</summary>
+    public void StrokeRoundedRect(ref ShapeMemo memo, Rect local, float radius, float width, Color color)
+    {
+        var made = new ShapeMemo.Inputs(Matrix, local, radius, color, color, width);
+        if (DrawKept(ref memo, made)) return;
+        _mesh.Clear();
+        _mesh.StrokeRoundedRect(Matrix, local, radius, width, color);
+        Keep(ref memo, made, _mesh.Vertices);
+        _mesh.Clear();
+    }
+
+    private bool DrawKept(ref ShapeMemo memo, in ShapeMemo.Inputs made)
+    {
+        if (memo.Owner != this || !memo.Made.Equals(made)) return false;
+        if (memo.Frame == _frame)
+        {
+            if (memo.Count > 0) Backend.DrawTriangles(default, _kept.AsSpan(memo.Start, memo.Count));
+            return true;
+        }
+        if (memo.Frame != _frame - 1) return false;
+        Keep(ref memo, made, _keptBefore.AsSpan(memo.Start, memo.Count));
+        return true;
+    }
+
+    private void Keep(ref ShapeMemo memo, in ShapeMemo.Inputs made, ReadOnlySpan<TexVertex> vertices)
+    {
+        if (_keptCount + vertices.Length > _kept.Length)
+            Array.Resize(ref _kept, Math.Max(_kept.Length * 2, _keptCount + vertices.Length));
+        vertices.CopyTo(_kept.AsSpan(_keptCount));
+        memo = new ShapeMemo { Made = made, Owner = this, Frame = _frame, Start = _keptCount, Count = vertices.Length };
+        _keptCount += vertices.Length;
+        if (memo.Count > 0) Backend.DrawTriangles(default, _kept.AsSpan(memo.Start, memo.Count));
+    }
+
     /// <summary>Draws what the mesh holds as plain triangles and empties it.</summary>
     public void FlushMesh()
     {

@@ -18,6 +18,7 @@ internal sealed class Renderer
         IRenderBackend b = _host.Services.Render;
         CanvasMapping map = _host.Canvas;
         map.Update(b.ScreenWidth, b.ScreenHeight);
+        _ctx.BeginFrame();
         b.BeginFrame(_host.ClearColor);
         Matrix2D root = map.DesignToScreenMatrix;
         bool filled = DrawLetterbox(map, root);

@@ -82,7 +82,14 @@ public sealed class Image : Graphic
     public override float DrawMargin =>
         (ShadowColor.A > 0 ? MathF.Max(MathF.Abs(ShadowOffset.X), MathF.Abs(ShadowOffset.Y)) + ShadowSoftness : 0f) + 2f;
 
-    public override void OnClone(CloneContext ctx) => _verts = new TexVertex[_verts.Length];
+    public override void OnClone(CloneContext ctx)
+    {
+        _verts = new TexVertex[_verts.Length];
+        _shadowMemo = _lipMemo = _faceMemo = _glossMemo = _rimMemo = default;
+    }
+
+    // The solid parts' triangles, drawn again as they are while their inputs stay the same (most shapes, most frames).
+    private ShapeMemo _shadowMemo, _lipMemo, _faceMemo, _glossMemo, _rimMemo;
 
     public override void Draw(DrawContext ctx)
     {
@@ -134,17 +141,11 @@ public sealed class Image : Graphic
         {
             Color top = ctx.Apply(Color);
             Color bottom = GradientBottom is Color g ? ctx.Apply(g) : top;
-            ShapeMesh mesh = ctx.BeginMesh();
-            mesh.FillRoundedRect(ctx.Matrix, local, radius, top, bottom);
-            ctx.FlushMesh();
+            ctx.FillRoundedRect(ref _faceMemo, local, radius, top, bottom);
             if (GlossColor.A > 0) DrawGloss(ctx, local, radius);
         }
         if (BorderWidth > 0 && BorderColor.A > 0)
-        {
-            ShapeMesh mesh = ctx.BeginMesh();
-            mesh.StrokeRoundedRect(ctx.Matrix, local, radius, BorderWidth, ctx.Apply(BorderColor));
-            ctx.FlushMesh();
-        }
+            ctx.StrokeRoundedRect(ref _rimMemo, local, radius, BorderWidth, ctx.Apply(BorderColor));
     }
 
     private void DrawLip(DrawContext ctx, Rect local, float radius)
@@ -152,9 +153,7 @@ public sealed class Image : Graphic
         if (LipHeight <= 0f || LipColor.A == 0) return;
         var lip = new Rect(local.X, local.Y + LipHeight, local.Width, local.Height);
         Color c = ctx.Apply(LipColor);
-        ShapeMesh mesh = ctx.BeginMesh();
-        mesh.FillRoundedRect(ctx.Matrix, lip, radius, c, c);
-        ctx.FlushMesh();
+        ctx.FillRoundedRect(ref _lipMemo, lip, radius, c, c);
     }
 
     private void DrawGloss(DrawContext ctx, Rect local, float radius)
@@ -166,9 +165,7 @@ public sealed class Image : Graphic
         if (h <= 2f || w <= 2f) return;
         var sheen = new Rect(local.X + inset, local.Y + inset, w, h);
         float r = MathF.Min(MathF.Max(0f, radius - inset), MathF.Min(w, h) * 0.5f);
-        ShapeMesh mesh = ctx.BeginMesh();
-        mesh.FillRoundedRect(ctx.Matrix, sheen, r, ctx.Apply(GlossColor), ctx.Apply(GlossColor.WithOpacity(0.12f)));
-        ctx.FlushMesh();
+        ctx.FillRoundedRect(ref _glossMemo, sheen, r, ctx.Apply(GlossColor), ctx.Apply(GlossColor.WithOpacity(0.12f)));
     }
 
     private void DrawShadow(DrawContext ctx, Rect local, float radius)
@@ -179,9 +176,7 @@ public sealed class Image : Graphic
         float lip = LipColor.A > 0 ? MathF.Max(0f, LipHeight) : 0f;
         var off = new Rect(local.X + ShadowOffset.X, local.Y + ShadowOffset.Y + lip, local.Width, local.Height);
         Color c = ctx.Apply(ShadowColor.WithOpacity(0.8f));
-        ShapeMesh mesh = ctx.BeginMesh();
-        mesh.FillRoundedRect(ctx.Matrix, off, radius, c, c, MathF.Min(soft, MathF.Min(off.Width, off.Height) * px));
-        ctx.FlushMesh();
+        ctx.FillRoundedRect(ref _shadowMemo, off, radius, c, c, MathF.Min(soft, MathF.Min(off.Width, off.Height) * px));
     }
 
     private Rect PartialRect(Rect l)

@@ -52,7 +52,15 @@ public sealed partial class Autoplayer
                 else wait("milestones", read());
                 return;
             case "play":
-                if (canvas.Find("scroll/pages/home/playBtn") is { } play && tap(play, read(), "play button"))
+                if (canvas.Find("scroll/pages/home/playBtn") is not { } play) return;
+                if (!reachable(play, out _))
+                {
+                    // Another page is in view (a stray drag or tab left it there): a player goes home first.
+                    if (canvas.Find("navigaBar/naviga/tab1") is { } homeTab && tap(homeTab, read() + 0.5f, "tab:tab1"))
+                        AutoplayStats.Add(Stats.Buttons, "home/tab:tab1");
+                    return;
+                }
+                if (tap(play, read(), "play button"))
                 {
                     steps.Dequeue();
                     AutoplayStats.Add(Stats.Buttons, "home/playBtn");

@@ -162,6 +162,13 @@ public sealed partial class Autoplayer
         }
         if (pairs.Count == 0)
         {
+            // A level waiting for its first tap (after a revive, say) holds its pending slide and the
+            // shuffle of a dead board until the clock runs: a player taps a tile to go on.
+            if (G1_ZOMIR_Global.isPause && selected == null && tiles.Count > 0)
+            {
+                tap(tiles[0].Node, think(), "waking the clock");
+                return;
+            }
             // A dead board is shuffled by the game half a second later.
             if (Doing != "no pair on the board") Stats.DeadBoards++;
             wait("no pair on the board", 0.3f);

@@ -8,7 +8,8 @@ namespace PairLink.Game.Storage;
 /// The preference store on disk: one SQLite file "prefs.db" in the data folder, a table of
 /// (key, type, value). Every write is its own transaction in WAL mode, so a crash or a kill of the
 /// process never loses a value whose write has returned, nor leaves the file half written.
-/// Reads are served from the memory copy loaded at opening. A write that cannot land now (the file is
+/// Reads are served from the memory copy loaded at opening; a file past the caps of that load is read key
+/// by key as the game asks (<see cref="ReadsOnDemand"/>). A write that cannot land now (the file is
 /// locked by another program, the disk is full) waits in memory and is written at the next chance; a
 /// file that vanished while running is written anew with the whole state.
 /// </summary>
