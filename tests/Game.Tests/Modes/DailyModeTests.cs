@@ -52,6 +52,9 @@ public sealed class DailyModeTests
         Node dialog = PairLink.Game.Progress.DailyTemplate.Build();
         Assert.Equal("✓", dialog.Find("panel/strip/day6/mark")!.GetComponent<Label>()!.Text);
         Assert.Equal("·", dialog.Find("panel/strip/day5/mark")!.GetComponent<Label>()!.Text);
+        // Each day under its weekday: 2027-03-14 was a Sunday.
+        Assert.Equal("Sun", dialog.Find("panel/strip/weekday6")!.GetComponent<Label>()!.Text);
+        Assert.Equal("Sat", dialog.Find("panel/strip/weekday5")!.GetComponent<Label>()!.Text);
     }
 
     /// <summary>The picture each tile of the day's board shows, cell by cell, in a game of its own started straight into the daily.</summary>

@@ -160,7 +160,8 @@ public sealed partial class G1_ZOMIR_Game
     public void relaxHint()
     {
         if (PlayMode.Current.kind != PlayKind.Relax || isEnd) return;
-        if (relaxHintResting) return;
+        // Nothing to show on a board about to shuffle: the hint keeps its turn.
+        if (relaxHintResting || board.checkHasLink(false).Count < 2) return;
         relaxHintResting = true;
         propHintFun();
         updateModeButtons();

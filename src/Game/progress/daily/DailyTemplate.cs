@@ -30,6 +30,9 @@ public static class DailyTemplate
 
         Node strip = Ui.Centered(panel, "strip", 0, -40f, 560f, 110f);
         IReadOnlyList<(DateOnly date, DailyDay day)> days = records.Strip(today);
+        // Sunday first, as DayOfWeek counts.
+        string[] weekdays = ScreenText.Text("daily_weekdays").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (weekdays.Length != 7) weekdays = ["", "", "", "", "", "", ""];
         for (int i = 0; i < days.Count; i++)
         {
             (DateOnly date, DailyDay day) = days[i];
@@ -39,6 +42,9 @@ public static class DailyTemplate
             Ui.Panel(cell, face);
             TextStyle ink = day.cleared ? Theme.PrimaryButton.Caption.WithSize(24) : Theme.Body.WithSize(24);
             Ui.Text(Ui.Centered(cell, "num", 0, -18f, 64f, 36f), date.Day.ToString(CultureInfo.InvariantCulture), ink);
+            // The day of the week over each day, so a missed day reads as "last Tuesday".
+            Ui.Text(Ui.Centered(strip, "weekday" + i.ToString(CultureInfo.InvariantCulture), -240f + i * 80f, -68f, 76f, 30f),
+                weekdays[(int)date.DayOfWeek], Theme.Caption.WithSize(20));
             Ui.Text(Ui.Centered(cell, "mark", 0, 22f, 64f, 36f), day.cleared ? "✓" : "·", ink.WithSize(28));
         }
 
