@@ -224,12 +224,12 @@ ICONS = {
     "coin": "1fa99", "star": "2b50", "heart": "2764", "finger": "1f446", "bomb": "1f4a3",
     "clock": "23f0", "stopwatch": "23f1", "gift": "1f381", "coin_pile": "1f4b0", "lock": "1f512",
     "tick": "2705", "video": "1f3ac", "settings": "2699", "home": "1f3e0", "album": "1f5bc",
-    "milestone": "1f3c6", "tip": "2753", "ice_cube": "1f9ca", "fire": "1f525", "party": "1f389",
+    "milestone": "1f3c6", "tip": "2753", "party": "1f389",
     "sad": "1f97a", "trophy": "1f3c6", "flag": "1f6a9", "hourglass": "23f3", "snowflake": "2744",
     "shop": "1f6cd",
 }
 
-EFFECT_EMOJI = {"boom": "1f4a5", "sparkles": "2728", "butterfly": "1f98b", "balloon": "1f388",
+EFFECT_EMOJI = {"boom": "1f4a5", "butterfly": "1f98b", "balloon": "1f388",
                 "cake": "1f370", "jewel": "1f48e", "confetti": "1f38a", "bird": "1f426"}
 
 
@@ -312,10 +312,6 @@ def drawn_ui():
         '<rect x="10" y="10" width="124" height="126" rx="28" fill="none" stroke="#ffd54a" stroke-width="14" opacity="0.6" filter="url(#soft)"/>'
         '<rect x="12" y="12" width="120" height="122" rx="26" fill="none" stroke="#ffb300" stroke-width="6"/>'
         '<rect x="16" y="16" width="112" height="114" rx="22" fill="none" stroke="#fff5c2" stroke-width="3"/>'))
-    # Hint mark: a soft green glow around a tile.
-    out("res/ui/tile_hint", 144, 152, svg(144, 152,
-        '<rect x="10" y="10" width="124" height="126" rx="28" fill="none" stroke="#6ee07a" stroke-width="14" opacity="0.65" filter="url(#soft)"/>'
-        '<rect x="12" y="12" width="120" height="122" rx="26" fill="none" stroke="#2fbf4f" stroke-width="5"/>'))
     # Frozen tile cover: translucent ice with glints and a few cracks.
     out("res/ui/ice", 128, 136, svg(128, 136,
         '<rect x="4" y="4" width="120" height="124" rx="22" fill="url(#ice)" stroke="#5bb8e8" stroke-width="4"/>'
@@ -337,17 +333,6 @@ def drawn_ui():
         '<rect x="12" y="18" width="80" height="8" rx="4" fill="#c5f7a8" opacity="0.8"/>',
         '<linearGradient id="soil" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#b07a4a"/>'
         '<stop offset="1" stop-color="#8a5a34"/></linearGradient>'))
-    # Buttons: big rounded, darker border, highlight; lettering goes on top in code.
-    for name, (top, bottom) in {"btn_green": ("#7be07a", "#35b84a"), "btn_orange": ("#ffc15a", "#ff8a2a"),
-                                "btn_blue": ("#7cc8ff", "#3b8cf0"), "btn_pink": ("#ff9cc8", "#f0509a"),
-                                "btn_grey": ("#d9dde5", "#a9b0bd")}.items():
-        out(f"res/ui/{name}", 320, 120, svg(320, 120,
-            f'<rect x="8" y="14" width="304" height="98" rx="40" fill="{darker(bottom, 0.3)}" opacity="0.5" filter="url(#soft)"/>'
-            f'<rect x="8" y="14" width="304" height="96" rx="40" fill="{darker(bottom, 0.25)}"/>'
-            f'<rect x="8" y="6" width="304" height="96" rx="40" fill="url(#b)" stroke="{darker(bottom, 0.3)}" stroke-width="4"/>'
-            '<rect x="30" y="14" width="260" height="30" rx="15" fill="#ffffff" opacity="0.35"/>',
-            f'<linearGradient id="b" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="{top}"/>'
-            f'<stop offset="1" stop-color="{bottom}"/></linearGradient>'))
     # Close button: a round red button with a white cross.
     out("res/ui/close", 96, 96, svg(96, 96,
         '<circle cx="48" cy="50" r="40" fill="#b8323a" opacity="0.5" filter="url(#soft)"/>'
@@ -392,8 +377,6 @@ def drawn_ui():
         '<stop offset="0.52" stop-color="#ff2a3c" stop-opacity="0"/><stop offset="0.72" stop-color="#ff2a3c" stop-opacity="0.22"/>'
         '<stop offset="0.88" stop-color="#f01e36" stop-opacity="0.55"/><stop offset="1" stop-color="#d8102c" stop-opacity="0.78"/>'
         '</radialGradient>'))
-    out("res/effect/path_dot", 32, 32, svg(32, 32,
-        '<circle cx="16" cy="16" r="14" fill="#ffffff" stroke="#ff8a2a" stroke-width="4"/>'))
     out("res/effect/error_mark", 96, 96, svg(96, 96,
         '<circle cx="48" cy="48" r="40" fill="#ffffff" stroke="#ef4650" stroke-width="8" filter="url(#shadow)"/>'
         '<path d="M 30 30 L 66 66 M 66 30 L 30 66" stroke="#ef4650" stroke-width="10" stroke-linecap="round"/>'))
@@ -421,8 +404,6 @@ def logo(title, size, tiles=True):
 
 LETTERING = {
     # key: (zh text, en text, fill top, fill bottom)
-    "win_text": ("恭喜过关", "Level Clear!", "#fff27a", "#ffae2a"),
-    "fail_text": ("时间到", "Time's Up!", "#bfe3ff", "#5aa7ff"),
     "great": ("太棒了", "Great!", "#fff27a", "#ff7ab0"),
     "revive": ("复活", "Revive", "#ffb3c8", "#ff5a8a"),
     "new": ("新", "NEW", "#ff8a80", "#ef4650"),

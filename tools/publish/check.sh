@@ -40,15 +40,16 @@ check "install into a fresh HOME" env HOME="$home" XDG_DATA_HOME= tools/publish/
 check "menu entry is valid" desktop-file-validate "$home/.local/share/applications/pairlink.desktop"
 check "installed --version is $version" bash -c "[ \"\$(HOME='$home' '$home/.local/bin/pairlink' --version)\" = 'PairLink $version' ]"
 
-# game DATA_DIR ARGS...: the installed program on the Xvfb display, standard error kept in $work/stderr
+# game DATA_DIR ARGS...: the installed program on the Xvfb display, standard error kept in DATA_DIR.stderr
 # (warnings and errors only: an unreadable stored value is a warning, so a clean run leaves it empty).
 game() {
-  local data="$1"; shift
+  local data="$1" err="$1.stderr"; shift
+  mkdir -p "$data"
   DISPLAY=":$display" HOME="$home" XDG_STATE_HOME="$work/state" timeout 120 "$home/.local/bin/pairlink" \
-    --data-dir "$data" --mute "$@" 2>"$work/stderr"
+    --data-dir "$data" --mute "$@" 2>"$err"
   local rc=$?
-  [ "$rc" -eq 0 ] || { echo "exit code $rc"; cat "$work/stderr"; return 1; }
-  [ ! -s "$work/stderr" ] || { echo "warnings or errors:"; cat "$work/stderr"; return 1; }
+  [ "$rc" -eq 0 ] || { echo "exit code $rc"; cat "$err"; return 1; }
+  [ ! -s "$err" ] || { echo "warnings or errors:"; cat "$err"; return 1; }
 }
 # A PNG of the whole window with real content (a blank frame packs to a few hundred bytes).
 drawn() {
@@ -62,17 +63,34 @@ starts() {
   game "$work/data" --frames 300 --screenshot "$work/level1.png" || return 1
   drawn "$work/level1.png" || return 1
   [ -s "$work/data/prefs.db" ] || { echo "no save written"; return 1; }
+  # The log for bug reports, every line with its level, beginning with the version.
+  local log="$work/state/PairLink/pairlink.log"
+  [ -s "$log" ] || { echo "no log file $log"; return 1; }
+  grep -q "PairLink $version" "$log" || { echo "the log does not name the version:"; head -n 3 "$log"; return 1; }
 }
 
+# Each scene runs for 300 frames (5 s), long enough for the galleries' dialogs that open after a delay (the
+# latest, a milestone claimed from the win page, at 4.5 s); four at a time on the one display.
+one_scene() {
+  local scene="$1" shot="$work/scenes/$1.png"
+  { game "$work/scenes/$scene" --scene "$scene" --frames 300 --screenshot "$shot" && drawn "$shot"; } \
+    >"$work/scenes/$scene.result" 2>&1 || echo "scene $scene did not open cleanly" >>"$work/scenes/$scene.result"
+}
 every_scene() {
   local scenes bad=0
   scenes="$(HOME="$home" "$home/.local/bin/pairlink" --help | sed -n 's/^Scenes for --scene: //p' | tr -d ',')"
   [ -n "$scenes" ] || { echo "--help lists no scenes"; return 1; }
+  mkdir -p "$work/scenes"
+  # Waits name these runs' own pids: a bare wait would also wait for the Xvfb server.
+  local running=() pid
   for scene in $scenes; do
-    if ! game "$work/scenes/$scene" --scene "$scene" --frames 30 --screenshot "$work/scenes/$scene.png" ||
-       ! drawn "$work/scenes/$scene.png"; then
-      echo "scene $scene did not open cleanly"; bad=1
-    fi
+    one_scene "$scene" &
+    running+=($!)
+    if [ ${#running[@]} -ge 4 ]; then wait "${running[0]}"; running=("${running[@]:1}"); fi
+  done
+  for pid in "${running[@]}"; do wait "$pid"; done
+  for scene in $scenes; do
+    if grep -q "did not open cleanly" "$work/scenes/$scene.result"; then cat "$work/scenes/$scene.result"; bad=1; fi
   done
   echo "$(wc -w <<< "$scenes") scenes"
   return $bad

@@ -37,6 +37,8 @@ for rid in "${rids[@]}"; do
   cp LICENSE "$out/LICENSE"
   cp CHANGELOG.md "$out/CHANGELOG.md"
   if [[ "$rid" == win-* ]]; then
+    # The Start-menu install for Windows players (install.sh is its Linux twin).
+    cp tools/publish/install.ps1 "$out/install.ps1"
     archive="artifacts/$name.zip"
     (cd artifacts && zip -qr "$name.zip" "$name")
   else
