@@ -10,7 +10,7 @@ public static class Program
     /// "idle-screens [seconds] [repeats]" that of every screen against a sleeping window and against drawing it whole,
     /// "play-ratio [frames]" and "play-startup" the play screen's figures, "play-shots DIR" its screenshots,
     /// "props-shots DIR" the props' screenshots, "window-ratio [frames]" the program's --bench against bare raylib
-    /// ("bare-window LIST" being its bare window), "tour DIR [lang...]" a screenshot of every screen and dialog, "difficulty-curve [levels] [step]" what the level
+    /// ("bare-window LIST" being its bare window), "memory [runs] [frames]" resident memory by kind against that bare window, "memory-curve [minutes]" resident memory over autoplay, "tour DIR [lang...]" a screenshot of every screen and dialog, "difficulty-curve [levels] [step]" what the level
     /// rule draws for a fast, an average and a slow player;
     /// anything else goes to BenchmarkDotNet.
     /// </summary>
@@ -26,6 +26,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "idle-screens") return IdleScreens.Run(args[1..]);
         if (args.Length > 0 && args[0] == "window-ratio") return WindowBench.Ratio(args[1..]);
         if (args.Length > 0 && args[0] == "bare-window") return WindowBench.BareWindow(args[1..]);
+        if (args.Length > 0 && args[0] == "memory") return MemoryBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "memory-curve") return MemoryCurve.Run(args[1..]);
         if (args.Length > 0 && args[0] == "tour") return Tour.Run(args[1..]);
         if (args.Length > 0 && args[0] == "difficulty-curve") return DifficultyCurveBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "undo-cost") return UndoCost.Run(args[1..]);

@@ -145,6 +145,7 @@ public static class WindowBench
             $"bare: drawing them at 60 fps: {(t1 - t0) / wall:F1} % of one core ({(gl1 - gl0) / wall:F1} % in the software GL renderer's threads)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bare: resident memory {DesktopBench.StatusKb("VmRSS") / 1024.0:F1} MB (peak {DesktopBench.StatusKb("VmHWM") / 1024.0:F1} MB)"));
+        Console.WriteLine("bare: memory by kind: " + ResidentMemory.Describe(ResidentMemory.Read()));
         foreach (Texture2D t in loaded) Raylib.UnloadTexture(t);
         Raylib.CloseWindow();
         return 0;

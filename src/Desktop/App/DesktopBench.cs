@@ -115,9 +115,13 @@ public static class DesktopBench
         idleTimes.Sort();
         log.Write(Line($"static play screen, every frame drawn: frame time median {Pct(idleTimes, 0.5):F3} ms, p99 {Pct(idleTimes, 0.99):F3} ms"));
 
-        GCMemoryInfo heap = GC.GetGCMemoryInfo();
-        log.Write(Line($"resident memory while playing: {StatusKb("VmRSS") / 1024.0:F1} MB (peak {StatusKb("VmHWM") / 1024.0:F1} MB; target <= 200), " +
-                       $"of it the managed heap {heap.HeapSizeBytes / 1048576.0:F1} MB ({heap.TotalCommittedBytes / 1048576.0:F1} MB committed)"));
+        log.Write(Line($"resident memory while playing: {StatusKb("VmRSS") / 1024.0:F1} MB (peak {StatusKb("VmHWM") / 1024.0:F1} MB; target <= 200)"));
+        log.Write(Line($"memory by kind: {ResidentMemory.Describe(ResidentMemory.Read())}; " +
+                       $"managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB after {GC.CollectionCount(0)} collections"));
+        (int atlases, long atlasBytes, string sizes) = render.Fonts.Atlases;
+        log.Write(Line($"GPU pixels: {render.Textures.Count} textures {render.Textures.PixelBytes / 1048576.0:F1} MB, " +
+                       $"{atlases} glyph atlases {atlasBytes / 1048576.0:F1} MB ({sizes}), canvas {render.CanvasBytes / 1048576.0:F1} MB; " +
+                       $"C heap trimmed {render.HeapTrims} times"));
         var textures = new List<string>(render.Textures.LoadedPaths);
         textures.Sort(StringComparer.Ordinal);
         log.Write(Line($"textures loaded: {textures.Count}"));

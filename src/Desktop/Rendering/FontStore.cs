@@ -9,8 +9,10 @@ namespace PairLink.Desktop.Rendering;
 /// <summary>
 /// Fonts rasterised once at a large base size with every codepoint the file maps, drawn scaled with trilinear
 /// filtering; text of <see cref="CrispMaxSize"/> pixels and less is drawn from glyphs rasterised at its own
-/// pixel size, once that size has been asked for in two frames running (sizes that change every frame, as
-/// in a pop-in, keep the scaled glyphs). Glyphs advance by the base size's metrics, so the measure holds.
+/// pixel size, once that size has been asked for in <see cref="SteadyFrames"/> frames running (sizes passed
+/// through in a pop-in or a zoom keep the scaled glyphs). A size no text has asked for in
+/// <see cref="ForgetFrames"/> frames is let go, so the atlases held are those of the screens on show.
+/// Glyphs advance by the base size's metrics, so the measure holds.
 /// </summary>
 public sealed class FontStore
 {
@@ -23,6 +25,7 @@ public sealed class FontStore
         public int[] Codepoints = [];
         public readonly Dictionary<int, Font> Sized = [];
         public readonly Dictionary<int, int> Streak = [];
+        public readonly Dictionary<int, long> LastAsked = [];
         public readonly HashSet<int> AskedNow = [];
     }
 
@@ -32,12 +35,64 @@ public sealed class FontStore
     /// <summary>Sizes kept per font; beyond that the next size waits.</summary>
     public const int MaxSizes = 10;
 
+    /// <summary>Frames running a size must be asked for before it gets glyphs of its own.</summary>
+    public const int SteadyFrames = 6;
+
+    /// <summary>Frames without text of a size after which its glyphs are let go (20 s at 60 frames a second).</summary>
+    public const int ForgetFrames = 1200;
+
+    private long _frameNumber;
+
+    /// <summary>Moves on with every atlas made or let go.</summary>
+    internal long Changes { get; private set; }
+
     private readonly ILogSink _log;
     private readonly List<Entry> _fonts = [];
     private readonly Dictionary<string, FontHandle> _byKey = new(StringComparer.Ordinal);
     private int[] _codepoints = new int[256];
 
     public FontStore(ILogSink log) => _log = log;
+
+    /// <summary>Bytes a texture takes as GPU pixels: its format's bytes per pixel, a third more with mipmaps.</summary>
+    internal static long TextureBytes(Texture2D t)
+    {
+        int perPixel = t.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8 => 3,
+            _ => 4,
+        };
+        long bytes = (long)t.Width * t.Height * perPixel;
+        return t.Mipmaps > 1 ? bytes * 4 / 3 : bytes;
+    }
+
+    /// <summary>The glyph atlases held: how many, their bytes as GPU pixels, and the pixel sizes rasterised besides the base.</summary>
+    internal (int Count, long Bytes, string Sizes) Atlases
+    {
+        get
+        {
+            int count = 0;
+            long bytes = 0;
+            var sizes = new List<string>();
+            foreach (Entry e in _fonts)
+            {
+                count++;
+                bytes += TextureBytes(e.Font.Texture);
+                var own = new List<int>();
+                foreach ((int size, Font f) in e.Sized)
+                {
+                    if (f.Texture.Id == e.Font.Texture.Id) continue;
+                    count++;
+                    bytes += TextureBytes(f.Texture);
+                    own.Add(size);
+                }
+                own.Sort();
+                sizes.Add(Path.GetFileNameWithoutExtension(e.Path) + "@" + e.Font.BaseSize + " [" + string.Join(' ', own) + "]");
+            }
+            return (count, bytes, string.Join(", ", sizes));
+        }
+    }
 
     public FontHandle Load(string absolutePath, int baseSize)
     {
@@ -61,8 +116,7 @@ public sealed class FontStore
             _log.Write(LogLevel.Error, $"font unreadable: {absolutePath}");
             return default;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        GlyphAtlas.Slim(ref font, mipmaps: true);
 
         var entry = new Entry { Font = font, Path = absolutePath, Codepoints = codepoints };
         unsafe
@@ -71,6 +125,7 @@ public sealed class FontStore
         }
         entry.FallbackIndex = entry.GlyphIndex.TryGetValue('?', out int q) ? q : 0;
         _fonts.Add(entry);
+        Changes++;
         var handle = new FontHandle(_fonts.Count);
         _byKey[key] = handle;
         return handle;
@@ -169,21 +224,24 @@ public sealed class FontStore
     /// </summary>
     public bool EndFrame()
     {
-        bool added = false;
+        bool added = false, forgot = false;
+        _frameNumber++;
         foreach (Entry e in _fonts)
         {
             foreach (int size in e.AskedNow)
             {
+                e.LastAsked[size] = _frameNumber;
                 if (e.Sized.ContainsKey(size)) continue;
                 int streak = e.Streak.TryGetValue(size, out int s0) ? s0 + 1 : 1;
                 e.Streak[size] = streak;
-                if (added || streak < 2 || e.Sized.Count >= MaxSizes) continue;
+                if (added || streak < SteadyFrames || e.Sized.Count >= MaxSizes) continue;
                 Font f = Raylib.LoadFontEx(e.Path, size, e.Codepoints.Length > 0 ? e.Codepoints : null!, e.Codepoints.Length);
                 if (Raylib.IsFontValid(f) && f.GlyphCount == e.Font.GlyphCount)
                 {
-                    Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                    GlyphAtlas.Slim(ref f, mipmaps: false);
                     e.Sized[size] = f;
                     added = true;
+                    Changes++;
                 }
                 else
                 {
@@ -195,8 +253,25 @@ public sealed class FontStore
             foreach (int size in e.Streak.Keys)
                 if (!e.AskedNow.Contains(size)) e.Streak.Remove(size);
             e.AskedNow.Clear();
+            // One size let go a frame at most: the one of its own glyphs no text has asked for the longest.
+            if (!forgot) forgot = ForgetOne(e);
         }
         return added;
+    }
+
+    private bool ForgetOne(Entry e)
+    {
+        foreach ((int size, Font f) in e.Sized)
+        {
+            if (f.Texture.Id == e.Font.Texture.Id) continue;
+            if (e.LastAsked.TryGetValue(size, out long last) && _frameNumber - last < ForgetFrames) continue;
+            Raylib.UnloadFont(f);
+            e.Sized.Remove(size);
+            e.LastAsked.Remove(size);
+            Changes++;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Draws one text at <paramref name="position"/> (its top-left, turned by <paramref name="rotationDeg"/> about it).</summary>

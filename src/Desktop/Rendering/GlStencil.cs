@@ -14,6 +14,7 @@ internal static unsafe class GlStencil
     public const uint EQUAL = 0x0202, LESS = 0x0201, ALWAYS = 0x0207;
 
     private const uint RENDERBUFFER = 0x8D41, FRAMEBUFFER = 0x8D40, DEPTH24_STENCIL8 = 0x88F0, DEPTH_STENCIL_ATTACHMENT = 0x821A;
+    private const uint STENCIL_INDEX8 = 0x8D48, STENCIL_ATTACHMENT = 0x8D20, DEPTH_ATTACHMENT = 0x8D00;
     private const uint FRAMEBUFFER_COMPLETE = 0x8CD5;
 
     private static bool _resolved, _available, _fboResolved, _fboAvailable;
@@ -69,23 +70,44 @@ internal static unsafe class GlStencil
 
     private static bool Get(IntPtr lib, string name, out IntPtr fn) => NativeLibrary.TryGetExport(lib, name, out fn);
 
+    /// <summary>Bytes a pixel of the last stencil buffer attached.</summary>
+    public static int StencilBytesPerPixel { get; private set; }
+
     /// <summary>
-    /// Gives the bound framebuffer object <paramref name="fbo"/> a depth and stencil buffer of its size, so masks
-    /// work in an offscreen canvas. Returns the buffer's id (0 when the functions or the format are missing).
+    /// Gives the framebuffer object <paramref name="fbo"/> a stencil buffer of its size, so masks work in an
+    /// offscreen canvas, and deletes the depth buffer <paramref name="depth"/> raylib gave it (2D drawing never
+    /// tests depth): one byte a pixel where the driver takes a stencil alone, else a depth and stencil buffer.
+    /// Returns the buffer's id (0 when the functions or the formats are missing; the depth buffer then stays).
     /// </summary>
-    public static uint AttachStencil(uint fbo, int width, int height)
+    public static uint AttachStencil(uint fbo, uint depth, int width, int height)
     {
         if (!Available || !ResolveFramebufferCalls()) return 0;
+        _bindFramebuffer(FRAMEBUFFER, fbo);
+        _framebufferRenderbuffer(FRAMEBUFFER, DEPTH_ATTACHMENT, RENDERBUFFER, 0);
+        uint rb = Attach(STENCIL_INDEX8, STENCIL_ATTACHMENT, width, height);
+        StencilBytesPerPixel = 1;
+        if (rb == 0)
+        {
+            rb = Attach(DEPTH24_STENCIL8, DEPTH_STENCIL_ATTACHMENT, width, height);
+            StencilBytesPerPixel = 4;
+        }
+        if (rb == 0 && depth != 0) _framebufferRenderbuffer(FRAMEBUFFER, DEPTH_ATTACHMENT, RENDERBUFFER, depth);
+        _bindFramebuffer(FRAMEBUFFER, 0);
+        if (rb != 0 && depth != 0) _deleteRenderbuffers(1, &depth);
+        return rb;
+    }
+
+    /// <summary>Attaches a new buffer of <paramref name="format"/> to the bound framebuffer; its id, or 0 (detached and deleted) when incomplete.</summary>
+    private static uint Attach(uint format, uint attachment, int width, int height)
+    {
         uint rb = 0;
         _genRenderbuffers(1, &rb);
         _bindRenderbuffer(RENDERBUFFER, rb);
-        _renderbufferStorage(RENDERBUFFER, DEPTH24_STENCIL8, width, height);
-        _bindFramebuffer(FRAMEBUFFER, fbo);
-        _framebufferRenderbuffer(FRAMEBUFFER, DEPTH_STENCIL_ATTACHMENT, RENDERBUFFER, rb);
-        bool complete = _checkFramebufferStatus(FRAMEBUFFER) == FRAMEBUFFER_COMPLETE;
-        _bindFramebuffer(FRAMEBUFFER, 0);
+        _renderbufferStorage(RENDERBUFFER, format, width, height);
         _bindRenderbuffer(RENDERBUFFER, 0);
-        if (complete) return rb;
+        _framebufferRenderbuffer(FRAMEBUFFER, attachment, RENDERBUFFER, rb);
+        if (_checkFramebufferStatus(FRAMEBUFFER) == FRAMEBUFFER_COMPLETE) return rb;
+        _framebufferRenderbuffer(FRAMEBUFFER, attachment, RENDERBUFFER, 0);
         _deleteRenderbuffers(1, &rb);
         return 0;
     }

@@ -35,6 +35,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private uint _canvasStencil;
     private readonly List<Rect> _damage = new();
     private readonly DrawList.TextMeasure _measure;
+    private readonly NativeHeapTrim _heapTrim = new();
 
     public RaylibRenderBackend(ILogSink log)
     {
@@ -97,9 +98,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void EndFrame()
     {
+        _textures.Prepare(_frame);
         bool newSizes = _fonts.EndFrame();
         _damageReady = false;
         double now = _clock.Elapsed.TotalSeconds;
+        _heapTrim.Frame(_textures.Changes + _fonts.Changes, now);
         int w = ScreenWidth, h = ScreenHeight;
         bool forced = AlwaysPresent || !_everShown || _presentsAfterShow > 0 || newSizes || _pendingScreenshot is not null
                       || w != _shownWidth || h != _shownHeight || now - _lastPresent >= RefreshSeconds;
@@ -235,7 +238,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         DropCanvas();
         _canvas = Raylib.LoadRenderTexture(w, h);
         _canvasMade = Raylib.IsRenderTextureValid(_canvas);
-        if (_canvasMade) _canvasStencil = GlStencil.AttachStencil(_canvas.Id, w, h);
+        if (_canvasMade)
+        {
+            _canvasStencil = GlStencil.AttachStencil(_canvas.Id, _canvas.Depth.Id, w, h);
+            if (_canvasStencil != 0) _canvas.Depth.Id = 0;
+        }
         _canvasValid = false;
         return _canvasMade;
     }
@@ -251,6 +258,20 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>The regions the last frame drawn by regions was drawn in (window pixels).</summary>
     public IReadOnlyList<Rect> LastRegions => _damage;
+
+    /// <summary>Bytes of the kept canvas as GPU pixels: its colour, raylib's depth buffer when it still holds one, and the stencil.</summary>
+    internal long CanvasBytes
+    {
+        get
+        {
+            if (!_canvasMade) return 0;
+            long pixels = (long)_canvas.Texture.Width * _canvas.Texture.Height;
+            return pixels * (4 + (_canvas.Depth.Id != 0 ? 4 : 0) + (_canvasStencil != 0 ? GlStencil.StencilBytesPerPixel : 0));
+        }
+    }
+
+    /// <summary>Times the C heap's free pages were handed back after loads.</summary>
+    internal int HeapTrims => _heapTrim.Trims;
 
     /// <summary>Whether the kept canvas has a stencil, so frames with masks are drawn in it too.</summary>
     public bool CanvasHasStencil => _canvasStencil != 0;

@@ -59,6 +59,16 @@ public sealed class DrawList
     public void PopMask() => Add(new Command(Kind.PopMask, 0, default, default, 0, 0, 0, default, null, 0, 0));
 
     // A texture's source rectangle does not fit the command's fields; it rides in the vertex pool.
+    /// <summary>Calls <paramref name="use"/> with the id of every texture the frame draws with (once per command).</summary>
+    public void ForEachTexture(Action<int> use)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            Command c = _commands[i];
+            if (c.Handle != 0 && c.Kind is Kind.Texture or Kind.Triangles or Kind.PushMask) use(c.Handle);
+        }
+    }
+
     private void Add(Command c, Rect source)
     {
         int at = _vertexCount;

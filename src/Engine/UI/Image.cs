@@ -23,7 +23,8 @@ public readonly record struct Insets(float Left, float Top, float Right, float B
 public sealed class Image : Graphic
 {
     private const int MaxSegments = 64;
-    private TexVertex[] _verts = new TexVertex[(MaxSegments + 4) * 3];
+    // Only a radial fill needs its own vertices; made on its first draw, so a plain picture carries none.
+    private TexVertex[]? _verts;
     private float _fillAmount = 1f;
 
     public Texture? Texture { get; set; }
@@ -84,7 +85,7 @@ public sealed class Image : Graphic
 
     public override void OnClone(CloneContext ctx)
     {
-        _verts = new TexVertex[_verts.Length];
+        _verts = null;
         _shadowMemo = _lipMemo = _faceMemo = _glossMemo = _rimMemo = default;
     }
 
@@ -265,6 +266,7 @@ public sealed class Image : Graphic
 
         int n = 0;
         int nextCorner = 0;
+        TexVertex[] verts = _verts ??= new TexVertex[(MaxSegments + 4) * 3];
         TexVertex center = Vertex(ctx, m, c, l, src, tw, th, textured, solid);
         TexVertex prev = Vertex(ctx, m, c + Boundary(startDeg, hw, hh, radius), l, src, tw, th, textured, solid);
         for (int i = 1; i <= segments; i++)
@@ -273,18 +275,18 @@ public sealed class Image : Graphic
             while (nextCorner < cornerCount && corners[nextCorner] < pos - 1e-3f)
             {
                 TexVertex corner = Vertex(ctx, m, c + Boundary(startDeg + dir * corners[nextCorner++], hw, hh, radius), l, src, tw, th, textured, solid);
-                _verts[n++] = center;
-                _verts[n++] = prev;
-                _verts[n++] = corner;
+                verts[n++] = center;
+                verts[n++] = prev;
+                verts[n++] = corner;
                 prev = corner;
             }
             TexVertex next = Vertex(ctx, m, c + Boundary(startDeg + dir * pos, hw, hh, radius), l, src, tw, th, textured, solid);
-            _verts[n++] = center;
-            _verts[n++] = prev;
-            _verts[n++] = next;
+            verts[n++] = center;
+            verts[n++] = prev;
+            verts[n++] = next;
             prev = next;
         }
-        ctx.Backend.DrawTriangles(textured ? Texture!.Handle : default, _verts.AsSpan(0, n));
+        ctx.Backend.DrawTriangles(textured ? Texture!.Handle : default, verts.AsSpan(0, n));
     }
 
     private TexVertex Vertex(DrawContext ctx, in Matrix2D m, Vec2 p, Rect l, Rect src, float tw, float th, bool textured, Color? solid)

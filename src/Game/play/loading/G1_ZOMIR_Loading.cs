@@ -65,6 +65,29 @@ public sealed class G1_ZOMIR_Loading : Component
             SchedulerMgr.scheduleOnce(1.5f, () => MO_Tool.playEffect(GlobalValue.bgMus));
         }
         ScenesMgr.GetInstance().LoadSceneAsyn(jumpScene, op => pending = op, true);
+        // While the bar fills, the first frames of the next screen's work is done ahead, a step a frame.
+        SchedulerMgr.scheduleOnce(0.1f, warmFonts, Node);
+        if (jumpScene == GameScene) SchedulerMgr.scheduleOnce(0.2f, warmPlayTemplates, Node);
+    }
+
+    /// <summary>Both fonts rasterised now rather than on the first frame that shows their text.</summary>
+    private static void warmFonts()
+    {
+        _ = Runtime.Resources.DefaultFont;
+        _ = Runtime.Resources.DisplayFont;
+    }
+
+    /// <summary>
+    /// Every template the play screen fetches first (its tile, bursts, props) built once and thrown away: their
+    /// builders compiled and their pictures loaded before the level wants them.
+    /// </summary>
+    private static void warmPlayTemplates()
+    {
+        foreach (string name in G1_ZOMIR_Game.PreloadList)
+        {
+            Node? built = Runtime.Host.Templates.Instantiate(ResourcePaths.InGame(name));
+            built?.Destroy();
+        }
     }
 
     public override void Update()
