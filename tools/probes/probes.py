@@ -628,9 +628,13 @@ def kills(x, count, seed_value, start_level=1, window=12.0):
             bad = check != "ok" or moved
             gone = sum(1 for k, v in seeded.items() if k.startswith("k") and r.get(k) != v) + (level < last_level) + (stars < last_stars)
             # every win earns at least one star (its points reach the first goal); a level skipped with the
-            # prop earns none, so this is shown, not counted as lost
+            # prop earns none (the autoplayer says when it skips), and level 1 ends without a win page
             if level > last_level and stars <= last_stars:
-                print(f"  kill {n + 1}: the level went up without stars (a skip, or stars lost)", flush=True)
+                if "autoplay: skips level" in LAST_STDERR or last_level == 1:
+                    print(f"  kill {n + 1}: the level went up by a skip, without stars", flush=True)
+                else:
+                    print(f"  kill {n + 1}: the level went up without stars and without a skip: stars LOST", flush=True)
+                    gone += 1
             corrupted += 1 if bad else 0
             lost += gone
             last_level, last_stars = max(last_level, level), max(last_stars, stars)

@@ -100,23 +100,36 @@ public readonly record struct FileIdentity(ulong Device, ulong Inode, ulong Inod
         using SafeFileHandle handle = CreateFile(path, FILE_READ_ATTRIBUTES, FILE_SHARE_ALL, IntPtr.Zero, OPEN_EXISTING,
             FILE_FLAG_BACKUP_SEMANTICS, IntPtr.Zero);
         if (handle.IsInvalid) return null;
-        unsafe
-        {
-            // FILE_ID_INFO: VolumeSerialNumber (8 bytes), FileId (16 bytes)
-            byte* id = stackalloc byte[24];
-            if (GetFileInformationByHandleEx(handle, FileIdInfo, id, 24))
-            {
-                var span = new ReadOnlySpan<byte>(id, 24);
-                return new FileIdentity(BitConverter.ToUInt64(span[0..8]), BitConverter.ToUInt64(span[8..16]), BitConverter.ToUInt64(span[16..24]));
-            }
-            // file systems without 128-bit ids (FAT, some shares): BY_HANDLE_FILE_INFORMATION, 52 bytes,
-            // dwVolumeSerialNumber at 28, nFileIndexHigh at 44, nFileIndexLow at 48
-            byte* info = stackalloc byte[52];
-            if (!GetFileInformationByHandle(handle, info)) return null;
-            var s = new ReadOnlySpan<byte>(info, 52);
-            ulong index = ((ulong)BitConverter.ToUInt32(s[44..48]) << 32) | BitConverter.ToUInt32(s[48..52]);
-            return new FileIdentity(BitConverter.ToUInt32(s[28..32]), index);
-        }
+        if (GetFileInformationByHandleEx(handle, FileIdInfo, out FileIdInformation id, (uint)Marshal.SizeOf<FileIdInformation>()))
+            return new FileIdentity(id.VolumeSerialNumber, id.FileIdLow, id.FileIdHigh);
+        // file systems without 128-bit ids (FAT, some shares): the volume and the 64-bit file index
+        if (!GetFileInformationByHandle(handle, out ByHandleFileInformation info)) return null;
+        return new FileIdentity(info.VolumeSerialNumber, ((ulong)info.FileIndexHigh << 32) | info.FileIndexLow);
+    }
+
+    /// <summary>FILE_ID_INFO: the volume's serial number and the file's 128-bit id.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct FileIdInformation
+    {
+        public ulong VolumeSerialNumber;
+        public ulong FileIdLow;
+        public ulong FileIdHigh;
+    }
+
+    /// <summary>BY_HANDLE_FILE_INFORMATION (52 bytes; the three times are two 32-bit halves each).</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct ByHandleFileInformation
+    {
+        public uint FileAttributes;
+        public uint CreationTimeLow, CreationTimeHigh;
+        public uint LastAccessTimeLow, LastAccessTimeHigh;
+        public uint LastWriteTimeLow, LastWriteTimeHigh;
+        public uint VolumeSerialNumber;
+        public uint FileSizeHigh;
+        public uint FileSizeLow;
+        public uint NumberOfLinks;
+        public uint FileIndexHigh;
+        public uint FileIndexLow;
     }
 
     [DllImport("kernel32.dll", EntryPoint = "CreateFileW", SetLastError = true, CharSet = CharSet.Unicode)]
@@ -124,9 +137,9 @@ public readonly record struct FileIdentity(ulong Device, ulong Inode, ulong Inod
 
     [DllImport("kernel32.dll", SetLastError = true)]
     [return: MarshalAs(UnmanagedType.Bool)]
-    private static extern unsafe bool GetFileInformationByHandleEx(SafeFileHandle handle, int infoClass, byte* info, uint size);
+    private static extern bool GetFileInformationByHandleEx(SafeFileHandle handle, int infoClass, out FileIdInformation info, uint size);
 
     [DllImport("kernel32.dll", SetLastError = true)]
     [return: MarshalAs(UnmanagedType.Bool)]
-    private static extern unsafe bool GetFileInformationByHandle(SafeFileHandle handle, byte* info);
+    private static extern bool GetFileInformationByHandle(SafeFileHandle handle, out ByHandleFileInformation info);
 }

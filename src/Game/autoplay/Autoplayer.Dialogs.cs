@@ -83,7 +83,12 @@ public sealed partial class Autoplayer
     private void tapped(string dialog, string button)
     {
         AutoplayStats.Add(Stats.Buttons, dialog + "/" + button);
-        if (dialog == ScreenNames.Jump && button == "sure") pendingSkip = true;
+        if (dialog == ScreenNames.Jump && button == "sure")
+        {
+            pendingSkip = true;
+            // said at once, so that a run killed right after still tells a skip (no stars) from lost stars
+            Log.Info("autoplay: skips level " + lastLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         if (dialog == ScreenNames.Setting && button == "home") Stats.HomeVisits++;
     }
 

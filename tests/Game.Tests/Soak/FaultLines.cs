@@ -15,6 +15,8 @@ internal static class FaultLines
     public static bool IsFault(string line)
     {
         if (line.StartsWith("autoplay: on", StringComparison.Ordinal)) return false;
+        // the autoplayer's own account of a skip it chose, not a fault
+        if (line.StartsWith("autoplay: skips level", StringComparison.Ordinal)) return false;
         for (int i = 0; i < Markers.Length; i++)
         {
             if (line.Contains(Markers[i], StringComparison.Ordinal)) return true;
