@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 using PairLink.Desktop.Platform;
 using PairLink.Desktop.Rendering;
@@ -9,10 +8,6 @@ using PairLink.Game;
 using PairLink.Game.Board;
 using PairLink.Game.Play;
 using PairLink.Game.Storage;
-using Color = PairLink.Engine.Color;
-using Image = PairLink.Engine.Image;
-using Label = PairLink.Engine.Label;
-using RlColor = Raylib_cs.Color;
 using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 
 namespace PairLink.Bench;
@@ -237,105 +232,6 @@ public static class PlayScreenBench
         var sorted = values.ToArray();
         Array.Sort(sorted);
         return sorted[Math.Min(sorted.Length - 1, (int)(p * (sorted.Length - 1) + 0.5))];
-    }
-
-    /// <summary>
-    /// The play screen's pictures and texts drawn with raylib calls only, at the places the engine drew them
-    /// on the first frame: the baseline of the ratio.
-    /// </summary>
-    internal sealed class BareScreen
-    {
-        private readonly List<(Texture2D tex, Rectangle dest, RlColor tint)> _quads = new();
-        private readonly List<(string text, Vector2 at, float size, RlColor color)> _texts = new();
-        private readonly List<(Rectangle rect, RlColor color)> _panels = new();
-        private readonly List<(Rectangle rect, RlColor color, float width)> _borders = new();
-        private readonly Dictionary<string, Texture2D> _loaded = new();
-        private readonly Raylib_cs.Font _font;
-
-        public int Quads => _quads.Count;
-        public int Texts => _texts.Count;
-
-        public BareScreen(PlaySession play)
-        {
-            string assets = play.Assets;
-            _font = Raylib.LoadFontEx(Path.Combine(assets, "font", "PairLink.ttf"), 64, null, 0);
-            float s = MathF.Min(Raylib.GetScreenWidth() / 720f, Raylib.GetScreenHeight() / 1280f);
-            Collect(play.Controller.Node, s, assets);
-            // The effects of a clear: a burst of 24 sparks per tile and the path's pieces.
-            Texture2D spark = Load(Path.Combine(assets, "G1_ZOMIR", "res", "effect", "star_particle.png"));
-            for (int i = 0; i < 48; i++)
-                _quads.Add((spark, new Rectangle((200 + i * 7) * s, (600 + i % 6 * 9) * s, 18 * s, 18 * s), RlColor.White));
-            for (int i = 0; i < 3; i++) _panels.Add((new Rectangle(150 * s, (500 + i * 60) * s, 300 * s, 9 * s), RlColor.Green));
-        }
-
-        private void Collect(Node node, float s, string assets)
-        {
-            if (!node.ActiveSelf) return;
-            Rect b = node.WorldBounds;
-            var dest = new Rectangle(b.X * s, b.Y * s, b.Width * s, b.Height * s);
-            foreach (var c in node.Components)
-            {
-                if (c is Image img)
-                {
-                    if (img.Texture is { } t && !string.IsNullOrEmpty(t.Path))
-                    {
-                        _quads.Add((Load(Path.Combine(assets, t.Path + ".png")), dest, RlColor.White));
-                        continue;
-                    }
-                    // A panel as the engine draws it: three shadow layers, the face, the rim.
-                    if (img.ShadowColor.A > 0)
-                        for (int k = 0; k < 3; k++) _panels.Add((dest with { Y = dest.Y + 6 * s }, Rl(img.ShadowColor)));
-                    if (img.Color.A > 0) _panels.Add((dest, Rl(img.Color)));
-                    if (img.BorderWidth > 0 && img.BorderColor.A > 0) _borders.Add((dest, Rl(img.BorderColor), img.BorderWidth * s));
-                }
-                else if (c is Label l && l.Text.Length > 0)
-                {
-                    // A label as the engine draws it: its shadow, eight outline copies, the text.
-                    var at = new Vector2(dest.X, dest.Y);
-                    float size = l.FontSize * s;
-                    if (l.ShadowColor.A > 0) _texts.Add((l.Text, at + new Vector2(0, 2 * s), size, Rl(l.ShadowColor)));
-                    if (l.OutlineWidth > 0 && l.OutlineColor.A > 0)
-                        for (int k = 0; k < 8; k++)
-                            _texts.Add((l.Text, at + new Vector2(MathF.Cos(k * MathF.PI / 4), MathF.Sin(k * MathF.PI / 4)) * l.OutlineWidth * s,
-                                size, Rl(l.OutlineColor)));
-                    _texts.Add((l.Text, at, size, Rl(l.Color)));
-                }
-            }
-            for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), s, assets);
-        }
-
-        private static RlColor Rl(Color c) => new(c.R, c.G, c.B, c.A);
-
-        private Texture2D Load(string path)
-        {
-            if (_loaded.TryGetValue(path, out var t)) return t;
-            t = File.Exists(path) ? Raylib.LoadTexture(path) : default;
-            if (t.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref t);
-                Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-            }
-            _loaded[path] = t;
-            return t;
-        }
-
-        public void Frame()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(RlColor.Black);
-            foreach (var (rect, color) in _panels) Raylib.DrawRectangleRounded(rect, 0.2f, 8, color);
-            foreach (var (rect, color, width) in _borders) Raylib.DrawRectangleRoundedLinesEx(rect, 0.2f, 8, width, color);
-            foreach (var (tex, dest, tint) in _quads)
-                if (tex.Id != 0) Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0, tint);
-            foreach (var (text, at, size, color) in _texts) Raylib.DrawTextEx(_font, text, at, size, 1, color);
-            Raylib.EndDrawing();
-        }
-
-        public void Unload()
-        {
-            foreach (var t in _loaded.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
-            Raylib.UnloadFont(_font);
-        }
     }
 }
 

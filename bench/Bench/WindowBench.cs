@@ -8,9 +8,9 @@ namespace PairLink.Bench;
 
 /// <summary>
 /// "window-ratio [frames]": the program's own "--bench" (a 7 × 12 level played by the autoplayer in the
-/// window) against bare raylib: a loop drawing the same play screen's pictures, rims and texts in a window of
-/// the same size, for the frame-time ratio; and a bare raylib window holding the same textures, for resident
-/// memory, idle processor time and start-up. "bare-window LIST" is that bare window, run as its own process.
+/// window) against a bare raylib window holding the same textures, for resident memory, idle processor time
+/// and start-up. "bare-window LIST" is that bare window, run as its own process. The frame time against plain
+/// raylib is "play-ratio"'s: the same play screen, one window, frame by frame, repeated.
 /// </summary>
 public static class WindowBench
 {
@@ -34,17 +34,8 @@ public static class WindowBench
                 if (line.StartsWith("bench: texture ", StringComparison.Ordinal)) textures.Add(line["bench: texture ".Length..]);
                 else if (line.StartsWith("bench: ", StringComparison.Ordinal)) Console.WriteLine("program " + line["bench: ".Length..]);
             }
-            double engineMedian = Figure(figures, "with clears", "median"), engineIdle = Figure(figures, "every frame drawn", "median");
 
-            // 2. Bare raylib drawing the same screen: the pictures and texts of a 7 x 12 play screen as the engine laid them out.
-            (double bareMedian, double bareP99, int quads, int texts) = BareLoop(frames);
-            Console.WriteLine($"bare raylib loop, same pictures and texts ({quads} pictures, {texts} texts): median {bareMedian:F3} ms, p99 {bareP99:F3} ms");
-            if (engineMedian > 0)
-                Console.WriteLine($"frame-time ratio, clears against the bare loop: {engineMedian / bareMedian:F3} (target <= 1.10)");
-            if (engineIdle > 0)
-                Console.WriteLine($"frame-time ratio, static screen drawn every frame against the bare loop: {engineIdle / bareMedian:F3}");
-
-            // 3. A bare raylib window with the same textures, in its own process.
+            // 2. A bare raylib window with the same textures, in its own process.
             string list = Path.Combine(dir, "textures.txt");
             File.WriteAllLines(list, textures);
             string self = Path.Combine(AppContext.BaseDirectory, "PairLink.Bench.dll");
@@ -56,21 +47,6 @@ public static class WindowBench
         {
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
-    }
-
-    /// <summary>The number after <paramref name="name"/> on the first figure line holding <paramref name="mark"/>, or -1.</summary>
-    private static double Figure(List<string> lines, string mark, string name)
-    {
-        foreach (string line in lines)
-        {
-            if (!line.Contains(mark, StringComparison.Ordinal)) continue;
-            int at = line.IndexOf(name + " ", StringComparison.Ordinal);
-            if (at < 0) continue;
-            string rest = line[(at + name.Length + 1)..];
-            int end = rest.IndexOf(' ');
-            if (double.TryParse(end < 0 ? rest : rest[..end], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) return v;
-        }
-        return -1;
     }
 
     private static List<string> RunChild(string dll, params string[] args)
@@ -92,21 +68,6 @@ public static class WindowBench
         p.WaitForExit();
         if (p.ExitCode != 0) Console.WriteLine($"{Path.GetFileName(dll)} {string.Join(' ', args)}: exit code {p.ExitCode}");
         lock (lines) return new List<string>(lines);
-    }
-
-    private static (double Median, double P99, int Quads, int Texts) BareLoop(int frames)
-    {
-        using var play = PlaySession.Open(Width, Height, level: 60, wins: 6, lang: "en", vsync: false);
-        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        var bare = new PlayScreenBench.BareScreen(play);
-        var times = new List<double>(frames);
-        for (int i = 0; i < 60; i++) bare.Frame();
-        for (int i = 0; i < frames; i++) times.Add(PlayScreenBench.Time(bare.Frame));
-        times.Sort();
-        (int quads, int texts) = (bare.Quads, bare.Texts);
-        bare.Unload();
-        PlaySession.CloseWindow();
-        return (times[times.Count / 2], times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))], quads, texts);
     }
 
     /// <summary>

@@ -97,6 +97,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     {
         DrawCalls++;
         LastTexture = (source, dest, rotationDeg);
+        LastTextureClip = _clipRects.Count > 0 ? _clipRects.Peek() : new Rect(0, 0, ScreenWidth, ScreenHeight);
     }
 
     /// <summary>Source, destination and rotation of the last picture drawn.</summary>
@@ -180,8 +181,14 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         return new Vec2(w, fontSize);
     }
 
+    private readonly Stack<Rect> _clipRects = new();
+
+    /// <summary>The clip pushed last and still open when the last texture was drawn (the window's whole area when none).</summary>
+    public Rect LastTextureClip { get; private set; }
+
     public void PushClip(Rect rect)
     {
+        _clipRects.Push(rect);
         _clipDepth++;
         if (_clipDepth > MaxClipDepth) MaxClipDepth = _clipDepth;
     }
@@ -190,6 +197,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     {
         if (_clipDepth == 0) throw new InvalidOperationException("PopClip without PushClip.");
         _clipDepth--;
+        _clipRects.Pop();
     }
 
     public void SaveScreenshot(string absolutePath) => LastScreenshotPath = absolutePath;

@@ -207,4 +207,29 @@ public class LetterboxCoverTests
         Assert.Equal(width / 2f, dest.X + dest.Width / 2f, 1);
         Assert.Equal(height / 2f, dest.Y + dest.Height / 2f, 1);
     }
+
+    [Fact]
+    public void A_backdrop_sliding_in_beside_another_covers_only_its_own_part_of_the_design_area_and_its_side_of_the_window()
+    {
+        using var folder = new TempFolder("pairlink-cover-slide");
+        File.WriteAllBytes(Path.Combine(folder.Path, "sky.png"), [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 72, 0, 0, 0, 128]);
+        var host = TestHosts.Create(assetRoot: folder.Path);
+        var render = host.Headless!.Render;
+        render.ScreenWidth = 1600;
+        render.ScreenHeight = 900;
+        var canvas = host.AddRoot("Canvas");
+        canvas.StretchToParent = true;
+        Image page = Ui.Backdrop(canvas, "page", Color.White, Color.White);
+        page.GradientBottom = null;
+        page.Texture = host.Resources.LoadTexture("sky");
+        page.Node.Position = new Vec2(360, 0); // half way in from the right, as a page being dragged
+        host.Step();
+        host.Render();
+
+        Rect v = host.Canvas.Viewport, clip = render.LastTextureClip;
+        Assert.Equal(v.X + v.Width / 2, clip.X, 1); // not over the left half, where the other page is
+        Assert.Equal(0, clip.Y, 1);
+        Assert.Equal(1600, clip.X + clip.Width, 1); // on into the bar on its side
+        Assert.Equal(900, clip.Y + clip.Height, 1);
+    }
 }

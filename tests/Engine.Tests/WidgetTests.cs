@@ -30,6 +30,23 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Scroll_into_view_moves_the_content_as_little_as_it_takes_and_not_at_all_for_a_row_in_sight()
+    {
+        var (host, scroll, content, _) = ScrollScene();
+        host.Step();
+        // View 200 tall, rows 100 tall; row 4 spans 400..500 of the content.
+        Assert.True(scroll.ScrollIntoView(content.Find("row4")!, margin: 10));
+        Assert.Equal(310, scroll.Offset, 2); // its bottom 10 units above the view's bottom
+        Assert.False(scroll.ScrollIntoView(content.Find("row4")!, margin: 10)); // in sight now: nothing moves
+        Assert.True(scroll.ScrollIntoView(content.Find("row3")!, margin: 10)); // 300..400, its top cut off
+        Assert.Equal(290, scroll.Offset, 2);
+        Assert.True(scroll.ScrollIntoView(content.Find("row0")!, margin: 10));
+        Assert.Equal(0, scroll.Offset, 2); // the content's top: no room above it to give
+        Assert.True(scroll.ScrollIntoView(content.Find("row9")!, margin: 10));
+        Assert.Equal(800, scroll.Offset, 2); // the content's end
+    }
+
+    [Fact]
     public void Scroll_view_maps_normalised_position_to_the_content_offset()
     {
         var (host, scroll, content, _) = ScrollScene();

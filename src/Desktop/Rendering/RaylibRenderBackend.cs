@@ -335,6 +335,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public Vec2 MeasureText(FontHandle font, string text, float fontSize, float spacing) =>
         _fonts.Measure(font, text, fontSize, spacing);
 
+    public void Covers(Rect rect) => _frame.Covers(rect);
     public void PushClip(Rect rect) => _frame.PushClip(rect);
     public void PopClip() => _frame.PopClip();
     public void PushMask(TextureHandle texture, ReadOnlySpan<TexVertex> area, bool inverted) => _frame.PushMask(texture, area, inverted);

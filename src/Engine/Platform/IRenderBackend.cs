@@ -59,6 +59,13 @@ public interface IRenderBackend
     void PushMask(TextureHandle texture, ReadOnlySpan<TexVertex> area, bool inverted) { }
     void PopMask() { }
 
+    /// <summary>
+    /// A promise about the next command: it paints every pixel of <paramref name="rect"/> (window pixels) fully
+    /// opaque, so nothing drawn before it shows there. A backend drawing only a region that lies inside may
+    /// leave out what was drawn before it; ignoring the promise is always right.
+    /// </summary>
+    void Covers(Rect rect) { }
+
     /// <summary>Clips drawing to a rectangle until the matching pop (scroll views, masks). Nested clips intersect.</summary>
     void PushClip(Rect rect);
     void PopClip();

@@ -40,6 +40,9 @@ public sealed class DrawContext
         return Opacity >= 1f ? c : c.WithOpacity(Opacity);
     }
 
+    /// <summary>A text's colour: the opacity applied, the hover look not (an ink lightened would lose contrast).</summary>
+    public Color ApplyInk(Color c) => Opacity >= 1f ? c : c.WithOpacity(Opacity);
+
     private readonly ShapeMesh _mesh = new();
 
     /// <summary>The shared mesh builder, emptied; fill it, then <see cref="FlushMesh"/>.</summary>

@@ -9,7 +9,7 @@ namespace PairLink.Engine;
 /// </summary>
 public sealed class DrawList
 {
-    private enum Kind : byte { Texture, Triangles, RoundedRect, RoundedRectLines, Circle, Line, Text, PushClip, PopClip, PushMask, PopMask }
+    private enum Kind : byte { Texture, Triangles, RoundedRect, RoundedRectLines, Circle, Line, Text, PushClip, PopClip, PushMask, PopMask, Covers }
 
     private record struct Command(Kind Kind, int Handle, Rect R, Vec2 P, float F1, float F2, float F3, Color C, string? S, int V0, int VN);
 
@@ -57,6 +57,9 @@ public sealed class DrawList
         Add(new Command(Kind.PushMask, t.Id, default, default, t.Width, t.Height, inverted ? 1 : 0, default, null, CopyVertices(area), area.Length));
 
     public void PopMask() => Add(new Command(Kind.PopMask, 0, default, default, 0, 0, 0, default, null, 0, 0));
+
+    /// <summary>The next command paints <paramref name="rect"/> opaque (<see cref="IRenderBackend.Covers"/>).</summary>
+    public void Covers(Rect rect) => Add(new Command(Kind.Covers, 0, rect, default, 0, 0, 0, default, null, 0, 0));
 
     // A texture's source rectangle does not fit the command's fields; it rides in the vertex pool.
     /// <summary>Calls <paramref name="use"/> with the id of every texture the frame draws with (once per command).</summary>
@@ -219,7 +222,7 @@ public sealed class DrawList
                     return Grow(new Rect(c.P.X - r, c.P.Y - r, 2 * r, 2 * r), pad);
                 }
             default:
-                return default; // a pop: the push it closes carries the region
+                return default; // a pop (the push it closes carries the region) or a promise that draws nothing
         }
     }
 
@@ -262,10 +265,12 @@ public sealed class DrawList
 
     /// <summary>
     /// Draws the commands that can touch <paramref name="region"/> (all of them without one); clips and masks
-    /// are always replayed, so their nesting holds.
+    /// are always replayed, so their nesting holds. In a region, what lies under a later opaque cover of the whole
+    /// region (<see cref="Covers"/>: a dialog's face under a moving picture) is left out, since it cannot show.
     /// </summary>
     public void ReplayTo(IRenderBackend target, Rect? region, TextMeasure? measure)
     {
+        int from = region is Rect covered && measure != null ? CoveredFrom(covered) : 0;
         if (region is Rect && measure != null && !_boundsReady)
         {
             // Once per frame, for all the regions it is drawn in.
@@ -277,7 +282,7 @@ public sealed class DrawList
         {
             ref readonly Command c = ref _commands[i];
             if (region is Rect r && measure != null && c.Kind is not (Kind.PushClip or Kind.PopClip or Kind.PushMask or Kind.PopMask)
-                && !Overlaps(_bounds[i], r))
+                && (i < from || !Overlaps(_bounds[i], r)))
                 continue;
             switch (c.Kind)
             {
@@ -302,7 +307,50 @@ public sealed class DrawList
                     target.PushMask(new TextureHandle(c.Handle, (int)c.F1, (int)c.F2), _vertices.AsSpan(c.V0, c.VN), c.F3 != 0);
                     break;
                 case Kind.PopMask: target.PopMask(); break;
+                case Kind.Covers: target.Covers(c.R); break;
             }
         }
+    }
+
+    private Rect[] _scanClips = new Rect[16];
+
+    /// <summary>
+    /// The last opaque cover that holds the whole of <paramref name="region"/> inside the clips open around it
+    /// (none under a mask, which may hide part of it); 0 when there is none.
+    /// </summary>
+    private int CoveredFrom(Rect region)
+    {
+        int from = 0, depth = 0, masks = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly Command c = ref _commands[i];
+            switch (c.Kind)
+            {
+                case Kind.PushClip:
+                    if (depth == _scanClips.Length) Array.Resize(ref _scanClips, depth * 2);
+                    _scanClips[depth] = depth == 0 ? c.R : Intersect(_scanClips[depth - 1], c.R);
+                    depth++;
+                    break;
+                case Kind.PopClip:
+                    if (depth > 0) depth--;
+                    break;
+                case Kind.PushMask: masks++; break;
+                case Kind.PopMask: masks--; break;
+                case Kind.Covers:
+                    Rect cover = depth == 0 ? c.R : Intersect(_scanClips[depth - 1], c.R);
+                    if (masks == 0 && cover.X <= region.X && cover.Y <= region.Y && cover.X + cover.Width >= region.X + region.Width
+                        && cover.Y + cover.Height >= region.Y + region.Height)
+                        from = i;
+                    break;
+            }
+        }
+        return from;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 }

@@ -63,7 +63,8 @@ internal sealed class Renderer
             float opacity = fill.InheritedOpacity();
             if (opacity <= 0.002f) continue;
             Vec2 size = node.Size;
-            Matrix2D m = Cover(root * node.WorldMatrix, size);
+            Matrix2D at = root * node.WorldMatrix, m = Cover(at, size);
+            _host.Services.Render.PushClip(CoverClip(at, size, map));
             ReadOnlyListView<Component> comps = node.Components;
             for (int c = 0; c < comps.Count; c++)
             {
@@ -75,12 +76,27 @@ internal sealed class Renderer
                 catch (Exception e) when (!_host.RethrowExceptions) { Log.Write(gr.GetType().Name + ".Draw failed: " + e); }
                 drawn |= opacity >= 1f && gr.Color.A == 255;
             }
+            _host.Services.Render.PopClip();
         }
         return drawn;
     }
 
     // How much a carried-on backdrop is enlarged about its centre so that the design area's rectangle covers the window.
     private float _cover = 1f;
+
+    /// <summary>
+    /// Where a covering backdrop may draw, in window pixels: its own rectangle, carried out to the window's
+    /// edge on each side where it reaches the design area's edge. A page sliding in beside another (a pager
+    /// dragged) so covers only its own part of the design area and the bar on its side.
+    /// </summary>
+    private static Rect CoverClip(in Matrix2D m, Vec2 size, CanvasMapping map)
+    {
+        Rect r = Node.BoundsOf(m, size), v = map.Viewport;
+        float x0 = r.X <= v.X + 0.5f ? 0f : r.X, y0 = r.Y <= v.Y + 0.5f ? 0f : r.Y;
+        float x1 = r.X + r.Width >= v.X + v.Width - 0.5f ? map.ScreenWidth : r.X + r.Width;
+        float y1 = r.Y + r.Height >= v.Y + v.Height - 0.5f ? map.ScreenHeight : r.Y + r.Height;
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
 
     private Matrix2D Cover(in Matrix2D m, Vec2 size)
     {
@@ -110,7 +126,9 @@ internal sealed class Renderer
         }
 
         // A carried-on backdrop is drawn at the scale that covers the window, as in the bars.
-        Matrix2D gm = node._letterboxed ? Cover(m, size) : m;
+        bool cover = node._letterboxed && _cover > 1.0001f;
+        Matrix2D gm = cover ? Cover(m, size) : m;
+        if (cover) _host.Services.Render.PushClip(CoverClip(m, size, _host.Canvas));
         ReadOnlyListView<Component> comps = node.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -123,6 +141,7 @@ internal sealed class Renderer
                 catch (Exception e) when (!_host.RethrowExceptions) { Log.Write(gr.GetType().Name + ".Draw failed: " + e); }
             }
         }
+        if (cover) _host.Services.Render.PopClip();
 
         ReadOnlyListView<Node> children = node.Children;
         if (children.Count == 0)

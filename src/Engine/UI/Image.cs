@@ -142,11 +142,23 @@ public sealed class Image : Graphic
         {
             Color top = ctx.Apply(Color);
             Color bottom = GradientBottom is Color g ? ctx.Apply(g) : top;
+            if (top.A == 255 && bottom.A == 255 && !ctx.IsRotated) CoverInside(ctx, local, radius);
             ctx.FillRoundedRect(ref _faceMemo, local, radius, top, bottom);
             if (GlossColor.A > 0) DrawGloss(ctx, local, radius);
         }
         if (BorderWidth > 0 && BorderColor.A > 0)
             ctx.StrokeRoundedRect(ref _rimMemo, local, radius, BorderWidth, ctx.Apply(BorderColor));
+    }
+
+    /// <summary>
+    /// Promises the backend that the opaque face about to be drawn hides what lies under its inside: the
+    /// rectangle clear of the rounded corners (their chords included) and of the smoothed rim.
+    /// </summary>
+    private static void CoverInside(DrawContext ctx, Rect local, float radius)
+    {
+        float inset = radius * 0.32f + 2f / MathF.Max(ctx.PixelScale, 1e-3f);
+        if (local.Width <= 2 * inset || local.Height <= 2 * inset) return;
+        ctx.Backend.Covers(ctx.ScreenRect(new Rect(local.X + inset, local.Y + inset, local.Width - 2 * inset, local.Height - 2 * inset)));
     }
 
     private void DrawLip(DrawContext ctx, Rect local, float radius)

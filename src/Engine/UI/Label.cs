@@ -263,9 +263,10 @@ public sealed class Label : Graphic
         IRenderBackend b = ctx.Backend;
         // Outline and shadow fade with the text's own alpha as well as with the groups above.
         float own = Color.A / 255f;
-        Color main = ctx.Apply(Color);
-        Color outline = ctx.Apply(OutlineColor.WithOpacity(own));
-        Color shadow = ctx.Apply(ShadowColor.WithOpacity(own));
+        // Under the pointer the face around the text brightens; the text keeps its ink and so its contrast.
+        Color main = ctx.ApplyInk(Color);
+        Color outline = ctx.ApplyInk(OutlineColor.WithOpacity(own));
+        Color shadow = ctx.ApplyInk(ShadowColor.WithOpacity(own));
         float spacing = LetterSpacing * px;
         // Turned with the node: each line is drawn about its own top-left corner, which the matrix placed.
         float rot = ctx.IsRotated ? ctx.Matrix.RotationDeg : 0f;

@@ -123,6 +123,52 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         _snapping = false;
     }
 
+    /// <summary>
+    /// Design units at the view's edges that something drawn over it covers (a bar along the bottom of a
+    /// screen whose list runs on under it): <see cref="ScrollIntoView"/> keeps a node out of them.
+    /// </summary>
+    public Insets CoveredEdges { get; set; }
+
+    /// <summary>The view's rectangle in design space without the parts <see cref="CoveredEdges"/> says are covered.</summary>
+    public Rect VisibleBounds
+    {
+        get
+        {
+            Rect b = Node.WorldBounds;
+            if (CoveredEdges.IsZero) return b;
+            float sx = b.Width / MathF.Max(1e-3f, Node.Size.X), sy = b.Height / MathF.Max(1e-3f, Node.Size.Y);
+            Insets k = CoveredEdges;
+            return new Rect(b.X + k.Left * sx, b.Y + k.Top * sy, MathF.Max(0, b.Width - (k.Left + k.Right) * sx),
+                MathF.Max(0, b.Height - (k.Top + k.Bottom) * sy));
+        }
+    }
+
+    /// <summary>
+    /// Scrolls at once, as little as it takes, so that <paramref name="node"/> (a node in the content) lies
+    /// inside the view with <paramref name="margin"/> design units to spare where the content allows; a node
+    /// longer than the view shows its start. Returns whether the offset changed.
+    /// </summary>
+    public bool ScrollIntoView(Node node, float margin = 12f)
+    {
+        if (_content == null) return false;
+        Rect view = VisibleBounds, r = node.WorldBounds;
+        // World units per content unit along the axis (the view may be scaled, as a dialog opening is).
+        float scale = Horizontal ? view.Width / MathF.Max(1e-3f, Node.Size.X) : view.Height / MathF.Max(1e-3f, Node.Size.Y);
+        if (scale <= 0) return false;
+        float start = Horizontal ? r.X - view.X : r.Y - view.Y, length = Horizontal ? r.Width : r.Height;
+        float viewLength = Horizontal ? view.Width : view.Height, room = margin * scale;
+        float shift = 0;
+        if (start < room || length + 2 * room > viewLength) shift = start - room;
+        else if (start + length > viewLength - room) shift = start + length - (viewLength - room);
+        if (shift == 0) return false;
+        float target = Math.Clamp(_offset + shift / scale, 0, MaxOffset);
+        if (MathF.Abs(target - _offset) < 0.01f) return false;
+        _velocity = 0;
+        _snapping = false;
+        SetOffset(target);
+        return true;
+    }
+
     /// <summary>Settles on page <paramref name="page"/> (clamped), gliding there or at once.</summary>
     public void ScrollToPage(int page, bool animate = true)
     {

@@ -37,10 +37,20 @@ public sealed class G1_ZOMIR_i18nLabel : Component
         resetValue();
     }
 
-    /// <summary>Shows the text of the current key again.</summary>
+    /// <summary>
+    /// A text built from several localised pieces, built again at every change of language in place of the
+    /// key's text; null for a plain key.
+    /// </summary>
+    public Func<string>? composed;
+
+    /// <summary>Shows the text of the current key (or the composed text) again; a label without either is left alone.</summary>
     public void resetValue()
     {
-        if (GetComponent<Label>() is { } label)
+        if (GetComponent<Label>() is not { } label)
+            return;
+        if (composed is not null)
+            label.Text = composed();
+        else if (i8n_string.Length != 0)
             label.Text = G1_ZOMIR_i18nMgr.getLabel(i8n_string, i18n_params);
     }
 

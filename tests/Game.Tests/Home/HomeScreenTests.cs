@@ -299,4 +299,24 @@ public sealed class HomeScreenTests : IDisposable
         game.StepSeconds(3.1f);
         Assert.InRange(niao.X, 400f, 600f);
     }
+
+    [Fact]
+    public void A_tab_under_the_pointer_shows_its_highlight_and_the_selected_tab_keeps_its_own_look()
+    {
+        Open();
+        game.StepSeconds(1f);
+        Rect r = Tab(2).WorldBounds;
+        game.Input.Move(r.X + r.Width / 2, r.Y + r.Height / 2);
+        game.Step();
+        game.Input.Move(r.X + r.Width / 2 + 2, r.Y + r.Height / 2);
+        game.Step(2);
+        Assert.Same(Tab(2), game.Host.Input.Hovered);
+        Assert.True(Tab(2).GetChildByName(HomeNavigation.HoverName)!.ActiveSelf);
+
+        Rect selected = Tab(1).WorldBounds;
+        game.Input.Move(selected.X + selected.Width / 2, selected.Y + selected.Height / 2);
+        game.Step(2);
+        Assert.Same(Tab(1), game.Host.Input.Hovered);
+        for (int i = 0; i < 4; i++) Assert.False(Tab(i).GetChildByName(HomeNavigation.HoverName)!.ActiveSelf);
+    }
 }

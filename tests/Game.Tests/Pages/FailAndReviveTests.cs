@@ -56,6 +56,37 @@ public sealed class FailAndReviveTests : IDisposable
     }
 
     [Fact]
+    public void The_offer_runs_out_after_30_seconds_at_any_frame_rate_and_moves_only_twice_a_second()
+    {
+        Node offer = page.Open("revivePage");
+        var ring = offer.Find("panel/clock/bar")!.GetComponent<Image>()!;
+        Node heart = offer.Find("panel/clock/heart")!;
+        Label seconds = offer.Find("panel/clock/time/Text")!.GetComponent<Label>()!;
+        // A page left alone is looked at 20 times a second: frames of 1/20 s.
+        var changes = new List<(int Frame, bool Ring, bool Heart, bool Seconds)>();
+        (float fill, float scale, string text) last = (ring.FillAmount, heart.Scale.X, seconds.Text);
+        for (int frame = 1; frame <= 20 * 10; frame++)
+        {
+            page.Game.Step(1, 1f / 20f);
+            (float fill, float scale, string text) now = (ring.FillAmount, heart.Scale.X, seconds.Text);
+            if (now != last) changes.Add((frame, now.fill != last.fill, now.scale != last.scale, now.text != last.text));
+            last = now;
+        }
+        Assert.Equal("20", seconds.Text);
+        Assert.InRange(ring.FillAmount, 0.65f, 0.68f);
+        // Two steps a second, everything that moves moving in the same frame; the seconds on every other step.
+        Assert.InRange(changes.Count, 19, 21);
+        Assert.All(changes, c => Assert.True(c.Ring && c.Heart, $"frame {c.Frame}: the ring and the heart move together"));
+        Assert.InRange(changes.Count(c => c.Seconds), 9, 11);
+        for (int i = 1; i < changes.Count; i++) Assert.InRange(changes[i].Frame - changes[i - 1].Frame, 9, 11);
+
+        page.Game.Step(20 * 19 + 16, 1f / 20f);
+        Assert.True(page.IsOpen("revivePage"));
+        page.Game.Step(8, 1f / 20f);
+        page.Game.StepUntil(() => page.IsOpen("failPage"), 5, "fail page opened");
+    }
+
+    [Fact]
     public void A_failed_video_only_covers_the_button_and_the_offer_still_runs_out_after_30_seconds()
     {
         page.Doors.VideoFails = true;

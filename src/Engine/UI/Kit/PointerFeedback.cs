@@ -2,7 +2,8 @@ namespace PairLink.Engine;
 
 /// <summary>
 /// How the kit answers a pointer that rests on something it can click: the button (or slider) is drawn a
-/// little higher and a little brighter (its face, caption and picture alike), and the pointer becomes a hand. Drawing only:
+/// little higher and a little brighter (its face and pictures; its text keeps its ink, so its contrast holds),
+/// and the pointer becomes a hand. Drawing only:
 /// the button's own scale and colours, which its pressed state and its animations use, are never touched.
 /// </summary>
 public static class PointerFeedback

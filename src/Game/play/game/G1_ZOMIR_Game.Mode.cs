@@ -98,7 +98,7 @@ public sealed partial class G1_ZOMIR_Game
             if (kind == PlayKind.Daily && info?.GetComponent<Label>() is { } text)
             {
                 DailyRecords records = DailyStore.Load();
-                text.Text = ScreenText.Text("daily_streak", records.Streak(PlayMode.Current.date).ToString(CultureInfo.InvariantCulture),
+                ScreenText.Set(text, "daily_streak", records.Streak(PlayMode.Current.date).ToString(CultureInfo.InvariantCulture),
                     records.BestStreak().ToString(CultureInfo.InvariantCulture));
             }
         }

@@ -1,6 +1,7 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
 using PairLink.Game.I18n;
+using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Play;
@@ -26,7 +27,7 @@ public sealed partial class G1_ZOMIR_Game
         curGuideConfig = item;
         guideMask.SetActive(true);
         Label? desc = guideMask.Find("desc/Text")?.GetComponent<Label>();
-        if (desc != null) desc.Text = G1_ZOMIR_i18nMgr.getString(item.descKey);
+        if (desc != null) ScreenText.Set(desc, item.descKey);
 
         Node copy = tile.Clone();
         copy.Name = G1_ZOMIR_LinkItem.CopyName;

@@ -90,12 +90,18 @@ public sealed partial class G1_ZOMIR_Game
         gameBg.Color = Color.White;
     }
 
-    /// <summary>The level pill in the current language (again when the player changes the language); a mode's board names itself.</summary>
+    /// <summary>
+    /// The level pill in the current language, a mode's board naming itself; the text follows a change of
+    /// language by itself, and this runs again then for the pill's width.
+    /// </summary>
     private void showLevelText()
     {
-        levelLab.Text = inMode
-            ? modeTitle(PlayMode.Current)
-            : G1_ZOMIR_i18nMgr.getString("game_level", new[] { G1_ZOMIR_Global.curLevel.ToString(CultureInfo.InvariantCulture) });
+        if (inMode)
+        {
+            PlayMode mode = PlayMode.Current;
+            ScreenText.Compose(levelLab, () => modeTitle(mode));
+        }
+        else ScreenText.Set(levelLab, "game_level", G1_ZOMIR_Global.curLevel.ToString(CultureInfo.InvariantCulture));
         // A mode's title is longer than "Level 12": its pill grows to hold it, up to the room the bar has.
         if (levelLab.Node.Parent is { } pill)
         {

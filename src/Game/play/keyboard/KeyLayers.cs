@@ -61,15 +61,18 @@ public static class KeyLayers
     /// <summary>
     /// The stops Tab visits under <paramref name="root"/>, in reading order (top to bottom, then left to
     /// right): buttons (active, interactable, with the hover look, so a screen-wide backdrop is no stop) and
-    /// sliders; board tiles are left to the board cursor.
+    /// sliders that the player can see, or can be shown by scrolling their list; board tiles are left to the
+    /// board cursor. The stops of one scrolling list keep together at the list's place, in their own order.
     /// </summary>
     public static void Stops(Node root, List<Node> into)
     {
         into.Clear();
-        Collect(root, into);
+        Collect(root, Design, false, into);
         into.Sort(static (a, b) =>
         {
-            Rect ra = a.WorldBounds, rb = b.WorldBounds;
+            ScrollView? la = ListOf(a), lb = ListOf(b);
+            Rect ra = la is null || la == lb ? a.WorldBounds : la.Node.WorldBounds;
+            Rect rb = lb is null || la == lb ? b.WorldBounds : lb.Node.WorldBounds;
             float ya = ra.Y + ra.Height / 2, yb = rb.Y + rb.Height / 2;
             // Buttons on about one line go left to right.
             if (MathF.Abs(ya - yb) > MathF.Min(ra.Height, rb.Height) / 2) return ya.CompareTo(yb);
@@ -77,14 +80,51 @@ public static class KeyLayers
         });
     }
 
-    private static bool OnScreen(Node node)
+    /// <summary>Scrolls the lists holding <paramref name="stop"/> until it is in sight, innermost list first.</summary>
+    public static void Reveal(Node stop)
     {
-        Rect r = node.WorldBounds;
-        float x = r.X + r.Width / 2, y = r.Y + r.Height / 2;
-        return x >= 0 && y >= 0 && x <= CanvasMapping.DesignWidth && y <= CanvasMapping.DesignHeight;
+        for (Node? n = stop.Parent; n is not null; n = n.Parent)
+            if (n.GetComponent<ScrollView>() is { SnapInterval: <= 0f } list)
+                list.ScrollIntoView(stop);
     }
 
-    private static void Collect(Node node, List<Node> into)
+    /// <summary>
+    /// Whether the middle of <paramref name="node"/> lies in the design area and inside every clipping parent
+    /// (for a list, outside the parts of it a bar covers).
+    /// </summary>
+    public static bool InSight(Node node)
+    {
+        Rect r = node.WorldBounds;
+        Vec2 middle = new(r.X + r.Width / 2, r.Y + r.Height / 2);
+        if (!Inside(Design, middle)) return false;
+        for (Node? n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (!n.ClipChildren) continue;
+            Rect clip = n.GetComponent<ScrollView>() is { } list ? list.VisibleBounds : n.WorldBounds;
+            if (!Inside(clip, middle)) return false;
+        }
+        return true;
+    }
+
+    private static readonly Rect Design = new(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
+
+    private static bool Inside(Rect r, Vec2 p) => p.X >= r.X && p.Y >= r.Y && p.X <= r.X + r.Width && p.Y <= r.Y + r.Height;
+
+    /// <summary>The innermost list that scrolls freely (not by pages) around <paramref name="node"/>.</summary>
+    private static ScrollView? ListOf(Node node)
+    {
+        for (Node? n = node.Parent; n is not null; n = n.Parent)
+            if (n.GetComponent<ScrollView>() is { SnapInterval: <= 0f } list)
+                return list;
+        return null;
+    }
+
+    /// <summary>
+    /// Collects the stops below <paramref name="node"/>; <paramref name="sight"/> is the part of the design area
+    /// its clipping parents leave visible. Inside a list that scrolls freely a stop counts wherever it is, as
+    /// long as the list itself can be seen; it is scrolled into sight when the ring reaches it.
+    /// </summary>
+    private static void Collect(Node node, Rect sight, bool inList, List<Node> into)
     {
         for (int i = 0; i < node.ChildCount; i++)
         {
@@ -93,8 +133,22 @@ public static class KeyLayers
             if (c.GetComponent<G1_ZOMIR_LinkItem>() is not null) continue;
             bool stop = c.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } && PointerFeedback.ShowsHover(c)
                         || c.GetComponent<Slider>() is { Interactable: true, IsActiveAndEnabled: true };
-            if (stop && OnScreen(c)) into.Add(c);
-            Collect(c, into);
+            Rect r = c.WorldBounds;
+            if (stop && (inList || Inside(sight, new Vec2(r.X + r.Width / 2, r.Y + r.Height / 2)))) into.Add(c);
+            bool list = c.GetComponent<ScrollView>() is { SnapInterval: <= 0f };
+            if (list && !Overlaps(sight, r)) continue;
+            Rect inner = c.ClipChildren && !inList ? Intersect(sight, r) : sight;
+            Collect(c, inner, inList || list, into);
         }
+    }
+
+    private static bool Overlaps(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 }

@@ -31,6 +31,10 @@ public sealed class KeyboardControl : Component
     private double pauseAskedAt = double.NegativeInfinity;
     private bool awayPending;
     private bool pausePending;
+    private int revealFrames;
+
+    /// <summary>Frames after a Tab during which the ringed button is kept scrolled into sight.</summary>
+    private const int RevealFrames = 3;
 
     /// <summary>The board cursor's cell, or null while the ring is hidden.</summary>
     public (int Row, int Column)? CursorCell => cursorShown ? (cursor.Row, cursor.Column) : null;
@@ -92,6 +96,11 @@ public sealed class KeyboardControl : Component
         }
 
         if (pausePending) askPause(game, layer);
+        if (revealFrames > 0 && focused is not null)
+        {
+            revealFrames--;
+            KeyLayers.Reveal(focused);
+        }
 
         if (focusLayer != layer || focused is not null && !StillAStop(focused)) clearFocus();
         bool alt = input.KeyHeld(Key.Alt);
@@ -155,6 +164,10 @@ public sealed class KeyboardControl : Component
         int at = focused is null ? -1 : stops.IndexOf(focused);
         int next = at < 0 ? (step > 0 ? 0 : stops.Count - 1) : (at + step + stops.Count) % stops.Count;
         focused = stops[next];
+        // A button of a list scrolled out of sight is scrolled in, so the ring is always seen; again on the
+        // next frames, as a list laid out anew where it now shows may move it a little.
+        KeyLayers.Reveal(focused);
+        revealFrames = RevealFrames;
         focusLayer = layer;
         cursorShown = false;
         Runtime.Input.SuspendPointer();
@@ -254,7 +267,10 @@ public sealed class KeyboardControl : Component
         FocusRing ring = Runtime.Host.FocusRing;
         if (focused is not null)
         {
-            if (ring.Target != focused) ring.Show(focused);
+            // A list scrolled by the wheel may take the ringed button out of sight: no ring floats over the
+            // screen meanwhile, and the next Tab goes on from that button.
+            if (!KeyLayers.InSight(focused)) ring.Hide();
+            else if (ring.Target != focused || !ring.Visible) ring.Show(focused);
             return;
         }
         if (cursorShown && game is not null && layer is null && game.linkConfig is not null)

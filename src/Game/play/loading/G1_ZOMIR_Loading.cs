@@ -37,7 +37,7 @@ public sealed class G1_ZOMIR_Loading : Component
     {
         GameStartUp.run();
         ensureTransitionMask();
-        tip.Text = G1_ZOMIR_i18nMgr.getString("loading_tip");
+        ScreenText.Set(tip, "loading_tip");
         logo.SetSkin(G1_ZOMIR_i18nMgr.language == "zh" ? "cn_logo" : "en_logo");
         logo.Initialize();
         logo.SetAnimation(0, "animation", false);

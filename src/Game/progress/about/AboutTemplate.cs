@@ -44,7 +44,10 @@ public static class AboutTemplate
         var scroll = view.AddComponent<ScrollView>();
         scroll.Content = content;
 
-        Paragraph(content, "credits", ScreenText.Text("about_credits"), Theme.Body.WithSize(26));
+        // The credits follow the language, and their paragraph stays as tall as their wrapped lines.
+        Label credits = Paragraph(content, "credits", "", Theme.Body.WithSize(26));
+        ScreenText.Set(credits, "about_credits");
+        credits.Node.AddComponent<FitsItsText>().minHeight = 26 * 1.3f;
         foreach (string file in Runtime.Resources.ListTexts(LicenceFolder))
         {
             string? text = Runtime.Resources.LoadText(file);
@@ -87,12 +90,13 @@ public static class AboutTemplate
     }
 
     /// <summary>A text of the list as tall as its wrapped lines.</summary>
-    private static void Paragraph(Node content, string name, string text, in TextStyle style)
+    private static Label Paragraph(Node content, string name, string text, in TextStyle style)
     {
         var node = new Node(name) { Size = new Vec2(TextWidth, 40f) };
         content.AddChild(node);
         Label label = Ui.Text(node, text, style.WithAlign(HAlign.Left));
         label.Overflow = TextOverflow.Wrap;
         node.Height = MathF.Max(style.Size * 1.3f, label.PreferredHeight);
+        return label;
     }
 }

@@ -30,9 +30,6 @@ public static class DailyTemplate
 
         Node strip = Ui.Centered(panel, "strip", 0, -40f, 560f, 110f);
         IReadOnlyList<(DateOnly date, DailyDay day)> days = records.Strip(today);
-        // Sunday first, as DayOfWeek counts.
-        string[] weekdays = ScreenText.Text("daily_weekdays").Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (weekdays.Length != 7) weekdays = ["", "", "", "", "", "", ""];
         for (int i = 0; i < days.Count; i++)
         {
             (DateOnly date, DailyDay day) = days[i];
@@ -43,17 +40,20 @@ public static class DailyTemplate
             TextStyle ink = day.cleared ? Theme.PrimaryButton.Caption.WithSize(24) : Theme.Body.WithSize(24);
             Ui.Text(Ui.Centered(cell, "num", 0, -18f, 64f, 36f), date.Day.ToString(CultureInfo.InvariantCulture), ink);
             // The day of the week over each day, so a missed day reads as "last Tuesday".
-            Ui.Text(Ui.Centered(strip, "weekday" + i.ToString(CultureInfo.InvariantCulture), -240f + i * 80f, -68f, 76f, 30f),
-                weekdays[(int)date.DayOfWeek], Theme.Caption.WithSize(20));
+            Label weekday = Ui.Text(Ui.Centered(strip, "weekday" + i.ToString(CultureInfo.InvariantCulture), -240f + i * 80f, -68f, 76f, 30f),
+                "", Theme.Caption.WithSize(20));
+            DayOfWeek of = date.DayOfWeek;
+            ScreenText.Compose(weekday, () => Weekday(of));
             Ui.Text(Ui.Centered(cell, "mark", 0, 22f, 64f, 36f), day.cleared ? "✓" : "·", ink.WithSize(28));
         }
 
         DailyDay todayRecord = records[today];
-        string best = todayRecord.cleared
-            ? ScreenText.Text("daily_best", (todayRecord.bestSeconds / 60).ToString(CultureInfo.InvariantCulture) + ":" +
-                                             (todayRecord.bestSeconds % 60).ToString("00", CultureInfo.InvariantCulture))
-            : ScreenText.Text("daily_not_yet");
-        Ui.Text(Ui.Centered(panel, "best", 0, 70f, 540f, 50f), best, Theme.Body.WithSize(28));
+        Node best = Ui.Centered(panel, "best", 0, 70f, 540f, 50f);
+        if (todayRecord.cleared)
+            ScreenText.Local(best, "daily_best", Theme.Body.WithSize(28), (todayRecord.bestSeconds / 60).ToString(CultureInfo.InvariantCulture) + ":" +
+                                                                        (todayRecord.bestSeconds % 60).ToString("00", CultureInfo.InvariantCulture));
+        else
+            ScreenText.Local(best, "daily_not_yet", Theme.Body.WithSize(28));
 
         Button play = PageKit.Button(panel, "play", todayRecord.cleared ? "daily_again" : "daily_play", Theme.PrimaryButton, 0, 190f, 380f, 110f);
         play.OnClick += () =>
@@ -62,5 +62,12 @@ public static class DailyTemplate
             Runtime.Find("Canvas")?.GetComponent<G1_ZOMIR_Home>()?.enterPlay(() => PlayMode.ChooseDaily(today));
         };
         return root;
+    }
+
+    /// <summary>The short name of <paramref name="day"/> in the current language (the table lists them Sunday first, as DayOfWeek counts).</summary>
+    private static string Weekday(DayOfWeek day)
+    {
+        string[] names = ScreenText.Text("daily_weekdays").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return names.Length == 7 ? names[(int)day] : "";
     }
 }

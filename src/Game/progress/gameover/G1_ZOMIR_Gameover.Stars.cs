@@ -69,7 +69,8 @@ public sealed partial class G1_ZOMIR_Gameover
         int propCoins = G1_ZOMIR_Global.propCoinAward;
         if (propCoins > 0 && propAddCoin is not null)
         {
-            propAddCoin.Text = "+" + propCoins.ToString(CultureInfo.InvariantCulture) + " " + G1_ZOMIR_i18nMgr.getString("desc_prop_award");
+            string figure = "+" + propCoins.ToString(CultureInfo.InvariantCulture) + " ";
+            ScreenText.Compose(propAddCoin, () => figure + ScreenText.Text("desc_prop_award"));
             propAddCoin.Node.SetActive(true);
             propAddCoin.Node.Opacity = 0f;
         }

@@ -84,7 +84,7 @@ public sealed partial class G1_ZOMIR_Gameover : Component
         G1_ZOMIR_LevelAiStore.saveResult(false);
         MO_Tool.playEffect("fail");
         if (levelLab is not null)
-            levelLab.Text = G1_ZOMIR_i18nMgr.getString("fail_level", [G1_ZOMIR_Global.curLevel.ToString(CultureInfo.InvariantCulture)]);
+            ScreenText.Set(levelLab, "fail_level", G1_ZOMIR_Global.curLevel.ToString(CultureInfo.InvariantCulture));
         MO_Tool.DotGame(3);
         MO_Tool.showSpotByEnd();
         if (panel is not null)

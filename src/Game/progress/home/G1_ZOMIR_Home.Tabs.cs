@@ -64,6 +64,22 @@ public sealed partial class G1_ZOMIR_Home
         }
     }
 
+    /// <summary>The tab under the pointer shows its faint highlight, unless it is the selected one.</summary>
+    private void showTabHover()
+    {
+        if (naviga is null) return;
+        Node? hovered = Runtime.Input.Hovered;
+        for (int i = 0; i < naviga.ChildCount; i++)
+        {
+            Node tab = naviga.GetChild(i);
+            if (tab.GetChildByName(HomeNavigation.HoverName) is { } hover)
+            {
+                bool on = hovered == tab && i != curNevigaIndex;
+                if (hover.ActiveSelf != on) hover.SetActive(on);
+            }
+        }
+    }
+
     private void selectTab(int index)
     {
         if (index == curNevigaIndex)

@@ -76,6 +76,7 @@ public sealed partial class G1_ZOMIR_Home : Component
 
     public override void Update()
     {
+        showTabHover();
         if (milePro is null || mileRate is null)
             return;
         int percent = (int)MathF.Round(milePro.FillAmount * 100f);
@@ -143,7 +144,19 @@ public sealed partial class G1_ZOMIR_Home : Component
     {
         if (holderOf(holderName) is not { } holder || holder.ChildCount > 0 || !loading.Add(page))
             return;
-        G1_ZOMIR_Global.showUiPrefab(page, false, _ => loading.Remove(page), holder);
+        G1_ZOMIR_Global.showUiPrefab(page, false, node =>
+        {
+            loading.Remove(page);
+            keepClearOfTheBar(node);
+        }, holder);
+    }
+
+    /// <summary>The page's list runs on under the navigation bar: a button the keyboard rings is kept above it.</summary>
+    private void keepClearOfTheBar(Node page)
+    {
+        if (page.Find("scroll")?.GetComponent<ScrollView>() is not { } list || Node.Find("navigaBar") is not { } bar) return;
+        float covered = list.Node.WorldBounds.Y + list.Node.WorldBounds.Height - bar.WorldBounds.Y;
+        if (covered > 0) list.CoveredEdges = new Insets(0, 0, 0, covered);
     }
 
     private void storeScreenRect()

@@ -30,6 +30,10 @@ public static class HomeNavigation
     private const float IconLift = -5f;
     private const float IconSelectedScale = 1.06f;
 
+    /// <summary>The faint highlight of a tab under the pointer, and how faint it is.</summary>
+    public const string HoverName = "hover";
+    public const float HoverOpacity = 0.3f;
+
     /// <summary>Animation base names of the tabs, by tab index.</summary>
     public static readonly string[] AnimaNames = ["shangdian", "zhuye", "jiangbei", "shuiguo"];
 
@@ -66,6 +70,12 @@ public static class HomeNavigation
         Node bg = Ui.Centered(tab, "bg", 0, 0, TabWidth - 2f * HighlightInset, TabHeight);
         Ui.Panel(bg, Theme.BonusButton.Face.WithRadius(Theme.Radius));
         bg.SetActive(false);
+        // A tab has no face of its own: under the pointer a faint highlight stands in for the lift and
+        // brightening a button's face shows (G1_ZOMIR_Home.showTabHover).
+        Node hover = Ui.Centered(tab, HoverName, 0, 0, TabWidth - 2f * HighlightInset, TabHeight);
+        Ui.Panel(hover, Theme.BonusButton.Face.WithRadius(Theme.Radius));
+        hover.Opacity = HoverOpacity;
+        hover.SetActive(false);
 
         Node anima = Ui.Centered(tab, "anima", 0, IconY, IconSize, IconSize);
         Ui.PictureAt(anima, "icon", Icons[index], 0, 0, IconSize, IconSize);

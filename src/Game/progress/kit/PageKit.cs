@@ -31,6 +31,8 @@ public static class PageKit
         dim.Color = MaskInk;
         dim.GradientBottom = MaskInkBottom;
         mask.AddComponent<TouchBlocker>();
+        // In a window wider or taller than the design area the dimming reaches the bars too.
+        mask.AddComponent<LetterboxFill>();
         mask.Opacity = 0f;
         panel = Ui.Centered(root, "panel", 0, dy, w, h);
         // A flat face: large gradient shapes lose their rounded corners in the renderer.

@@ -106,7 +106,10 @@ public sealed class G1_ZOMIR_MilestoneItem : Component
             goldIcon?.SetActive(false);
             goldLab?.Node.SetActive(false);
             if (giftLab is not null)
-                giftLab.Text = caption(data);
+            {
+                MilestoneGoalItem shown = data;
+                ScreenText.Compose(giftLab, () => caption(shown));
+            }
             // The gift shows as pictures: the props with their counts, or the picture set's card; the caption
             // text stays for a gift the pictures cannot show.
             bool pictured = data.type == 2 ? showAlbum(data) : showProps(data);

@@ -59,8 +59,9 @@ public static class PropListTemplate
             Ui.PictureAt(item, "icon", ResourcePaths.Game + "/" + PropTable.TilePictures + prop.picture, -236, 0, 76, 76);
             ScreenText.Local(Ui.Box(item, "name", 110, 6, 450, 38), prop.nameKey, Theme.Heading.WithSize(28).WithAlign(HAlign.Left));
             // The tutorial's text starts with the tile's name, which the row already shows above it.
-            string desc = WithoutLeadingName(ScreenText.Text(prop.guideText));
-            Ui.Text(Ui.Box(item, "desc", 110, 44, 450, 56), desc, Theme.Caption.WithSize(22).WithAlign(HAlign.Left));
+            string guide = prop.guideText;
+            Label desc = Ui.Text(Ui.Box(item, "desc", 110, 44, 450, 56), "", Theme.Caption.WithSize(22).WithAlign(HAlign.Left));
+            ScreenText.Compose(desc, () => WithoutLeadingName(ScreenText.Text(guide)));
         }
         Button ok = PageKit.Button(panel, "ok", "guide_got_it", Theme.PrimaryButton, 0, height / 2f - 74f, 300, 96);
         Button x = PageKit.CloseButton(panel);

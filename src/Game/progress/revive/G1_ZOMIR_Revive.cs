@@ -24,13 +24,19 @@ public sealed class G1_ZOMIR_Revive : Component
     private float totalTime = 30f;
 
     /// <summary>
-    /// The ring and the beating heart show five values a second: the ring moves a few pixels a step, the heart
-    /// pops, and the page left alone for its 30 s redraws a few times a second instead of every frame.
+    /// The ring, the seconds left and the heart move together, on steps of the offer's own clock: two a second,
+    /// so each whole second is a step. Each step the ring ticks on (60 ticks over the 30 s), the heart beats (big
+    /// on the second, back on the half) and the seconds change on the second, so the page left alone redraws
+    /// in one frame per step instead of every frame.
     /// </summary>
-    public const float MotionSteps = 5f;
+    public const int MotionSteps = 2;
+
+    /// <summary>The heart's size on the beat; it is back to 1 on the step after.</summary>
+    public const float BeatScale = 1.1f;
     private float curTime;
     private int shownSeconds = -1;
-    private long ringStep = long.MinValue;
+    private int shownStep = -1;
+    private double lastTick;
     private bool leaving;
 
     /// <summary>Seconds the offer lasts.</summary>
@@ -42,8 +48,9 @@ public sealed class G1_ZOMIR_Revive : Component
     public override void Start()
     {
         curTime = totalTime;
+        lastTick = Host.Time.Time;
         SchedulerMgr.Schedule(runTimer, 1f / 60f, 1f / 60f, 0, Node);
-        showSeconds();
+        showStep();
         if (mask is not null)
         {
             mask.Opacity = 0f;
@@ -55,15 +62,6 @@ public sealed class G1_ZOMIR_Revive : Component
             Tweens.Sequence(panel)
                 .Append(Tweens.Scale(panel, 1.05f, 0.3f).SetEase(Ease.OutCubic))
                 .Append(Tweens.Scale(panel, 1f, 0.3f).SetEase(Ease.OutSine));
-        }
-        if (heart is not null)
-        {
-            Tweens.Sequence(heart)
-                .Append(Tweens.Scale(heart, 1.1f, 0.3f))
-                .Append(Tweens.Scale(heart, 1f, 0.3f))
-                .AppendInterval(0.2f)
-                .SetLoops(-1)
-                .SetStepRate(MotionSteps);
         }
         MO_Tool.playEffect("heart");
     }
@@ -81,17 +79,26 @@ public sealed class G1_ZOMIR_Revive : Component
     {
         if (curTime <= 0f)
             return;
-        curTime -= 1f / 60f;
-        // The ring moves on the same steps of the host's clock as the heart, so both redraw in one frame.
-        long step = (long)Math.Floor(Host.Time.UnscaledTime * MotionSteps);
-        if (bar is not null && (step != ringStep || curTime <= 0f))
-        {
-            ringStep = step;
-            bar.FillAmount = MathF.Max(0f, curTime) / totalTime;
-        }
-        showSeconds();
+        // The time that passed, not a sixtieth a call: the timer fires at most once a frame, and a screen left
+        // alone is looked at fewer than 60 times a second.
+        double now = Host.Time.Time;
+        curTime -= (float)(now - lastTick);
+        lastTick = now;
+        showStep();
         if (curTime <= 0f)
             fail();
+    }
+
+    private void showStep()
+    {
+        // The same small allowance as the seconds, so a step and its whole second fall in one frame.
+        int step = (int)MathF.Floor((totalTime - MathF.Max(0f, curTime) + 1e-4f) * MotionSteps);
+        if (step == shownStep && curTime > 0f)
+            return;
+        shownStep = step;
+        if (bar is not null) bar.FillAmount = MathF.Max(0f, curTime) / totalTime;
+        heart?.SetScale(step % MotionSteps == 0 ? BeatScale : 1f);
+        showSeconds();
     }
 
     private void showSeconds()

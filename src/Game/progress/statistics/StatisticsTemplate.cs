@@ -19,28 +19,34 @@ public static class StatisticsTemplate
 
     public static void Register(EngineHost host) => host.Templates.Register(Path, Build);
 
-    /// <summary>The rows of the page: label key and the figure as the player reads it.</summary>
-    public static List<(string key, string value)> Rows(PlayStats s, RelaxRecords relax, DailyRecords daily, DateOnly today)
+    /// <summary>
+    /// The rows of the page: label key and the figure as the player reads it, built again when the language
+    /// changes (a percentage and a duration have words of their own).
+    /// </summary>
+    public static List<(string key, Func<string> value)> Rows(PlayStats s, RelaxRecords relax, DailyRecords daily, DateOnly today)
     {
-        var rows = new List<(string, string)>
+        int winRate = s.winRate, seconds = s.seconds;
+        var rows = new List<(string, Func<string>)>
         {
-            ("stats_won", Num(s.won)),
-            ("stats_lost", Num(s.lost)),
-            ("stats_win_rate", ScreenText.Text("stats_percent", Num(s.winRate))),
-            ("stats_best_run", Num(s.bestWinRun)),
-            ("stats_pairs", Num(s.pairs)),
-            ("stats_props", Num(s.props)),
-            ("stats_time", Duration(s.seconds)),
+            ("stats_won", Fixed(Num(s.won))),
+            ("stats_lost", Fixed(Num(s.lost))),
+            ("stats_win_rate", () => ScreenText.Text("stats_percent", Num(winRate))),
+            ("stats_best_run", Fixed(Num(s.bestWinRun))),
+            ("stats_pairs", Fixed(Num(s.pairs))),
+            ("stats_props", Fixed(Num(s.props))),
+            ("stats_time", () => Duration(seconds)),
         };
         foreach ((int n, int m) in RelaxRecords.Sizes)
         {
             int? best = relax.Best(n, m);
-            rows.Add(("stats_relax_best", best is int b ? Clock(b) : "–"));
+            rows.Add(("stats_relax_best", Fixed(best is int b ? Clock(b) : "–")));
         }
-        rows.Add(("stats_daily_streak", Num(daily.Streak(today))));
-        rows.Add(("stats_daily_best_streak", Num(daily.BestStreak())));
+        rows.Add(("stats_daily_streak", Fixed(Num(daily.Streak(today)))));
+        rows.Add(("stats_daily_best_streak", Fixed(Num(daily.BestStreak()))));
         return rows;
     }
+
+    private static Func<string> Fixed(string text) => () => text;
 
     public static Node Build()
     {
@@ -48,7 +54,7 @@ public static class StatisticsTemplate
         RelaxRecords relax = RelaxRecords.Load();
         DailyRecords daily = DailyStore.Load();
         DateOnly today = DailyStore.Today();
-        List<(string key, string value)> rows = Rows(stats, relax, daily, today);
+        List<(string key, Func<string> value)> rows = Rows(stats, relax, daily, today);
 
         float height = 130f + rows.Count * RowHeight + 150f;
         Node root = PageKit.Dialog(ScreenNames.Statistics, PanelWidth, height, out Node panel);
@@ -60,7 +66,7 @@ public static class StatisticsTemplate
         int relaxIndex = 0;
         for (int i = 0; i < rows.Count; i++)
         {
-            (string key, string value) = rows[i];
+            (string key, Func<string> value) = rows[i];
             Node row = Ui.Centered(panel, "row" + i.ToString(CultureInfo.InvariantCulture), 0, y + RowHeight / 2f, PanelWidth - 60f, RowHeight - 8f);
             if (i % 2 == 0) Ui.Panel(row, Theme.Inset.WithRadius(16));
             string? size = null;
@@ -70,8 +76,9 @@ public static class StatisticsTemplate
                 size = n.ToString(CultureInfo.InvariantCulture) + " × " + m.ToString(CultureInfo.InvariantCulture);
             }
             ScreenText.LocalAt(row, "name", key, Theme.Body.WithAlign(HAlign.Left), -60f, 0, PanelWidth - 220f, RowHeight - 10f, size);
-            Ui.Text(Ui.Centered(row, "value", (PanelWidth - 60f) / 2f - 90f, 0, 160f, RowHeight - 10f), value,
+            Label figure = Ui.Text(Ui.Centered(row, "value", (PanelWidth - 60f) / 2f - 90f, 0, 160f, RowHeight - 10f), "",
                 Theme.Number.WithAlign(HAlign.Right));
+            ScreenText.Compose(figure, value);
             y += RowHeight;
         }
 

@@ -95,7 +95,7 @@ public sealed class G1_ZOMIR_UnlockDia : G1_ZOMIR_DiaBase
         if (priceLab is not null)
             priceLab.Text = G1_ZOMIR_CoinMgr.Figure(album.price);
         if (descLab is not null)
-            descLab.Text = ScreenText.Text(album.bgId != -1 ? "album_unlock_desc" : "album_unlock_desc_nobg",
+            ScreenText.Set(descLab, album.bgId != -1 ? "album_unlock_desc" : "album_unlock_desc_nobg",
                 paths.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         showBackground(album);
