@@ -142,26 +142,6 @@ public static class MemoryBench
         list.Add(mb);
     }
 
-    private static List<string> RunChild(string dll, (string Key, string Value)[] env, params string[] args)
-    {
-        // A published build is a program of its own; a build folder's is run by dotnet.
-        bool assembly = dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
-        var psi = new ProcessStartInfo(assembly ? "dotnet" : dll) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (assembly) psi.ArgumentList.Add(dll);
-        foreach (string a in args) psi.ArgumentList.Add(a);
-        foreach ((string k, string v) in env) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var lines = new List<string>();
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(5)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException(Path.GetFileName(dll) + " did not finish");
-        }
-        p.WaitForExit();
-        lock (lines) return new List<string>(lines);
-    }
+    private static List<string> RunChild(string dll, (string Key, string Value)[] env, params string[] args) =>
+        ChildProcess.Lines(dll, env, args, out _);
 }

@@ -51,23 +51,9 @@ public static class WindowBench
 
     private static List<string> RunChild(string dll, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(dll);
-        foreach (string a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var lines = new List<string>();
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(5)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException(Path.GetFileName(dll) + " did not finish");
-        }
-        p.WaitForExit();
-        if (p.ExitCode != 0) Console.WriteLine($"{Path.GetFileName(dll)} {string.Join(' ', args)}: exit code {p.ExitCode}");
-        lock (lines) return new List<string>(lines);
+        List<string> lines = ChildProcess.Lines(dll, [], args, out int exitCode);
+        if (exitCode != 0) Console.WriteLine($"{Path.GetFileName(dll)} {string.Join(' ', args)}: exit code {exitCode}");
+        return lines;
     }
 
     /// <summary>
