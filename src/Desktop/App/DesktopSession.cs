@@ -27,6 +27,8 @@ public static class DesktopSession
         if (autoplay is not null)
         {
             autoplay.UseMapping(host.Canvas);
+            // The start-up bench taps by itself, on a fresh save; the other bench is played by the autoplayer.
+            if (options.BenchStart) return host;
             if (options.Bench) DesktopBench.Prepare();
             Autoplayer.Attach(host, autoplay, options.Bench ? DesktopBench.Player(seed) : AutoplayOptions.Demo(seed));
         }
