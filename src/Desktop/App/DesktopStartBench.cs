@@ -7,7 +7,7 @@ using PairLink.Game.Autoplay;
 namespace PairLink.Desktop.App;
 
 /// <summary>
-/// "--bench start": the real program on a fresh throw-away save, at real frame times, until level 1 takes a
+/// "--bench start": the real program on a new save in its data folder (give it an empty one), at real frame times, until level 1 takes a
 /// real tap (<see cref="StartupProbe"/>: the guided tile tapped frame after frame, ready once a tap selects it).
 /// It prints, as lines beginning "bench:", the times from the process start to the first frame drawn, to the
 /// end of the loading bar's fill and to level 1 taking that tap, then the textures loaded by then.
