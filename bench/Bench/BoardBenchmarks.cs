@@ -13,9 +13,9 @@ public class BoardBenchmarks
     private LinkBoard dead = null!;
     private LinkBoard shuffling = null!;
     private SeededRandom random = null!;
-    private readonly List<int> twoCornersA = [2, 2], twoCornersB = [4, 4];
-    private readonly List<int> refusedA = [6, 4], refusedB = [8, 6];
-    private readonly List<int> straightA = [5, 1], straightB = [5, 7];
+    private readonly CellIndex twoCornersA = new(2, 2), twoCornersB = new(4, 4);
+    private readonly CellIndex refusedA = new(6, 4), refusedB = new(8, 6);
+    private readonly CellIndex straightA = new(5, 1), straightB = new(5, 7);
 
     [GlobalSetup]
     public void Setup()
@@ -124,7 +124,7 @@ internal static class BoardBenchFixtures
             {
                 var b = board[j / 9][j % 9];
                 if (!b.isTile || b.code != a.code) continue;
-                if (G1_ZOMIR_Link.linkCheck([i / 9, i % 9], [j / 9, j % 9], board).Count > 0) count++;
+                if (G1_ZOMIR_Link.linkCheck(new(i / 9, i % 9), new(j / 9, j % 9), board).Count > 0) count++;
             }
         }
         return count;

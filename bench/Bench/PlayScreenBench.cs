@@ -278,7 +278,7 @@ internal sealed class PlaySession : IDisposable
     public bool TapPair()
     {
         var play = Controller;
-        List<List<int>> pair = play.board.checkHasLink(false);
+        List<CellIndex> pair = play.board.checkHasLink(false);
         if (pair.Count == 0) return false;
         Node? a = play.getNdByIndex(pair[0][0], pair[0][1]);
         Node? b = play.getNdByIndex(pair[1][0], pair[1][1]);

@@ -152,7 +152,7 @@ public static class PlayShots
             foreach (var b in tiles)
             {
                 if (a == b || a.code != b.code || a.n == b.n || a.m == b.m) continue;
-                if (G1_ZOMIR_Link.linkCheck([b.n, b.m], [a.n, a.m], play.linkConfig!).Count == 0) return (a, b);
+                if (G1_ZOMIR_Link.linkCheck(new(b.n, b.m), new(a.n, a.m), play.linkConfig!).Count == 0) return (a, b);
             }
         return null;
     }
@@ -166,7 +166,7 @@ public static class PlayShots
             foreach (var b in tiles)
             {
                 if (a == b || a.code != b.code) continue;
-                int len = G1_ZOMIR_Link.linkCheck([b.n, b.m], [a.n, a.m], play.linkConfig!).Count;
+                int len = G1_ZOMIR_Link.linkCheck(new(b.n, b.m), new(a.n, a.m), play.linkConfig!).Count;
                 if (len > longest) { longest = len; best = (a, b); }
             }
         if (best is not { } p) return;

@@ -6,7 +6,7 @@ public static partial class G1_ZOMIR_Link
     /// The cell list of a found route, in the order the search reports it: inner cells segment by
     /// segment (each in increasing row or column order), then the corners, then the tiles.
     /// </summary>
-    internal static List<List<int>> buildPath(LinkRoute route, int an, int am, int bn, int bm)
+    internal static List<CellIndex> buildPath(LinkRoute route, int an, int am, int bn, int bm)
     {
         switch (route.rule)
         {
@@ -14,14 +14,14 @@ public static partial class G1_ZOMIR_Link
                 return [];
 
             case LinkRule.Neighbours:
-                return [[an, am], [bn, bm]];
+                return [new(an, am), new(bn, bm)];
 
             case LinkRule.Straight:
                 {
-                    var path = new List<List<int>>(Math.Abs(an - bn) + Math.Abs(am - bm) + 1);
+                    var path = new List<CellIndex>(Math.Abs(an - bn) + Math.Abs(am - bm) + 1);
                     appendBetween(path, an, am, bn, bm);
-                    path.Add([an, am]);
-                    path.Add([bn, bm]);
+                    path.Add(new(an, am));
+                    path.Add(new(bn, bm));
                     return path;
                 }
 
@@ -30,12 +30,12 @@ public static partial class G1_ZOMIR_Link
                     // U is the upper tile, L the lower one.
                     bool aUpper = an < bn;
                     int un = aUpper ? an : bn, ln = aUpper ? bn : an, m = am, c = route.pm;
-                    var path = new List<List<int>>(ln - un + 1 + 2 * between(m, c) + 2);
-                    for (int n = un; n <= ln; n++) path.Add([n, c]);
+                    var path = new List<CellIndex>(ln - un + 1 + 2 * between(m, c) + 2);
+                    for (int n = un; n <= ln; n++) path.Add(new(n, c));
                     appendBetween(path, un, m, un, c);
                     appendBetween(path, ln, m, ln, c);
-                    path.Add([un, m]);
-                    path.Add([ln, m]);
+                    path.Add(new(un, m));
+                    path.Add(new(ln, m));
                     return path;
                 }
 
@@ -44,38 +44,38 @@ public static partial class G1_ZOMIR_Link
                     // W is the tile on the left, E the one on the right.
                     bool aWest = am < bm;
                     int wm = aWest ? am : bm, em = aWest ? bm : am, n = an, r = route.pn;
-                    var path = new List<List<int>>(em - wm + 1 + 2 * between(n, r) + 2);
-                    for (int m = wm; m <= em; m++) path.Add([r, m]);
+                    var path = new List<CellIndex>(em - wm + 1 + 2 * between(n, r) + 2);
+                    for (int m = wm; m <= em; m++) path.Add(new(r, m));
                     appendBetween(path, r, wm, n, wm);
                     appendBetween(path, r, em, n, em);
-                    path.Add([n, wm]);
-                    path.Add([n, em]);
+                    path.Add(new(n, wm));
+                    path.Add(new(n, em));
                     return path;
                 }
 
             case LinkRule.OneCorner:
                 {
                     int cn = route.pn, cm = route.pm;
-                    var path = new List<List<int>>(between(an + am, cn + cm) + between(bn + bm, cn + cm) + 3);
+                    var path = new List<CellIndex>(between(an + am, cn + cm) + between(bn + bm, cn + cm) + 3);
                     appendBetween(path, an, am, cn, cm);
                     appendBetween(path, bn, bm, cn, cm);
-                    path.Add([cn, cm]);
-                    path.Add([an, am]);
-                    path.Add([bn, bm]);
+                    path.Add(new(cn, cm));
+                    path.Add(new(an, am));
+                    path.Add(new(bn, bm));
                     return path;
                 }
 
             case LinkRule.TwoCorners:
                 {
                     int pn = route.pn, pm = route.pm, qn = route.qn, qm = route.qm;
-                    var path = new List<List<int>>(between(an + am, pn + pm) + between(bn + bm, qn + qm) + between(pn + pm, qn + qm) + 4);
+                    var path = new List<CellIndex>(between(an + am, pn + pm) + between(bn + bm, qn + qm) + between(pn + pm, qn + qm) + 4);
                     appendBetween(path, an, am, pn, pm);
                     appendBetween(path, bn, bm, qn, qm);
                     appendBetween(path, pn, pm, qn, qm);
-                    path.Add([qn, qm]);
-                    path.Add([an, am]);
-                    path.Add([pn, pm]);
-                    path.Add([bn, bm]);
+                    path.Add(new(qn, qm));
+                    path.Add(new(an, am));
+                    path.Add(new(pn, pm));
+                    path.Add(new(bn, bm));
                     return path;
                 }
 
@@ -88,17 +88,17 @@ public static partial class G1_ZOMIR_Link
     private static int between(int a, int b) => Math.Max(Math.Abs(a - b) - 1, 0);
 
     /// <summary>Appends the cells strictly between two cells of one row or column, in increasing order.</summary>
-    private static void appendBetween(List<List<int>> path, int an, int am, int bn, int bm)
+    private static void appendBetween(List<CellIndex> path, int an, int am, int bn, int bm)
     {
         if (an == bn)
         {
             int hi = Math.Max(am, bm);
-            for (int m = Math.Min(am, bm) + 1; m < hi; m++) path.Add([an, m]);
+            for (int m = Math.Min(am, bm) + 1; m < hi; m++) path.Add(new(an, m));
         }
         else if (am == bm)
         {
             int hi = Math.Max(an, bn);
-            for (int n = Math.Min(an, bn) + 1; n < hi; n++) path.Add([n, am]);
+            for (int n = Math.Min(an, bn) + 1; n < hi; n++) path.Add(new(n, am));
         }
     }
 }

@@ -5,10 +5,10 @@ namespace PairLink.Game.Board;
 public static partial class G1_ZOMIR_Link
 {
     /// <summary>True exactly when A and B are 4-neighbours.</summary>
-    public static bool checkAdjoin(List<int> A, List<int> B)
+    public static bool checkAdjoin(CellIndex A, CellIndex B)
     {
-        return (A[0] == B[0] && Math.Abs(A[1] - B[1]) == 1)
-            || (A[1] == B[1] && Math.Abs(A[0] - B[0]) == 1);
+        return (A.n == B.n && Math.Abs(A.m - B.m) == 1)
+            || (A.m == B.m && Math.Abs(A.n - B.n) == 1);
     }
 
     /// <summary>
@@ -16,7 +16,7 @@ public static partial class G1_ZOMIR_Link
     /// listed later). The argument is consumed: cells are removed from it, so use only the result.
     /// A list without two ends is no chain and comes back as it is.
     /// </summary>
-    public static List<List<int>> sortPath(List<List<int>> path)
+    public static List<CellIndex> sortPath(List<CellIndex> path)
     {
         if (path.Count <= 2) return path;
 
@@ -34,8 +34,8 @@ public static partial class G1_ZOMIR_Link
         }
         if (e2 < 0) return path;
 
-        int start = path[e1][0] < path[e2][0] ? e1 : e2;
-        var result = new List<List<int>>(path.Count) { new List<int>(path[start]) };
+        int start = path[e1].n < path[e2].n ? e1 : e2;
+        var result = new List<CellIndex>(path.Count) { path[start] };
         path.RemoveAt(start);
 
         while (path.Count > 1)
@@ -63,10 +63,10 @@ public static partial class G1_ZOMIR_Link
     /// The cells strictly between two cells of one row or column, in increasing order, occupied or
     /// not; empty for cells that share neither.
     /// </summary>
-    public static List<List<int>> getLinePoint(List<int> A, List<int> B)
+    public static List<CellIndex> getLinePoint(CellIndex A, CellIndex B)
     {
-        var result = new List<List<int>>();
-        appendBetween(result, A[0], A[1], B[0], B[1]);
+        var result = new List<CellIndex>();
+        appendBetween(result, A.n, A.m, B.n, B.m);
         return result;
     }
 
@@ -76,7 +76,7 @@ public static partial class G1_ZOMIR_Link
     /// how many free neighbours each tile has to <paramref name="log"/> (nowhere when null); otherwise (or
     /// failing that) it is the right angle through (An, Bm), drawn over whatever lies there.
     /// </summary>
-    public static List<List<int>> errorPath(List<int> A, List<int> B, List<List<linkData>> board, bool direct, ILogSink? log)
+    public static List<CellIndex> errorPath(CellIndex A, CellIndex B, List<List<linkData>> board, bool direct, ILogSink? log)
     {
         if (!direct)
         {
@@ -88,22 +88,22 @@ public static partial class G1_ZOMIR_Link
             {
                 var d = linkCheck(n, B, board);
                 if (d.Count == 0) continue;
-                d.Add([A[0], A[1]]);
+                d.Add(A);
                 return d;
             }
             foreach (var n in bNeighbours)
             {
                 var d = linkCheck(n, A, board);
                 if (d.Count == 0) continue;
-                d.Add([B[0], B[1]]);
+                d.Add(B);
                 return d;
             }
         }
 
-        var result = new List<List<int>> { new List<int> { A[0], A[1] }, new List<int> { B[0], B[1] } };
-        if (A[0] == B[0] || A[1] == B[1]) return result;
+        var result = new List<CellIndex> { A, B };
+        if (A.n == B.n || A.m == B.m) return result;
 
-        List<int> corner = [A[0], B[1]];
+        var corner = new CellIndex(A.n, B.m);
         result.AddRange(getLinePoint(A, corner));
         result.AddRange(getLinePoint(B, corner));
         result.Add(corner);
@@ -113,14 +113,14 @@ public static partial class G1_ZOMIR_Link
     private static readonly (int dn, int dm)[] neighbourOffsets = [(0, 1), (1, 0), (0, -1), (-1, 0)];
 
     /// <summary>Free 4-neighbours in the order right, below, left, above; cells off the board are skipped.</summary>
-    private static List<List<int>> freeNeighbours(List<int> cell, List<List<linkData>> board)
+    private static List<CellIndex> freeNeighbours(CellIndex cell, List<List<linkData>> board)
     {
-        var result = new List<List<int>>(4);
+        var result = new List<CellIndex>(4);
         foreach (var (dn, dm) in neighbourOffsets)
         {
-            int n = cell[0] + dn, m = cell[1] + dm;
+            int n = cell.n + dn, m = cell.m + dm;
             if (n < 0 || n >= board.Count || m < 0 || m >= board[n].Count) continue;
-            if (!board[n][m].valid) result.Add([n, m]);
+            if (!board[n][m].valid) result.Add(new(n, m));
         }
         return result;
     }
@@ -138,8 +138,8 @@ public static partial class G1_ZOMIR_Link
     }
 
     /// <summary>Exchanges data[A] and data[B] of a jagged array; A and B are [row, column].</summary>
-    public static void swapArr(int[][] data, List<int> A, List<int> B)
+    public static void swapArr(int[][] data, CellIndex A, CellIndex B)
     {
-        (data[A[0]][A[1]], data[B[0]][B[1]]) = (data[B[0]][B[1]], data[A[0]][A[1]]);
+        (data[A.n][A.m], data[B.n][B.m]) = (data[B.n][B.m], data[A.n][A.m]);
     }
 }

@@ -149,7 +149,7 @@ public sealed class LinkBoard
     /// row-major order, with that tile's first linkable partner after it. Empty when no pair links.
     /// The hint flag changes nothing.
     /// </summary>
-    public List<List<int>> checkHasLink(bool hint)
+    public List<CellIndex> checkHasLink(bool hint)
     {
         _ = hint;
         var board = linkConfig;
@@ -195,7 +195,7 @@ public sealed class LinkBoard
             {
                 int bn = j / cols, bm = j % cols;
                 if (G1_ZOMIR_Link.findRoute(grid, an, am, bn, bm).found)
-                    return [[an, am], [bn, bm]];
+                    return [new(an, am), new(bn, bm)];
             }
         }
         return [];

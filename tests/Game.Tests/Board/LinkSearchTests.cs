@@ -32,6 +32,25 @@ public class LinkSearchTests
     }
 
     [Theory]
+    [MemberData(nameof(Paths))]
+    [InlineData("refused", new[] { "XXX", "1X.", "XX1" }, 2, 1, 3, 3, "")]
+    public void Allocates_nothing_but_the_returned_path(string why, string[] rows, int an, int am, int bn, int bm, string _)
+    {
+        var board = parse(rows);
+        G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), board);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var path = G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), board);
+        long search = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A list sized to its cells is all a path may cost: no list per cell, none for the search.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var alone = new List<CellIndex>(path.Count);
+        long list = GC.GetAllocatedBytesForCurrentThread() - before;
+        GC.KeepAlive(alone);
+        Assert.True(search == list, $"{why}: {search} B for a path of {path.Count} cells, a list of them is {list} B");
+    }
+
+    [Theory]
     [InlineData("a pair that needs three turns", new[] { "XXX", "1X.", "XX1" }, 2, 1, 3, 3)]
     [InlineData("a cell with itself", new[] { "1.1" }, 1, 1, 1, 1)]
     [InlineData("diagonal neighbours with both corners taken", new[] { "1X", "X1" }, 1, 1, 2, 2)]

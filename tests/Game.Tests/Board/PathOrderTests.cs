@@ -6,8 +6,8 @@ namespace PairLink.Game.Tests.Board;
 
 public class PathOrderTests
 {
-    private static List<List<int>> pathOf(string text) =>
-        text.Split(' ').Select(c => c.Split(',').Select(int.Parse).ToList()).ToList();
+    private static List<CellIndex> pathOf(string text) =>
+        text.Split(' ').Select(c => c.Split(',')).Select(c => new CellIndex(int.Parse(c[0]), int.Parse(c[1]))).ToList();
 
     [Theory]
     [InlineData("horizontal straight starts at B", "1,2 1,3 1,1 1,4", "1,4 1,3 1,2 1,1")]
