@@ -93,11 +93,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void BeginFrame(Color clear)
     {
+        _recordStart = Stopwatch.GetTimestamp();
         _frame.Begin(clear);
     }
 
+    private long _recordStart;
+
+    /// <summary>Stopwatch ticks the last frame took to record, from its begin to its end (for a benchmark's breakdown).</summary>
+    internal long RecordTicks { get; private set; }
+
     public void EndFrame()
     {
+        RecordTicks = Stopwatch.GetTimestamp() - _recordStart;
         _textures.Prepare(_frame);
         bool newSizes = _fonts.EndFrame();
         _damageReady = false;
