@@ -309,6 +309,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (vertices.Length >= 3) _frame.Triangles(texture, vertices);
     }
 
+    public void DrawKeptTriangles(in KeptTriangles kept)
+    {
+        if (kept.Count >= 3) _frame.KeptTriangles(kept);
+    }
+
     public void DrawRoundedRect(Rect rect, float radius, Color color)
     {
         if (color.A != 0 && rect.Width > 0 && rect.Height > 0) _frame.RoundedRect(rect, radius, color);
