@@ -11,14 +11,15 @@ public static class Program
     /// "play-ratio [frames]" and "play-startup" the play screen's figures, "play-shots DIR" its screenshots,
     /// "props-shots DIR" the props' screenshots, "window-ratio [frames]" the program's --bench against bare raylib
     /// ("bare-window LIST" being its bare window), "memory [runs] [frames]" resident memory by kind against that bare window, "memory-curve [minutes]" resident memory over autoplay, "tour DIR [lang...]" a screenshot of every screen and dialog, "difficulty-curve [levels] [step]" what the level
-    /// rule draws for a fast, an average and a slow player;
+    /// rule draws for a fast, an average and a slow player; "alloc [rounds] [frames]" the managed bytes per frame idle and
+    /// during clears;
     /// anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "render-ratio") return DesktopRenderRatio.Run(args[1..]);
         if (args.Length > 0 && args[0] == "play-ratio") return PlayScreenBench.Ratio(args[1..]);
-        if (args.Length > 0 && args[0] == "play-startup") return PlayScreenBench.Startup(args[1..]);
+        if (args.Length > 0 && args[0] == "play-startup") return StartupBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "play-shots") return PlayShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "props-shots") return PropShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "storage-latency") return StorageLatency.Run(args[1..]);
@@ -30,6 +31,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "memory-curve") return MemoryCurve.Run(args[1..]);
         if (args.Length > 0 && args[0] == "tour") return Tour.Run(args[1..]);
         if (args.Length > 0 && args[0] == "difficulty-curve") return DifficultyCurveBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "alloc") return AllocBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "undo-cost") return UndoCost.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -28,7 +28,7 @@ public static class UndoCost
             var recordTime = new Stopwatch();
             while (true)
             {
-                List<List<int>> pair = board.checkHasLink(false);
+                List<CellIndex> pair = board.checkHasLink(false);
                 if (pair.Count == 0)
                 {
                     if (!board.linkConfig.Exists(r => r.Exists(c => c.isTile))) break;
@@ -41,7 +41,7 @@ public static class UndoCost
                 recordTime.Stop();
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 steps++;
-                foreach (List<int> cell in pair)
+                foreach (CellIndex cell in pair)
                 {
                     board.linkConfig[cell[0]][cell[1]].valid = false;
                     board.linkConfig[cell[0]][cell[1]].code = LinkCodes.Empty;

@@ -11,18 +11,31 @@ public sealed class PathTween : Tween
 {
     private const int Samples = 96;
 
-    private readonly PathKind _kind;
-    private readonly Vec2[] _points; // control points and end, or the points passed through
+    private PathKind _kind;
+    private Vec2[] _points = [];     // control points and end, or the points passed through
     private Vec2[] _curve = [];       // start + points, once captured
     private float[]? _lengths;        // arc length at each sample of a path through points
+    private float[]? _lengthBuffer;   // kept across lives
     private Vec2 _start;
 
-    internal PathTween(PathKind kind, Node target, Vec2[] points, float duration)
+    internal PathTween() { }
+
+    /// <summary>A Bezier: its control points and end kept in arrays of this tween's own, reused in its next lives.</summary>
+    internal PathTween Init(PathKind kind, Node target, ReadOnlySpan<Vec2> points, float duration)
     {
         _kind = kind;
         Target = target;
-        _points = points;
+        if (_points.Length != points.Length) _points = new Vec2[points.Length];
+        points.CopyTo(_points);
         Duration = MathF.Max(0, float.IsNaN(duration) ? 0 : duration);
+        return this;
+    }
+
+    internal override void Reset()
+    {
+        base.Reset();
+        _lengths = null;
+        OrientOffset = null;
     }
 
     /// <summary>When set, the node's rotation follows the path's direction plus this many degrees.</summary>
@@ -38,7 +51,7 @@ public sealed class PathTween : Tween
     protected override void Capture()
     {
         _start = Target!.Position;
-        _curve = new Vec2[_points.Length + 1];
+        if (_curve.Length != _points.Length + 1) _curve = new Vec2[_points.Length + 1];
         _curve[0] = _start;
         for (int i = 0; i < _points.Length; i++) _curve[i + 1] = IsRelative ? _start + _points[i] : _points[i];
         if (_kind == PathKind.Through && _curve.Length > 2) BuildLengths();
@@ -65,7 +78,8 @@ public sealed class PathTween : Tween
 
     private void BuildLengths()
     {
-        _lengths = new float[Samples + 1];
+        _lengths = _lengthBuffer ??= new float[Samples + 1];
+        _lengths[0] = 0;
         Vec2 prev = ThroughAt(0);
         for (int k = 1; k <= Samples; k++)
         {

@@ -5,30 +5,54 @@ public enum TweenProperty { Position, PositionX, PositionY, Scale, Rotation, Siz
 /// <summary>Tweens one property of a node, graphic or image, or any float through a getter and setter.</summary>
 internal sealed class PropertyTween : Tween
 {
-    private readonly TweenProperty _property;
-    private readonly Graphic? _graphic;
-    private readonly Func<float>? _getter;
-    private readonly Action<float>? _setter;
+    private TweenProperty _property;
+    private Graphic? _graphic;
+    private Func<float>? _getter;
+    private Action<float>? _setter;
     private Vec2 _from, _to, _end;
     private Color _fromColor, _toColor;
 
-    public PropertyTween(TweenProperty property, Node? target, Vec2 to, float duration, Graphic? graphic = null)
+    public PropertyTween(TweenProperty property, Node? target, Vec2 to, float duration, Graphic? graphic = null) =>
+        Init(property, target, to, duration, graphic);
+
+    public PropertyTween(Node? target, Color to, float duration, Graphic? graphic) => Init(target, to, duration, graphic);
+
+    public PropertyTween(Func<float> getter, Action<float> setter, float to, float duration, Node? target) =>
+        Init(getter, setter, to, duration, target);
+
+    internal PropertyTween Init(TweenProperty property, Node? target, Vec2 to, float duration, Graphic? graphic = null)
     {
         _property = property;
         Target = target;
         _end = to;
         Duration = MathF.Max(0, float.IsNaN(duration) ? 0 : duration);
         _graphic = graphic;
+        return this;
     }
 
-    public PropertyTween(Node? target, Color to, float duration, Graphic? graphic) : this(TweenProperty.Color, target, default, duration, graphic)
-        => _toColor = to;
-
-    public PropertyTween(Func<float> getter, Action<float> setter, float to, float duration, Node? target)
-        : this(TweenProperty.Float, target, new Vec2(to, 0), duration)
+    internal PropertyTween Init(Node? target, Color to, float duration, Graphic? graphic)
     {
+        Init(TweenProperty.Color, target, default, duration, graphic);
+        _toColor = to;
+        return this;
+    }
+
+    internal PropertyTween Init(Func<float> getter, Action<float> setter, float to, float duration, Node? target)
+    {
+        Init(TweenProperty.Float, target, new Vec2(to, 0), duration);
         _getter = getter;
         _setter = setter;
+        return this;
+    }
+
+    internal override void Reset()
+    {
+        base.Reset();
+        _graphic = null;
+        _getter = null;
+        _setter = null;
+        _from = _to = _end = default;
+        _fromColor = _toColor = default;
     }
 
     protected override void Capture()
@@ -83,11 +107,14 @@ internal sealed class PropertyTween : Tween
 /// <summary>Does nothing for a while (delayed calls).</summary>
 internal sealed class IntervalTween : Tween
 {
-    public IntervalTween(float duration, Node? target)
+    public IntervalTween(float duration, Node? target) => Init(duration, target);
+
+    internal IntervalTween Init(float duration, Node? target)
     {
         Duration = MathF.Max(0, duration);
         Target = target;
         Ease = Ease.Linear;
+        return this;
     }
 
     protected override void Capture() { }

@@ -12,17 +12,40 @@ public sealed class Sequence : Tween
         public float Start;
         public Tween? Tween;
         public Action? Callback;
+        public Delegate? CallbackWith;
+        public object? State;
+        public Action<Delegate, object>? Invoke;
         public bool Fired;
+
+        public readonly bool IsCallback => Callback != null || CallbackWith != null;
     }
 
     private readonly List<Entry> _entries = new();
     private float _lastAppendStart;
     private float _lastTime;
 
-    internal Sequence(Node? target)
+    internal Sequence(Node? target) => Init(target);
+
+    internal Sequence Init(Node? target)
     {
         Target = target;
         Ease = Ease.Linear;
+        return this;
+    }
+
+    internal override void Reset()
+    {
+        base.Reset();
+        _entries.Clear();
+        _lastAppendStart = 0;
+        _lastTime = 0;
+    }
+
+    /// <summary>Gives the sequence's tweens back to <paramref name="pool"/>: they go with the sequence.</summary>
+    internal void ReleaseTweens(TweenManager pool)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+            if (_entries[i].Tween is { } t) pool.Release(t);
     }
 
     public Sequence Append(Tween tween)
@@ -47,6 +70,18 @@ public sealed class Sequence : Tween
     public Sequence InsertCallback(float time, Action callback)
     {
         _entries.Add(new Entry { Start = MathF.Max(0, time), Callback = callback });
+        return this;
+    }
+
+    /// <summary>Calls <paramref name="callback"/> with <paramref name="state"/> at the end so far (no closure needed).</summary>
+    public Sequence AppendCallback<T>(Action<T> callback, T state) where T : class => InsertCallback(Duration, callback, state);
+
+    /// <summary>Calls <paramref name="callback"/> with <paramref name="state"/> at <paramref name="time"/>.</summary>
+    public Sequence InsertCallback<T>(float time, Action<T> callback, T state) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(state);
+        _entries.Add(new Entry { Start = MathF.Max(0, time), CallbackWith = callback, State = state, Invoke = StateCall<T>.Invoke });
         return this;
     }
 
@@ -75,13 +110,14 @@ public sealed class Sequence : Tween
         for (int i = 0; i < _entries.Count; i++)
         {
             Entry e = _entries[i];
-            if (e.Callback != null)
+            if (e.IsCallback)
             {
                 if (!e.Fired && time >= e.Start - 1e-5f)
                 {
                     e.Fired = true;
                     _entries[i] = e;
-                    Fire(e.Callback);
+                    if (e.Callback != null) Fire(e.Callback);
+                    else FireWith(e.Invoke!, e.CallbackWith!, e.State!);
                     if (!IsActive) return;
                 }
                 continue;
@@ -107,7 +143,7 @@ public sealed class Sequence : Tween
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             Entry e = _entries[i];
-            if (e.Callback != null)
+            if (e.IsCallback)
             {
                 if (e.Fired && e.Start > time + 1e-5f && e.Start <= from + 1e-5f)
                 {
@@ -131,7 +167,7 @@ public sealed class Sequence : Tween
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             Entry e = _entries[i];
-            if (e.Callback != null)
+            if (e.IsCallback)
             {
                 e.Fired = false;
                 _entries[i] = e;

@@ -6,6 +6,9 @@ public enum LoopType { Restart, Yoyo }
 /// A timed animation driven by the frame clock. Created tweens play at once (their first step is in the frame
 /// they were created). Settings return the tween so they chain:
 /// <c>Tweens.Scale(n, 1.1f, 0.1f).SetEase(Ease.OutSine).OnComplete(...)</c>.
+/// A tween marked <see cref="SetRecyclable"/> goes back to its manager's pool once it has finished or been
+/// killed and is handed out again by a later <c>Tweens</c> call: whoever wants to stop it later keeps its
+/// <see cref="Handle"/>, never the tween itself.
 /// </summary>
 public abstract class Tween
 {
@@ -13,6 +16,16 @@ public abstract class Tween
 
     internal TweenManager? Manager;
     internal Sequence? Parent;
+
+    /// <summary>Goes back to the pool when it ends (see <see cref="SetRecyclable"/>).</summary>
+    internal bool Recyclable;
+
+    /// <summary>Counts the tween's lives: a handle taken in an earlier life no longer reaches it.</summary>
+    internal int Version;
+
+    private Delegate? _onCompleteWith;
+    private object? _onCompleteState;
+    private Action<Delegate, object>? _onCompleteInvoke;
 
     /// <summary>Set when something other than the tween manager moves this tween through time (skeleton clips).</summary>
     internal bool Driven;
@@ -90,6 +103,36 @@ public abstract class Tween
     public Tween OnStepComplete(Action action) { _onStepComplete += action; return this; }
     public Tween OnKill(Action action) { _onKill += action; return this; }
 
+    /// <summary>
+    /// Calls <paramref name="action"/> with <paramref name="state"/> on completion, after the plain completion
+    /// callbacks. A static lambda and an object that already exists allocate nothing, unlike a closure; one such
+    /// callback a tween.
+    /// </summary>
+    public Tween OnComplete<T>(Action<T> action, T state) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        ArgumentNullException.ThrowIfNull(state);
+        if (_onCompleteWith != null) throw new InvalidOperationException("The tween already has a completion with state.");
+        _onCompleteWith = action;
+        _onCompleteState = state;
+        _onCompleteInvoke = StateCall<T>.Invoke;
+        return this;
+    }
+
+    /// <summary>
+    /// Lets the tween go back to its manager's pool once it has finished or been killed (a sequence takes its
+    /// tweens with it), so creating it again allocates nothing. The reference is then good only until it ends:
+    /// keep <see cref="Handle"/> to stop it later.
+    /// </summary>
+    public Tween SetRecyclable()
+    {
+        Recyclable = true;
+        return this;
+    }
+
+    /// <summary>A reference to this life of the tween: once the tween is recycled the handle reaches nothing.</summary>
+    public TweenHandle Handle => new(this, Version);
+
     public void Pause() => Paused = true;
     public void Play() => Paused = false;
 
@@ -105,7 +148,7 @@ public abstract class Tween
             if (!_started) Begin();
             if (TargetAlive) ApplyAt(Forward(Loops > 0 ? Loops - 1 : 0) ? 1f : 0f);
             IsComplete = true;
-            Fire(_onComplete);
+            FireComplete();
         }
         IsActive = false;
         Fire(_onKill);
@@ -145,7 +188,7 @@ public abstract class Tween
             _completedLoops = Loops;
             Fire(_onStepComplete);
             IsComplete = true;
-            Fire(_onComplete);
+            FireComplete();
             return true;
         }
 
@@ -183,7 +226,7 @@ public abstract class Tween
             if (Loops > 0 && _completedLoops >= Loops)
             {
                 IsComplete = true;
-                Fire(_onComplete);
+                FireComplete();
                 return true;
             }
             if (LoopType == LoopType.Restart) OnRestart();
@@ -248,6 +291,62 @@ public abstract class Tween
     {
         if (_started) OnRestart();
         Rewind();
+    }
+
+    private void FireComplete()
+    {
+        Fire(_onComplete);
+        if (_onCompleteWith != null) FireWith(_onCompleteInvoke!, _onCompleteWith, _onCompleteState!);
+    }
+
+    private protected void FireWith(Action<Delegate, object> invoke, Delegate action, object state)
+    {
+        EngineHost? host = Manager?.Host ?? Runtime.HostOrNull;
+        if (host == null) { invoke(action, state); return; }
+        try { invoke(action, state); }
+        catch (Exception e) when (!host.RethrowExceptions) { Log.Write("tween callback failed: " + e); }
+    }
+
+    /// <summary>
+    /// Ends this life of a recyclable tween: a new <see cref="Version"/> (the handles of this life reach nothing),
+    /// every setting back to its default, no callbacks or targets held, and inactive, so a stale reference's
+    /// <see cref="Kill"/> does nothing while it waits in the pool.
+    /// </summary>
+    internal void Retire()
+    {
+        Version++;
+        Reset();
+        IsActive = false;
+    }
+
+    /// <summary>Every setting back to its default, no callbacks: the tween as a new one, playing.</summary>
+    internal virtual void Reset()
+    {
+        Manager = null;
+        Parent = null;
+        Recyclable = false;
+        Driven = false;
+        _total = 0;
+        _completedLoops = 0;
+        _started = false;
+        _onComplete = _onStart = _onStepComplete = _onKill = null;
+        _onCompleteWith = null;
+        _onCompleteState = null;
+        _onCompleteInvoke = null;
+        Duration = 0;
+        Delay = 0;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Id = null;
+        Target = null;
+        IsActive = true;
+        IsComplete = false;
+        Paused = false;
+        IsRelative = false;
+        IsUnscaled = false;
+        StepSeconds = 0;
+        _shownStep = long.MinValue;
     }
 
     private protected void Fire(Action? a)

@@ -1,9 +1,46 @@
 namespace PairLink.Engine;
 
-/// <summary>Runs the host's tweens once per frame, after the components' Update.</summary>
+/// <summary>
+/// Runs the host's tweens once per frame, after the components' Update, and keeps the recyclable ones that
+/// ended for the next <c>Tweens</c> calls.
+/// </summary>
 public sealed class TweenManager
 {
     private readonly List<Tween> _tweens = new();
+    private readonly Stack<PropertyTween> _freeProperties = new();
+    private readonly Stack<IntervalTween> _freeIntervals = new();
+    private readonly Stack<Sequence> _freeSequences = new();
+    private readonly Stack<PathTween> _freePaths = new();
+
+    /// <summary>Recyclable tweens that ended and wait to be handed out again.</summary>
+    public int Pooled => _freeProperties.Count + _freeIntervals.Count + _freeSequences.Count + _freePaths.Count;
+
+    // A tween out of the pool is reset again: a stale reference may have changed its settings while it waited.
+    internal PropertyTween RentProperty() => Fresh(_freeProperties) ?? new PropertyTween(TweenProperty.Float, null, default, 0);
+    internal IntervalTween RentInterval() => Fresh(_freeIntervals) ?? new IntervalTween(0, null);
+    internal Sequence RentSequence() => Fresh(_freeSequences) ?? new Sequence(null);
+    internal PathTween RentPath() => Fresh(_freePaths) ?? new PathTween();
+
+    private static T? Fresh<T>(Stack<T> free) where T : Tween
+    {
+        if (!free.TryPop(out T? t)) return null;
+        t.Reset();
+        return t;
+    }
+
+    /// <summary>Makes <paramref name="tween"/> (a sequence with its tweens) as new and keeps it for the next rent.</summary>
+    internal void Release(Tween tween)
+    {
+        if (tween is Sequence s) s.ReleaseTweens(this);
+        tween.Retire();
+        switch (tween)
+        {
+            case PropertyTween p: _freeProperties.Push(p); break;
+            case IntervalTween i: _freeIntervals.Push(i); break;
+            case Sequence q: _freeSequences.Push(q); break;
+            case PathTween path: _freePaths.Push(path); break;
+        }
+    }
 
     internal TweenManager(EngineHost host) => Host = host;
 
@@ -44,6 +81,8 @@ public sealed class TweenManager
         {
             Tween t = _tweens[r];
             if (t.Parent == null && !t.Driven && t.IsActive && !t.IsComplete) _tweens[w++] = t;
+            // A tween inside a sequence leaves the list here too; it goes back to the pool with its sequence.
+            else if (t.Parent == null && !t.Driven && t.Recyclable) Release(t);
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
     }

@@ -132,7 +132,7 @@ public sealed partial class Autoplayer
             {
                 G1_ZOMIR_LinkItem b = tiles[j];
                 if (a.code != b.code) continue;
-                if (G1_ZOMIR_Link.linkCheck([b.n, b.m], [a.n, a.m], board).Count > 0) pairs.Add((a, b));
+                if (G1_ZOMIR_Link.linkCheck(new(b.n, b.m), new(a.n, a.m), board).Count > 0) pairs.Add((a, b));
             }
         }
     }

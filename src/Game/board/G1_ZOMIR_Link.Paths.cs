@@ -5,10 +5,10 @@ namespace PairLink.Game.Board;
 public static partial class G1_ZOMIR_Link
 {
     /// <summary>True exactly when A and B are 4-neighbours.</summary>
-    public static bool checkAdjoin(List<int> A, List<int> B)
+    public static bool checkAdjoin(CellIndex A, CellIndex B)
     {
-        return (A[0] == B[0] && Math.Abs(A[1] - B[1]) == 1)
-            || (A[1] == B[1] && Math.Abs(A[0] - B[0]) == 1);
+        return (A.n == B.n && Math.Abs(A.m - B.m) == 1)
+            || (A.m == B.m && Math.Abs(A.n - B.n) == 1);
     }
 
     /// <summary>
@@ -16,9 +16,40 @@ public static partial class G1_ZOMIR_Link
     /// listed later). The argument is consumed: cells are removed from it, so use only the result.
     /// A list without two ends is no chain and comes back as it is.
     /// </summary>
-    public static List<List<int>> sortPath(List<List<int>> path)
+    public static List<CellIndex> sortPath(List<CellIndex> path)
     {
-        if (path.Count <= 2) return path;
+        int start = chainStart(path);
+        if (start < 0) return path;
+        var result = new List<CellIndex>(path.Count);
+        walkFrom(path, start, result);
+        return result;
+    }
+
+    /// <summary>
+    /// The same ordering written into <paramref name="into"/> (cleared first), for a caller that keeps its
+    /// lists: <paramref name="path"/> is consumed and left empty; a list that is no chain is copied as it is.
+    /// </summary>
+    public static void sortPath(List<CellIndex> path, List<CellIndex> into)
+    {
+        if (ReferenceEquals(path, into)) throw new ArgumentException("The sorted path needs a list of its own.", nameof(into));
+        into.Clear();
+        int start = chainStart(path);
+        if (start < 0)
+        {
+            into.AddRange(path);
+            path.Clear();
+            return;
+        }
+        walkFrom(path, start, into);
+    }
+
+    /// <summary>
+    /// Where the walk starts: of the first two cells (in list order) with exactly one neighbour in the list,
+    /// the one with the smaller row, else the later one. −1 for two cells or fewer, or fewer than two ends.
+    /// </summary>
+    private static int chainStart(List<CellIndex> path)
+    {
+        if (path.Count <= 2) return -1;
 
         int e1 = -1, e2 = -1;
         for (int i = 0; i < path.Count && e2 < 0; i++)
@@ -32,10 +63,18 @@ public static partial class G1_ZOMIR_Link
             if (e1 < 0) e1 = i;
             else e2 = i;
         }
-        if (e2 < 0) return path;
+        if (e2 < 0) return -1;
+        return path[e1].n < path[e2].n ? e1 : e2;
+    }
 
-        int start = path[e1][0] < path[e2][0] ? e1 : e2;
-        var result = new List<List<int>>(path.Count) { new List<int>(path[start]) };
+    /// <summary>
+    /// Moves the cells from <paramref name="path"/> to <paramref name="result"/>: the start, then each time the
+    /// first remaining neighbour of the last cell; where none is left, the rest in list order.
+    /// </summary>
+    private static void walkFrom(List<CellIndex> path, int start, List<CellIndex> result)
+    {
+        result.EnsureCapacity(path.Count);
+        result.Add(path[start]);
         path.RemoveAt(start);
 
         while (path.Count > 1)
@@ -56,17 +95,17 @@ public static partial class G1_ZOMIR_Link
         }
 
         result.AddRange(path);
-        return result;
+        path.Clear();
     }
 
     /// <summary>
     /// The cells strictly between two cells of one row or column, in increasing order, occupied or
     /// not; empty for cells that share neither.
     /// </summary>
-    public static List<List<int>> getLinePoint(List<int> A, List<int> B)
+    public static List<CellIndex> getLinePoint(CellIndex A, CellIndex B)
     {
-        var result = new List<List<int>>();
-        appendBetween(result, A[0], A[1], B[0], B[1]);
+        var result = new List<CellIndex>();
+        appendBetween(result, A.n, A.m, B.n, B.m);
         return result;
     }
 
@@ -76,7 +115,7 @@ public static partial class G1_ZOMIR_Link
     /// how many free neighbours each tile has to <paramref name="log"/> (nowhere when null); otherwise (or
     /// failing that) it is the right angle through (An, Bm), drawn over whatever lies there.
     /// </summary>
-    public static List<List<int>> errorPath(List<int> A, List<int> B, List<List<linkData>> board, bool direct, ILogSink? log)
+    public static List<CellIndex> errorPath(CellIndex A, CellIndex B, List<List<linkData>> board, bool direct, ILogSink? log)
     {
         if (!direct)
         {
@@ -88,22 +127,22 @@ public static partial class G1_ZOMIR_Link
             {
                 var d = linkCheck(n, B, board);
                 if (d.Count == 0) continue;
-                d.Add([A[0], A[1]]);
+                d.Add(A);
                 return d;
             }
             foreach (var n in bNeighbours)
             {
                 var d = linkCheck(n, A, board);
                 if (d.Count == 0) continue;
-                d.Add([B[0], B[1]]);
+                d.Add(B);
                 return d;
             }
         }
 
-        var result = new List<List<int>> { new List<int> { A[0], A[1] }, new List<int> { B[0], B[1] } };
-        if (A[0] == B[0] || A[1] == B[1]) return result;
+        var result = new List<CellIndex> { A, B };
+        if (A.n == B.n || A.m == B.m) return result;
 
-        List<int> corner = [A[0], B[1]];
+        var corner = new CellIndex(A.n, B.m);
         result.AddRange(getLinePoint(A, corner));
         result.AddRange(getLinePoint(B, corner));
         result.Add(corner);
@@ -113,14 +152,14 @@ public static partial class G1_ZOMIR_Link
     private static readonly (int dn, int dm)[] neighbourOffsets = [(0, 1), (1, 0), (0, -1), (-1, 0)];
 
     /// <summary>Free 4-neighbours in the order right, below, left, above; cells off the board are skipped.</summary>
-    private static List<List<int>> freeNeighbours(List<int> cell, List<List<linkData>> board)
+    private static List<CellIndex> freeNeighbours(CellIndex cell, List<List<linkData>> board)
     {
-        var result = new List<List<int>>(4);
+        var result = new List<CellIndex>(4);
         foreach (var (dn, dm) in neighbourOffsets)
         {
-            int n = cell[0] + dn, m = cell[1] + dm;
+            int n = cell.n + dn, m = cell.m + dm;
             if (n < 0 || n >= board.Count || m < 0 || m >= board[n].Count) continue;
-            if (!board[n][m].valid) result.Add([n, m]);
+            if (!board[n][m].valid) result.Add(new(n, m));
         }
         return result;
     }
@@ -138,8 +177,8 @@ public static partial class G1_ZOMIR_Link
     }
 
     /// <summary>Exchanges data[A] and data[B] of a jagged array; A and B are [row, column].</summary>
-    public static void swapArr(int[][] data, List<int> A, List<int> B)
+    public static void swapArr(int[][] data, CellIndex A, CellIndex B)
     {
-        (data[A[0]][A[1]], data[B[0]][B[1]]) = (data[B[0]][B[1]], data[A[0]][A[1]]);
+        (data[A.n][A.m], data[B.n][B.m]) = (data[B.n][B.m], data[A.n][A.m]);
     }
 }

@@ -2,7 +2,7 @@ namespace PairLink.Game.Board;
 
 /// <summary>
 /// The stateless rules of the board: the link path search, path ordering, slides, shuffles and
-/// the cleared-board tests. Cell indexes are lists [row, column] on the board with its ring.
+/// the cleared-board tests. Cells are <see cref="CellIndex"/> values [row, column] on the board with its ring.
 /// </summary>
 public static partial class G1_ZOMIR_Link
 {
@@ -11,11 +11,27 @@ public static partial class G1_ZOMIR_Link
     /// order (neighbours, straight, U-turns or corners); empty when there is none or A is B.
     /// Every cell of the link is listed, both tiles included; <see cref="sortPath"/> orders it.
     /// </summary>
-    public static List<List<int>> linkCheck(List<int> A, List<int> B, List<List<linkData>> board)
+    public static List<CellIndex> linkCheck(CellIndex A, CellIndex B, List<List<linkData>> board)
     {
-        int an = A[0], am = A[1], bn = B[0], bm = B[1];
+        int an = A.n, am = A.m, bn = B.n, bm = B.m;
         var route = findRoute(new BoardOccupancy(board), an, am, bn, bm);
-        return buildPath(route, an, am, bn, bm);
+        var path = new List<CellIndex>(pathLength(route, an, am, bn, bm));
+        appendPath(path, route, an, am, bn, bm);
+        return path;
+    }
+
+    /// <summary>
+    /// The same search, its path written into <paramref name="into"/> (cleared first; left empty when there
+    /// is no link): a caller that keeps one list allocates nothing once it has grown. True when linked.
+    /// </summary>
+    public static bool linkCheck(CellIndex A, CellIndex B, List<List<linkData>> board, List<CellIndex> into)
+    {
+        into.Clear();
+        int an = A.n, am = A.m, bn = B.n, bm = B.m;
+        var route = findRoute(new BoardOccupancy(board), an, am, bn, bm);
+        into.EnsureCapacity(pathLength(route, an, am, bn, bm));
+        appendPath(into, route, an, am, bn, bm);
+        return route.found;
     }
 
     /// <summary>
@@ -23,18 +39,18 @@ public static partial class G1_ZOMIR_Link
     /// null when one of them is occupied. Cells sharing neither, neighbours and a cell with itself
     /// give an empty (free) list. A and B themselves are never looked at.
     /// </summary>
-    public static List<List<int>>? checkLine(int An, int Am, int Bn, int Bm, List<List<linkData>> board)
+    public static List<CellIndex>? checkLine(int An, int Am, int Bn, int Bm, List<List<linkData>> board)
     {
         if ((Am == Bm && Math.Abs(An - Bn) == 1) || (An == Bn && Math.Abs(Am - Bm) == 1))
             return [];
 
-        var result = new List<List<int>>();
+        var result = new List<CellIndex>();
         if (An == Bn)
         {
             for (int m = Math.Min(Am, Bm) + 1; m <= Math.Max(Am, Bm) - 1; m++)
             {
                 if (board[An][m].valid) return null;
-                result.Add([An, m]);
+                result.Add(new(An, m));
             }
         }
         if (Am != Bm) return result;
@@ -42,7 +58,7 @@ public static partial class G1_ZOMIR_Link
         for (int n = Math.Min(An, Bn) + 1; n <= Math.Max(An, Bn) - 1; n++)
         {
             if (board[n][Am].valid) return null;
-            result.Add([n, Am]);
+            result.Add(new(n, Am));
         }
         return result;
     }
@@ -51,7 +67,7 @@ public static partial class G1_ZOMIR_Link
     /// A route with one corner from A to B: the cells between A and the corner, those between B and
     /// the corner, then the corner. The corner (An, Bm) is tried before (Bn, Am). Empty when neither works.
     /// </summary>
-    public static List<List<int>> checkOneTurn(int An, int Am, int Bn, int Bm, List<List<linkData>> board)
+    public static List<CellIndex> checkOneTurn(int An, int Am, int Bn, int Bm, List<List<linkData>> board)
     {
         if (An == Bn || Am == Bm) return [];
 
@@ -62,7 +78,7 @@ public static partial class G1_ZOMIR_Link
             if (s1 != null && s2 != null)
             {
                 s1.AddRange(s2);
-                s1.Add([An, Bm]);
+                s1.Add(new(An, Bm));
                 return s1;
             }
         }
@@ -72,7 +88,7 @@ public static partial class G1_ZOMIR_Link
         var t2 = checkLine(Bn, Bm, Bn, Am, board);
         if (t1 == null || t2 == null) return [];
         t1.AddRange(t2);
-        t1.Add([Bn, Am]);
+        t1.Add(new(Bn, Am));
         return t1;
     }
 

@@ -85,7 +85,7 @@ internal static class BoardText
     }
 
     /// <summary>A path written as "n,m n,m …" for compact expectations.</summary>
-    public static string cells(List<List<int>> path) => string.Join(" ", path.Select(c => $"{c[0]},{c[1]}"));
+    public static string cells(List<CellIndex> path) => string.Join(" ", path.Select(c => $"{c.n},{c.m}"));
 
-    public static List<int> at(int n, int m) => [n, m];
+    public static CellIndex at(int n, int m) => new(n, m);
 }

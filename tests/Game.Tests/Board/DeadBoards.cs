@@ -45,7 +45,7 @@ internal static class DeadBoards
             for (int j = i + 1; j < tiles.Count; j++)
             {
                 if (tiles[i].code != tiles[j].code) continue;
-                if (G1_ZOMIR_Link.linkCheck([tiles[i].n, tiles[i].m], [tiles[j].n, tiles[j].m], board).Count > 0) count++;
+                if (G1_ZOMIR_Link.linkCheck(new(tiles[i].n, tiles[i].m), new(tiles[j].n, tiles[j].m), board).Count > 0) count++;
             }
         }
         return count;

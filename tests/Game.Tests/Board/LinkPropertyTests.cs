@@ -126,7 +126,7 @@ public class LinkPropertyTests
                     an = 1 + random.nextIndex(rows - 2); am = 1 + random.nextIndex(cols - 2);
                     bn = 1 + random.nextIndex(rows - 2); bm = 1 + random.nextIndex(cols - 2);
                 }
-                var path = G1_ZOMIR_Link.linkCheck([an, am], [bn, bm], board);
+                var path = G1_ZOMIR_Link.linkCheck(new(an, am), new(bn, bm), board);
                 bool expected = reachableWithinTwoTurns(board, an, am, bn, bm);
                 string where = $"board {b}, pair ({an},{am})-({bn},{bm})";
                 Assert.True(expected == (path.Count > 0), $"{where}: search {path.Count > 0}, reference {expected}");
@@ -137,7 +137,7 @@ public class LinkPropertyTests
                 }
                 linked++;
 
-                var set = path.Select(c => (c[0], c[1])).ToHashSet();
+                var set = path.Select(c => (c.n, c.m)).ToHashSet();
                 Assert.True(set.Count == path.Count, $"{where}: {path.Count} cells of which {set.Count} distinct");
                 foreach (var (n, m) in set)
                 {
@@ -148,7 +148,7 @@ public class LinkPropertyTests
                 Assert.True(order != null, $"{where}: not a chain from A to B: {BoardText.cells(path)}");
                 Assert.True(turns(order!) <= 2, $"{where}: {turns(order!)} turns");
 
-                var sorted = G1_ZOMIR_Link.sortPath(path.Select(c => c.ToList()).ToList());
+                var sorted = G1_ZOMIR_Link.sortPath([.. path]);
                 Assert.Equal(path.Count, sorted.Count);
                 for (int i = 1; i < sorted.Count; i++)
                     Assert.True(G1_ZOMIR_Link.checkAdjoin(sorted[i - 1], sorted[i]), $"{where}: sorted path breaks at {i}");
@@ -163,10 +163,11 @@ public class LinkPropertyTests
     {
         var random = new SeededRandom(99);
         int found = 0, none = 0;
+        var reused = new List<CellIndex>();
         for (int b = 0; b < 300; b++)
         {
             var board = randomBoard(random, 5 + random.nextIndex(3), 8 + random.nextIndex(5), codes: 10 + random.nextIndex(400));
-            List<List<int>> expected = [];
+            List<CellIndex> expected = [];
             var cells = new List<(int n, int m)>();
             for (int n = 0; n < board.Count; n++)
                 for (int m = 0; m < board[n].Count; m++)
@@ -178,13 +179,15 @@ public class LinkPropertyTests
                     var (an, am) = cells[i];
                     var (bn, bm) = cells[j];
                     if (board[an][am].code != board[bn][bm].code) continue;
-                    if (G1_ZOMIR_Link.linkCheck([an, am], [bn, bm], board).Count == 0) continue;
-                    expected = [[an, am], [bn, bm]];
+                    if (G1_ZOMIR_Link.linkCheck(new(an, am), new(bn, bm), board).Count == 0) continue;
+                    expected = [new(an, am), new(bn, bm)];
                     break;
                 }
             }
             var actual = new LinkBoard { linkConfig = board }.checkHasLink(false);
             Assert.Equal(BoardText.cells(expected), BoardText.cells(actual));
+            Assert.Equal(expected.Count > 0, new LinkBoard { linkConfig = board }.checkHasLink(false, reused));
+            Assert.Equal(BoardText.cells(expected), BoardText.cells(reused));
             if (expected.Count > 0) found++;
             else none++;
         }

@@ -10,7 +10,7 @@ namespace PairLink.Game.Tests.Board;
 /// </summary>
 public class LinkSearchOrderTests
 {
-    private static List<List<int>> tail(List<List<int>> list, params List<int>[] cells)
+    private static List<CellIndex> tail(List<CellIndex> list, params CellIndex[] cells)
     {
         list.AddRange(cells);
         return list;
@@ -18,9 +18,9 @@ public class LinkSearchOrderTests
 
     private static bool free(List<List<linkData>> board, int n, int m) => !board[n][m].valid;
 
-    private static List<List<int>> plainLinkCheck(List<int> A, List<int> B, List<List<linkData>> board)
+    private static List<CellIndex> plainLinkCheck(CellIndex A, CellIndex B, List<List<linkData>> board)
     {
-        int an = A[0], am = A[1], bn = B[0], bm = B[1];
+        int an = A.n, am = A.m, bn = B.n, bm = B.m;
         if (an == bn && am == bm) return [];
         if (am == bm)
         {
@@ -28,9 +28,9 @@ public class LinkSearchOrderTests
             var s = G1_ZOMIR_Link.checkLine(an, am, bn, bm, board);
             if (s != null) return tail(s, A, B);
             var (U, L) = an < bn ? (A, B) : (B, A);
-            for (int c = U[1] - 1; c >= 0; c--)
+            for (int c = U.m - 1; c >= 0; c--)
                 if (columnTurn(U, L, c, board) is { } r) return r;
-            for (int c = U[1] + 1; c < board[0].Count; c++)
+            for (int c = U.m + 1; c < board[0].Count; c++)
                 if (columnTurn(U, L, c, board) is { } r) return r;
             return [];
         }
@@ -40,9 +40,9 @@ public class LinkSearchOrderTests
             var s = G1_ZOMIR_Link.checkLine(an, am, bn, bm, board);
             if (s != null) return tail(s, A, B);
             var (W, E) = am < bm ? (A, B) : (B, A);
-            for (int r = W[0] - 1; r >= 0; r--)
+            for (int r = W.n - 1; r >= 0; r--)
                 if (rowTurn(W, E, r, board) is { } p) return p;
-            for (int r = W[0] + 1; r < board.Count; r++)
+            for (int r = W.n + 1; r < board.Count; r++)
                 if (rowTurn(W, E, r, board) is { } p) return p;
             return [];
         }
@@ -69,30 +69,30 @@ public class LinkSearchOrderTests
             if (s != null && r.Count > 0)
             {
                 s.AddRange(r);
-                return tail(s, A, [pn, pm], B);
+                return tail(s, A, new(pn, pm), B);
             }
         }
         return [];
     }
 
-    private static List<List<int>>? columnTurn(List<int> U, List<int> L, int c, List<List<linkData>> board)
+    private static List<CellIndex>? columnTurn(CellIndex U, CellIndex L, int c, List<List<linkData>> board)
     {
-        var v = G1_ZOMIR_Link.checkLine(U[0] - 1, c, L[0] + 1, c, board);
+        var v = G1_ZOMIR_Link.checkLine(U.n - 1, c, L.n + 1, c, board);
         if (v == null) return null;
-        var p = G1_ZOMIR_Link.checkLine(U[0], U[1], U[0], c, board);
-        var q = G1_ZOMIR_Link.checkLine(L[0], L[1], L[0], c, board);
+        var p = G1_ZOMIR_Link.checkLine(U.n, U.m, U.n, c, board);
+        var q = G1_ZOMIR_Link.checkLine(L.n, L.m, L.n, c, board);
         if (p == null || q == null) return null;
         v.AddRange(p);
         v.AddRange(q);
         return tail(v, U, L);
     }
 
-    private static List<List<int>>? rowTurn(List<int> W, List<int> E, int r, List<List<linkData>> board)
+    private static List<CellIndex>? rowTurn(CellIndex W, CellIndex E, int r, List<List<linkData>> board)
     {
-        var h = G1_ZOMIR_Link.checkLine(r, W[1] - 1, r, E[1] + 1, board);
+        var h = G1_ZOMIR_Link.checkLine(r, W.m - 1, r, E.m + 1, board);
         if (h == null) return null;
-        var p = G1_ZOMIR_Link.checkLine(r, W[1], W[0], W[1], board);
-        var q = G1_ZOMIR_Link.checkLine(r, E[1], E[0], E[1], board);
+        var p = G1_ZOMIR_Link.checkLine(r, W.m, W.n, W.m, board);
+        var q = G1_ZOMIR_Link.checkLine(r, E.m, E.n, E.m, board);
         if (p == null || q == null) return null;
         h.AddRange(p);
         h.AddRange(q);
@@ -121,6 +121,7 @@ public class LinkSearchOrderTests
         var random = new SeededRandom(77);
         int linked = 0, rules = 0;
         var seenRules = new HashSet<string>();
+        var reused = new List<CellIndex>();
         foreach (float fill in new[] { 0.1f, 0.35f, 0.6f, 0.85f, 1f })
         {
             for (int b = 0; b < 60; b++)
@@ -129,17 +130,19 @@ public class LinkSearchOrderTests
                 int rows = cells.Count, cols = cells[0].Count;
                 for (int p = 0; p < 60; p++)
                 {
-                    List<int> A = [random.nextIndex(rows), random.nextIndex(cols)];
-                    List<int> B = p % 3 == 0 ? [A[0], random.nextIndex(cols)]
-                        : p % 3 == 1 ? [random.nextIndex(rows), A[1]]
-                        : [random.nextIndex(rows), random.nextIndex(cols)];
+                    var A = new CellIndex(random.nextIndex(rows), random.nextIndex(cols));
+                    CellIndex B = p % 3 == 0 ? new(A.n, random.nextIndex(cols))
+                        : p % 3 == 1 ? new(random.nextIndex(rows), A.m)
+                        : new(random.nextIndex(rows), random.nextIndex(cols));
                     var expected = plainLinkCheck(A, B, cells);
                     var actual = G1_ZOMIR_Link.linkCheck(A, B, cells);
                     Assert.True(BoardText.cells(expected) == BoardText.cells(actual),
-                        $"fill {fill}, board {b}, ({A[0]},{A[1]})-({B[0]},{B[1]}): expected {BoardText.cells(expected)}, got {BoardText.cells(actual)}");
+                        $"fill {fill}, board {b}, ({A.n},{A.m})-({B.n},{B.m}): expected {BoardText.cells(expected)}, got {BoardText.cells(actual)}");
+                    Assert.Equal(actual.Count > 0, G1_ZOMIR_Link.linkCheck(A, B, cells, reused));
+                    Assert.Equal(actual, reused);
                     if (actual.Count == 0) continue;
                     linked++;
-                    seenRules.Add((A[0] == B[0] ? "row" : A[1] == B[1] ? "column" : "corner") + actual.Count);
+                    seenRules.Add((A.n == B.n ? "row" : A.m == B.m ? "column" : "corner") + actual.Count);
                 }
             }
         }

@@ -29,6 +29,35 @@ public class LinkSearchTests
     {
         var board = parse(rows);
         Assert.Equal(expected, cells(G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), board)));
+        var into = new List<CellIndex> { at(9, 9) };
+        Assert.True(G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), board, into));
+        Assert.Equal(expected, cells(into));
+    }
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    [InlineData("refused", new[] { "XXX", "1X.", "XX1" }, 2, 1, 3, 3, "")]
+    public void Allocates_nothing_but_the_returned_path(string why, string[] rows, int an, int am, int bn, int bm, string _)
+    {
+        var board = parse(rows);
+        G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), board);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var path = G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), board);
+        long search = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A list sized to its cells is all a path may cost: no list per cell, none for the search.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var alone = new List<CellIndex>(path.Count);
+        long list = GC.GetAllocatedBytesForCurrentThread() - before;
+        GC.KeepAlive(alone);
+        Assert.True(search == list, $"{why}: {search} B for a path of {path.Count} cells, a list of them is {list} B");
+
+        // Into a list that has grown once, nothing at all.
+        var kept = new List<CellIndex>();
+        G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), board, kept);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), board, kept);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]
@@ -40,6 +69,9 @@ public class LinkSearchTests
     {
         var path = G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), parse(rows));
         Assert.Empty(path);
+        var into = new List<CellIndex> { at(9, 9) };
+        Assert.False(G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), parse(rows), into));
+        Assert.Empty(into);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace PairLink.Game.Tests.Board;
 public class PairSearchTests
 {
     // Soil blocks stand in for walls here: they block paths and never pair among themselves.
-    private static List<List<int>> pairOn(params string[] rows) => new LinkBoard { linkConfig = parse(rows) }.checkHasLink(false);
+    private static List<CellIndex> pairOn(params string[] rows) => new LinkBoard { linkConfig = parse(rows) }.checkHasLink(false);
 
     [Theory]
     [InlineData("first tile in row-major order, with its first partner", new[] { "2..1", "1.2.", "...1" }, "1,1 2,3")]

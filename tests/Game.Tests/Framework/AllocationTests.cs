@@ -39,6 +39,39 @@ public sealed class AllocationTests : IDisposable
     }
 
     [Fact]
+    public void One_shot_timers_with_state_reuse_finished_records_and_an_old_id_cancels_nothing()
+    {
+        var owner = fw.AddNode("owner");
+        var fired = new List<Node>();
+        var removeTimers = new List<TimerNode>(64);
+        // Ten timers scheduled a frame, each firing a few frames later, as a clear's delayed steps are.
+        void Frame(int frame)
+        {
+            for (int i = 0; i < 10; i++)
+                SchedulerMgr.scheduleOnce(0.05f * (i % 4), static (Node n) => n.Name = "fired", owner, owner);
+            SchedulerMgr.Advance(removeTimers, FwHost.Frame);
+        }
+        for (int f = 0; f < 60; f++) Frame(f);
+
+        long allocated = SteadyBytes(() =>
+        {
+            for (int f = 0; f < 100; f++) Frame(f);
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal("fired", owner.Name);
+
+        // A finished timer's record serves the next timer under a new id: the old id reaches nothing.
+        int old = SchedulerMgr.scheduleOnce(0f, static (List<Node> list) => list.Add(null!), fired);
+        SchedulerMgr.Advance(removeTimers, FwHost.Frame);
+        Assert.Single(fired);
+        int next = SchedulerMgr.scheduleOnce(0.1f, static (List<Node> list) => list.Add(null!), fired);
+        Assert.NotEqual(old, next);
+        SchedulerMgr.Unschedule(old);
+        for (int f = 0; f < 10; f++) SchedulerMgr.Advance(removeTimers, FwHost.Frame);
+        Assert.Equal(2, fired.Count);
+    }
+
+    [Fact]
     public void Triggering_events_allocates_nothing()
     {
         var bus = EventCenter.GetInstance();

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Play;
 using PairLink.Game.Storage;
@@ -216,7 +217,7 @@ public sealed class KeyboardPlayTests
         G1_ZOMIR_Game play = G1_ZOMIR_Game.onCanvas()!;
         int[] Board() => PairLink.Game.Board.BoardHistory.Pack(play.linkConfig!);
         int[] before = Board();
-        foreach (List<int> cell in play.board.checkHasLink(false)) game.Tap(play.getNdByIndex(cell[0], cell[1])!).Step(12);
+        foreach (CellIndex cell in play.board.checkHasLink(false)) game.Tap(play.getNdByIndex(cell[0], cell[1])!).Step(12);
         game.StepSeconds(1.6f);
         int[] after = Board();
         Assert.NotEqual(before, after);

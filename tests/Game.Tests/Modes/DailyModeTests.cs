@@ -35,13 +35,13 @@ public sealed class DailyModeTests
 
         for (int guard = 0; guard < 60 && play.linkConfig!.Exists(r => r.Exists(c => c.isTile)); guard++)
         {
-            List<List<int>> pair = play.board.checkHasLink(false);
+            List<CellIndex> pair = play.board.checkHasLink(false);
             if (pair.Count == 0)
             {
                 game.StepSeconds(1f);
                 continue;
             }
-            foreach (List<int> cell in pair) game.Tap(play.getNdByIndex(cell[0], cell[1])!).Step(12);
+            foreach (CellIndex cell in pair) game.Tap(play.getNdByIndex(cell[0], cell[1])!).Step(12);
             game.StepSeconds(0.6f);
         }
         game.StepSeconds(1f);

@@ -31,9 +31,9 @@ public sealed class RelaxModeTests : IDisposable
     private static void ClearAPair(GameHost game)
     {
         G1_ZOMIR_Game play = Play(game)!;
-        List<List<int>> pair = play.board.checkHasLink(false);
+        List<CellIndex> pair = play.board.checkHasLink(false);
         Assert.Equal(2, pair.Count);
-        foreach (List<int> cell in pair) game.Tap(play.getNdByIndex(cell[0], cell[1])!).Step(12);
+        foreach (CellIndex cell in pair) game.Tap(play.getNdByIndex(cell[0], cell[1])!).Step(12);
         game.StepSeconds(1.6f);
     }
 

@@ -64,7 +64,7 @@ internal static class PlayFixture
     /// <summary>The first linkable pair as the hint finds it, as tile views; null on a dead board.</summary>
     public static (G1_ZOMIR_LinkItem, G1_ZOMIR_LinkItem)? Pair(G1_ZOMIR_Game play)
     {
-        List<List<int>> pair = play.board.checkHasLink(false);
+        List<CellIndex> pair = play.board.checkHasLink(false);
         if (pair.Count == 0) return null;
         return (TileAt(play, pair[0][0], pair[0][1]), TileAt(play, pair[1][0], pair[1][1]));
     }
@@ -79,7 +79,7 @@ internal static class PlayFixture
                 var a = tiles[i];
                 var b = tiles[j];
                 if (a.code != b.code) continue;
-                if (G1_ZOMIR_Link.linkCheck([b.n, b.m], [a.n, a.m], play.linkConfig!).Count == 0) return (a, b);
+                if (G1_ZOMIR_Link.linkCheck(new(b.n, b.m), new(a.n, a.m), play.linkConfig!).Count == 0) return (a, b);
             }
         return null;
     }

@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Board;
 using PairLink.Game.Autoplay;
 using PairLink.Game.Play;
 using PairLink.Game.Progress;
@@ -122,13 +123,13 @@ public sealed class PlayStatsTests
         G1_ZOMIR_Game play = G1_ZOMIR_Game.onCanvas()!;
         for (int guard = 0; guard < 80 && !game.Log.Contains("cleared " + start); guard++)
         {
-            List<List<int>> pair = play.board.checkHasLink(false);
+            List<CellIndex> pair = play.board.checkHasLink(false);
             if (pair.Count < 2)
             {
                 game.StepSeconds(1f); // a dead board shuffles
                 continue;
             }
-            foreach (List<int> cell in pair) game.Tap(play.getNdByIndex(cell[0], cell[1])!).Step(12);
+            foreach (CellIndex cell in pair) game.Tap(play.getNdByIndex(cell[0], cell[1])!).Step(12);
             game.StepSeconds(0.6f);
         }
         Assert.Contains("cleared " + start, game.Log);

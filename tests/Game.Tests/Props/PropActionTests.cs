@@ -20,7 +20,7 @@ public sealed class PropActionTests
         PlayFixture.TapTile(game, selected);
         Assert.Same(selected, play.lastclick);
 
-        List<List<int>> pair = play.board.checkHasLink(false);
+        List<CellIndex> pair = play.board.checkHasLink(false);
         PropsFixture.UseProp(game, G1_ZOMIR_Game.PropHint);
         Assert.Null(play.lastclick);
         Assert.False(PlayFixture.HasActiveChild(selected.Node, "streak"));

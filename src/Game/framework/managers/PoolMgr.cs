@@ -33,6 +33,20 @@ public sealed class PoolMgr : BaseManager<PoolMgr>
         });
     }
 
+    /// <summary>
+    /// <see cref="GetObj(string, Action{Node})"/> with state for the callback: with a static lambda and an object
+    /// that already exists, taking from a pool that exists allocates nothing, unlike a closure.
+    /// </summary>
+    public void GetObj<T>(string name, Action<Node, T> callBack, T state) where T : class
+    {
+        if (poolDic.TryGetValue(name, out var pool))
+        {
+            callBack(pool.GetObj(), state);
+            return;
+        }
+        GetObj(name, node => callBack(node, state));
+    }
+
     /// <summary>Gives <paramref name="obj"/> back; for a name without a pool it becomes the template, left as it is.</summary>
     public void PushObj(string name, Node obj)
     {

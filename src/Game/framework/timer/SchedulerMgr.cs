@@ -23,6 +23,9 @@ public sealed class SchedulerMgr : Component
 
         /// <summary>The one scheduler that advances the tables.</summary>
         public SchedulerMgr? running;
+
+        /// <summary>Records of finished timers, for the next ones scheduled.</summary>
+        public readonly Stack<TimerNode> free = new();
     }
 
     private static Tables Current => GameContext.Current.Get<Tables>();
@@ -51,28 +54,53 @@ public sealed class SchedulerMgr : Component
     public static int Schedule(TimerHandler methodName, float time, float repeatRate, int repeat, Node? obj = null)
     {
         ArgumentNullException.ThrowIfNull(methodName);
-        var tables = Current;
-        // Timers scheduled before start-up made the scheduler still need one to run them.
-        if (Running(tables) is null)
-            EnsureRunning();
-        var timer = new TimerNode
-        {
-            callback = methodName,
-            time = time,
-            repeatRate = repeatRate,
-            repeat = repeat,
-            passedTime = repeatRate,
-            timerId = tables.autoIncId++,
-            obj = obj,
-            hasObj = obj is not null,
-        };
-        tables.newAddTimers.Add(timer);
+        TimerNode timer = Stage(time, repeatRate, repeat, obj);
+        timer.callback = methodName;
+        return timer.timerId;
+    }
+
+    /// <summary>
+    /// A timer that calls <paramref name="callback"/> with <paramref name="state"/>: with a static lambda and an
+    /// object that already exists, scheduling it allocates nothing, unlike a closure.
+    /// </summary>
+    public static int Schedule<T>(Action<T> callback, T state, float time, float repeatRate, int repeat, Node? obj = null) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(state);
+        TimerNode timer = Stage(time, repeatRate, repeat, obj);
+        timer.callbackWith = callback;
+        timer.state = state;
+        timer.invoke = StateCall<T>.Invoke;
         return timer.timerId;
     }
 
     /// <summary>One firing after <paramref name="time"/> seconds.</summary>
     public static int scheduleOnce(float time, TimerHandler methodName, Node? obj = null) =>
         Schedule(methodName, time, time, 1, obj);
+
+    /// <summary>One firing after <paramref name="time"/> seconds, calling <paramref name="callback"/> with <paramref name="state"/>.</summary>
+    public static int scheduleOnce<T>(float time, Action<T> callback, T state, Node? obj = null) where T : class =>
+        Schedule(callback, state, time, time, 1, obj);
+
+    /// <summary>A timer record with its times and a new id, staged for the next pass; a finished one reused when there is one.</summary>
+    private static TimerNode Stage(float time, float repeatRate, int repeat, Node? obj)
+    {
+        var tables = Current;
+        // Timers scheduled before start-up made the scheduler still need one to run them.
+        if (Running(tables) is null)
+            EnsureRunning();
+        if (!tables.free.TryPop(out TimerNode? timer))
+            timer = new TimerNode();
+        timer.time = time;
+        timer.repeatRate = repeatRate;
+        timer.repeat = repeat;
+        timer.passedTime = repeatRate;
+        timer.timerId = tables.autoIncId++;
+        timer.obj = obj;
+        timer.hasObj = obj is not null;
+        tables.newAddTimers.Add(timer);
+        return timer;
+    }
 
     /// <summary>Cancels a timer, also one scheduled this frame that has not run yet. Unknown ids (0 included) do nothing.</summary>
     public static void Unschedule(int timerId)
@@ -181,7 +209,6 @@ public sealed class SchedulerMgr : Component
             return;
         for (int i = 0; i < removeTimers.Count; i++)
             timers.Remove(removeTimers[i].timerId);
-        removeTimers.Clear();
         int kept = 0;
         for (int i = 0; i < activeOrder.Count; i++)
         {
@@ -189,6 +216,13 @@ public sealed class SchedulerMgr : Component
                 activeOrder[kept++] = activeOrder[i];
         }
         activeOrder.RemoveRange(kept, activeOrder.Count - kept);
+        // Out of every table now: the records wait for the next timers scheduled.
+        for (int i = 0; i < removeTimers.Count; i++)
+        {
+            removeTimers[i].Clear();
+            tables.free.Push(removeTimers[i]);
+        }
+        removeTimers.Clear();
     }
 
     private static bool OwnerAlive(Node? obj) => obj is not null && !obj.IsDestroyed && obj.ActiveSelf;
@@ -197,7 +231,10 @@ public sealed class SchedulerMgr : Component
     {
         try
         {
-            timer.callback();
+            if (timer.callbackWith != null)
+                timer.invoke!(timer.callbackWith, timer.state!);
+            else
+                timer.callback!();
         }
         catch (Exception ex)
         {

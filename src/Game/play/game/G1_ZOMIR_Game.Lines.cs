@@ -30,9 +30,9 @@ public sealed partial class G1_ZOMIR_Game
     }
 
     /// <summary>The cells of a path at which its direction changes, in path order.</summary>
-    public List<List<int>> getTurnInPath(List<List<int>> path)
+    public List<CellIndex> getTurnInPath(List<CellIndex> path)
     {
-        var turns = new List<List<int>>();
+        var turns = new List<CellIndex>();
         if (path.Count <= 2) return turns;
         bool vertical = path[0][1] == path[1][1];
         for (int i = 1; i < path.Count - 1; i++)
@@ -46,10 +46,10 @@ public sealed partial class G1_ZOMIR_Game
     }
 
     /// <summary>Draws a path as straight pieces from end to turn, turn to turn and turn to end.</summary>
-    public void drawPathLine(List<List<int>> path, List<List<int>> turns, bool autoHide, bool isErr)
+    public void drawPathLine(List<CellIndex> path, List<CellIndex> turns, bool autoHide, bool isErr)
     {
         if (path.Count < 2) return;
-        List<int> from = path[0];
+        CellIndex from = path[0];
         for (int i = 0; i < turns.Count; i++)
         {
             drawLineOnTowPoint(from, turns[i], autoHide, isErr);
@@ -62,7 +62,7 @@ public sealed partial class G1_ZOMIR_Game
     /// One straight piece between two cell centres of the same row or column, 12 units thick and reaching 6
     /// units past each centre, so the pieces of a path overlap at their turns.
     /// </summary>
-    public void drawLineOnTowPoint(List<int> a, List<int> b, bool autoHide, bool isErr)
+    public void drawLineOnTowPoint(CellIndex a, CellIndex b, bool autoHide, bool isErr)
     {
         Vec2 p = cellCentre(a[0], a[1]);
         Vec2 q = cellCentre(b[0], b[1]);
@@ -113,10 +113,10 @@ public sealed partial class G1_ZOMIR_Game
             end = start == first ? second : first;
         }
         bool direct = level1GuideIndex == 5 && level == 1;
-        List<List<int>> path = G1_ZOMIR_Link.errorPath([start.n, start.m], [end.n, end.m], linkConfig, direct, Log.Sink);
+        List<CellIndex> path = G1_ZOMIR_Link.errorPath(new(start.n, start.m), new(end.n, end.m), linkConfig, direct, Log.Sink);
         if (path.Count == 0) return;
         path = G1_ZOMIR_Link.sortPath(path);
-        List<List<int>> turns = getTurnInPath(path);
+        List<CellIndex> turns = getTurnInPath(path);
 
         if (turns.Count > 0)
         {

@@ -196,7 +196,7 @@ public sealed partial class G1_ZOMIR_Game
     /// Breaks the frozen tiles next to <paramref name="cells"/> (all of them when <paramref name="force"/>): the
     /// ice cracks and shatters, and half a second later the tile takes taps again.
     /// </summary>
-    public void checkFrozen(List<List<int>> cells, bool force)
+    public void checkFrozen(List<CellIndex> cells, bool force)
     {
         if (curProp == null || !curProp.Contains(LevelProp.FrozenTile)) return;
         for (int i = 0; i < stage.ChildCount; i++)
@@ -211,7 +211,7 @@ public sealed partial class G1_ZOMIR_Game
         }
     }
 
-    private static bool touchesAny(G1_ZOMIR_LinkItem tile, List<List<int>> cells)
+    private static bool touchesAny(G1_ZOMIR_LinkItem tile, List<CellIndex> cells)
     {
         for (int k = 0; k < cells.Count; k++)
         {

@@ -63,15 +63,15 @@ public sealed partial class G1_ZOMIR_Game
             setStreak(lastclick.Node, false);
             lastclick = null;
         }
-        List<List<int>> pair = board.checkHasLink(false);
+        List<CellIndex> pair = board.checkHasLink(false);
         List<List<linkData>>? cells = linkConfig;
         if (pair.Count < 2 || cells == null) return;
         MO_Tool.playEffect("tips");
-        List<List<int>> path = G1_ZOMIR_Link.linkCheck(pair[0], pair[1], cells);
+        List<CellIndex> path = G1_ZOMIR_Link.linkCheck(pair[0], pair[1], cells);
         if (path.Count > 0)
         {
             clearHintAnima();
-            List<List<int>> sorted = G1_ZOMIR_Link.sortPath(path);
+            List<CellIndex> sorted = G1_ZOMIR_Link.sortPath(path);
             for (int i = 0; i < 2; i++)
             {
                 Node? tile = getNdByIndex(pair[i][0], pair[i][1]);

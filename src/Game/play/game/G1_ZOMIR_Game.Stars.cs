@@ -9,7 +9,7 @@ namespace PairLink.Game.Play;
 public sealed partial class G1_ZOMIR_Game
 {
     /// <summary>Sends one star from each cell of <paramref name="path"/> to the bar, landing 0.1 s apart.</summary>
-    public void flyStar(List<List<int>> path)
+    public void flyStar(List<CellIndex> path)
     {
         int total = path.Count;
         for (int j = 0; j < total; j++)

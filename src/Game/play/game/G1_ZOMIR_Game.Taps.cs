@@ -49,8 +49,8 @@ public sealed partial class G1_ZOMIR_Game
 
     private void testPair(G1_ZOMIR_LinkItem first, G1_ZOMIR_LinkItem second, int level)
     {
-        List<List<int>> path = first.code == second.code && linkConfig != null
-            ? G1_ZOMIR_Link.linkCheck([second.n, second.m], [first.n, first.m], linkConfig)
+        List<CellIndex> path = first.code == second.code && linkConfig != null
+            ? G1_ZOMIR_Link.linkCheck(new(second.n, second.m), new(first.n, first.m), linkConfig)
             : [];
         figer?.hide();
         level1GuideIndex += 1;
@@ -75,9 +75,9 @@ public sealed partial class G1_ZOMIR_Game
         }
 
         MO_Tool.vibrate();
-        List<List<int>> sorted = G1_ZOMIR_Link.sortPath(path);
+        List<CellIndex> sorted = G1_ZOMIR_Link.sortPath(path);
         modeBeforeClear();
-        checkFrozen([[first.n, first.m], [second.n, second.m]], false);
+        checkFrozen([new(first.n, first.m), new(second.n, second.m)], false);
         drawPathLine(sorted, getTurnInPath(sorted), true, false);
         setStreak(first.Node, false);
         setStreak(second.Node, false);

@@ -27,7 +27,7 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>Pulses and lights the first linkable pair twice; it comes back every 220 ticks until a pair is cleared.</summary>
     public void autoHint()
     {
-        List<List<int>> pair = board.checkHasLink(false);
+        List<CellIndex> pair = board.checkHasLink(false);
         if (pair.Count == 0) return;
         for (int i = 0; i < pair.Count; i++)
         {

@@ -1,0 +1,227 @@
+using System.Diagnostics.Tracing;
+using System.Globalization;
+using PairLink.Engine;
+using PairLink.Game;
+using PairLink.Game.Board;
+using PairLink.Game.Play;
+using PairLink.Game.Storage;
+using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
+
+namespace PairLink.Bench;
+
+/// <summary>
+/// "alloc [rounds] [clear-frames] [--headless] [--types]": managed bytes a frame of the play screen allocates, round
+/// after round on a fresh 7 × 12 level: idle with the board shown, the first 300 frames of clears (a pair tapped
+/// every 36 frames, the two taps a frame apart) and the steady clears after frame 600, each frame stepped at 1/60 s
+/// and drawn; min / median / max over the rounds. In a raylib window by default (Xvfb started when no display is
+/// set), on the headless backends with --headless; --types also counts the runtime's allocation samples (one per
+/// about 100 KB) by type over the steady frames, which names what is left.
+/// </summary>
+public static class AllocBench
+{
+    private const int IdleFrames = 300;
+    private const int FirstFrames = 300;
+    private const int SteadyFrom = 600;
+    private const int PairEvery = 36;
+
+    public static int Run(string[] args)
+    {
+        var numbers = new List<int>();
+        bool headless = false, types = false;
+        foreach (string a in args)
+        {
+            if (a == "--headless") headless = true;
+            else if (a == "--types") types = true;
+            else if (int.TryParse(a, out int n)) numbers.Add(n);
+        }
+        int rounds = numbers.Count > 0 && numbers[0] > 0 ? numbers[0] : 3;
+        // 42 pairs at one every 36 frames last about 1500 frames.
+        int frames = numbers.Count > 1 ? Math.Clamp(numbers[1], SteadyFrom + 60, 1480) : 1400;
+        using XvfbForBench? xvfb = headless ? null : XvfbForBench.StartIfNoDisplay();
+        using var listener = types ? new AllocationSamples() : null;
+        var idle = new List<double>();
+        var first = new List<double>();
+        var steady = new List<double>();
+        Console.WriteLine($"alloc: 7 x 12 level, {(headless ? "headless" : "raylib window")}, {rounds} rounds, {frames} frames of clears a round " +
+                          $"(a pair every {PairEvery} frames); load average {IdleScreens.LoadAverage()}");
+        for (int round = 0; round < rounds; round++)
+        {
+            using IPlay play = headless ? HeadlessPlay.Open() : new WindowPlay();
+            for (int i = 0; i < 120; i++) play.Frame();
+            long idleBytes = 0;
+            for (int i = 0; i < IdleFrames; i++) idleBytes += Bytes(play.Frame);
+            long firstBytes = 0, steadyBytes = 0;
+            int steadyFrames = 0, pairs = 0;
+            (Node, Node)? pair = null;
+            for (int i = 0; i < frames && !Ended(); i++)
+            {
+                // Finding the pair is the script's work, not the game's: outside the measured frame.
+                if (i % PairEvery == 0 && (pair = FindPair()) is { } p) { Tap(play, p.Item1); pairs++; }
+                else if (i % PairEvery == 1 && pair is { } q) Tap(play, q.Item2);
+                if (i == SteadyFrom) listener?.Start();
+                long used = Bytes(play.Frame);
+                if (i < FirstFrames) firstBytes += used;
+                if (i >= SteadyFrom) { steadyBytes += used; steadyFrames++; }
+            }
+            listener?.Stop();
+            idle.Add(idleBytes / (double)IdleFrames);
+            first.Add(firstBytes / (double)FirstFrames);
+            steady.Add(steadyBytes / (double)Math.Max(1, steadyFrames));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"round {round + 1}: idle {idle[^1]:F1} B/frame, first {FirstFrames} frames of clears {first[^1]:F1} B/frame, " +
+                $"steady (frames {SteadyFrom}-{SteadyFrom + steadyFrames}) {steady[^1]:F1} B/frame; {pairs} pairs; load {IdleScreens.LoadAverage()}"));
+        }
+        Console.WriteLine($"managed bytes per frame over {rounds} rounds, min / median / max (target 0):");
+        Console.WriteLine($"  idle on the level          : {Spread(idle)}");
+        Console.WriteLine($"  first {FirstFrames} frames of clears: {Spread(first)}");
+        Console.WriteLine($"  steady clears (from {SteadyFrom})   : {Spread(steady)}");
+        listener?.Print();
+        if (!headless) PlaySession.CloseWindow();
+        return 0;
+    }
+
+    private static long Bytes(Action frame)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static (Node, Node)? FindPair()
+    {
+        var game = G1_ZOMIR_Game.onCanvas();
+        if (game == null) return null;
+        var pair = game.board.checkHasLink(false);
+        if (pair.Count == 0) return null;
+        Node? a = game.getNdByIndex(pair[0][0], pair[0][1]);
+        Node? b = game.getNdByIndex(pair[1][0], pair[1][1]);
+        return a != null && b != null ? (a, b) : null;
+    }
+
+    private static void Tap(IPlay play, Node node)
+    {
+        Rect b = node.WorldBounds;
+        play.Input.Tap(b.X + b.Width / 2, b.Y + b.Height / 2);
+    }
+
+    private static bool Ended() => G1_ZOMIR_Game.onCanvas() is { isEnd: true };
+
+    private static string Spread(List<double> v)
+    {
+        var s = v.ToArray();
+        Array.Sort(s);
+        return string.Create(CultureInfo.InvariantCulture, $"{s[0]:F1} / {s[s.Length / 2]:F1} / {s[^1]:F1}");
+    }
+
+    private interface IPlay : IDisposable
+    {
+        ScriptedInput Input { get; }
+        void Frame();
+    }
+
+    private sealed class WindowPlay : IPlay
+    {
+        private readonly PlaySession _session = PlaySession.Open(720, 1280, level: 5, wins: 6, lang: "en", vsync: false);
+        public ScriptedInput Input => _session.Input;
+        public void Frame() => _session.Frame();
+        public void Dispose() => _session.Dispose();
+    }
+
+    /// <summary>The same game on the headless backends: everything but the window's drawing.</summary>
+    private sealed class HeadlessPlay : IPlay
+    {
+        private readonly EngineHost _host;
+        private readonly HostScope _current;
+        private readonly string _data;
+
+        private HeadlessPlay(EngineHost host, HostScope current, string data)
+        {
+            _host = host;
+            _current = current;
+            _data = data;
+        }
+
+        public ScriptedInput Input => (ScriptedInput)_host.Services.Input;
+
+        public static HeadlessPlay Open()
+        {
+            string assets = PairLink.Desktop.App.AssetLocator.Find(AppContext.BaseDirectory)
+                            ?? throw new InvalidOperationException("assets folder not found");
+            string data = Path.Combine(Path.GetTempPath(), "pairlink-alloc-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(data);
+            CanvasMapping? mapping = null;
+            var input = new ScriptedInput(() => mapping ?? new CanvasMapping());
+            var host = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(), input,
+                new HeadlessDevice { DataFolder = data }, new MemoryPreferenceStore(), new SeededRandom(7), assets));
+            mapping = host.Canvas;
+            HostScope current = Runtime.Enter(host);
+            GameScenes.Register(host);
+            G1_ZOMIR_Global.setLinkLocal(localKey.LEVEL, "5");
+            G1_ZOMIR_Global.setLinkLocal(localKey.WINNING, 6);
+            host.Scenes.LoadScene(GameScenes.LoadingScene);
+            var play = new HeadlessPlay(host, current, data);
+            for (int guard = 0; host.Scenes.ActiveScene.Name != PlayScene.SceneName && guard < 3000; guard++)
+            {
+                if (host.Scenes.ActiveScene.Name == "G1_ZOMIR_Home" && host.Find("Canvas/scroll/pages/home/playBtn") is { } btn && guard % 60 == 0)
+                    Tap(play, btn);
+                play.Frame();
+            }
+            for (int guard = 0; guard < 600 && (G1_ZOMIR_Game.onCanvas() is not { } g || g.stage.Opacity < 0.99f); guard++) play.Frame();
+            for (int i = 0; i < 60; i++) play.Frame();
+            return play;
+        }
+
+        public void Frame()
+        {
+            _host.Step(EngineHost.FixedStep);
+            _host.Render();
+        }
+
+        public void Dispose()
+        {
+            _current.Dispose();
+            try { Directory.Delete(_data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The runtime's allocation samples (about one per 100 KB allocated), counted by type while started.</summary>
+    private sealed class AllocationSamples : EventListener
+    {
+        private readonly Dictionary<string, (int Count, long Bytes)> _byType = new();
+        private volatile bool _on;
+        private int _samples;
+
+        public void Start() => _on = true;
+        public void Stop() => _on = false;
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (!_on || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
+            int ti = e.PayloadNames!.IndexOf("TypeName");
+            int ai = e.PayloadNames.IndexOf("AllocationAmount64");
+            string type = ti >= 0 ? e.Payload[ti] as string ?? "?" : "?";
+            long amount = ai >= 0 && e.Payload[ai] is ulong u ? (long)u : 0;
+            lock (_byType)
+            {
+                _byType.TryGetValue(type, out var c);
+                _byType[type] = (c.Count + 1, c.Bytes + amount);
+                _samples++;
+            }
+        }
+
+        public void Print()
+        {
+            lock (_byType)
+            {
+                Console.WriteLine($"allocation samples over the steady frames by type ({_samples} samples, about 100 KB each):");
+                foreach (var kv in _byType.OrderByDescending(k => k.Value.Count))
+                    Console.WriteLine($"  {kv.Value.Count,5}  {kv.Key}");
+            }
+        }
+    }
+}
