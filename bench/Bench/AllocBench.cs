@@ -47,9 +47,10 @@ public static class AllocBench
         for (int round = 0; round < rounds; round++)
         {
             using IPlay play = headless ? HeadlessPlay.Open() : new WindowPlay();
+            Action frame = play.Frame; // one delegate: the samples of --types are the game's alone
             for (int i = 0; i < 120; i++) play.Frame();
             long idleBytes = 0;
-            for (int i = 0; i < IdleFrames; i++) idleBytes += Bytes(play.Frame);
+            for (int i = 0; i < IdleFrames; i++) idleBytes += Bytes(frame);
             long firstBytes = 0, steadyBytes = 0;
             int steadyFrames = 0, pairs = 0;
             (Node, Node)? pair = null;
@@ -59,7 +60,7 @@ public static class AllocBench
                 if (i % PairEvery == 0 && (pair = FindPair()) is { } p) { Tap(play, p.Item1); pairs++; }
                 else if (i % PairEvery == 1 && pair is { } q) Tap(play, q.Item2);
                 if (i == SteadyFrom) listener?.Start();
-                long used = Bytes(play.Frame);
+                long used = Bytes(frame);
                 if (i < FirstFrames) firstBytes += used;
                 if (i >= SteadyFrom) { steadyBytes += used; steadyFrames++; }
             }
@@ -184,6 +185,18 @@ public static class AllocBench
         }
     }
 
+    /// <summary>For a closure class (named only by its own name in the samples): the types of the game and engine that hold one of that name.</summary>
+    private static string Owners(string type)
+    {
+        if (!type.StartsWith("<>", StringComparison.Ordinal)) return "";
+        string bare = type.Split('`')[0];
+        var owners = new List<string>();
+        foreach (var assembly in new[] { typeof(G1_ZOMIR_Game).Assembly, typeof(EngineHost).Assembly })
+            foreach (Type t in assembly.GetTypes())
+                if (t.Name.Split('`')[0] == bare && t.DeclaringType != null) owners.Add(t.DeclaringType.Name);
+        return owners.Count == 0 ? "" : " (in " + string.Join(", ", owners) + ")";
+    }
+
     /// <summary>The runtime's allocation samples (about one per 100 KB allocated), counted by type while started.</summary>
     private sealed class AllocationSamples : EventListener
     {
@@ -220,7 +233,7 @@ public static class AllocBench
             {
                 Console.WriteLine($"allocation samples over the steady frames by type ({_samples} samples, about 100 KB each):");
                 foreach (var kv in _byType.OrderByDescending(k => k.Value.Count))
-                    Console.WriteLine($"  {kv.Value.Count,5}  {kv.Key}");
+                    Console.WriteLine($"  {kv.Value.Count,5}  {kv.Key}{Owners(kv.Key)}");
             }
         }
     }
