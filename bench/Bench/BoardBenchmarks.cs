@@ -4,7 +4,7 @@ using PairLink.Game.Board;
 
 namespace PairLink.Bench;
 
-/// <summary>The board rules on a 7 × 12 board: one pair test, the worst-case pair scan and the dead-board step.</summary>
+/// <summary>The board rules on a 7 × 12 board: one pair test (returning a path, or filling a kept list), the worst-case pair scan and the dead-board step.</summary>
 [Config(typeof(ShortBenchConfig))]
 [MemoryDiagnoser]
 public class BoardBenchmarks
@@ -16,6 +16,7 @@ public class BoardBenchmarks
     private readonly CellIndex twoCornersA = new(2, 2), twoCornersB = new(4, 4);
     private readonly CellIndex refusedA = new(6, 4), refusedB = new(8, 6);
     private readonly CellIndex straightA = new(5, 1), straightB = new(5, 7);
+    private readonly List<CellIndex> kept = new(16);
 
     [GlobalSetup]
     public void Setup()
@@ -72,11 +73,18 @@ public class BoardBenchmarks
     [Benchmark]
     public int linkCheck_straight() => G1_ZOMIR_Link.linkCheck(straightA, straightB, midGame).Count;
 
+    /// <summary>The filling form into a list the caller keeps: the play screen's way, nothing allocated.</summary>
+    [Benchmark]
+    public bool linkCheck_twoCorners_into() => G1_ZOMIR_Link.linkCheck(twoCornersA, twoCornersB, midGame, kept);
+
     [Benchmark]
     public int linkCheck_refused() => G1_ZOMIR_Link.linkCheck(refusedA, refusedB, midGame).Count;
 
     [Benchmark]
     public int checkHasLink_deadFullBoard() => dead.checkHasLink(false).Count;
+
+    [Benchmark]
+    public bool checkHasLink_deadFullBoard_into() => dead.checkHasLink(false, kept);
 
     [Benchmark]
     public int linkUpset_then_checkHasLink()

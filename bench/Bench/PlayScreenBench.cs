@@ -17,8 +17,7 @@ namespace PairLink.Bench;
 /// "play-ratio [frames] [rounds]" frame time of a 7 × 12 level with clears running, every frame drawn, frame by
 /// frame against plain raylib replaying the same frame's commands (<see cref="PlainReplay"/>), then the same play of
 /// the same fresh level with unchanged regions skipped, in rounds (min / median / max), and the managed bytes per
-/// frame idle and during a clear;
-/// "play-startup" wall time from the process start to the first frame of level 1 that takes taps.
+/// frame idle and during a clear.
 /// </summary>
 public static class PlayScreenBench
 {
@@ -146,76 +145,6 @@ public static class PlayScreenBench
         var s = v.ToArray();
         Array.Sort(s);
         return string.Create(CultureInfo.InvariantCulture, $"{s[0]:F3} / {s[s.Length / 2]:F3} / {s[^1]:F3}");
-    }
-
-    /// <summary>
-    /// "play-startup [runs]": a fresh save started in its own process, run after run, each timed from the process
-    /// start to the first frame of level 1 that takes taps, and from the end of the loading bar's fill (the play
-    /// scene let in) to that frame; min / median / max over the runs. "play-startup --once" is one such run.
-    /// </summary>
-    public static int Startup(string[] args)
-    {
-        if (args.Length > 0 && args[0] == "--once") return StartupOnce();
-        int runs = args.Length > 0 && int.TryParse(args[0], out int r) && r > 0 ? r : 5;
-        using XvfbForBench? xvfb = XvfbForBench.StartIfNoDisplay();
-        var fromProcess = new List<double>();
-        var afterBar = new List<double>();
-        string self = Path.Combine(AppContext.BaseDirectory, "PairLink.Bench.dll");
-        for (int i = 0; i < runs; i++)
-        {
-            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (string a in new[] { self, "play-startup", "--once" }) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            string output = p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
-            foreach (string line in output.Split('\n'))
-            {
-                if (line.StartsWith("startup: ", StringComparison.Ordinal))
-                {
-                    string[] f = line["startup: ".Length..].Split(' ');
-                    fromProcess.Add(double.Parse(f[0], CultureInfo.InvariantCulture));
-                    afterBar.Add(double.Parse(f[1], CultureInfo.InvariantCulture));
-                    Console.WriteLine($"run {i + 1}: {f[0]} ms from the process start, {f[1]} ms after the bar's fill (load {load})");
-                }
-            }
-        }
-        if (fromProcess.Count == 0)
-        {
-            Console.Error.WriteLine("play-startup: no run reached level 1");
-            return 1;
-        }
-        Console.WriteLine($"play-startup over {fromProcess.Count} runs, min / median / max: from the process start to level 1 taking taps " +
-                          $"{Milliseconds(fromProcess)} ms; from the end of the bar's fill {Milliseconds(afterBar)} ms (target <= 100)");
-        return 0;
-    }
-
-    private static string Milliseconds(List<double> xs)
-    {
-        xs.Sort();
-        return string.Create(CultureInfo.InvariantCulture, $"{xs[0]:F0} / {xs[xs.Count / 2]:F0} / {xs[^1]:F0}");
-    }
-
-    private static int StartupOnce()
-    {
-        DateTime processStart = Process.GetCurrentProcess().StartTime;
-        using var play = PlaySession.Open(540, 960, level: 1, wins: 0, lang: "en", vsync: true, realTime: true, waitForBoard: false);
-        int frames = 0;
-        long barFull = 0;
-        while (!play.LevelTakesTaps())
-        {
-            long frameStart = Stopwatch.GetTimestamp();
-            play.Frame();
-            // The play scene is let in on the frame after the one the bar's fill ends in.
-            if (barFull == 0 && play.Host.Scenes.ActiveScene.Name == PlayScene.SceneName) barFull = frameStart;
-            if (++frames > 2000) { Console.Error.WriteLine("play-startup: level 1 never came"); return 1; }
-        }
-        double fromProcess = (DateTime.Now - processStart).TotalMilliseconds;
-        double afterBar = (Stopwatch.GetTimestamp() - barFull) * 1000.0 / Stopwatch.Frequency;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {fromProcess:F0} {afterBar:F0}"));
-        PlaySession.CloseWindow();
-        return 0;
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -6,7 +6,7 @@ using PairLink.Game.Storage;
 namespace PairLink.Bench;
 
 /// <summary>
-/// "play-shots OUTDIR": screenshots of the loading scene and the play screen in scripted moments (both
+/// "play-shots OUTDIR": screenshots of the loading scene (its last bar frame and the level's first frame after it) and the play screen in scripted moments (both
 /// languages, every board size, dark mode, a clear in flight, a wrong pair explained, the automatic hint),
 /// drawn by the real renderer at the fixed step, for looking at the screens as a player would.
 /// </summary>
@@ -24,6 +24,18 @@ public static class PlayShots
             using var s = PlaySession.Open(720, 1280, 1, 0, lang, vsync: false, waitForBoard: false);
             s.Frames(30);
             s.Shot(P("loading_" + lang));
+            // The last frame of the bar (full, level 1 set up beneath it) and the first frame of the level.
+            var loading = s.Host.Find("Canvas")?.GetComponent<G1_ZOMIR_Loading>()
+                          ?? s.Host.Scenes.Persistent.Find(G1_ZOMIR_Loading.CoverName)?.GetComponent<G1_ZOMIR_Loading>();
+            // Each frame is caught until the one on which the fill ends; the next is the level's first.
+            string lastBar = Path.GetFullPath(P("loading_last_bar_" + lang));
+            for (int guard = 0; guard < 600 && loading is { FillEnded: false }; guard++)
+            {
+                s.Render.SaveScreenshot(lastBar);
+                s.Frame();
+            }
+            Console.WriteLine("shot: " + lastBar);
+            s.Shot(P("level1_first_frame_" + lang));
         }
 
         using (var s = PlaySession.Open(720, 1280, 1, 0, "zh", vsync: false))

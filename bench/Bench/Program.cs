@@ -19,7 +19,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "render-ratio") return DesktopRenderRatio.Run(args[1..]);
         if (args.Length > 0 && args[0] == "play-ratio") return PlayScreenBench.Ratio(args[1..]);
-        if (args.Length > 0 && args[0] == "play-startup") return PlayScreenBench.Startup(args[1..]);
+        if (args.Length > 0 && args[0] == "play-startup") return StartupBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "play-shots") return PlayShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "props-shots") return PropShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "storage-latency") return StorageLatency.Run(args[1..]);

@@ -45,6 +45,20 @@ public class OptionParserTests
     }
 
     [Theory]
+    [InlineData(new[] { "--bench" }, false, null)]
+    [InlineData(new[] { "--bench", "start" }, true, null)]
+    [InlineData(new[] { "--bench=start", "--frames", "5" }, true, 5)]
+    [InlineData(new[] { "--bench", "--frames", "5" }, false, 5)]
+    public void TheBenchTakesStartForTheStartUpOfAFreshSave(string[] args, bool start, int? frames)
+    {
+        OptionParseResult r = OptionParser.Parse(args);
+        Assert.Null(r.Error);
+        Assert.True(r.Options!.Bench);
+        Assert.Equal(start, r.Options.BenchStart);
+        Assert.Equal(frames, r.Options.Frames);
+    }
+
+    [Theory]
     [InlineData("unknown option --bogus", "--bogus")]
     [InlineData("unexpected argument", "gallery")]
     [InlineData("--frames needs a value", "--frames")]
@@ -67,6 +81,7 @@ public class OptionParserTests
     [InlineData("non-empty value", "--screenshot=")]
     [InlineData("takes no value", "--mute=yes")]
     [InlineData("takes no value", "--print-board=1")]
+    [InlineData("takes no value but \"start\"", "--bench=now")]
     [InlineData("--log needs a value", "--mute", "--log")]
     [InlineData("--log needs a value", "--log", "--mute")]
     [InlineData("--scene needs a value", "--scene", "--frames", "3")]

@@ -199,7 +199,9 @@ public static class DesktopApp
             else
             {
                 StoreNotice.ShowIfChangesAreLost(host.Prefs);
-                code = options.Bench && host.Find(Autoplayer.NodeName)?.GetComponent<Autoplayer>() is { } player
+                code = options.BenchStart && host.Services.Input is ITapSink taps
+                    ? DesktopStartBench.Run(host, render, taps, log)
+                    : options.Bench && host.Find(Autoplayer.NodeName)?.GetComponent<Autoplayer>() is { } player
                     ? DesktopBench.Run(host, render, player, options.Frames ?? DesktopBench.DefaultFrames, log)
                     : Loop(options, host, render, input, modes, channel, log, signals);
             }

@@ -130,7 +130,7 @@ public static class DesktopBench
     }
 
     /// <summary>A figure line: on standard output for scripts, and in the log.</summary>
-    private static string Line(string text)
+    internal static string Line(string text)
     {
         string line = "bench: " + text;
         Console.Out.WriteLine(line);
@@ -138,7 +138,7 @@ public static class DesktopBench
         return line;
     }
 
-    private static void Frame(EngineHost host, RaylibRenderBackend render, float dt)
+    internal static void Frame(EngineHost host, RaylibRenderBackend render, float dt)
     {
         host.Step(dt);
         host.Render();

@@ -18,7 +18,8 @@ public static class DesktopSession
         log.Write($"seed: {seed}");
         // With --autoplay (and --bench, which is played by the autoplayer) its taps are laid over the window's input.
         AutoplayInput? autoplay = options.Autoplay || options.Bench ? new AutoplayInput(input) : null;
-        IPreferenceStore prefs = options.Bench ? DesktopBench.Store() : PreferenceStores.Open(device.DataFolder, log);
+        // The start-up bench starts as a player does the first time: on a new save in the (fresh) data folder.
+        IPreferenceStore prefs = options.Bench && !options.BenchStart ? DesktopBench.Store() : PreferenceStores.Open(device.DataFolder, log);
         var services = new EngineServices(render, audio, (IInputBackend?)autoplay ?? input, device, prefs, new SeededRandom(seed), assets);
         var host = new EngineHost(services);
         using var current = Runtime.Enter(host);
@@ -27,6 +28,8 @@ public static class DesktopSession
         if (autoplay is not null)
         {
             autoplay.UseMapping(host.Canvas);
+            // The start-up bench taps by itself, on a fresh save; the other bench is played by the autoplayer.
+            if (options.BenchStart) return host;
             if (options.Bench) DesktopBench.Prepare();
             Autoplayer.Attach(host, autoplay, options.Bench ? DesktopBench.Player(seed) : AutoplayOptions.Demo(seed));
         }

@@ -26,6 +26,9 @@ public sealed record DesktopOptions
 
     /// <summary>Plays a 7 × 12 level with effects and prints the frame-time figures.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>With <see cref="Bench"/>: a fresh save timed from the process start until level 1 takes a tap.</summary>
+    public bool BenchStart { get; init; }
     public bool Help { get; init; }
 
     /// <summary>--mode relax [--size NxM] or --mode daily [--date YYYY-MM-DD]: straight into that board.</summary>

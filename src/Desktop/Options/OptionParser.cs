@@ -38,6 +38,7 @@ public static class OptionParser
           --print-board        print every board the play screen deals on standard output, a "board:" line each
           --autoplay           the game plays by itself (demo mode)
           --bench              play a 7x12 level with effects, print frame-time median, p99, bytes per frame, start-up time
+          --bench start        start a fresh save, print the times to the end of the loading bar and to level 1 taking a tap
           --verbose            debug lines on standard error too (else warnings and errors only)
           --version            print the version and exit
           --help               show this text
@@ -89,8 +90,10 @@ public static class OptionParser
                     o = o with { Autoplay = true };
                     continue;
                 case "--bench":
-                    if (inlineValue is not null) return Fail($"option {name} takes no value");
-                    o = o with { Bench = true };
+                    // "--bench start" (or "--bench=start"): the start-up of a fresh save instead of the 7 x 12 level.
+                    if (inlineValue is null && i + 1 < args.Count && args[i + 1] == "start") inlineValue = args[++i];
+                    if (inlineValue is not null && inlineValue != "start") return Fail($"option {name} takes no value but \"start\"");
+                    o = o with { Bench = true, BenchStart = inlineValue is not null };
                     continue;
                 case "--print-board":
                     if (inlineValue is not null) return Fail($"option {name} takes no value");

@@ -18,7 +18,38 @@ public static partial class G1_ZOMIR_Link
     /// </summary>
     public static List<CellIndex> sortPath(List<CellIndex> path)
     {
-        if (path.Count <= 2) return path;
+        int start = chainStart(path);
+        if (start < 0) return path;
+        var result = new List<CellIndex>(path.Count);
+        walkFrom(path, start, result);
+        return result;
+    }
+
+    /// <summary>
+    /// The same ordering written into <paramref name="into"/> (cleared first), for a caller that keeps its
+    /// lists: <paramref name="path"/> is consumed and left empty; a list that is no chain is copied as it is.
+    /// </summary>
+    public static void sortPath(List<CellIndex> path, List<CellIndex> into)
+    {
+        if (ReferenceEquals(path, into)) throw new ArgumentException("The sorted path needs a list of its own.", nameof(into));
+        into.Clear();
+        int start = chainStart(path);
+        if (start < 0)
+        {
+            into.AddRange(path);
+            path.Clear();
+            return;
+        }
+        walkFrom(path, start, into);
+    }
+
+    /// <summary>
+    /// Where the walk starts: of the first two cells (in list order) with exactly one neighbour in the list,
+    /// the one with the smaller row, else the later one. −1 for two cells or fewer, or fewer than two ends.
+    /// </summary>
+    private static int chainStart(List<CellIndex> path)
+    {
+        if (path.Count <= 2) return -1;
 
         int e1 = -1, e2 = -1;
         for (int i = 0; i < path.Count && e2 < 0; i++)
@@ -32,10 +63,18 @@ public static partial class G1_ZOMIR_Link
             if (e1 < 0) e1 = i;
             else e2 = i;
         }
-        if (e2 < 0) return path;
+        if (e2 < 0) return -1;
+        return path[e1].n < path[e2].n ? e1 : e2;
+    }
 
-        int start = path[e1].n < path[e2].n ? e1 : e2;
-        var result = new List<CellIndex>(path.Count) { path[start] };
+    /// <summary>
+    /// Moves the cells from <paramref name="path"/> to <paramref name="result"/>: the start, then each time the
+    /// first remaining neighbour of the last cell; where none is left, the rest in list order.
+    /// </summary>
+    private static void walkFrom(List<CellIndex> path, int start, List<CellIndex> result)
+    {
+        result.EnsureCapacity(path.Count);
+        result.Add(path[start]);
         path.RemoveAt(start);
 
         while (path.Count > 1)
@@ -56,7 +95,7 @@ public static partial class G1_ZOMIR_Link
         }
 
         result.AddRange(path);
-        return result;
+        path.Clear();
     }
 
     /// <summary>

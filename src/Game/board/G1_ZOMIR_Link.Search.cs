@@ -15,7 +15,23 @@ public static partial class G1_ZOMIR_Link
     {
         int an = A.n, am = A.m, bn = B.n, bm = B.m;
         var route = findRoute(new BoardOccupancy(board), an, am, bn, bm);
-        return buildPath(route, an, am, bn, bm);
+        var path = new List<CellIndex>(pathLength(route, an, am, bn, bm));
+        appendPath(path, route, an, am, bn, bm);
+        return path;
+    }
+
+    /// <summary>
+    /// The same search, its path written into <paramref name="into"/> (cleared first; left empty when there
+    /// is no link): a caller that keeps one list allocates nothing once it has grown. True when linked.
+    /// </summary>
+    public static bool linkCheck(CellIndex A, CellIndex B, List<List<linkData>> board, List<CellIndex> into)
+    {
+        into.Clear();
+        int an = A.n, am = A.m, bn = B.n, bm = B.m;
+        var route = findRoute(new BoardOccupancy(board), an, am, bn, bm);
+        into.EnsureCapacity(pathLength(route, an, am, bn, bm));
+        appendPath(into, route, an, am, bn, bm);
+        return route.found;
     }
 
     /// <summary>

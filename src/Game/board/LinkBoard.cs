@@ -152,8 +152,28 @@ public sealed class LinkBoard
     public List<CellIndex> checkHasLink(bool hint)
     {
         _ = hint;
+        return firstLinkablePair(out var a, out var b) ? [a, b] : [];
+    }
+
+    /// <summary>
+    /// The same pair written into <paramref name="into"/> (cleared first; left empty when no pair links), for a
+    /// caller that keeps one list. True when a pair was found.
+    /// </summary>
+    public bool checkHasLink(bool hint, List<CellIndex> into)
+    {
+        _ = hint;
+        into.Clear();
+        if (!firstLinkablePair(out var a, out var b)) return false;
+        into.Add(a);
+        into.Add(b);
+        return true;
+    }
+
+    private bool firstLinkablePair(out CellIndex a, out CellIndex b)
+    {
+        a = b = default;
         var board = linkConfig;
-        if (board == null || board.Count == 0) return [];
+        if (board == null || board.Count == 0) return false;
 
         int rows = board.Count, cols = board[0].Count, size = rows * cols;
         const int StackCells = 1024;
@@ -194,11 +214,13 @@ public sealed class LinkBoard
             for (int j = next[i]; j >= 0; j = next[j])
             {
                 int bn = j / cols, bm = j % cols;
-                if (G1_ZOMIR_Link.findRoute(grid, an, am, bn, bm).found)
-                    return [new(an, am), new(bn, bm)];
+                if (!G1_ZOMIR_Link.findRoute(grid, an, am, bn, bm).found) continue;
+                a = new(an, am);
+                b = new(bn, bm);
+                return true;
             }
         }
-        return [];
+        return false;
     }
 
     /// <summary>The code of every selectable tile, int.MinValue elsewhere, row-major.</summary>

@@ -163,6 +163,7 @@ public class LinkPropertyTests
     {
         var random = new SeededRandom(99);
         int found = 0, none = 0;
+        var reused = new List<CellIndex>();
         for (int b = 0; b < 300; b++)
         {
             var board = randomBoard(random, 5 + random.nextIndex(3), 8 + random.nextIndex(5), codes: 10 + random.nextIndex(400));
@@ -185,6 +186,8 @@ public class LinkPropertyTests
             }
             var actual = new LinkBoard { linkConfig = board }.checkHasLink(false);
             Assert.Equal(BoardText.cells(expected), BoardText.cells(actual));
+            Assert.Equal(expected.Count > 0, new LinkBoard { linkConfig = board }.checkHasLink(false, reused));
+            Assert.Equal(BoardText.cells(expected), BoardText.cells(reused));
             if (expected.Count > 0) found++;
             else none++;
         }

@@ -121,6 +121,7 @@ public class LinkSearchOrderTests
         var random = new SeededRandom(77);
         int linked = 0, rules = 0;
         var seenRules = new HashSet<string>();
+        var reused = new List<CellIndex>();
         foreach (float fill in new[] { 0.1f, 0.35f, 0.6f, 0.85f, 1f })
         {
             for (int b = 0; b < 60; b++)
@@ -137,6 +138,8 @@ public class LinkSearchOrderTests
                     var actual = G1_ZOMIR_Link.linkCheck(A, B, cells);
                     Assert.True(BoardText.cells(expected) == BoardText.cells(actual),
                         $"fill {fill}, board {b}, ({A.n},{A.m})-({B.n},{B.m}): expected {BoardText.cells(expected)}, got {BoardText.cells(actual)}");
+                    Assert.Equal(actual.Count > 0, G1_ZOMIR_Link.linkCheck(A, B, cells, reused));
+                    Assert.Equal(actual, reused);
                     if (actual.Count == 0) continue;
                     linked++;
                     seenRules.Add((A.n == B.n ? "row" : A.m == B.m ? "column" : "corner") + actual.Count);

@@ -29,6 +29,9 @@ public class LinkSearchTests
     {
         var board = parse(rows);
         Assert.Equal(expected, cells(G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), board)));
+        var into = new List<CellIndex> { at(9, 9) };
+        Assert.True(G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), board, into));
+        Assert.Equal(expected, cells(into));
     }
 
     [Theory]
@@ -48,6 +51,13 @@ public class LinkSearchTests
         long list = GC.GetAllocatedBytesForCurrentThread() - before;
         GC.KeepAlive(alone);
         Assert.True(search == list, $"{why}: {search} B for a path of {path.Count} cells, a list of them is {list} B");
+
+        // Into a list that has grown once, nothing at all.
+        var kept = new List<CellIndex>();
+        G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), board, kept);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), board, kept);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]
@@ -59,6 +69,9 @@ public class LinkSearchTests
     {
         var path = G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), parse(rows));
         Assert.Empty(path);
+        var into = new List<CellIndex> { at(9, 9) };
+        Assert.False(G1_ZOMIR_Link.linkCheck(at(an, am), at(bn, bm), parse(rows), into));
+        Assert.Empty(into);
     }
 
     [Fact]

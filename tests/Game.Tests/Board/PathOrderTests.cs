@@ -22,6 +22,12 @@ public class PathOrderTests
         Assert.True(cells(sorted).StartsWith(expectedStart, StringComparison.Ordinal), $"{why}: {cells(sorted)}");
         Assert.Equal(pathOf(path).Count, sorted.Count);
         for (int i = 1; i < sorted.Count; i++) Assert.True(G1_ZOMIR_Link.checkAdjoin(sorted[i - 1], sorted[i]), why);
+
+        var input = pathOf(path);
+        var into = new List<CellIndex> { new(9, 9) };
+        G1_ZOMIR_Link.sortPath(input, into);
+        Assert.Equal(cells(sorted), cells(into));
+        Assert.Empty(input);
     }
 
     [Theory]
@@ -32,6 +38,16 @@ public class PathOrderTests
         var input = pathOf(path);
         var sorted = G1_ZOMIR_Link.sortPath(input);
         Assert.Equal(path, cells(sorted));
+        var into = new List<CellIndex>();
+        G1_ZOMIR_Link.sortPath(pathOf(path), into);
+        Assert.Equal(path, cells(into));
+    }
+
+    [Fact]
+    public void Sorting_into_the_list_being_sorted_is_refused()
+    {
+        var path = pathOf("1,2 1,3 1,1");
+        Assert.Throws<ArgumentException>(() => G1_ZOMIR_Link.sortPath(path, path));
     }
 
     [Fact]

@@ -26,24 +26,54 @@ public sealed class LoadingTests
     }
 
     [Fact]
-    public void The_next_scene_comes_in_only_once_the_bar_is_full_and_level_1_hears_the_music_after_1_5_seconds()
+    public void Level_1_sets_up_beneath_the_bar_shows_only_once_it_is_full_takes_the_first_tap_then_and_hears_the_music_after_1_5_seconds()
     {
         var audio = new HeadlessAudio();
         using var game = new GameHost(audio: audio).Start();
         var loading = game.Get("Canvas").GetComponent<G1_ZOMIR_Loading>()!;
-        float fillAtSwitch = -1;
-        for (int frame = 0; frame < 600 && game.Host.Scenes.ActiveScene.Name == LoadingScene.SceneName; frame++)
+        float lastFillDrawn = -1;
+        bool tappedUnder = false, escapedUnder = false;
+        for (int frame = 0; frame < 600 && (game.Host.Scenes.ActiveScene.Name == LoadingScene.SceneName || G1_ZOMIR_Loading.isCovering()); frame++)
         {
-            fillAtSwitch = loading.bar.FillAmount;
+            lastFillDrawn = loading.bar.FillAmount;
+            G1_ZOMIR_Game? under = game.Host.Scenes.ActiveScene.Name == PlayScene.SceneName ? PlayFixture.Controller(game) : null;
+            if (under != null && !tappedUnder && under.stage.Opacity >= 1f && PlayFixture.Tiles(under).Count == 16)
+            {
+                // The board stands beneath the bar, but neither a tap nor a key reaches it yet.
+                Assert.True(loading.bar.FillAmount < 1f);
+                game.Tap(guidedTile(under).Node);
+                Assert.Null(under.lastclick);
+                tappedUnder = true;
+                continue;
+            }
+            if (under != null && tappedUnder && !escapedUnder)
+            {
+                game.Input.PressKey(Key.Escape);
+                escapedUnder = true;
+            }
             game.Step();
         }
-        Assert.Equal(PlayScene.SceneName, game.Host.Scenes.ActiveScene.Name);
-        Assert.Equal(1f, fillAtSwitch);
+        Assert.True(tappedUnder && escapedUnder);
+        Assert.Equal(1f, lastFillDrawn);
+        Assert.True(loading.FillEnded);
         Assert.Equal(G1_ZOMIR_Loading.GameScene, loading.JumpScene);
+        Assert.Null(game.Find("Canvas/setting"));
+
+        // The first frame without the bar shows level 1 whole, and it takes a tap at once.
+        var play = PlayFixture.Controller(game);
+        Assert.Equal(1f, play.stage.Opacity);
+        Assert.Equal(16, PlayFixture.Tiles(play).Count);
+        G1_ZOMIR_LinkItem first = guidedTile(play);
+        game.Tap(first.Node);
+        Assert.Same(first, play.lastclick);
+
         Assert.Equal(0, PlayFixture.Played(audio, "bg"));
         game.StepSeconds(1.5f);
         Assert.Equal(1, PlayFixture.Played(audio, "bg"));
     }
+
+    private static G1_ZOMIR_LinkItem guidedTile(G1_ZOMIR_Game play) =>
+        PlayFixture.Tiles(play).First(t => t.code == play.guidePath[play.level1GuideIndex]);
 
     [Fact]
     public void A_player_past_level_1_lands_on_the_home_screen()

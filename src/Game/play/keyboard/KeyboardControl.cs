@@ -84,6 +84,12 @@ public sealed class KeyboardControl : Component
 
     public override void Update()
     {
+        // The play screen setting up beneath the loading bar takes no keys, as it takes no taps.
+        if (G1_ZOMIR_Loading.isCovering())
+        {
+            awayPending = false;
+            return;
+        }
         InputSystem input = Runtime.Input;
         Node? canvas = KeyLayers.Canvas();
         G1_ZOMIR_Game? game = canvas?.GetComponent<G1_ZOMIR_Game>();

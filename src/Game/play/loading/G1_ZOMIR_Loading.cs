@@ -8,13 +8,18 @@ namespace PairLink.Game.Play;
 
 /// <summary>
 /// The controller of the loading scene, the first scene of a start: it runs the game's start-up in its fixed
-/// order, plays the logo, creeps the bar along, loads the next scene in the background and lets it in only
-/// once the bar is full.
+/// order, plays the logo, creeps the bar along, loads the next scene in the background and shows it only
+/// once the bar is full. The play screen is let in as soon as it is loaded, beneath this screen kept on top
+/// as a cover that swallows every tap: it sets up its level (the board built row by row, faded and popped in)
+/// while the bar fills, and the cover goes when the fill ends, so the level shows ready.
 /// </summary>
 public sealed class G1_ZOMIR_Loading : Component
 {
     public const string HomeScene = ResourcePaths.HomeScene;
     public const string GameScene = ResourcePaths.PlayScene;
+
+    /// <summary>The name this screen takes while it covers the play screen setting up beneath it.</summary>
+    public const string CoverName = "loadingCover";
 
     /// <summary>The loading progress, drawn with a fill amount (scene).</summary>
     public Image bar = null!;
@@ -29,9 +34,17 @@ public sealed class G1_ZOMIR_Loading : Component
     private bool isPreLoadSceneOver;
     private bool entered;
     private SceneLoadOperation? pending;
+    private bool covering;
+    private bool fillEnded;
 
     /// <summary>The scene chosen to enter next.</summary>
     public string JumpScene => jumpScene;
+
+    /// <summary>The bar's fill to 1 has ended ("loading_end" sent): the next scene shows from the next frame drawn.</summary>
+    public bool FillEnded => fillEnded;
+
+    /// <summary>Whether a loading screen still covers the play screen (the keyboard leaves the board alone meanwhile).</summary>
+    public static bool isCovering() => Runtime.HostOrNull?.Scenes.Persistent.Find(CoverName) != null;
 
     public override void Start()
     {
@@ -65,9 +78,8 @@ public sealed class G1_ZOMIR_Loading : Component
             SchedulerMgr.scheduleOnce(1.5f, () => MO_Tool.playEffect(GlobalValue.bgMus));
         }
         ScenesMgr.GetInstance().LoadSceneAsyn(jumpScene, op => pending = op, true);
-        // While the bar fills, the first frames of the next screen's work is done ahead, a step a frame.
+        // Both fonts are rasterised while the bar fills, not on the first frame that shows their text.
         SchedulerMgr.scheduleOnce(0.1f, warmFonts, Node);
-        if (jumpScene == GameScene) SchedulerMgr.scheduleOnce(0.2f, warmPlayTemplates, Node);
     }
 
     /// <summary>Both fonts rasterised now rather than on the first frame that shows their text.</summary>
@@ -77,19 +89,6 @@ public sealed class G1_ZOMIR_Loading : Component
         _ = Runtime.Resources.DisplayFont;
     }
 
-    /// <summary>
-    /// Every template the play screen fetches first (its tile, bursts, props) built once and thrown away: their
-    /// builders compiled and their pictures loaded before the level wants them.
-    /// </summary>
-    private static void warmPlayTemplates()
-    {
-        foreach (string name in G1_ZOMIR_Game.PreloadList)
-        {
-            Node? built = Runtime.Host.Templates.Instantiate(ResourcePaths.InGame(name));
-            built?.Destroy();
-        }
-    }
-
     public override void Update()
     {
         if (!entered)
@@ -97,8 +96,24 @@ public sealed class G1_ZOMIR_Loading : Component
             bar.FillAmount += MO_Tool.ran() * 0.005f;
             if (bar.FillAmount >= 1f && isPreLoadSceneOver) entered = true;
         }
+        // The frame after the fill's end: the full bar has been drawn once, the level shows from this frame.
+        if (covering && fillEnded)
+        {
+            Node.Destroy();
+            return;
+        }
         SceneLoadOperation? op = pending;
-        if (op == null || isPreLoadSceneOver) return;
+        if (op == null) return;
+        if (isPreLoadSceneOver)
+        {
+            if (covering && op.IsDone)
+            {
+                // The play screen's backdrop has just joined the letterbox; the cover's goes back on top of it.
+                pending = null;
+                if (Node.Find("bg")?.GetComponent<LetterboxFill>() is { } fill) lift(fill);
+            }
+            return;
+        }
         if (op.Failed)
         {
             pending = null;
@@ -106,11 +121,33 @@ public sealed class G1_ZOMIR_Loading : Component
         }
         if (op.Progress < 0.9f) return;
         isPreLoadSceneOver = true;
+        // The play screen sets its level up beneath this screen while the bar fills; the home screen waits.
+        covering = jumpScene == GameScene;
+        if (covering)
+        {
+            raiseCover();
+            op.AllowSceneActivation = true;
+        }
         Tweens.KillByNode(bar.Node);
         Tweens.Fill(bar, 1f, 0.8f).OnComplete(() =>
         {
-            op.AllowSceneActivation = true;
+            fillEnded = true;
+            if (!covering) op.AllowSceneActivation = true;
             MO_Tool.eventGameDot("loading_end");
         });
+    }
+
+    /// <summary>This screen outlives the scene change on top of everything and swallows every tap until it goes.</summary>
+    private void raiseCover()
+    {
+        Node.Name = CoverName;
+        Node.AddComponent<TouchBlocker>();
+        Node.DontDestroyOnLoad();
+    }
+
+    private static void lift(LetterboxFill fill)
+    {
+        fill.Enabled = false;
+        fill.Enabled = true;
     }
 }
