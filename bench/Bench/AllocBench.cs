@@ -10,12 +10,13 @@ using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 namespace PairLink.Bench;
 
 /// <summary>
-/// "alloc [rounds] [clear-frames] [--headless] [--types]": managed bytes a frame of the play screen allocates, round
+/// "alloc [rounds] [clear-frames] [--headless] [--types|--types-first] [--trace]": managed bytes a frame of the play screen allocates, round
 /// after round on a fresh 7 × 12 level: idle with the board shown, the first 300 frames of clears (a pair tapped
 /// every 36 frames, the two taps a frame apart) and the steady clears after frame 600, each frame stepped at 1/60 s
 /// and drawn; min / median / max over the rounds. In a raylib window by default (Xvfb started when no display is
 /// set), on the headless backends with --headless; --types also counts the runtime's allocation samples (one per
-/// about 100 KB) by type over the steady frames, which names what is left.
+/// about 100 KB) by type over the steady frames (--types-first: over the first frames as well), which names what
+/// is left; --trace prints every frame of the first round's clears that allocated.
 /// </summary>
 public static class AllocBench
 {
@@ -27,11 +28,13 @@ public static class AllocBench
     public static int Run(string[] args)
     {
         var numbers = new List<int>();
-        bool headless = false, types = false;
+        bool headless = false, types = false, typesOfFirst = false, trace = false;
         foreach (string a in args)
         {
             if (a == "--headless") headless = true;
             else if (a == "--types") types = true;
+            else if (a == "--types-first") types = typesOfFirst = true;
+            else if (a == "--trace") trace = true;
             else if (int.TryParse(a, out int n)) numbers.Add(n);
         }
         int rounds = numbers.Count > 0 && numbers[0] > 0 ? numbers[0] : 3;
@@ -60,7 +63,10 @@ public static class AllocBench
                 if (i % PairEvery == 0 && (pair = FindPair()) is { } p) { Tap(play, p.Item1); pairs++; }
                 else if (i % PairEvery == 1 && pair is { } q) Tap(play, q.Item2);
                 if (i == SteadyFrom) listener?.Start();
+                if (i == 0 && typesOfFirst) listener?.Start();
+                if (i == FirstFrames && typesOfFirst) listener?.Stop();
                 long used = Bytes(frame);
+                if (used > 0 && round == 0 && trace) Console.WriteLine($"round 1, frame {i} of clears ({i % PairEvery} after a pair's first tap): {used} B");
                 if (i < FirstFrames) firstBytes += used;
                 if (i >= SteadyFrom) { steadyBytes += used; steadyFrames++; }
             }
@@ -152,7 +158,8 @@ public static class AllocBench
             Directory.CreateDirectory(data);
             CanvasMapping? mapping = null;
             var input = new ScriptedInput(() => mapping ?? new CanvasMapping());
-            var host = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(), input,
+            // Silent audio as in the window: the headless backend's own record of the clips played grows.
+            var host = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new SilentAudio(), input,
                 new HeadlessDevice { DataFolder = data }, new MemoryPreferenceStore(), new SeededRandom(7), assets));
             mapping = host.Canvas;
             HostScope current = Runtime.Enter(host);

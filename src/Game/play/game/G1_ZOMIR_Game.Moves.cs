@@ -122,7 +122,7 @@ public sealed partial class G1_ZOMIR_Game
             }, Node);
             return;
         }
-        if (board.checkHasLink(false).Count == 0)
+        if (!board.checkHasLink(false, linkablePair))
         {
             // Frozen tiles that only a clear beside them can thaw may be all that pairs up; then no shuffle
             // can ever help, so they thaw at once instead of the board shuffling for ever.
@@ -130,6 +130,9 @@ public sealed partial class G1_ZOMIR_Game
             SchedulerMgr.scheduleOnce(0.5f, shuffleDeadBoardCall, Node);
         }
     }
+
+    /// <summary>The pair the dead-board test found, kept from one clear to the next.</summary>
+    private readonly List<CellIndex> linkablePair = new(2);
 
     /// <summary>The cell of each tile id on the board, as the board's own lookup finds it (the first occupied record in row-major order).</summary>
     private readonly Dictionary<int, CellIndex> tileCells = new();

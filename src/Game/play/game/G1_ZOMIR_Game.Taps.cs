@@ -14,7 +14,7 @@ public sealed partial class G1_ZOMIR_Game
     public G1_ZOMIR_LinkItem? lastclick;
 
     // Lists a clear fills and is done with before it returns, kept from one clear to the next.
-    private readonly List<CellIndex> clearedPair = new(2), clearTurns = new(2);
+    private readonly List<CellIndex> clearedPair = new(2), clearTurns = new(2), clearPath = new(32), clearSorted = new(32);
 
     /// <summary>A tap on a tile that its view let through (valid, not frozen, not the guide's copy).</summary>
     public void linkItemClick(G1_ZOMIR_LinkItem tile)
@@ -55,9 +55,10 @@ public sealed partial class G1_ZOMIR_Game
 
     private void testPair(G1_ZOMIR_LinkItem first, G1_ZOMIR_LinkItem second, int level)
     {
-        List<CellIndex> path = first.code == second.code && linkConfig != null
-            ? G1_ZOMIR_Link.linkCheck(new(second.n, second.m), new(first.n, first.m), linkConfig)
-            : [];
+        List<CellIndex> path = clearPath;
+        path.Clear();
+        if (first.code == second.code && linkConfig != null)
+            G1_ZOMIR_Link.linkCheck(new(second.n, second.m), new(first.n, first.m), linkConfig, path);
         figer?.hide();
         level1GuideIndex += 1;
         SchedulerMgr.scheduleOnce(0.5f, checkLineGuideCall, Node);
@@ -81,7 +82,8 @@ public sealed partial class G1_ZOMIR_Game
         }
 
         MO_Tool.vibrate();
-        List<CellIndex> sorted = G1_ZOMIR_Link.sortPath(path);
+        List<CellIndex> sorted = clearSorted;
+        G1_ZOMIR_Link.sortPath(path, sorted);
         modeBeforeClear();
         clearedPair.Clear();
         clearedPair.Add(new(first.n, first.m));
