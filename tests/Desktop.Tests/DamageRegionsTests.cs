@@ -8,7 +8,8 @@ public class DamageRegionsTests
     [Fact]
     public void Regions_are_clipped_snapped_joined_and_few()
     {
-        var d = new List<Rect> { new(10.5f, 10.5f, 20, 20), new(25, 25, 20, 20), new(-50, 300, 80, 10), new(500, 500, 0, 10) };
+        // The last one lies past the window's right edge, off whole pixels: gone, not a pixel wide at the edge.
+        var d = new List<Rect> { new(10.5f, 10.5f, 20, 20), new(25, 25, 20, 20), new(-50, 300, 80, 10), new(500, 500, 0, 10), new(929.6f, 0, 1, 3) };
         Assert.True(DamageRegions.Merge(d, 400, 400));
         Assert.Equal(2, d.Count);
         Assert.Contains(new Rect(10, 10, 35, 35), d);  // the two overlapping ones, joined on whole pixels

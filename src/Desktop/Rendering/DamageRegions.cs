@@ -20,7 +20,10 @@ public static class DamageRegions
         int w = 0;
         for (int i = 0; i < damage.Count; i++)
         {
-            Rect r = Snap(ClipStack.Intersect(damage[i], screen));
+            // Empty once clipped (wholly outside the window): snapping must not grow it to a pixel there.
+            Rect clipped = ClipStack.Intersect(damage[i], screen);
+            if (clipped.Width <= 0 || clipped.Height <= 0) continue;
+            Rect r = Snap(clipped);
             if (r.Width > 0 && r.Height > 0) damage[w++] = r;
         }
         damage.RemoveRange(w, damage.Count - w);

@@ -11,7 +11,9 @@ namespace PairLink.Desktop.Rendering;
 /// already shows, nothing is sent to the GPU and the frame costs only the wait for the next one (input is
 /// still polled), and a screen left alone is looked at less often (<see cref="FramePacing"/>). A changed frame,
 /// a resize, a screenshot or a second without presenting draws it for real; a change that lies wholly outside
-/// the window (a page scrolled away) draws nothing.
+/// the window (a page scrolled away) draws nothing. On a screen left alone, where the system can show parts of
+/// the back buffer (<see cref="GlxSubBuffer"/>), only the changed regions are copied to the window, not the
+/// whole canvas; animations and input swap as usual.
 /// Coordinates are framebuffer pixels, so a high-DPI window is drawn at its full resolution.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
@@ -36,6 +38,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<Rect> _damage = new();
     private readonly DrawList.TextMeasure _measure;
     private readonly NativeHeapTrim _heapTrim = new();
+    // The window's back buffer holds the canvas as last shown: no swap since it was copied there whole.
+    private bool _backHolds;
+    private readonly List<Rect> _shownRegions = new();
 
     public RaylibRenderBackend(ILogSink log)
     {
@@ -61,6 +66,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         frame.ReplayTo(_drawer);
         _drawer.EndFrame();
         Raylib.EndDrawing();
+        _backHolds = false;
     }
 
     /// <summary>Frames sent to the GPU, and frames that showed nothing new and were skipped.</summary>
@@ -79,6 +85,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>When set, every frame is drawn (for comparing the cost).</summary>
     public bool AlwaysPresent { get; set; }
 
+    /// <summary>Whether a screen left alone shows only its changed regions, where the system allows it (off: always swap, for comparing).</summary>
+    public bool RegionPresents { get; set; } = true;
+
+    /// <summary>Frames shown by copying their changed regions to the window instead of swapping.</summary>
+    public long RegionPresentedFrames { get; private set; }
+
     /// <summary>Seconds between the last two frame ends (the frame time to step the game by).</summary>
     public float FrameSeconds { get; private set; } = 1f / 60f;
 
@@ -93,11 +105,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void BeginFrame(Color clear)
     {
+        _recordStart = Stopwatch.GetTimestamp();
         _frame.Begin(clear);
     }
 
+    private long _recordStart;
+
+    /// <summary>Stopwatch ticks the last frame took to record, from its begin to its end (for a benchmark's breakdown).</summary>
+    internal long RecordTicks { get; private set; }
+
     public void EndFrame()
     {
+        RecordTicks = Stopwatch.GetTimestamp() - _recordStart;
         _textures.Prepare(_frame);
         bool newSizes = _fonts.EndFrame();
         _damageReady = false;
@@ -125,13 +144,26 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 _presentsAfterShow = 3;
             }
             else if (_presentsAfterShow > 0) _presentsAfterShow--;
-            Present(w, h, newSizes);
-            if (_pendingScreenshot is { } path)
+            // Left alone, with slow decorations only: show the changed regions, not the whole canvas.
+            bool quiet = RegionPresents && !AlwaysPresent && _everShown && _presentsAfterShow == 0 && _pendingScreenshot is null
+                         && w == _shownWidth && h == _shownHeight && !Pacing.Lively(now) && GlxSubBuffer.Available;
+            if (Present(w, h, newSizes, quiet))
             {
-                _pendingScreenshot = null;
-                Capture(path);
+                Rlgl.DrawRenderBatchActive();
+                foreach (Rect r in _shownRegions) GlxSubBuffer.Show(r, w, h);
+                Raylib.PollInputEvents();
+                RegionPresentedFrames++;
             }
-            Raylib.EndDrawing(); // swaps, polls input and waits for the frame rate
+            else
+            {
+                if (_pendingScreenshot is { } path)
+                {
+                    _pendingScreenshot = null;
+                    Capture(path);
+                }
+                Raylib.EndDrawing(); // swaps, polls input and waits for the frame rate
+                _backHolds = false;
+            }
             (_frame, _shown) = (_shown, _frame);
             _everShown = true;
             _shownWidth = w;
@@ -172,10 +204,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>
     /// Draws the recorded frame into a kept canvas, only where it differs from the last one, and copies the
-    /// canvas to the window. Without a canvas (or one without a stencil for a frame with masks) the frame is
-    /// drawn on the window whole.
+    /// canvas to the window's back buffer. Without a canvas (or one without a stencil for a frame with masks) the
+    /// frame is drawn on the window whole. When <paramref name="quiet"/> and the back buffer still holds the
+    /// canvas as last shown, only the changed regions are copied, and true is returned: the caller shows
+    /// <see cref="_shownRegions"/> of the back buffer instead of swapping.
     /// </summary>
-    private void Present(int w, int h, bool newSizes)
+    private bool Present(int w, int h, bool newSizes, bool quiet)
     {
         if (AlwaysPresent || !EnsureCanvas(w, h) || (_canvasStencil == 0 && _frame.HasMasks))
         {
@@ -184,7 +218,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             _frame.ReplayTo(_drawer);
             _drawer.EndFrame();
             WholeFrames++;
-            return;
+            return false;
         }
         bool changed, partial;
         if (_damageReady && _canvasValid && !newSizes)
@@ -223,12 +257,24 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             Raylib.EndTextureMode();
             _canvasValid = true;
         }
-        // The canvas replaces every pixel of the window, alpha included, so no blending.
+        _shownRegions.Clear();
+        bool byRegions = quiet && _backHolds && (partial || !changed);
+        if (byRegions && partial) _shownRegions.AddRange(_damage);
+        else _shownRegions.Add(new Rect(0, 0, w, h));
+        // The canvas replaces every pixel it is copied to, alpha included, so no blending.
         _drawer.BeginScreen();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTextureRec(_canvas.Texture, new Rectangle(0, 0, w, -h), System.Numerics.Vector2.Zero, Raylib_cs.Color.White);
+        if (!byRegions)
+            Raylib.DrawTextureRec(_canvas.Texture, new Rectangle(0, 0, w, -h), System.Numerics.Vector2.Zero, Raylib_cs.Color.White);
+        else if (partial)
+            foreach (Rect r in _shownRegions)
+                Raylib.DrawTextureRec(_canvas.Texture, new Rectangle(r.X, h - r.Y - r.Height, r.Width, -r.Height),
+                    new System.Numerics.Vector2(r.X, r.Y), Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        // Copied whole and shown without a swap, the back buffer holds the canvas from now on.
+        if (quiet) _backHolds = true;
+        return quiet;
     }
 
     private bool EnsureCanvas(int w, int h)
@@ -285,6 +331,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _everShown = false;
         _canvasValid = false;
+        _backHolds = false;
     }
 
     public TextureHandle LoadTexture(string absolutePath) => _textures.Load(absolutePath);
@@ -300,6 +347,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexVertex> vertices)
     {
         if (vertices.Length >= 3) _frame.Triangles(texture, vertices);
+    }
+
+    public void DrawKeptTriangles(in KeptTriangles kept)
+    {
+        if (kept.Count >= 3) _frame.KeptTriangles(kept);
     }
 
     public void DrawRoundedRect(Rect rect, float radius, Color color)
