@@ -5,12 +5,12 @@ namespace PairLink.Bench;
 /// <summary>
 /// "play-startup [rounds] [--program NAME=DLL-OR-PROGRAM]": a fresh start of the program ("--bench start": its own
 /// process, a throw-away save, real frame times, level 1 tapped frame after frame until a tap selects its guided
-/// tile) and, beside each run, a bare raylib window loading the textures that run had loaded by then, each once a
+/// tile) and, beside each run, a bare raylib window loading the textures and fonts that run had loaded by then, each once a
 /// round, round after round, so every variant sees the same load. A variant is the program as built or another
 /// build of it (a published program, with or without ReadyToRun). Prints per variant min / median / max of the time
 /// from the end of the loading bar's fill to level 1 taking a tap, from the process start to it, and of the engine
 /// and runtime's share (that time less the loading screen's two fixed waits, 0.3 s and the 0.8 s fill) against the
-/// bare window's first frame with the same textures.
+/// bare window's first frame with the same textures and fonts.
 /// </summary>
 public static class StartupBench
 {
@@ -63,8 +63,11 @@ public static class StartupBench
                     double[] ms = Numbers(start, " ms");
                     // first frame, fill ended, took a tap (from the process start), after the fill
                     var textures = lines.Where(l => l.StartsWith("bench: texture ", StringComparison.Ordinal)).Select(l => l["bench: texture ".Length..]).ToList();
+                    // The fonts the run had loaded go to the bare window too, each as "font:SIZE:PATH".
+                    var fonts = lines.Where(l => l.StartsWith("bench: font ", StringComparison.Ordinal))
+                        .Select(l => l["bench: font ".Length..].Split(' ', 2)).Where(p => p.Length == 2).Select(p => "font:" + p[0] + ":" + p[1]).ToList();
                     string list = Path.Combine(dir, "textures.txt");
-                    File.WriteAllLines(list, textures);
+                    File.WriteAllLines(list, textures.Concat(fonts));
                     string? bareLine = ChildProcess.Lines(self, [], ["bare-window", list], out _)
                         .FirstOrDefault(l => l.StartsWith("bare: ", StringComparison.Ordinal) && l.Contains("first frame", StringComparison.Ordinal));
                     double bare = bareLine == null ? double.NaN : Numbers(bareLine, " ms")[0];
@@ -78,7 +81,7 @@ public static class StartupBench
                     f.Longest.Add(ms.Length > 4 ? ms[4] : double.NaN);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"round {round + 1} {v.Name}: level 1 took a tap {ms[3]:F0} ms after the bar's fill, {ms[2]:F0} ms from the process start " +
-                        $"(first frame {ms[0]:F0}; longest frame under the bar {(ms.Length > 4 ? ms[4] : double.NaN):F0}); bare window with its {textures.Count} textures: first frame {bare:F0} ms; load {IdleScreens.LoadAverage()}"));
+                        $"(first frame {ms[0]:F0}; longest frame under the bar {(ms.Length > 4 ? ms[4] : double.NaN):F0}); bare window with its {textures.Count} textures and {fonts.Count} fonts: first frame {bare:F0} ms; load {IdleScreens.LoadAverage()}"));
                 }
             }
         }

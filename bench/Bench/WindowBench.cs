@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using PairLink.Desktop.App;
+using PairLink.Desktop.Rendering;
 
 namespace PairLink.Bench;
 
@@ -69,8 +70,14 @@ public static class WindowBench
         Raylib.InitWindow(Width, Height, "bare raylib window");
         Raylib.SetTargetFPS(60);
         var loaded = new List<Texture2D>(paths.Length);
+        var fonts = new List<Font>();
         foreach (string p in paths)
         {
+            if (p.StartsWith("font:", StringComparison.Ordinal))
+            {
+                if (LoadFont(p) is { } font) fonts.Add(font);
+                continue;
+            }
             if (!File.Exists(p)) continue;
             Texture2D t = Raylib.LoadTexture(p);
             if (t.Id == 0) continue;
@@ -78,27 +85,45 @@ public static class WindowBench
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
             loaded.Add(t);
         }
-        Draw(loaded);
+        Draw(loaded, fonts);
         double startup = (DateTime.UtcNow - processStart).TotalMilliseconds;
-        for (int i = 0; i < 120; i++) Draw(loaded);
+        for (int i = 0; i < 120; i++) Draw(loaded, fonts);
         (long t0, long gl0) = DesktopBench.CpuTicks();
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < 300; i++) Draw(loaded);
+        for (int i = 0; i < 300; i++) Draw(loaded, fonts);
         (long t1, long gl1) = DesktopBench.CpuTicks();
         double wall = clock.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare: {loaded.Count} textures; start-up to the first frame with them {startup:F0} ms from the process start"));
+            $"bare: {loaded.Count} textures, {fonts.Count} fonts; start-up to the first frame with them {startup:F0} ms from the process start"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bare: drawing them at 60 fps: {(t1 - t0) / wall:F1} % of one core ({(gl1 - gl0) / wall:F1} % in the software GL renderer's threads)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bare: resident memory {DesktopBench.StatusKb("VmRSS") / 1024.0:F1} MB (peak {DesktopBench.StatusKb("VmHWM") / 1024.0:F1} MB)"));
         Console.WriteLine("bare: memory by kind: " + ResidentMemory.Describe(ResidentMemory.Read()));
         foreach (Texture2D t in loaded) Raylib.UnloadTexture(t);
+        foreach (Font f in fonts) Raylib.UnloadFont(f);
         Raylib.CloseWindow();
         return 0;
     }
 
-    private static void Draw(List<Texture2D> textures)
+    /// <summary>
+    /// "font:SIZE:PATH": the font as the program loads it, every glyph its file holds rasterised at that size,
+    /// with mipmaps.
+    /// </summary>
+    private static Font? LoadFont(string entry)
+    {
+        string[] parts = entry.Split(':', 3);
+        if (parts.Length != 3 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int size) || !File.Exists(parts[2]))
+            return null;
+        int[] codepoints = TrueTypeCodepoints.Read(File.ReadAllBytes(parts[2]));
+        Font font = Raylib.LoadFontEx(parts[2], size, codepoints.Length > 0 ? codepoints : null!, codepoints.Length);
+        if (!Raylib.IsFontValid(font)) return null;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    private static void Draw(List<Texture2D> textures, List<Font> fonts)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
@@ -108,6 +133,8 @@ public static class WindowBench
             var dest = new Rectangle(i % 7 * 100 + 10, i / 7 % 12 * 100 + 40, 96, 96);
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0, Raylib_cs.Color.White);
         }
+        for (int i = 0; i < fonts.Count; i++)
+            Raylib.DrawTextEx(fonts[i], "Level 1 关卡", new Vector2(10, 4 + i * 36), 32, 0, Raylib_cs.Color.DarkGray);
         Raylib.EndDrawing();
     }
 }

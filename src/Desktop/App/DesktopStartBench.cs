@@ -50,6 +50,7 @@ public static class DesktopStartBench
         textures.Sort(StringComparer.Ordinal);
         log.Write(DesktopBench.Line($"textures loaded: {textures.Count}"));
         foreach (string t in textures) DesktopBench.Line("texture " + t);
+        foreach ((string path, int size) in render.Fonts.LoadedFonts) DesktopBench.Line(string.Create(CultureInfo.InvariantCulture, $"font {size} {path}"));
         return DesktopApp.ExitOk;
     }
 

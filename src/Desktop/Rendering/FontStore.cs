@@ -67,6 +67,15 @@ public sealed class FontStore
         return t.Mipmaps > 1 ? bytes * 4 / 3 : bytes;
     }
 
+    /// <summary>The font files loaded and the base size of each (the bench loads the same into a bare window).</summary>
+    public IEnumerable<(string Path, int BaseSize)> LoadedFonts
+    {
+        get
+        {
+            foreach (Entry e in _fonts) yield return (e.Path, e.Font.BaseSize);
+        }
+    }
+
     /// <summary>The glyph atlases held: how many, their bytes as GPU pixels, and the pixel sizes rasterised besides the base.</summary>
     internal (int Count, long Bytes, string Sizes) Atlases
     {
