@@ -144,16 +144,20 @@ public class OptionParserTests
     public void AnUnwritableLogFileIsABadValue()
     {
         string blocker = Path.Combine(Path.GetTempPath(), $"pairlink-blocker-{Guid.NewGuid():N}");
+        // A data folder of its own: on the shared default one, a copy of the game running there would be asked
+        // to come to the front and this start would end before the log is looked at.
+        string data = Path.Combine(Path.GetTempPath(), $"pairlink-logtest-{Guid.NewGuid():N}");
         File.WriteAllText(blocker, "a file, so no folder can be made under it");
         try
         {
             var stderr = new StringWriter();
-            Assert.Equal(2, DesktopApp.Run(["--log", Path.Combine(blocker, "log.txt")], new StringWriter(), stderr));
+            Assert.Equal(2, DesktopApp.Run(["--data-dir", data, "--log", Path.Combine(blocker, "log.txt")], new StringWriter(), stderr));
             Assert.Contains("cannot write the log file", stderr.ToString());
         }
         finally
         {
             File.Delete(blocker);
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
     }
 }
