@@ -25,7 +25,7 @@ public static class PlayScreenBench
     {
         // Both ways of a round play the same fresh level; 42 pairs at one every 36 frames last about 1500 frames.
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) && f >= 60 ? Math.Min(f, 1400) : 600;
-        int rounds = args.Length > 1 && int.TryParse(args[1], out int r) && r >= 1 ? r : 3;
+        int rounds = args.Length > 1 && int.TryParse(args[1], out int r) && r >= 1 ? r : 5;
         using XvfbForBench? xvfb = XvfbForBench.StartIfNoDisplay();
         long idleBytes, runningBytes;
         using (var play = OpenLevel())
@@ -44,20 +44,29 @@ public static class PlayScreenBench
         }
 
         // Clears, every frame drawn whole, frame by frame against plain raylib replaying the same frame's
-        // commands (and the game's own drawer replaying them, for the breakdown); then the same play of the same
-        // fresh level with unchanged regions skipped. A pair is cleared every 0.6 s, so the line, bursts, fades
-        // and stars of the last one are always running.
+        // commands; then the same play of the same fresh level with unchanged regions skipped. A pair is cleared
+        // every 0.6 s, so the line, bursts, fades and stars of the last one are always running.
         var ratios = new List<double>();
+        var paired = new List<double>();
+        var selfRatios = new List<double>();
+        var pairedSelf = new List<double>();
+        var drawerRatios = new List<double>();
         var gains = new List<double>();
+        var roundLoads = new List<double>();
         long clearBytes = 0;
         int clearFrames = 0, clears = 0;
         Console.WriteLine($"play-ratio: 7 x 12 level, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, vsync off, " +
                           $"{frames} frames a round and way, {rounds} rounds; load average {IdleScreens.LoadAverage()}");
         for (int round = 0; round < rounds; round++)
         {
+            double loadBefore = LoadNow();
             var engineTimes = new List<double>(frames);
             var replayTimes = new List<double>(frames);
+            var replayAgainTimes = new List<double>(frames);
+            var pairRatios = new List<double>(frames);
+            var pairSelf = new List<double>(frames);
             var updateTimes = new List<double>(frames);
+            var recordTimes = new List<double>(frames);
             var drawerTimes = new List<double>(frames);
             using (var play = OpenLevel())
             {
@@ -74,12 +83,22 @@ public static class PlayScreenBench
                     play.Host.Render();
                     long t2 = Stopwatch.GetTimestamp();
                     long used = GC.GetAllocatedBytesForCurrentThread() - before;
-                    engineTimes.Add(Ms(t2 - t0));
+                    double engine = Ms(t2 - t0);
+                    engineTimes.Add(engine);
                     updateTimes.Add(Ms(t1 - t0));
+                    recordTimes.Add(Ms(render.RecordTicks));
                     if (round == 0 && i < 72) { clearBytes += used; clearFrames++; }
+                    // The same frame replayed twice by plain raylib (the second a check of the baseline against
+                    // itself) and once by the game's own drawer; the two replays swap places every frame.
                     DrawList shown = render.ShownFrame;
-                    replayTimes.Add(Time(() => replay.Frame(shown)));
+                    double first = Time(() => replay.Frame(shown));
                     drawerTimes.Add(Time(() => render.DrawWholeForBench(shown)));
+                    double second = Time(() => replay.Frame(shown));
+                    double plain = i % 2 == 0 ? first : second, again = i % 2 == 0 ? second : first;
+                    replayTimes.Add(plain);
+                    replayAgainTimes.Add(again);
+                    pairRatios.Add(engine / plain);
+                    pairSelf.Add(again / plain);
                 }
                 render.AlwaysPresent = false;
             }
@@ -101,20 +120,45 @@ public static class PlayScreenBench
             }
             if (engineTimes.Count == 0 || regionTimes.Count == 0) break;
             double em = Percentile(engineTimes, 0.5), rm = Percentile(replayTimes, 0.5), gm = Percentile(regionTimes, 0.5);
-            double um = Percentile(updateTimes, 0.5), dm = Percentile(drawerTimes, 0.5);
+            double am = Percentile(replayAgainTimes, 0.5), pm = Percentile(pairRatios, 0.5), sm = Percentile(pairSelf, 0.5);
+            double um = Percentile(updateTimes, 0.5), cm = Percentile(recordTimes, 0.5), dm = Percentile(drawerTimes, 0.5);
+            double load = (loadBefore + LoadNow()) / 2;
             ratios.Add(em / rm);
+            paired.Add(pm);
+            selfRatios.Add(am / rm);
+            pairedSelf.Add(sm);
+            drawerRatios.Add(dm / rm);
             gains.Add(em / gm);
-            Console.WriteLine($"round {round + 1}: every frame drawn {em:F3} ms (p99 {Percentile(engineTimes, 0.99):F3}), plain raylib replaying " +
-                              $"the same frames {rm:F3} ms (p99 {Percentile(replayTimes, 0.99):F3}): ratio {em / rm:F3}; " +
-                              $"unchanged regions skipped {gm:F3} ms (p99 {Percentile(regionTimes, 0.99):F3}); load {IdleScreens.LoadAverage()}");
-            Console.WriteLine($"  breakdown (medians): update {um:F3} ms, the game's own drawer replaying the same frame {dm:F3} ms " +
-                              $"(its ratio to plain raylib {dm / rm:F3}), so recording and comparing about {em - um - dm:F3} ms");
+            roundLoads.Add(load);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"round {round + 1} (load {load:F1}): every frame drawn {em:F3} ms (p99 {Percentile(engineTimes, 0.99):F3}), plain raylib " +
+                $"replaying the same frames {rm:F3} ms (p99 {Percentile(replayTimes, 0.99):F3}): ratio {em / rm:F3} " +
+                $"(median of the frames' own ratios {pm:F3}); plain raylib against itself {am / rm:F3} ({sm:F3}); " +
+                $"unchanged regions skipped {gm:F3} ms (p99 {Percentile(regionTimes, 0.99):F3}): gain {em / gm:F2}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  breakdown (medians): update {um:F3} ms, recording the frame {cm:F3} ms, the game's own drawer replaying " +
+                $"the same frame {dm:F3} ms (its ratio to plain raylib {dm / rm:F3})"));
         }
         Console.WriteLine($"{clears} pairs cleared");
         if (ratios.Count > 0)
         {
-            Console.WriteLine($"ratio, every frame drawn against plain raylib replaying it (min / median / max): {Spread(ratios)} (target <= 1.05)");
-            Console.WriteLine($"gain of drawing only changed regions (whole-frame time / region time, min / median / max): {Spread(gains)}");
+            Console.WriteLine($"ratio, every frame drawn against plain raylib replaying it (min / median / max over {ratios.Count} rounds): " +
+                              $"{Spread(ratios)} (target <= 1.05); load {Spread(roundLoads, "F1")}");
+            Console.WriteLine($"  the same, median of each frame's own ratio: {Spread(paired)}");
+            Console.WriteLine($"  noise of the baseline: plain raylib against itself replaying the same frames: {Spread(selfRatios)} " +
+                              $"(median of each frame's own ratio: {Spread(pairedSelf)})");
+            Console.WriteLine($"  the game's own drawer against plain raylib, the same frames: {Spread(drawerRatios)}");
+            if (ratios.Count >= 4)
+            {
+                // Rounds in the quieter half of the run against those in the busier half: a high ratio that comes
+                // with a high load is the machine, one that stays in the quiet rounds is the game.
+                int[] order = Enumerable.Range(0, ratios.Count).OrderBy(k => roundLoads[k]).ToArray();
+                var quiet = order[..(order.Length / 2)].Select(k => ratios[k]).ToList();
+                var busy = order[(order.Length / 2)..].Select(k => ratios[k]).ToList();
+                Console.WriteLine($"  rounds at the lower load ({Spread(order[..(order.Length / 2)].Select(k => roundLoads[k]).ToList(), "F1")}): " +
+                                  $"ratio {Spread(quiet)}; at the higher load ({Spread(order[(order.Length / 2)..].Select(k => roundLoads[k]).ToList(), "F1")}): ratio {Spread(busy)}");
+            }
+            Console.WriteLine($"gain of drawing only changed regions (whole-frame time / region time, min / median / max): {Spread(gains, "F2")}");
         }
         Console.WriteLine($"managed bytes per frame idle on the level: {idleBytes / 300.0:F1} (target 0)");
         Console.WriteLine($"managed bytes per frame with the clock running: {runningBytes / 300.0:F1} (target 0)");
@@ -140,12 +184,19 @@ public static class PlayScreenBench
 
     private static bool Ended() => PairLink.Game.Play.G1_ZOMIR_Game.onCanvas() is { isEnd: true };
 
-    private static string Spread(List<double> v)
+    private static string Spread(List<double> v, string format = "F3")
     {
         var s = v.ToArray();
         Array.Sort(s);
-        return string.Create(CultureInfo.InvariantCulture, $"{s[0]:F3} / {s[s.Length / 2]:F3} / {s[^1]:F3}");
+        return string.Create(CultureInfo.InvariantCulture, $"{s[0].ToString(format, CultureInfo.InvariantCulture)} / " +
+                                                           $"{s[s.Length / 2].ToString(format, CultureInfo.InvariantCulture)} / {s[^1].ToString(format, CultureInfo.InvariantCulture)}");
     }
+
+    /// <summary>The one-minute load average, or NaN where the system does not tell it.</summary>
+    private static double LoadNow() =>
+        File.Exists("/proc/loadavg") && double.TryParse(File.ReadAllText("/proc/loadavg").Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double l)
+            ? l
+            : double.NaN;
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 

@@ -21,7 +21,7 @@ public static class StartupBench
 
     private sealed class Figures
     {
-        public readonly List<double> AfterBar = [], FromProcess = [], FirstFrame = [], Engine = [], Bare = [], Ratio = [];
+        public readonly List<double> AfterBar = [], FromProcess = [], FirstFrame = [], Engine = [], Bare = [], Ratio = [], Longest = [];
     }
 
     public static int Run(string[] args)
@@ -75,9 +75,10 @@ public static class StartupBench
                     f.Engine.Add(ms[2] - FixedWaitsMs);
                     f.Bare.Add(bare);
                     f.Ratio.Add((ms[2] - FixedWaitsMs) / bare);
+                    f.Longest.Add(ms.Length > 4 ? ms[4] : double.NaN);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"round {round + 1} {v.Name}: level 1 took a tap {ms[3]:F0} ms after the bar's fill, {ms[2]:F0} ms from the process start " +
-                        $"(first frame {ms[0]:F0}); bare window with its {textures.Count} textures: first frame {bare:F0} ms; load {IdleScreens.LoadAverage()}"));
+                        $"(first frame {ms[0]:F0}; longest frame under the bar {(ms.Length > 4 ? ms[4] : double.NaN):F0}); bare window with its {textures.Count} textures: first frame {bare:F0} ms; load {IdleScreens.LoadAverage()}"));
                 }
             }
         }
@@ -92,7 +93,8 @@ public static class StartupBench
             if (f.AfterBar.Count == 0) continue;
             Console.WriteLine($"{v.Name}: after the bar's fill {Spread(f.AfterBar, "F0")} ms (target <= 100); from the process start {Spread(f.FromProcess, "F0")} ms; " +
                               $"first frame {Spread(f.FirstFrame, "F0")} ms; engine and runtime (less the {FixedWaitsMs:F0} ms of fixed waits) {Spread(f.Engine, "F0")} ms " +
-                              $"against the bare window's first frame {Spread(f.Bare, "F0")} ms: {Spread(f.Ratio, "F2")} x (target <= 1.1)");
+                              $"against the bare window's first frame {Spread(f.Bare, "F0")} ms: {Spread(f.Ratio, "F2")} x (target <= 1.1); " +
+                              $"longest frame while the bar showed {Spread(f.Longest, "F0")} ms");
         }
         return figures.Values.Any(f => f.AfterBar.Count > 0) ? 0 : 1;
     }

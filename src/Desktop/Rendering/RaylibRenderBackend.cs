@@ -113,11 +113,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void BeginFrame(Color clear)
     {
+        _recordStart = Stopwatch.GetTimestamp();
         _frame.Begin(clear);
     }
 
+    private long _recordStart;
+
+    /// <summary>Stopwatch ticks the last frame took to record, from its begin to its end (for a benchmark's breakdown).</summary>
+    internal long RecordTicks { get; private set; }
+
     public void EndFrame()
     {
+        RecordTicks = Stopwatch.GetTimestamp() - _recordStart;
         _textures.Prepare(_frame);
         _pictures.EndFrame();
         bool newSizes = _fonts.EndFrame();
@@ -349,6 +356,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexVertex> vertices)
     {
         if (vertices.Length >= 3) _frame.Triangles(texture, vertices);
+    }
+
+    public void DrawKeptTriangles(in KeptTriangles kept)
+    {
+        if (kept.Count >= 3) _frame.KeptTriangles(kept);
     }
 
     public void DrawRoundedRect(Rect rect, float radius, Color color)

@@ -34,6 +34,12 @@ public interface IRenderBackend
     /// <summary>Textured (or, with an invalid handle, plain) triangles; used for radial fills and meshes.</summary>
     void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexVertex> vertices);
 
+    /// <summary>
+    /// Plain triangles the drawing context keeps unchanged from frame to frame (<see cref="KeptTriangles"/>): a
+    /// backend that records frames may hold on to them instead of copying their vertices.
+    /// </summary>
+    void DrawKeptTriangles(in KeptTriangles kept) => DrawTriangles(default, kept.Vertices);
+
     /// <summary>Filled rectangle with corner radius in pixels (0 = square corners).</summary>
     void DrawRoundedRect(Rect rect, float radius, Color color);
 

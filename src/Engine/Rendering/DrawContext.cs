@@ -52,17 +52,23 @@ public sealed class DrawContext
         return _mesh;
     }
 
-    // The triangles of the shapes drawn this frame and the last one (ShapeMemo), in two stores that take turns.
-    private TexVertex[] _kept = new TexVertex[4096], _keptBefore = new TexVertex[4096];
-    private int _keptCount;
-    private long _frame;
+    // Kept triangles of the shapes (ShapeMemo) go to the current store, ranges written once. Once most of it holds
+    // triangles no longer drawn, the other store is emptied and takes over; shapes still drawn move their triangles
+    // across on their next draw. A store is emptied only while no recorded frame still draws from it.
+    private KeptStore _store = new(), _older = new();
+    private int _keptThisFrame, _keptLastFrame;
+    private const int StoreSlack = 4096;
 
-    /// <summary>Starts a frame: the triangles kept this frame become the last frame's.</summary>
+    /// <summary>Starts a frame (after the backend's, so a recording it dropped no longer holds a store).</summary>
     internal void BeginFrame()
     {
-        (_kept, _keptBefore) = (_keptBefore, _kept);
-        _keptCount = 0;
-        _frame++;
+        _keptLastFrame = _keptThisFrame;
+        _keptThisFrame = 0;
+        if (_store.Used > 2 * _keptLastFrame + StoreSlack && _older.Pins == 0)
+        {
+            (_store, _older) = (_older, _store);
+            _store.Empty();
+        }
     }
 
     /// <summary>A filled rounded rectangle (<see cref="ShapeMesh.FillRoundedRect"/>), drawn from <paramref name="memo"/> when its inputs are unchanged.</summary>
@@ -89,25 +95,28 @@ public sealed class DrawContext
 
     private bool DrawKept(ref ShapeMemo memo, in ShapeMemo.Inputs made)
     {
-        if (memo.Owner != this || !memo.Made.Equals(made)) return false;
-        if (memo.Frame == _frame)
+        if (memo.Store is not { } store || !memo.Made.Equals(made)) return false;
+        if (store == _store && memo.Epoch == store.Epoch)
         {
-            if (memo.Count > 0) Backend.DrawTriangles(default, _kept.AsSpan(memo.Start, memo.Count));
+            Draw(memo);
             return true;
         }
-        if (memo.Frame != _frame - 1) return false;
-        Keep(ref memo, made, _keptBefore.AsSpan(memo.Start, memo.Count));
+        if (store != _older || memo.Epoch != store.Epoch) return false;
+        Keep(ref memo, made, store.Vertices.AsSpan(memo.Start, memo.Count));
         return true;
     }
 
     private void Keep(ref ShapeMemo memo, in ShapeMemo.Inputs made, ReadOnlySpan<TexVertex> vertices)
     {
-        if (_keptCount + vertices.Length > _kept.Length)
-            Array.Resize(ref _kept, Math.Max(_kept.Length * 2, _keptCount + vertices.Length));
-        vertices.CopyTo(_kept.AsSpan(_keptCount));
-        memo = new ShapeMemo { Made = made, Owner = this, Frame = _frame, Start = _keptCount, Count = vertices.Length };
-        _keptCount += vertices.Length;
-        if (memo.Count > 0) Backend.DrawTriangles(default, _kept.AsSpan(memo.Start, memo.Count));
+        int start = _store.Append(vertices);
+        memo = new ShapeMemo { Made = made, Store = _store, Epoch = _store.Epoch, Start = start, Count = vertices.Length };
+        Draw(memo);
+    }
+
+    private void Draw(in ShapeMemo memo)
+    {
+        _keptThisFrame += memo.Count;
+        if (memo.Count > 0) Backend.DrawKeptTriangles(new KeptTriangles(_store, memo.Start, memo.Count));
     }
 
     /// <summary>Draws what the mesh holds as plain triangles and empties it.</summary>

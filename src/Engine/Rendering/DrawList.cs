@@ -11,7 +11,9 @@ public sealed class DrawList
 {
     private enum Kind : byte { Texture, Triangles, RoundedRect, RoundedRectLines, Circle, Line, Text, PushClip, PopClip, PushMask, PopMask, Covers }
 
-    private record struct Command(Kind Kind, int Handle, Rect R, Vec2 P, float F1, float F2, float F3, Color C, string? S, int V0, int VN);
+    // A command's vertices lie in the list's own pool at V0, or, for kept triangles, in the array Kept at V0.
+    private record struct Command(Kind Kind, int Handle, Rect R, Vec2 P, float F1, float F2, float F3, Color C, string? S, int V0, int VN,
+        TexVertex[]? Kept = null);
 
     private Command[] _commands = new Command[512];
     private TexVertex[] _vertices = new TexVertex[4096];
@@ -24,6 +26,13 @@ public sealed class DrawList
 
     public void Begin(Color clear)
     {
+        // What this list drew from the context's kept stores is no longer held.
+        for (int i = 0; i < _pinCount; i++)
+        {
+            _pins[i]!.Pins--;
+            _pins[i] = null;
+        }
+        _pinCount = 0;
         _count = _vertexCount = 0;
         _boundsReady = false;
         ClearColor = clear;
@@ -34,6 +43,25 @@ public sealed class DrawList
 
     public void Triangles(TextureHandle t, ReadOnlySpan<TexVertex> vertices) =>
         Add(new Command(Kind.Triangles, t.Id, default, default, t.Width, t.Height, 0, default, null, CopyVertices(vertices), vertices.Length));
+
+    /// <summary>
+    /// Kept triangles (<see cref="IRenderBackend.DrawKeptTriangles"/>): the list holds their range, not a copy, and
+    /// keeps their store from being emptied until it is begun again.
+    /// </summary>
+    public void KeptTriangles(in KeptTriangles kept)
+    {
+        Add(new Command(Kind.Triangles, 0, default, default, 0, 0, 0, default, null, kept.Start, kept.Count, kept.Array));
+        for (int i = 0; i < _pinCount; i++)
+            if (_pins[i] == kept.Store) return;
+        if (_pinCount == _pins.Length) Array.Resize(ref _pins, _pins.Length * 2);
+        _pins[_pinCount++] = kept.Store;
+        kept.Store.Pins++;
+    }
+
+    private KeptStore?[] _pins = new KeptStore?[2];
+    private int _pinCount;
+
+    private ReadOnlySpan<TexVertex> VerticesOf(in Command c) => (c.Kept ?? _vertices).AsSpan(c.V0, c.VN);
 
     public void RoundedRect(Rect rect, float radius, Color color) =>
         Add(new Command(Kind.RoundedRect, 0, rect, default, radius, 0, 0, color, null, 0, 0));
@@ -174,11 +202,11 @@ public sealed class DrawList
     {
         ref readonly Command a = ref _commands[i];
         ref readonly Command b = ref other._commands[j];
-        if (!a.Equals(b with { V0 = a.V0 })) return false;
+        if (!a.Equals(b with { V0 = a.V0, Kept = a.Kept })) return false;
         if (a.VN == 0) return true;
-        ReadOnlySpan<byte> va = MemoryMarshal.AsBytes(_vertices.AsSpan(a.V0, a.VN));
-        ReadOnlySpan<byte> vb = MemoryMarshal.AsBytes(other._vertices.AsSpan(b.V0, b.VN));
-        return va.SequenceEqual(vb);
+        // The same range of a kept store holds the same triangles while both lists are kept.
+        if (a.Kept != null && a.Kept == b.Kept && a.V0 == b.V0) return true;
+        return MemoryMarshal.AsBytes(VerticesOf(a)).SequenceEqual(MemoryMarshal.AsBytes(other.VerticesOf(b)));
     }
 
     /// <summary>Window region a command can touch, a little generous (smoothing rims, outlines).</summary>
@@ -200,7 +228,7 @@ public sealed class DrawList
                 }
             case Kind.Triangles:
             case Kind.PushMask:
-                return Grow(VertexBounds(c.V0, c.VN), pad);
+                return Grow(VertexBounds(VerticesOf(c)), pad);
             case Kind.RoundedRect:
             case Kind.RoundedRectLines:
             case Kind.PushClip:
@@ -226,13 +254,13 @@ public sealed class DrawList
         }
     }
 
-    private Rect VertexBounds(int v0, int vn)
+    private static Rect VertexBounds(ReadOnlySpan<TexVertex> vertices)
     {
-        if (vn == 0) return default;
+        if (vertices.Length == 0) return default;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int k = v0; k < v0 + vn; k++)
+        for (int k = 0; k < vertices.Length; k++)
         {
-            Vec2 p = _vertices[k].Position;
+            Vec2 p = vertices[k].Position;
             x0 = MathF.Min(x0, p.X);
             y0 = MathF.Min(y0, p.Y);
             x1 = MathF.Max(x1, p.X);
@@ -249,12 +277,18 @@ public sealed class DrawList
     /// <summary>True when both lists draw exactly the same thing.</summary>
     public bool SameAs(DrawList other)
     {
-        if (_count != other._count || _vertexCount != other._vertexCount || ClearColor != other.ClearColor) return false;
+        if (_count != other._count || ClearColor != other.ClearColor) return false;
+        if (_vertexCount == other._vertexCount)
+        {
+            // Commands alike to the last field (kept ranges the same ranges): the pools are compared whole.
+            int same = 0;
+            while (same < _count && _commands[same].Equals(other._commands[same])) same++;
+            if (same == _count)
+                return MemoryMarshal.AsBytes(_vertices.AsSpan(0, _vertexCount)).SequenceEqual(MemoryMarshal.AsBytes(other._vertices.AsSpan(0, _vertexCount)));
+        }
         for (int i = 0; i < _count; i++)
-            if (!_commands[i].Equals(other._commands[i])) return false;
-        ReadOnlySpan<byte> a = MemoryMarshal.AsBytes(_vertices.AsSpan(0, _vertexCount));
-        ReadOnlySpan<byte> b = MemoryMarshal.AsBytes(other._vertices.AsSpan(0, other._vertexCount));
-        return a.SequenceEqual(b);
+            if (!Same(i, other, i)) return false;
+        return true;
     }
 
     private Rect[] _bounds = new Rect[512];
@@ -294,7 +328,7 @@ public sealed class DrawList
                         break;
                     }
                 case Kind.Triangles:
-                    target.DrawTriangles(new TextureHandle(c.Handle, (int)c.F1, (int)c.F2), _vertices.AsSpan(c.V0, c.VN));
+                    target.DrawTriangles(new TextureHandle(c.Handle, (int)c.F1, (int)c.F2), VerticesOf(c));
                     break;
                 case Kind.RoundedRect: target.DrawRoundedRect(c.R, c.F1, c.C); break;
                 case Kind.RoundedRectLines: target.DrawRoundedRectLines(c.R, c.F1, c.F2, c.C); break;

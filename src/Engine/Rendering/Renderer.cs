@@ -18,8 +18,8 @@ internal sealed class Renderer
         IRenderBackend b = _host.Services.Render;
         CanvasMapping map = _host.Canvas;
         map.Update(b.ScreenWidth, b.ScreenHeight);
-        _ctx.BeginFrame();
         b.BeginFrame(_host.ClearColor);
+        _ctx.BeginFrame();
         Matrix2D root = map.DesignToScreenMatrix;
         bool filled = DrawLetterbox(map, root);
         // The outermost clip is also where skipping pictures out of sight starts from.
