@@ -10,12 +10,13 @@ using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 namespace PairLink.Bench;
 
 /// <summary>
-/// "alloc [rounds] [clear-frames] [--headless] [--types]": managed bytes a frame of the play screen allocates, round
+/// "alloc [rounds] [clear-frames] [--headless] [--types|--types-first] [--trace]": managed bytes a frame of the play screen allocates, round
 /// after round on a fresh 7 × 12 level: idle with the board shown, the first 300 frames of clears (a pair tapped
 /// every 36 frames, the two taps a frame apart) and the steady clears after frame 600, each frame stepped at 1/60 s
 /// and drawn; min / median / max over the rounds. In a raylib window by default (Xvfb started when no display is
 /// set), on the headless backends with --headless; --types also counts the runtime's allocation samples (one per
-/// about 100 KB) by type over the steady frames, which names what is left.
+/// about 100 KB) by type over the steady frames (--types-first: over the first frames as well), which names what
+/// is left; --trace prints every frame of the first round's clears that allocated.
 /// </summary>
 public static class AllocBench
 {
@@ -27,11 +28,13 @@ public static class AllocBench
     public static int Run(string[] args)
     {
         var numbers = new List<int>();
-        bool headless = false, types = false;
+        bool headless = false, types = false, typesOfFirst = false, trace = false;
         foreach (string a in args)
         {
             if (a == "--headless") headless = true;
             else if (a == "--types") types = true;
+            else if (a == "--types-first") types = typesOfFirst = true;
+            else if (a == "--trace") trace = true;
             else if (int.TryParse(a, out int n)) numbers.Add(n);
         }
         int rounds = numbers.Count > 0 && numbers[0] > 0 ? numbers[0] : 3;
@@ -47,9 +50,10 @@ public static class AllocBench
         for (int round = 0; round < rounds; round++)
         {
             using IPlay play = headless ? HeadlessPlay.Open() : new WindowPlay();
+            Action frame = play.Frame; // one delegate: the samples of --types are the game's alone
             for (int i = 0; i < 120; i++) play.Frame();
             long idleBytes = 0;
-            for (int i = 0; i < IdleFrames; i++) idleBytes += Bytes(play.Frame);
+            for (int i = 0; i < IdleFrames; i++) idleBytes += Bytes(frame);
             long firstBytes = 0, steadyBytes = 0;
             int steadyFrames = 0, pairs = 0;
             (Node, Node)? pair = null;
@@ -59,7 +63,10 @@ public static class AllocBench
                 if (i % PairEvery == 0 && (pair = FindPair()) is { } p) { Tap(play, p.Item1); pairs++; }
                 else if (i % PairEvery == 1 && pair is { } q) Tap(play, q.Item2);
                 if (i == SteadyFrom) listener?.Start();
-                long used = Bytes(play.Frame);
+                if (i == 0 && typesOfFirst) listener?.Start();
+                if (i == FirstFrames && typesOfFirst) listener?.Stop();
+                long used = Bytes(frame);
+                if (used > 0 && round == 0 && trace) Console.WriteLine($"round 1, frame {i} of clears ({i % PairEvery} after a pair's first tap): {used} B");
                 if (i < FirstFrames) firstBytes += used;
                 if (i >= SteadyFrom) { steadyBytes += used; steadyFrames++; }
             }
@@ -151,7 +158,8 @@ public static class AllocBench
             Directory.CreateDirectory(data);
             CanvasMapping? mapping = null;
             var input = new ScriptedInput(() => mapping ?? new CanvasMapping());
-            var host = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(), input,
+            // Silent audio as in the window: the headless backend's own record of the clips played grows.
+            var host = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new SilentAudio(), input,
                 new HeadlessDevice { DataFolder = data }, new MemoryPreferenceStore(), new SeededRandom(7), assets));
             mapping = host.Canvas;
             HostScope current = Runtime.Enter(host);
@@ -182,6 +190,18 @@ public static class AllocBench
             _current.Dispose();
             try { Directory.Delete(_data, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>For a closure class (named only by its own name in the samples): the types of the game and engine that hold one of that name.</summary>
+    private static string Owners(string type)
+    {
+        if (!type.StartsWith("<>", StringComparison.Ordinal)) return "";
+        string bare = type.Split('`')[0];
+        var owners = new List<string>();
+        foreach (var assembly in new[] { typeof(G1_ZOMIR_Game).Assembly, typeof(EngineHost).Assembly })
+            foreach (Type t in assembly.GetTypes())
+                if (t.Name.Split('`')[0] == bare && t.DeclaringType != null) owners.Add(t.DeclaringType.Name);
+        return owners.Count == 0 ? "" : " (in " + string.Join(", ", owners) + ")";
     }
 
     /// <summary>The runtime's allocation samples (about one per 100 KB allocated), counted by type while started.</summary>
@@ -220,7 +240,7 @@ public static class AllocBench
             {
                 Console.WriteLine($"allocation samples over the steady frames by type ({_samples} samples, about 100 KB each):");
                 foreach (var kv in _byType.OrderByDescending(k => k.Value.Count))
-                    Console.WriteLine($"  {kv.Value.Count,5}  {kv.Key}");
+                    Console.WriteLine($"  {kv.Value.Count,5}  {kv.Key}{Owners(kv.Key)}");
             }
         }
     }

@@ -24,6 +24,8 @@ public static class DesktopApp
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        // Before the window and the renderer allocate anything big.
+        CHeapSettings.Apply();
         OptionParseResult parsed = OptionParser.Parse(args);
         if (parsed.IsError)
         {

@@ -11,7 +11,8 @@ namespace PairLink.Desktop.App;
 /// </summary>
 internal static class ResidentMemory
 {
-    public readonly record struct Parts(long CHeapKb, long AnonKb, long GlDriverKb, long RuntimeKb, long OtherFilesKb, long MallocInUseKb)
+    public readonly record struct Parts(long CHeapKb, long AnonKb, long GlDriverKb, long RuntimeKb, long OtherFilesKb, long MallocInUseKb,
+        long MallocFreeKb = -1, long MallocBigKb = -1)
     {
         public long TotalKb => CHeapKb + AnonKb + GlDriverKb + RuntimeKb + OtherFilesKb;
     }
@@ -26,21 +27,27 @@ internal static class ResidentMemory
     private static extern MallInfo2 NativeMallInfo2();
 
     /// <summary>Bytes of the C heap in use (glibc), or -1 where it cannot be asked.</summary>
-    public static long MallocInUse()
+    public static long MallocInUse() => Malloc().InUse;
+
+    /// <summary>
+    /// The C heap's main arena (glibc): bytes in use (big blocks included), bytes freed but kept in the heap, and the
+    /// big blocks the library maps on their own (those lie in "other anonymous"); -1 each where it cannot be asked.
+    /// </summary>
+    public static (long InUse, long Free, long Big) Malloc()
     {
-        if (!OperatingSystem.IsLinux()) return -1;
+        if (!OperatingSystem.IsLinux()) return (-1, -1, -1);
         try
         {
             MallInfo2 m = NativeMallInfo2();
-            return (long)(m.Uordblks + m.Hblkhd);
+            return ((long)(m.Uordblks + m.Hblkhd), (long)m.Fordblks, (long)m.Hblkhd);
         }
         catch (EntryPointNotFoundException)
         {
-            return -1;
+            return (-1, -1, -1);
         }
         catch (DllNotFoundException)
         {
-            return -1;
+            return (-1, -1, -1);
         }
     }
 
@@ -48,8 +55,8 @@ internal static class ResidentMemory
     public static Parts Read()
     {
         Parts p = Read("self");
-        long inUse = MallocInUse();
-        return p with { MallocInUseKb = inUse < 0 ? -1 : inUse / 1024 };
+        (long inUse, long free, long big) = Malloc();
+        return p with { MallocInUseKb = inUse < 0 ? -1 : inUse / 1024, MallocFreeKb = free < 0 ? -1 : free / 1024, MallocBigKb = big < 0 ? -1 : big / 1024 };
     }
 
     /// <summary>The memory by kind of process <paramref name="pid"/> ("self" for this one); the C heap's use is not known from outside (-1).</summary>
@@ -107,6 +114,6 @@ internal static class ResidentMemory
 
     /// <summary>One line of figures in MB.</summary>
     public static string Describe(Parts p) => string.Create(CultureInfo.InvariantCulture,
-        $"C heap {p.CHeapKb / 1024.0:F1} MB (in use {p.MallocInUseKb / 1024.0:F1}), other anonymous {p.AnonKb / 1024.0:F1} MB, " +
+        $"C heap {p.CHeapKb / 1024.0:F1} MB (in use {p.MallocInUseKb / 1024.0:F1}, of it big blocks {p.MallocBigKb / 1024.0:F1}; freed but kept {p.MallocFreeKb / 1024.0:F1}), other anonymous {p.AnonKb / 1024.0:F1} MB, " +
         $"GL driver code {p.GlDriverKb / 1024.0:F1} MB, .NET runtime and assemblies {p.RuntimeKb / 1024.0:F1} MB, other files {p.OtherFilesKb / 1024.0:F1} MB");
 }

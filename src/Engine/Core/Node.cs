@@ -43,6 +43,9 @@ public sealed class Node
     public Node? Parent => _parent;
     public ReadOnlyListView<Node> Children => new(_children);
     public int ChildCount => _children.Count;
+
+    /// <summary>Room for <paramref name="count"/> children before the list of children grows (pooled objects that come and go).</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
     public Node GetChild(int index) => _children[index];
     public ReadOnlyListView<Component> Components => new(_components);
 

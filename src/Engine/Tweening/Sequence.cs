@@ -33,6 +33,13 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Room for <paramref name="entries"/> tweens and callbacks before its list grows.</summary>
+    internal Sequence WithRoom(int entries)
+    {
+        _entries.EnsureCapacity(entries);
+        return this;
+    }
+
     internal override void Reset()
     {
         base.Reset();

@@ -28,6 +28,22 @@ public sealed class TweenManager
         return t;
     }
 
+    /// <summary>
+    /// Grows the free pools to at least <paramref name="properties"/> property tweens and <paramref name="sequences"/>
+    /// sequences (at most <paramref name="perCall"/> new tweens a call, so a screen can spread the work over frames);
+    /// true once both are there. A screen that knows how many recyclable tweens its busiest moments keep playing
+    /// allocates them ahead instead of then.
+    /// </summary>
+    public bool Reserve(int properties, int sequences, int perCall = int.MaxValue)
+    {
+        // The list of playing tweens takes them all at once without growing.
+        _tweens.EnsureCapacity(properties + sequences);
+        int made = 0;
+        while (_freeProperties.Count < properties && made++ < perCall) Release(new PropertyTween(TweenProperty.Float, null, default, 0));
+        while (_freeSequences.Count < sequences && made++ < perCall) Release(new Sequence(null).WithRoom(8));
+        return _freeProperties.Count >= properties && _freeSequences.Count >= sequences;
+    }
+
     /// <summary>Makes <paramref name="tween"/> (a sequence with its tweens) as new and keeps it for the next rent.</summary>
     internal void Release(Tween tween)
     {

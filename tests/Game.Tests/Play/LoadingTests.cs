@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Framework;
 using PairLink.Game.Play;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
@@ -70,6 +71,20 @@ public sealed class LoadingTests
         Assert.Equal(0, PlayFixture.Played(audio, "bg"));
         game.StepSeconds(1.5f);
         Assert.Equal(1, PlayFixture.Played(audio, "bg"));
+    }
+
+    [Fact]
+    public void A_toast_shown_while_loading_stays_above_the_loading_screen_once_it_covers_the_level()
+    {
+        using var game = new GameHost().Start();
+        CommonSimpleTool.ShowToast("toast");
+        game.StepUntil(G1_ZOMIR_Loading.isCovering, 120, "the loading screen covering the level");
+        game.Step();
+        Node cover = game.Host.Scenes.Persistent.Find(G1_ZOMIR_Loading.CoverName)!;
+        Node overlay = CanvasDontDestory.GetInstance().GetCanvas();
+        while (overlay.Parent != null) overlay = overlay.Parent;
+        Assert.True(overlay.ActiveInHierarchy);
+        Assert.True(overlay.SiblingIndex > cover.SiblingIndex, "the toasts' layer is drawn beneath the loading screen");
     }
 
     private static G1_ZOMIR_LinkItem guidedTile(G1_ZOMIR_Game play) =>

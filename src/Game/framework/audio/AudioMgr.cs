@@ -34,6 +34,24 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
 
     private bool isPlayOInit;
 
+    /// <summary>
+    /// Clips the background load brought, by name. A play of a clip its entry does not hold still waits for the
+    /// next frame, as a load does, but is served from here: the load's path string and callbacks are made once
+    /// per clip, not at every play. The entries themselves stay as the loads leave them (without the clip).
+    /// </summary>
+    private readonly Dictionary<string, AudioClip> arrivedClips = new();
+
+    private struct PendingPlay
+    {
+        public string name;
+        public musInfo info;
+        public AudioClip clip;
+        public Action<AudioSource>? callBack;
+        public long askedInFrame;
+    }
+
+    private readonly List<PendingPlay> pendingPlays = new();
+
     /// <summary>Takes the sound table (every call) and, once, hooks the switches and reads them from the store.</summary>
     public void Init(Dictionary<string, musInfo> table, bool isLoadWhenInit, bool isPlayOInit, bool isBgTakeTurns)
     {
@@ -89,11 +107,36 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
             StartSource(name, info, info.clip, callBack);
             return;
         }
+        if (arrivedClips.TryGetValue(name, out var arrived))
+        {
+            pendingPlays.Add(new PendingPlay { name = name, info = info, clip = arrived, callBack = callBack, askedInFrame = Host.Time.FrameCount });
+            return;
+        }
+        LoadAndPlay(name, info, callBack);
+    }
+
+    // Apart from PlayAudio, whose every call would otherwise make this closure.
+    private void LoadAndPlay(string name, musInfo info, Action<AudioSource>? callBack) =>
         ResMgr.GetInstance().LoadAsync<AudioClip>("audio/" + name, clip =>
         {
-            if (clip != null)
-                StartSource(name, info, clip, callBack);
+            if (clip == null)
+                return;
+            arrivedClips[name] = clip;
+            StartSource(name, info, clip, callBack);
         });
+
+    /// <summary>The plays of arrived clips asked for in an earlier frame, in the order they were asked for.</summary>
+    private void StartPendingPlays()
+    {
+        long frame = Host.Time.FrameCount;
+        int served = 0;
+        while (served < pendingPlays.Count && pendingPlays[served].askedInFrame < frame)
+        {
+            PendingPlay play = pendingPlays[served++];
+            StartSource(play.name, play.info, play.clip, play.callBack);
+        }
+        if (served > 0)
+            pendingPlays.RemoveRange(0, served);
     }
 
     public void StopAudio(string name)
@@ -106,8 +149,7 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
             info.curPlayTime = 0f;
         audioPauseList.Remove(source);
         audioList.RemoveAt(index);
-        source.Stop();
-        source.Destroy();
+        Retire(source);
     }
 
     /// <summary>Pauses every playing source of the given kind, keeping its position in its entry.</summary>
@@ -171,13 +213,14 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
 
     public override void Update()
     {
+        StartPendingPlays();
         for (int i = audioList.Count - 1; i >= 0; i--)
         {
             var source = audioList[i];
             if (source.IsPlaying || audioPauseList.Contains(source))
                 continue;
             audioList.RemoveAt(i);
-            source.Destroy();
+            Retire(source);
         }
     }
 
@@ -224,7 +267,7 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
             return;
 
         var holder = EnsureHolder();
-        var source = holder.AddComponent<AudioSource>();
+        var source = TakeSource(holder);
         source.Clip = clip;
         source.Loop = info.isLoop;
         source.Volume = VolumeOf(info);
@@ -235,8 +278,44 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
         if (info.intervalTime > 0f)
         {
             intervalNoArrivedAudioName.Add(name);
-            SchedulerMgr.scheduleOnce(info.intervalTime, () => intervalNoArrivedAudioName.Remove(name));
+            ReleaseAfter(name, info.intervalTime);
         }
+    }
+
+    // Apart from StartSource, whose every call would otherwise make this closure.
+    private void ReleaseAfter(string name, float seconds) =>
+        SchedulerMgr.scheduleOnce(seconds, () => intervalNoArrivedAudioName.Remove(name));
+
+    /// <summary>
+    /// Finished sources wait switched off on the holder, without a clip, and start the next sounds: a clear plays
+    /// several, and a new source for each would be garbage at every clear. Beyond a few the rest are destroyed.
+    /// </summary>
+    private readonly Stack<AudioSource> idleSources = new();
+    private const int MaxIdleSources = 16;
+
+    private AudioSource TakeSource(Node holder)
+    {
+        while (idleSources.TryPop(out var idle))
+        {
+            if (idle.IsDestroyed || idle.Node != holder)
+                continue;
+            idle.Enabled = true;
+            return idle;
+        }
+        return holder.AddComponent<AudioSource>();
+    }
+
+    private void Retire(AudioSource source)
+    {
+        source.Stop();
+        source.Clip = null;
+        if (idleSources.Count < MaxIdleSources && !source.IsDestroyed)
+        {
+            source.Enabled = false;
+            idleSources.Push(source);
+        }
+        else
+            source.Destroy();
     }
 
     private Node EnsureHolder()

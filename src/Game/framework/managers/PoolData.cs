@@ -41,6 +41,19 @@ public sealed class PoolData
         poolList.Add(obj);
     }
 
+    /// <summary>
+    /// Adds one idle clone that has been switched on once under <paramref name="parent"/> (where it then waits),
+    /// so its components have woken and set themselves up: its first use costs no more than a later one. Returns it.
+    /// </summary>
+    public Node CreateAwake(Node parent)
+    {
+        Node obj = prefab.Clone();
+        obj.SetParent(parent);
+        obj.SetActive(true);
+        PushObj(obj);
+        return obj;
+    }
+
     /// <summary>Adds <paramref name="count"/> idle clones of the template.</summary>
     public void Create(int count)
     {

@@ -34,18 +34,23 @@ public sealed class PoolMgr : BaseManager<PoolMgr>
     }
 
     /// <summary>
-    /// <see cref="GetObj(string, Action{Node})"/> with state for the callback: with a static lambda and an object
-    /// that already exists, taking from a pool that exists allocates nothing, unlike a closure.
+    /// <see cref="GetObj(string, Action{Node})"/> with an argument for the callback: with a static lambda and a
+    /// value (a tuple of the caller and what it places) or an object that already exists, taking from a pool
+    /// that exists allocates nothing, unlike a closure.
     /// </summary>
-    public void GetObj<T>(string name, Action<Node, T> callBack, T state) where T : class
+    public void GetObj<TArg>(string name, TArg arg, Action<Node, TArg> callBack)
     {
         if (poolDic.TryGetValue(name, out var pool))
         {
-            callBack(pool.GetObj(), state);
+            callBack(pool.GetObj(), arg);
             return;
         }
-        GetObj(name, node => callBack(node, state));
+        GetObjLater(name, arg, callBack);
     }
+
+    // Apart, so only a first use of a name pays for the closure.
+    private void GetObjLater<TArg>(string name, TArg arg, Action<Node, TArg> callBack) =>
+        GetObj(name, node => callBack(node, arg));
 
     /// <summary>Gives <paramref name="obj"/> back; for a name without a pool it becomes the template, left as it is.</summary>
     public void PushObj(string name, Node obj)

@@ -184,14 +184,28 @@ public sealed class StorageMgr : BaseManager<StorageMgr>
 
     public void AddKey(string key, string typeName)
     {
-        var registry = GetAllKey();
-        if (!registry.ContainsKey(key))
+        // Every typed read and write comes here: while the registry's text is the very text read last time,
+        // its keys are known without parsing it again.
+        string text = Prefs.GetString(AllKey, "{}");
+        if (!ReferenceEquals(text, knownRegistryText) || !knownRegistryKeys.Contains(key))
         {
-            registry.Add(key, typeName);
-            SetAllKey(registry);
+            var registry = GetAllKey();
+            if (!registry.ContainsKey(key))
+            {
+                registry.Add(key, typeName);
+                SetAllKey(registry);
+            }
+            knownRegistryKeys.Clear();
+            foreach (string k in registry.Keys)
+                knownRegistryKeys.Add(k);
+            knownRegistryText = Prefs.GetString(AllKey, "{}");
         }
         Raise(ON_STORAGE_CHANGE);
     }
+
+    /// <summary>The registry text last parsed (or written) by <see cref="AddKey"/>, and its keys.</summary>
+    private string? knownRegistryText;
+    private readonly HashSet<string> knownRegistryKeys = new(StringComparer.Ordinal);
 
     /// <summary>The registry in the order keys were first registered; an unreadable registry reads as empty.</summary>
     public Dictionary<string, string> GetAllKey()

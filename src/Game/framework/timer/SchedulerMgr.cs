@@ -122,6 +122,23 @@ public sealed class SchedulerMgr : Component
         }
     }
 
+    /// <summary>
+    /// Room for <paramref name="count"/> timers at once, records included: a screen that knows how many delayed
+    /// steps its busiest moments keep pending makes them now instead of then.
+    /// </summary>
+    public static void Reserve(int count)
+    {
+        var tables = Current;
+        tables.timers.EnsureCapacity(count);
+        tables.newAddTimers.EnsureCapacity(count);
+        tables.activeOrder.EnsureCapacity(count);
+        tables.free.EnsureCapacity(count);
+        if (Running(tables) is { } running)
+            running.removeTimers.EnsureCapacity(count);
+        for (int i = tables.timers.Count + tables.newAddTimers.Count + tables.free.Count; i < count; i++)
+            tables.free.Push(new TimerNode());
+    }
+
     /// <summary>Makes sure exactly one scheduler runs: creates the persistent scheduler object when none exists.</summary>
     public static SchedulerMgr EnsureRunning()
     {

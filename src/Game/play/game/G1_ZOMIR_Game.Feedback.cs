@@ -34,7 +34,8 @@ public sealed partial class G1_ZOMIR_Game
             .Append(Tweens.Fade(glow, 0.3f, 0.2f))
             .Append(Tweens.Fade(glow, 1f, 0.2f))
             .Append(Tweens.Fade(glow, 0f, 0.45f))
-            .OnComplete(() => glow.SetActive(false));
+            .SetRecyclable()
+            .OnComplete(static glow => glow.SetActive(false), glow);
     }
 
     /// <summary>Puts out every hint glow on the board.</summary>
@@ -76,7 +77,8 @@ public sealed partial class G1_ZOMIR_Game
             .Append(Tweens.Rotate(tile, -ShakeDegrees, 0.08f))
             .Append(Tweens.Rotate(tile, ShakeDegrees * 0.6f, 0.08f))
             .Append(Tweens.Rotate(tile, -ShakeDegrees * 0.4f, 0.07f))
-            .Append(Tweens.Rotate(tile, 0f, 0.05f));
+            .Append(Tweens.Rotate(tile, 0f, 0.05f))
+            .SetRecyclable();
         Node? flash = tile.GetChildByName(LinkItemTemplate.FlashName);
         if (flash == null) return;
         Tweens.KillByNode(flash);
@@ -85,6 +87,7 @@ public sealed partial class G1_ZOMIR_Game
         Tweens.Sequence(flash)
             .AppendInterval(0.12f)
             .Append(Tweens.Fade(flash, 0f, 0.4f))
-            .OnComplete(() => flash.SetActive(false));
+            .SetRecyclable()
+            .OnComplete(static flash => flash.SetActive(false), flash);
     }
 }

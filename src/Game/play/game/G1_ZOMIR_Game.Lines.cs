@@ -30,9 +30,12 @@ public sealed partial class G1_ZOMIR_Game
     }
 
     /// <summary>The cells of a path at which its direction changes, in path order.</summary>
-    public List<CellIndex> getTurnInPath(List<CellIndex> path)
+    public List<CellIndex> getTurnInPath(List<CellIndex> path) => getTurnInPath(path, new List<CellIndex>());
+
+    /// <summary>The turns of <paramref name="path"/> put into <paramref name="turns"/> (emptied first), which is returned.</summary>
+    public List<CellIndex> getTurnInPath(List<CellIndex> path, List<CellIndex> turns)
     {
-        var turns = new List<CellIndex>();
+        turns.Clear();
         if (path.Count <= 2) return turns;
         bool vertical = path[0][1] == path[1][1];
         for (int i = 1; i < path.Count - 1; i++)
@@ -66,33 +69,36 @@ public sealed partial class G1_ZOMIR_Game
     {
         Vec2 p = cellCentre(a[0], a[1]);
         Vec2 q = cellCentre(b[0], b[1]);
+        MO_Tool.pool.GetObj(LineTemplates.LinePath, (game: this, p, q, across: a[0] == b[0], autoHide, isErr),
+            static (piece, l) => l.game.placeLine(piece, l.p, l.q, l.across, l.autoHide, l.isErr));
+    }
+
+    private void placeLine(Node piece, Vec2 p, Vec2 q, bool across, bool autoHide, bool isErr)
+    {
         float half = LineThickness / 2;
-        MO_Tool.pool.GetObj(LineTemplates.LinePath, piece =>
+        piece.Name = "drawLine";
+        piece.SetParent(lineWrap);
+        piece.SetAsLastSibling();
+        piece.SetScale(1f);
+        piece.Size = new Vec2((p - q).Length + LineThickness, LineThickness);
+        if (across)
         {
-            piece.Name = "drawLine";
-            piece.SetParent(lineWrap);
-            piece.SetAsLastSibling();
-            piece.SetScale(1f);
-            piece.Size = new Vec2((p - q).Length + LineThickness, LineThickness);
-            if (a[0] == b[0])
-            {
-                piece.Position = new Vec2(MathF.Min(p.X, q.X) - half, p.Y);
-                piece.Rotation = 0;
-            }
-            else
-            {
-                // From 6 above the upper centre, turned a quarter clockwise so it runs down the screen.
-                piece.Position = new Vec2(p.X, MathF.Min(p.Y, q.Y) - half);
-                piece.Rotation = 90;
-            }
-            Image? img = piece.GetComponent<Image>();
-            if (img != null) img.Color = isErr ? ErrorColor : LinkColor;
-            lineWrap.SiblingIndex = isErr ? 99 : 1;
-            if (autoHide)
-                SchedulerMgr.scheduleOnce(0.3f, () => MO_Tool.pool.PushObj(LineTemplates.LinePath, piece), Node);
-            else
-                piece.Name = "drawLine_hint";
-        });
+            piece.Position = new Vec2(MathF.Min(p.X, q.X) - half, p.Y);
+            piece.Rotation = 0;
+        }
+        else
+        {
+            // From 6 above the upper centre, turned a quarter clockwise so it runs down the screen.
+            piece.Position = new Vec2(p.X, MathF.Min(p.Y, q.Y) - half);
+            piece.Rotation = 90;
+        }
+        Image? img = piece.GetComponent<Image>();
+        if (img != null) img.Color = isErr ? ErrorColor : LinkColor;
+        lineWrap.SiblingIndex = isErr ? 99 : 1;
+        if (autoHide)
+            pushLater(0.3f, LineTemplates.LinePath, piece);
+        else
+            piece.Name = "drawLine_hint";
     }
 
     /// <summary>
@@ -172,7 +178,7 @@ public sealed partial class G1_ZOMIR_Game
         if (tile.IsDestroyed) return;
         if (show)
         {
-            MO_Tool.pool.GetObj(LineTemplates.StreakPath, streak =>
+            MO_Tool.pool.GetObj(LineTemplates.StreakPath, tile, static (streak, tile) =>
             {
                 streak.Name = "streak";
                 streak.SetParent(tile);

@@ -74,29 +74,29 @@ public sealed partial class G1_ZOMIR_Game
     {
         bool movedAny = false;
         bool gliding = false;
+        indexTileCells();
         for (int i = 0; i < stage.ChildCount; i++)
         {
             Node child = stage.GetChild(i);
             if (!child.ActiveSelf || !child.Name.Contains("linkItem", StringComparison.Ordinal)) continue;
             var tile = child.GetComponent<G1_ZOMIR_LinkItem>();
             if (tile == null) continue;
-            List<int> index = board.getIndexById(tile.id);
-            if (index.Count == 0) continue;
-            Vec2 target = cellCentre(index[0], index[1]);
+            if (!tileCells.TryGetValue(tile.id, out CellIndex index)) continue;
+            Vec2 target = cellCentre(index.n, index.m);
             Vec2 from = child.Position;
             if (animate)
             {
                 gliding = true;
-                Tweens.MoveX(child, target.X, 0.3f).SetEase(Ease.OutSine);
-                Tweens.MoveY(child, target.Y, 0.3f).SetEase(Ease.OutSine).OnComplete(slideArrived);
+                Tweens.MoveX(child, target.X, 0.3f).SetEase(Ease.OutSine).SetRecyclable();
+                Tweens.MoveY(child, target.Y, 0.3f).SetEase(Ease.OutSine).OnComplete(slideArrivedCall).SetRecyclable();
             }
             else
             {
                 child.Position = target;
             }
             if ((target - from).Length > 10) movedAny = true;
-            tile.n = index[0];
-            tile.m = index[1];
+            tile.n = index.n;
+            tile.m = index.m;
         }
         // A slide with no view left to glide still has to end.
         if (animate && !gliding) slideArrived();
@@ -122,12 +122,34 @@ public sealed partial class G1_ZOMIR_Game
             }, Node);
             return;
         }
-        if (board.checkHasLink(false).Count == 0)
+        if (!board.checkHasLink(false, linkablePair))
         {
             // Frozen tiles that only a clear beside them can thaw may be all that pairs up; then no shuffle
             // can ever help, so they thaw at once instead of the board shuffling for ever.
             if (!anySelectablePair(cells)) checkFrozen([], true);
-            SchedulerMgr.scheduleOnce(0.5f, () => linkUpset(false, false), Node);
+            SchedulerMgr.scheduleOnce(0.5f, shuffleDeadBoardCall, Node);
+        }
+    }
+
+    /// <summary>The pair the dead-board test found, kept from one clear to the next.</summary>
+    private readonly List<CellIndex> linkablePair = new(2);
+
+    /// <summary>The cell of each tile id on the board, as the board's own lookup finds it (the first occupied record in row-major order).</summary>
+    private readonly Dictionary<int, CellIndex> tileCells = new();
+
+    // One pass over the board for every view, where a lookup per view would walk the board each time.
+    private void indexTileCells()
+    {
+        tileCells.Clear();
+        List<List<linkData>>? cells = linkConfig;
+        if (cells == null) return;
+        for (int n = 0; n < cells.Count; n++)
+        {
+            List<linkData> row = cells[n];
+            for (int m = 0; m < row.Count; m++)
+            {
+                if (row[m].valid) tileCells.TryAdd(row[m].id, new CellIndex(n, m));
+            }
         }
     }
 

@@ -14,13 +14,12 @@ public sealed partial class G1_ZOMIR_Game
         int total = path.Count;
         for (int j = 0; j < total; j++)
         {
-            int num = j;
             Vec2 world = stage.LocalToWorld(cellCentre(path[j][0], path[j][1]));
-            MO_Tool.pool.GetObj(FlyTemplates.StarPath, star =>
+            MO_Tool.pool.GetObj(FlyTemplates.StarPath, (game: this, world, num: j, total), static (star, s) =>
             {
-                star.SetParent(flyStartWrap);
-                star.Position = flyStartWrap.WorldToLocal(world);
-                flyStarItem(star, false, num, total);
+                star.SetParent(s.game.flyStartWrap);
+                star.Position = s.game.flyStartWrap.WorldToLocal(s.world);
+                s.game.flyStarItem(star, false, s.num, s.total);
             });
         }
     }
@@ -41,11 +40,11 @@ public sealed partial class G1_ZOMIR_Game
             Vec2 start = star.Position;
             // The rules' control point lies 100 below the start (y up); the engine's y grows downwards.
             var control = new Vec2(start.X, start.Y + 100);
-            G1_ZOMIR_Bezier.DoAnim(star, 0.5f, start, control, end, () =>
+            G1_ZOMIR_Bezier.DoAnim(star, 0.5f, start, control, end).SetRecyclable().OnComplete(static star =>
             {
                 MO_Tool.pool.PushObj(FlyTemplates.StarPath, star);
                 MO_Tool.playEffect("little_star");
-            });
+            }, star);
             return;
         }
         float d = 0.3f + 0.1f * num;
@@ -56,8 +55,34 @@ public sealed partial class G1_ZOMIR_Game
             .Append(Tweens.MoveBy(star, new Vec2(0, 35), 0.3f).SetEase(Ease.InSine))
             .Append(Tweens.Move(star, end, d).SetEase(Ease.InSine))
             .Join(Tweens.Scale(star, 0.7f, d).SetEase(Ease.InSine))
-            .OnComplete(() => starLanded(star, target));
+            .SetRecyclable()
+            .OnComplete(static f => f.game.starLanded(f.star, f.target), StarFlight.Of(this, star, target));
     }
+
+    /// <summary>
+    /// What a star's landing needs: one record per star node, kept with the node as the pool keeps the star, so
+    /// a flight allocates nothing.
+    /// </summary>
+    private sealed class StarFlight
+    {
+        public G1_ZOMIR_Game game = null!;
+        public Node star = null!;
+        public Node target = null!;
+
+        public static StarFlight Of(G1_ZOMIR_Game game, Node star, Node target)
+        {
+            if (!game.starFlights.TryGetValue(star, out StarFlight? flight))
+            {
+                flight = new StarFlight { game = game, star = star };
+                game.starFlights.Add(star, flight);
+            }
+            // A star flies once at a time (its tweens are killed before it flies again), so its record is free.
+            flight.target = target;
+            return flight;
+        }
+    }
+
+    private readonly Dictionary<Node, StarFlight> starFlights = new();
 
     private void starLanded(Node star, Node target)
     {
@@ -70,20 +95,21 @@ public sealed partial class G1_ZOMIR_Game
         Tweens.KillByNode(holder);
         Tweens.Sequence(holder)
             .Append(Tweens.Scale(holder, 0.24f, 0.07f))
-            .Append(Tweens.Scale(holder, 0.3f, 0.1f));
+            .Append(Tweens.Scale(holder, 0.3f, 0.1f))
+            .SetRecyclable();
         burstIn(holder);
     }
 
     /// <summary>A short "xinxin" burst inside <paramref name="parent"/>, back in the pool 0.8 s later.</summary>
     private void burstIn(Node parent)
     {
-        MO_Tool.pool.GetObj(BurstTemplates.StarBurstPath, burst =>
+        MO_Tool.pool.GetObj(BurstTemplates.StarBurstPath, (game: this, parent), static (burst, b) =>
         {
-            burst.SetParent(parent);
+            burst.SetParent(b.parent);
             burst.Position = Vec2.Zero;
             burst.SetScale(1f);
             ViewEffects.playPartic(burst);
-            SchedulerMgr.scheduleOnce(0.8f, () => MO_Tool.pool.PushObj(BurstTemplates.StarBurstPath, burst), Node);
+            b.game.pushLater(0.8f, BurstTemplates.StarBurstPath, burst);
         });
     }
 

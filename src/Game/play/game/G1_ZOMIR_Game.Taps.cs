@@ -13,6 +13,9 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>The selected tile, or null.</summary>
     public G1_ZOMIR_LinkItem? lastclick;
 
+    // Lists a clear fills and is done with before it returns, kept from one clear to the next.
+    private readonly List<CellIndex> clearedPair = new(2), clearTurns = new(2), clearPath = new(32), clearSorted = new(32);
+
     /// <summary>A tap on a tile that its view let through (valid, not frozen, not the guide's copy).</summary>
     public void linkItemClick(G1_ZOMIR_LinkItem tile)
     {
@@ -21,7 +24,7 @@ public sealed partial class G1_ZOMIR_Game
         if (moving)
         {
             // Only the last tap during a slide is kept; it runs when the tiles arrive.
-            moveFinishCall = () => linkItemClick(tile);
+            replayAfterSlide(tile);
             return;
         }
         if (checkMoveHeart != -1) checkMoveHeart = MoveDelayTicks;
@@ -47,14 +50,18 @@ public sealed partial class G1_ZOMIR_Game
         checkGameStart();
     }
 
+    // Apart from linkItemClick, which would otherwise make this closure at every tap.
+    private void replayAfterSlide(G1_ZOMIR_LinkItem tile) => moveFinishCall = () => linkItemClick(tile);
+
     private void testPair(G1_ZOMIR_LinkItem first, G1_ZOMIR_LinkItem second, int level)
     {
-        List<CellIndex> path = first.code == second.code && linkConfig != null
-            ? G1_ZOMIR_Link.linkCheck(new(second.n, second.m), new(first.n, first.m), linkConfig)
-            : [];
+        List<CellIndex> path = clearPath;
+        path.Clear();
+        if (first.code == second.code && linkConfig != null)
+            G1_ZOMIR_Link.linkCheck(new(second.n, second.m), new(first.n, first.m), linkConfig, path);
         figer?.hide();
         level1GuideIndex += 1;
-        SchedulerMgr.scheduleOnce(0.5f, checkLineGuide, Node);
+        SchedulerMgr.scheduleOnce(0.5f, checkLineGuideCall, Node);
 
         if (path.Count == 0)
         {
@@ -69,16 +76,20 @@ public sealed partial class G1_ZOMIR_Game
             }
             MO_Tool.playEffect("wong");
             showErrorPath(first, second);
-            SchedulerMgr.scheduleOnce(1.2f, hideErrorPath, Node);
+            SchedulerMgr.scheduleOnce(1.2f, hideErrorPathCall, Node);
             lastclick = null;
             return;
         }
 
         MO_Tool.vibrate();
-        List<CellIndex> sorted = G1_ZOMIR_Link.sortPath(path);
+        List<CellIndex> sorted = clearSorted;
+        G1_ZOMIR_Link.sortPath(path, sorted);
         modeBeforeClear();
-        checkFrozen([new(first.n, first.m), new(second.n, second.m)], false);
-        drawPathLine(sorted, getTurnInPath(sorted), true, false);
+        clearedPair.Clear();
+        clearedPair.Add(new(first.n, first.m));
+        clearedPair.Add(new(second.n, second.m));
+        checkFrozen(clearedPair, false);
+        drawPathLine(sorted, getTurnInPath(sorted, clearTurns), true, false);
         setStreak(first.Node, false);
         setStreak(second.Node, false);
         clearLinkNd(first);
@@ -101,12 +112,14 @@ public sealed partial class G1_ZOMIR_Game
         view.Rotation = 0f; // a refusal's shake cut short
         Tweens.Sequence(view)
             .Append(Tweens.Scale(view, 0.9f, 0.1f).SetEase(Ease.OutSine))
-            .Append(Tweens.Scale(view, 1f, 0.1f).SetEase(Ease.OutSine));
+            .Append(Tweens.Scale(view, 1f, 0.1f).SetEase(Ease.OutSine))
+            .SetRecyclable();
         Node icon = tile.icon.Node;
         Tweens.KillByNode(icon);
         Tweens.Sequence(icon)
             .Append(Tweens.Scale(icon, 1.15f, 0.2f))
-            .Append(Tweens.Scale(icon, 1f, 0.2f));
+            .Append(Tweens.Scale(icon, 1f, 0.2f))
+            .SetRecyclable();
     }
 
     /// <summary>Clears one tile: a burst, the cell emptied, the tile faded out and pooled, and its prop's effect.</summary>
@@ -116,14 +129,14 @@ public sealed partial class G1_ZOMIR_Game
         int n = tile.n, m = tile.m;
         pendingClearedTiles += 1;
         Vec2 centre = cellCentre(n, m);
-        MO_Tool.pool.GetObj(BurstTemplates.ClearPath, burst =>
+        MO_Tool.pool.GetObj(BurstTemplates.ClearPath, (game: this, centre), static (burst, a) =>
         {
-            burst.SetParent(stage);
+            burst.SetParent(a.game.stage);
             burst.SetAsLastSibling();
             burst.SetScale(1f);
-            burst.Position = centre;
+            burst.Position = a.centre;
             ViewEffects.playPartic(burst);
-            SchedulerMgr.scheduleOnce(0.8f, () => MO_Tool.pool.PushObj(BurstTemplates.ClearPath, burst), Node);
+            a.game.pushLater(0.8f, BurstTemplates.ClearPath, burst);
         });
 
         linkData? record = cellAt(n, m);
@@ -135,12 +148,12 @@ public sealed partial class G1_ZOMIR_Game
         tile.valid = false;
 
         Node view = tile.Node;
-        Tweens.Fade(view, 0f, 0.3f).OnComplete(() =>
+        Tweens.Fade(view, 0f, 0.3f).SetRecyclable().OnComplete(static view =>
         {
             view.SetActive(false);
             view.Opacity = 1f;
             MO_Tool.pool.PushObj(LinkItemTemplate.Path, view);
-        });
+        }, view);
 
         if (tile.propNd == null) return;
         int prop = record?.levelModeProp ?? LevelProp.None;
@@ -248,9 +261,23 @@ public sealed partial class G1_ZOMIR_Game
     public void playLinkItemAnima(G1_ZOMIR_LinkItem second, G1_ZOMIR_LinkItem first)
     {
         string src = second.realImgSrc;
+        G1_ZOMIR_AlbumMgr.playLinkEffect(src);
+        for (int i = 0; i < ThemedGroups.Length; i++)
+        {
+            if (!src.Contains(ThemedGroups[i], StringComparison.Ordinal)) continue;
+            decorateThemed(second, first, src);
+            return;
+        }
+    }
+
+    /// <summary>The picture groups whose clears bring a decoration.</summary>
+    private static readonly string[] ThemedGroups = ["/3/", "/28/", "/31/", "/32/", "/14/"];
+
+    // Apart from the clear itself: the decorations' callbacks hold the picture's id, which only these groups need.
+    private void decorateThemed(G1_ZOMIR_LinkItem second, G1_ZOMIR_LinkItem first, string src)
+    {
         int slash = src.LastIndexOf('/');
         string id = slash >= 0 ? src[(slash + 1)..] : src;
-        G1_ZOMIR_AlbumMgr.playLinkEffect(src);
         if (src.Contains("/3/", StringComparison.Ordinal))
         {
             decorate(G1_ZOMIR_Butterfly.Path, second, d => d.GetComponent<G1_ZOMIR_Butterfly>()?.initPanel(id));
@@ -295,7 +322,7 @@ public sealed partial class G1_ZOMIR_Game
     public void clearCallBack()
     {
         moveFun();
-        if (hintCache.Count > 0) SchedulerMgr.scheduleOnce(0.1f, clearHintAnima, Node);
+        if (hintCache.Count > 0) SchedulerMgr.scheduleOnce(0.1f, clearHintAnimaCall, Node);
     }
 
     private linkData? cellAt(int n, int m)

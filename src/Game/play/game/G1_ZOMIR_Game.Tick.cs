@@ -37,7 +37,8 @@ public sealed partial class G1_ZOMIR_Game
                 .Append(Tweens.Scale(tile, 1.1f, 0.1f))
                 .Append(Tweens.Scale(tile, 1f, 0.1f))
                 .Append(Tweens.Scale(tile, 1.1f, 0.1f))
-                .Append(Tweens.Scale(tile, 1f, 0.1f));
+                .Append(Tweens.Scale(tile, 1f, 0.1f))
+                .SetRecyclable();
             showHintGlow(tile, false);
         }
         var config = G1_ZOMIR_LevelAiStore.curConfig;

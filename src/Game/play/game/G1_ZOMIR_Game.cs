@@ -181,6 +181,7 @@ public sealed partial class G1_ZOMIR_Game : Component, IPlayScreen
         figer = Node.Find("figer")?.GetComponent<G1_ZOMIR_FigerAction>();
         loadPreList(() =>
         {
+            poolsLoaded = true;
             initScene();
             SchedulerMgr.scheduleOnce(0.1f, () => EventCenter.GetInstance().EventTrigger("ZOMIR_TRANSFORM", false), Node);
         });
@@ -196,6 +197,7 @@ public sealed partial class G1_ZOMIR_Game : Component, IPlayScreen
         dt += Runtime.Time.DeltaTime;
         if (!G1_ZOMIR_Global.isPause && !isEnd) pendingPlaySeconds += Runtime.Time.DeltaTime;
         if (dt > heart / 60f) frameTick();
+        growPools();
     }
 
     public override void OnDestroy()

@@ -137,12 +137,16 @@ public sealed class G1_ZOMIR_Loading : Component
         });
     }
 
-    /// <summary>This screen outlives the scene change on top of everything and swallows every tap until it goes.</summary>
+    /// <summary>
+    /// This screen outlives the scene change above the next scene and swallows every tap until it goes; the other
+    /// persistent layers (toasts, the inspector) stay above it, as they were above the loading scene.
+    /// </summary>
     private void raiseCover()
     {
         Node.Name = CoverName;
         Node.AddComponent<TouchBlocker>();
         Node.DontDestroyOnLoad();
+        Node.SetAsFirstSibling();
     }
 
     private static void lift(LetterboxFill fill)

@@ -73,14 +73,22 @@ public sealed partial class G1_ZOMIR_AlbumMgr
     {
         for (int i = 0; i < linkEffects.Length; i++)
         {
-            string[] fields = linkEffects[i].Split('@');
-            if (fields[0] != path)
+            // Matched on the picture before the entry is split: every clear asks, few pictures have a sound.
+            string entry = linkEffects[i];
+            int at = entry.IndexOf('@');
+            if (!entry.AsSpan(0, at).SequenceEqual(path))
                 continue;
-            string sound = fields[1];
-            float delay = float.Parse(fields[2], CultureInfo.InvariantCulture);
-            // No owner: the sound still plays when the board that cleared the tile is gone.
-            SchedulerMgr.scheduleOnce(delay, () => MO_Tool.playEffect(sound));
+            playLinkSound(entry.Split('@'));
             return;
         }
+    }
+
+    // Apart from the loop over the entries, whose every turn would otherwise make the closure's frame.
+    private static void playLinkSound(string[] fields)
+    {
+        string sound = fields[1];
+        float delay = float.Parse(fields[2], CultureInfo.InvariantCulture);
+        // No owner: the sound still plays when the board that cleared the tile is gone.
+        SchedulerMgr.scheduleOnce(delay, () => MO_Tool.playEffect(sound));
     }
 }

@@ -1,0 +1,81 @@
+using PairLink.Engine;
+using PairLink.Game.Framework;
+using PairLink.Game.Storage;
+
+namespace PairLink.Game.Play;
+
+// The effect pools grown ahead of the clears: once the board is shown, one object a frame, up to what a quick
+// player's clears keep in use at once (stars of long paths still flying while the next pair goes, the bursts of
+// their landings), so a clear takes every effect from the pool and clones none.
+public sealed partial class G1_ZOMIR_Game
+{
+    /// <summary>Objects each effect pool holds once grown (the template counted).</summary>
+    public static readonly (string path, int count)[] PoolTargets =
+    [
+        (BurstTemplates.ClearPath, 6),
+        (LineTemplates.LinePath, 8),
+        (LineTemplates.StreakPath, 3),
+        (FlyTemplates.StarPath, 48),
+        (BurstTemplates.StarBurstPath, 20),
+    ];
+
+    /// <summary>
+    /// Free tweens kept for the clears: each flying star plays a sequence of five, and a tile's press, fade and
+    /// the markers' pulses a few more.
+    /// </summary>
+    public const int TweenReserve = 300, SequenceReserve = 64, TimerReserve = 128;
+
+    /// <summary>The pools of this screen's preload are in and may grow.</summary>
+    private bool poolsLoaded, tweensReserved;
+    private int growTarget, grownInTarget;
+
+    /// <summary>Whether every effect pool has reached its size.</summary>
+    public bool poolsGrown => growTarget >= PoolTargets.Length && tweensReserved;
+
+    private static int PoolTarget(string path)
+    {
+        for (int i = 0; i < PoolTargets.Length; i++)
+            if (PoolTargets[i].path == path) return PoolTargets[i].count;
+        return 0;
+    }
+
+    private void growPools()
+    {
+        // Not while the board builds and fades in: those frames are the level's start.
+        if (!poolsLoaded || poolsGrown || stage.Opacity < 1f) return;
+        if (!tweensReserved)
+        {
+            // The delayed returns of the bursts and lines, and the level's own timers.
+            SchedulerMgr.Reserve(TimerReserve);
+            // The star bursts stay under the last marker they lit, idle; any marker may come to hold them all.
+            for (int i = 0; i < stars.Length; i++)
+            {
+                stars[i].ReserveChildren(stars[i].ChildCount + PoolTarget(BurstTemplates.StarBurstPath));
+                stars[i].Parent?.ReserveChildren(stars[i].Parent!.ChildCount + PoolTarget(BurstTemplates.StarBurstPath));
+            }
+            flyStartWrap.ReserveChildren(flyStartWrap.ChildCount + PoolTarget(FlyTemplates.StarPath) + PoolTarget(BurstTemplates.StarBurstPath));
+            // Every tile of the board comes back to its pool as it is cleared.
+            if (MO_Tool.pool.poolDic.TryGetValue(LinkItemTemplate.Path, out PoolData? tiles))
+                tiles.poolList.EnsureCapacity((xNum + 2) * (yNum + 2));
+            tweensReserved = Host.Tweens.Reserve(TweenReserve, SequenceReserve, perCall: 32);
+            return;
+        }
+        while (growTarget < PoolTargets.Length)
+        {
+            (string path, int count) = PoolTargets[growTarget];
+            // Level 1 flies no stars.
+            bool needed = G1_ZOMIR_Global.curLevel != 1 || (path != FlyTemplates.StarPath && path != BurstTemplates.StarBurstPath);
+            if (needed && MO_Tool.pool.poolDic.TryGetValue(path, out PoolData? pool) && grownInTarget + 1 < count)
+            {
+                // Woken where no scan of the board meets them; every use takes them to its own layer.
+                Node grown = pool!.CreateAwake(flyStartWrap);
+                if (path == FlyTemplates.StarPath) StarFlight.Of(this, grown, grown); // its landing's record, made now
+
+                grownInTarget++;
+                return;
+            }
+            growTarget++;
+            grownInTarget = 0;
+        }
+    }
+}
