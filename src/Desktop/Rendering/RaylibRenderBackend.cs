@@ -328,6 +328,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Times the C heap's free pages were handed back after loads.</summary>
     internal int HeapTrims => _heapTrim.Trims;
 
+    /// <summary>How long the last managed collection after loads took.</summary>
+    internal double LastCollectMs => _heapTrim.LastCollectMs;
+
     /// <summary>Whether the kept canvas has a stencil, so frames with masks are drawn in it too.</summary>
     public bool CanvasHasStencil => _canvasStencil != 0;
 

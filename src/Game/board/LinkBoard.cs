@@ -186,34 +186,45 @@ public sealed class LinkBoard
         laterByCode.Fill(-1);
         int[]? codeOf = null;
 
-        for (int i = size - 1; i >= 0; i--)
+        for (int n = rows - 1; n >= 0; n--)
         {
-            var cell = board[i / cols][i % cols];
-            occupied[i] = cell.valid;
-            next[i] = -1;
-            if (!cell.isSelectable) continue;
-            int code = cell.code;
-            if ((uint)code < CodeSlots)
+            var row = board[n];
+            for (int m = cols - 1; m >= 0; m--)
             {
-                next[i] = laterByCode[code];
-                laterByCode[code] = i;
-                continue;
-            }
-            // A code beyond the table (not made by this game's layouts): find its partner by a scan.
-            codeOf ??= selectableCodes(board, rows, cols);
-            for (int j = i + 1; j < size; j++)
-            {
-                if (codeOf[j] == code) { next[i] = j; break; }
+                int i = n * cols + m;
+                var cell = row[m];
+                occupied[i] = cell.valid;
+                next[i] = -1;
+                if (!cell.isSelectable) continue;
+                int code = cell.code;
+                if ((uint)code < CodeSlots)
+                {
+                    next[i] = laterByCode[code];
+                    laterByCode[code] = i;
+                    continue;
+                }
+                // A code beyond the table (not made by this game's layouts): find its partner by a scan.
+                codeOf ??= selectableCodes(board, rows, cols);
+                for (int j = i + 1; j < size; j++)
+                {
+                    if (codeOf[j] == code) { next[i] = j; break; }
+                }
             }
         }
 
         var grid = new GridOccupancy(occupied, rows, cols);
         for (int i = 0; i < size; i++)
         {
+            if (next[i] < 0) continue;
             int an = i / cols, am = i % cols;
+            // Beyond a neighbour, a path leaves each tile through a free neighbour cell: a tile boxed in
+            // on all four sides links only to a tile beside it (most of a full board, all of a dead one).
+            bool aOpen = hasFreeNeighbour(grid, an, am);
             for (int j = next[i]; j >= 0; j = next[j])
             {
                 int bn = j / cols, bm = j % cols;
+                bool beside = Math.Abs(an - bn) + Math.Abs(am - bm) == 1;
+                if (!beside && !(aOpen && hasFreeNeighbour(grid, bn, bm))) continue;
                 if (!G1_ZOMIR_Link.findRoute(grid, an, am, bn, bm).found) continue;
                 a = new(an, am);
                 b = new(bn, bm);
@@ -221,6 +232,14 @@ public sealed class LinkBoard
             }
         }
         return false;
+    }
+
+    private static bool hasFreeNeighbour(GridOccupancy grid, int n, int m)
+    {
+        return (n > 0 && !grid.occupied(n - 1, m))
+            || (n + 1 < grid.rowCount && !grid.occupied(n + 1, m))
+            || (m > 0 && !grid.occupied(n, m - 1))
+            || (m + 1 < grid.colCount && !grid.occupied(n, m + 1));
     }
 
     /// <summary>The code of every selectable tile, int.MinValue elsewhere, row-major.</summary>
