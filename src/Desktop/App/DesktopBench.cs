@@ -121,7 +121,7 @@ public static class DesktopBench
         (int atlases, long atlasBytes, string sizes) = render.Fonts.Atlases;
         log.Write(Line($"GPU pixels: {render.Textures.Count} textures {render.Textures.PixelBytes / 1048576.0:F1} MB, " +
                        $"{atlases} glyph atlases {atlasBytes / 1048576.0:F1} MB ({sizes}), canvas {render.CanvasBytes / 1048576.0:F1} MB; " +
-                       $"C heap trimmed {render.HeapTrims} times"));
+                       $"heaps trimmed {render.HeapTrims} times (the last managed collection {render.LastCollectMs:F1} ms)"));
         var textures = new List<string>(render.Textures.LoadedPaths);
         textures.Sort(StringComparer.Ordinal);
         log.Write(Line($"textures loaded: {textures.Count}"));

@@ -1,11 +1,15 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace PairLink.Desktop.Rendering;
 
 /// <summary>
-/// Hands the C heap's free pages back to the system once pictures and glyphs have stopped being loaded for a
-/// second: decoding a picture or rasterising a font size leaves large freed blocks between live ones, which
-/// the C library keeps resident (about 10 MB after the play screen's loads). glibc only; elsewhere nothing.
+/// Hands the heaps' free pages back to the system once pictures and glyphs have stopped being loaded for a
+/// second: decoding a picture or rasterising a font size leaves freed blocks between live ones, which the C
+/// library keeps resident (glibc only), and a new screen's set-up leaves garbage in every generation of the
+/// managed heap, whose emptied regions the collector would otherwise keep for later (over ten minutes of play
+/// 12 MB grew to 25 MB resident around 5–8 MB live). One full compacting collection after a load settles gives
+/// them back; it takes a few milliseconds, once a screen.
 /// </summary>
 internal sealed class NativeHeapTrim
 {
@@ -19,8 +23,11 @@ internal sealed class NativeHeapTrim
     private double _changedAt;
     private bool _trimmed = true;
 
-    /// <summary>Times the heap was trimmed.</summary>
+    /// <summary>Times the heaps were trimmed.</summary>
     public int Trims { get; private set; }
+
+    /// <summary>How long the last managed collection took.</summary>
+    public double LastCollectMs { get; private set; }
 
     /// <summary>Called once a frame with a count that moves on every load or unload.</summary>
     public void Frame(long loads, double now)
@@ -34,12 +41,15 @@ internal sealed class NativeHeapTrim
         }
         if (_trimmed || now - _changedAt < QuietSeconds) return;
         _trimmed = true;
+        long start = Stopwatch.GetTimestamp();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        LastCollectMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Trims++;
         if (!Available) return;
         unsafe
         {
             _trim(0);
         }
-        Trims++;
     }
 
     private static unsafe bool Resolve()

@@ -36,8 +36,11 @@ public sealed class TweenManager
     /// </summary>
     public bool Reserve(int properties, int sequences, int perCall = int.MaxValue)
     {
-        // The list of playing tweens takes them all at once without growing.
+        // The list of playing tweens takes them all at once without growing, and the free lists take them back
+        // with room for some made beyond the reserve.
         _tweens.EnsureCapacity(properties + sequences);
+        _freeProperties.EnsureCapacity(2 * properties);
+        _freeSequences.EnsureCapacity(2 * sequences);
         int made = 0;
         while (_freeProperties.Count < properties && made++ < perCall) Release(new PropertyTween(TweenProperty.Float, null, default, 0));
         while (_freeSequences.Count < sequences && made++ < perCall) Release(new Sequence(null).WithRoom(8));

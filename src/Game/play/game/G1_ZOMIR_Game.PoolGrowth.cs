@@ -23,7 +23,7 @@ public sealed partial class G1_ZOMIR_Game
     /// Free tweens kept for the clears: each flying star plays a sequence of five, and a tile's press, fade and
     /// the markers' pulses a few more.
     /// </summary>
-    public const int TweenReserve = 300, SequenceReserve = 64, TimerReserve = 128;
+    public const int TweenReserve = 384, SequenceReserve = 96, TimerReserve = 128;
 
     /// <summary>The pools of this screen's preload are in and may grow.</summary>
     private bool poolsLoaded, tweensReserved;

@@ -179,21 +179,21 @@ public sealed partial class G1_ZOMIR_Game
     }
 
     /// <summary>The frozen-time trail flies from the tile to the clock, which then shows its frost.</summary>
-    private void flyToClock(Node from)
+    private void flyToClock(Node from) =>
+        MO_Tool.pool.GetObj(FlyTemplates.IceTrailPath, (game: this, from), static (trail, a) => a.game.flyTrail(trail, a.from));
+
+    private void flyTrail(Node trail, Node from)
     {
-        MO_Tool.pool.GetObj(FlyTemplates.IceTrailPath, trail =>
+        trail.SetParent(stage);
+        trail.SetAsLastSibling();
+        trail.SetScale(1f);
+        Vec2 start = MO_Tool.relativeOtherPo(from, trail, Vec2.Zero);
+        Vec2 end = MO_Tool.relativeOtherPo(timeLab.Node, trail, Vec2.Zero);
+        G1_ZOMIR_Bezier.DoAnim(trail, 0.6f, start, end - start + new Vec2(200, 0), end).SetRecyclable().OnComplete(static trail =>
         {
-            trail.SetParent(stage);
-            trail.SetAsLastSibling();
-            trail.SetScale(1f);
-            Vec2 start = MO_Tool.relativeOtherPo(from, trail, Vec2.Zero);
-            Vec2 end = MO_Tool.relativeOtherPo(timeLab.Node, trail, Vec2.Zero);
-            G1_ZOMIR_Bezier.DoAnim(trail, 0.6f, start, end - start + new Vec2(200, 0), end, () =>
-            {
-                MO_Tool.pool.PushObj(FlyTemplates.IceTrailPath, trail);
-                timeBlock?.Find("frozen")?.SetActive(true);
-            });
-        });
+            MO_Tool.pool.PushObj(FlyTemplates.IceTrailPath, trail);
+            onCanvas()?.timeBlock?.Find("frozen")?.SetActive(true);
+        }, trail);
     }
 
     /// <summary>Fifteen extra seconds counted onto the clock, one every 0.05 s, with the "add" marker popping up.</summary>
@@ -204,37 +204,37 @@ public sealed partial class G1_ZOMIR_Game
         {
             add.SetActive(true);
             add.SetScale(0f);
-            Tweens.Scale(add, 1f, 0.3f);
-            SchedulerMgr.scheduleOnce(1f, () => add.SetActive(false), Node);
+            Tweens.Scale(add, 1f, 0.3f).SetRecyclable();
+            SchedulerMgr.scheduleOnce(1f, static add => add.SetActive(false), add, Node);
         }
         for (int i = 0; i < G1_ZOMIR_Global.propAddTimeNum; i++)
         {
-            SchedulerMgr.scheduleOnce(0.05f * i, () =>
+            SchedulerMgr.scheduleOnce(0.05f * i, static game =>
             {
-                curTime += 1;
-                updateTime();
-            }, Node);
+                game.curTime += 1;
+                game.updateTime();
+            }, this, Node);
         }
     }
 
     /// <summary>A soil block takes the cleared cell for the rest of the level.</summary>
-    private void placeSoil(int n, int m, Vec2 centre)
+    private void placeSoil(int n, int m, Vec2 centre) =>
+        MO_Tool.pool.GetObj(MarkerTemplates.SoilPath, (game: this, n, m, centre), static (soil, s) => s.game.placeSoilAt(soil, s.n, s.m, s.centre));
+
+    private void placeSoilAt(Node soil, int n, int m, Vec2 centre)
     {
-        MO_Tool.pool.GetObj(MarkerTemplates.SoilPath, soil =>
+        soil.SetParent(stage);
+        soil.Position = centre;
+        soil.SetScale(0f);
+        Tweens.Scale(soil, 1f, 0.2f).SetRecyclable();
+        linkData? record = cellAt(n, m);
+        if (record != null)
         {
-            soil.SetParent(stage);
-            soil.Position = centre;
-            soil.SetScale(0f);
-            Tweens.Scale(soil, 1f, 0.2f);
-            linkData? record = cellAt(n, m);
-            if (record != null)
-            {
-                record.valid = true;
-                record.code = LinkCodes.Soil;
-            }
-            soilPo.Add(n);
-            soilPo.Add(m);
-        });
+            record.valid = true;
+            record.code = LinkCodes.Soil;
+        }
+        soilPo.Add(n);
+        soilPo.Add(m);
     }
 
     /// <summary>A coin flies from the tile to the award badge, which then shows the coin prop's award.</summary>
@@ -242,19 +242,22 @@ public sealed partial class G1_ZOMIR_Game
     {
         Node? badge = addCoinLab.Node.Parent;
         if (badge == null) return;
-        MO_Tool.pool.GetObj(FlyTemplates.GoldPath, gold =>
+        MO_Tool.pool.GetObj(FlyTemplates.GoldPath, (game: this, from, badge), static (gold, c) => c.game.flyGold(gold, c.from, c.badge));
+    }
+
+    private void flyGold(Node gold, Node from, Node badge)
+    {
+        gold.SetParent(Node);
+        gold.SetScale(1f);
+        Vec2 start = MO_Tool.relativeOtherPo(from, gold, Vec2.Zero);
+        Vec2 end = MO_Tool.relativeOtherPo(badge, gold, Vec2.Zero);
+        G1_ZOMIR_Bezier.DoAnim(gold, 0.6f, start, end - start + new Vec2(200, 0), end).SetRecyclable().OnComplete(static gold =>
         {
-            gold.SetParent(Node);
-            gold.SetScale(1f);
-            Vec2 start = MO_Tool.relativeOtherPo(from, gold, Vec2.Zero);
-            Vec2 end = MO_Tool.relativeOtherPo(badge, gold, Vec2.Zero);
-            G1_ZOMIR_Bezier.DoAnim(gold, 0.6f, start, end - start + new Vec2(200, 0), end, () =>
-            {
-                MO_Tool.pool.PushObj(FlyTemplates.GoldPath, gold);
-                addCoinLab.Text = "+" + G1_ZOMIR_Global.propCoinAward.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                badge.SetActive(true);
-            });
-        });
+            MO_Tool.pool.PushObj(FlyTemplates.GoldPath, gold);
+            if (onCanvas() is not { } game) return;
+            game.addCoinLab.Text = "+" + G1_ZOMIR_Global.propCoinAward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            game.addCoinLab.Node.Parent?.SetActive(true);
+        }, gold);
     }
 
     /// <summary>The picture's own sound and, for the themed picture groups, a decoration over the cleared tiles.</summary>
