@@ -80,6 +80,49 @@ public static class IdleScreens
                 $"{(partial > 0 ? area / partial : 0):F0} px² of regions per frame drawn by regions"));
         }
 
+        /// <summary>
+        /// The loading scene stays about a second and is never left alone (its bar fills, its cards drift): each
+        /// repeat starts the game again from it and measures until the home screen comes, the three ways in
+        /// turn (the floor sleeping as long as the game's run took).
+        /// </summary>
+        public void MeasureLoading(PlaySession s, Func<bool> arrived)
+        {
+            var floor = new List<double>();
+            var game = new List<double>();
+            var whole = new List<double>();
+            double lasted = 0;
+            Raylib.SetTargetFPS(60);
+            for (int i = 0; i < repeats; i++)
+            {
+                double secs = 0;
+                game.Add(Cpu(() => secs = RunLoading(s, arrived, false)));
+                lasted += secs;
+                floor.Add(Cpu(() => Sleeping(secs)));
+                whole.Add(Cpu(() => RunLoading(s, arrived, true)));
+            }
+            Raylib.SetTargetFPS(0);
+            s.Render.Invalidate();
+            Console.WriteLine($"{"loading",-22}  {Spread(floor),-24}  {Spread(game),-23}  {Spread(whole)}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{"",-22}  from the start to the home screen, {lasted / repeats:F2} s on average (the bar filling, never idle)"));
+        }
+
+        private static double RunLoading(PlaySession s, Func<bool> arrived, bool everyFrame)
+        {
+            PairLink.Game.Progress.GameRestart.AsFirstStart();
+            RaylibRenderBackend render = s.Render;
+            render.AlwaysPresent = everyFrame;
+            var clock = Stopwatch.StartNew();
+            // The restart takes effect on the next step; then until the home screen is on.
+            do
+            {
+                s.Host.Step(Math.Clamp(render.FrameSeconds, 0f, DesktopApp.MaxStep));
+                s.Host.Render();
+            } while (!arrived() && clock.Elapsed.TotalSeconds < 10);
+            render.AlwaysPresent = false;
+            return clock.Elapsed.TotalSeconds;
+        }
+
         /// <summary>Runs the game in real time; returns the window area drawn by regions meanwhile.</summary>
         private static double Run(PlaySession s, double secs, bool everyFrame)
         {
@@ -152,13 +195,14 @@ public static class IdleScreens
         public static void Home(Meter m)
         {
             using var s = PlaySession.Open(720, 1280, 12, 0, "en", vsync: false, waitForBoard: false);
-            // The loading scene stays about a second: too short to be left alone, so it has no row.
             if (!Until(s, () => s.Host.Scenes.ActiveScene.Name == "G1_ZOMIR_Home" && s.Host.Find("Canvas/scroll/pages/home/playBtn") != null))
             {
                 Miss("home");
                 return;
             }
             s.Frames(120);
+            m.MeasureLoading(s, () => s.Host.Scenes.ActiveScene.Name == "G1_ZOMIR_Home" && s.Host.Find("Canvas/scroll/pages/home/playBtn") != null);
+            s.Frames(180);
             m.Measure(s, "home");
             if (Tap(s, "Canvas/navigaBar/naviga/tab0", 120)) m.Measure(s, "home: shop");
             else Miss("shop tab");

@@ -46,6 +46,12 @@ internal sealed class PlainReplay : IRenderBackend
 
     public void DrawTexture(TextureHandle texture, Rect source, Rect dest, Vec2 origin, float rotationDeg, Color tint)
     {
+        // The game's own pictures of outlined text, as it draws them.
+        if (OutlinePictures.IsPicture(texture.Id))
+        {
+            RaylibDrawer.DrawPicture(_game.Pictures, texture, dest, tint);
+            return;
+        }
         if (!_game.Textures.TryGet(texture, out Texture2D t)) return;
         Raylib.DrawTexturePro(t, new Rectangle(source.X, source.Y, source.Width, source.Height),
             new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height), new Vector2(origin.X, origin.Y), rotationDeg, Rl(tint));

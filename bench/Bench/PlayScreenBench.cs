@@ -15,7 +15,8 @@ namespace PairLink.Bench;
 /// <summary>
 /// The real play screen in a raylib window, stepped at the fixed 1/60 s with scripted taps:
 /// "play-ratio [frames] [rounds]" frame time of a 7 × 12 level with clears running, every frame drawn, frame by
-/// frame against plain raylib replaying the same frame's commands (<see cref="PlainReplay"/>), then the same play of
+/// frame against plain raylib replaying the same frame's commands (<see cref="PlainReplay"/>; twice, the second
+/// replay the baseline's own noise), then the same play of
 /// the same fresh level with unchanged regions skipped, in rounds (min / median / max), and the managed bytes per
 /// frame idle and during a clear.
 /// </summary>

@@ -44,6 +44,32 @@ public class IdleDrawingTests
     }
 
     [Fact]
+    public void A_stepped_tween_shows_the_value_of_its_step_start_whatever_the_frame_times()
+    {
+        var host = TestHosts.Create();
+        var node = host.AddRoot("pulse", 10, 10);
+        host.Step(0.1f); // the tween starts off the step grid, as a page's do
+        // To and fro over 0.75 s at 4 steps a second: a cycle is six steps, so the same six values come again.
+        Tweens.MoveX(node, 120f, 0.75f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetStepRate(4f);
+        float[] frames = [0.013f, 0.061f, 0.037f, 0.049f, 0.021f];
+        var seen = new List<float>();
+        double clock = 0.1;
+        for (int i = 0; i < 400; i++)
+        {
+            float dt = frames[i % frames.Length];
+            host.Step(dt);
+            clock += dt;
+            // The value at the start of the step the clock is in: 0.1 s into the tween's life is clock 0.1.
+            double stepStart = Math.Floor(clock / 0.25) * 0.25;
+            double t = Math.Max(0, stepStart - 0.1) % 1.5;
+            double expected = t <= 0.75 ? 160 * t : 160 * (1.5 - t);
+            Assert.True(Math.Abs(node.X - expected) < 0.05, $"at {clock:F3} s: {node.X}, the step's start shows {expected:F3}");
+            if (clock > 1 && !seen.Exists(v => MathF.Abs(v - node.X) < 0.05f)) seen.Add(node.X);
+        }
+        Assert.InRange(seen.Count, 2, 6);
+    }
+
+    [Fact]
     public void Pictures_wholly_outside_the_clip_they_are_drawn_in_are_skipped_and_the_rest_drawn()
     {
         var host = TestHosts.Create();

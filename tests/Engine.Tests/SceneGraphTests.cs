@@ -39,6 +39,9 @@ public class SceneGraphTests
         box.Scale = new Vec2(2, 2);
         Assert.Equal(new Vec2(460, 440), box.WorldPosition);
         Assert.Equal(new Rect(260, 340, 400, 200), box.WorldBounds);
+        box.Scale = new Vec2(-2, -2); // mirrored both ways about its pivot: the same rectangle
+        Assert.Equal(new Rect(260, 340, 400, 200), box.WorldBounds);
+        box.Scale = new Vec2(2, 2);
         Assert.True(box.ContainsWorldPoint(new Vec2(650, 530)));
         Assert.False(box.ContainsWorldPoint(new Vec2(670, 530)));
 

@@ -274,6 +274,15 @@ public sealed class FontStore
         return false;
     }
 
+    /// <summary>The texture whose glyphs <see cref="Draw"/> uses for text of <paramref name="fontSize"/> right now (0: none).</summary>
+    public uint AtlasFor(FontHandle handle, float fontSize)
+    {
+        if (handle.Id <= 0 || handle.Id > _fonts.Count) return 0;
+        Entry e = _fonts[handle.Id - 1];
+        int px = (int)MathF.Round(fontSize);
+        return (px <= CrispMaxSize && e.Sized.TryGetValue(px, out Font sized) ? sized : e.Font).Texture.Id;
+    }
+
     /// <summary>Draws one text at <paramref name="position"/> (its top-left, turned by <paramref name="rotationDeg"/> about it).</summary>
     public void Draw(FontHandle handle, string text, Vec2 position, float fontSize, float spacing, float rotationDeg, RlColor tint)
     {

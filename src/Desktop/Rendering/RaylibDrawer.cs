@@ -31,17 +31,19 @@ internal sealed class RaylibDrawer : IRenderBackend
     private readonly ILogSink _log;
     private readonly TextureCache _textures;
     private readonly FontStore _fonts;
+    private readonly OutlinePictures _pictures;
     private readonly ClipStack _clips = new();
     private readonly ShapeMesh _mesh = new();
     private int _maskDepth;
     private Shader _alphaTest;
     private bool _shaderTried, _maskWarned;
 
-    public RaylibDrawer(ILogSink log, TextureCache textures, FontStore fonts)
+    public RaylibDrawer(ILogSink log, TextureCache textures, FontStore fonts, OutlinePictures pictures)
     {
         _log = log;
         _textures = textures;
         _fonts = fonts;
+        _pictures = pictures;
     }
 
     public int ScreenWidth => Framebuffer.Width;
@@ -105,11 +107,32 @@ internal sealed class RaylibDrawer : IRenderBackend
 
     public void DrawTexture(TextureHandle texture, Rect source, Rect dest, Vec2 origin, float rotationDeg, Color tint)
     {
+        if (OutlinePictures.IsPicture(texture.Id))
+        {
+            DrawPicture(_pictures, texture, dest, tint);
+            return;
+        }
         if (tint.A == 0 || !_textures.TryGet(texture, out Texture2D tex)) return;
         // raylib places the origin point at dest.x/y; ours is relative to the top-left of dest.
         var dst = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
         Raylib.DrawTexturePro(tex, new Rectangle(source.X, source.Y, source.Width, source.Height), dst,
             new Vector2(origin.X, origin.Y), rotationDeg, ToRl(tint));
+    }
+
+    /// <summary>
+    /// A picture of outlined text, upright on whole pixels: its colour is premultiplied, so it is blended as
+    /// such (the tint premultiplied too).
+    /// </summary>
+    internal static void DrawPicture(OutlinePictures pictures, TextureHandle picture, Rect dest, Color tint)
+    {
+        if (tint.A == 0 || !pictures.TryGet(picture.Id, out Texture2D tex)) return;
+        float a = tint.A / 255f;
+        var premultiplied = new RlColor((byte)(tint.R * a + 0.5f), (byte)(tint.G * a + 0.5f), (byte)(tint.B * a + 0.5f), tint.A);
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        // A render texture is kept upside down.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height),
+            Vector2.Zero, 0f, premultiplied);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
     public void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexVertex> vertices)

@@ -25,6 +25,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly TextureCache _textures;
     private readonly FontStore _fonts;
     private readonly RaylibDrawer _drawer;
+    private readonly OutlinePictures _pictures;
     private DrawList _frame = new(), _shown = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _everShown;
@@ -47,7 +48,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _log = log;
         _textures = new TextureCache(log);
         _fonts = new FontStore(log);
-        _drawer = new RaylibDrawer(log, _textures, _fonts);
+        _pictures = new OutlinePictures(_fonts);
+        _drawer = new RaylibDrawer(log, _textures, _fonts, _pictures);
         _measure = (font, text, size, spacing) => _fonts.Measure(new FontHandle(font), text, size, spacing);
     }
 
@@ -55,6 +57,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public int ScreenHeight => RaylibDrawer.Framebuffer.Height;
     public TextureCache Textures => _textures;
     internal FontStore Fonts => _fonts;
+
+    /// <summary>The pictures outlined text is shown from.</summary>
+    internal OutlinePictures Pictures => _pictures;
+
+    /// <summary>Whether opaque upright outlined text is drawn once into a picture and shown from it (off: its copies every time, for comparing).</summary>
+    public bool OutlinePictures { get; set; } = true;
 
     /// <summary>The commands of the frame on screen (for a baseline replaying the same frames).</summary>
     internal DrawList ShownFrame => _shown;
@@ -118,6 +126,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         RecordTicks = Stopwatch.GetTimestamp() - _recordStart;
         _textures.Prepare(_frame);
+        _pictures.EndFrame();
         bool newSizes = _fonts.EndFrame();
         _damageReady = false;
         double now = _clock.Elapsed.TotalSeconds;
@@ -390,6 +399,29 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public Vec2 MeasureText(FontHandle font, string text, float fontSize, float spacing) =>
         _fonts.Measure(font, text, fontSize, spacing);
 
+    public void DrawOutlinedText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, float rotationDeg,
+        Color color, Color outline, float outlineWidth, int copies)
+    {
+        if (text.Length == 0) return;
+        // Turned or see-through text is drawn copy by copy: a picture of it would blend differently.
+        if (OutlinePictures && MathF.Abs(rotationDeg) < 0.01f && color.A == 255 && outline.A == 255 && copies > 0)
+        {
+            _fonts.Ask(font, fontSize);
+            if (_pictures.Get(font, text, position, fontSize, spacing, color, outline, outlineWidth, copies, out TextureHandle picture, out Rect dest))
+            {
+                _frame.Texture(picture, new Rect(0, 0, dest.Width, dest.Height), dest, Vec2.Zero, 0f, Color.White);
+                return;
+            }
+        }
+        for (int k = 0; k < copies; k++)
+        {
+            float ang = k * (MathF.Tau / copies);
+            DrawText(font, text, new Vec2(position.X + MathF.Cos(ang) * outlineWidth, position.Y + MathF.Sin(ang) * outlineWidth),
+                fontSize, spacing, rotationDeg, outline);
+        }
+        DrawText(font, text, position, fontSize, spacing, rotationDeg, color);
+    }
+
     public void Covers(Rect rect) => _frame.Covers(rect);
     public void PushClip(Rect rect) => _frame.PushClip(rect);
     public void PopClip() => _frame.PopClip();
@@ -467,6 +499,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         DropCanvas();
+        _pictures.Dispose();
         _drawer.Unload();
         _textures.Clear();
         _fonts.Clear();

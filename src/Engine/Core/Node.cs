@@ -157,6 +157,12 @@ public sealed class Node
 
     internal static Rect BoundsOf(in Matrix2D m, Vec2 size)
     {
+        if (m.B == 0 && m.C == 0)
+        {
+            // Upright (most nodes): two corners bound it.
+            float x0 = m.Tx, x1 = m.A * size.X + m.Tx, y0 = m.Ty, y1 = m.D * size.Y + m.Ty;
+            return new Rect(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
+        }
         Vec2 a = m.Transform(Vec2.Zero), b = m.Transform(new Vec2(size.X, 0));
         Vec2 c = m.Transform(size), d = m.Transform(new Vec2(0, size.Y));
         float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));

@@ -58,6 +58,24 @@ public interface IRenderBackend
         => DrawText(font, text, position, fontSize, spacing, color);
 
     /// <summary>
+    /// One line of outlined text: <paramref name="copies"/> copies of it in <paramref name="outline"/> at even
+    /// angles, <paramref name="outlineWidth"/> pixels out from <paramref name="position"/>, then the text itself in
+    /// <paramref name="color"/> over them. A backend may draw the whole once into a picture of its own and show
+    /// that picture while nothing about the text changes; the pixels must be those of the copies drawn in turn.
+    /// </summary>
+    void DrawOutlinedText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, float rotationDeg,
+        Color color, Color outline, float outlineWidth, int copies)
+    {
+        for (int k = 0; k < copies; k++)
+        {
+            float ang = k * (MathF.Tau / copies);
+            DrawText(font, text, new Vec2(position.X + MathF.Cos(ang) * outlineWidth, position.Y + MathF.Sin(ang) * outlineWidth),
+                fontSize, spacing, rotationDeg, outline);
+        }
+        DrawText(font, text, position, fontSize, spacing, rotationDeg, color);
+    }
+
+    /// <summary>
     /// Limits drawing to the area the triangles cover (with a texture: where its alpha is at least one half),
     /// or with <paramref name="inverted"/> to everything outside it, until the matching <see cref="PopMask"/>.
     /// Masks nest: each one also stays inside those below it.

@@ -206,13 +206,17 @@ public abstract class Tween
             within = MathF.Max(0, lt - loopIdx * Duration);
         }
 
-        // A stepped tween shows a new value only when the host's clock enters a new step (its loop ends too).
+        // A stepped tween shows a new value only when the host's clock enters a new step (its loop ends too),
+        // the value of the step's own start: the frame that shows it may come a little later, and a step shown
+        // again a cycle on then looks exactly the same (so what was drawn of it can be kept).
         bool show = true;
+        float shownLt = lt;
         if (StepSeconds > 0 && Manager != null && !final)
         {
             long step = (long)Math.Floor(Manager.Clock / StepSeconds);
             show = step != _shownStep;
             _shownStep = step;
+            shownLt = MathF.Max(0f, lt - (float)(Manager.Clock - step * (double)StepSeconds));
         }
 
         int target = final ? Loops : loopIdx;
@@ -232,6 +236,11 @@ public abstract class Tween
             if (LoopType == LoopType.Restart) OnRestart();
         }
         if (!show) return false;
+        if (shownLt != lt)
+        {
+            loopIdx = (int)MathF.Floor((shownLt + Eps) / Duration);
+            within = MathF.Max(0, shownLt - loopIdx * Duration);
+        }
         float t = Math.Clamp(within / Duration, 0f, 1f);
         ApplyAt(Forward(loopIdx) ? t : 1f - t);
         return false;

@@ -290,13 +290,9 @@ public sealed class Label : Graphic
                 float o = OutlineWidth * px;
                 // Eight copies leave notches between them once the ring is thicker than a few pixels.
                 int copies = o > 3f ? 16 : 8;
-                for (int k = 0; k < copies; k++)
-                {
-                    float ang = k * (MathF.Tau / copies);
-                    b.DrawText(fh, line, new Vec2(p.X + MathF.Cos(ang) * o, p.Y + MathF.Sin(ang) * o), fs, spacing, rot, outline);
-                }
+                b.DrawOutlinedText(fh, line, p, fs, spacing, rot, main, outline, o, copies);
             }
-            b.DrawText(fh, line, p, fs, spacing, rot, main);
+            else b.DrawText(fh, line, p, fs, spacing, rot, main);
         }
     }
 }

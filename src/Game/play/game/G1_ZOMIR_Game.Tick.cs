@@ -27,8 +27,8 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>Pulses and lights the first linkable pair twice; it comes back every 220 ticks until a pair is cleared.</summary>
     public void autoHint()
     {
-        List<CellIndex> pair = board.checkHasLink(false);
-        if (pair.Count == 0) return;
+        List<CellIndex> pair = linkablePair;
+        if (!board.checkHasLink(false, pair)) return;
         for (int i = 0; i < pair.Count; i++)
         {
             Node? tile = getNdByIndex(pair[i][0], pair[i][1]);

@@ -13,6 +13,12 @@ public static class HomeMotion
     /// <summary>The play button's slow pulse: a few pixels a step.</summary>
     public const float PulseSteps = 4f;
 
+    /// <summary>
+    /// Each way of the pulse takes three steps, so a to-and-fro is six and the button shows the same few sizes
+    /// over and over (its outlined caption is drawn once for each and shown from then on).
+    /// </summary>
+    public const float PulseSeconds = 3f / PulseSteps;
+
     /// <summary>The bird's flight across the sky, its bob and its flap: a small far bird, seen in hops.</summary>
     public const float BirdSteps = 4f;
 }

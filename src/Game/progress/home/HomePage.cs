@@ -51,7 +51,7 @@ public static class HomePage
         Button play = Ui.ButtonAt(page, "playBtn", "", Theme.PlayButton, 0, 262f, 540f, 176f);
         ScreenText.Caption(play, "home_play", Theme.PlayButton.Caption.WithSize(66) with { OutlineWidth = 5f });
         play.OnClick += home.onGameClick;
-        Tweens.Scale(play.Node, 1.04f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetStepRate(HomeMotion.PulseSteps);
+        Tweens.Scale(play.Node, 1.04f, HomeMotion.PulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetStepRate(HomeMotion.PulseSteps);
 
         // The two other ways to play, under the adventure's button.
         Button relax = Ui.ButtonAt(page, "relaxBtn", "", Theme.SecondaryButton, -125f, 410f, 230f, 84f);
