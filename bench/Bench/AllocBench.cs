@@ -159,7 +159,7 @@ public static class AllocBench
             CanvasMapping? mapping = null;
             var input = new ScriptedInput(() => mapping ?? new CanvasMapping());
             // Silent audio as in the window: the headless backend's own record of the clips played grows.
-            var host = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new SilentAudio(), input,
+            var host = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(recordPlays: false), input,
                 new HeadlessDevice { DataFolder = data }, new MemoryPreferenceStore(), new SeededRandom(7), assets));
             mapping = host.Canvas;
             HostScope current = Runtime.Enter(host);

@@ -120,7 +120,7 @@ public static class DesktopRenderRatio
     private static EngineHost BuildEngineScene(string assets, RaylibRenderBackend render, ILogSink log)
     {
         var device = new DesktopDevice("English", Path.GetTempPath(), Raylib.GetScreenWidth, Raylib.GetScreenHeight);
-        var host = new EngineHost(new EngineServices(render, new SilentAudio(), new RaylibInputBackend(), device,
+        var host = new EngineHost(new EngineServices(render, new HeadlessAudio(recordPlays: false), new RaylibInputBackend(), device,
             new MemoryPreferenceStore(), new SeededRandom(1), assets));
         host.Scenes.Register("bench", scene =>
         {

@@ -43,7 +43,7 @@ public static class DifficultyCurveBench
             var device = new HeadlessDevice { DataFolder = data };
             CanvasMapping? mapping = null;
             var input = new ScriptedInput(() => mapping ?? new CanvasMapping());
-            var host = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new SilentAudio(), input, device, prefs,
+            var host = new EngineHost(new EngineServices(new HeadlessRenderBackend(), new HeadlessAudio(recordPlays: false), input, device, prefs,
                 new SeededRandom(Seed), assets));
             mapping = host.Canvas;
             GameScenes.Register(host);

@@ -264,7 +264,7 @@ internal sealed class PlaySession : IDisposable
         var device = new DesktopDevice(lang == "zh" ? "ChineseSimplified" : "English", data, Raylib.GetScreenWidth, Raylib.GetScreenHeight);
         CanvasMapping? mapping = null;
         var input = new ScriptedInput(() => mapping ?? new CanvasMapping());
-        var host = new EngineHost(new EngineServices(render, new SilentAudio(), input, device, new MemoryPreferenceStore(),
+        var host = new EngineHost(new EngineServices(render, new HeadlessAudio(recordPlays: false), input, device, new MemoryPreferenceStore(),
             new SeededRandom(7), assets));
         mapping = host.Canvas;
         // The session's game is current until the session is disposed.

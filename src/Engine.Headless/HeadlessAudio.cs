@@ -1,7 +1,10 @@
 namespace PairLink.Engine;
 
-/// <summary>No audio device: clips load (so paths can be checked), nothing sounds. Records what was asked to play.</summary>
-public sealed class HeadlessAudio : IAudioBackend
+/// <summary>
+/// No audio device: clips load (so paths can be checked), nothing sounds. Records what was asked to play unless
+/// told not to (measurements of allocation and drawing want no record growing).
+/// </summary>
+public sealed class HeadlessAudio(bool recordPlays = true) : IAudioBackend
 {
     private readonly List<string> _played = new();
     private readonly Dictionary<int, string> _clipPaths = new();
@@ -16,7 +19,7 @@ public sealed class HeadlessAudio : IAudioBackend
     {
         if (!File.Exists(absolutePath)) return default;
         int id = _next++;
-        _clipPaths[id] = absolutePath;
+        if (recordPlays) _clipPaths[id] = absolutePath;
         return new AudioClipHandle(id, 1f);
     }
 

@@ -17,7 +17,7 @@ public sealed class ClearAllocationTests
     [Fact]
     public void Clears_on_a_warm_play_screen_allocate_nothing()
     {
-        using var game = PlayFixture.StartAtLevel(5, wins: 6, audio: new QuietAudio());
+        using var game = PlayFixture.StartAtLevel(5, wins: 6, audio: new HeadlessAudio(recordPlays: false));
         var play = PlayFixture.Controller(game);
         game.StepUntil(() => play.poolsGrown, 600, "effect pools grown");
         int tiles = PlayFixture.Tiles(play).Count;
@@ -75,22 +75,5 @@ public sealed class ClearAllocationTests
     {
         Rect b = node.WorldBounds;
         game.Input.Tap(b.X + b.Width / 2, b.Y + b.Height / 2);
-    }
-
-    /// <summary>Loads clips as the program's backend does without a device, and keeps no record of what played.</summary>
-    private sealed class QuietAudio : IAudioBackend
-    {
-        private int next;
-
-        public bool IsAvailable => false;
-        public AudioClipHandle LoadClip(string absolutePath) => File.Exists(absolutePath) ? new AudioClipHandle(++next, 1f) : default;
-        public int Play(AudioClipHandle clip, bool loop, float volume) => 0;
-        public void Pause(int voice) { }
-        public void Resume(int voice) { }
-        public void Stop(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public bool IsPlaying(int voice) => false;
-        public float GetTime(int voice) => 0f;
-        public void Update() { }
     }
 }
