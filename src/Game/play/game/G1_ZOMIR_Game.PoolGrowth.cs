@@ -25,6 +25,16 @@ public sealed partial class G1_ZOMIR_Game
     /// </summary>
     public const int TweenReserve = 384, SequenceReserve = 96, TimerReserve = 128;
 
+    /// <summary>
+    /// Draw commands (and vertices) the effects of a quick player's overlapping clears, hints, shuffles and bombs add
+    /// to the board's own frame at most: the window's recording of frames is sized to the board's frame plus these
+    /// when the pools grow, so no frame of play outgrows it.
+    /// </summary>
+    public const int EffectCommands = 512, EffectVertices = 512;
+
+    /// <summary>Commands the window's recording holds since the pools grew (0 before).</summary>
+    public int drawingReserved { get; private set; }
+
     /// <summary>The pools of this screen's preload are in and may grow.</summary>
     private bool poolsLoaded, tweensReserved;
     private int growTarget, grownInTarget;
@@ -57,6 +67,13 @@ public sealed partial class G1_ZOMIR_Game
             // Every tile of the board comes back to its pool as it is cleared.
             if (MO_Tool.pool.poolDic.TryGetValue(LinkItemTemplate.Path, out PoolData? tiles))
                 tiles.poolList.EnsureCapacity((xNum + 2) * (yNum + 2));
+            if (drawingReserved == 0)
+            {
+                // The last frame drawn is the whole board, shown.
+                (int commands, int vertices) = Host.Services.Render.LastFrameSize;
+                drawingReserved = commands + EffectCommands;
+                Host.Services.Render.ReserveFrame(drawingReserved, vertices + EffectVertices);
+            }
             tweensReserved = Host.Tweens.Reserve(TweenReserve, SequenceReserve, perCall: 32);
             return;
         }
