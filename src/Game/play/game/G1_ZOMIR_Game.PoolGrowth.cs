@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Play;
@@ -32,6 +33,17 @@ public sealed partial class G1_ZOMIR_Game
     /// </summary>
     public const int EffectCommands = 512, EffectVertices = 512;
 
+    /// <summary>The sounds of the board's taps, clears, wrong pairs, props and clock, loaded before the first of them.</summary>
+    public static readonly string[] PlaySounds =
+        ["click", "link", "wong", "tips", "change", "dropboom", "bomb3", "frozen_out", "star", "little_star", "move", "btn", "errTime", "heart"];
+
+    /// <summary>The effect pools whose idle objects are woken before the clears: the grown ones, the wrong pair's and the props'.</summary>
+    private static readonly string[] WokenPools =
+    [
+        BurstTemplates.ClearPath, LineTemplates.LinePath, LineTemplates.StreakPath, FlyTemplates.StarPath, BurstTemplates.StarBurstPath,
+        LineTemplates.TurnPath, FlyTemplates.BombPath, BurstTemplates.ExplosionPath,
+    ];
+
     /// <summary>Commands the window's recording holds since the pools grew (0 before).</summary>
     public int drawingReserved { get; private set; }
 
@@ -41,6 +53,42 @@ public sealed partial class G1_ZOMIR_Game
 
     /// <summary>Whether every effect pool has reached its size.</summary>
     public bool poolsGrown => growTarget >= PoolTargets.Length && tweensReserved;
+
+    /// <summary>
+    /// What the first clear, wrong pair and prop would otherwise make at their first use: the sounds' clips, the
+    /// frame's lists sized for the pooled effects switched on at once, the cached callbacks and their invokers.
+    /// </summary>
+    private void warmUp()
+    {
+        var sounds = new List<string>(PlaySounds);
+        sounds.AddRange(G1_ZOMIR_AlbumMgr.linkSoundNames());
+        AudioMgr.GetInstance().Preload(sounds);
+        int components = 0;
+        foreach ((string path, int count) in PoolTargets)
+            if (MO_Tool.pool.poolDic.TryGetValue(path, out PoolData? pool))
+                components += count * ComponentsIn(pool.prefab);
+        Host.ReserveComponents(components);
+        // Objects the preload made asleep are taken before the grown ones: woken too.
+        foreach (string path in WokenPools)
+            if (MO_Tool.pool.poolDic.TryGetValue(path, out PoolData? pool))
+                pool.WakeIdle(flyStartWrap);
+        _ = checkLineGuideCall;
+        _ = hideErrorPathCall;
+        _ = clearHintAnimaCall;
+        _ = shuffleDeadBoardCall;
+        _ = slideArrivedCall;
+        _ = StateCall<Node>.Invoke;
+        _ = StateCall<string>.Invoke;
+        _ = StateCall<StarFlight>.Invoke;
+        _ = StateCall<G1_ZOMIR_Game>.Invoke;
+    }
+
+    private static int ComponentsIn(Node node)
+    {
+        int n = node.Components.Count;
+        for (int i = 0; i < node.ChildCount; i++) n += ComponentsIn(node.GetChild(i));
+        return n;
+    }
 
     private static int PoolTarget(string path)
     {
@@ -69,6 +117,7 @@ public sealed partial class G1_ZOMIR_Game
                 tiles.poolList.EnsureCapacity((xNum + 2) * (yNum + 2));
             if (drawingReserved == 0)
             {
+                warmUp();
                 // The last frame drawn is the whole board, shown.
                 (int commands, int vertices) = Host.Services.Render.LastFrameSize;
                 drawingReserved = commands + EffectCommands;
