@@ -28,8 +28,8 @@ internal sealed class RaylibDrawer : IRenderBackend
         }
         """;
 
-    // A picture in grey: its luminance with raylib's own weights (those of its grey image conversion), alpha kept,
-    // blended as straight alpha like every picture.
+    // A picture in grey: its luminance with raylib's own weights and rounding down to a whole level (as its grey
+    // image conversion did), alpha kept, blended as straight alpha like every picture.
     private const string GreyShader = """
         #version 330
         in vec2 fragTexCoord;
@@ -40,7 +40,7 @@ internal sealed class RaylibDrawer : IRenderBackend
         void main()
         {
             vec4 t = texture(texture0, fragTexCoord);
-            float l = dot(t.rgb, vec3(0.299, 0.587, 0.114));
+            float l = floor(dot(t.rgb, vec3(0.299, 0.587, 0.114)) * 255.0 + 0.001) / 255.0;
             finalColor = vec4(l, l, l, t.a) * colDiffuse * fragColor;
         }
         """;
