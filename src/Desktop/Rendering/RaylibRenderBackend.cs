@@ -77,6 +77,17 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _backHolds = false;
     }
 
+    public (int Commands, int Vertices) LastFrameSize => (_shown.Count, _shown.VertexCount);
+
+    /// <summary>Both recordings (the frame and the one shown) and the regions a frame's changes are gathered in.</summary>
+    public void ReserveFrame(int commands, int vertices)
+    {
+        _frame.Reserve(commands, vertices);
+        _shown.Reserve(commands, vertices);
+        // A changed command adds its bounds before and after.
+        if (_damage.Capacity < 2 * commands) _damage.Capacity = 2 * commands;
+    }
+
     /// <summary>Frames sent to the GPU, and frames that showed nothing new and were skipped.</summary>
     public long PresentedFrames { get; private set; }
     public long SkippedFrames { get; private set; }
