@@ -167,6 +167,14 @@ public sealed class DrawList
                 j++;
                 continue;
             }
+            // A clip over the same drawing that moved only one edge (a bar filling): just the strip between the edges.
+            if (ClipEdgeStrip(i, previous, j, out Rect strip))
+            {
+                damage.Add(strip);
+                i++;
+                j++;
+                continue;
+            }
             // Commands added or dropped (particles born and gone): look a little ahead to fall in step again.
             int skip = 0;
             bool added = false;
@@ -187,6 +195,44 @@ public sealed class DrawList
         while (i < b) damage.Add(Bounds(i++, measure));
         while (j < pb) damage.Add(previous.Bounds(j++, measure));
         return true;
+    }
+
+    /// <summary>
+    /// Whether the clips at <paramref name="i"/> here and <paramref name="j"/> in <paramref name="previous"/> differ in one
+    /// edge only and hold the same commands up to their pops: then only the pixels between the two edges can differ,
+    /// and <paramref name="strip"/> is that band (a little generous, as <see cref="Bounds"/> is).
+    /// </summary>
+    private bool ClipEdgeStrip(int i, DrawList previous, int j, out Rect strip)
+    {
+        strip = default;
+        ref readonly Command a = ref _commands[i];
+        ref readonly Command b = ref previous._commands[j];
+        if (a.Kind != Kind.PushClip || b.Kind != Kind.PushClip) return false;
+        Rect n = a.R, o = b.R;
+        float nLeft = n.X, nTop = n.Y, nRight = n.X + n.Width, nBottom = n.Y + n.Height;
+        float oLeft = o.X, oTop = o.Y, oRight = o.X + o.Width, oBottom = o.Y + o.Height;
+        const float pad = 2f;
+        if (nTop == oTop && nBottom == oBottom && (nLeft == oLeft) != (nRight == oRight))
+        {
+            float x0 = nLeft == oLeft ? MathF.Min(nRight, oRight) : MathF.Min(nLeft, oLeft), x1 = nLeft == oLeft ? MathF.Max(nRight, oRight) : MathF.Max(nLeft, oLeft);
+            strip = Grow(new Rect(x0, nTop, x1 - x0, nBottom - nTop), pad);
+        }
+        else if (nLeft == oLeft && nRight == oRight && (nTop == oTop) != (nBottom == oBottom))
+        {
+            float y0 = nTop == oTop ? MathF.Min(nBottom, oBottom) : MathF.Min(nTop, oTop), y1 = nTop == oTop ? MathF.Max(nBottom, oBottom) : MathF.Max(nTop, oTop);
+            strip = Grow(new Rect(nLeft, y0, nRight - nLeft, y1 - y0), pad);
+        }
+        else return false;
+        // The same drawing inside, command for command, to the pop that closes each clip.
+        int depth = 1;
+        for (int k = 1; i + k < _count && j + k < previous._count; k++)
+        {
+            if (!Same(i + k, previous, j + k)) return false;
+            Kind kind = _commands[i + k].Kind;
+            if (kind is Kind.PushClip or Kind.PushMask) depth++;
+            else if (kind is Kind.PopClip or Kind.PopMask && --depth == 0) return true;
+        }
+        return false;
     }
 
     /// <summary>How far <see cref="Diff"/> looks for the next matching command after a mismatch.</summary>
@@ -218,13 +264,10 @@ public sealed class DrawList
         {
             case Kind.Texture:
                 {
-                    // Turned about its origin: the circle through the corners bounds it.
+                    // Turned about its origin (dest's corner plus P): the box around its four turned corners.
                     Rect d = c.R;
                     if (MathF.Abs(c.F3) < 0.01f) return Grow(d, pad);
-                    Vec2 o = new(d.X + c.P.X, d.Y + c.P.Y);
-                    float r = MathF.Sqrt(MathF.Max(c.P.X * c.P.X, (d.Width - c.P.X) * (d.Width - c.P.X))
-                                         + MathF.Max(c.P.Y * c.P.Y, (d.Height - c.P.Y) * (d.Height - c.P.Y)));
-                    return Grow(new Rect(o.X - r, o.Y - r, 2 * r, 2 * r), pad);
+                    return Grow(TurnedBounds(d, c.P, c.F3), pad);
                 }
             case Kind.Triangles:
             case Kind.PushMask:
@@ -252,6 +295,24 @@ public sealed class DrawList
             default:
                 return default; // a pop (the push it closes carries the region) or a promise that draws nothing
         }
+    }
+
+    /// <summary>The upright box around <paramref name="d"/> turned by <paramref name="degrees"/> about its point <paramref name="pivot"/> (from its corner).</summary>
+    private static Rect TurnedBounds(Rect d, Vec2 pivot, float degrees)
+    {
+        (float sin, float cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        float ox = d.X + pivot.X, oy = d.Y + pivot.Y;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            float dx = ((k & 1) == 0 ? 0 : d.Width) - pivot.X, dy = ((k & 2) == 0 ? 0 : d.Height) - pivot.Y;
+            float x = ox + dx * cos - dy * sin, y = oy + dx * sin + dy * cos;
+            x0 = MathF.Min(x0, x);
+            y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x);
+            y1 = MathF.Max(y1, y);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static Rect VertexBounds(ReadOnlySpan<TexVertex> vertices)
