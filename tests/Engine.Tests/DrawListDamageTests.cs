@@ -97,4 +97,35 @@ public sealed class DrawListDamageTests
         Rect box = Union(damage);
         Assert.True(box.X <= 100 && box.X + box.Width >= 608, $"{box} misses the changed face");
     }
+
+    /// <summary>A square at <paramref name="x"/> beneath or above an opaque screen-wide face, as the case lays them.</summary>
+    private static DrawList Covered(string layout, float x)
+    {
+        var l = new DrawList();
+        l.Begin(Color.Black);
+        l.RoundedRect(new Rect(0, 0, 720, 1280), 0, Color.White);
+        if (layout != "above") l.RoundedRect(new Rect(x, 900, 50, 50), 8, Color.Black);
+        if (layout == "masked") l.PushMask(default, [new TexVertex(new Vec2(0, 0), default, Color.White)], false);
+        if (layout == "clipped") l.PushClip(new Rect(0, 0, 720, 640));
+        l.Covers(new Rect(-10, -10, 740, 1300));
+        l.RoundedRect(new Rect(-10, -10, 740, 1300), 0, Color.White);
+        if (layout == "clipped") l.PopClip();
+        if (layout == "masked") l.PopMask();
+        l.Text(default, "Loading...", new Vec2(300, 660), 30, 1, 0, Color.Black);
+        if (layout == "above") l.RoundedRect(new Rect(x, 900, 50, 50), 8, Color.Black);
+        return l;
+    }
+
+    [Theory]
+    [InlineData("beneath", false)] // a level setting up beneath the loading screen
+    [InlineData("clipped", true)] // the cover reaches only the top half: the square below shows
+    [InlineData("masked", true)] // a mask may let it through
+    [InlineData("above", true)]
+    public void A_change_beneath_an_opaque_cover_both_frames_paint_over_it_damages_nothing(string layout, bool shows)
+    {
+        var damage = new List<Rect>();
+        Assert.True(Covered(layout, 300).Diff(Covered(layout, 200), damage, Measure));
+        Assert.Equal(shows, damage.Count > 0);
+        if (shows) Assert.Contains(damage, r => r.X <= 300 && r.X + r.Width >= 350 && r.Y <= 900);
+    }
 }

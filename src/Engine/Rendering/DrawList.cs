@@ -146,8 +146,9 @@ public sealed class DrawList
     /// <summary>
     /// Adds to <paramref name="damage"/> the window regions where this frame can differ from
     /// <paramref name="previous"/>: the bounds, before and after, of every command that changed. Commands are
-    /// matched from both ends, so a change in the middle does not damage what follows it. Returns false when
-    /// nothing changed.
+    /// matched from both ends, so a change in the middle does not damage what follows it. A change drawn
+    /// beneath an opaque cover that both frames paint over it afterwards (a loading screen over a level setting
+    /// itself up) cannot show and damages nothing. Returns false when nothing changed.
     /// </summary>
     public bool Diff(DrawList previous, List<Rect> damage, TextMeasure measure)
     {
@@ -159,10 +160,14 @@ public sealed class DrawList
         int tail = 0;
         while (tail < n - head && tail < m - head && Same(n - 1 - tail, previous, m - 1 - tail)) tail++;
         int i = head, b = n - tail, j = head, pb = m - tail;
+        int first = damage.Count;
+        _origins.Clear();
+        _matchedCovers.Clear();
         while (i < b && j < pb)
         {
             if (Same(i, previous, j))
             {
+                if (_commands[i].Kind == Kind.Covers && _origins.Count > 0) _matchedCovers.Add((i, j));
                 i++;
                 j++;
                 continue;
@@ -170,7 +175,7 @@ public sealed class DrawList
             // A clip over the same drawing that moved only one edge (a bar filling): just the strip between the edges.
             if (ClipEdgeStrip(i, previous, j, out Rect strip))
             {
-                damage.Add(strip);
+                AddDamage(damage, strip, i);
                 i++;
                 j++;
                 continue;
@@ -185,17 +190,94 @@ public sealed class DrawList
             }
             if (skip > 0)
             {
-                if (added) for (int k = 0; k < skip; k++) damage.Add(Bounds(i++, measure));
-                else for (int k = 0; k < skip; k++) damage.Add(previous.Bounds(j++, measure));
+                if (added)
+                    for (int k = 0; k < skip; k++, i++) AddDamage(damage, Bounds(i, measure), i);
+                else
+                    for (int k = 0; k < skip; k++, j++) AddDamage(damage, previous.Bounds(j, measure), ~j);
                 continue;
             }
-            damage.Add(Bounds(i++, measure));
-            damage.Add(previous.Bounds(j++, measure));
+            AddDamage(damage, Bounds(i, measure), i);
+            AddDamage(damage, previous.Bounds(j, measure), ~j);
+            i++;
+            j++;
         }
-        while (i < b) damage.Add(Bounds(i++, measure));
-        while (j < pb) damage.Add(previous.Bounds(j++, measure));
+        for (; i < b; i++) AddDamage(damage, Bounds(i, measure), i);
+        for (; j < pb; j++) AddDamage(damage, previous.Bounds(j, measure), ~j);
+        for (int t = tail - 1; t >= 0; t--)
+            if (_commands[n - 1 - t].Kind == Kind.Covers) _matchedCovers.Add((n - 1 - t, m - 1 - t));
+        if (_matchedCovers.Count > 0) DropCovered(previous, damage, first);
         return true;
     }
+
+    // Where each damage rectangle of the running Diff came from: a command here (its index) or in the previous list (~index).
+    private readonly List<int> _origins = new();
+
+    // Opaque covers matched in both lists (same command, in step) after some damage, as (index here, index there).
+    private readonly List<(int Here, int There)> _matchedCovers = new();
+
+    private void AddDamage(List<Rect> damage, Rect r, int origin)
+    {
+        damage.Add(r);
+        _origins.Add(origin);
+    }
+
+    /// <summary>
+    /// Drops the damage held wholly by an opaque cover matched in both lists after the command it came from: both
+    /// frames paint that cover over it, and what follows the cover is compared on its own.
+    /// </summary>
+    private void DropCovered(DrawList previous, List<Rect> damage, int first)
+    {
+        EffectiveCovers();
+        previous.EffectiveCovers();
+        int w = first;
+        for (int k = first; k < damage.Count; k++)
+        {
+            int origin = _origins[k - first];
+            Rect r = damage[k];
+            bool hidden = false;
+            for (int c = _matchedCovers.Count - 1; c >= 0 && !hidden; c--)
+            {
+                (int here, int there) = _matchedCovers[c];
+                if (origin >= 0 ? here <= origin : there <= ~origin) break;
+                hidden = Holds(_coverRects[here], r) && Holds(previous._coverRects[there], r);
+            }
+            if (!hidden) damage[w++] = r;
+        }
+        damage.RemoveRange(w, damage.Count - w);
+    }
+
+    private Rect[] _coverRects = new Rect[512];
+
+    /// <summary>Each cover's rectangle within the clips open around it (empty under a mask, which may hide part of it).</summary>
+    private void EffectiveCovers()
+    {
+        if (_coverRects.Length < _count) _coverRects = new Rect[Math.Max(_count, _coverRects.Length * 2)];
+        int depth = 0, masks = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly Command c = ref _commands[i];
+            switch (c.Kind)
+            {
+                case Kind.PushClip:
+                    if (depth == _scanClips.Length) Array.Resize(ref _scanClips, depth * 2);
+                    _scanClips[depth] = depth == 0 ? c.R : Intersect(_scanClips[depth - 1], c.R);
+                    depth++;
+                    break;
+                case Kind.PopClip:
+                    if (depth > 0) depth--;
+                    break;
+                case Kind.PushMask: masks++; break;
+                case Kind.PopMask: masks--; break;
+                case Kind.Covers:
+                    _coverRects[i] = masks != 0 ? default : depth == 0 ? c.R : Intersect(_scanClips[depth - 1], c.R);
+                    break;
+            }
+        }
+    }
+
+    private static bool Holds(Rect cover, Rect r) =>
+        cover.Width > 0 && cover.Height > 0 && cover.X <= r.X && cover.Y <= r.Y && cover.X + cover.Width >= r.X + r.Width
+        && cover.Y + cover.Height >= r.Y + r.Height;
 
     /// <summary>
     /// Whether the clips at <paramref name="i"/> here and <paramref name="j"/> in <paramref name="previous"/> differ in one
