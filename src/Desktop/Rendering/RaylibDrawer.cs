@@ -28,6 +28,23 @@ internal sealed class RaylibDrawer : IRenderBackend
         }
         """;
 
+    // A picture in grey: its luminance with raylib's own weights and rounding down to a whole level (as its grey
+    // image conversion did), alpha kept, blended as straight alpha like every picture.
+    private const string GreyShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            float l = floor(dot(t.rgb, vec3(0.299, 0.587, 0.114)) * 255.0 + 0.001) / 255.0;
+            finalColor = vec4(l, l, l, t.a) * colDiffuse * fragColor;
+        }
+        """;
+
     private readonly ILogSink _log;
     private readonly TextureCache _textures;
     private readonly FontStore _fonts;
@@ -35,8 +52,8 @@ internal sealed class RaylibDrawer : IRenderBackend
     private readonly ClipStack _clips = new();
     private readonly ShapeMesh _mesh = new();
     private int _maskDepth;
-    private Shader _alphaTest;
-    private bool _shaderTried, _maskWarned;
+    private Shader _alphaTest, _grey;
+    private bool _shaderTried, _maskWarned, _greyTried, _greyOn;
 
     public RaylibDrawer(ILogSink log, TextureCache textures, FontStore fonts, OutlinePictures pictures)
     {
@@ -84,6 +101,7 @@ internal sealed class RaylibDrawer : IRenderBackend
     /// <summary>Ends a pass: open masks and clips are closed and the batch drawn.</summary>
     public void EndPass()
     {
+        Shade(false);
         while (_maskDepth > 0) PopMask();
         while (_clips.Pop()) { }
         Rlgl.DrawRenderBatchActive();
@@ -99,7 +117,7 @@ internal sealed class RaylibDrawer : IRenderBackend
     public void EndFrame() => EndPass();
 
     public TextureHandle LoadTexture(string absolutePath) => _textures.Load(absolutePath);
-    public TextureHandle LoadGreyTexture(string absolutePath) => _textures.Load(absolutePath, grey: true);
+    public TextureHandle LoadGreyTexture(string absolutePath) => _textures.Load(absolutePath, grey: true, greyByShader: HasGreyShader);
     public void UnloadTexture(TextureHandle texture) => _textures.Unload(texture);
     public FontHandle LoadFont(string absolutePath, int baseSize) => _fonts.Load(absolutePath, baseSize);
     public Vec2 MeasureText(FontHandle font, string text, float fontSize, float spacing) => _fonts.Measure(font, text, fontSize, spacing);
@@ -109,10 +127,12 @@ internal sealed class RaylibDrawer : IRenderBackend
     {
         if (OutlinePictures.IsPicture(texture.Id))
         {
+            Shade(false);
             DrawPicture(_pictures, texture, dest, tint);
             return;
         }
-        if (tint.A == 0 || !_textures.TryGet(texture, out Texture2D tex)) return;
+        if (tint.A == 0 || !_textures.TryGet(texture, out Texture2D tex, out bool grey)) return;
+        Shade(grey);
         // raylib places the origin point at dest.x/y; ours is relative to the top-left of dest.
         var dst = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
         Raylib.DrawTexturePro(tex, new Rectangle(source.X, source.Y, source.Width, source.Height), dst,
@@ -139,7 +159,8 @@ internal sealed class RaylibDrawer : IRenderBackend
     {
         int count = vertices.Length - vertices.Length % 3;
         if (count == 0) return;
-        bool textured = _textures.TryGet(texture, out Texture2D tex);
+        bool textured = _textures.TryGet(texture, out Texture2D tex, out bool grey);
+        Shade(textured && grey);
         uint id = textured ? tex.Id : Rlgl.GetTextureIdDefault();
         // The library starts a draw of a new mode with its default texture, so a textured triangle batch would
         // lose its picture (and a picture drawn after it with the same texture would lose its own): textured
@@ -242,6 +263,7 @@ internal sealed class RaylibDrawer : IRenderBackend
     public void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, float rotationDeg, Color color)
     {
         if (color.A == 0 || text.Length == 0) return;
+        Shade(false);
         _fonts.Draw(font, text, position, fontSize, spacing, rotationDeg, ToRl(color));
     }
 
@@ -274,6 +296,7 @@ internal sealed class RaylibDrawer : IRenderBackend
 
     public void PushMask(TextureHandle texture, ReadOnlySpan<TexVertex> area, bool inverted)
     {
+        Shade(false);
         if (!GlStencil.Available || !EnsureShader())
         {
             if (!_maskWarned)
@@ -364,6 +387,33 @@ internal sealed class RaylibDrawer : IRenderBackend
         return Raylib.IsShaderValid(_alphaTest);
     }
 
+    /// <summary>Whether pictures can be drawn grey by shader (compiled on first ask, with a window open).</summary>
+    public bool HasGreyShader
+    {
+        get
+        {
+            if (!_greyTried)
+            {
+                _greyTried = true;
+                _grey = Raylib.LoadShaderFromMemory(null, GreyShader);
+                if (!Raylib.IsShaderValid(_grey)) _log.Write("render: grey shader failed to compile, grey pictures get twins of their own");
+            }
+            return Raylib.IsShaderValid(_grey);
+        }
+    }
+
+    /// <summary>
+    /// Switches the grey shader on or off for what is drawn next; it stays on across grey pictures drawn in a row,
+    /// so they share a batch. Everything else drawn turns it off first.
+    /// </summary>
+    private void Shade(bool grey)
+    {
+        if (grey == _greyOn) return;
+        _greyOn = grey;
+        if (grey) Raylib.BeginShaderMode(_grey);
+        else Raylib.EndShaderMode();
+    }
+
     private static Rect Bounds(ReadOnlySpan<TexVertex> v)
     {
         if (v.Length == 0) return default;
@@ -381,6 +431,7 @@ internal sealed class RaylibDrawer : IRenderBackend
     public void Unload()
     {
         if (_shaderTried && Raylib.IsShaderValid(_alphaTest)) Raylib.UnloadShader(_alphaTest);
+        if (_greyTried && Raylib.IsShaderValid(_grey)) Raylib.UnloadShader(_grey);
     }
 
     private static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);

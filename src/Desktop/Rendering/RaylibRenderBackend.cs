@@ -347,7 +347,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     public TextureHandle LoadTexture(string absolutePath) => _textures.Load(absolutePath);
-    public TextureHandle LoadGreyTexture(string absolutePath) => _textures.Load(absolutePath, grey: true);
+    public TextureHandle LoadGreyTexture(string absolutePath) => _drawer.LoadGreyTexture(absolutePath);
     public void UnloadTexture(TextureHandle texture) => _textures.Unload(texture);
     public FontHandle LoadFont(string absolutePath, int baseSize) => _fonts.Load(absolutePath, baseSize);
 

@@ -7,7 +7,9 @@ namespace PairLink.Desktop.Rendering;
 /// <summary>
 /// GPU textures by file path: each file is uploaded once, with mipmaps so tiles stay smooth when drawn small.
 /// A missing or unreadable file gives an invalid handle and one log line, never an exception. A file can also be
-/// loaded as its grey twin (luminance, alpha kept), converted once on the CPU before the upload.
+/// loaded in grey (luminance, alpha kept): where the drawer shades grey, that handle draws the colour picture's own
+/// texture through its grey shader and holds no pixels of its own; elsewhere it is a twin converted once on the CPU
+/// before its upload.
 /// The cache is bounded: once its pictures take more than <see cref="BudgetBytes"/>, the pictures no frame has
 /// drawn with for the longest are let go (never one drawn in the last <see cref="KeepFrames"/> frames); a handle
 /// stays valid, and a picture let go is uploaded again before the first frame that draws with it.
@@ -23,9 +25,16 @@ public sealed class TextureCache
     private sealed class Entry
     {
         public Texture2D Texture;
+        public int Id;
         public string Key = "", File = "";
         public bool Grey, Resident;
         public long Bytes, LastUsed;
+        /// <summary>For a picture drawn grey by shader: the colour picture whose texture it draws (it has none itself).</summary>
+        public Entry? Shades;
+        /// <summary>Grey handles drawing from this picture; it stays while one does, even once its own handle was unloaded.</summary>
+        public int Shaders;
+        /// <summary>Its own handle was unloaded while grey handles still draw from it.</summary>
+        public bool Dropped;
     }
 
     private readonly ILogSink _log;
@@ -72,17 +81,42 @@ public sealed class TextureCache
     /// <summary>Bytes the textures held take as GPU pixels (RGBA, mipmaps counted).</summary>
     internal long PixelBytes => _residentBytes;
 
-    public TextureHandle Load(string absolutePath, bool grey = false)
+    /// <summary>
+    /// The picture in <paramref name="absolutePath"/>, or with <paramref name="grey"/> that picture in grey: with
+    /// <paramref name="greyByShader"/> (the drawer has its grey shader) a handle of its own onto the colour picture's
+    /// texture, which is loaded for it; otherwise a grey twin uploaded on its own.
+    /// </summary>
+    public TextureHandle Load(string absolutePath, bool grey = false, bool greyByShader = false)
     {
         string key = grey ? GreyPrefix + absolutePath : absolutePath;
-        if (_byPath.TryGetValue(key, out TextureHandle cached)) return cached;
+        if (_byPath.TryGetValue(key, out TextureHandle cached))
+        {
+            if (_byId.TryGetValue(cached.Id, out Entry? known) && known.Dropped)
+            {
+                known.Dropped = false; // loaded again while grey handles kept it
+                known.LastUsed = _frame;
+            }
+            return cached;
+        }
+        if (grey && greyByShader) return LoadShaded(absolutePath, key);
         if (!Upload(absolutePath, grey, out Texture2D texture)) return default;
         var handle = new TextureHandle(++_nextId, texture.Width, texture.Height);
         long bytes = FontStore.TextureBytes(texture);
         _byPath[key] = handle;
-        _byId[handle.Id] = new Entry { Texture = texture, Key = key, File = absolutePath, Grey = grey, Resident = true, Bytes = bytes, LastUsed = _frame };
+        _byId[handle.Id] = new Entry { Id = handle.Id, Texture = texture, Key = key, File = absolutePath, Grey = grey, Resident = true, Bytes = bytes, LastUsed = _frame };
         _residentBytes += bytes;
         Changes++;
+        return handle;
+    }
+
+    private TextureHandle LoadShaded(string absolutePath, string key)
+    {
+        TextureHandle colour = Load(absolutePath);
+        if (!_byId.TryGetValue(colour.Id, out Entry? source)) return default;
+        var handle = new TextureHandle(++_nextId, colour.Width, colour.Height);
+        source.Shaders++;
+        _byPath[key] = handle;
+        _byId[handle.Id] = new Entry { Id = handle.Id, Key = key, File = absolutePath, Grey = true, Shades = source, LastUsed = _frame };
         return handle;
     }
 
@@ -125,12 +159,24 @@ public sealed class TextureCache
         return true;
     }
 
-    public bool TryGet(TextureHandle handle, out Texture2D texture)
+    public bool TryGet(TextureHandle handle, out Texture2D texture) => TryGet(handle, out texture, out _);
+
+    /// <summary>The texture to draw <paramref name="handle"/> with, and whether it is to be shaded grey on the way.</summary>
+    public bool TryGet(TextureHandle handle, out Texture2D texture, out bool shadeGrey)
     {
-        if (_byId.TryGetValue(handle.Id, out Entry? e) && e.Resident)
+        shadeGrey = false;
+        if (_byId.TryGetValue(handle.Id, out Entry? e) && !e.Dropped)
         {
-            texture = e.Texture;
-            return true;
+            if (e.Shades is { } source)
+            {
+                shadeGrey = true;
+                e = source;
+            }
+            if (e.Resident)
+            {
+                texture = e.Texture;
+                return true;
+            }
         }
         texture = default;
         return false;
@@ -159,7 +205,13 @@ public sealed class TextureCache
 
     private void Use(int id)
     {
-        if (!_byId.TryGetValue(id, out Entry? e) || e.LastUsed == _frame) return;
+        if (!_byId.TryGetValue(id, out Entry? e)) return;
+        if (e.Shades is { } source)
+        {
+            e.LastUsed = _frame;
+            e = source;
+        }
+        if (e.LastUsed == _frame) return;
         e.LastUsed = _frame;
         if (e.Resident) return;
         // Let go earlier: the same file again (a file gone meanwhile leaves the picture undrawn, as a missing one).
@@ -172,12 +224,26 @@ public sealed class TextureCache
 
     public void Unload(TextureHandle handle)
     {
-        if (!_byId.Remove(handle.Id, out Entry? e)) return;
+        if (!_byId.TryGetValue(handle.Id, out Entry? e) || e.Dropped) return;
+        if (e.Shades is { } source)
+        {
+            Forget(e);
+            if (--source.Shaders == 0 && source.Dropped) Forget(source);
+            return;
+        }
+        if (e.Shaders > 0) e.Dropped = true; // its grey handles still draw from it
+        else Forget(e);
+    }
+
+    private void Forget(Entry e)
+    {
+        _byId.Remove(e.Id);
         _byPath.Remove(e.Key);
         if (e.Resident)
         {
             Raylib.UnloadTexture(e.Texture);
             _residentBytes -= e.Bytes;
+            e.Resident = false;
         }
         Changes++;
     }

@@ -16,9 +16,9 @@ public interface IRenderBackend
     TextureHandle LoadTexture(string absolutePath);
 
     /// <summary>
-    /// The picture in <paramref name="absolutePath"/> turned to grey (its luminance, alpha kept), converted once
-    /// when loaded: locked items drawn desaturated cost no more to draw than coloured ones. A backend that
-    /// cannot convert pictures gives the coloured one.
+    /// The picture in <paramref name="absolutePath"/> turned to grey (its luminance, alpha kept): a handle of its
+    /// own, which a backend may draw from the colour picture's pixels through a shader or from a converted twin.
+    /// A backend that can do neither gives the coloured one.
     /// </summary>
     TextureHandle LoadGreyTexture(string absolutePath) => LoadTexture(absolutePath);
     void UnloadTexture(TextureHandle texture);

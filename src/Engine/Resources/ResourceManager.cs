@@ -84,8 +84,9 @@ public sealed class ResourceManager
     }
 
     /// <summary>
-    /// The picture at <paramref name="path"/> in grey (luminance, alpha kept), converted once and kept like any
-    /// other texture: how locked items are shown. Null when the picture cannot be loaded.
+    /// The picture at <paramref name="path"/> in grey (luminance, alpha kept), a texture of its own kept like any
+    /// other (the backend may draw it from the colour picture's pixels): how locked items are shown. Null when the
+    /// picture cannot be loaded.
     /// </summary>
     public Texture? LoadGreyTexture(string path)
     {
