@@ -37,6 +37,9 @@ public sealed class DrawList
     {
         if (commands > _commands.Length) Array.Resize(ref _commands, commands);
         if (commands > _bounds.Length) _bounds = new Rect[commands];
+        if (commands > _coverRects.Length) _coverRects = new Rect[commands];
+        // A changed command adds its bounds before and after, each with where it came from.
+        if (_origins.Capacity < 2 * commands) _origins.Capacity = 2 * commands;
         if (vertices > _vertices.Length) Array.Resize(ref _vertices, vertices);
     }
 
