@@ -5,7 +5,7 @@ namespace PairLink.Desktop.Rendering;
 
 /// <summary>
 /// A font's glyphs at one pixel size, rasterised when text first wants them (<see cref="Want"/>, then
-/// <see cref="Flush"/> for all wanted at once) and packed on shelves into an atlas that doubles when full. Each
+/// <see cref="Flush"/> for all wanted at once, then <see cref="Remip"/> once for a mipmapped cache) and packed on shelves into an atlas that doubles when full. Each
 /// glyph keeps <see cref="Padding"/> blank pixels around it, so scaled and mipmapped sampling does not reach a
 /// neighbour. A cache whose glyphs have mostly gone unwanted for a while can
 /// be emptied (<see cref="Reset"/>); the glyphs still shown come back the next time they are wanted.
@@ -169,8 +169,19 @@ internal sealed unsafe class GlyphCache : IDisposable
             if (glyphs != null) Raylib.UnloadFontData(glyphs, n);
             _pending.Clear();
         }
-        if (added && Mipmaps) GlyphAtlas.Remip(ref _texture);
+        if (added && Mipmaps) MipsStale = true;
         return added;
+    }
+
+    /// <summary>True when glyphs were put since the smaller levels were last made (a mipmapped cache).</summary>
+    public bool MipsStale { get; private set; }
+
+    /// <summary>Makes the smaller levels again if glyphs were put since (once for all glyphs of a frame).</summary>
+    public void Remip()
+    {
+        if (!MipsStale) return;
+        MipsStale = false;
+        if (_texture.Id != 0) GlyphAtlas.Remip(ref _texture);
     }
 
     private static int Round(int v) => (v + Align - 1) & ~(Align - 1);

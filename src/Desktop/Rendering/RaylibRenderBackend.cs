@@ -139,6 +139,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _textures.Prepare(_frame);
         _pictures.EndFrame();
         bool newSizes = _fonts.EndFrame();
+        // Outlined captions asked for while recording are drawn now, their glyphs made ready above.
+        _pictures.DrawPending();
         _damageReady = false;
         double now = _clock.Elapsed.TotalSeconds;
         _heapTrim.Frame(_textures.Changes + _fonts.Changes, now);
