@@ -104,14 +104,15 @@ public sealed class FontStore
 
     /// <summary>
     /// The glyph atlases held: how many, their bytes as GPU pixels, and per font its base size and the sizes of
-    /// their own, each with the glyphs it holds ("PairLink@64:120 [26:80 30:12]").
+    /// their own, each with the glyphs it holds ("PairLink@64:120 [26:80 30:12]"), and the bytes of the mipmapped
+    /// atlases' copies in memory.
     /// </summary>
     internal (int Count, long Bytes, string Sizes) Atlases
     {
         get
         {
             int count = 0;
-            long bytes = 0;
+            long bytes = 0, copies = 0;
             var sizes = new List<string>();
             foreach (Entry e in _fonts)
             {
@@ -120,13 +121,15 @@ public sealed class FontStore
                     if (c.Texture.Id == 0) continue;
                     count++;
                     bytes += c.Bytes;
+                    copies += c.CopyBytes;
                 }
                 var own = new List<int>(e.Sized.Keys);
                 own.Sort();
                 sizes.Add(System.IO.Path.GetFileNameWithoutExtension(e.Face.Path) + "@" + e.Face.BaseSize + ":" + e.Base.GlyphCount
                           + " [" + string.Join(' ', own.Select(size => size + ":" + e.Sized[size].GlyphCount)) + "]");
             }
-            return (count, bytes, string.Join(", ", sizes));
+            string inMemory = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"; mipmapped copies in memory {copies / 1048576.0:F1} MB");
+            return (count, bytes, string.Join(", ", sizes) + inMemory);
         }
     }
 
