@@ -10,13 +10,17 @@ namespace PairLink.Desktop.Rendering;
 /// loaded in grey (luminance, alpha kept): where the drawer shades grey, that handle draws the colour picture's own
 /// texture through its grey shader and holds no pixels of its own; elsewhere it is a twin converted once on the CPU
 /// before its upload.
-/// The cache is bounded: once its pictures take more than <see cref="BudgetBytes"/>, the pictures no frame has
-/// drawn with for the longest are let go (never one drawn in the last <see cref="KeepFrames"/> frames); a handle
-/// stays valid, and a picture let go is uploaded again before the first frame that draws with it.
+/// A picture no screen holds (<see cref="Held"/>: a closed page's, a finished level's tiles) is let go once no frame
+/// has drawn with it for <see cref="KeepFrames"/> frames, twice as long for each time it came back after being let
+/// go (up to 16 times), so pictures that keep coming back stay. And the pictures no screen holds are bounded: once
+/// the cache's pictures take more than <see cref="BudgetBytes"/>, those of them no frame has drawn with for the
+/// longest go (never one drawn in the last <see cref="KeepFrames"/> frames); the screens' own pictures, home's kept
+/// ones among them, stay (before any screen was told of, every picture counts as not held). A handle stays valid,
+/// and a picture let go is uploaded again before the first frame that draws with it.
 /// </summary>
 public sealed class TextureCache
 {
-    /// <summary>GPU pixels the cache keeps before it lets pictures go (a screen's own pictures always stay).</summary>
+    /// <summary>GPU pixels the cache keeps before it lets pictures no screen holds go (a screen's own pictures always stay).</summary>
     public const long BudgetBytes = 40L << 20;
 
     /// <summary>Frames since its last use before a picture may be let go.</summary>
@@ -35,6 +39,10 @@ public sealed class TextureCache
         public int Shaders;
         /// <summary>Its own handle was unloaded while grey handles still draw from it.</summary>
         public bool Dropped;
+        /// <summary>A screen held it when last told (<see cref="Held"/>).</summary>
+        public bool Held;
+        /// <summary>Times it was uploaded again after being let go.</summary>
+        public int Comebacks;
     }
 
     private readonly ILogSink _log;
@@ -194,13 +202,47 @@ public sealed class TextureCache
         {
             Entry? oldest = null;
             foreach (Entry e in _byId.Values)
-                if (e.Resident && _frame - e.LastUsed > KeepFrames && (oldest is null || e.LastUsed < oldest.LastUsed)) oldest = e;
+                if (e.Resident && !e.Held && _frame - e.LastUsed > KeepFrames && (oldest is null || e.LastUsed < oldest.LastUsed)) oldest = e;
             if (oldest is null) return;
-            Raylib.UnloadTexture(oldest.Texture);
-            oldest.Resident = false;
-            _residentBytes -= oldest.Bytes;
-            Changes++;
+            Release(oldest);
         }
+    }
+
+    /// <summary>Frames a picture no screen holds stays after it was last drawn.</summary>
+    private static long IdleFrames(Entry e) => (long)KeepFrames << Math.Min(e.Comebacks, 4);
+
+    /// <summary>
+    /// The pictures the screens hold now (handle ids): any other not drawn for its idle time is let go at once,
+    /// whatever the budget.
+    /// </summary>
+    public void Held(ReadOnlySpan<int> ids)
+    {
+        foreach (Entry e in _byId.Values) e.Held = false;
+        foreach (int id in ids)
+        {
+            if (!_byId.TryGetValue(id, out Entry? e)) continue;
+            e.Held = true;
+            if (e.Shades is { } source) source.Held = true;
+        }
+        int released = 0;
+        long bytes = 0;
+        foreach (Entry e in _byId.Values)
+        {
+            if (!e.Resident || e.Held || _frame - e.LastUsed <= IdleFrames(e)) continue;
+            Release(e);
+            released++;
+            bytes += e.Bytes;
+        }
+        if (released > 0)
+            _log.Write(LogLevel.Debug, $"textures: {released} pictures no screen holds let go ({bytes >> 10} KB); {Count} kept ({_residentBytes >> 10} KB)");
+    }
+
+    private void Release(Entry e)
+    {
+        Raylib.UnloadTexture(e.Texture);
+        e.Resident = false;
+        _residentBytes -= e.Bytes;
+        Changes++;
     }
 
     private void Use(int id)
@@ -218,6 +260,7 @@ public sealed class TextureCache
         if (!Upload(e.File, e.Grey, out Texture2D texture)) return;
         e.Texture = texture;
         e.Resident = true;
+        e.Comebacks++;
         _residentBytes += e.Bytes;
         Changes++;
     }

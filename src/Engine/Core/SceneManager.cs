@@ -113,6 +113,7 @@ public sealed class SceneManager : ISceneRegistry
     {
         Scene old = ActiveScene;
         ActiveScene = scene;
+        _host.Resources.Held.Leaving(old);
         old.Unload();
         scene.SetLoaded();
     }
