@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using PairLink.Engine;
 using Image = Raylib_cs.Image;
@@ -15,7 +17,7 @@ namespace PairLink.Desktop.Rendering;
 /// go (up to 16 times), so pictures that keep coming back stay. And the pictures no screen holds are bounded: once
 /// the cache's pictures take more than <see cref="BudgetBytes"/>, those of them no frame has drawn with for the
 /// longest go (never one drawn in the last <see cref="KeepFrames"/> frames); the screens' own pictures, home's kept
-/// ones among them, stay (before any screen was told of, every picture counts as not held). A handle stays valid,
+/// ones among them, stay (until the screens are first told of, every picture counts as not held). A handle stays valid,
 /// and a picture let go is uploaded again before the first frame that draws with it.
 /// </summary>
 public sealed class TextureCache
@@ -39,7 +41,7 @@ public sealed class TextureCache
         public int Shaders;
         /// <summary>Its own handle was unloaded while grey handles still draw from it.</summary>
         public bool Dropped;
-        /// <summary>A screen held it when last told (<see cref="Held"/>).</summary>
+        /// <summary>A screen held it when the screens were last told of.</summary>
         public bool Held;
         /// <summary>Times it was uploaded again after being let go.</summary>
         public int Comebacks;
@@ -50,7 +52,8 @@ public sealed class TextureCache
     private readonly Dictionary<int, Entry> _byId = [];
     private readonly Action<int> _use;
     private readonly long _budget;
-    private int _nextId;
+    private int _nextId, _againCount;
+    private long _againBytes;
     private long _frame, _residentBytes;
 
     public TextureCache(ILogSink log, long budgetBytes = BudgetBytes)
@@ -197,7 +200,14 @@ public sealed class TextureCache
     internal void Prepare(DrawList frame)
     {
         _frame++;
+        long start = Stopwatch.GetTimestamp();
+        _againCount = 0;
+        _againBytes = 0;
         frame.ForEachTexture(_use);
+        // What the frame waited for: pictures let go earlier, uploaded again before it is drawn.
+        if (_againCount > 0)
+            _log.Write(LogLevel.Debug, string.Create(CultureInfo.InvariantCulture,
+                $"textures: {_againCount} pictures uploaded again ({_againBytes >> 10} KB) in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms"));
         while (_residentBytes > _budget)
         {
             Entry? oldest = null;
@@ -261,6 +271,8 @@ public sealed class TextureCache
         e.Texture = texture;
         e.Resident = true;
         e.Comebacks++;
+        _againCount++;
+        _againBytes += e.Bytes;
         _residentBytes += e.Bytes;
         Changes++;
     }
