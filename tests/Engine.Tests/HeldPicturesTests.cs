@@ -6,7 +6,7 @@ namespace PairLink.Engine.Tests;
 public class HeldPicturesTests
 {
     [Fact]
-    public void A_closed_page_s_pictures_are_no_longer_held_while_a_scene_that_keeps_its_pictures_keeps_them_held_once_left()
+    public void A_closed_page_s_pictures_are_no_longer_held_while_a_scene_that_keeps_its_pictures_keeps_them_held_once_left_and_one_built_ahead_holds_its_own()
     {
         using var assets = new TempFolder("pairlink-held");
         byte[] png = [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 64, 0, 0, 0, 64];
@@ -57,5 +57,12 @@ public class HeldPicturesTests
         // Back home: a scene that does not keep its pictures leaves them unheld.
         Assert.True(host.Scenes.LoadScene("home"));
         Assert.Equal([Id("home")], Held());
+
+        // Built behind a loading bar, not yet shown: the next scene holds its pictures already.
+        SceneLoadOperation next = host.Scenes.LoadSceneAsync("play");
+        next.AllowSceneActivation = false;
+        host.Step();
+        host.Step();
+        Assert.Equal(new[] { Id("home"), Id("tile") }.Order(), Held());
     }
 }

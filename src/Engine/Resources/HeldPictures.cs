@@ -4,7 +4,8 @@ namespace PairLink.Engine;
 
 /// <summary>
 /// Every <see cref="SweepFrames"/> frames tells the render backend which pictures the nodes of the loaded scenes
-/// hold (<see cref="Image"/>, <see cref="Mask"/>, <see cref="ParticleSystem"/>), with those a scene that keeps its
+/// hold (<see cref="Image"/>, <see cref="Mask"/>, <see cref="ParticleSystem"/>; a scene built in the background
+/// counts), with those a scene that keeps its
 /// pictures (<see cref="Scene.KeepsPictures"/>) held when it was left: the backend may let go of any other picture
 /// no frame has drawn with for a while (a closed page's, a finished level's tiles). Allocates nothing once its
 /// list has grown, but when a scene that keeps its pictures is left.
@@ -31,6 +32,9 @@ internal sealed class HeldPictures
         Scene active = _host.Scenes.ActiveScene;
         Collect(active, _held);
         Collect(_host.Scenes.Persistent, _held);
+        // A scene built behind a loading bar holds its pictures before it shows.
+        for (int i = 0; i < _host.Scenes.PendingCount; i++)
+            if (_host.Scenes.PendingScene(i) is { } built) Collect(built, _held);
         foreach ((string name, int[] ids) in _kept)
             if (name != active.Name) _held.AddRange(ids);
         _host.Services.Render.PicturesHeld(CollectionsMarshal.AsSpan(_held));
