@@ -12,18 +12,17 @@ namespace PairLink.Desktop.Rendering;
 /// loaded in grey (luminance, alpha kept): where the drawer shades grey, that handle draws the colour picture's own
 /// texture through its grey shader and holds no pixels of its own; elsewhere it is a twin converted once on the CPU
 /// before its upload.
-/// A picture no screen holds (<see cref="Held"/>: a closed page's, a finished level's tiles) is let go once no frame
-/// has drawn with it for <see cref="KeepFrames"/> frames, twice as long for each time it came back after being let
-/// go (up to 16 times), so pictures that keep coming back stay. And the pictures no screen holds are bounded: once
-/// the cache's pictures take more than <see cref="BudgetBytes"/>, those of them no frame has drawn with for the
-/// longest go (never one drawn in the last <see cref="KeepFrames"/> frames); the screens' own pictures, home's kept
-/// ones among them, stay (until the screens are first told of, every picture counts as not held). A handle stays valid,
-/// and a picture let go is uploaded again before the first frame that draws with it.
+/// The pictures the screens hold (<see cref="Held"/>, home's kept ones among them) stay. Of the others (a closed
+/// page's, a finished level's tiles) the cache keeps at most <see cref="BudgetBytes"/>, so a page opened again soon
+/// or the next level's tiles mostly find theirs: over it, those no frame has drawn with for the longest go, never
+/// one drawn in the last <see cref="KeepFrames"/> frames (until the screens are first told of, every picture counts
+/// as held by none). A handle stays valid, and a picture let go is uploaded again before the first frame that draws
+/// with it.
 /// </summary>
 public sealed class TextureCache
 {
-    /// <summary>GPU pixels the cache keeps before it lets pictures no screen holds go (a screen's own pictures always stay).</summary>
-    public const long BudgetBytes = 40L << 20;
+    /// <summary>GPU pixels of pictures no screen holds that the cache keeps (the screens' own pictures always stay).</summary>
+    public const long BudgetBytes = 8L << 20;
 
     /// <summary>Frames since its last use before a picture may be let go.</summary>
     public const int KeepFrames = 300;
@@ -43,8 +42,6 @@ public sealed class TextureCache
         public bool Dropped;
         /// <summary>A screen held it when the screens were last told of.</summary>
         public bool Held;
-        /// <summary>Times it was uploaded again after being let go.</summary>
-        public int Comebacks;
     }
 
     private readonly ILogSink _log;
@@ -195,7 +192,7 @@ public sealed class TextureCache
 
     /// <summary>
     /// Before a frame is drawn: marks the pictures it draws with as used, uploads again those let go, and lets the
-    /// least recently used go while the cache is over its budget.
+    /// least recently used of those no screen holds go while they take more than the budget.
     /// </summary>
     internal void Prepare(DrawList frame)
     {
@@ -208,23 +205,10 @@ public sealed class TextureCache
         if (_againCount > 0)
             _log.Write(LogLevel.Debug, string.Create(CultureInfo.InvariantCulture,
                 $"textures: {_againCount} pictures uploaded again ({_againBytes >> 10} KB) in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms"));
-        while (_residentBytes > _budget)
-        {
-            Entry? oldest = null;
-            foreach (Entry e in _byId.Values)
-                if (e.Resident && !e.Held && _frame - e.LastUsed > KeepFrames && (oldest is null || e.LastUsed < oldest.LastUsed)) oldest = e;
-            if (oldest is null) return;
-            Release(oldest);
-        }
+        LetSpareGo();
     }
 
-    /// <summary>Frames a picture no screen holds stays after it was last drawn.</summary>
-    private static long IdleFrames(Entry e) => (long)KeepFrames << Math.Min(e.Comebacks, 4);
-
-    /// <summary>
-    /// The pictures the screens hold now (handle ids): any other not drawn for its idle time is let go at once,
-    /// whatever the budget.
-    /// </summary>
+    /// <summary>The pictures the screens hold now (handle ids, in any order); those no screen holds beyond the budget go.</summary>
     public void Held(ReadOnlySpan<int> ids)
     {
         foreach (Entry e in _byId.Values) e.Held = false;
@@ -234,17 +218,31 @@ public sealed class TextureCache
             e.Held = true;
             if (e.Shades is { } source) source.Held = true;
         }
+        LetSpareGo();
+    }
+
+    /// <summary>While the pictures no screen holds take more than the budget, the least recently drawn of them go.</summary>
+    private void LetSpareGo()
+    {
+        long spare = 0;
+        foreach (Entry e in _byId.Values)
+            if (e.Resident && !e.Held) spare += e.Bytes;
         int released = 0;
         long bytes = 0;
-        foreach (Entry e in _byId.Values)
+        while (spare > _budget)
         {
-            if (!e.Resident || e.Held || _frame - e.LastUsed <= IdleFrames(e)) continue;
-            Release(e);
+            Entry? oldest = null;
+            foreach (Entry e in _byId.Values)
+                if (e.Resident && !e.Held && _frame - e.LastUsed > KeepFrames && (oldest is null || e.LastUsed < oldest.LastUsed)) oldest = e;
+            if (oldest is null) break;
+            Release(oldest);
+            spare -= oldest.Bytes;
             released++;
-            bytes += e.Bytes;
+            bytes += oldest.Bytes;
         }
         if (released > 0)
-            _log.Write(LogLevel.Debug, $"textures: {released} pictures no screen holds let go ({bytes >> 10} KB); {Count} kept ({_residentBytes >> 10} KB)");
+            _log.Write(LogLevel.Debug, string.Create(CultureInfo.InvariantCulture,
+                $"textures: {released} pictures no screen holds let go ({bytes >> 10} KB); {Count} kept ({_residentBytes >> 10} KB, {spare >> 10} KB of them held by none)"));
     }
 
     private void Release(Entry e)
@@ -270,7 +268,6 @@ public sealed class TextureCache
         if (!Upload(e.File, e.Grey, out Texture2D texture)) return;
         e.Texture = texture;
         e.Resident = true;
-        e.Comebacks++;
         _againCount++;
         _againBytes += e.Bytes;
         _residentBytes += e.Bytes;

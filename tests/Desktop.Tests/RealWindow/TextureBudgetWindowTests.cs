@@ -70,7 +70,7 @@ public class TextureBudgetWindowTests
     }
 
     [XvfbFact]
-    public void A_closed_page_s_picture_goes_soon_and_comes_back_when_drawn_while_home_s_stay_through_a_big_screen_s_visit()
+    public void Closed_pages_pictures_beyond_the_budget_go_and_come_back_when_drawn_while_home_s_stay_through_a_big_screen_s_visit()
     {
         using var x = XvfbDisplay.Start();
         string dir = Path.Combine(Path.GetTempPath(), $"pairlink-held-{Guid.NewGuid():N}");
@@ -83,12 +83,13 @@ public class TextureBudgetWindowTests
             Raylib.UnloadImage(img);
             return f;
         }
-        string homeFile = File("home", 10), tileFile = File("tile", 60), pageFile = File("page", 110), big1File = File("big1", 160), big2File = File("big2", 210);
+        string homeFile = File("home", 10), tileFile = File("tile", 40), page1File = File("page1", 70), page2File = File("page2", 100),
+            page3File = File("page3", 130), big1File = File("big1", 160), big2File = File("big2", 190), big3File = File("big3", 220);
         PixelChecks.setenv("DISPLAY", x.Name, 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(120, 120, "held");
-        // Room for three 64 x 64 pictures with their mipmaps, not four.
-        var cache = new TextureCache(new PixelChecks.Lines(), budgetBytes: 70_000);
+        // Room for two 64 x 64 pictures with their mipmaps that no screen holds, not three.
+        var cache = new TextureCache(new PixelChecks.Lines(), budgetBytes: 50_000);
         try
         {
             var frame = new DrawList();
@@ -107,39 +108,40 @@ public class TextureBudgetWindowTests
             TextureHandle home = cache.Load(homeFile);
             Draw(10, home);
             Held(home);
-            // Playing, home's pictures kept: a page opens over the board.
-            TextureHandle tile = cache.Load(tileFile), page = cache.Load(pageFile);
-            Draw(TextureCache.KeepFrames + 1, tile, page);
-            Held(home, tile, page);
-            Assert.Equal(3, cache.Count);
-
-            // The page closes: it stays while it may come back at once, then goes; home, drawn longer ago but held, stays.
-            Held(home, tile);
-            Draw(TextureCache.KeepFrames, tile);
-            Held(home, tile);
-            Assert.True(cache.TryGet(page, out _));
-            Draw(1, tile);
-            Held(home, tile);
-            Assert.False(cache.TryGet(page, out _));
-            Assert.True(cache.TryGet(home, out _));
-            Assert.Equal(2, cache.Count);
+            // Playing, home's picture kept: three pages open over the board and close in turn.
+            TextureHandle tile = cache.Load(tileFile);
+            var pages = new List<TextureHandle>();
+            foreach (string f in new[] { page1File, page2File, page3File })
+            {
+                TextureHandle page = cache.Load(f);
+                pages.Add(page);
+                Held([home, tile, page]);
+                Draw(10, tile, page);
+                Held(home, tile);
+            }
+            // Two closed pages fit the room; the third goes, the one drawn longest ago, once it may not come back at once.
+            Assert.Equal(5, cache.Count);
+            Draw(TextureCache.KeepFrames - 20, tile);
+            Assert.Equal(5, cache.Count);
+            Draw(20, tile);
+            Assert.False(cache.TryGet(pages[0], out _));
+            Assert.True(cache.TryGet(pages[1], out _) && cache.TryGet(pages[2], out _) && cache.TryGet(home, out _));
+            Assert.Equal(4, cache.Count);
 
             // Opened again: the same handle, its pixels back before the frame that draws it (Draw checks).
-            Assert.Equal(page, cache.Load(pageFile));
-            Draw(1, tile, page);
-            Assert.Equal(3, cache.Count);
+            Assert.Equal(pages[0], cache.Load(page1File));
+            Draw(1, tile, pages[0]);
 
-            // A big screen's visit takes the cache over its budget: the closed page goes, home's picture never does.
-            Held(home, tile);
-            TextureHandle big1 = cache.Load(big1File), big2 = cache.Load(big2File);
-            for (int i = 0; i < 2 * TextureCache.KeepFrames + 2; i++)
+            // A big screen's visit: its pictures are held, the closed pages make room, home's picture never goes.
+            TextureHandle big1 = cache.Load(big1File), big2 = cache.Load(big2File), big3 = cache.Load(big3File);
+            Held(home, tile, big1, big2, big3);
+            for (int i = 0; i < 2 * TextureCache.KeepFrames; i++)
             {
-                Draw(1, tile, big1, big2);
-                if (i % 100 == 0) Held(home, tile, big1, big2);
+                Draw(1, tile, big1, big2, big3);
                 Assert.True(cache.TryGet(home, out _), $"home's picture let go after {i} frames of the visit");
             }
-            Assert.False(cache.TryGet(page, out _));
-            Assert.Equal(4, cache.Count);
+            Assert.Equal(7, cache.Count); // home, tile, three big ones and the two pages closed last
+            Assert.False(cache.TryGet(pages[1], out _));
             Assert.Contains(homeFile, cache.LoadedPaths);
         }
         finally
