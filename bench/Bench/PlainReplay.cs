@@ -10,7 +10,7 @@ namespace PairLink.Bench;
 
 /// <summary>
 /// The baseline of the frame-time ratio: a frame's recorded draw commands replayed through plain raylib calls
-/// (textures with DrawTexturePro, triangles with rlgl, texts with DrawTextEx on the loaded font, clips as
+/// (textures with DrawTexturePro, triangles with rlgl, texts with DrawTextEx on the loaded font rasterised whole, clips as
 /// scissors) with the textures the game loaded, straight to the window, no canvas, no diff. Masks have no plain
 /// raylib form and are skipped (the play screen draws none).
 /// </summary>
@@ -19,7 +19,13 @@ internal sealed class PlainReplay : IRenderBackend
     private readonly RaylibRenderBackend _game;
     private readonly Stack<Rect> _clips = new();
 
-    public PlainReplay(RaylibRenderBackend game) => _game = game;
+    public PlainReplay(RaylibRenderBackend game)
+    {
+        _game = game;
+        // Loaded before the first frame is timed.
+        int fonts = game.Fonts.LoadedFonts.Count();
+        for (int id = 1; id <= fonts; id++) FontOf(new FontHandle(id));
+    }
 
     public int ScreenWidth => Raylib.GetRenderWidth();
     public int ScreenHeight => Raylib.GetRenderHeight();
@@ -104,13 +110,36 @@ internal sealed class PlainReplay : IRenderBackend
 
     public void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, Color color)
     {
-        if (_game.Fonts.TryGet(font, out Font f)) Raylib.DrawTextEx(f, text, new Vector2(position.X, position.Y), fontSize, spacing, Rl(color));
+        if (FontOf(font) is { } f) Raylib.DrawTextEx(f, text, new Vector2(position.X, position.Y), fontSize, spacing, Rl(color));
     }
 
     public void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, float rotationDeg, Color color)
     {
-        if (_game.Fonts.TryGet(font, out Font f))
+        if (FontOf(font) is { } f)
             Raylib.DrawTextPro(f, text, new Vector2(position.X, position.Y), Vector2.Zero, rotationDeg, fontSize, spacing, Rl(color));
+    }
+
+    private readonly Dictionary<int, Font> _fonts = new();
+
+    /// <summary>The game's font as plain raylib loads it: every glyph at the base size in one atlas, made the first time it is drawn.</summary>
+    private Font? FontOf(FontHandle handle)
+    {
+        if (_fonts.TryGetValue(handle.Id, out Font f)) return f;
+        if (!_game.Fonts.TryGetFile(handle, out string path, out int baseSize, out int[] codepoints)) return null;
+        f = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(f)) return null;
+        // Scaled as the game's own glyphs of the base size are: mipmapped, filtered trilinear.
+        Raylib.GenTextureMipmaps(ref f.Texture);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        _fonts[handle.Id] = f;
+        return f;
+    }
+
+    /// <summary>Lets the fonts this replay loaded go.</summary>
+    public void UnloadFonts()
+    {
+        foreach (Font f in _fonts.Values) Raylib.UnloadFont(f);
+        _fonts.Clear();
     }
 
     public void PushClip(Rect rect)

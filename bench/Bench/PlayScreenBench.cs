@@ -102,6 +102,7 @@ public static class PlayScreenBench
                     pairSelf.Add(again / plain);
                 }
                 render.AlwaysPresent = false;
+                replay.UnloadFonts();
             }
             var regionTimes = new List<double>(frames);
             using (var play = OpenLevel())

@@ -12,7 +12,7 @@ public static class Program
     /// "props-shots DIR" the props' screenshots, "window-ratio [frames]" the program's --bench against bare raylib
     /// ("bare-window LIST" being its bare window), "memory [runs] [frames]" resident memory by kind against that bare window, "memory-curve [minutes]" resident memory over autoplay, "tour DIR [lang...]" a screenshot of every screen and dialog, "difficulty-curve [levels] [step]" what the level
     /// rule draws for a fast, an average and a slow player; "alloc [rounds] [frames]" the managed bytes per frame idle and
-    /// during clears;
+    /// during clears; "screen-change [rounds]" the worst frame while a screen's text first shows;
     /// anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -32,6 +32,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "tour") return Tour.Run(args[1..]);
         if (args.Length > 0 && args[0] == "difficulty-curve") return DifficultyCurveBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "alloc") return AllocBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "screen-change") return ScreenChangeBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "screen-change-once") return ScreenChangeBench.Once(args[1..]);
         if (args.Length > 0 && args[0] == "undo-cost") return UndoCost.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -38,6 +38,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public void BeginFrame(Color clear)
     {
         DrawCalls = 0;
+        _others = _vertices = 0;
         _frameTexts.Clear();
         _clipDepth = 0;
         MaskDepth = 0;
@@ -46,6 +47,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public void EndFrame()
     {
         LastFrameDrawCalls = DrawCalls;
+        LastFrameSize = (DrawCalls + _others, _vertices);
         _texts.Clear();
         _texts.AddRange(_frameTexts);
         FramesRendered++;
@@ -106,9 +108,21 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public FontHandle LoadFont(string absolutePath, int baseSize) => File.Exists(absolutePath) ? new FontHandle(_nextFont++) : default;
 
+    /// <summary>
+    /// Commands and vertices a recording backend would have kept of the last frame: every draw, clip, mask and
+    /// promise; the vertices of triangles and masks, and one per picture (its source). Outlined text counts its
+    /// copies, kept triangles their vertices: never fewer than a recording keeps.
+    /// </summary>
+    public (int Commands, int Vertices) LastFrameSize { get; private set; }
+
+    private int _others, _vertices;
+
+    public void Covers(Rect rect) => _others++;
+
     public void DrawTexture(TextureHandle texture, Rect source, Rect dest, Vec2 origin, float rotationDeg, Color tint)
     {
         DrawCalls++;
+        _vertices++;
         LastTexture = (source, dest, rotationDeg);
         LastTextureClip = _clipRects.Count > 0 ? _clipRects.Peek() : new Rect(0, 0, ScreenWidth, ScreenHeight);
     }
@@ -118,6 +132,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public void DrawTriangles(TextureHandle texture, ReadOnlySpan<TexVertex> vertices)
     {
         DrawCalls++;
+        _vertices += vertices.Length;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (TexVertex v in vertices)
         {
@@ -175,6 +190,8 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public void PushMask(TextureHandle texture, ReadOnlySpan<TexVertex> area, bool inverted)
     {
+        _others++;
+        _vertices += area.Length;
         MaskDepth++;
         if (MaskDepth > MaxMaskDepth) MaxMaskDepth = MaskDepth;
         LastMask = (texture.IsValid, inverted, area.Length);
@@ -183,6 +200,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public void PopMask()
     {
         if (MaskDepth == 0) throw new InvalidOperationException("PopMask without PushMask.");
+        _others++;
         MaskDepth--;
     }
 
@@ -201,6 +219,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public void PushClip(Rect rect)
     {
+        _others++;
         _clipRects.Push(rect);
         _clipDepth++;
         if (_clipDepth > MaxClipDepth) MaxClipDepth = _clipDepth;
@@ -209,6 +228,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public void PopClip()
     {
         if (_clipDepth == 0) throw new InvalidOperationException("PopClip without PushClip.");
+        _others++;
         _clipDepth--;
         _clipRects.Pop();
     }

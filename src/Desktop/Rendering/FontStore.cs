@@ -1,32 +1,39 @@
 using Raylib_cs;
 using PairLink.Engine;
 using System.Numerics;
-using Font = Raylib_cs.Font;
 using RlColor = Raylib_cs.Color;
 
 namespace PairLink.Desktop.Rendering;
 
 /// <summary>
-/// Fonts rasterised once at a large base size with every codepoint the file maps, drawn scaled with trilinear
-/// filtering; text of <see cref="CrispMaxSize"/> pixels and less is drawn from glyphs rasterised at its own
-/// pixel size, once that size has been asked for in <see cref="SteadyFrames"/> frames running (sizes passed
-/// through in a pop-in or a zoom keep the scaled glyphs). A size no text has asked for in
-/// <see cref="ForgetFrames"/> frames is let go, so the atlases held are those of the screens on show.
-/// Glyphs advance by the base size's metrics, so the measure holds.
+/// Fonts drawn from glyph caches that hold only the glyphs text has asked for: each glyph is rasterised the first
+/// time a text of its size wants it (in the frame that shows it) and packed into a growing atlas. Text above
+/// <see cref="CrispMaxSize"/> pixels is drawn scaled, with trilinear filtering, from glyphs rasterised at the
+/// font's base size; text of <see cref="CrispMaxSize"/> pixels and less from glyphs of its own pixel size, once
+/// that size has been asked for in <see cref="SteadyFrames"/> frames running (sizes passed through in a pop-in or a
+/// zoom keep the scaled glyphs). A size no text has asked for in <see cref="ForgetFrames"/> frames is let go, and
+/// an atlas grown past its first size whose glyphs have mostly gone unasked that long starts again empty, so the
+/// atlases held are those of the screens on show. Glyphs advance by the base size's metrics, so the measure holds.
 /// </summary>
 public sealed class FontStore
 {
-    private sealed class Entry
+    private sealed class Entry(FontFace face)
     {
-        public Font Font;
-        public Dictionary<int, int> GlyphIndex = [];
-        public int FallbackIndex;
-        public string Path = "";
-        public int[] Codepoints = [];
-        public readonly Dictionary<int, Font> Sized = [];
+        public readonly FontFace Face = face;
+        public readonly GlyphCache Base = new(face, face.BaseSize, mipmaps: true);
+        public readonly Dictionary<int, GlyphCache> Sized = [];
         public readonly Dictionary<int, int> Streak = [];
         public readonly Dictionary<int, long> LastAsked = [];
         public readonly HashSet<int> AskedNow = [];
+
+        public IEnumerable<GlyphCache> Caches
+        {
+            get
+            {
+                yield return Base;
+                foreach (GlyphCache c in Sized.Values) yield return c;
+            }
+        }
     }
 
     /// <summary>Largest pixel size drawn from glyphs of its own size.</summary>
@@ -38,18 +45,24 @@ public sealed class FontStore
     /// <summary>Frames running a size must be asked for before it gets glyphs of its own.</summary>
     public const int SteadyFrames = 6;
 
-    /// <summary>Frames without text of a size after which its glyphs are let go (20 s at 60 frames a second).</summary>
+    /// <summary>Frames without text of a size (or a glyph) after which it is let go (20 s at 60 frames a second).</summary>
     public const int ForgetFrames = 1200;
 
-    private long _frameNumber;
+    /// <summary>Frames between looks for atlases whose glyphs have mostly gone unasked.</summary>
+    private const int TrimEvery = 120;
 
-    /// <summary>Moves on with every atlas made or let go.</summary>
-    internal long Changes { get; private set; }
+    private long _frameNumber;
+    private long _changes, _cacheChanges;
+
+    /// <summary>Moves on with every atlas made, made bigger or let go.</summary>
+    internal long Changes => _changes + _cacheChanges;
 
     private readonly ILogSink _log;
     private readonly List<Entry> _fonts = [];
     private readonly Dictionary<string, FontHandle> _byKey = new(StringComparer.Ordinal);
+    private readonly List<(int Font, float Size, string Text)> _asked = [];
     private int[] _codepoints = new int[256];
+    private int[] _indices = new int[256];
 
     public FontStore(ILogSink log) => _log = log;
 
@@ -72,11 +85,27 @@ public sealed class FontStore
     {
         get
         {
-            foreach (Entry e in _fonts) yield return (e.Path, e.Font.BaseSize);
+            foreach (Entry e in _fonts) yield return (e.Face.Path, e.Face.BaseSize);
         }
     }
 
-    /// <summary>The glyph atlases held: how many, their bytes as GPU pixels, and the pixel sizes rasterised besides the base.</summary>
+    /// <summary>The file, base size and codepoints of a loaded font (for a bench that rasterises it whole).</summary>
+    internal bool TryGetFile(FontHandle handle, out string path, out int baseSize, out int[] codepoints)
+    {
+        if (handle.Id <= 0 || handle.Id > _fonts.Count)
+        {
+            (path, baseSize, codepoints) = ("", 0, []);
+            return false;
+        }
+        FontFace face = _fonts[handle.Id - 1].Face;
+        (path, baseSize, codepoints) = (face.Path, face.BaseSize, face.Codepoints);
+        return true;
+    }
+
+    /// <summary>
+    /// The glyph atlases held: how many, their bytes as GPU pixels, and per font its base size and the sizes of
+    /// their own, each with the glyphs it holds ("PairLink@64:120 [26:80 30:12]").
+    /// </summary>
     internal (int Count, long Bytes, string Sizes) Atlases
     {
         get
@@ -86,21 +115,27 @@ public sealed class FontStore
             var sizes = new List<string>();
             foreach (Entry e in _fonts)
             {
-                count++;
-                bytes += TextureBytes(e.Font.Texture);
-                var own = new List<int>();
-                foreach ((int size, Font f) in e.Sized)
+                foreach (GlyphCache c in e.Caches)
                 {
-                    if (f.Texture.Id == e.Font.Texture.Id) continue;
+                    if (c.Texture.Id == 0) continue;
                     count++;
-                    bytes += TextureBytes(f.Texture);
-                    own.Add(size);
+                    bytes += c.Bytes;
                 }
+                var own = new List<int>(e.Sized.Keys);
                 own.Sort();
-                sizes.Add(Path.GetFileNameWithoutExtension(e.Path) + "@" + e.Font.BaseSize + " [" + string.Join(' ', own) + "]");
+                sizes.Add(System.IO.Path.GetFileNameWithoutExtension(e.Face.Path) + "@" + e.Face.BaseSize + ":" + e.Base.GlyphCount
+                          + " [" + string.Join(' ', own.Select(size => size + ":" + e.Sized[size].GlyphCount)) + "]");
             }
             return (count, bytes, string.Join(", ", sizes));
         }
+    }
+
+    /// <summary>The glyph cache of a font's size, when it has one of its own (for tests).</summary>
+    internal GlyphCache? CacheOf(FontHandle handle, int pixelSize)
+    {
+        if (handle.Id <= 0 || handle.Id > _fonts.Count) return null;
+        Entry e = _fonts[handle.Id - 1];
+        return pixelSize == e.Face.BaseSize ? e.Base : e.Sized.GetValueOrDefault(pixelSize);
     }
 
     public FontHandle Load(string absolutePath, int baseSize)
@@ -118,33 +153,36 @@ public sealed class FontStore
             return default;
         }
 
-        int[] codepoints = CodepointsOf(absolutePath);
-        Font font = Raylib.LoadFontEx(absolutePath, baseSize, codepoints.Length > 0 ? codepoints : null!, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        FontFace? face = null;
+        try
+        {
+            byte[] file = File.ReadAllBytes(absolutePath);
+            int[] codepoints = CodepointsOf(absolutePath, file);
+            // Without a list of its own, the printable ASCII (as raylib loads a font given none).
+            if (codepoints.Length == 0) codepoints = [.. Enumerable.Range(32, 95)];
+            face = FontFace.Load(absolutePath, file, baseSize, codepoints);
+        }
+        catch (IOException e)
+        {
+            _log.Write(LogLevel.Error, $"font unreadable: {absolutePath}: {e.Message}");
+            return default;
+        }
+        if (face is null)
         {
             _log.Write(LogLevel.Error, $"font unreadable: {absolutePath}");
             return default;
         }
-        GlyphAtlas.Slim(ref font, mipmaps: true);
-
-        var entry = new Entry { Font = font, Path = absolutePath, Codepoints = codepoints };
-        unsafe
-        {
-            for (int i = 0; i < font.GlyphCount; i++) entry.GlyphIndex[font.Glyphs[i].Value] = i;
-        }
-        entry.FallbackIndex = entry.GlyphIndex.TryGetValue('?', out int q) ? q : 0;
-        _fonts.Add(entry);
-        Changes++;
+        _fonts.Add(new Entry(face));
         var handle = new FontHandle(_fonts.Count);
         _byKey[key] = handle;
         return handle;
     }
 
-    private int[] CodepointsOf(string fontPath)
+    private int[] CodepointsOf(string fontPath, byte[] file)
     {
         try
         {
-            int[] fromCmap = TrueTypeCodepoints.Read(File.ReadAllBytes(fontPath));
+            int[] fromCmap = TrueTypeCodepoints.Read(file);
             if (fromCmap.Length > 0) return fromCmap;
             string list = Path.ChangeExtension(fontPath, ".codepoints.txt");
             if (File.Exists(list)) return TrueTypeCodepoints.ReadListFile(list);
@@ -154,17 +192,6 @@ public sealed class FontStore
             _log.Write($"font codepoints unreadable: {fontPath}: {e.Message}");
         }
         return [];
-    }
-
-    public bool TryGet(FontHandle handle, out Font font)
-    {
-        if (handle.Id <= 0 || handle.Id > _fonts.Count)
-        {
-            font = default;
-            return false;
-        }
-        font = _fonts[handle.Id - 1].Font;
-        return true;
     }
 
     /// <summary>Fills the shared codepoint buffer from UTF-16 text; returns how many codepoints it holds.</summary>
@@ -191,28 +218,22 @@ public sealed class FontStore
     public Vec2 Measure(FontHandle handle, string text, float fontSize, float spacing)
     {
         if (handle.Id <= 0 || handle.Id > _fonts.Count || text.Length == 0) return new Vec2(0, text.Length == 0 ? 0 : fontSize);
-        Entry e = _fonts[handle.Id - 1];
-        float scale = fontSize / e.Font.BaseSize;
+        FontFace face = _fonts[handle.Id - 1].Face;
+        float scale = fontSize / face.BaseSize;
         int n = ToCodepoints(text);
         float width = 0, widest = 0;
         int lines = 1;
-        unsafe
+        for (int i = 0; i < n; i++)
         {
-            for (int i = 0; i < n; i++)
+            int cp = _codepoints[i];
+            if (cp == '\n')
             {
-                int cp = _codepoints[i];
-                if (cp == '\n')
-                {
-                    widest = MathF.Max(widest, width);
-                    width = 0;
-                    lines++;
-                    continue;
-                }
-                int index = e.GlyphIndex.TryGetValue(cp, out int gi) ? gi : e.FallbackIndex;
-                GlyphInfo g = e.Font.Glyphs[index];
-                float advance = g.AdvanceX != 0 ? g.AdvanceX : e.Font.Recs[index].Width;
-                width += advance * scale + spacing;
+                widest = MathF.Max(widest, width);
+                width = 0;
+                lines++;
+                continue;
             }
+            width += face.Advances[face.IndexOf(cp)] * scale + spacing;
         }
         widest = MathF.Max(widest, width);
         // The last glyph carries no trailing spacing.
@@ -220,16 +241,22 @@ public sealed class FontStore
         return new Vec2(widest, fontSize * lines);
     }
 
-    /// <summary>Notes that text of <paramref name="pixelSize"/> is on screen this frame (called while recording).</summary>
-    public void Ask(FontHandle handle, float pixelSize)
+    /// <summary>
+    /// Notes that <paramref name="text"/> of <paramref name="pixelSize"/> is on screen this frame (called while
+    /// recording): its glyphs are made ready before the frame is drawn, and the size counts towards glyphs of its own.
+    /// </summary>
+    public void Ask(FontHandle handle, string text, float pixelSize)
     {
-        if (handle.Id <= 0 || handle.Id > _fonts.Count || pixelSize > CrispMaxSize + 0.5f || pixelSize < 5f) return;
+        if (handle.Id <= 0 || handle.Id > _fonts.Count) return;
+        if (text.Length > 0) _asked.Add((handle.Id, pixelSize, text));
+        if (pixelSize > CrispMaxSize + 0.5f || pixelSize < 5f) return;
         _fonts[handle.Id - 1].AskedNow.Add((int)MathF.Round(pixelSize));
     }
 
     /// <summary>
-    /// Ends a frame of asking: rasterises at most one size asked for in two frames running. True when a size
-    /// was added, so a frame already on screen should be drawn again.
+    /// Ends a frame of asking: gives at most one size asked for in <see cref="SteadyFrames"/> frames running glyphs
+    /// of its own, lets unasked sizes and glyphs go, and rasterises the glyphs this frame's texts lack. True when a
+    /// size was added, so a frame already on screen should be drawn again.
     /// </summary>
     public bool EndFrame()
     {
@@ -244,64 +271,116 @@ public sealed class FontStore
                 int streak = e.Streak.TryGetValue(size, out int s0) ? s0 + 1 : 1;
                 e.Streak[size] = streak;
                 if (added || streak < SteadyFrames || e.Sized.Count >= MaxSizes) continue;
-                Font f = Raylib.LoadFontEx(e.Path, size, e.Codepoints.Length > 0 ? e.Codepoints : null!, e.Codepoints.Length);
-                if (Raylib.IsFontValid(f) && f.GlyphCount == e.Font.GlyphCount)
-                {
-                    GlyphAtlas.Slim(ref f, mipmaps: false);
-                    e.Sized[size] = f;
-                    added = true;
-                    Changes++;
-                }
-                else
-                {
-                    if (Raylib.IsFontValid(f)) Raylib.UnloadFont(f);
-                    e.Sized[size] = e.Font; // do not try again; the scaled glyphs serve
-                }
+                e.Sized[size] = new GlyphCache(e.Face, size, mipmaps: false);
+                added = true;
+                _changes++;
             }
             // Streaks only count frames running.
             foreach (int size in e.Streak.Keys)
                 if (!e.AskedNow.Contains(size)) e.Streak.Remove(size);
             e.AskedNow.Clear();
-            // One size let go a frame at most: the one of its own glyphs no text has asked for the longest.
+            // One size let go a frame at most: the one no text has asked for the longest.
             if (!forgot) forgot = ForgetOne(e);
+            if (_frameNumber % TrimEvery == 0) Trim(e);
+        }
+        // The glyphs of this frame's texts, rasterised before it is drawn (one pass per atlas).
+        foreach ((int font, float size, string text) in _asked)
+        {
+            Entry e = _fonts[font - 1];
+            GlyphCache cache = CacheFor(e, size);
+            int n = ToCodepoints(text);
+            for (int i = 0; i < n; i++)
+            {
+                int cp = _codepoints[i];
+                if (cp is '\n' or ' ' or '\t') continue;
+                cache.Want(e.Face.IndexOf(cp), _frameNumber);
+            }
+        }
+        _asked.Clear();
+        foreach (Entry e in _fonts)
+        {
+            Flush(e.Base);
+            foreach (GlyphCache c in e.Sized.Values) Flush(c);
         }
         return added;
     }
 
+    private void Flush(GlyphCache cache)
+    {
+        long before = cache.Changes;
+        cache.Flush(_frameNumber);
+        _cacheChanges += cache.Changes - before;
+    }
+
+    /// <summary>An atlas grown past its first size whose glyphs have mostly gone unasked starts again with those still shown.</summary>
+    private void Trim(Entry e)
+    {
+        TrimOne(e.Base);
+        foreach (GlyphCache c in e.Sized.Values) TrimOne(c);
+    }
+
+    private void TrimOne(GlyphCache c)
+    {
+        if (!c.Grown || c.Unwanted(_frameNumber, ForgetFrames) * 2 < c.GlyphCount) return;
+        long before = c.Changes;
+        c.Reset();
+        _cacheChanges += c.Changes - before;
+    }
+
     private bool ForgetOne(Entry e)
     {
-        foreach ((int size, Font f) in e.Sized)
+        foreach ((int size, GlyphCache c) in e.Sized)
         {
-            if (f.Texture.Id == e.Font.Texture.Id) continue;
             if (e.LastAsked.TryGetValue(size, out long last) && _frameNumber - last < ForgetFrames) continue;
-            Raylib.UnloadFont(f);
+            if (c.Texture.Id != 0) Rlgl.DrawRenderBatchActive();
+            c.Dispose();
             e.Sized.Remove(size);
             e.LastAsked.Remove(size);
-            Changes++;
+            _changes++;
             return true;
         }
         return false;
     }
 
-    /// <summary>The texture whose glyphs <see cref="Draw"/> uses for text of <paramref name="fontSize"/> right now (0: none).</summary>
+    private static GlyphCache CacheFor(Entry e, float fontSize)
+    {
+        int px = (int)MathF.Round(fontSize);
+        return px <= CrispMaxSize && e.Sized.TryGetValue(px, out GlyphCache? sized) ? sized : e.Base;
+    }
+
+    /// <summary>The glyph set <see cref="Draw"/> uses for text of <paramref name="fontSize"/> right now (0: none).</summary>
     public uint AtlasFor(FontHandle handle, float fontSize)
     {
         if (handle.Id <= 0 || handle.Id > _fonts.Count) return 0;
-        Entry e = _fonts[handle.Id - 1];
-        int px = (int)MathF.Round(fontSize);
-        return (px <= CrispMaxSize && e.Sized.TryGetValue(px, out Font sized) ? sized : e.Font).Texture.Id;
+        return CacheFor(_fonts[handle.Id - 1], fontSize).Serial;
     }
 
-    /// <summary>Draws one text at <paramref name="position"/> (its top-left, turned by <paramref name="rotationDeg"/> about it).</summary>
+    /// <summary>
+    /// Draws one text at <paramref name="position"/> (its top-left, turned by <paramref name="rotationDeg"/> about it).
+    /// Glyphs the atlas lacks (text drawn without being asked for, as into an outlined text's picture) are rasterised first.
+    /// </summary>
     public void Draw(FontHandle handle, string text, Vec2 position, float fontSize, float spacing, float rotationDeg, RlColor tint)
     {
         if (handle.Id <= 0 || handle.Id > _fonts.Count) return;
         Entry e = _fonts[handle.Id - 1];
+        FontFace face = e.Face;
         int n = ToCodepoints(text);
+        if (_indices.Length < n) _indices = new int[Math.Max(n, _indices.Length * 2)];
+        GlyphCache glyphs = CacheFor(e, fontSize);
+        bool missing = false;
+        for (int i = 0; i < n; i++)
+        {
+            int index = face.IndexOf(_codepoints[i]);
+            _indices[i] = index;
+            if (!glyphs.Holds(index) && _codepoints[i] is not ('\n' or ' ' or '\t'))
+            {
+                glyphs.Want(index, _frameNumber);
+                missing = true;
+            }
+        }
+        if (missing) Flush(glyphs);
         bool rotated = MathF.Abs(rotationDeg) > 0.01f;
-        int px = (int)MathF.Round(fontSize);
-        Font glyphs = px <= CrispMaxSize && e.Sized.TryGetValue(px, out Font sized) ? sized : e.Font;
-        bool native = glyphs.BaseSize != e.Font.BaseSize || fontSize == e.Font.BaseSize;
+        bool native = glyphs.PixelSize != face.BaseSize || fontSize == face.BaseSize;
         Vector2 origin = new(position.X, position.Y);
         if (rotated)
         {
@@ -310,42 +389,36 @@ public sealed class FontStore
             Rlgl.Rotatef(rotationDeg, 0, 0, 1);
             origin = Vector2.Zero;
         }
-        float advanceScale = fontSize / e.Font.BaseSize;
-        float glyphScale = native ? 1f : fontSize / glyphs.BaseSize;
+        float advanceScale = fontSize / face.BaseSize;
+        float glyphScale = native ? 1f : fontSize / glyphs.PixelSize;
+        const float pad = GlyphCache.Padding;
+        Texture2D atlas = glyphs.Texture;
         float x = 0, y = 0;
-        unsafe
+        for (int i = 0; i < n; i++)
         {
-            for (int i = 0; i < n; i++)
+            int cp = _codepoints[i];
+            if (cp == '\n')
             {
-                int cp = _codepoints[i];
-                if (cp == '\n')
-                {
-                    x = 0;
-                    y += fontSize;
-                    continue;
-                }
-                int index = e.GlyphIndex.TryGetValue(cp, out int gi) ? gi : e.FallbackIndex;
-                GlyphInfo baseGlyph = e.Font.Glyphs[index];
-                if (cp != ' ' && cp != '\t')
-                {
-                    GlyphInfo g = glyphs.Glyphs[index];
-                    Rectangle rec = glyphs.Recs[index];
-                    float pad = glyphs.GlyphPadding;
-                    float gx = origin.X + x, gy = origin.Y + y;
-                    // Glyphs of their own size sit on whole pixels, so their texels land 1:1.
-                    if (native && !rotated)
-                    {
-                        gx = MathF.Round(gx);
-                        gy = MathF.Round(gy);
-                    }
-                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                    var dst = new Rectangle(gx + (g.OffsetX - pad) * glyphScale, gy + (g.OffsetY - pad) * glyphScale,
-                        (rec.Width + 2 * pad) * glyphScale, (rec.Height + 2 * pad) * glyphScale);
-                    Raylib.DrawTexturePro(glyphs.Texture, src, dst, Vector2.Zero, 0, tint);
-                }
-                float advance = baseGlyph.AdvanceX != 0 ? baseGlyph.AdvanceX : e.Font.Recs[index].Width;
-                x += advance * advanceScale + spacing;
+                x = 0;
+                y += fontSize;
+                continue;
             }
+            int index = _indices[i];
+            if (cp != ' ' && cp != '\t' && glyphs.TryGet(index, out GlyphCache.Glyph g))
+            {
+                float gx = origin.X + x, gy = origin.Y + y;
+                // Glyphs of their own size sit on whole pixels, so their texels land 1:1.
+                if (native && !rotated)
+                {
+                    gx = MathF.Round(gx);
+                    gy = MathF.Round(gy);
+                }
+                var src = new Rectangle(g.X - pad, g.Y - pad, g.Width + 2 * pad, g.Height + 2 * pad);
+                var dst = new Rectangle(gx + (g.OffsetX - pad) * glyphScale, gy + (g.OffsetY - pad) * glyphScale,
+                    (g.Width + 2 * pad) * glyphScale, (g.Height + 2 * pad) * glyphScale);
+                Raylib.DrawTexturePro(atlas, src, dst, Vector2.Zero, 0, tint);
+            }
+            x += face.Advances[index] * advanceScale + spacing;
         }
         if (rotated) Rlgl.PopMatrix();
     }
@@ -354,11 +427,11 @@ public sealed class FontStore
     {
         foreach (Entry e in _fonts)
         {
-            foreach (Font f in e.Sized.Values)
-                if (f.Texture.Id != e.Font.Texture.Id) Raylib.UnloadFont(f);
+            foreach (GlyphCache c in e.Caches) c.Dispose();
+            e.Face.Dispose();
         }
-        foreach (Entry e in _fonts) Raylib.UnloadFont(e.Font);
         _fonts.Clear();
         _byKey.Clear();
+        _asked.Clear();
     }
 }

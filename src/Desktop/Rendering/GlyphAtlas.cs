@@ -1,15 +1,13 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Font = Raylib_cs.Font;
-using Image = Raylib_cs.Image;
 
 namespace PairLink.Desktop.Rendering;
 
 /// <summary>
-/// Makes a font loaded by raylib lighter: raylib keeps a copy of every glyph's pixels in memory after uploading
-/// its atlas, and uploads the atlas with two bytes a pixel (a constant grey and the coverage). The drawing needs
-/// neither: the atlas is uploaded again as one coverage byte a pixel, read as white with that coverage as alpha
-/// (a swizzle, OpenGL 3.3), and the glyph copies are freed. Where the swizzle is missing only the copies go.
+/// The GPU side of a glyph cache's atlas: a texture of one coverage byte a pixel, read as white with that
+/// coverage as alpha (a swizzle, OpenGL 3.3), made blank, filled glyph by glyph through region updates and made
+/// bigger by copying what it holds into a new one. Where the swizzle is missing the atlas takes two bytes a pixel,
+/// white and the coverage, as raylib's own font atlases do.
 /// </summary>
 internal static unsafe class GlyphAtlas
 {
@@ -19,70 +17,100 @@ internal static unsafe class GlyphAtlas
     private static bool _resolved;
     private static delegate* unmanaged<int, int, int, void> _texParameteri;
 
-    /// <summary>Replaces the font's atlas with a one-byte one (mipmapped when <paramref name="mipmaps"/>) and frees the glyph copies.</summary>
-    public static void Slim(ref Font font, bool mipmaps)
+    /// <summary>Bytes a pixel of the atlases this GL context gets (1 with the swizzle, else 2).</summary>
+    public static int BytesPerPixel => SwizzleAvailable() ? 1 : 2;
+
+    private static PixelFormat Format => SwizzleAvailable() ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha;
+
+    /// <summary>A blank atlas (no coverage anywhere); <paramref name="copy"/>, when given, is put in its top-left corner.</summary>
+    public static Texture2D Create(int width, int height, bool mipmaps, Texture2D copy = default)
     {
-        if (font.GlyphCount <= 0 || font.Glyphs == null) return;
-        Texture2D old = font.Texture;
-        if (SwizzleAvailable() && old.Format == PixelFormat.UncompressedGrayAlpha)
+        int bpp = BytesPerPixel;
+        nuint bytes = (nuint)width * (nuint)height * (nuint)bpp;
+        byte* pixels = (byte*)NativeMemory.AllocZeroed(bytes);
+        try
         {
-            // Native memory: a big one-off buffer the managed heap need not grow for.
-            nuint bytes = (nuint)old.Width * (nuint)old.Height;
-            byte* coverage = (byte*)NativeMemory.AllocZeroed(bytes);
-            try
+            if (bpp == 2) Blank(pixels, width * height);
+            if (copy.Id != 0)
             {
-                if (CoverageOf(font, coverage, old.Width, old.Height))
+                // What the old atlas holds, as stored (reads take no swizzle).
+                byte* old = (byte*)Rlgl.ReadTexturePixels(copy.Id, copy.Width, copy.Height, copy.Format);
+                if (old != null)
                 {
-                    uint id = Rlgl.LoadTexture(coverage, old.Width, old.Height, PixelFormat.UncompressedGrayscale, 1);
-                    if (id != 0)
-                    {
-                        // White glyphs with their coverage as alpha, as the two-byte atlas read.
-                        Rlgl.EnableTexture(id);
-                        _texParameteri(TEXTURE_2D, SWIZZLE_R, ONE);
-                        _texParameteri(TEXTURE_2D, SWIZZLE_G, ONE);
-                        _texParameteri(TEXTURE_2D, SWIZZLE_B, ONE);
-                        _texParameteri(TEXTURE_2D, SWIZZLE_A, RED);
-                        Rlgl.DisableTexture();
-                        Raylib.UnloadTexture(old);
-                        font.Texture = new Texture2D { Id = id, Width = old.Width, Height = old.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-                    }
+                    int rows = Math.Min(copy.Height, height), rowBytes = Math.Min(copy.Width, width) * bpp;
+                    for (int y = 0; y < rows; y++)
+                        Buffer.MemoryCopy(old + (long)y * copy.Width * bpp, pixels + (long)y * width * bpp, rowBytes, rowBytes);
+                    Raylib.MemFree(old);
                 }
             }
-            finally
+            uint id = Rlgl.LoadTexture(pixels, width, height, Format, 1);
+            var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = Format };
+            if (id == 0) return texture;
+            if (bpp == 1)
             {
-                NativeMemory.Free(coverage);
+                // White glyphs with their coverage as alpha.
+                Rlgl.EnableTexture(id);
+                _texParameteri(TEXTURE_2D, SWIZZLE_R, ONE);
+                _texParameteri(TEXTURE_2D, SWIZZLE_G, ONE);
+                _texParameteri(TEXTURE_2D, SWIZZLE_B, ONE);
+                _texParameteri(TEXTURE_2D, SWIZZLE_A, RED);
+                Rlgl.DisableTexture();
             }
+            if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            return texture;
         }
-        if (mipmaps) Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        for (int i = 0; i < font.GlyphCount; i++)
+        finally
         {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            NativeMemory.Free(pixels);
         }
     }
 
-    /// <summary>Puts the atlas's coverage, one byte a pixel, together from raylib's glyph copies (false when they are not as expected).</summary>
-    private static bool CoverageOf(Font font, byte* coverage, int width, int height)
+    /// <summary>White, no coverage: the two-byte atlas's blank pixel, so filtering at a glyph's edge keeps its colour.</summary>
+    private static void Blank(byte* pixels, int count)
     {
-        for (int i = 0; i < font.GlyphCount; i++)
+        for (int i = 0; i < count; i++) pixels[i * 2] = 255;
+    }
+
+    /// <summary>
+    /// Writes one glyph's coverage (<paramref name="width"/> × <paramref name="height"/> bytes, rows packed) at
+    /// (<paramref name="x"/>, <paramref name="y"/>). The rows go up padded to four bytes with blank pixels, which the
+    /// caller's padding around the glyph holds, so the driver's row alignment does not matter.
+    /// </summary>
+    public static void Put(Texture2D atlas, int x, int y, byte* coverage, int width, int height, byte* scratch)
+    {
+        int bpp = BytesPerPixel;
+        int padded = (width + 3) & ~3;
+        int stride = padded * bpp;
+        for (int row = 0; row < height; row++)
         {
-            Image image = font.Glyphs[i].Image;
-            Rectangle rec = font.Recs[i];
-            int x0 = (int)rec.X, y0 = (int)rec.Y;
-            if (image.Width == 0 || image.Height == 0) continue;
-            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha || image.Width != (int)rec.Width
-                || image.Height != (int)rec.Height || x0 < 0 || y0 < 0 || x0 + image.Width > width || y0 + image.Height > height)
-                return false;
-            byte* src = (byte*)image.Data;
-            for (int y = 0; y < image.Height; y++)
+            byte* to = scratch + (long)row * stride;
+            byte* from = coverage + (long)row * width;
+            if (bpp == 1)
             {
-                byte* row = coverage + (long)(y0 + y) * width + x0;
-                byte* from = src + (long)y * image.Width * 2 + 1;
-                for (int x = 0; x < image.Width; x++) row[x] = from[x * 2];
+                Buffer.MemoryCopy(from, to, width, width);
+                for (int i = width; i < padded; i++) to[i] = 0;
+            }
+            else
+            {
+                for (int i = 0; i < padded; i++)
+                {
+                    to[i * 2] = 255;
+                    to[i * 2 + 1] = i < width ? from[i] : (byte)0;
+                }
             }
         }
-        return true;
+        Rlgl.UpdateTexture(atlas.Id, x, y, padded, height, atlas.Format, scratch);
+    }
+
+    /// <summary>Bytes <see cref="Put"/> needs as scratch for a glyph of this size.</summary>
+    public static int ScratchBytes(int width, int height) => ((width + 3) & ~3) * height * BytesPerPixel;
+
+    /// <summary>Makes the smaller levels again from the first (after glyphs were put).</summary>
+    public static void Remip(ref Texture2D atlas)
+    {
+        Raylib.GenTextureMipmaps(ref atlas);
+        Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
     }
 
     private static bool SwizzleAvailable()

@@ -77,6 +77,17 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _backHolds = false;
     }
 
+    public (int Commands, int Vertices) LastFrameSize => (_shown.Count, _shown.VertexCount);
+
+    /// <summary>Both recordings (the frame and the one shown) and the regions a frame's changes are gathered in.</summary>
+    public void ReserveFrame(int commands, int vertices)
+    {
+        _frame.Reserve(commands, vertices);
+        _shown.Reserve(commands, vertices);
+        // A changed command adds its bounds before and after.
+        if (_damage.Capacity < 2 * commands) _damage.Capacity = 2 * commands;
+    }
+
     /// <summary>Frames sent to the GPU, and frames that showed nothing new and were skipped.</summary>
     public long PresentedFrames { get; private set; }
     public long SkippedFrames { get; private set; }
@@ -393,7 +404,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawText(FontHandle font, string text, Vec2 position, float fontSize, float spacing, float rotationDeg, Color color)
     {
         if (color.A == 0 || text.Length == 0) return;
-        _fonts.Ask(font, fontSize);
+        _fonts.Ask(font, text, fontSize);
         _frame.Text(font, text, position, fontSize, spacing, rotationDeg, color);
     }
 
@@ -407,7 +418,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         // Turned or see-through text is drawn copy by copy: a picture of it would blend differently.
         if (OutlinePictures && MathF.Abs(rotationDeg) < 0.01f && color.A == 255 && outline.A == 255 && copies > 0)
         {
-            _fonts.Ask(font, fontSize);
+            _fonts.Ask(font, text, fontSize);
             if (_pictures.Get(font, text, position, fontSize, spacing, color, outline, outlineWidth, copies, out TextureHandle picture, out Rect dest))
             {
                 _frame.Texture(picture, new Rect(0, 0, dest.Width, dest.Height), dest, Vec2.Zero, 0f, Color.White);

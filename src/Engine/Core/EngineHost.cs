@@ -99,6 +99,17 @@ public sealed class EngineHost
     public void Step() => Step(FixedStep);
 
     /// <summary>
+    /// Room for <paramref name="more"/> components beyond those switched on now in the lists a frame walks (updates,
+    /// starts, tickers), so that switching that many on later (effects taken from a pool) allocates nothing.
+    /// </summary>
+    public void ReserveComponents(int more)
+    {
+        _updates.EnsureCapacity(_updates.Count + more);
+        _startQueue.EnsureCapacity(_startQueue.Count + more);
+        _tickers.EnsureCapacity(_tickers.Count + more);
+    }
+
+    /// <summary>
     /// One frame: input, scene activation and loads, Start, Update, coroutines, tweens, skeletons, particles,
     /// LateUpdate, destroys. The host is current during the frame; the one current before is again afterwards.
     /// </summary>

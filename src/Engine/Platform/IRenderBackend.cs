@@ -102,6 +102,15 @@ public interface IRenderBackend
     void PushClip(Rect rect);
     void PopClip();
 
+    /// <summary>Commands and vertices of the last frame recorded (none for a backend that keeps no recording).</summary>
+    (int Commands, int Vertices) LastFrameSize => default;
+
+    /// <summary>
+    /// Makes room in the recording of frames for at least <paramref name="commands"/> and <paramref name="vertices"/>,
+    /// so frames up to that size cost no allocation; a backend that keeps no recording does nothing.
+    /// </summary>
+    void ReserveFrame(int commands, int vertices) { }
+
     /// <summary>Saves the current back buffer as a PNG.</summary>
     void SaveScreenshot(string absolutePath);
 }

@@ -21,6 +21,25 @@ public sealed class DrawList
 
     public int Count => _count;
 
+    /// <summary>Vertices the frame holds in the list's own pool (kept triangles are not copied).</summary>
+    public int VertexCount => _vertexCount;
+
+    /// <summary>Commands and vertices the list holds without growing.</summary>
+    public int CommandCapacity => _commands.Length;
+    public int VertexCapacity => _vertices.Length;
+
+    /// <summary>
+    /// Grows the buffers (commands, their bounds, vertices) to hold at least <paramref name="commands"/> and
+    /// <paramref name="vertices"/>, so that frames up to that size record and replay without allocating; never
+    /// shrinks them. Called outside the frames that must not allocate (when a screen is built).
+    /// </summary>
+    public void Reserve(int commands, int vertices)
+    {
+        if (commands > _commands.Length) Array.Resize(ref _commands, commands);
+        if (commands > _bounds.Length) _bounds = new Rect[commands];
+        if (vertices > _vertices.Length) Array.Resize(ref _vertices, vertices);
+    }
+
     /// <summary>Colour the frame was cleared with.</summary>
     public Color ClearColor { get; private set; }
 

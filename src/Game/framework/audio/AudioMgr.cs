@@ -91,6 +91,32 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
         }
     }
 
+    /// <summary>
+    /// Loads the clips of <paramref name="names"/> now (those of the table not yet in) and makes the sources and
+    /// lists that playing them needs, so a screen that plays them often allocates nothing at their first play.
+    /// Their plays keep the load path's timing: served the frame after they are asked for.
+    /// </summary>
+    public void Preload(IReadOnlyList<string> names)
+    {
+        Node holder = EnsureHolder();
+        foreach (string name in names)
+        {
+            if (!audioInfo.TryGetValue(name, out var info) || info.clip != null || arrivedClips.ContainsKey(name))
+                continue;
+            if (ResMgr.GetInstance().Load<AudioClip>("audio/" + name) is { } clip)
+                arrivedClips[name] = clip;
+        }
+        pendingPlays.EnsureCapacity(names.Count);
+        intervalNoArrivedAudioName.EnsureCapacity(names.Count);
+        audioList.EnsureCapacity(audioList.Count + MaxIdleSources);
+        while (idleSources.Count < MaxIdleSources / 2)
+        {
+            var source = holder.AddComponent<AudioSource>();
+            source.Enabled = false;
+            idleSources.Push(source);
+        }
+    }
+
     public void PlayAudio(string name, Action<AudioSource>? callBack = null)
     {
         if (intervalNoArrivedAudioName.Contains(name))
@@ -283,8 +309,8 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
     }
 
     // Apart from StartSource, whose every call would otherwise make this closure.
-    private void ReleaseAfter(string name, float seconds) =>
-        SchedulerMgr.scheduleOnce(seconds, () => intervalNoArrivedAudioName.Remove(name));
+    private static void ReleaseAfter(string name, float seconds) =>
+        SchedulerMgr.scheduleOnce(seconds, static name => GetInstance().intervalNoArrivedAudioName.Remove(name), name);
 
     /// <summary>
     /// Finished sources wait switched off on the holder, without a clip, and start the next sounds: a clear plays

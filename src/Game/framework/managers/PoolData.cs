@@ -54,6 +54,22 @@ public sealed class PoolData
         return obj;
     }
 
+    /// <summary>
+    /// Switches every idle object on once under <paramref name="parent"/> (where it then waits), as
+    /// <see cref="CreateAwake"/> does for a new one: objects made before, asleep, cost no more at their first use.
+    /// </summary>
+    public void WakeIdle(Node parent)
+    {
+        for (int i = 0; i < poolList.Count; i++)
+        {
+            Node obj = poolList[i];
+            if (obj.IsDestroyed) continue;
+            obj.SetParent(parent);
+            obj.SetActive(true);
+            obj.SetActive(false);
+        }
+    }
+
     /// <summary>Adds <paramref name="count"/> idle clones of the template.</summary>
     public void Create(int count)
     {

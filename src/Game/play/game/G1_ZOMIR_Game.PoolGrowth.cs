@@ -1,5 +1,6 @@
 using PairLink.Engine;
 using PairLink.Game.Framework;
+using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Play;
@@ -25,12 +26,69 @@ public sealed partial class G1_ZOMIR_Game
     /// </summary>
     public const int TweenReserve = 384, SequenceReserve = 96, TimerReserve = 128;
 
+    /// <summary>
+    /// Draw commands (and vertices) the effects of a quick player's overlapping clears, hints, shuffles and bombs add
+    /// to the board's own frame at most: the window's recording of frames is sized to the board's frame plus these
+    /// when the pools grow, so no frame of play outgrows it.
+    /// </summary>
+    public const int EffectCommands = 512, EffectVertices = 512;
+
+    /// <summary>The sounds of the board's taps, clears, wrong pairs, props and clock, loaded before the first of them.</summary>
+    public static readonly string[] PlaySounds =
+        ["click", "link", "wong", "tips", "change", "dropboom", "bomb3", "frozen_out", "star", "little_star", "move", "btn", "errTime", "heart"];
+
+    /// <summary>The effect pools whose idle objects are woken before the clears: the grown ones, the wrong pair's and the props'.</summary>
+    private static readonly string[] WokenPools =
+    [
+        BurstTemplates.ClearPath, LineTemplates.LinePath, LineTemplates.StreakPath, FlyTemplates.StarPath, BurstTemplates.StarBurstPath,
+        LineTemplates.TurnPath, FlyTemplates.BombPath, BurstTemplates.ExplosionPath,
+    ];
+
+    /// <summary>Commands the window's recording holds since the pools grew (0 before).</summary>
+    public int drawingReserved { get; private set; }
+
     /// <summary>The pools of this screen's preload are in and may grow.</summary>
     private bool poolsLoaded, tweensReserved;
     private int growTarget, grownInTarget;
 
     /// <summary>Whether every effect pool has reached its size.</summary>
     public bool poolsGrown => growTarget >= PoolTargets.Length && tweensReserved;
+
+    /// <summary>
+    /// What the first clear, wrong pair and prop would otherwise make at their first use: the sounds' clips, the
+    /// frame's lists sized for the pooled effects switched on at once, the cached callbacks and their invokers.
+    /// </summary>
+    private void warmUp()
+    {
+        var sounds = new List<string>(PlaySounds);
+        sounds.AddRange(G1_ZOMIR_AlbumMgr.linkSoundNames());
+        AudioMgr.GetInstance().Preload(sounds);
+        int components = 0;
+        foreach ((string path, int count) in PoolTargets)
+            if (MO_Tool.pool.poolDic.TryGetValue(path, out PoolData? pool))
+                components += count * ComponentsIn(pool.prefab);
+        Host.ReserveComponents(components);
+        // Objects the preload made asleep are taken before the grown ones: woken too.
+        foreach (string path in WokenPools)
+            if (MO_Tool.pool.poolDic.TryGetValue(path, out PoolData? pool))
+                pool.WakeIdle(flyStartWrap);
+        _ = checkLineGuideCall;
+        _ = hideErrorPathCall;
+        _ = clearHintAnimaCall;
+        _ = shuffleDeadBoardCall;
+        _ = slideArrivedCall;
+        _ = StateCall<Node>.Invoke;
+        _ = StateCall<string>.Invoke;
+        _ = StateCall<StarFlight>.Invoke;
+        _ = StateCall<G1_ZOMIR_Game>.Invoke;
+    }
+
+    private static int ComponentsIn(Node node)
+    {
+        int n = node.Components.Count;
+        for (int i = 0; i < node.ChildCount; i++) n += ComponentsIn(node.GetChild(i));
+        return n;
+    }
 
     private static int PoolTarget(string path)
     {
@@ -57,6 +115,14 @@ public sealed partial class G1_ZOMIR_Game
             // Every tile of the board comes back to its pool as it is cleared.
             if (MO_Tool.pool.poolDic.TryGetValue(LinkItemTemplate.Path, out PoolData? tiles))
                 tiles.poolList.EnsureCapacity((xNum + 2) * (yNum + 2));
+            if (drawingReserved == 0)
+            {
+                warmUp();
+                // The last frame drawn is the whole board, shown.
+                (int commands, int vertices) = Host.Services.Render.LastFrameSize;
+                drawingReserved = commands + EffectCommands;
+                Host.Services.Render.ReserveFrame(drawingReserved, vertices + EffectVertices);
+            }
             tweensReserved = Host.Tweens.Reserve(TweenReserve, SequenceReserve, perCall: 32);
             return;
         }

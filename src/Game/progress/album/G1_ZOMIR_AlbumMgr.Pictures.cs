@@ -27,6 +27,26 @@ public sealed partial class G1_ZOMIR_AlbumMgr
         "/32/25@link32-1@0.0",
     };
 
+    /// <summary>The entries of <see cref="linkEffects"/> split once: picture, sound, delay.</summary>
+    private static readonly (string picture, string sound, float delay)[] linkSounds = splitLinkEffects();
+
+    private static (string, string, float)[] splitLinkEffects()
+    {
+        var split = new (string, string, float)[linkEffects.Length];
+        for (int i = 0; i < linkEffects.Length; i++)
+        {
+            string[] fields = linkEffects[i].Split('@');
+            split[i] = (fields[0], fields[1], float.Parse(fields[2], CultureInfo.InvariantCulture));
+        }
+        return split;
+    }
+
+    /// <summary>Every sound a cleared picture can make (for loading them before the clears).</summary>
+    public static IEnumerable<string> linkSoundNames()
+    {
+        foreach (var entry in linkSounds) yield return entry.sound;
+    }
+
     /// <summary>The card picture of an album (also its award picture).</summary>
     public static string cardPath(int albumId) => GlobalValue.GameName + "/album/ui/icon/" + albumId.ToString(CultureInfo.InvariantCulture);
 
@@ -71,24 +91,14 @@ public sealed partial class G1_ZOMIR_AlbumMgr
     /// <summary>Plays the sound that belongs to a cleared tile's picture, after its delay; other pictures play nothing.</summary>
     public static void playLinkEffect(string path)
     {
-        for (int i = 0; i < linkEffects.Length; i++)
+        for (int i = 0; i < linkSounds.Length; i++)
         {
-            // Matched on the picture before the entry is split: every clear asks, few pictures have a sound.
-            string entry = linkEffects[i];
-            int at = entry.IndexOf('@');
-            if (!entry.AsSpan(0, at).SequenceEqual(path))
+            (string picture, string sound, float delay) = linkSounds[i];
+            if (picture != path)
                 continue;
-            playLinkSound(entry.Split('@'));
+            // No owner: the sound still plays when the board that cleared the tile is gone.
+            SchedulerMgr.scheduleOnce(delay, static sound => MO_Tool.playEffect(sound), sound);
             return;
         }
-    }
-
-    // Apart from the loop over the entries, whose every turn would otherwise make the closure's frame.
-    private static void playLinkSound(string[] fields)
-    {
-        string sound = fields[1];
-        float delay = float.Parse(fields[2], CultureInfo.InvariantCulture);
-        // No owner: the sound still plays when the board that cleared the tile is gone.
-        SchedulerMgr.scheduleOnce(delay, () => MO_Tool.playEffect(sound));
     }
 }
