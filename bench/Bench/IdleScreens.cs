@@ -11,7 +11,7 @@ using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 namespace PairLink.Bench;
 
 /// <summary>
-/// "idle-screens [seconds] [repeats] [home|play|win]": processor time of every screen left alone, in one 720 × 1280 window and
+/// "idle-screens [seconds] [repeats] [loading|home|play|win]": processor time of every screen left alone, in one 720 × 1280 window and
 /// one process. Each screen is reached by scripted taps, then measured in turn, repeat after repeat, three ways:
 /// the floor (the same window only polling input and sleeping to 60 frames a second), the game as it runs
 /// (unchanged frames skipped, changed regions drawn) and the game drawing that screen whole every frame.
@@ -33,6 +33,7 @@ public static class IdleScreens
         Console.WriteLine($"idle-screens: {seconds:F0} s per measure, {repeats} repeats; load average {LoadAverage()}");
         Console.WriteLine("screen                  floor (sleeping window)   game as it runs          drawn every frame       (min / median / max, % of one core)");
         string only = args.Length > 2 ? args[2] : "";
+        if (only is "loading") Screens.Loading(m);
         if (only is "" or "home") Screens.Home(m);
         if (only is "" or "play") Screens.Play(m);
         if (only is "" or "win") Screens.Win(m);
@@ -90,24 +91,32 @@ public static class IdleScreens
             var floor = new List<double>();
             var game = new List<double>();
             var whole = new List<double>();
-            double lasted = 0;
+            double lasted = 0, area = 0;
+            RaylibRenderBackend render = s.Render;
+            long presented = 0, partial = 0, wholeFrames = 0;
             Raylib.SetTargetFPS(60);
             for (int i = 0; i < repeats; i++)
             {
                 double secs = 0;
-                game.Add(Cpu(() => secs = RunLoading(s, arrived, false)));
+                long p0 = render.PresentedFrames, q0 = render.PartialFrames, w0 = render.WholeFrames;
+                game.Add(Cpu(() => secs = RunLoading(s, arrived, false, ref area)));
+                presented += render.PresentedFrames - p0;
+                partial += render.PartialFrames - q0;
+                wholeFrames += render.WholeFrames - w0;
                 lasted += secs;
                 floor.Add(Cpu(() => Sleeping(secs)));
-                whole.Add(Cpu(() => RunLoading(s, arrived, true)));
+                double ignored = 0;
+                whole.Add(Cpu(() => RunLoading(s, arrived, true, ref ignored)));
             }
             Raylib.SetTargetFPS(0);
             s.Render.Invalidate();
             Console.WriteLine($"{"loading",-22}  {Spread(floor),-24}  {Spread(game),-23}  {Spread(whole)}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{"",-22}  from the start to the home screen, {lasted / repeats:F2} s on average (the bar filling, never idle)"));
+                $"{"",-22}  from the start to the home screen, {lasted / repeats:F2} s on average (the bar filling, never idle); " +
+                $"{presented / lasted:F0} drawn/s ({partial} by regions, {wholeFrames} whole), {(partial > 0 ? area / partial : 0):F0} px² of regions per frame drawn by regions"));
         }
 
-        private static double RunLoading(PlaySession s, Func<bool> arrived, bool everyFrame)
+        private static double RunLoading(PlaySession s, Func<bool> arrived, bool everyFrame, ref double area)
         {
             PairLink.Game.Progress.GameRestart.AsFirstStart();
             RaylibRenderBackend render = s.Render;
@@ -117,7 +126,10 @@ public static class IdleScreens
             do
             {
                 s.Host.Step(Math.Clamp(render.FrameSeconds, 0f, DesktopApp.MaxStep));
+                long before = render.PartialFrames;
                 s.Host.Render();
+                if (render.PartialFrames != before)
+                    foreach (Rect r in render.LastRegions) area += r.Width * r.Height;
             } while (!arrived() && clock.Elapsed.TotalSeconds < 10);
             render.AlwaysPresent = false;
             return clock.Elapsed.TotalSeconds;
@@ -192,16 +204,32 @@ public static class IdleScreens
 
         private static void Miss(string what) => Console.WriteLine($"idle-screens: not reached: {what}");
 
-        public static void Home(Meter m)
+        private static bool AtHome(PlaySession s) =>
+            s.Host.Scenes.ActiveScene.Name == "G1_ZOMIR_Home" && s.Host.Find("Canvas/scroll/pages/home/playBtn") != null;
+
+        /// <summary>The loading row alone: a returning player's start, from the loading screen to home.</summary>
+        public static void Loading(Meter m)
         {
             using var s = PlaySession.Open(720, 1280, 12, 0, "en", vsync: false, waitForBoard: false);
-            if (!Until(s, () => s.Host.Scenes.ActiveScene.Name == "G1_ZOMIR_Home" && s.Host.Find("Canvas/scroll/pages/home/playBtn") != null))
+            if (!Until(s, () => AtHome(s)))
             {
                 Miss("home");
                 return;
             }
             s.Frames(120);
-            m.MeasureLoading(s, () => s.Host.Scenes.ActiveScene.Name == "G1_ZOMIR_Home" && s.Host.Find("Canvas/scroll/pages/home/playBtn") != null);
+            m.MeasureLoading(s, () => AtHome(s));
+        }
+
+        public static void Home(Meter m)
+        {
+            using var s = PlaySession.Open(720, 1280, 12, 0, "en", vsync: false, waitForBoard: false);
+            if (!Until(s, () => AtHome(s)))
+            {
+                Miss("home");
+                return;
+            }
+            s.Frames(120);
+            m.MeasureLoading(s, () => AtHome(s));
             s.Frames(180);
             m.Measure(s, "home");
             if (Tap(s, "Canvas/navigaBar/naviga/tab0", 120)) m.Measure(s, "home: shop");

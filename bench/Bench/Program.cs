@@ -7,7 +7,7 @@ public static class Program
     /// <summary>
     /// "render-ratio [frames]" runs the window frame-time comparison, "storage-latency [calls]" the store's
     /// per-call latency, "idle-cpu [scene...]" the processor time of the program left alone on a scene,
-    /// "idle-screens [seconds] [repeats]" that of every screen against a sleeping window and against drawing it whole,
+    /// "idle-screens [seconds] [repeats] [loading|home|play|win]" that of every screen against a sleeping window and against drawing it whole,
     /// "play-ratio [frames]" and "play-startup" the play screen's figures, "play-shots DIR" its screenshots,
     /// "props-shots DIR" the props' screenshots, "window-ratio [frames]" the program's --bench against bare raylib
     /// ("bare-window LIST" being its bare window), "memory [runs] [frames]" resident memory by kind against that bare window, "memory-curve [minutes]" resident memory over autoplay, "tour DIR [lang...]" a screenshot of every screen and dialog, "difficulty-curve [levels] [step]" what the level

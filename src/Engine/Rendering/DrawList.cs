@@ -37,6 +37,9 @@ public sealed class DrawList
     {
         if (commands > _commands.Length) Array.Resize(ref _commands, commands);
         if (commands > _bounds.Length) _bounds = new Rect[commands];
+        if (commands > _coverRects.Length) _coverRects = new Rect[commands];
+        // A changed command adds its bounds before and after, each with where it came from.
+        if (_origins.Capacity < 2 * commands) _origins.Capacity = 2 * commands;
         if (vertices > _vertices.Length) Array.Resize(ref _vertices, vertices);
     }
 
@@ -165,8 +168,9 @@ public sealed class DrawList
     /// <summary>
     /// Adds to <paramref name="damage"/> the window regions where this frame can differ from
     /// <paramref name="previous"/>: the bounds, before and after, of every command that changed. Commands are
-    /// matched from both ends, so a change in the middle does not damage what follows it. Returns false when
-    /// nothing changed.
+    /// matched from both ends, so a change in the middle does not damage what follows it. A change drawn
+    /// beneath an opaque cover that both frames paint over it afterwards (a loading screen over a level setting
+    /// itself up) cannot show and damages nothing. Returns false when nothing changed.
     /// </summary>
     public bool Diff(DrawList previous, List<Rect> damage, TextMeasure measure)
     {
@@ -178,10 +182,22 @@ public sealed class DrawList
         int tail = 0;
         while (tail < n - head && tail < m - head && Same(n - 1 - tail, previous, m - 1 - tail)) tail++;
         int i = head, b = n - tail, j = head, pb = m - tail;
+        int first = damage.Count;
+        _origins.Clear();
+        _matchedCovers.Clear();
         while (i < b && j < pb)
         {
             if (Same(i, previous, j))
             {
+                if (_commands[i].Kind == Kind.Covers && _origins.Count > 0) _matchedCovers.Add((i, j));
+                i++;
+                j++;
+                continue;
+            }
+            // A clip over the same drawing that moved only one edge (a bar filling): just the strip between the edges.
+            if (ClipEdgeStrip(i, previous, j, out Rect strip))
+            {
+                AddDamage(damage, strip, i);
                 i++;
                 j++;
                 continue;
@@ -196,16 +212,131 @@ public sealed class DrawList
             }
             if (skip > 0)
             {
-                if (added) for (int k = 0; k < skip; k++) damage.Add(Bounds(i++, measure));
-                else for (int k = 0; k < skip; k++) damage.Add(previous.Bounds(j++, measure));
+                if (added)
+                    for (int k = 0; k < skip; k++, i++) AddDamage(damage, Bounds(i, measure), i);
+                else
+                    for (int k = 0; k < skip; k++, j++) AddDamage(damage, previous.Bounds(j, measure), ~j);
                 continue;
             }
-            damage.Add(Bounds(i++, measure));
-            damage.Add(previous.Bounds(j++, measure));
+            AddDamage(damage, Bounds(i, measure), i);
+            AddDamage(damage, previous.Bounds(j, measure), ~j);
+            i++;
+            j++;
         }
-        while (i < b) damage.Add(Bounds(i++, measure));
-        while (j < pb) damage.Add(previous.Bounds(j++, measure));
+        for (; i < b; i++) AddDamage(damage, Bounds(i, measure), i);
+        for (; j < pb; j++) AddDamage(damage, previous.Bounds(j, measure), ~j);
+        for (int t = tail - 1; t >= 0; t--)
+            if (_commands[n - 1 - t].Kind == Kind.Covers) _matchedCovers.Add((n - 1 - t, m - 1 - t));
+        if (_matchedCovers.Count > 0) DropCovered(previous, damage, first);
         return true;
+    }
+
+    // Where each damage rectangle of the running Diff came from: a command here (its index) or in the previous list (~index).
+    private readonly List<int> _origins = new();
+
+    // Opaque covers matched in both lists (same command, in step) after some damage, as (index here, index there).
+    private readonly List<(int Here, int There)> _matchedCovers = new();
+
+    private void AddDamage(List<Rect> damage, Rect r, int origin)
+    {
+        damage.Add(r);
+        _origins.Add(origin);
+    }
+
+    /// <summary>
+    /// Drops the damage held wholly by an opaque cover matched in both lists after the command it came from: both
+    /// frames paint that cover over it, and what follows the cover is compared on its own.
+    /// </summary>
+    private void DropCovered(DrawList previous, List<Rect> damage, int first)
+    {
+        EffectiveCovers();
+        previous.EffectiveCovers();
+        int w = first;
+        for (int k = first; k < damage.Count; k++)
+        {
+            int origin = _origins[k - first];
+            Rect r = damage[k];
+            bool hidden = false;
+            for (int c = _matchedCovers.Count - 1; c >= 0 && !hidden; c--)
+            {
+                (int here, int there) = _matchedCovers[c];
+                if (origin >= 0 ? here <= origin : there <= ~origin) break;
+                hidden = Holds(_coverRects[here], r) && Holds(previous._coverRects[there], r);
+            }
+            if (!hidden) damage[w++] = r;
+        }
+        damage.RemoveRange(w, damage.Count - w);
+    }
+
+    private Rect[] _coverRects = new Rect[512];
+
+    /// <summary>Each cover's rectangle within the clips open around it (empty under a mask, which may hide part of it).</summary>
+    private void EffectiveCovers()
+    {
+        if (_coverRects.Length < _count) _coverRects = new Rect[Math.Max(_count, _coverRects.Length * 2)];
+        int depth = 0, masks = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly Command c = ref _commands[i];
+            switch (c.Kind)
+            {
+                case Kind.PushClip:
+                    if (depth == _scanClips.Length) Array.Resize(ref _scanClips, depth * 2);
+                    _scanClips[depth] = depth == 0 ? c.R : Intersect(_scanClips[depth - 1], c.R);
+                    depth++;
+                    break;
+                case Kind.PopClip:
+                    if (depth > 0) depth--;
+                    break;
+                case Kind.PushMask: masks++; break;
+                case Kind.PopMask: masks--; break;
+                case Kind.Covers:
+                    _coverRects[i] = masks != 0 ? default : depth == 0 ? c.R : Intersect(_scanClips[depth - 1], c.R);
+                    break;
+            }
+        }
+    }
+
+    private static bool Holds(Rect cover, Rect r) =>
+        cover.Width > 0 && cover.Height > 0 && cover.X <= r.X && cover.Y <= r.Y && cover.X + cover.Width >= r.X + r.Width
+        && cover.Y + cover.Height >= r.Y + r.Height;
+
+    /// <summary>
+    /// Whether the clips at <paramref name="i"/> here and <paramref name="j"/> in <paramref name="previous"/> differ in one
+    /// edge only and hold the same commands up to their pops: then only the pixels between the two edges can differ,
+    /// and <paramref name="strip"/> is that band (a little generous, as <see cref="Bounds"/> is).
+    /// </summary>
+    private bool ClipEdgeStrip(int i, DrawList previous, int j, out Rect strip)
+    {
+        strip = default;
+        ref readonly Command a = ref _commands[i];
+        ref readonly Command b = ref previous._commands[j];
+        if (a.Kind != Kind.PushClip || b.Kind != Kind.PushClip) return false;
+        Rect n = a.R, o = b.R;
+        float nLeft = n.X, nTop = n.Y, nRight = n.X + n.Width, nBottom = n.Y + n.Height;
+        float oLeft = o.X, oTop = o.Y, oRight = o.X + o.Width, oBottom = o.Y + o.Height;
+        const float pad = 2f;
+        if (nTop == oTop && nBottom == oBottom && (nLeft == oLeft) != (nRight == oRight))
+        {
+            float x0 = nLeft == oLeft ? MathF.Min(nRight, oRight) : MathF.Min(nLeft, oLeft), x1 = nLeft == oLeft ? MathF.Max(nRight, oRight) : MathF.Max(nLeft, oLeft);
+            strip = Grow(new Rect(x0, nTop, x1 - x0, nBottom - nTop), pad);
+        }
+        else if (nLeft == oLeft && nRight == oRight && (nTop == oTop) != (nBottom == oBottom))
+        {
+            float y0 = nTop == oTop ? MathF.Min(nBottom, oBottom) : MathF.Min(nTop, oTop), y1 = nTop == oTop ? MathF.Max(nBottom, oBottom) : MathF.Max(nTop, oTop);
+            strip = Grow(new Rect(nLeft, y0, nRight - nLeft, y1 - y0), pad);
+        }
+        else return false;
+        // The same drawing inside, command for command, to the pop that closes each clip.
+        int depth = 1;
+        for (int k = 1; i + k < _count && j + k < previous._count; k++)
+        {
+            if (!Same(i + k, previous, j + k)) return false;
+            Kind kind = _commands[i + k].Kind;
+            if (kind is Kind.PushClip or Kind.PushMask) depth++;
+            else if (kind is Kind.PopClip or Kind.PopMask && --depth == 0) return true;
+        }
+        return false;
     }
 
     /// <summary>How far <see cref="Diff"/> looks for the next matching command after a mismatch.</summary>
@@ -237,13 +368,10 @@ public sealed class DrawList
         {
             case Kind.Texture:
                 {
-                    // Turned about its origin: the circle through the corners bounds it.
+                    // Turned about its origin (dest's corner plus P): the box around its four turned corners.
                     Rect d = c.R;
                     if (MathF.Abs(c.F3) < 0.01f) return Grow(d, pad);
-                    Vec2 o = new(d.X + c.P.X, d.Y + c.P.Y);
-                    float r = MathF.Sqrt(MathF.Max(c.P.X * c.P.X, (d.Width - c.P.X) * (d.Width - c.P.X))
-                                         + MathF.Max(c.P.Y * c.P.Y, (d.Height - c.P.Y) * (d.Height - c.P.Y)));
-                    return Grow(new Rect(o.X - r, o.Y - r, 2 * r, 2 * r), pad);
+                    return Grow(TurnedBounds(d, c.P, c.F3), pad);
                 }
             case Kind.Triangles:
             case Kind.PushMask:
@@ -271,6 +399,24 @@ public sealed class DrawList
             default:
                 return default; // a pop (the push it closes carries the region) or a promise that draws nothing
         }
+    }
+
+    /// <summary>The upright box around <paramref name="d"/> turned by <paramref name="degrees"/> about its point <paramref name="pivot"/> (from its corner).</summary>
+    private static Rect TurnedBounds(Rect d, Vec2 pivot, float degrees)
+    {
+        (float sin, float cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        float ox = d.X + pivot.X, oy = d.Y + pivot.Y;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            float dx = ((k & 1) == 0 ? 0 : d.Width) - pivot.X, dy = ((k & 2) == 0 ? 0 : d.Height) - pivot.Y;
+            float x = ox + dx * cos - dy * sin, y = oy + dx * sin + dy * cos;
+            x0 = MathF.Min(x0, x);
+            y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x);
+            y1 = MathF.Max(y1, y);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static Rect VertexBounds(ReadOnlySpan<TexVertex> vertices)

@@ -5,6 +5,7 @@ using PairLink.Desktop.Input;
 using PairLink.Desktop.Platform;
 using PairLink.Desktop.Rendering;
 using PairLink.Engine;
+using PairLink.Game;
 using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;
 
@@ -27,14 +28,40 @@ public class PartialRedrawTests
     }
 
     [XvfbFact]
-    public unsafe void RegionsDrawnAloneMatchTheWholeFrame()
+    public void RegionsDrawnAloneMatchTheWholeFrame() => InWindow(405, 720, (host, render, dir) =>
+    {
+        Gallery.Register(host);
+        int compared = 0;
+        foreach (string scene in new[] { Gallery.SceneName, Gallery.MoreSceneName })
+        {
+            Assert.True(host.Scenes.LoadScene(scene));
+            compared += StepAndCompare(host, render, dir, scene, 150, 10);
+        }
+        Assert.True(compared >= 10, $"only {compared} frames were drawn by regions");
+    });
+
+    /// <summary>
+    /// The loading screen changes a little every frame (the bar's end, the logo settling, the cards' steps) over a level
+    /// setting itself up beneath it: each of its frames drawn by regions must match it drawn whole.
+    /// </summary>
+    [XvfbFact]
+    public void TheLoadingScreenDrawnByRegionsMatchesItDrawnWhole() => InWindow(720, 1280, (host, render, dir) =>
+    {
+        GameScenes.Register(host);
+        GameScenes.BeforeFirstScene(GameScenes.LoadingScene);
+        Assert.True(host.Scenes.LoadScene(GameScenes.LoadingScene));
+        int compared = StepAndCompare(host, render, dir, "loading", 75, 3);
+        Assert.True(compared >= 15, $"only {compared} frames of the loading screen were drawn by regions");
+    });
+
+    private static void InWindow(int width, int height, Action<EngineHost, RaylibRenderBackend, string> run)
     {
         using var x = XvfbDisplay.Start();
         string dir = Path.Combine(Path.GetTempPath(), $"pairlink-partial-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         setenv("DISPLAY", x.Name, 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(405, 720, "partial");
+        Raylib.InitWindow(width, height, "partial");
         var log = new Lines();
         var render = new RaylibRenderBackend(log);
         var audio = new RaylibAudioBackend(log, mute: true);
@@ -45,33 +72,7 @@ public class PartialRedrawTests
             var host = new EngineHost(new EngineServices(render, audio, input, device, new MemoryPreferenceStore(),
                 new SeededRandom(7), RenderingGeometryTests.AssetsFolder()));
             using var current = Runtime.Enter(host);
-            Gallery.Register(host);
-            int compared = 0;
-            foreach (string scene in new[] { Gallery.SceneName, Gallery.MoreSceneName })
-            {
-                Assert.True(host.Scenes.LoadScene(scene));
-                for (int frame = 1; frame <= 150; frame++)
-                {
-                    host.Step(EngineHost.FixedStep);
-                    if (frame % 10 != 0)
-                    {
-                        host.Render();
-                        continue;
-                    }
-                    long partial = render.PartialFrames;
-                    string a = Path.Combine(dir, $"{scene}-{frame}-regions.png"), b = Path.Combine(dir, $"{scene}-{frame}-whole.png");
-                    render.SaveScreenshot(a);
-                    host.Render();
-                    if (render.PartialFrames == partial) continue; // this frame happened to change too much
-                    string regions = string.Join("; ", render.LastRegions);
-                    render.Invalidate();
-                    render.SaveScreenshot(b);
-                    host.Render(); // the same scene, the same commands, drawn whole
-                    AssertSame(a, b, regions);
-                    compared++;
-                }
-            }
-            Assert.True(compared >= 10, $"only {compared} frames were drawn by regions");
+            run(host, render, dir);
         }
         finally
         {
@@ -81,6 +82,33 @@ public class PartialRedrawTests
             Raylib.CloseWindow();
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames; every <paramref name="every"/>th drawn by regions is drawn whole too and compared. Returns how many were.</summary>
+    private static int StepAndCompare(EngineHost host, RaylibRenderBackend render, string dir, string name, int frames, int every)
+    {
+        int compared = 0;
+        for (int frame = 1; frame <= frames; frame++)
+        {
+            host.Step(EngineHost.FixedStep);
+            if (frame % every != 0)
+            {
+                host.Render();
+                continue;
+            }
+            long partial = render.PartialFrames;
+            string a = Path.Combine(dir, $"{name}-{frame}-regions.png"), b = Path.Combine(dir, $"{name}-{frame}-whole.png");
+            render.SaveScreenshot(a);
+            host.Render();
+            if (render.PartialFrames == partial) continue; // this frame happened to change too much
+            string regions = string.Join("; ", render.LastRegions);
+            render.Invalidate();
+            render.SaveScreenshot(b);
+            host.Render(); // the same scene, the same commands, drawn whole
+            AssertSame(a, b, regions);
+            compared++;
+        }
+        return compared;
     }
 
     private static unsafe void AssertSame(string a, string b, string regions)

@@ -72,6 +72,12 @@ public static class LoadingScene
         return anima;
     }
 
+    /// <summary>
+    /// Positions a drifting card takes a second. It drifts 18 px at most 18 px a second, so at 20 steps it moves under a
+    /// pixel a step, as smooth as every frame to the eye, while the frames between its steps leave it out of the redrawn regions.
+    /// </summary>
+    public const float CardSteps = 20f;
+
     /// <summary>A few tile cards drifting up and down behind the logo.</summary>
     private static void BuildFloatingTiles(Node canvas)
     {
@@ -89,7 +95,7 @@ public static class LoadingScene
             Ui.PictureAt(card, "icon", Folder + pic, 0, -4, 80, 80);
             card.Opacity = 0.9f;
             Tweens.MoveBy(card, new Vec2(0, i % 2 == 0 ? -18 : 18), 1.6f + 0.2f * i)
-                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetStepRate(CardSteps);
         }
     }
 }
