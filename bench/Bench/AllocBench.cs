@@ -12,8 +12,9 @@ namespace PairLink.Bench;
 /// <summary>
 /// "alloc [rounds] [clear-frames] [--headless] [--types|--types-first] [--trace]": managed bytes a frame of the play screen allocates, round
 /// after round on a fresh 7 × 12 level: idle with the board shown, the first 300 frames of clears (a pair tapped
-/// every 36 frames, the two taps a frame apart) and the steady clears after frame 600, each frame stepped at 1/60 s
-/// and drawn; min / median / max over the rounds. In a raylib window by default (Xvfb started when no display is
+/// every 36 frames, the two taps a frame apart; among them a refused pair, a hint, a shuffle and a bomb), 15 s
+/// without a tap with the clock running (the automatic hint comes), and the steady clears after frame 600, each
+/// frame stepped at 1/60 s and drawn; min / median / max over the rounds. In a raylib window by default (Xvfb started when no display is
 /// set), on the headless backends with --headless; --types also counts the runtime's allocation samples (one per
 /// about 100 KB) by type over the steady frames (--types-first: over the first frames as well), which names what
 /// is left; --trace prints every frame of the first round's clears that allocated.
@@ -24,6 +25,21 @@ public static class AllocBench
     private const int FirstFrames = 300;
     private const int SteadyFrom = 600;
     private const int PairEvery = 36;
+
+    /// <summary>Frames without a tap after the first clears, the clock running.</summary>
+    private const int IdleStretch = 900;
+
+    /// <summary>What the script does at the start of a slot of the first clears, instead of a pair.</summary>
+    private enum Act { Pair, Refused, Hint, Shuffle, Bomb }
+
+    private static Act ActOf(int slot) => slot switch
+    {
+        2 => Act.Refused,
+        3 => Act.Hint,
+        5 => Act.Shuffle,
+        7 => Act.Bomb,
+        _ => Act.Pair,
+    };
 
     public static int Run(string[] args)
     {
@@ -45,42 +61,61 @@ public static class AllocBench
         var idle = new List<double>();
         var first = new List<double>();
         var steady = new List<double>();
+        var idleAfter = new List<double>();
         Console.WriteLine($"alloc: 7 x 12 level, {(headless ? "headless" : "raylib window")}, {rounds} rounds, {frames} frames of clears a round " +
                           $"(a pair every {PairEvery} frames); load average {IdleScreens.LoadAverage()}");
         for (int round = 0; round < rounds; round++)
         {
             using IPlay play = headless ? HeadlessPlay.Open() : new WindowPlay();
             Action frame = play.Frame; // one delegate: the samples of --types are the game's alone
-            for (int i = 0; i < 120; i++) play.Frame();
+            // The screen's set-up: the board shown, then its pools and reserves grown a step a frame.
+            for (int i = 0; i < 120 || (i < 1200 && G1_ZOMIR_Game.onCanvas() is { poolsGrown: false }); i++) play.Frame();
+            // Props in stock, so each is used rather than bought.
+            foreach (string key in G1_ZOMIR_Global.propKey) G1_ZOMIR_Global.getPropNumByKey(key, 5);
             long idleBytes = 0;
             for (int i = 0; i < IdleFrames; i++) idleBytes += Bytes(frame);
-            long firstBytes = 0, steadyBytes = 0;
-            int steadyFrames = 0, pairs = 0;
+            long firstBytes = 0, steadyBytes = 0, idleAfterBytes = 0;
+            int steadyFrames = 0, pairs = 0, acts = 0, busiest = 0;
+            int reserved = G1_ZOMIR_Game.onCanvas()?.drawingReserved ?? 0;
             (Node, Node)? pair = null;
-            for (int i = 0; i < frames && !Ended(); i++)
+            for (int t = 0; t < frames + IdleStretch && !Ended(); t++)
             {
+                bool resting = t >= FirstFrames && t < FirstFrames + IdleStretch;
+                int i = t < FirstFrames ? t : t - IdleStretch;
+                int slot = i / PairEvery;
                 // Finding the pair is the script's work, not the game's: outside the measured frame.
-                if (i % PairEvery == 0 && (pair = FindPair()) is { } p) { Tap(play, p.Item1); pairs++; }
-                else if (i % PairEvery == 1 && pair is { } q) Tap(play, q.Item2);
-                if (i == SteadyFrom) listener?.Start();
-                if (i == 0 && typesOfFirst) listener?.Start();
-                if (i == FirstFrames && typesOfFirst) listener?.Stop();
+                Act act = i < FirstFrames ? ActOf(slot) : Act.Pair;
+                if (resting) { }
+                else if (i % PairEvery == 0 && act == Act.Pair && (pair = FindPair()) is { } p) { Tap(play, p.Item1); pairs++; }
+                else if (i % PairEvery == 1 && act == Act.Pair && pair is { } q) Tap(play, q.Item2);
+                else if (i % PairEvery == 0 && act == Act.Refused && (pair = FindUnlinkable()) is { } r) { Tap(play, r.Item1); acts++; }
+                else if (i % PairEvery == 1 && act == Act.Refused && pair is { } r2) Tap(play, r2.Item2);
+                else if (i % PairEvery == 0 && act is Act.Hint or Act.Shuffle or Act.Bomb && PropButton(act) is { } button) { Tap(play, button); acts++; }
+                if (i == SteadyFrom && !resting) listener?.Start();
+                if (t == 0 && typesOfFirst) listener?.Start();
+                if (t == FirstFrames && typesOfFirst) listener?.Stop();
                 long used = Bytes(frame);
-                if (used > 0 && round == 0 && trace) Console.WriteLine($"round 1, frame {i} of clears ({i % PairEvery} after a pair's first tap): {used} B");
-                if (i < FirstFrames) firstBytes += used;
-                if (i >= SteadyFrom) { steadyBytes += used; steadyFrames++; }
+                busiest = Math.Max(busiest, Runtime.Host.Services.Render.LastFrameSize.Commands);
+                string what = resting ? $"frame {t - FirstFrames} of the rest after the first clears" : $"frame {i} of clears ({i % PairEvery} after a {act}'s first tap)";
+                if (used > 0 && round == 0 && trace) Console.WriteLine($"round 1, {what}: {used} B");
+                if (resting) idleAfterBytes += used;
+                else if (i < FirstFrames) firstBytes += used;
+                else if (i >= SteadyFrom) { steadyBytes += used; steadyFrames++; }
             }
             listener?.Stop();
             idle.Add(idleBytes / (double)IdleFrames);
             first.Add(firstBytes / (double)FirstFrames);
             steady.Add(steadyBytes / (double)Math.Max(1, steadyFrames));
+            idleAfter.Add(idleAfterBytes / (double)IdleStretch);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"round {round + 1}: idle {idle[^1]:F1} B/frame, first {FirstFrames} frames of clears {first[^1]:F1} B/frame, " +
-                $"steady (frames {SteadyFrom}-{SteadyFrom + steadyFrames}) {steady[^1]:F1} B/frame; {pairs} pairs; load {IdleScreens.LoadAverage()}"));
+                $"idle after them {idleAfter[^1]:F1} B/frame, steady (frames {SteadyFrom}-{SteadyFrom + steadyFrames}) {steady[^1]:F1} B/frame; " +
+                $"{pairs} pairs and {acts} of 4 refused pair / props; busiest frame {busiest} draw commands (room made for {reserved}), kept shape vertices {Runtime.Host.KeptVerticesCapacity} a store; load {IdleScreens.LoadAverage()}"));
         }
         Console.WriteLine($"managed bytes per frame over {rounds} rounds, min / median / max (target 0):");
         Console.WriteLine($"  idle on the level          : {Spread(idle)}");
-        Console.WriteLine($"  first {FirstFrames} frames of clears: {Spread(first)}");
+        Console.WriteLine($"  first {FirstFrames} frames of clears (a refused pair, hint, shuffle, bomb among them): {Spread(first)}");
+        Console.WriteLine($"  {IdleStretch / 60} s without a tap after them, clock running: {Spread(idleAfter)}");
         Console.WriteLine($"  steady clears (from {SteadyFrom})   : {Spread(steady)}");
         listener?.Print();
         if (!headless) PlaySession.CloseWindow();
@@ -103,6 +138,31 @@ public static class AllocBench
         Node? a = game.getNdByIndex(pair[0][0], pair[0][1]);
         Node? b = game.getNdByIndex(pair[1][0], pair[1][1]);
         return a != null && b != null ? (a, b) : null;
+    }
+
+    /// <summary>Two tiles of one picture that no path joins (a refused pair), if the board has them.</summary>
+    private static (Node, Node)? FindUnlinkable()
+    {
+        var game = G1_ZOMIR_Game.onCanvas();
+        if (game?.linkConfig is not { } cells) return null;
+        var tiles = new List<CellIndex>();
+        for (int n = 0; n < cells.Count; n++)
+            for (int m = 0; m < cells[n].Count; m++)
+                if (cells[n][m].valid && cells[n][m].code >= 0 && game.getNdByIndex(n, m) != null) tiles.Add(new CellIndex(n, m));
+        for (int a = 0; a < tiles.Count; a++)
+            for (int b = a + 1; b < tiles.Count; b++)
+            {
+                if (cells[tiles[a].n][tiles[a].m].code != cells[tiles[b].n][tiles[b].m].code) continue;
+                if (G1_ZOMIR_Link.linkCheck(tiles[a], tiles[b], cells).Count > 0) continue;
+                return (game.getNdByIndex(tiles[a].n, tiles[a].m)!, game.getNdByIndex(tiles[b].n, tiles[b].m)!);
+            }
+        return null;
+    }
+
+    private static Node? PropButton(Act act)
+    {
+        int index = act switch { Act.Hint => G1_ZOMIR_Game.PropHint, Act.Shuffle => G1_ZOMIR_Game.PropUpset, _ => G1_ZOMIR_Game.PropBomb };
+        return Runtime.Host.Find("Canvas/bottomUI/wrap/" + G1_ZOMIR_Global.propKey[index]);
     }
 
     private static void Tap(IPlay play, Node node)

@@ -99,6 +99,24 @@ public sealed class EngineHost
     public void Step() => Step(FixedStep);
 
     /// <summary>
+    /// Makes room for frames of up to <paramref name="commands"/> draw commands and <paramref name="vertices"/>
+    /// vertices in the backend's recording (<see cref="IRenderBackend.ReserveFrame"/>), and in the stores of kept
+    /// shape triangles for frames keeping <paramref name="keptVertices"/>, so that a screen just built plays its
+    /// busiest frames without allocating. Called when the screen is built, not in the frames that must not allocate.
+    /// </summary>
+    public void ReserveDrawing(int commands, int vertices, int keptVertices)
+    {
+        Services.Render.ReserveFrame(commands, vertices);
+        _renderer.Context.ReserveKept(keptVertices);
+    }
+
+    /// <summary>Vertices of kept shape triangles (<see cref="KeptTriangles"/>) the last frame drew.</summary>
+    public int KeptVerticesLastFrame => _renderer.Context.KeptLastFrame;
+
+    /// <summary>Kept shape vertices the stores hold without growing.</summary>
+    public int KeptVerticesCapacity => _renderer.Context.KeptCapacity;
+
+    /// <summary>
     /// Room for <paramref name="more"/> components beyond those switched on now in the lists a frame walks (updates,
     /// starts, tickers), so that switching that many on later (effects taken from a pool) allocates nothing.
     /// </summary>

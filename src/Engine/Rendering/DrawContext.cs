@@ -59,6 +59,23 @@ public sealed class DrawContext
     private int _keptThisFrame, _keptLastFrame;
     private const int StoreSlack = 4096;
 
+    /// <summary>Vertices of kept shapes the last frame drew.</summary>
+    internal int KeptLastFrame => _keptLastFrame;
+
+    /// <summary>Vertices each store holds without growing (the smaller of the two).</summary>
+    internal int KeptCapacity => Math.Min(_store.Vertices.Length, _older.Vertices.Length);
+
+    /// <summary>
+    /// Grows both stores for frames keeping <paramref name="kept"/> vertices: a store takes what such frames keep
+    /// until most of it is stale (twice the frame and the slack), then one frame more, before the other takes over.
+    /// </summary>
+    internal void ReserveKept(int kept)
+    {
+        int room = 3 * kept + 2 * StoreSlack;
+        _store.Reserve(room);
+        _older.Reserve(room);
+    }
+
     /// <summary>Starts a frame (after the backend's, so a recording it dropped no longer holds a store).</summary>
     internal void BeginFrame()
     {

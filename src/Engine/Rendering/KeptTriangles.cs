@@ -48,6 +48,12 @@ internal sealed class KeptStore
         return start;
     }
 
+    /// <summary>Room for <paramref name="vertices"/> in all; the ranges already written stay where they are.</summary>
+    public void Reserve(int vertices)
+    {
+        if (vertices > Vertices.Length) System.Array.Resize(ref Vertices, vertices);
+    }
+
     public void Empty()
     {
         Used = 0;

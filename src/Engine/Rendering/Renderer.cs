@@ -7,6 +7,8 @@ internal sealed class Renderer
     private readonly DrawContext _ctx;
     private Node? _hovered;
 
+    public DrawContext Context => _ctx;
+
     public Renderer(EngineHost host)
     {
         _host = host;

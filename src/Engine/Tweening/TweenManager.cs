@@ -18,7 +18,11 @@ public sealed class TweenManager
     // A tween out of the pool is reset again: a stale reference may have changed its settings while it waited.
     internal PropertyTween RentProperty() => Fresh(_freeProperties) ?? new PropertyTween(TweenProperty.Float, null, default, 0);
     internal IntervalTween RentInterval() => Fresh(_freeIntervals) ?? new IntervalTween(0, null);
-    internal Sequence RentSequence() => Fresh(_freeSequences) ?? new Sequence(null);
+    // Room for the entries of a busy sequence from its birth: a recycled one serves any later use without growing.
+    internal Sequence RentSequence() => Fresh(_freeSequences) ?? new Sequence(null).WithRoom(SequenceRoom);
+
+    /// <summary>Entries a sequence holds before its list grows.</summary>
+    private const int SequenceRoom = 8;
     internal PathTween RentPath() => Fresh(_freePaths) ?? new PathTween();
 
     private static T? Fresh<T>(Stack<T> free) where T : Tween
@@ -43,7 +47,7 @@ public sealed class TweenManager
         _freeSequences.EnsureCapacity(2 * sequences);
         int made = 0;
         while (_freeProperties.Count < properties && made++ < perCall) Release(new PropertyTween(TweenProperty.Float, null, default, 0));
-        while (_freeSequences.Count < sequences && made++ < perCall) Release(new Sequence(null).WithRoom(8));
+        while (_freeSequences.Count < sequences && made++ < perCall) Release(new Sequence(null).WithRoom(SequenceRoom));
         return _freeProperties.Count >= properties && _freeSequences.Count >= sequences;
     }
 

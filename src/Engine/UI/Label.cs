@@ -214,6 +214,9 @@ public sealed class Label : Graphic
     private void WrapParagraph(string t, int start, int end, float size, float maxWidth)
     {
         if (start == end) { AddLine("", size); return; }
+        // A paragraph that fits whole is one line (a whole text is its own substring: a short label re-laid out makes nothing).
+        string whole = t.Substring(start, end - start);
+        if (Measure(whole, size) <= maxWidth) { AddLine(whole, size); return; }
         int lineStart = start;
         while (lineStart < end)
         {

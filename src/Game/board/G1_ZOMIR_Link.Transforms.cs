@@ -80,6 +80,13 @@ public static partial class G1_ZOMIR_Link
     public static List<List<linkData>> linkUpset(List<List<linkData>> board, IRandomSource random)
     {
         var result = new List<List<linkData>>(board);
+        shuffleInPlace(board, random);
+        return result;
+    }
+
+    /// <summary>The swaps of <see cref="linkUpset"/>, made in <paramref name="board"/>'s own rows (its rows are the result's).</summary>
+    public static void shuffleInPlace(List<List<linkData>> board, IRandomSource random)
+    {
         int rows = board.Count;
 
         for (int n = 0; n < rows; n++)
@@ -117,8 +124,6 @@ public static partial class G1_ZOMIR_Link
                 }
             }
         }
-
-        return result;
     }
 
     /// <summary>True exactly when no tile is left; soil blocks may remain.</summary>

@@ -27,6 +27,11 @@ public static partial class G1_ZOMIR_Global
         public int maxLevel = 999999;
         public int propAddTimeNum = 15;
         public bool linkIsMoving;
+
+        /// <summary>The prop stock as last read, with the stored text it was read from (never changed in place).</summary>
+        public string? stockText;
+        public Dictionary<string, int>? stock;
+        public bool stockUnreadable;
         public int totalStar;
         public bool isArchive;
     }
@@ -252,24 +257,48 @@ public static partial class G1_ZOMIR_Global
     /// <summary>Stock of the prop <paramref name="key"/> after adding <paramref name="add"/>, never below 0.</summary>
     public static int getPropNumByKey(string key, int add)
     {
-        string text = getLinkLocal(localKey.LEVEL_MODE_PROP_NUM, false);
-        Dictionary<string, int>? stock = null;
-        if (text.Length != 0 && !StoreJson.TryRead(text, StoredShapes.Store.PropStock, out stock))
-            StoreDiagnostics.Unreadable(localKey.LEVEL_MODE_PROP_NUM, Prefs.GetString(localKey.LEVEL_MODE_PROP_NUM));
-        stock ??= new Dictionary<string, int>(StringComparer.Ordinal);
-        stock.TryAdd(key, 0);
-        if (stock[key] < 0)
+        Dictionary<string, int> stock = readPropStock();
+        int have = stock.GetValueOrDefault(key);
+        if (have < 0)
         {
             // read as none; the entry is stored again only when the game changes this stock
             StoreDiagnostics.OutOfRange(localKey.LEVEL_MODE_PROP_NUM + "/" + key, Prefs.GetString(localKey.LEVEL_MODE_PROP_NUM), "a stock of at least 0");
-            stock[key] = 0;
+            have = 0;
         }
-        if (add != 0)
+        if (add == 0)
+            return have;
+        var changed = new Dictionary<string, int>(stock, StringComparer.Ordinal);
+        changed[key] = (int)Math.Clamp((long)have + add, 0, int.MaxValue);
+        setLinkLocal(localKey.LEVEL_MODE_PROP_NUM, StoreJson.Write(changed, StoredShapes.Store.PropStock));
+        // What was just stored is what the next read would parse.
+        State s = S;
+        s.stock = changed;
+        s.stockText = Prefs.GetString(localKey.LEVEL_MODE_PROP_NUM);
+        s.stockUnreadable = false;
+        return changed[key];
+    }
+
+    /// <summary>
+    /// The stored prop stock, parsed only when its stored text is not the one last parsed: the prop bar reads
+    /// every stock after each prop and each clear of a prop carrier, and parsing allocated at every read.
+    /// </summary>
+    private static Dictionary<string, int> readPropStock()
+    {
+        State s = S;
+        string raw = Prefs.GetString(localKey.LEVEL_MODE_PROP_NUM);
+        if (s.stock == null || !ReferenceEquals(raw, s.stockText))
         {
-            stock[key] = (int)Math.Clamp((long)stock[key] + add, 0, int.MaxValue);
-            setLinkLocal(localKey.LEVEL_MODE_PROP_NUM, StoreJson.Write(stock, StoredShapes.Store.PropStock));
+            string text = getLinkLocal(localKey.LEVEL_MODE_PROP_NUM, false);
+            Dictionary<string, int>? stock = null;
+            s.stockUnreadable = text.Length != 0 && !StoreJson.TryRead(text, StoredShapes.Store.PropStock, out stock);
+            s.stock = stock ?? new Dictionary<string, int>(StringComparer.Ordinal);
+            s.stockText = raw;
         }
-        return stock[key];
+        else
+            Storage.AddKey(localKey.LEVEL_MODE_PROP_NUM, "string");
+        if (s.stockUnreadable)
+            StoreDiagnostics.Unreadable(localKey.LEVEL_MODE_PROP_NUM, raw);
+        return s.stock;
     }
 
     /// <summary>Records that the milestone award of <paramref name="goal"/> was taken, replacing an earlier record.</summary>

@@ -1,74 +1,189 @@
 using PairLink.Engine;
 using PairLink.Game.Board;
 using PairLink.Game.Play;
+using PairLink.Game.Progress;
 using PairLink.Game.Storage;
 
 namespace PairLink.Game.Tests.Play;
 
 /// <summary>
-/// Clears once the screen is warm make no garbage: a 7 × 12 level played pair after pair, every frame stepped
-/// and drawn, the thread's allocated bytes read around the frames alone (the test's own lookups stay outside).
+/// Play makes no garbage once the screen has set itself up: a 7 × 12 level played pair after pair from its first
+/// clear, with a refused pair and the hint, shuffle and bomb among the clears, and a long rest with the clock
+/// running; every frame stepped and drawn, the thread's allocated bytes read around the frames alone (the
+/// test's own lookups stay outside).
 /// </summary>
 public sealed class ClearAllocationTests
 {
     /// <summary>Frames between two pairs: a quick player, so the stars, bursts and lines of clears overlap.</summary>
     private const int PairFrames = 36;
 
-    [Fact]
-    public void Clears_on_a_warm_play_screen_allocate_nothing()
-    {
-        using var game = PlayFixture.StartAtLevel(5, wins: 6, audio: new HeadlessAudio(recordPlays: false));
-        var play = PlayFixture.Controller(game);
-        game.StepUntil(() => play.poolsGrown, 600, "effect pools grown");
-        int tiles = PlayFixture.Tiles(play).Count;
-        Assert.Equal(84, tiles);
+    /// <summary>What the player does at the start of a stretch of <see cref="PairFrames"/> frames.</summary>
+    private enum Act { Pair, Refused, Hint, Shuffle, Bomb }
 
-        var pair = new List<CellIndex>(2);
-        int cleared = 0;
-        long Clears(int count)
+    // Code that allocates at the first clear of a screen does so in every new game; a one-off of the runtime shows in one at most.
+    private const int Games = 2;
+
+    [Fact]
+    public void Clears_allocate_nothing_from_the_first_one_and_give_back_every_tween_and_effect()
+    {
+        long fewest = long.MaxValue;
+        for (int g = 0; g < Games && fewest > 0; g++)
+        {
+            using var game = Start(out G1_ZOMIR_Game play);
+            int tiles = PlayFixture.Tiles(play).Count;
+            Assert.Equal(84, tiles);
+            string settled = Settle(game, 0f);
+            var run = new Run(game, play);
+            long bytes = run.Play(Act.Pair, Act.Pair, Act.Pair, Act.Pair, Act.Pair, Act.Pair, Act.Pair, Act.Pair);
+            fewest = Math.Min(fewest, bytes);
+            // Grown pools could hide a leak for a while: every tween and effect the clears took is back once they end.
+            string after = Settle(game, 4f);
+            Assert.True(settled == after, $"before: {settled}\nafter:  {after}");
+            Assert.Equal(tiles - 2 * run.Pairs, PlayFixture.Tiles(play).Count);
+            Assert.True(G1_ZOMIR_Global.curLevelStar > run.Pairs, "the clears' stars landed");
+        }
+        Assert.True(fewest == 0, $"{fewest} bytes over the first 8 clears of a new screen");
+    }
+
+    [Fact]
+    public void A_refused_pair_and_the_hint_shuffle_and_bomb_among_the_clears_allocate_nothing_but_the_saves_of_the_props()
+    {
+        long fewest = long.MaxValue;
+        for (int g = 0; g < Games && fewest > 0; g++)
+        {
+            using var game = Start(out G1_ZOMIR_Game play);
+            foreach (string key in G1_ZOMIR_Global.propKey) G1_ZOMIR_Global.getPropNumByKey(key, 3);
+            string settled = Settle(game, 0f);
+            var run = new Run(game, play);
+            long bytes = run.Play(Act.Pair, Act.Refused, Act.Pair, Act.Hint, Act.Pair, Act.Shuffle, Act.Pair, Act.Pair, Act.Bomb, Act.Pair, Act.Pair);
+            fewest = Math.Min(fewest, bytes);
+            // Each prop was used from the stock (its frame saved the stock and the record, the frames left out).
+            Assert.Equal(3, run.PropsPaid);
+            foreach (int prop in new[] { G1_ZOMIR_Game.PropHint, G1_ZOMIR_Game.PropUpset, G1_ZOMIR_Game.PropBomb })
+                Assert.Equal(2, G1_ZOMIR_Global.getPropNumByKey(G1_ZOMIR_Global.propKey[prop], 0));
+            Assert.True(run.Refused, "the refused pair was two tiles of one picture without a path");
+            string after = Settle(game, 4f);
+            Assert.True(settled == after, $"before: {settled}\nafter:  {after}");
+        }
+        Assert.True(fewest == 0, $"{fewest} bytes over the clears, props and refusal, the props' paying frames left out");
+    }
+
+    [Fact]
+    public void A_long_rest_after_clears_with_the_clock_running_allocates_nothing()
+    {
+        long fewest = long.MaxValue;
+        for (int g = 0; g < Games && fewest > 0; g++)
+        {
+            using var game = Start(out G1_ZOMIR_Game play);
+            var run = new Run(game, play);
+            run.Play(Act.Pair, Act.Pair, Act.Pair, Act.Pair);
+            int timeBefore = play.curTime;
+            // 15 s without a tap: the clock counts and the automatic hint pulses a pair.
+            long bytes = 0;
+            for (int f = 0; f < 900; f++) bytes += Frame(game);
+            fewest = Math.Min(fewest, bytes);
+            Assert.True(play.curTime <= timeBefore - 14, $"the clock ran ({timeBefore} → {play.curTime})");
+        }
+        Assert.True(fewest == 0, $"{fewest} bytes over 15 s of rest after the clears");
+    }
+
+    /// <summary>
+    /// Level 5 reached from the home screen, every frame of the play screen drawn as in the program (the screen
+    /// sizes its drawing from the frames it has drawn), until its pools and reserves are grown.
+    /// </summary>
+    private static GameHost Start(out G1_ZOMIR_Game play)
+    {
+        var game = new GameHost(1, audio: new HeadlessAudio(recordPlays: false));
+        G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.LEVEL, "5");
+        G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.WINNING, 6);
+        game.Start();
+        game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == HomeScene.SceneName, 600, "home scene");
+        game.StepSeconds(0.5f);
+        game.Tap("Canvas/scroll/pages/home/playBtn");
+        game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == PlayScene.SceneName, 600, "play scene");
+        G1_ZOMIR_Game? screen = null;
+        for (int f = 0; f < 900 && screen is not { poolsGrown: true }; f++)
+        {
+            Frame(game);
+            screen = game.Host.Find("Canvas")?.GetComponent<G1_ZOMIR_Game>();
+        }
+        play = screen is { poolsGrown: true } ? screen : throw new Xunit.Sdk.XunitException("effect pools not grown in 900 frames");
+        return game;
+    }
+
+    /// <summary>One frame stepped and drawn; the bytes it allocated.</summary>
+    private static long Frame(GameHost game)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(GameHost.Frame);
+        game.Host.Render();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>The player's script, act after act; the props' paying frames counted apart.</summary>
+    private sealed class Run(GameHost game, G1_ZOMIR_Game play)
+    {
+        private readonly List<CellIndex> _pair = new(2);
+        public int Pairs, PropsPaid;
+        public bool Refused;
+
+        public long Play(params Act[] acts)
         {
             long bytes = 0;
-            for (int c = 0; c < count; c++)
+            foreach (Act act in acts)
             {
-                Assert.True(play.board.checkHasLink(false, pair), "a linkable pair is left");
-                Node first = play.getNdByIndex(pair[0].n, pair[0].m)!, second = play.getNdByIndex(pair[1].n, pair[1].m)!;
-                for (int f = 0; f < PairFrames; f++)
+                (Node first, Node second)? taps = null;
+                Node? button = null;
+                switch (act)
                 {
-                    if (f == 0) Tap(game, first);
-                    if (f == 1) Tap(game, second);
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    game.Host.Step(GameHost.Frame);
-                    game.Host.Render();
-                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    case Act.Pair:
+                        Assert.True(play.board.checkHasLink(false, _pair), "a linkable pair is left");
+                        taps = (play.getNdByIndex(_pair[0].n, _pair[0].m)!, play.getNdByIndex(_pair[1].n, _pair[1].m)!);
+                        Pairs++;
+                        break;
+                    case Act.Refused:
+                        var refused = PlayFixture.UnlinkablePair(play) ?? throw new Xunit.Sdk.XunitException("no unlinkable pair");
+                        taps = (refused.Item1.Node, refused.Item2.Node);
+                        Refused = refused.Item1.code == refused.Item2.code;
+                        break;
+                    default:
+                        int index = act switch { Act.Hint => G1_ZOMIR_Game.PropHint, Act.Shuffle => G1_ZOMIR_Game.PropUpset, _ => G1_ZOMIR_Game.PropBomb };
+                        button = game.Get("Canvas/bottomUI/wrap/" + G1_ZOMIR_Global.propKey[index]);
+                        break;
                 }
-                cleared++;
+                // A prop's delay (1.2 s) and the bombs' flights and blasts (input waits for the last) outlast a pair's stretch.
+                int frames = button != null ? 3 * 60 : PairFrames;
+                for (int f = 0; f < frames; f++)
+                {
+                    if (f == 0 && taps is { } t0) Tap(game, t0.first);
+                    if (f == 1 && taps is { } t1) Tap(game, t1.second);
+                    if (f == 0 && button != null) Tap(game, button);
+                    int stock = Stock();
+                    long used = Frame(game);
+                    // Paying saves the stock and the player's record: those texts are the prop's one garbage.
+                    if (Stock() != stock) PropsPaid++;
+                    else bytes += used;
+                }
             }
             return bytes;
         }
 
-        // The first clears play each sound once (its clip arrives a frame later) and light the first goal.
-        Clears(10);
-        (int tweens, int idle) settled = Settle(game);
-        // Code that allocates per clear does so in every run of clears; a one-off of the runtime shows in one at most.
-        long fewest = long.MaxValue;
-        for (int run = 0; run < 3 && fewest > 0; run++)
-            fewest = Math.Min(fewest, Clears(6));
-
-        Assert.True(fewest == 0, $"{fewest} bytes over {6 * PairFrames} frames of clears");
-        // Grown pools could hide a leak for a while: every tween and effect the clears took is back once they end.
-        Assert.Equal(settled, Settle(game));
-        Assert.Equal(tiles - 2 * cleared, PlayFixture.Tiles(play).Count);
-        Assert.True(G1_ZOMIR_Global.curLevelStar > cleared, "the clears' stars landed");
+        private static int Stock()
+        {
+            int sum = 0;
+            foreach (string key in G1_ZOMIR_Global.propKey) sum += G1_ZOMIR_Global.getPropNumByKey(key, 0);
+            return sum;
+        }
     }
 
-    /// <summary>Lets every effect end (no taps), then counts the free tweens and the idle effects of the pools.</summary>
-    private static (int tweens, int idle) Settle(GameHost game)
+    /// <summary>Lets every effect end (no taps), then counts the free tweens and the idle objects of each effect pool.</summary>
+    private static string Settle(GameHost game, float seconds)
     {
-        game.StepSeconds(4f);
-        int idle = 0;
+        if (seconds > 0) game.StepSeconds(seconds);
+        var counts = new List<string> { "free tweens " + game.Host.Tweens.Pooled };
         foreach ((string path, int _) in G1_ZOMIR_Game.PoolTargets)
-            idle += PairLink.Game.Framework.PoolMgr.GetInstance().poolDic[path].poolList.Count;
-        return (game.Host.Tweens.Pooled, idle);
+            counts.Add(path + " " + PairLink.Game.Framework.PoolMgr.GetInstance().poolDic[path].poolList.Count);
+        return string.Join(", ", counts);
     }
 
     private static void Tap(GameHost game, Node node)

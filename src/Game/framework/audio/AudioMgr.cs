@@ -309,8 +309,10 @@ public sealed class AudioMgr : SingletonAutoMono<AudioMgr>
     }
 
     // Apart from StartSource, whose every call would otherwise make this closure.
-    private static void ReleaseAfter(string name, float seconds) =>
-        SchedulerMgr.scheduleOnce(seconds, static name => GetInstance().intervalNoArrivedAudioName.Remove(name), name);
+    private static void ReleaseAfter(string name, float seconds) => SchedulerMgr.scheduleOnce(seconds, releaseCall, name);
+
+    // Made with the type, not at the first sound's play.
+    private static readonly Action<string> releaseCall = static name => GetInstance().intervalNoArrivedAudioName.Remove(name);
 
     /// <summary>
     /// Finished sources wait switched off on the holder, without a clip, and start the next sounds: a clear plays

@@ -27,7 +27,8 @@ public sealed partial class G1_ZOMIR_Game
             pulse.Append(Tweens.Fade(glow, 0.35f, 0.5f).SetEase(Ease.InOutSine))
                 .Append(Tweens.Fade(glow, 1f, 0.5f).SetEase(Ease.InOutSine))
                 .SetLoops(-1)
-                .SetId(HintAnimaId);
+                .SetId(HintAnimaId)
+                .SetRecyclable();
             return;
         }
         pulse.Append(Tweens.Fade(glow, 1f, 0.12f))
@@ -35,7 +36,7 @@ public sealed partial class G1_ZOMIR_Game
             .Append(Tweens.Fade(glow, 1f, 0.2f))
             .Append(Tweens.Fade(glow, 0f, 0.45f))
             .SetRecyclable()
-            .OnComplete(static glow => glow.SetActive(false), glow);
+            .OnComplete(SwitchOffCall, glow);
     }
 
     /// <summary>Puts out every hint glow on the board.</summary>
@@ -88,6 +89,6 @@ public sealed partial class G1_ZOMIR_Game
             .AppendInterval(0.12f)
             .Append(Tweens.Fade(flash, 0f, 0.4f))
             .SetRecyclable()
-            .OnComplete(static flash => flash.SetActive(false), flash);
+            .OnComplete(SwitchOffCall, flash);
     }
 }

@@ -70,7 +70,7 @@ public sealed partial class G1_ZOMIR_Game
         Vec2 p = cellCentre(a[0], a[1]);
         Vec2 q = cellCentre(b[0], b[1]);
         MO_Tool.pool.GetObj(LineTemplates.LinePath, (game: this, p, q, across: a[0] == b[0], autoHide, isErr),
-            static (piece, l) => l.game.placeLine(piece, l.p, l.q, l.across, l.autoHide, l.isErr));
+            PlaceLineCall);
     }
 
     private void placeLine(Node piece, Vec2 p, Vec2 q, bool across, bool autoHide, bool isErr)
@@ -178,13 +178,7 @@ public sealed partial class G1_ZOMIR_Game
         if (tile.IsDestroyed) return;
         if (show)
         {
-            MO_Tool.pool.GetObj(LineTemplates.StreakPath, tile, static (streak, tile) =>
-            {
-                streak.Name = "streak";
-                streak.SetParent(tile);
-                streak.Position = Vec2.Zero;
-                streak.SetScale(0.9f);
-            });
+            MO_Tool.pool.GetObj(LineTemplates.StreakPath, tile, PlaceStreakCall);
             return;
         }
         for (int i = 0; i < tile.ChildCount; i++)

@@ -187,7 +187,8 @@ public sealed partial class G1_ZOMIR_Game
         _ = auto;
         List<List<linkData>>? cells = linkConfig;
         if (cells == null) return;
-        linkConfig = G1_ZOMIR_Link.linkUpset(cells, Runtime.Random);
+        // The rules' shuffle over the board's own rows (the rules' linkUpset would hand back a new outer list of them).
+        G1_ZOMIR_Link.shuffleInPlace(cells, Runtime.Random);
         updateStage(!fadeAnima);
         if (!fadeAnima) return;
         playFadeAnima();
@@ -210,7 +211,8 @@ public sealed partial class G1_ZOMIR_Game
             Tweens.Sequence(child)
                 .AppendInterval(0.1f * r1)
                 .Append(Tweens.Scale(child, 1.1f, 0.2f + 0.3f * r2).SetEase(Ease.OutSine))
-                .Append(Tweens.Scale(child, 1f, 0.3f).SetEase(Ease.InSine));
+                .Append(Tweens.Scale(child, 1f, 0.3f).SetEase(Ease.InSine))
+                .SetRecyclable();
         }
     }
 

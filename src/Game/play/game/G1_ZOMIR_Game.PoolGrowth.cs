@@ -1,4 +1,5 @@
 using PairLink.Engine;
+using PairLink.Game.Board;
 using PairLink.Game.Framework;
 using PairLink.Game.Progress;
 using PairLink.Game.Storage;
@@ -16,8 +17,11 @@ public sealed partial class G1_ZOMIR_Game
         (BurstTemplates.ClearPath, 6),
         (LineTemplates.LinePath, 8),
         (LineTemplates.StreakPath, 3),
-        (FlyTemplates.StarPath, 48),
-        (BurstTemplates.StarBurstPath, 20),
+        (FlyTemplates.StarPath, 48 + LinkBoard.GroupSize),
+        (BurstTemplates.StarBurstPath, 20 + LinkBoard.GroupSize),
+        // A bomb hits every tile of one picture.
+        (FlyTemplates.BombPath, LinkBoard.GroupSize + 1),
+        (BurstTemplates.ExplosionPath, LinkBoard.GroupSize + 1),
     ];
 
     /// <summary>
@@ -27,11 +31,17 @@ public sealed partial class G1_ZOMIR_Game
     public const int TweenReserve = 384, SequenceReserve = 96, TimerReserve = 128;
 
     /// <summary>
+    /// Free tweens kept for each cell besides: a shuffle wobbles every tile (a sequence of four turns) and, in the
+    /// frame the wobble ends, pops each in again (a sequence of two), before the wobble's tweens come back.
+    /// </summary>
+    public const int TweensPerTile = 6, SequencesPerTile = 2;
+
+    /// <summary>
     /// Draw commands (and vertices) the effects of a quick player's overlapping clears, hints, shuffles and bombs add
     /// to the board's own frame at most: the window's recording of frames is sized to the board's frame plus these
     /// when the pools grow, so no frame of play outgrows it.
     /// </summary>
-    public const int EffectCommands = 512, EffectVertices = 512;
+    public const int EffectCommands = 1024, EffectVertices = 1024;
 
     /// <summary>The sounds of the board's taps, clears, wrong pairs, props and clock, loaded before the first of them.</summary>
     public static readonly string[] PlaySounds =
@@ -72,6 +82,20 @@ public sealed partial class G1_ZOMIR_Game
         foreach (string path in WokenPools)
             if (MO_Tool.pool.poolDic.TryGetValue(path, out PoolData? pool))
                 pool.WakeIdle(flyStartWrap);
+        // Every star's landing record, the woken ones' too.
+        starFlights.EnsureCapacity(PoolTarget(FlyTemplates.StarPath));
+        if (MO_Tool.pool.poolDic.TryGetValue(FlyTemplates.StarPath, out PoolData? stars))
+            foreach (Node star in stars.poolList) StarFlight.Of(this, star, star);
+        // The path pieces, turn marks and hint lines all wait under the line layer; the hinted pair is two tiles.
+        lineWrap.ReserveChildren(lineWrap.ChildCount + 2 * PoolTarget(LineTemplates.LinePath));
+        hintCache.EnsureCapacity(2);
+        _ = bombButton;
+        reserveBombShots();
+        foreach (ShopProp prop in PropTable.shop) _ = propAction(prop.key);
+        _ = upsetAfterWobbleCall;
+        _ = hideTopMaskCall;
+        _ = pulseBombButtonCall;
+        _ = StateCall<BombShot>.Invoke;
         _ = checkLineGuideCall;
         _ = hideErrorPathCall;
         _ = clearHintAnimaCall;
@@ -121,9 +145,10 @@ public sealed partial class G1_ZOMIR_Game
                 // The last frame drawn is the whole board, shown.
                 (int commands, int vertices) = Host.Services.Render.LastFrameSize;
                 drawingReserved = commands + EffectCommands;
-                Host.Services.Render.ReserveFrame(drawingReserved, vertices + EffectVertices);
+                Host.ReserveDrawing(drawingReserved, vertices + EffectVertices, Host.KeptVerticesLastFrame);
             }
-            tweensReserved = Host.Tweens.Reserve(TweenReserve, SequenceReserve, perCall: 32);
+            int cells = xNum * yNum;
+            tweensReserved = Host.Tweens.Reserve(TweenReserve + TweensPerTile * cells, SequenceReserve + SequencesPerTile * cells, perCall: 64);
             return;
         }
         while (growTarget < PoolTargets.Length)

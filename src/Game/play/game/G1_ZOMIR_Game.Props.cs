@@ -22,12 +22,15 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>What the shop prop <paramref name="key"/> does on this screen; one line per row of <see cref="PropTable.shop"/>.</summary>
     internal Action? propAction(string key) => key switch
     {
-        "next" => propJumpFun,
-        "upset" => propUpsetFun,
-        "bomb" => propBombFun,
-        "hint" => propHintFun,
+        "next" => _propJumpCall ??= propJumpFun,
+        "upset" => _propUpsetCall ??= propUpsetFun,
+        "bomb" => _propBombCall ??= propBombFun,
+        "hint" => _propHintCall ??= propHintFun,
         _ => null,
     };
+
+    // Made once: a delegate of a method is a new object at every mention.
+    private Action? _propJumpCall, _propUpsetCall, _propBombCall, _propHintCall;
 
     /// <summary>The free-coin dialog opened when a prop cannot be paid.</summary>
     public const string FreeCoinDialog = ScreenNames.FreeCoins;

@@ -15,12 +15,7 @@ public sealed partial class G1_ZOMIR_Game
         for (int j = 0; j < total; j++)
         {
             Vec2 world = stage.LocalToWorld(cellCentre(path[j][0], path[j][1]));
-            MO_Tool.pool.GetObj(FlyTemplates.StarPath, (game: this, world, num: j, total), static (star, s) =>
-            {
-                star.SetParent(s.game.flyStartWrap);
-                star.Position = s.game.flyStartWrap.WorldToLocal(s.world);
-                s.game.flyStarItem(star, false, s.num, s.total);
-            });
+            MO_Tool.pool.GetObj(FlyTemplates.StarPath, (game: this, world, num: j, total), FlyStarCall);
         }
     }
 
@@ -40,11 +35,7 @@ public sealed partial class G1_ZOMIR_Game
             Vec2 start = star.Position;
             // The rules' control point lies 100 below the start (y up); the engine's y grows downwards.
             var control = new Vec2(start.X, start.Y + 100);
-            G1_ZOMIR_Bezier.DoAnim(star, 0.5f, start, control, end).SetRecyclable().OnComplete(static star =>
-            {
-                MO_Tool.pool.PushObj(FlyTemplates.StarPath, star);
-                MO_Tool.playEffect("little_star");
-            }, star);
+            G1_ZOMIR_Bezier.DoAnim(star, 0.5f, start, control, end).SetRecyclable().OnComplete(CurvedStarLandedCall, star);
             return;
         }
         float d = 0.3f + 0.1f * num;
@@ -56,7 +47,7 @@ public sealed partial class G1_ZOMIR_Game
             .Append(Tweens.Move(star, end, d).SetEase(Ease.InSine))
             .Join(Tweens.Scale(star, 0.7f, d).SetEase(Ease.InSine))
             .SetRecyclable()
-            .OnComplete(static f => f.game.starLanded(f.star, f.target), StarFlight.Of(this, star, target));
+            .OnComplete(StarLandedCall, StarFlight.Of(this, star, target));
     }
 
     /// <summary>
@@ -103,14 +94,7 @@ public sealed partial class G1_ZOMIR_Game
     /// <summary>A short "xinxin" burst inside <paramref name="parent"/>, back in the pool 0.8 s later.</summary>
     private void burstIn(Node parent)
     {
-        MO_Tool.pool.GetObj(BurstTemplates.StarBurstPath, (game: this, parent), static (burst, b) =>
-        {
-            burst.SetParent(b.parent);
-            burst.Position = Vec2.Zero;
-            burst.SetScale(1f);
-            ViewEffects.playPartic(burst);
-            b.game.pushLater(0.8f, BurstTemplates.StarBurstPath, burst);
-        });
+        MO_Tool.pool.GetObj(BurstTemplates.StarBurstPath, (game: this, parent), PlaceStarBurstCall);
     }
 
     /// <summary>

@@ -129,15 +129,7 @@ public sealed partial class G1_ZOMIR_Game
         int n = tile.n, m = tile.m;
         pendingClearedTiles += 1;
         Vec2 centre = cellCentre(n, m);
-        MO_Tool.pool.GetObj(BurstTemplates.ClearPath, (game: this, centre), static (burst, a) =>
-        {
-            burst.SetParent(a.game.stage);
-            burst.SetAsLastSibling();
-            burst.SetScale(1f);
-            burst.Position = a.centre;
-            ViewEffects.playPartic(burst);
-            a.game.pushLater(0.8f, BurstTemplates.ClearPath, burst);
-        });
+        MO_Tool.pool.GetObj(BurstTemplates.ClearPath, (game: this, centre), PlaceClearBurstCall);
 
         linkData? record = cellAt(n, m);
         if (record != null)
@@ -148,12 +140,7 @@ public sealed partial class G1_ZOMIR_Game
         tile.valid = false;
 
         Node view = tile.Node;
-        Tweens.Fade(view, 0f, 0.3f).SetRecyclable().OnComplete(static view =>
-        {
-            view.SetActive(false);
-            view.Opacity = 1f;
-            MO_Tool.pool.PushObj(LinkItemTemplate.Path, view);
-        }, view);
+        Tweens.Fade(view, 0f, 0.3f).SetRecyclable().OnComplete(ClearedTileFadedCall, view);
 
         if (tile.propNd == null) return;
         int prop = record?.levelModeProp ?? LevelProp.None;
@@ -180,7 +167,7 @@ public sealed partial class G1_ZOMIR_Game
 
     /// <summary>The frozen-time trail flies from the tile to the clock, which then shows its frost.</summary>
     private void flyToClock(Node from) =>
-        MO_Tool.pool.GetObj(FlyTemplates.IceTrailPath, (game: this, from), static (trail, a) => a.game.flyTrail(trail, a.from));
+        MO_Tool.pool.GetObj(FlyTemplates.IceTrailPath, (game: this, from), FlyTrailCall);
 
     private void flyTrail(Node trail, Node from)
     {
@@ -189,11 +176,7 @@ public sealed partial class G1_ZOMIR_Game
         trail.SetScale(1f);
         Vec2 start = MO_Tool.relativeOtherPo(from, trail, Vec2.Zero);
         Vec2 end = MO_Tool.relativeOtherPo(timeLab.Node, trail, Vec2.Zero);
-        G1_ZOMIR_Bezier.DoAnim(trail, 0.6f, start, end - start + new Vec2(200, 0), end).SetRecyclable().OnComplete(static trail =>
-        {
-            MO_Tool.pool.PushObj(FlyTemplates.IceTrailPath, trail);
-            onCanvas()?.timeBlock?.Find("frozen")?.SetActive(true);
-        }, trail);
+        G1_ZOMIR_Bezier.DoAnim(trail, 0.6f, start, end - start + new Vec2(200, 0), end).SetRecyclable().OnComplete(TrailLandedCall, trail);
     }
 
     /// <summary>Fifteen extra seconds counted onto the clock, one every 0.05 s, with the "add" marker popping up.</summary>
@@ -205,21 +188,17 @@ public sealed partial class G1_ZOMIR_Game
             add.SetActive(true);
             add.SetScale(0f);
             Tweens.Scale(add, 1f, 0.3f).SetRecyclable();
-            SchedulerMgr.scheduleOnce(1f, static add => add.SetActive(false), add, Node);
+            SchedulerMgr.scheduleOnce(1f, SwitchOffCall, add, Node);
         }
         for (int i = 0; i < G1_ZOMIR_Global.propAddTimeNum; i++)
         {
-            SchedulerMgr.scheduleOnce(0.05f * i, static game =>
-            {
-                game.curTime += 1;
-                game.updateTime();
-            }, this, Node);
+            SchedulerMgr.scheduleOnce(0.05f * i, AddSecondCall, this, Node);
         }
     }
 
     /// <summary>A soil block takes the cleared cell for the rest of the level.</summary>
     private void placeSoil(int n, int m, Vec2 centre) =>
-        MO_Tool.pool.GetObj(MarkerTemplates.SoilPath, (game: this, n, m, centre), static (soil, s) => s.game.placeSoilAt(soil, s.n, s.m, s.centre));
+        MO_Tool.pool.GetObj(MarkerTemplates.SoilPath, (game: this, n, m, centre), PlaceSoilCall);
 
     private void placeSoilAt(Node soil, int n, int m, Vec2 centre)
     {
@@ -242,7 +221,7 @@ public sealed partial class G1_ZOMIR_Game
     {
         Node? badge = addCoinLab.Node.Parent;
         if (badge == null) return;
-        MO_Tool.pool.GetObj(FlyTemplates.GoldPath, (game: this, from, badge), static (gold, c) => c.game.flyGold(gold, c.from, c.badge));
+        MO_Tool.pool.GetObj(FlyTemplates.GoldPath, (game: this, from, badge), FlyGoldCall);
     }
 
     private void flyGold(Node gold, Node from, Node badge)
@@ -251,13 +230,7 @@ public sealed partial class G1_ZOMIR_Game
         gold.SetScale(1f);
         Vec2 start = MO_Tool.relativeOtherPo(from, gold, Vec2.Zero);
         Vec2 end = MO_Tool.relativeOtherPo(badge, gold, Vec2.Zero);
-        G1_ZOMIR_Bezier.DoAnim(gold, 0.6f, start, end - start + new Vec2(200, 0), end).SetRecyclable().OnComplete(static gold =>
-        {
-            MO_Tool.pool.PushObj(FlyTemplates.GoldPath, gold);
-            if (onCanvas() is not { } game) return;
-            game.addCoinLab.Text = "+" + G1_ZOMIR_Global.propCoinAward.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            game.addCoinLab.Node.Parent?.SetActive(true);
-        }, gold);
+        G1_ZOMIR_Bezier.DoAnim(gold, 0.6f, start, end - start + new Vec2(200, 0), end).SetRecyclable().OnComplete(GoldLandedCall, gold);
     }
 
     /// <summary>The picture's own sound and, for the themed picture groups, a decoration over the cleared tiles.</summary>

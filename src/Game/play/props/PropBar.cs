@@ -58,6 +58,23 @@ public static class PropBar
     /// One button's badge: with a stock, "x" and the stock in white on green and no "add"; without, the price
     /// with a coin, red (<paramref name="shortColor"/>) and with "add" when the coins do not reach it.
     /// </summary>
+    // The badge texts made once: the bar is shown again after every prop and coin change.
+    private static readonly string[] stockTexts = Enumerable.Range(0, 100).Select(n => "x" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private static readonly Dictionary<int, string> priceTexts = new();
+
+    private static string stockText(int stock) =>
+        stock < stockTexts.Length ? stockTexts[stock] : "x" + stock.ToString(CultureInfo.InvariantCulture);
+
+    private static string priceText(int price)
+    {
+        lock (priceTexts)
+        {
+            if (!priceTexts.TryGetValue(price, out string? text))
+                priceTexts[price] = text = G1_ZOMIR_CoinMgr.Figure(price);
+            return text;
+        }
+    }
+
     public static void show(Node button, int stock, int price, bool affordable, Color shortColor)
     {
         Label? lab = button.Find("coin/Text")?.GetComponent<Label>();
@@ -79,13 +96,13 @@ public static class PropBar
         text.Position = new Vec2(inStock ? 0 : 12, 0);
         if (inStock)
         {
-            lab.Text = "x" + stock.ToString(CultureInfo.InvariantCulture);
+            lab.Text = stockText(stock);
             lab.Color = Color.White;
             lab.OutlineColor = StockRim;
             return;
         }
         lab.OutlineColor = PriceOutline;
-        lab.Text = G1_ZOMIR_CoinMgr.Figure(price);
+        lab.Text = priceText(price);
         lab.Color = affordable ? Color.White : shortColor;
     }
 }

@@ -34,6 +34,8 @@ public static class LinkItemTemplate
         glow.ShadowOffset = Vec2.Zero;
         glow.ShadowSoftness = 16;
         glow.RaycastTarget = false;
+        // Faded by the hints: its opacity holder made with the template, not at the first hint.
+        glowNode.AddComponent<OpacityGroup>();
         glowNode.SetActive(false);
 
         Image card = ViewArt.Picture(root, "bg", "res/ui/tile_card", 0, 0, ViewArt.TileSize.X, ViewArt.TileSize.Y);
@@ -48,6 +50,7 @@ public static class LinkItemTemplate
         var flash = ViewArt.Shape(root, FlashName, 0, -2, ViewArt.TileSize.X - 2, ViewArt.TileSize.Y - 4, EffectPalette.RefusedFlash, 20);
         flash.BorderColor = EffectPalette.RefusedEdge;
         flash.BorderWidth = 4;
+        flash.Node.AddComponent<OpacityGroup>();
         flash.Node.SetActive(false);
 
         var button = root.AddComponent<Button>();

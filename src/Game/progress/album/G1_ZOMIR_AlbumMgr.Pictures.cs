@@ -41,6 +41,9 @@ public sealed partial class G1_ZOMIR_AlbumMgr
         return split;
     }
 
+    // Made with the type, not at the first clear of a picture with a sound.
+    private static readonly Action<string> playSoundCall = static sound => MO_Tool.playEffect(sound);
+
     /// <summary>Every sound a cleared picture can make (for loading them before the clears).</summary>
     public static IEnumerable<string> linkSoundNames()
     {
@@ -97,7 +100,7 @@ public sealed partial class G1_ZOMIR_AlbumMgr
             if (picture != path)
                 continue;
             // No owner: the sound still plays when the board that cleared the tile is gone.
-            SchedulerMgr.scheduleOnce(delay, static sound => MO_Tool.playEffect(sound), sound);
+            SchedulerMgr.scheduleOnce(delay, playSoundCall, sound);
             return;
         }
     }
