@@ -8,6 +8,9 @@ namespace PairLink.Bench;
 /// "memory-curve [minutes] [every-seconds] [--program DLL]": the program played by its autoplayer ("--autoplay", a
 /// fresh save) for a number of minutes in a 720 × 1280 window; its resident memory is read from /proc every few
 /// seconds and printed as a curve, with the growth once warm (from the end of the first quarter to the end).
+/// The program runs with "--verbose" so that its texture cache's lines can be read: every frame that had to upload
+/// pictures let go earlier before it could be drawn (the wait a player sees, on the way back to a screen) is
+/// counted, and the longest such waits are printed with their time.
 /// </summary>
 public static class MemoryCurve
 {
@@ -29,15 +32,28 @@ public static class MemoryCurve
         using XvfbForBench? xvfb = XvfbForBench.StartIfNoDisplay("1280x1400x24");
         string data = Path.Combine(Path.GetTempPath(), "pairlink-memory-curve-" + Guid.NewGuid().ToString("N"));
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { program, "--autoplay", "--mute", "--window", "720x1280", "--seed", "7", "--data-dir", data })
+        foreach (string a in new[] { program, "--autoplay", "--mute", "--window", "720x1280", "--seed", "7", "--data-dir", data, "--verbose" })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
+        var clock = Stopwatch.StartNew();
+        var waits = new List<(double Seconds, double Ms, string Line)>();
+        int letGo = 0;
         p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not { } line) return;
+            int at = line.IndexOf("textures: ", StringComparison.Ordinal);
+            if (at < 0) return;
+            string text = line[at..];
+            lock (waits)
+            {
+                if (text.Contains("let go", StringComparison.Ordinal)) letGo++;
+                else if (UploadMs(text) is double ms) waits.Add((clock.Elapsed.TotalSeconds, ms, text));
+            }
+        };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         var samples = new List<(double Seconds, double Mb)>();
-        var clock = Stopwatch.StartNew();
         try
         {
             while (clock.Elapsed.TotalMinutes < minutes && !p.HasExited)
@@ -71,7 +87,24 @@ public static class MemoryCurve
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"memory-curve: {samples[0].Mb:F1} MB at first, {warm:F1} MB warm (after {samples[samples.Count / 4].Seconds:F0} s), " +
             $"{last:F1} MB at the end, peak {peak:F1} MB; growth once warm {last - warm:F1} MB (target <= 10)"));
+        lock (waits)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"memory-curve: {letGo} times pictures no screen holds were let go; {waits.Count} frames waited for pictures uploaded again " +
+                $"({waits.Sum(w => w.Ms):F0} ms in all), the longest {(waits.Count > 0 ? waits.Max(w => w.Ms) : 0):F1} ms"));
+            foreach ((double t, double ms, string line) in waits.OrderByDescending(w => w.Ms).Take(5))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  at {t,5:F0} s: {line}"));
+        }
         return 0;
+    }
+
+    /// <summary>The milliseconds of a "textures: N pictures uploaded again (K KB) in X ms" line.</summary>
+    private static double? UploadMs(string line)
+    {
+        const string mark = " in ";
+        int at = line.LastIndexOf(mark, StringComparison.Ordinal);
+        if (!line.Contains("uploaded again", StringComparison.Ordinal) || at < 0 || !line.EndsWith(" ms", StringComparison.Ordinal)) return null;
+        return double.TryParse(line[(at + mark.Length)..^3], NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) ? ms : null;
     }
 
     private static double ResidentMb(int pid)

@@ -93,6 +93,19 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public void UnloadTexture(TextureHandle texture) { }
 
+    private readonly List<int> _held = new();
+
+    public void PicturesHeld(ReadOnlySpan<int> textureIds)
+    {
+        _held.Clear();
+        _held.AddRange(textureIds);
+        PicturesHeldTold++;
+    }
+
+    /// <summary>The pictures the engine last said the screens hold (texture handle ids), and how often it said so.</summary>
+    public IReadOnlyList<int> HeldPictures => _held;
+    public int PicturesHeldTold { get; private set; }
+
     public FontHandle LoadFont(string absolutePath, int baseSize) => File.Exists(absolutePath) ? new FontHandle(_nextFont++) : default;
 
     /// <summary>

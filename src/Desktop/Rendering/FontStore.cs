@@ -104,14 +104,15 @@ public sealed class FontStore
 
     /// <summary>
     /// The glyph atlases held: how many, their bytes as GPU pixels, and per font its base size and the sizes of
-    /// their own, each with the glyphs it holds ("PairLink@64:120 [26:80 30:12]").
+    /// their own, each with the glyphs it holds ("PairLink@64:120 [26:80 30:12]"), and the bytes of the mipmapped
+    /// atlases' copies in memory.
     /// </summary>
     internal (int Count, long Bytes, string Sizes) Atlases
     {
         get
         {
             int count = 0;
-            long bytes = 0;
+            long bytes = 0, copies = 0;
             var sizes = new List<string>();
             foreach (Entry e in _fonts)
             {
@@ -120,13 +121,15 @@ public sealed class FontStore
                     if (c.Texture.Id == 0) continue;
                     count++;
                     bytes += c.Bytes;
+                    copies += c.CopyBytes;
                 }
                 var own = new List<int>(e.Sized.Keys);
                 own.Sort();
                 sizes.Add(System.IO.Path.GetFileNameWithoutExtension(e.Face.Path) + "@" + e.Face.BaseSize + ":" + e.Base.GlyphCount
                           + " [" + string.Join(' ', own.Select(size => size + ":" + e.Sized[size].GlyphCount)) + "]");
             }
-            return (count, bytes, string.Join(", ", sizes));
+            string inMemory = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"; mipmapped copies in memory {copies / 1048576.0:F1} MB");
+            return (count, bytes, string.Join(", ", sizes) + inMemory);
         }
     }
 
@@ -300,6 +303,8 @@ public sealed class FontStore
         foreach (Entry e in _fonts)
         {
             Flush(e.Base);
+            // The smaller levels made once for all the frame's new glyphs (a whole-texture pass each time).
+            e.Base.Remip();
             foreach (GlyphCache c in e.Sized.Values) Flush(c);
         }
         return added;
@@ -355,18 +360,31 @@ public sealed class FontStore
         return CacheFor(_fonts[handle.Id - 1], fontSize).Serial;
     }
 
+    /// <summary>The glyph set <paramref name="serial"/> (from <see cref="AtlasFor"/>) while it lives, else the one text of that size uses now.</summary>
+    private static GlyphCache CacheFor(Entry e, float fontSize, uint serial)
+    {
+        if (serial == e.Base.Serial) return e.Base;
+        foreach (GlyphCache c in e.Sized.Values)
+            if (c.Serial == serial) return c;
+        return CacheFor(e, fontSize);
+    }
+
     /// <summary>
     /// Draws one text at <paramref name="position"/> (its top-left, turned by <paramref name="rotationDeg"/> about it).
     /// Glyphs the atlas lacks (text drawn without being asked for, as into an outlined text's picture) are rasterised first.
     /// </summary>
-    public void Draw(FontHandle handle, string text, Vec2 position, float fontSize, float spacing, float rotationDeg, RlColor tint)
+    public void Draw(FontHandle handle, string text, Vec2 position, float fontSize, float spacing, float rotationDeg, RlColor tint) =>
+        Draw(handle, text, position, fontSize, spacing, rotationDeg, tint, 0);
+
+    /// <summary>As <see cref="Draw(FontHandle, string, Vec2, float, float, float, RlColor)"/>, from the glyph set <paramref name="glyphSet"/> while it lives.</summary>
+    public void Draw(FontHandle handle, string text, Vec2 position, float fontSize, float spacing, float rotationDeg, RlColor tint, uint glyphSet)
     {
         if (handle.Id <= 0 || handle.Id > _fonts.Count) return;
         Entry e = _fonts[handle.Id - 1];
         FontFace face = e.Face;
         int n = ToCodepoints(text);
         if (_indices.Length < n) _indices = new int[Math.Max(n, _indices.Length * 2)];
-        GlyphCache glyphs = CacheFor(e, fontSize);
+        GlyphCache glyphs = glyphSet != 0 ? CacheFor(e, fontSize, glyphSet) : CacheFor(e, fontSize);
         bool missing = false;
         for (int i = 0; i < n; i++)
         {
@@ -379,6 +397,7 @@ public sealed class FontStore
             }
         }
         if (missing) Flush(glyphs);
+        glyphs.Remip();
         bool rotated = MathF.Abs(rotationDeg) > 0.01f;
         bool native = glyphs.PixelSize != face.BaseSize || fontSize == face.BaseSize;
         Vector2 origin = new(position.X, position.Y);

@@ -6,7 +6,8 @@ namespace PairLink.Desktop.Rendering;
 /// <summary>
 /// The GPU side of a glyph cache's atlas: a texture of one coverage byte a pixel, read as white with that
 /// coverage as alpha (a swizzle, OpenGL 3.3), made blank, filled glyph by glyph through region updates and made
-/// bigger by copying what it holds into a new one. Where the swizzle is missing the atlas takes two bytes a pixel,
+/// bigger by copying what it holds into a new one. A mipmapped atlas is sent up from its copy in memory
+/// (<see cref="MippedCoverage"/>), level by level, only where glyphs were put. Where the swizzle is missing the atlas takes two bytes a pixel,
 /// white and the coverage, as raylib's own font atlases do.
 /// </summary>
 internal static unsafe class GlyphAtlas
@@ -14,13 +15,66 @@ internal static unsafe class GlyphAtlas
     private const int TEXTURE_2D = 0x0DE1, SWIZZLE_R = 0x8E42, SWIZZLE_G = 0x8E43, SWIZZLE_B = 0x8E44, SWIZZLE_A = 0x8E45;
     private const int ONE = 1, RED = 0x1903;
 
+    private const int UNPACK_ROW_LENGTH = 0x0CF2, UNPACK_ALIGNMENT = 0x0CF5, UNSIGNED_BYTE = 0x1401;
+
     private static bool _resolved;
     private static delegate* unmanaged<int, int, int, void> _texParameteri;
+    private static delegate* unmanaged<int, int, void> _pixelStorei;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> _texSubImage2D;
 
     /// <summary>Bytes a pixel of the atlases this GL context gets (1 with the swizzle, else 2).</summary>
     public static int BytesPerPixel => SwizzleAvailable() ? 1 : 2;
 
     private static PixelFormat Format => SwizzleAvailable() ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha;
+
+    /// <summary>Whether a mipmapped atlas can be kept in memory and sent up level by level, rectangle by rectangle.</summary>
+    public static bool CanSendLevels => SwizzleAvailable() && _pixelStorei != null && _texSubImage2D != null;
+
+    /// <summary>An atlas of every level of <paramref name="coverage"/> (see <see cref="CanSendLevels"/>).</summary>
+    public static Texture2D Create(MippedCoverage coverage)
+    {
+        uint id = Rlgl.LoadTexture(coverage.Data, coverage.Width, coverage.Height, PixelFormat.UncompressedGrayscale, coverage.Levels);
+        var texture = new Texture2D
+        {
+            Id = id,
+            Width = coverage.Width,
+            Height = coverage.Height,
+            Mipmaps = coverage.Levels,
+            Format = PixelFormat.UncompressedGrayscale,
+        };
+        if (id == 0) return texture;
+        Swizzle(id);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    /// <summary>Sends up, on every level, the texels the first level's rectangle (x, y, w, h) feeds.</summary>
+    public static void Send(Texture2D atlas, MippedCoverage coverage, int x, int y, int w, int h)
+    {
+        Rlgl.EnableTexture(atlas.Id);
+        _pixelStorei(UNPACK_ALIGNMENT, 1);
+        for (int k = 0; k < coverage.Levels && k < atlas.Mipmaps; k++)
+        {
+            (int lx, int ly, int lw, int lh) = coverage.LevelRect(k, x, y, w, h);
+            if (lw <= 0 || lh <= 0) continue;
+            int rowLength = coverage.LevelWidth(k);
+            _pixelStorei(UNPACK_ROW_LENGTH, rowLength);
+            _texSubImage2D(TEXTURE_2D, k, lx, ly, lw, lh, RED, UNSIGNED_BYTE, coverage.Level(k) + (long)ly * rowLength + lx);
+        }
+        _pixelStorei(UNPACK_ROW_LENGTH, 0);
+        Rlgl.DisableTexture();
+    }
+
+    /// <summary>White glyphs with their coverage as alpha.</summary>
+    private static void Swizzle(uint id)
+    {
+        Rlgl.EnableTexture(id);
+        _texParameteri(TEXTURE_2D, SWIZZLE_R, ONE);
+        _texParameteri(TEXTURE_2D, SWIZZLE_G, ONE);
+        _texParameteri(TEXTURE_2D, SWIZZLE_B, ONE);
+        _texParameteri(TEXTURE_2D, SWIZZLE_A, RED);
+        Rlgl.DisableTexture();
+    }
 
     /// <summary>A blank atlas (no coverage anywhere); <paramref name="copy"/>, when given, is put in its top-left corner.</summary>
     public static Texture2D Create(int width, int height, bool mipmaps, Texture2D copy = default)
@@ -46,16 +100,7 @@ internal static unsafe class GlyphAtlas
             uint id = Rlgl.LoadTexture(pixels, width, height, Format, 1);
             var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = Format };
             if (id == 0) return texture;
-            if (bpp == 1)
-            {
-                // White glyphs with their coverage as alpha.
-                Rlgl.EnableTexture(id);
-                _texParameteri(TEXTURE_2D, SWIZZLE_R, ONE);
-                _texParameteri(TEXTURE_2D, SWIZZLE_G, ONE);
-                _texParameteri(TEXTURE_2D, SWIZZLE_B, ONE);
-                _texParameteri(TEXTURE_2D, SWIZZLE_A, RED);
-                Rlgl.DisableTexture();
-            }
+            if (bpp == 1) Swizzle(id);
             if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             return texture;
@@ -127,6 +172,13 @@ internal static unsafe class GlyphAtlas
             if (!NativeLibrary.TryLoad(name, out IntPtr lib)) continue;
             if (!NativeLibrary.TryGetExport(lib, "glTexParameteri", out IntPtr fn)) continue;
             _texParameteri = (delegate* unmanaged<int, int, int, void>)fn;
+            // Both OpenGL 1.1, exported wherever glTexParameteri is; without them mipmaps are made by the driver.
+            if (NativeLibrary.TryGetExport(lib, "glPixelStorei", out IntPtr store)
+                && NativeLibrary.TryGetExport(lib, "glTexSubImage2D", out IntPtr sub))
+            {
+                _pixelStorei = (delegate* unmanaged<int, int, void>)store;
+                _texSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)sub;
+            }
             return true;
         }
         return false;

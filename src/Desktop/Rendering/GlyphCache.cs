@@ -7,7 +7,9 @@ namespace PairLink.Desktop.Rendering;
 /// A font's glyphs at one pixel size, rasterised when text first wants them (<see cref="Want"/>, then
 /// <see cref="Flush"/> for all wanted at once) and packed on shelves into an atlas that doubles when full. Each
 /// glyph keeps <see cref="Padding"/> blank pixels around it, so scaled and mipmapped sampling does not reach a
-/// neighbour. A cache whose glyphs have mostly gone unwanted for a while can
+/// neighbour. A mipmapped cache keeps its levels in memory too and sends up only the texels its new glyphs
+/// change (where the driver lacks the calls for that, the driver makes the levels again, once a frame,
+/// <see cref="Remip"/>). A cache whose glyphs have mostly gone unwanted for a while can
 /// be emptied (<see cref="Reset"/>); the glyphs still shown come back the next time they are wanted.
 /// </summary>
 internal sealed unsafe class GlyphCache : IDisposable
@@ -46,6 +48,9 @@ internal sealed unsafe class GlyphCache : IDisposable
     private Texture2D _texture;
     private readonly int _firstWidth, _firstHeight;
 
+    // A mipmapped atlas's every level, kept in memory where its rectangles can be sent up level by level.
+    private MippedCoverage? _levels;
+
     /// <summary>
     /// Glyphs of a mipmapped cache stand at the left edges (modulo 8) they had in the whole-font atlas and a top edge
     /// of 4 modulo 8 as there, so their smaller levels average the same pixels; glyphs of their own size, drawn 1:1,
@@ -82,6 +87,9 @@ internal sealed unsafe class GlyphCache : IDisposable
 
     /// <summary>Bytes the atlas takes as GPU pixels.</summary>
     public long Bytes => _texture.Id == 0 ? 0 : FontStore.TextureBytes(_texture);
+
+    /// <summary>Bytes of the mipmapped atlas's copy in memory (0 for one without).</summary>
+    public long CopyBytes => _levels?.Bytes ?? 0;
 
     /// <summary>Moves on with every atlas made, made bigger or let go.</summary>
     public long Changes { get; private set; }
@@ -141,13 +149,19 @@ internal sealed unsafe class GlyphCache : IDisposable
                     continue;
                 if (!Place(image.Width, image.Height, _phaseX?[index] ?? -1, out int x, out int y)) continue;
                 int need = GlyphAtlas.ScratchBytes(image.Width, image.Height);
-                if (need > scratchBytes)
+                if (_levels is null && need > scratchBytes)
                 {
                     NativeMemory.Free(scratch);
                     scratchBytes = Math.Max(need, scratchBytes * 2);
                     scratch = (byte*)NativeMemory.Alloc((nuint)scratchBytes);
                 }
-                GlyphAtlas.Put(_texture, x, y, (byte*)image.Data, image.Width, image.Height, scratch);
+                if (_levels is { } levels)
+                {
+                    levels.Put(x, y, (byte*)image.Data, image.Width, image.Height);
+                    levels.Downsample(x, y, image.Width, image.Height);
+                    GlyphAtlas.Send(_texture, levels, x, y, image.Width, image.Height);
+                }
+                else GlyphAtlas.Put(_texture, x, y, (byte*)image.Data, image.Width, image.Height, scratch);
                 if (_count == _glyphs.Length) Array.Resize(ref _glyphs, _count * 2);
                 _glyphs[_count] = new Glyph
                 {
@@ -169,8 +183,19 @@ internal sealed unsafe class GlyphCache : IDisposable
             if (glyphs != null) Raylib.UnloadFontData(glyphs, n);
             _pending.Clear();
         }
-        if (added && Mipmaps) GlyphAtlas.Remip(ref _texture);
+        if (added && Mipmaps && _levels is null) MipsStale = true;
         return added;
+    }
+
+    /// <summary>True when glyphs were put since the smaller levels were last made (a mipmapped cache).</summary>
+    public bool MipsStale { get; private set; }
+
+    /// <summary>Makes the smaller levels again if glyphs were put since (once for all glyphs of a frame).</summary>
+    public void Remip()
+    {
+        if (!MipsStale) return;
+        MipsStale = false;
+        if (_texture.Id != 0) GlyphAtlas.Remip(ref _texture);
     }
 
     private static int Round(int v) => (v + Align - 1) & ~(Align - 1);
@@ -230,7 +255,23 @@ internal sealed unsafe class GlyphCache : IDisposable
     {
         // Quads already batched read the old atlas: they are drawn before it goes.
         if (_texture.Id != 0) Rlgl.DrawRenderBatchActive();
-        Texture2D next = GlyphAtlas.Create(width, height, mipmaps: false, copy: _texture);
+        Texture2D next;
+        if (Mipmaps && GlyphAtlas.CanSendLevels)
+        {
+            var levels = new MippedCoverage(width, height);
+            if (_levels is { } old)
+            {
+                levels.CopyFrom(old);
+                old.Dispose();
+            }
+            _levels = levels;
+            next = GlyphAtlas.Create(levels);
+        }
+        else
+        {
+            next = GlyphAtlas.Create(width, height, mipmaps: false, copy: _texture);
+            if (Mipmaps) MipsStale = true;
+        }
         if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
         _texture = next.Id != 0 ? next : default;
         Changes++;
@@ -258,6 +299,8 @@ internal sealed unsafe class GlyphCache : IDisposable
             _texture = default;
             Changes++;
         }
+        _levels?.Dispose();
+        _levels = null;
         Array.Fill(_slotOf, NotWanted);
         foreach (int index in _pending) _slotOf[index] = Pending;
         _count = 0;
@@ -269,5 +312,7 @@ internal sealed unsafe class GlyphCache : IDisposable
     {
         if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
         _texture = default;
+        _levels?.Dispose();
+        _levels = null;
     }
 }

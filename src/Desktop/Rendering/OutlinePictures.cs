@@ -13,7 +13,9 @@ namespace PairLink.Desktop.Rendering;
 /// premultiplied blending, so it lands on the screen as the copies drawn one by one would, within rounding.
 /// A picture is kept for the exact text, size, colours and the text's position within its pixel (in 1/64
 /// pixel), so it is placed on whole pixels and its glyphs fall where they would have; the pictures of the
-/// screens on show are kept, at most <see cref="BudgetBytes"/>, the least recently shown going first.
+/// screens on show are kept, at most <see cref="BudgetBytes"/>, the least recently shown going first. A picture
+/// asked for while a frame is recorded is drawn at the frame's end (<see cref="DrawPending"/>), once the font store
+/// has made the frame's new glyphs ready in one pass, and before the frame is drawn.
 /// </summary>
 internal sealed class OutlinePictures : IDisposable
 {
@@ -31,11 +33,18 @@ internal sealed class OutlinePictures : IDisposable
         public long LastUsed;
         public Key Key;
         public long Bytes => (long)Target.Texture.Width * Target.Texture.Height * 4;
+
+        // What to draw into it, kept until the frame's end (the glyphs it needs are made ready then, all at once).
+        public FontHandle Font;
+        public float FracX, FracY, FontSize, Spacing, Width;
     }
 
+    private readonly List<Entry> _pending = [];
+
     private readonly FontStore _fonts;
-    private readonly Dictionary<Key, Entry> _byKey = new();
-    private readonly Dictionary<int, Entry> _byId = new();
+    // Sized for the captions of a few screens: a text first shown in play (a prop's new stock) grows no table.
+    private readonly Dictionary<Key, Entry> _byKey = new(64);
+    private readonly Dictionary<int, Entry> _byId = new(64);
     private int _nextId = FirstId;
     private long _frame, _bytes;
 
@@ -78,7 +87,7 @@ internal sealed class OutlinePictures : IDisposable
         var key = new Key(font.Id, atlas, text, Sixty4(fontSize), Sixty4(spacing), color, outline, Sixty4(width), copies, Sixty4(fx), Sixty4(fy));
         if (!_byKey.TryGetValue(key, out Entry? e))
         {
-            e = Make(key, font, text, fx, fy, fontSize, spacing, color, outline, width, copies);
+            e = Make(key, font, text, fx, fy, fontSize, spacing, width);
             if (e is null) return false;
         }
         e.LastUsed = _frame;
@@ -89,8 +98,7 @@ internal sealed class OutlinePictures : IDisposable
 
     private static int Sixty4(float v) => (int)MathF.Round(v * 64f);
 
-    private Entry? Make(Key key, FontHandle font, string text, float fx, float fy, float fontSize, float spacing, Color color,
-        Color outline, float width, int copies)
+    private Entry? Make(Key key, FontHandle font, string text, float fx, float fy, float fontSize, float spacing, float width)
     {
         Vec2 size = _fonts.Measure(font, text, fontSize, spacing);
         // As generous as the bounds a text command is given: glyphs reach a little past their measure.
@@ -101,6 +109,47 @@ internal sealed class OutlinePictures : IDisposable
         MakeRoom((long)w * h * 4);
         RenderTexture2D target = LoadColourTarget(w, h);
         if (target.Id == 0 || target.Texture.Id == 0) return null;
+        var e = new Entry
+        {
+            Target = target,
+            Id = _nextId++,
+            Left = left,
+            Top = top,
+            LastUsed = _frame,
+            Key = key,
+            Font = font,
+            FracX = fx,
+            FracY = fy,
+            FontSize = fontSize,
+            Spacing = spacing,
+            Width = width,
+        };
+        _pending.Add(e);
+        _byKey[key] = e;
+        _byId[e.Id] = e;
+        _bytes += e.Bytes;
+        Made++;
+        return e;
+    }
+
+    /// <summary>Draws the pictures asked for since the last call (called at the frame's end, after the glyphs were made ready).</summary>
+    public void DrawPending()
+    {
+        foreach (Entry e in _pending)
+            if (_byId.ContainsKey(e.Id)) Render(e);
+        _pending.Clear();
+    }
+
+    private void Render(Entry e)
+    {
+        Key key = e.Key;
+        FontHandle font = e.Font;
+        string text = key.Text;
+        float fontSize = e.FontSize, spacing = e.Spacing, width = e.Width;
+        int left = e.Left, top = e.Top, copies = key.Copies;
+        float fx = e.FracX, fy = e.FracY;
+        Color color = key.Color, outline = key.Outline;
+        RenderTexture2D target = e.Target;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
@@ -113,18 +162,12 @@ internal sealed class OutlinePictures : IDisposable
         for (int k = 0; k < copies; k++)
         {
             float ang = k * (MathF.Tau / copies);
-            _fonts.Draw(font, text, new Vec2(ox + MathF.Cos(ang) * width, oy + MathF.Sin(ang) * width), fontSize, spacing, 0f, ring);
+            _fonts.Draw(font, text, new Vec2(ox + MathF.Cos(ang) * width, oy + MathF.Sin(ang) * width), fontSize, spacing, 0f, ring, key.Atlas);
         }
-        _fonts.Draw(font, text, new Vec2(ox, oy), fontSize, spacing, 0f, ink);
+        _fonts.Draw(font, text, new Vec2(ox, oy), fontSize, spacing, 0f, ink, key.Atlas);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
-        var e = new Entry { Target = target, Id = _nextId++, Left = left, Top = top, LastUsed = _frame, Key = key };
-        _byKey[key] = e;
-        _byId[e.Id] = e;
-        _bytes += e.Bytes;
-        Made++;
-        return e;
     }
 
     /// <summary>A render texture of colour alone: the library's own also carries a depth buffer, as big, that 2D drawing never uses.</summary>
@@ -172,6 +215,7 @@ internal sealed class OutlinePictures : IDisposable
 
     public void Clear()
     {
+        _pending.Clear();
         foreach (Entry e in _byId.Values) Raylib.UnloadRenderTexture(e.Target);
         _byKey.Clear();
         _byId.Clear();

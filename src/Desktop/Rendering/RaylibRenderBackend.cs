@@ -139,6 +139,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _textures.Prepare(_frame);
         _pictures.EndFrame();
         bool newSizes = _fonts.EndFrame();
+        // Outlined captions asked for while recording are drawn now, their glyphs made ready above.
+        _pictures.DrawPending();
         _damageReady = false;
         double now = _clock.Elapsed.TotalSeconds;
         _heapTrim.Frame(_textures.Changes + _fonts.Changes, now);
@@ -368,6 +370,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public TextureHandle LoadTexture(string absolutePath) => _textures.Load(absolutePath);
     public TextureHandle LoadGreyTexture(string absolutePath) => _drawer.LoadGreyTexture(absolutePath);
     public void UnloadTexture(TextureHandle texture) => _textures.Unload(texture);
+    public void PicturesHeld(ReadOnlySpan<int> textureIds) => _textures.Held(textureIds);
     public FontHandle LoadFont(string absolutePath, int baseSize) => _fonts.Load(absolutePath, baseSize);
 
     public void DrawTexture(TextureHandle texture, Rect source, Rect dest, Vec2 origin, float rotationDeg, Color tint)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using PairLink.Engine;
 using Image = Raylib_cs.Image;
@@ -10,14 +12,17 @@ namespace PairLink.Desktop.Rendering;
 /// loaded in grey (luminance, alpha kept): where the drawer shades grey, that handle draws the colour picture's own
 /// texture through its grey shader and holds no pixels of its own; elsewhere it is a twin converted once on the CPU
 /// before its upload.
-/// The cache is bounded: once its pictures take more than <see cref="BudgetBytes"/>, the pictures no frame has
-/// drawn with for the longest are let go (never one drawn in the last <see cref="KeepFrames"/> frames); a handle
-/// stays valid, and a picture let go is uploaded again before the first frame that draws with it.
+/// The pictures the screens hold (<see cref="Held"/>, home's kept ones among them) stay. Of the others (a closed
+/// page's, a finished level's tiles) the cache keeps at most <see cref="BudgetBytes"/>, so a page opened again soon
+/// or the next level's tiles mostly find theirs: over it, those no frame has drawn with for the longest go, never
+/// one drawn in the last <see cref="KeepFrames"/> frames (until the screens are first told of, every picture counts
+/// as held by none). A handle stays valid, and a picture let go is uploaded again before the first frame that draws
+/// with it.
 /// </summary>
 public sealed class TextureCache
 {
-    /// <summary>GPU pixels the cache keeps before it lets pictures go (a screen's own pictures always stay).</summary>
-    public const long BudgetBytes = 40L << 20;
+    /// <summary>GPU pixels of pictures no screen holds that the cache keeps (the screens' own pictures always stay).</summary>
+    public const long BudgetBytes = 8L << 20;
 
     /// <summary>Frames since its last use before a picture may be let go.</summary>
     public const int KeepFrames = 300;
@@ -35,6 +40,8 @@ public sealed class TextureCache
         public int Shaders;
         /// <summary>Its own handle was unloaded while grey handles still draw from it.</summary>
         public bool Dropped;
+        /// <summary>A screen held it when the screens were last told of.</summary>
+        public bool Held;
     }
 
     private readonly ILogSink _log;
@@ -42,7 +49,8 @@ public sealed class TextureCache
     private readonly Dictionary<int, Entry> _byId = [];
     private readonly Action<int> _use;
     private readonly long _budget;
-    private int _nextId;
+    private int _nextId, _againCount;
+    private long _againBytes;
     private long _frame, _residentBytes;
 
     public TextureCache(ILogSink log, long budgetBytes = BudgetBytes)
@@ -184,23 +192,65 @@ public sealed class TextureCache
 
     /// <summary>
     /// Before a frame is drawn: marks the pictures it draws with as used, uploads again those let go, and lets the
-    /// least recently used go while the cache is over its budget.
+    /// least recently used of those no screen holds go while they take more than the budget.
     /// </summary>
     internal void Prepare(DrawList frame)
     {
         _frame++;
+        long start = Stopwatch.GetTimestamp();
+        _againCount = 0;
+        _againBytes = 0;
         frame.ForEachTexture(_use);
-        while (_residentBytes > _budget)
+        // What the frame waited for: pictures let go earlier, uploaded again before it is drawn.
+        if (_againCount > 0)
+            _log.Write(LogLevel.Debug, string.Create(CultureInfo.InvariantCulture,
+                $"textures: {_againCount} pictures uploaded again ({_againBytes >> 10} KB) in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms"));
+        LetSpareGo();
+    }
+
+    /// <summary>The pictures the screens hold now (handle ids, in any order); those no screen holds beyond the budget go.</summary>
+    public void Held(ReadOnlySpan<int> ids)
+    {
+        foreach (Entry e in _byId.Values) e.Held = false;
+        foreach (int id in ids)
+        {
+            if (!_byId.TryGetValue(id, out Entry? e)) continue;
+            e.Held = true;
+            if (e.Shades is { } source) source.Held = true;
+        }
+        LetSpareGo();
+    }
+
+    /// <summary>While the pictures no screen holds take more than the budget, the least recently drawn of them go.</summary>
+    private void LetSpareGo()
+    {
+        long spare = 0;
+        foreach (Entry e in _byId.Values)
+            if (e.Resident && !e.Held) spare += e.Bytes;
+        int released = 0;
+        long bytes = 0;
+        while (spare > _budget)
         {
             Entry? oldest = null;
             foreach (Entry e in _byId.Values)
-                if (e.Resident && _frame - e.LastUsed > KeepFrames && (oldest is null || e.LastUsed < oldest.LastUsed)) oldest = e;
-            if (oldest is null) return;
-            Raylib.UnloadTexture(oldest.Texture);
-            oldest.Resident = false;
-            _residentBytes -= oldest.Bytes;
-            Changes++;
+                if (e.Resident && !e.Held && _frame - e.LastUsed > KeepFrames && (oldest is null || e.LastUsed < oldest.LastUsed)) oldest = e;
+            if (oldest is null) break;
+            Release(oldest);
+            spare -= oldest.Bytes;
+            released++;
+            bytes += oldest.Bytes;
         }
+        if (released > 0)
+            _log.Write(LogLevel.Debug, string.Create(CultureInfo.InvariantCulture,
+                $"textures: {released} pictures no screen holds let go ({bytes >> 10} KB); {Count} kept ({_residentBytes >> 10} KB, {spare >> 10} KB of them held by none)"));
+    }
+
+    private void Release(Entry e)
+    {
+        Raylib.UnloadTexture(e.Texture);
+        e.Resident = false;
+        _residentBytes -= e.Bytes;
+        Changes++;
     }
 
     private void Use(int id)
@@ -218,6 +268,8 @@ public sealed class TextureCache
         if (!Upload(e.File, e.Grey, out Texture2D texture)) return;
         e.Texture = texture;
         e.Resident = true;
+        _againCount++;
+        _againBytes += e.Bytes;
         _residentBytes += e.Bytes;
         Changes++;
     }

@@ -15,6 +15,12 @@ public sealed class Scene
     public EngineHost Host { get; }
     public ReadOnlyListView<Node> Roots => new(RootList);
 
+    /// <summary>
+    /// The screen the player comes back to (home): the pictures its nodes held when it was left stay held while
+    /// other scenes show, so the way back draws at once instead of loading them again.
+    /// </summary>
+    public bool KeepsPictures { get; set; }
+
     /// <summary>True for the active scene and the persistent scene; false while a scene is still being built.</summary>
     public bool IsLoaded { get; internal set; }
 

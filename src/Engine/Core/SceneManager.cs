@@ -64,6 +64,10 @@ public sealed class SceneManager : ISceneRegistry
         return op;
     }
 
+    /// <summary>Background loads under way, and the scene each has built so far (null before it is built).</summary>
+    internal int PendingCount => _pending.Count;
+    internal Scene? PendingScene(int index) => _pending[index].BuiltScene;
+
     /// <summary>Node by path in the active scene, then in the persistent scene.</summary>
     public Node? Find(string path) => ActiveScene.Find(path) ?? Persistent.Find(path);
 
@@ -113,6 +117,7 @@ public sealed class SceneManager : ISceneRegistry
     {
         Scene old = ActiveScene;
         ActiveScene = scene;
+        _host.Resources.Held.Leaving(old);
         old.Unload();
         scene.SetLoaded();
     }

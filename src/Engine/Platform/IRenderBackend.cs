@@ -23,6 +23,14 @@ public interface IRenderBackend
     TextureHandle LoadGreyTexture(string absolutePath) => LoadTexture(absolutePath);
     void UnloadTexture(TextureHandle texture);
 
+    /// <summary>
+    /// The pictures (texture handle ids, in any order) the nodes of the loaded scenes hold now, with those a scene
+    /// that keeps its pictures held when it was left; told every few frames, outside a frame. A backend may let go
+    /// of the pixels of any other picture no frame has drawn with for a while: its handle stays valid, and its
+    /// pixels are back before the first frame that draws with it.
+    /// </summary>
+    void PicturesHeld(ReadOnlySpan<int> textureIds) { }
+
     /// <summary>Loads a TTF/OTF font with every codepoint it contains, rasterised at <paramref name="baseSize"/> pixels.</summary>
     FontHandle LoadFont(string absolutePath, int baseSize);
 

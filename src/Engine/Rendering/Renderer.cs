@@ -18,6 +18,7 @@ internal sealed class Renderer
     public void Render()
     {
         IRenderBackend b = _host.Services.Render;
+        _host.Resources.Held.Frame();
         CanvasMapping map = _host.Canvas;
         map.Update(b.ScreenWidth, b.ScreenHeight);
         b.BeginFrame(_host.ClearColor);

@@ -31,7 +31,11 @@ public sealed class ResourceManager
     {
         _host = host;
         AssetRoot = Path.GetFullPath(assetRoot);
+        Held = new HeldPictures(host);
     }
+
+    /// <summary>What tells the render backend which pictures the screens hold.</summary>
+    internal HeldPictures Held { get; }
 
     public string AssetRoot { get; }
 

@@ -182,6 +182,22 @@ public class FontSizesWindowTests
         Assert.True(grown >= 3, $"grew {grown} times to {base64.Texture.Width} x {base64.Texture.Height}");
         Assert.True(base64.GlyphCount > codepoints.Length - 10, $"{base64.GlyphCount} of {codepoints.Length} glyphs held");
         Assert.Equal((0, 0), Compare(first, Drawn(() => store.Draw(font, kept, new Vec2(8.5f, 12.25f), 48, 1, 0, RlColor.White))));
+        // Glyphs put in late, among many, whose smaller levels were sent up rectangle by rectangle: drawn scaled as
+        // from an atlas holding them alone.
+        string late = string.Concat(codepoints.Skip(codepoints.Length - 8).Select(char.ConvertFromUtf32));
+        byte[] amongMany = Drawn(() => store.Draw(font, late, new Vec2(4.5f, 30.5f), 37.5f, 1, 0, RlColor.White));
+        var alone = new FontStore(new PixelChecks.Lines());
+        try
+        {
+            FontHandle fresh = alone.Load(FontPath("PairLink.ttf"), 64);
+            Frame(alone, fresh, late, 37.5f);
+            (int d, int w) = Compare(amongMany, Drawn(() => alone.Draw(fresh, late, new Vec2(4.5f, 30.5f), 37.5f, 1, 0, RlColor.White)));
+            Assert.True(Inked(amongMany) > 300 && w <= 1, $"{d} pixels differ, the worst by {w}; {Inked(amongMany)} inked");
+        }
+        finally
+        {
+            alone.Clear();
+        }
 
         // Only the first text on show from now on: once the rest has gone unasked long enough, the atlas starts
         // again with the glyphs still shown, drawn as before.

@@ -208,6 +208,28 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
+    public void While_the_player_plays_the_pictures_home_showed_stay_held_so_the_way_back_needs_no_loading()
+    {
+        game.Host.Scenes.Register(G1_ZOMIR_Home.PlayScene, scene => scene.CreateNode("Canvas"));
+        Open().Step(30);
+        var shown = new HashSet<int>();
+        void Collect(Node n)
+        {
+            if (n.GetComponent<Image>()?.Texture is { Handle.IsValid: true } t) shown.Add(t.Handle.Id);
+            for (int i = 0; i < n.ChildCount; i++) Collect(n.GetChild(i));
+        }
+        foreach (Node root in game.Host.Scenes.ActiveScene.Roots) Collect(root);
+        Assert.True(shown.Count > 20, $"home shows only {shown.Count} pictures");
+
+        game.Tap("Canvas/scroll/pages/home/playBtn");
+        game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == G1_ZOMIR_Home.PlayScene).Step(2);
+        game.Host.Render(); // the first frame drawn tells the backend what the screens hold
+        var render = (HeadlessRenderBackend)game.Host.Services.Render;
+        Assert.True(render.PicturesHeldTold > 0);
+        Assert.Empty(shown.Except(render.HeldPictures));
+    }
+
+    [Fact]
     public void A_drag_lets_go_on_the_nearest_page_at_once_and_selects_its_tab()
     {
         Open();

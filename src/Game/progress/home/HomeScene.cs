@@ -17,6 +17,8 @@ public static class HomeScene
 
     private static void Build(Scene scene)
     {
+        // The screen every level comes back to: its pictures stay loaded while the player plays.
+        scene.KeepsPictures = true;
         Node canvas = scene.CreateNode("Canvas");
         canvas.StretchToParent = true;
         var home = new G1_ZOMIR_Home();
