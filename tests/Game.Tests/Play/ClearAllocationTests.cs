@@ -12,6 +12,7 @@ namespace PairLink.Game.Tests.Play;
 /// running; every frame stepped and drawn, the thread's allocated bytes read around the frames alone (the
 /// test's own lookups stay outside).
 /// </summary>
+[Collection(AllocationMeasured.Name)]
 public sealed class ClearAllocationTests
 {
     /// <summary>Frames between two pairs: a quick player, so the stars, bursts and lines of clears overlap.</summary>
