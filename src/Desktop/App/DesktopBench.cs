@@ -121,7 +121,8 @@ public static class DesktopBench
         (int atlases, long atlasBytes, string sizes) = render.Fonts.Atlases;
         log.Write(Line($"GPU pixels: {render.Textures.Count} textures {render.Textures.PixelBytes / 1048576.0:F1} MB, " +
                        $"{atlases} glyph atlases {atlasBytes / 1048576.0:F1} MB ({sizes}), canvas {render.CanvasBytes / 1048576.0:F1} MB; " +
-                       $"heaps trimmed {render.HeapTrims} times (the last managed collection {render.LastCollectMs:F1} ms)"));
+                       $"heaps trimmed {render.HeapTrims} times (the last managed collection {render.LastCollectMs:F1} ms), " +
+                       $"the C heap alone {render.PlayTrims.Count} times between loads (longest {render.PlayTrims.LongestMs:F2} ms)"));
         var textures = new List<string>(render.Textures.LoadedPaths);
         textures.Sort(StringComparer.Ordinal);
         log.Write(Line($"textures loaded: {textures.Count}"));

@@ -352,6 +352,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>How long the last managed collection after loads took.</summary>
     internal double LastCollectMs => _heapTrim.LastCollectMs;
 
+    /// <summary>Trims of the C heap alone between loads, and the longest of them.</summary>
+    internal (int Count, double LongestMs) PlayTrims => (_heapTrim.PlayTrims, _heapTrim.LongestPlayTrimMs);
+
     /// <summary>Whether the kept canvas has a stencil, so frames with masks are drawn in it too.</summary>
     public bool CanvasHasStencil => _canvasStencil != 0;
 
