@@ -13,6 +13,7 @@ public static class Program
     /// ("bare-window LIST" being its bare window), "memory [runs] [frames]" resident memory by kind against that bare window, "memory-curve [minutes]" resident memory over autoplay, "tour DIR [lang...]" a screenshot of every screen and dialog, "difficulty-curve [levels] [step]" what the level
     /// rule draws for a fast, an average and a slow player; "alloc [rounds] [frames]" the managed bytes per frame idle and
     /// during clears; "screen-change [rounds]" the worst frame while a screen's text first shows;
+    /// "change-cpu [rounds]" the processor time of home → play and play → win;
     /// anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -34,6 +35,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "alloc") return AllocBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "screen-change") return ScreenChangeBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "screen-change-once") return ScreenChangeBench.Once(args[1..]);
+        if (args.Length > 0 && args[0] == "change-cpu") return ChangeCpu.Run(args[1..]);
         if (args.Length > 0 && args[0] == "undo-cost") return UndoCost.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
