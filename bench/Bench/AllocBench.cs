@@ -10,11 +10,12 @@ using localKey = PairLink.Game.Storage.G1_ZOMIR_Global.localKey;
 namespace PairLink.Bench;
 
 /// <summary>
-/// "alloc [rounds] [clear-frames] [--headless] [--types|--types-first] [--trace]": managed bytes a frame of the play screen allocates, round
+/// "alloc [rounds] [clear-frames] [--headless] [--types|--types-first] [--trace] [--level=N]": managed bytes a frame of the play screen allocates, round
 /// after round on a fresh 7 × 12 level: idle with the board shown, the first 300 frames of clears (a pair tapped
 /// every 36 frames, the two taps a frame apart; among them a refused pair, a hint, a shuffle and a bomb), 15 s
 /// without a tap with the clock running (the automatic hint comes), and the steady clears after frame 600, each
-/// frame stepped at 1/60 s and drawn; min / median / max over the rounds. In a raylib window by default (Xvfb started when no display is
+/// frame stepped at 1/60 s and drawn; min / median / max over the rounds. --level=3 plays level 3 instead (a
+/// smaller board, where a refused pair is explained with a red path). In a raylib window by default (Xvfb started when no display is
 /// set), on the headless backends with --headless; --types also counts the runtime's allocation samples (one per
 /// about 100 KB) by type over the steady frames (--types-first: over the first frames as well), which names what
 /// is left; --trace prints every frame of the first round's clears that allocated.
@@ -45,12 +46,14 @@ public static class AllocBench
     {
         var numbers = new List<int>();
         bool headless = false, types = false, typesOfFirst = false, trace = false;
+        int level = 5;
         foreach (string a in args)
         {
             if (a == "--headless") headless = true;
             else if (a == "--types") types = true;
             else if (a == "--types-first") types = typesOfFirst = true;
             else if (a == "--trace") trace = true;
+            else if (a.StartsWith("--level=", StringComparison.Ordinal)) level = int.Parse(a["--level=".Length..], CultureInfo.InvariantCulture);
             else if (int.TryParse(a, out int n)) numbers.Add(n);
         }
         int rounds = numbers.Count > 0 && numbers[0] > 0 ? numbers[0] : 3;
@@ -62,11 +65,12 @@ public static class AllocBench
         var first = new List<double>();
         var steady = new List<double>();
         var idleAfter = new List<double>();
+        var firstUnpaid = new List<double>();
         Console.WriteLine($"alloc: 7 x 12 level, {(headless ? "headless" : "raylib window")}, {rounds} rounds, {frames} frames of clears a round " +
                           $"(a pair every {PairEvery} frames); load average {IdleScreens.LoadAverage()}");
         for (int round = 0; round < rounds; round++)
         {
-            using IPlay play = headless ? HeadlessPlay.Open() : new WindowPlay();
+            using IPlay play = headless ? HeadlessPlay.Open(level) : new WindowPlay(level);
             Action frame = play.Frame; // one delegate: the samples of --types are the game's alone
             // The screen's set-up: the board shown, then its pools and reserves grown a step a frame.
             for (int i = 0; i < 120 || (i < 1200 && G1_ZOMIR_Game.onCanvas() is { poolsGrown: false }); i++) play.Frame();
@@ -74,7 +78,7 @@ public static class AllocBench
             foreach (string key in G1_ZOMIR_Global.propKey) G1_ZOMIR_Global.getPropNumByKey(key, 5);
             long idleBytes = 0;
             for (int i = 0; i < IdleFrames; i++) idleBytes += Bytes(frame);
-            long firstBytes = 0, steadyBytes = 0, idleAfterBytes = 0;
+            long firstBytes = 0, steadyBytes = 0, idleAfterBytes = 0, paidBytes = 0;
             int steadyFrames = 0, pairs = 0, acts = 0, busiest = 0;
             int reserved = G1_ZOMIR_Game.onCanvas()?.drawingReserved ?? 0;
             (Node, Node)? pair = null;
@@ -94,7 +98,10 @@ public static class AllocBench
                 if (i == SteadyFrom && !resting) listener?.Start();
                 if (t == 0 && typesOfFirst) listener?.Start();
                 if (t == FirstFrames && typesOfFirst) listener?.Stop();
+                int stock = Stock();
                 long used = Bytes(frame);
+                // Paying a prop saves its stock and the player's record (store writes): counted apart as well.
+                if (Stock() != stock) paidBytes += used;
                 busiest = Math.Max(busiest, Runtime.Host.Services.Render.LastFrameSize.Commands);
                 string what = resting ? $"frame {t - FirstFrames} of the rest after the first clears" : $"frame {i} of clears ({i % PairEvery} after a {act}'s first tap)";
                 if (used > 0 && round == 0 && trace) Console.WriteLine($"round 1, {what}: {used} B");
@@ -107,6 +114,7 @@ public static class AllocBench
             first.Add(firstBytes / (double)FirstFrames);
             steady.Add(steadyBytes / (double)Math.Max(1, steadyFrames));
             idleAfter.Add(idleAfterBytes / (double)IdleStretch);
+            firstUnpaid.Add((firstBytes - paidBytes) / (double)FirstFrames);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"round {round + 1}: idle {idle[^1]:F1} B/frame, first {FirstFrames} frames of clears {first[^1]:F1} B/frame, " +
                 $"idle after them {idleAfter[^1]:F1} B/frame, steady (frames {SteadyFrom}-{SteadyFrom + steadyFrames}) {steady[^1]:F1} B/frame; " +
@@ -115,6 +123,7 @@ public static class AllocBench
         Console.WriteLine($"managed bytes per frame over {rounds} rounds, min / median / max (target 0):");
         Console.WriteLine($"  idle on the level          : {Spread(idle)}");
         Console.WriteLine($"  first {FirstFrames} frames of clears (a refused pair, hint, shuffle, bomb among them): {Spread(first)}");
+        Console.WriteLine($"  the same, the props' paying frames left out: {Spread(firstUnpaid)}");
         Console.WriteLine($"  {IdleStretch / 60} s without a tap after them, clock running: {Spread(idleAfter)}");
         Console.WriteLine($"  steady clears (from {SteadyFrom})   : {Spread(steady)}");
         listener?.Print();
@@ -159,6 +168,13 @@ public static class AllocBench
         return null;
     }
 
+    private static int Stock()
+    {
+        int sum = 0;
+        foreach (string key in G1_ZOMIR_Global.propKey) sum += G1_ZOMIR_Global.getPropNumByKey(key, 0);
+        return sum;
+    }
+
     private static Node? PropButton(Act act)
     {
         int index = act switch { Act.Hint => G1_ZOMIR_Game.PropHint, Act.Shuffle => G1_ZOMIR_Game.PropUpset, _ => G1_ZOMIR_Game.PropBomb };
@@ -188,7 +204,8 @@ public static class AllocBench
 
     private sealed class WindowPlay : IPlay
     {
-        private readonly PlaySession _session = PlaySession.Open(720, 1280, level: 5, wins: 6, lang: "en", vsync: false);
+        private readonly PlaySession _session;
+        public WindowPlay(int level) => _session = PlaySession.Open(720, 1280, level: level, wins: level == 5 ? 6 : 0, lang: "en", vsync: false);
         public ScriptedInput Input => _session.Input;
         public void Frame() => _session.Frame();
         public void Dispose() => _session.Dispose();
@@ -210,7 +227,7 @@ public static class AllocBench
 
         public ScriptedInput Input => (ScriptedInput)_host.Services.Input;
 
-        public static HeadlessPlay Open()
+        public static HeadlessPlay Open(int level)
         {
             string assets = PairLink.Desktop.App.AssetLocator.Find(AppContext.BaseDirectory)
                             ?? throw new InvalidOperationException("assets folder not found");
@@ -224,8 +241,8 @@ public static class AllocBench
             mapping = host.Canvas;
             HostScope current = Runtime.Enter(host);
             GameScenes.Register(host);
-            G1_ZOMIR_Global.setLinkLocal(localKey.LEVEL, "5");
-            G1_ZOMIR_Global.setLinkLocal(localKey.WINNING, 6);
+            G1_ZOMIR_Global.setLinkLocal(localKey.LEVEL, level.ToString(CultureInfo.InvariantCulture));
+            if (level == 5) G1_ZOMIR_Global.setLinkLocal(localKey.WINNING, 6);
             host.Scenes.LoadScene(GameScenes.LoadingScene);
             var play = new HeadlessPlay(host, current, data);
             for (int guard = 0; host.Scenes.ActiveScene.Name != PlayScene.SceneName && guard < 3000; guard++)

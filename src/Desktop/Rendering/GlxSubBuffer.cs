@@ -11,7 +11,7 @@ namespace PairLink.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GlxSubBuffer
 {
-    private static bool _resolved, _available;
+    private static bool _resolved, _available, _software;
     private static delegate* unmanaged<IntPtr> _currentDisplay, _currentDrawable;
     private static delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> _copySubBuffer;
 
@@ -21,6 +21,20 @@ internal static unsafe class GlxSubBuffer
         {
             if (!_resolved) Resolve();
             return _available;
+        }
+    }
+
+    /// <summary>
+    /// Whether the GL renderer is a software one (llvmpipe, softpipe, swrast): its swap copies the whole frame to the
+    /// window as pixels, not waiting for the display, so showing only the changed regions loses nothing even for an
+    /// animation. On a GPU an animation swaps, in step with the display.
+    /// </summary>
+    public static bool SoftwareSwaps
+    {
+        get
+        {
+            if (!_resolved) Resolve();
+            return _available && _software;
         }
     }
 
@@ -50,6 +64,13 @@ internal static unsafe class GlxSubBuffer
         if (copy == IntPtr.Zero) return;
         _copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)copy;
         _available = true;
+        if (NativeLibrary.TryGetExport(gl, "glGetString", out IntPtr getString))
+        {
+            const int GlRenderer = 0x1F01;
+            string renderer = Marshal.PtrToStringAnsi(((delegate* unmanaged<int, IntPtr>)getString)(GlRenderer)) ?? "";
+            _software = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+                        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
+        }
     }
 
     /// <summary>

@@ -42,8 +42,9 @@ internal sealed class OutlinePictures : IDisposable
     private readonly List<Entry> _pending = [];
 
     private readonly FontStore _fonts;
-    private readonly Dictionary<Key, Entry> _byKey = new();
-    private readonly Dictionary<int, Entry> _byId = new();
+    // Sized for the captions of a few screens: a text first shown in play (a prop's new stock) grows no table.
+    private readonly Dictionary<Key, Entry> _byKey = new(64);
+    private readonly Dictionary<int, Entry> _byId = new(64);
     private int _nextId = FirstId;
     private long _frame, _bytes;
 

@@ -166,15 +166,23 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 _presentsAfterShow = 3;
             }
             else if (_presentsAfterShow > 0) _presentsAfterShow--;
-            // Left alone, with slow decorations only: show the changed regions, not the whole canvas.
+            // Left alone, with slow decorations only, show the changed regions, not the whole canvas; animations too
+            // where a swap is itself an unsynchronised copy of pixels (software GL), so nothing is lost by it.
+            bool lively = Pacing.Lively(now);
             bool quiet = RegionPresents && !AlwaysPresent && _everShown && _presentsAfterShow == 0 && _pendingScreenshot is null
-                         && w == _shownWidth && h == _shownHeight && !Pacing.Lively(now) && GlxSubBuffer.Available;
+                         && w == _shownWidth && h == _shownHeight && GlxSubBuffer.Available && (!lively || GlxSubBuffer.SoftwareSwaps);
             if (Present(w, h, newSizes, quiet))
             {
                 Rlgl.DrawRenderBatchActive();
                 foreach (Rect r in _shownRegions) GlxSubBuffer.Show(r, w, h);
                 Raylib.PollInputEvents();
                 RegionPresentedFrames++;
+                // No swap waits for the frame rate here: an animation is paced as a swapped frame would be.
+                if (lively)
+                {
+                    double left = _lastEnd + 1.0 / Math.Max(1, TargetFps) - _clock.Elapsed.TotalSeconds;
+                    if (left > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(left));
+                }
             }
             else
             {

@@ -21,8 +21,9 @@ public sealed class Label : Graphic
     private float _fontSize = 32f;
     private TextOverflow _overflow = TextOverflow.Wrap;
     private Font? _font;
-    private List<string> _lines = new();
-    private List<float> _lineWidths = new();
+    // Room for one line from the start: the first layout of a one-line label (shown for the first time in play) makes nothing.
+    private List<string> _lines = new(1);
+    private List<float> _lineWidths = new(1);
     private float _laidWidth = -1, _laidHeight = -1, _laidSize;
     private bool _dirty = true;
     private float _effectiveSize;
@@ -136,8 +137,8 @@ public sealed class Label : Graphic
 
     public override void OnClone(CloneContext ctx)
     {
-        _lines = new List<string>();
-        _lineWidths = new List<float>();
+        _lines = new List<string>(1);
+        _lineWidths = new List<float>(1);
         _dirty = true;
     }
 

@@ -117,51 +117,73 @@ public static partial class G1_ZOMIR_Link
     /// </summary>
     public static List<CellIndex> errorPath(CellIndex A, CellIndex B, List<List<linkData>> board, bool direct, ILogSink? log)
     {
+        var result = new List<CellIndex>();
+        errorPath(A, B, board, direct, log, result);
+        return result;
+    }
+
+    /// <summary>
+    /// The same path written into <paramref name="into"/> (cleared first): a caller that keeps one list allocates
+    /// nothing once it has grown.
+    /// </summary>
+    public static void errorPath(CellIndex A, CellIndex B, List<List<linkData>> board, bool direct, ILogSink? log, List<CellIndex> into)
+    {
+        into.Clear();
         if (!direct)
         {
-            var aNeighbours = freeNeighbours(A, board);
-            var bNeighbours = freeNeighbours(B, board);
-            log?.Write($"778899 {aNeighbours.Count} {bNeighbours.Count}");
+            Span<CellIndex> aNeighbours = stackalloc CellIndex[4], bNeighbours = stackalloc CellIndex[4];
+            int aCount = freeNeighbours(A, board, aNeighbours), bCount = freeNeighbours(B, board, bNeighbours);
+            log?.Write(neighbourLines[aCount * 5 + bCount]);
 
-            foreach (var n in aNeighbours)
+            for (int i = 0; i < aCount; i++)
             {
-                var d = linkCheck(n, B, board);
-                if (d.Count == 0) continue;
-                d.Add(A);
-                return d;
+                if (!linkCheck(aNeighbours[i], B, board, into)) continue;
+                into.Add(A);
+                return;
             }
-            foreach (var n in bNeighbours)
+            for (int i = 0; i < bCount; i++)
             {
-                var d = linkCheck(n, A, board);
-                if (d.Count == 0) continue;
-                d.Add(B);
-                return d;
+                if (!linkCheck(bNeighbours[i], A, board, into)) continue;
+                into.Add(B);
+                return;
             }
         }
 
-        var result = new List<CellIndex> { A, B };
-        if (A.n == B.n || A.m == B.m) return result;
+        into.Add(A);
+        into.Add(B);
+        if (A.n == B.n || A.m == B.m) return;
 
         var corner = new CellIndex(A.n, B.m);
-        result.AddRange(getLinePoint(A, corner));
-        result.AddRange(getLinePoint(B, corner));
-        result.Add(corner);
-        return result;
+        appendBetween(into, A.n, A.m, corner.n, corner.m);
+        appendBetween(into, B.n, B.m, corner.n, corner.m);
+        into.Add(corner);
+    }
+
+    // "778899 a b" for every count of free neighbours (0 to 4 each), made once.
+    private static readonly string[] neighbourLines = makeNeighbourLines();
+
+    private static string[] makeNeighbourLines()
+    {
+        var lines = new string[25];
+        for (int a = 0; a < 5; a++)
+            for (int b = 0; b < 5; b++)
+                lines[a * 5 + b] = $"778899 {a} {b}";
+        return lines;
     }
 
     private static readonly (int dn, int dm)[] neighbourOffsets = [(0, 1), (1, 0), (0, -1), (-1, 0)];
 
-    /// <summary>Free 4-neighbours in the order right, below, left, above; cells off the board are skipped.</summary>
-    private static List<CellIndex> freeNeighbours(CellIndex cell, List<List<linkData>> board)
+    /// <summary>Free 4-neighbours in the order right, below, left, above, written into <paramref name="into"/>; cells off the board are skipped. Returns how many.</summary>
+    private static int freeNeighbours(CellIndex cell, List<List<linkData>> board, Span<CellIndex> into)
     {
-        var result = new List<CellIndex>(4);
+        int count = 0;
         foreach (var (dn, dm) in neighbourOffsets)
         {
             int n = cell.n + dn, m = cell.m + dm;
             if (n < 0 || n >= board.Count || m < 0 || m >= board[n].Count) continue;
-            if (!board[n][m].valid) result.Add(new(n, m));
+            if (!board[n][m].valid) into[count++] = new(n, m);
         }
-        return result;
+        return count;
     }
 
     /// <summary>Writes the board to <paramref name="sink"/> (nowhere when null), one line per row: the code of each occupied cell, −1 elsewhere.</summary>

@@ -65,6 +65,81 @@ public static partial class G1_ZOMIR_Link
 
     public static List<List<linkData>> linkMove(IDIRE dire, List<List<linkData>> board) => linkMove((int)dire, board);
 
+    /// <summary>
+    /// The slide of <see cref="linkMove(int, List{List{linkData}})"/> made in <paramref name="board"/> itself: every
+    /// tile's record moves to the cell linkMove gives it, and every other cell holds an empty record (the records
+    /// the board held outside its tiles, emptied as new ones are). <paramref name="scratch"/> holds a cell each
+    /// and keeps its length (grown when short): a caller that keeps it allocates nothing.
+    /// </summary>
+    public static void slideInPlace(int dire, List<List<linkData>> board, ref linkData?[] scratch)
+    {
+        if (dire < (int)IDIRE.left || dire > (int)IDIRE.bottom)
+            throw new ArgumentOutOfRangeException(nameof(dire), dire, "Slide direction must be 1 (left) to 4 (bottom).");
+        int rows = board.Count;
+        int cols = 0;
+        for (int n = 0; n < rows; n++) cols = Math.Max(cols, board[n].Count);
+        if (scratch.Length < 2 * rows * cols) scratch = new linkData?[2 * rows * cols];
+        // First half: where each record goes; second half: the records that are not tiles, to be emptied.
+        int spare = rows * cols, spares = 0;
+        Array.Clear(scratch, 0, rows * cols);
+        int yNum = rows - 2;
+        int xNum = rows == 0 ? -2 : board[0].Count - 2;
+        for (int n = 0; n < rows; n++)
+        {
+            List<linkData> row = board[n];
+            for (int m = 0; m < row.Count; m++)
+            {
+                linkData tile = row[m];
+                if (n < 1 || n > yNum || m < 1 || m > xNum || !tile.isTile)
+                {
+                    scratch[spare + spares++] = tile;
+                    continue;
+                }
+                int d = 0;
+                switch ((IDIRE)dire)
+                {
+                    case IDIRE.left:
+                        for (int k = 1; k < m; k++) d = slideStep(board[n][k], d);
+                        scratch[n * cols + m - d] = tile;
+                        break;
+                    case IDIRE.right:
+                        for (int k = m + 1; k <= xNum && !board[n][k].isSoil; k++)
+                        {
+                            if (!board[n][k].valid) d++;
+                        }
+                        scratch[n * cols + m + d] = tile;
+                        break;
+                    case IDIRE.top:
+                        for (int k = 1; k < n; k++) d = slideStep(board[k][m], d);
+                        scratch[(n - d) * cols + m] = tile;
+                        break;
+                    default:
+                        for (int k = n + 1; k <= yNum && !board[k][m].isSoil; k++)
+                        {
+                            if (!board[k][m].valid) d++;
+                        }
+                        scratch[(n + d) * cols + m] = tile;
+                        break;
+                }
+            }
+        }
+        int next = 0;
+        for (int n = 0; n < rows; n++)
+        {
+            List<linkData> row = board[n];
+            for (int m = 0; m < row.Count; m++)
+            {
+                linkData? moved = scratch[n * cols + m];
+                if (moved == null)
+                {
+                    moved = scratch[spare + next++]!;
+                    moved.empty();
+                }
+                row[m] = moved;
+            }
+        }
+    }
+
     /// <summary>Counting towards the near edge: a free cell is one more step, a soil block starts again.</summary>
     private static int slideStep(linkData cell, int d)
     {

@@ -29,6 +29,16 @@ public sealed class linkData
         levelModeProp = -1;
     }
 
+    /// <summary>Makes this record what <c>new linkData(false)</c> is: an empty cell with no tile and no prop.</summary>
+    public void empty()
+    {
+        id = 0;
+        code = 1;
+        valid = false;
+        addEvent = false;
+        levelModeProp = -1;
+    }
+
     /// <summary>A tile: occupied and not a soil block. Frozen tiles and prop carriers are tiles too.</summary>
     public bool isTile => valid && code != LinkCodes.Soil;
 

@@ -10,15 +10,18 @@ namespace PairLink.Desktop.Tests.RealWindow;
 
 /// <summary>
 /// A screen left alone with a slow decoration is shown by copying its changed regions to the window, not by
-/// swapping: what the X server shows must still be the whole frame, pixel for pixel.
+/// swapping, and so is an animation where the GL renderer is a software one (as under Xvfb): what the X server
+/// shows must still be the whole frame, pixel for pixel.
 /// </summary>
 [Collection(nameof(ProgramProcessCollection))]
 public class RegionPresentTests
 {
     private static readonly Color Sky = new(120, 180, 230), Red = new(220, 30, 30), Ground = new(40, 140, 60);
 
-    [XvfbFact]
-    public unsafe void TheWindowShowsTheWholeFrameWhenOnlyRegionsAreCopied()
+    [XvfbTheory]
+    [InlineData(0.3)] // a decoration stepping a few times a second on a screen left alone
+    [InlineData(0.0)] // an animation changing every frame
+    public unsafe void TheWindowShowsTheWholeFrameWhenOnlyRegionsAreCopied(double hopSeconds)
     {
         using var x = XvfbDisplay.Start();
         string dir = Path.Combine(Path.GetTempPath(), $"pairlink-regions-{Guid.NewGuid():N}");
@@ -42,11 +45,19 @@ public class RegionPresentTests
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < 3.2)
             {
-                step = (int)(clock.Elapsed.TotalSeconds / 0.3);
+                step = hopSeconds > 0 ? (int)(clock.Elapsed.TotalSeconds / hopSeconds) : step + 1;
                 Frame();
             }
             Assert.True(GlxSubBuffer.Available, "the X server's GL offers no copy of parts of the back buffer");
-            Assert.True(render.RegionPresentedFrames >= 4, $"only {render.RegionPresentedFrames} frames were shown by regions");
+            if (hopSeconds > 0) Assert.True(render.RegionPresentedFrames >= 4, $"only {render.RegionPresentedFrames} frames were shown by regions");
+            else
+            {
+                Assert.True(GlxSubBuffer.SoftwareSwaps, "the renderer under Xvfb is not known as a software one");
+                // Every frame changed and nearly all were shown by regions, paced to the frame rate (no swap waits for it).
+                Assert.True(render.RegionPresentedFrames >= render.PresentedFrames - 10,
+                    $"{render.RegionPresentedFrames} of {render.PresentedFrames} changing frames shown by regions");
+                Assert.InRange(render.PresentedFrames, 60, (long)(3.2 * 60 * 1.15));
+            }
 
             System.Numerics.Vector2 at = Raylib.GetWindowPosition();
             byte[] shown = WindowCapture.Read(x.Name, 0, (int)at.X, (int)at.Y, 240, 200);

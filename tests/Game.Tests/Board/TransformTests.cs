@@ -38,6 +38,29 @@ public class SlideTests
         Assert.True(string.Join("|", after) == string.Join("|", render(moved)), $"{why}: {string.Join("|", render(moved))}");
     }
 
+    [Theory]
+    [MemberData(nameof(Slides))]
+    public void A_slide_in_place_puts_the_same_records_where_the_slide_does_and_empties_every_other_cell(string why, int dire, string[] before, string[] _)
+    {
+        var board = parse(before);
+        var moved = G1_ZOMIR_Link.linkMove(dire, board);
+        // Props and ids on the tiles, so a record left behind or mixed up shows.
+        int id = 1;
+        foreach (var record in board.SelectMany(r => r).Where(r => r.isTile)) { record.id = id++; record.levelModeProp = id % 3 == 0 ? 2 : -1; }
+        linkData?[] scratch = [];
+        G1_ZOMIR_Link.slideInPlace(dire, board, ref scratch);
+
+        for (int n = 0; n < board.Count; n++)
+            for (int m = 0; m < board[n].Count; m++)
+            {
+                if (moved[n][m].isTile) Assert.True(ReferenceEquals(moved[n][m], board[n][m]), $"{why}: the tile of {n},{m}");
+                else Assert.True(board[n][m] is { valid: false, id: 0, code: 1, addEvent: false, levelModeProp: -1 }, $"{why}: {n},{m} is empty");
+            }
+        // Each record once, none made: the board holds the records it held.
+        Assert.Equal(board.Sum(r => r.Count), board.SelectMany(r => r).Distinct().Count());
+        Assert.True(scratch.Length >= 2 * board.Count * board[0].Count);
+    }
+
     [Fact]
     public void Slide_moves_the_same_records_into_a_new_board_and_leaves_soil_cells_empty()
     {

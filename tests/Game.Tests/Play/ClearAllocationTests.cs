@@ -26,6 +26,7 @@ public sealed class ClearAllocationTests
     [Fact]
     public void Clears_allocate_nothing_from_the_first_one_and_give_back_every_tween_and_effect()
     {
+        List<string> lastWhere = new();
         long fewest = long.MaxValue;
         for (int g = 0; g < Games && fewest > 0; g++)
         {
@@ -36,18 +37,20 @@ public sealed class ClearAllocationTests
             var run = new Run(game, play);
             long bytes = run.Play(Act.Pair, Act.Pair, Act.Pair, Act.Pair, Act.Pair, Act.Pair, Act.Pair, Act.Pair);
             fewest = Math.Min(fewest, bytes);
+            lastWhere = run.Where;
             // Grown pools could hide a leak for a while: every tween and effect the clears took is back once they end.
             string after = Settle(game, 4f);
             Assert.True(settled == after, $"before: {settled}\nafter:  {after}");
             Assert.Equal(tiles - 2 * run.Pairs, PlayFixture.Tiles(play).Count);
             Assert.True(G1_ZOMIR_Global.curLevelStar > run.Pairs, "the clears' stars landed");
         }
-        Assert.True(fewest == 0, $"{fewest} bytes over the first 8 clears of a new screen");
+        Assert.True(fewest == 0, $"{fewest} bytes over the first 8 clears of a new screen: {string.Join("; ", lastWhere)}");
     }
 
     [Fact]
     public void A_refused_pair_and_the_hint_shuffle_and_bomb_among_the_clears_allocate_nothing_but_the_saves_of_the_props()
     {
+        List<string> lastWhere = new();
         long fewest = long.MaxValue;
         for (int g = 0; g < Games && fewest > 0; g++)
         {
@@ -57,6 +60,7 @@ public sealed class ClearAllocationTests
             var run = new Run(game, play);
             long bytes = run.Play(Act.Pair, Act.Refused, Act.Pair, Act.Hint, Act.Pair, Act.Shuffle, Act.Pair, Act.Pair, Act.Bomb, Act.Pair, Act.Pair);
             fewest = Math.Min(fewest, bytes);
+            lastWhere = run.Where;
             // Each prop was used from the stock (its frame saved the stock and the record, the frames left out).
             Assert.Equal(3, run.PropsPaid);
             foreach (int prop in new[] { G1_ZOMIR_Game.PropHint, G1_ZOMIR_Game.PropUpset, G1_ZOMIR_Game.PropBomb })
@@ -65,7 +69,26 @@ public sealed class ClearAllocationTests
             string after = Settle(game, 4f);
             Assert.True(settled == after, $"before: {settled}\nafter:  {after}");
         }
-        Assert.True(fewest == 0, $"{fewest} bytes over the clears, props and refusal, the props' paying frames left out");
+        Assert.True(fewest == 0, $"{fewest} bytes over the clears, props and refusal, the props' paying frames left out: {string.Join("; ", lastWhere)}");
+    }
+
+    [Fact]
+    public void A_refused_pair_explained_on_an_early_level_allocates_nothing()
+    {
+        List<string> lastWhere = new();
+        long fewest = long.MaxValue;
+        for (int g = 0; g < Games && fewest > 0; g++)
+        {
+            using var game = Start(out G1_ZOMIR_Game play, level: 3, wins: 0);
+            var run = new Run(game, play);
+            // The explanation stays 1.2 s: a pair's stretch and more pass before the next refusal.
+            long bytes = run.Play(Act.Pair, Act.Refused, Act.Pair, Act.Pair, Act.Refused, Act.Pair, Act.Pair);
+            lastWhere = run.Where;
+            fewest = Math.Min(fewest, bytes);
+            Assert.True(run.Refused, "the refused pair was two tiles of one picture without a path");
+            Assert.Equal(2, play.errShowTimes);
+        }
+        Assert.True(fewest == 0, $"{fewest} bytes over clears and two explained refusals: {string.Join("; ", lastWhere)}");
     }
 
     [Fact]
@@ -88,14 +111,14 @@ public sealed class ClearAllocationTests
     }
 
     /// <summary>
-    /// Level 5 reached from the home screen, every frame of the play screen drawn as in the program (the screen
+    /// A level (5: a 7 × 12 board) reached from the home screen, every frame of the play screen drawn as in the program (the screen
     /// sizes its drawing from the frames it has drawn), until its pools and reserves are grown.
     /// </summary>
-    private static GameHost Start(out G1_ZOMIR_Game play)
+    private static GameHost Start(out G1_ZOMIR_Game play, int level = 5, int wins = 6)
     {
         var game = new GameHost(1, audio: new HeadlessAudio(recordPlays: false));
-        G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.LEVEL, "5");
-        G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.WINNING, 6);
+        G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.LEVEL, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (wins > 0) G1_ZOMIR_Global.setLinkLocal(G1_ZOMIR_Global.localKey.WINNING, wins);
         game.Start();
         game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == HomeScene.SceneName, 600, "home scene");
         game.StepSeconds(0.5f);
@@ -125,6 +148,9 @@ public sealed class ClearAllocationTests
     {
         private readonly List<CellIndex> _pair = new(2);
         public int Pairs, PropsPaid;
+        /// <summary>The frames that allocated (for the failure messages).</summary>
+        public readonly List<string> Where = new();
+        private int Acts;
         public bool Refused;
 
         public long Play(params Act[] acts)
@@ -132,6 +158,7 @@ public sealed class ClearAllocationTests
             long bytes = 0;
             foreach (Act act in acts)
             {
+                Acts++;
                 (Node first, Node second)? taps = null;
                 Node? button = null;
                 switch (act)
@@ -163,6 +190,7 @@ public sealed class ClearAllocationTests
                     // Paying saves the stock and the player's record: those texts are the prop's one garbage.
                     if (Stock() != stock) PropsPaid++;
                     else bytes += used;
+                    if (used > 0) Where.Add($"{act} {Acts}, frame {f}: {used} B");
                 }
             }
             return bytes;

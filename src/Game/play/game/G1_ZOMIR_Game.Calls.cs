@@ -156,4 +156,17 @@ public sealed partial class G1_ZOMIR_Game
             game.addCoinLab.Text = "+" + G1_ZOMIR_Global.propCoinAward.ToString(System.Globalization.CultureInfo.InvariantCulture);
             game.addCoinLab.Node.Parent?.SetActive(true);
         };
+
+    private static readonly Action<G1_ZOMIR_Game> ShowTurnMarksCall = static game => game.showTurnMarks();
+
+    private static readonly Action<Node, (G1_ZOMIR_Game game, Vec2 at, string text)> PlaceTurnMarkCall =
+        static (point, s) =>
+        {
+            point.SetParent(s.game.lineWrap);
+            point.Position = s.at;
+            point.SetScale(1f);
+            point.SiblingIndex = 99;
+            Label? label = point.Find("Text")?.GetComponent<Label>();
+            if (label != null) label.Text = s.text;
+        };
 }

@@ -119,31 +119,14 @@ public sealed partial class G1_ZOMIR_Game
             end = start == first ? second : first;
         }
         bool direct = level1GuideIndex == 5 && level == 1;
-        List<CellIndex> path = G1_ZOMIR_Link.errorPath(new(start.n, start.m), new(end.n, end.m), linkConfig, direct, Log.Sink);
-        if (path.Count == 0) return;
-        path = G1_ZOMIR_Link.sortPath(path);
-        List<CellIndex> turns = getTurnInPath(path);
+        // The screen's own lists: an explanation is shown for one refused pair at a time.
+        G1_ZOMIR_Link.errorPath(new(start.n, start.m), new(end.n, end.m), linkConfig, direct, Log.Sink, errorRaw);
+        if (errorRaw.Count == 0) return;
+        List<CellIndex> path = errorSorted;
+        G1_ZOMIR_Link.sortPath(errorRaw, path);
+        List<CellIndex> turns = getTurnInPath(path, errorTurns);
 
-        if (turns.Count > 0)
-        {
-            SchedulerMgr.scheduleOnce(0.016f, () =>
-            {
-                for (int i = 0; i < turns.Count; i++)
-                {
-                    string text = turns.Count >= 3 ? (i + 1).ToString(CultureInfo.InvariantCulture) : "";
-                    Vec2 at = cellCentre(turns[i][0], turns[i][1]);
-                    MO_Tool.pool.GetObj(LineTemplates.TurnPath, point =>
-                    {
-                        point.SetParent(lineWrap);
-                        point.Position = at;
-                        point.SetScale(1f);
-                        point.SiblingIndex = 99;
-                        Label? label = point.Find("Text")?.GetComponent<Label>();
-                        if (label != null) label.Text = text;
-                    });
-                }
-            }, Node);
-        }
+        if (turns.Count > 0) SchedulerMgr.scheduleOnce(0.016f, ShowTurnMarksCall, this, Node);
 
         Vec2 mark = turns.Count switch
         {
@@ -158,6 +141,23 @@ public sealed partial class G1_ZOMIR_Game
     }
 
     private static Vec2 Mid(Vec2 a, Vec2 b) => new((a.X + b.X) / 2, (a.Y + b.Y) / 2);
+
+    private readonly List<CellIndex> errorRaw = new(32), errorSorted = new(32), errorTurns = new(4);
+
+    /// <summary>The numbered turn marks of the explanation shown last (numbers from three turns on).</summary>
+    private void showTurnMarks()
+    {
+        List<CellIndex> turns = errorTurns;
+        for (int i = 0; i < turns.Count; i++)
+        {
+            string text = turns.Count >= 3 ? TurnNumber(i + 1) : "";
+            MO_Tool.pool.GetObj(LineTemplates.TurnPath, (game: this, at: cellCentre(turns[i][0], turns[i][1]), text), PlaceTurnMarkCall);
+        }
+    }
+
+    private static readonly string[] turnNumbers = ["1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    private static string TurnNumber(int k) => k <= turnNumbers.Length ? turnNumbers[k - 1] : k.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Hides the explanation: its pieces, its turn markers and the mark (they are not pooled).</summary>
     public void hideErrorPath()

@@ -42,6 +42,8 @@ public sealed partial class G1_ZOMIR_Game
         updateStage(false);
     }
 
+    private linkData?[] slideScratch = [];
+
     /// <summary>Runs the pending slide once its countdown has reached 0 (called every unpaused tick).</summary>
     public void checkMove()
     {
@@ -53,7 +55,9 @@ public sealed partial class G1_ZOMIR_Game
         moving = true;
         int direction = config.move[lastMoveIndex % config.move.Count];
         lastMoveIndex += 1;
-        List<List<linkData>> moved = G1_ZOMIR_Link.linkMove(direction, cells);
+        // The rules' slide made in the board's own rows (linkMove would build a new board at every slide).
+        G1_ZOMIR_Link.slideInPlace(direction, cells, ref slideScratch);
+        List<List<linkData>> moved = cells;
         // Soil blocks do not slide: the block's cell is occupied again after the move.
         if (soilPo.Count >= 2)
         {
@@ -61,7 +65,6 @@ public sealed partial class G1_ZOMIR_Game
             soil.valid = true;
             soil.code = LinkCodes.Soil;
         }
-        linkConfig = moved;
         updateStage(true);
         modeAfterChange();
     }

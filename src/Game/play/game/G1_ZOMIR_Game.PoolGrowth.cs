@@ -17,6 +17,7 @@ public sealed partial class G1_ZOMIR_Game
         (BurstTemplates.ClearPath, 6),
         (LineTemplates.LinePath, 8),
         (LineTemplates.StreakPath, 3),
+        (LineTemplates.TurnPath, 1),
         (FlyTemplates.StarPath, 48 + LinkBoard.GroupSize),
         (BurstTemplates.StarBurstPath, 20 + LinkBoard.GroupSize),
         // A bomb hits every tile of one picture.
@@ -76,7 +77,7 @@ public sealed partial class G1_ZOMIR_Game
         int components = 0;
         foreach ((string path, int count) in PoolTargets)
             if (MO_Tool.pool.poolDic.TryGetValue(path, out PoolData? pool))
-                components += count * ComponentsIn(pool.prefab);
+                components += (count + explanationPieces(path)) * ComponentsIn(pool.prefab);
         Host.ReserveComponents(components);
         // Objects the preload made asleep are taken before the grown ones: woken too.
         foreach (string path in WokenPools)
@@ -87,10 +88,14 @@ public sealed partial class G1_ZOMIR_Game
         if (MO_Tool.pool.poolDic.TryGetValue(FlyTemplates.StarPath, out PoolData? stars))
             foreach (Node star in stars.poolList) StarFlight.Of(this, star, star);
         // The path pieces, turn marks and hint lines all wait under the line layer; the hinted pair is two tiles.
-        lineWrap.ReserveChildren(lineWrap.ChildCount + 2 * PoolTarget(LineTemplates.LinePath));
+        lineWrap.ReserveChildren(lineWrap.ChildCount + 2 * PoolTarget(LineTemplates.LinePath)
+                                 + explanationPieces(LineTemplates.LinePath) + explanationPieces(LineTemplates.TurnPath));
         hintCache.EnsureCapacity(2);
         _ = bombButton;
         reserveBombShots();
+        // A slide's scratch: two cells' worth for every cell of the board, ring included.
+        int cells = (xNum + 2) * (yNum + 2);
+        if (slideScratch.Length < 2 * cells) slideScratch = new linkData?[2 * cells];
         foreach (ShopProp prop in PropTable.shop) _ = propAction(prop.key);
         _ = upsetAfterWobbleCall;
         _ = hideTopMaskCall;
@@ -101,6 +106,8 @@ public sealed partial class G1_ZOMIR_Game
         _ = clearHintAnimaCall;
         _ = shuffleDeadBoardCall;
         _ = slideArrivedCall;
+        // The rules' own tables (the explanation's log lines among them), made now rather than at the first refusal.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(G1_ZOMIR_Link).TypeHandle);
         _ = StateCall<Node>.Invoke;
         _ = StateCall<string>.Invoke;
         _ = StateCall<StarFlight>.Invoke;
@@ -112,6 +119,18 @@ public sealed partial class G1_ZOMIR_Game
         int n = node.Components.Count;
         for (int i = 0; i < node.ChildCount; i++) n += ComponentsIn(node.GetChild(i));
         return n;
+    }
+
+    /// <summary>
+    /// On levels 1 to 3 a refused pair is explained with pooled lines and turn marks that are hidden, not given
+    /// back: the pools hold as many more as the explanations of a screen take (a path of three turns at most).
+    /// </summary>
+    private static int explanationPieces(string path)
+    {
+        if (G1_ZOMIR_Global.curLevel > 3) return 0;
+        if (path == LineTemplates.LinePath) return MaxErrorExplanations * 4;
+        if (path == LineTemplates.TurnPath) return MaxErrorExplanations * 3;
+        return 0;
     }
 
     private static int PoolTarget(string path)
@@ -156,7 +175,7 @@ public sealed partial class G1_ZOMIR_Game
             (string path, int count) = PoolTargets[growTarget];
             // Level 1 flies no stars.
             bool needed = G1_ZOMIR_Global.curLevel != 1 || (path != FlyTemplates.StarPath && path != BurstTemplates.StarBurstPath);
-            if (needed && MO_Tool.pool.poolDic.TryGetValue(path, out PoolData? pool) && grownInTarget + 1 < count)
+            if (needed && MO_Tool.pool.poolDic.TryGetValue(path, out PoolData? pool) && grownInTarget + 1 < count + explanationPieces(path))
             {
                 // Woken where no scan of the board meets them; every use takes them to its own layer.
                 Node grown = pool!.CreateAwake(flyStartWrap);

@@ -51,14 +51,19 @@ public static class LoadingScene
     {
         Node holder = Ui.Centered(canvas, "logo", 0, -150, 640, 320);
         holder.AddComponent<KeepClear>().Kind = "logo";
-        Ui.Picture(Ui.Fill(holder, "pic"), Folder + "/res/ui/logo/en_logo");
+        // Only the part of the 640 x 320 pictures that holds the logo is drawn (and redrawn while it settles), turned
+        // and scaled about the holder's centre as the whole picture was.
+        Rect part = LogoPart;
+        var picNode = new Node("pic") { Size = new Vec2(part.Width, part.Height), Pivot = new Vec2((320 - part.X) / part.Width, (160 - part.Y) / part.Height) };
+        holder.AddChild(picNode);
+        Logo(picNode, "en_logo");
         var anima = holder.AddComponent<SkeletonAnimation>();
         anima.Define(s =>
         {
             Node? pic = s.Node.Find("pic");
             if (pic == null) return;
-            s.AddSkin("cn_logo", _ => Ui.Picture(pic, Folder + "/res/ui/logo/cn_logo"));
-            s.AddSkin("en_logo", _ => Ui.Picture(pic, Folder + "/res/ui/logo/en_logo"));
+            s.AddSkin("cn_logo", _ => Logo(pic, "cn_logo"));
+            s.AddSkin("en_logo", _ => Logo(pic, "en_logo"));
             s.SetSetupPose(_ => { pic.SetScale(0f); pic.Rotation = 0; });
             s.AddClip("animation", 1.1f, t =>
             {
@@ -70,6 +75,18 @@ public static class LoadingScene
             });
         });
         return anima;
+    }
+
+    /// <summary>
+    /// The part of both logo pictures (640 x 320) outside which they are wholly clear, with 8 px to spare for the
+    /// smoothing of their edges when small (`LoadingLogoTests` holds it to the pictures).
+    /// </summary>
+    public static readonly Rect LogoPart = new(49, 4, 545, 309);
+
+    private static void Logo(Node pic, string skin)
+    {
+        Image img = Ui.Picture(pic, Folder + "/res/ui/logo/" + skin, false);
+        img.SourceRect = LogoPart;
     }
 
     /// <summary>
