@@ -101,13 +101,15 @@ public sealed class EngineHost
     /// <summary>
     /// Makes room for frames of up to <paramref name="commands"/> draw commands and <paramref name="vertices"/>
     /// vertices in the backend's recording (<see cref="IRenderBackend.ReserveFrame"/>), and in the stores of kept
-    /// shape triangles for frames keeping <paramref name="keptVertices"/>, so that a screen just built plays its
+    /// shape triangles for frames keeping <paramref name="keptVertices"/> (and the list of the pictures the scenes
+    /// hold, <see cref="IRenderBackend.PicturesHeld"/>), so that a screen just built plays its
     /// busiest frames without allocating. Called when the screen is built, not in the frames that must not allocate.
     /// </summary>
     public void ReserveDrawing(int commands, int vertices, int keptVertices)
     {
         Services.Render.ReserveFrame(commands, vertices);
         _renderer.Context.ReserveKept(keptVertices);
+        Resources.Held.Reserve();
     }
 
     /// <summary>Vertices of kept shape triangles (<see cref="KeptTriangles"/>) the last frame drew.</summary>

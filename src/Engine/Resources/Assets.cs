@@ -14,7 +14,7 @@ public sealed class Texture
         Grey = grey;
     }
 
-    /// <summary>The grey twin of the picture at <see cref="Path"/> (see <see cref="ResourceManager.LoadGreyTexture"/>).</summary>
+    /// <summary>The picture at <see cref="Path"/> in grey, a handle of its own (see <see cref="ResourceManager.LoadGreyTexture"/>).</summary>
     public bool Grey { get; }
 
     /// <summary>Resource path (relative to the asset root, without extension).</summary>

@@ -40,6 +40,21 @@ internal sealed class HeldPictures
         _host.Services.Render.PicturesHeld(CollectionsMarshal.AsSpan(_held));
     }
 
+    /// <summary>
+    /// Room in the list of held pictures for twice what the loaded scenes hold now (a screen just built, its pools
+    /// grown), so a telling in its frames does not grow it.
+    /// </summary>
+    public void Reserve()
+    {
+        _held.Clear();
+        Collect(_host.Scenes.ActiveScene, _held);
+        Collect(_host.Scenes.Persistent, _held);
+        int count = _held.Count;
+        foreach ((string _, int[] ids) in _kept) count += ids.Length;
+        _held.Clear();
+        _held.EnsureCapacity(2 * count);
+    }
+
     /// <summary>A scene is about to unload: one that keeps its pictures leaves them held until it shows again.</summary>
     public void Leaving(Scene scene)
     {

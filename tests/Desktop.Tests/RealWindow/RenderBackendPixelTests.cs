@@ -26,7 +26,7 @@ public class RenderBackendPixelTests
         Raylib.ImageDrawRectangle(ref img, 0, 0, 20, 40, ToRl(Red));
         Raylib.ExportImage(img, picture);
         Raylib.UnloadImage(img);
-        // The same red half beside a see-through half, for the grey twin: its colour goes, its alpha stays.
+        // The same red half beside a see-through half, for the grey picture: its colour goes, its alpha stays.
         string halfClear = Path.Combine(dir, "half-clear.png");
         RlImage clear = Raylib.GenImageColor(40, 40, new RlColor(0, 0, 0, 0));
         Raylib.ImageDrawRectangle(ref clear, 0, 0, 20, 40, ToRl(Red));
@@ -109,7 +109,7 @@ public class RenderBackendPixelTests
                 PixelChecks.Close(Color.White, At(170, 165));
                 PixelChecks.Close(Color.White, At(120, 145));
 
-                // The grey twin: red's luminance (0.299 R + 0.587 G + 0.114 B), the clear half still clear.
+                // The grey picture: red's luminance (0.299 R + 0.587 G + 0.114 B), the clear half still clear.
                 Color greyRed = At(185, 90);
                 Assert.True(Math.Abs(greyRed.R - greyRed.G) <= 2 && Math.Abs(greyRed.G - greyRed.B) <= 2, $"not grey: {greyRed}");
                 PixelChecks.Close(new Color(87, 87, 87), greyRed);
