@@ -5,7 +5,7 @@ namespace PairLink.Desktop.Rendering;
 /// <summary>
 /// A mipmapped atlas's coverage kept in memory, every level one byte a pixel, one after the other as the GPU
 /// takes them. A glyph put in it changes its own cell and the texels of the smaller levels above that cell, and
-/// only those are made again (each the rounded mean of the 2 × 2 below it) and sent up, so a frame's new glyphs
+/// only those are made again (each the mean of the 2 × 2 below it) and sent up, so a frame's new glyphs
 /// cost their own pixels, not a pass over the whole texture.
 /// </summary>
 internal sealed unsafe class MippedCoverage : IDisposable
@@ -75,7 +75,9 @@ internal sealed unsafe class MippedCoverage : IDisposable
                 for (int i = lx; i < lx + lw; i++)
                 {
                     int x0 = Math.Min(2 * i, sw - 1), x1 = Math.Min(2 * i + 1, sw - 1);
-                    d[i] = (byte)((r0[x0] + r0[x1] + r1[x0] + r1[x1] + 2) >> 2);
+                    // Each pair averaged, rounding half up, then the two pairs: as the software GL driver makes its levels.
+                    int top = (r0[x0] + r0[x1] + 1) >> 1, bottom = (r1[x0] + r1[x1] + 1) >> 1;
+                    d[i] = (byte)((top + bottom + 1) >> 1);
                 }
             }
         }
