@@ -276,25 +276,7 @@ public sealed class DrawList
         if (_coverRects.Length < _count) _coverRects = new Rect[Math.Max(_count, _coverRects.Length * 2)];
         int depth = 0, masks = 0;
         for (int i = 0; i < _count; i++)
-        {
-            ref readonly Command c = ref _commands[i];
-            switch (c.Kind)
-            {
-                case Kind.PushClip:
-                    if (depth == _scanClips.Length) Array.Resize(ref _scanClips, depth * 2);
-                    _scanClips[depth] = depth == 0 ? c.R : Intersect(_scanClips[depth - 1], c.R);
-                    depth++;
-                    break;
-                case Kind.PopClip:
-                    if (depth > 0) depth--;
-                    break;
-                case Kind.PushMask: masks++; break;
-                case Kind.PopMask: masks--; break;
-                case Kind.Covers:
-                    _coverRects[i] = masks != 0 ? default : depth == 0 ? c.R : Intersect(_scanClips[depth - 1], c.R);
-                    break;
-            }
-        }
+            _coverRects[i] = CoverWithinClips(in _commands[i], ref depth, ref masks, out Rect cover) ? cover : default;
     }
 
     private static bool Holds(Rect cover, Rect r) =>
@@ -522,28 +504,38 @@ public sealed class DrawList
         int from = 0, depth = 0, masks = 0;
         for (int i = 0; i < _count; i++)
         {
-            ref readonly Command c = ref _commands[i];
-            switch (c.Kind)
-            {
-                case Kind.PushClip:
-                    if (depth == _scanClips.Length) Array.Resize(ref _scanClips, depth * 2);
-                    _scanClips[depth] = depth == 0 ? c.R : Intersect(_scanClips[depth - 1], c.R);
-                    depth++;
-                    break;
-                case Kind.PopClip:
-                    if (depth > 0) depth--;
-                    break;
-                case Kind.PushMask: masks++; break;
-                case Kind.PopMask: masks--; break;
-                case Kind.Covers:
-                    Rect cover = depth == 0 ? c.R : Intersect(_scanClips[depth - 1], c.R);
-                    if (masks == 0 && cover.X <= region.X && cover.Y <= region.Y && cover.X + cover.Width >= region.X + region.Width
-                        && cover.Y + cover.Height >= region.Y + region.Height)
-                        from = i;
-                    break;
-            }
+            if (CoverWithinClips(in _commands[i], ref depth, ref masks, out Rect cover) && cover.X <= region.X && cover.Y <= region.Y
+                && cover.X + cover.Width >= region.X + region.Width && cover.Y + cover.Height >= region.Y + region.Height)
+                from = i;
         }
         return from;
+    }
+
+    /// <summary>
+    /// One step of a walk through the commands in order, keeping the clips and masks open: true for an opaque cover
+    /// outside every mask, with its rectangle within the clips open around it.
+    /// </summary>
+    private bool CoverWithinClips(in Command c, ref int depth, ref int masks, out Rect cover)
+    {
+        cover = default;
+        switch (c.Kind)
+        {
+            case Kind.PushClip:
+                if (depth == _scanClips.Length) Array.Resize(ref _scanClips, depth * 2);
+                _scanClips[depth] = depth == 0 ? c.R : Intersect(_scanClips[depth - 1], c.R);
+                depth++;
+                return false;
+            case Kind.PopClip:
+                if (depth > 0) depth--;
+                return false;
+            case Kind.PushMask: masks++; return false;
+            case Kind.PopMask: masks--; return false;
+            case Kind.Covers:
+                if (masks != 0) return false;
+                cover = depth == 0 ? c.R : Intersect(_scanClips[depth - 1], c.R);
+                return true;
+            default: return false;
+        }
     }
 
     private static Rect Intersect(Rect a, Rect b)
